@@ -46,12 +46,18 @@ public static class Program
         }
 
         using var stop = new CancellationTokenSource();
+        using var stopped = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             stop.Cancel();
         };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+        // On SIGTERM the runtime exits once this handler returns, so it waits for the clean stop.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            stop.Cancel();
+            stopped.Wait(TimeSpan.FromSeconds(10));
+        };
         try
         {
             await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
@@ -61,6 +67,7 @@ public static class Program
         }
 
         await host.StopAsync().ConfigureAwait(false);
+        stopped.Set();
         return 0;
     }
 }

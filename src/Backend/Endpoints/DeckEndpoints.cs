@@ -44,18 +44,23 @@ internal static class DeckEndpoints
             return failure ?? Answers.From(decks.Delete(session, body!.DeckId));
         });
 
-        app.MapGet("/DeckUnit", (int? deckId, HttpContext context, Authenticator auth, DeckService decks) =>
+        app.MapGet("/DeckUnit", (string? deckId, HttpContext context, Authenticator auth, DeckService decks) =>
         {
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
-            return deckId is { } id ? Answers.From(decks.Units(session, id)) : Answers.Text("deckId is required.", StatusCodes.Status400BadRequest);
+            return ParseDeckId(deckId) is { } id ? Answers.From(decks.Units(session, id)) : DeckIdRequired();
         });
 
-        app.MapPost("/DeckHero", (int? deckId, string? heroId, HttpContext context, Authenticator auth, DeckService decks) =>
+        app.MapPost("/DeckHero", (string? deckId, string? heroId, HttpContext context, Authenticator auth, DeckService decks) =>
         {
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
-            return deckId is { } id ? Answers.From(decks.SetHero(session, id, heroId)) : Answers.Text("deckId is required.", StatusCodes.Status400BadRequest);
+            return ParseDeckId(deckId) is { } id ? Answers.From(decks.SetHero(session, id, heroId)) : DeckIdRequired();
         });
     }
+
+    private static int? ParseDeckId(string? text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : null;
+
+    private static IResult DeckIdRequired() => Answers.Text("deckId must be a deck id.", StatusCodes.Status400BadRequest);
 }
