@@ -186,6 +186,14 @@ public sealed class BackendHost : IAsyncDisposable
             {
                 await next(context).ConfigureAwait(false);
             }
+            catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+            {
+                // A body over the size limit or a malformed request: the framework's status, a plain sentence.
+                context.Response.Clear();
+                context.Response.StatusCode = e.StatusCode;
+                context.Response.ContentType = "text/plain; charset=utf-8";
+                await context.Response.WriteAsync("The request is not valid.").ConfigureAwait(false);
+            }
             catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
             {
                 // Errors reach the caller as a plain sentence; the details go to the log only.

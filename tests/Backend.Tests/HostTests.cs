@@ -59,6 +59,10 @@ public sealed class HostTests
         var text = await broken.Content.ReadAsStringAsync();
         Assert.DoesNotContain("Exception", text, StringComparison.Ordinal);
         Assert.DoesNotContain(" at ", text, StringComparison.Ordinal);
+
+        var huge = await backend.PostAsync("/User/Login", new { Username = new string('a', 2 * 1024 * 1024), Password = "x" });
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
+        Assert.Equal("The request is not valid.", await huge.Content.ReadAsStringAsync());
     }
 
     public static TheoryData<string, string, string?> MaintenanceEndpoints => new()
