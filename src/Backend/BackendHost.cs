@@ -157,6 +157,7 @@ public sealed class BackendHost : IAsyncDisposable
         if (!string.IsNullOrEmpty(options.Urls))
             builder.WebHost.UseUrls(options.Urls);
         builder.Services.ConfigureHttpJsonOptions(json => WireJsonOptions.Apply(json.SerializerOptions));
+        builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
 
         var signingKey = SigningKey(db);
         var limiter = new RateLimiter(time);
