@@ -209,6 +209,16 @@ public sealed class BackendHost : IAsyncDisposable
             }
         });
 
+        // A client that joins "/Path" onto the base address with its trailing slash sends "//Path"; take it as "/Path".
+        app.Use((context, next) =>
+        {
+            var path = context.Request.Path.Value;
+            if (path is { Length: > 1 } && path.StartsWith("//", StringComparison.Ordinal))
+                context.Request.Path = new PathString("/" + path.TrimStart('/'));
+            return next(context);
+        });
+        app.UseRouting();
+
         // The client's reachability check sends HEAD to the base address.
         app.MapMethods("/", ["GET", "HEAD"], () => Answers.Text("Quorvex local backend"));
         UserEndpoints.Map(app);
