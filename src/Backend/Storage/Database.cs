@@ -28,6 +28,11 @@ internal sealed class Database : IDisposable
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
+        // With WAL, NORMAL keeps the file consistent on a crash and skips a sync per commit; at worst the last
+        // moments before a power cut are lost, which a local game backend can afford.
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA synchronous=NORMAL;";
+        pragma.ExecuteNonQuery();
         return connection;
     }
 

@@ -50,6 +50,7 @@ internal static class Schema
             expires_at INTEGER NOT NULL,
             rotated_at INTEGER);
         CREATE INDEX refresh_tokens_family ON refresh_tokens(family_id);
+        CREATE INDEX refresh_tokens_rotated ON refresh_tokens(rotated_at) WHERE rotated_at IS NOT NULL;
 
         CREATE TABLE email_confirmations (
             digest TEXT PRIMARY KEY,

@@ -1,7 +1,7 @@
 namespace Requests.Avatars;
 
 /// <summary>
-/// One avatar of the avatar catalogue.
+/// One avatar of the avatar catalogue. It travels as its public fields, read through its one constructor.
 /// </summary>
 public sealed class AvatarsResponse
 {
@@ -15,12 +15,10 @@ public sealed class AvatarsResponse
         GoldPrice = goldPrice;
     }
 
-#pragma warning disable CA1051 // this record travels as public fields
     public int Id;
     public string Name;
     public int ShopItemId;
     public bool IsOwned;
     public int? TavoPrice;
     public int? GoldPrice;
-#pragma warning restore CA1051
 }

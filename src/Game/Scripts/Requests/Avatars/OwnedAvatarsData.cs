@@ -1,7 +1,7 @@
 namespace Requests.Avatars;
 
 /// <summary>
-/// One avatar the player owns.
+/// One avatar the player owns. It travels as its public fields, read through its one constructor.
 /// </summary>
 public sealed class OwnedAvatarsData
 {
@@ -12,9 +12,7 @@ public sealed class OwnedAvatarsData
         AvatarCollectionId = avatarCollectionId;
     }
 
-#pragma warning disable CA1051 // this record travels as public fields
     public int Id;
     public string Name;
     public string AvatarCollectionId;
-#pragma warning restore CA1051
 }

@@ -1,7 +1,7 @@
 namespace Requests.Skins;
 
 /// <summary>
-/// One skin of the skin catalogue.
+/// One skin of the skin catalogue. It travels as its public fields, read through its one constructor.
 /// </summary>
 public sealed class AllSkinsData
 {
@@ -18,7 +18,6 @@ public sealed class AllSkinsData
         Type = type;
     }
 
-#pragma warning disable CA1051 // this record travels as public fields
     public int Id;
     public string Name;
     public string Description;
@@ -28,5 +27,4 @@ public sealed class AllSkinsData
     public int? TavoPrice;
     public int? GoldPrice;
     public string Type;
-#pragma warning restore CA1051
 }

@@ -1,7 +1,7 @@
 namespace Requests.Skins;
 
 /// <summary>
-/// One skin the player owns.
+/// One skin the player owns. It travels as its public fields, read through its one constructor.
 /// </summary>
 public sealed class PlayerSkinsData
 {
@@ -15,12 +15,10 @@ public sealed class PlayerSkinsData
         Type = type;
     }
 
-#pragma warning disable CA1051 // this record travels as public fields
     public int Id;
     public string Name;
     public string HeroName;
     public string PlayerId;
     public string SkinCollectionId;
     public string Type;
-#pragma warning restore CA1051
 }
