@@ -157,6 +157,7 @@ public sealed class BackendHost : IAsyncDisposable
         if (!string.IsNullOrEmpty(options.Urls))
             builder.WebHost.UseUrls(options.Urls);
         builder.Services.ConfigureHttpJsonOptions(json => WireJsonOptions.Apply(json.SerializerOptions));
+        builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
 
         var signingKey = SigningKey(db);
         var limiter = new RateLimiter(time);
@@ -186,6 +187,14 @@ public sealed class BackendHost : IAsyncDisposable
             {
                 await next(context).ConfigureAwait(false);
             }
+            catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+            {
+                // A body over the size limit or a malformed request: the framework's status, a plain sentence.
+                context.Response.Clear();
+                context.Response.StatusCode = e.StatusCode;
+                context.Response.ContentType = "text/plain; charset=utf-8";
+                await context.Response.WriteAsync("The request is not valid.").ConfigureAwait(false);
+            }
             catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
             {
                 // Errors reach the caller as a plain sentence; the details go to the log only.
@@ -199,6 +208,16 @@ public sealed class BackendHost : IAsyncDisposable
                 }
             }
         });
+
+        // A client that joins "/Path" onto the base address with its trailing slash sends "//Path"; take it as "/Path".
+        app.Use((context, next) =>
+        {
+            var path = context.Request.Path.Value;
+            if (path is { Length: > 1 } && path.StartsWith("//", StringComparison.Ordinal))
+                context.Request.Path = new PathString("/" + path.TrimStart('/'));
+            return next(context);
+        });
+        app.UseRouting();
 
         // The client's reachability check sends HEAD to the base address.
         app.MapMethods("/", ["GET", "HEAD"], () => Answers.Text("Quorvex local backend"));

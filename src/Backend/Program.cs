@@ -46,18 +46,15 @@ public static class Program
         }
 
         using var stop = new CancellationTokenSource();
-        using var stopped = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C and SIGTERM end the wait below; the clean stop then runs before Main returns.
+        void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             stop.Cancel();
-        };
-        // On SIGTERM the runtime exits once this handler returns, so it waits for the clean stop.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            stop.Cancel();
-            stopped.Wait(TimeSpan.FromSeconds(10));
-        };
+        }
+
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
         try
         {
             await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
@@ -67,7 +64,6 @@ public static class Program
         }
 
         await host.StopAsync().ConfigureAwait(false);
-        stopped.Set();
         return 0;
     }
 }

@@ -13,6 +13,9 @@ public sealed class HostTests
         Assert.NotEqual(0, backend.Host.BaseAddress.Port);
         using var head = new HttpRequestMessage(HttpMethod.Head, "/");
         Assert.Equal(HttpStatusCode.OK, (await backend.Http.SendAsync(head)).StatusCode);
+
+        // The base address ends in "/"; a path joined onto it as it stands still reaches its endpoint.
+        Assert.Equal(HttpStatusCode.OK, (await backend.Http.GetAsync(backend.Host.BaseAddress.AbsoluteUri + "/Unit/tiers")).StatusCode);
     }
 
     [Fact]
@@ -59,6 +62,10 @@ public sealed class HostTests
         var text = await broken.Content.ReadAsStringAsync();
         Assert.DoesNotContain("Exception", text, StringComparison.Ordinal);
         Assert.DoesNotContain(" at ", text, StringComparison.Ordinal);
+
+        var huge = await backend.PostAsync("/User/Login", new { Username = new string('a', 2 * 1024 * 1024), Password = "x" });
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
+        Assert.Equal("The request is not valid.", await huge.Content.ReadAsStringAsync());
     }
 
     public static TheoryData<string, string, string?> MaintenanceEndpoints => new()

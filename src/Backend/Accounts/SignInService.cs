@@ -331,13 +331,17 @@ internal sealed class SignInService
 
             c.Exec(t, "DELETE FROM reset_codes WHERE expires_at <= $now OR account_id = $a", ("$now", Now), ("$a", account.Id));
             // The reset body names no account, so a pending code must be unique to find its account.
-            string code, digest;
-            do
+            string? code = null, digest = "";
+            for (var attempt = 0; attempt < 100 && code is null; attempt++)
             {
-                code = Secrets.NewDigits(5);
-                digest = Secrets.Digest("reset", code);
+                var candidate = Secrets.NewDigits(5);
+                digest = Secrets.Digest("reset", candidate);
+                if (c.Scalar(t, "SELECT 1 FROM reset_codes WHERE digest = $d", ("$d", digest)) is null)
+                    code = candidate;
             }
-            while (c.Scalar(t, "SELECT 1 FROM reset_codes WHERE digest = $d", ("$d", digest)) is not null);
+
+            if (code is null)
+                return (Status: 429, Code: null);
             c.Exec(t, "INSERT INTO reset_codes(digest, account_id, expires_at) VALUES ($d, $a, $exp)",
                 ("$d", digest), ("$a", account.Id), ("$exp", Now + (long)ResetCodeLifetime.TotalMilliseconds));
             return (Status: 200, Code: code);
@@ -345,6 +349,8 @@ internal sealed class SignInService
 
         if (result.Status == 403)
             return Outcome<string>.Fail(403, Messages.ConfirmEmail);
+        if (result.Status == 429)
+            return Outcome<string>.Fail(429, "Too many password resets are pending. Please try again in a few minutes.");
         if (result.Code is not null)
             _outbox.Send(email, "Reset your Quorvex password",
                 $"Your password reset code is {result.Code}.\n\nEnter it in the game with your new password within {ResetCodeLifetime.TotalMinutes:0} minutes. If you did not ask for it, you can ignore this mail.");

@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
+using Talvora.Library.Enums;
+using Talvora.Library.Enums.Characters;
 
 namespace Backend.Catalogue;
 
@@ -14,7 +16,6 @@ internal sealed class GameCatalogue
     public const int HeroCount = 8;
     public const int HeroLevels = 30;
 
-    private static readonly string[] RarityNames = ["Common", "Uncommon", "Rare", "Epic", "Legendary"];
     private static readonly string[] Classes = ["Warrior", "Mage", "Archer", "Healer", "Tank", "Assassin"];
     private static readonly string[] Races = ["Human", "Elf", "Orc", "Undead"];
 
@@ -44,12 +45,10 @@ internal sealed class GameCatalogue
         return catalogue;
     }
 
-    public static string RarityName(int rarity) => rarity >= 0 && rarity < RarityNames.Length ? RarityNames[rarity] : "";
+    public static bool IsRarityName(string name) => Enum.TryParse<Rarity>(name, ignoreCase: false, out var rarity) && Enum.IsDefined(rarity) && !name.Any(char.IsDigit);
 
-    public static int RarityValue(string name) => Array.IndexOf(RarityNames, name);
-
-    /// <summary>True for every unit-and-level id, 3 × unit index + level − 1.</summary>
-    public static bool IsUnitId(int unitId) => unitId >= 0 && unitId < UnitCount * TiersPerUnit;
+    /// <summary>True for every unit-and-level id, 3 × unit index + level − 1: the members of <see cref="Unit"/>.</summary>
+    public static bool IsUnitId(int unitId) => Enum.IsDefined((Unit)unitId);
 
     public static int UnitIndexOf(int unitId) => unitId / TiersPerUnit;
 
@@ -83,13 +82,15 @@ internal sealed class GameCatalogue
             Check(unit.Index == i, $"unit {unit.Name} must have index {i}");
             Check(Classes.Contains(unit.Class), $"unit {unit.Name} has an unknown class {unit.Class}");
             Check(Races.Contains(unit.Race), $"unit {unit.Name} has an unknown race {unit.Race}");
-            Check(RarityValue(unit.Rarity) >= 0, $"unit {unit.Name} has an unknown rarity {unit.Rarity}");
+            Check(IsRarityName(unit.Rarity), $"unit {unit.Name} has an unknown rarity {unit.Rarity}");
             Check(unit.Tiers.Count == TiersPerUnit, $"unit {unit.Name} must have 3 tiers");
             for (var t = 0; t < unit.Tiers.Count; t++)
             {
                 Check(unit.Tiers[t].Number == t + 1, $"unit {unit.Name} tier {t + 1} is out of order");
                 Check(unit.Tiers[t].UnitId == TiersPerUnit * i + t, $"unit {unit.Name} tier {t + 1} must have id {TiersPerUnit * i + t}");
                 Check(unit.Tiers[t].ManaCost > 0, $"unit {unit.Name} tier {t + 1} needs a mana cost");
+                Check(Enum.GetName((Unit)unit.Tiers[t].UnitId) == unit.Name.Replace(" ", "", StringComparison.Ordinal) + (t + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    $"unit {unit.Name} tier {t + 1} must match its Characters.Unit member");
             }
         }
 
@@ -100,6 +101,8 @@ internal sealed class GameCatalogue
             Check(hero.Index == i, $"hero {hero.Name} must have index {i}");
             Check(Classes.Contains(hero.Class), $"hero {hero.Name} has an unknown class {hero.Class}");
             Check(Races.Contains(hero.Race), $"hero {hero.Name} has an unknown race {hero.Race}");
+            Check(IsRarityName(hero.Rarity), $"hero {hero.Name} has an unknown rarity {hero.Rarity}");
+            Check(Enum.GetName((Hero)(HeroLevels * i)) == hero.Name.Replace(" ", "", StringComparison.Ordinal), $"hero {hero.Name} must match its Characters.Hero member");
             Check(hero.Levels.Count == HeroLevels, $"hero {hero.Name} must have 30 levels");
             for (var l = 0; l < hero.Levels.Count; l++)
             {
@@ -108,7 +111,8 @@ internal sealed class GameCatalogue
             }
         }
 
-        Check(ExperienceItems.Select(e => e.Rarity).Distinct().Count() == ExperienceItems.Count, "one experience item per rarity");
+        Check(ExperienceItems.Select(e => e.Rarity).Distinct().Count() == ExperienceItems.Count
+              && ExperienceItems.All(e => Enum.IsDefined((Rarity)e.Rarity)), "one experience item per rarity");
         foreach (var skin in Skins)
         {
             Check(IsPathSafe(skin.Name), $"skin name {skin.Name} must be letters and digits");
