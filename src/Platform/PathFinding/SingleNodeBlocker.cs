@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Platform.PathFinding;
+
+/// <summary>
+/// Holds at most one node of its manager's graph on behalf of an owner (a character). Blocking elsewhere
+/// releases the node held before.
+/// </summary>
+public sealed class SingleNodeBlocker
+{
+    private BlockManager? _manager;
+
+    /// <summary>The manager that records what this blocker holds; changing it releases the node held now.</summary>
+    public BlockManager? Manager
+    {
+        get => _manager;
+        set
+        {
+            if (ReferenceEquals(_manager, value))
+                return;
+            Unblock();
+            _manager = value;
+        }
+    }
+
+    /// <summary>The node held now, or none.</summary>
+    public GraphNode? LastBlocked { get; private set; }
+
+    /// <summary>The object on whose behalf the node is held; written to the node's fight slot.</summary>
+    public object? Owner { get; private set; }
+
+    /// <summary>Releases the node held now, then holds the node nearest to <paramref name="position"/> (walkable or not).</summary>
+    public void BlockAt(Vector3 position, object? owner)
+    {
+        var manager = _manager ?? throw new InvalidOperationException("The blocker has no block manager.");
+        Unblock();
+        var node = manager.Graph.GetNearest(position);
+        Owner = owner;
+        LastBlocked = node;
+        manager.Hold(node, this);
+    }
+
+    /// <summary>Releases the node held now, if any.</summary>
+    public void Unblock()
+    {
+        var node = LastBlocked;
+        if (node is null)
+            return;
+        LastBlocked = null;
+        _manager?.Release(node, this);
+        Owner = null;
+    }
+}
