@@ -1,0 +1,8 @@
+namespace Talvora.Library.Enums.Characters;
+
+/// <summary>The kind of a character.</summary>
+public enum CharacterType
+{
+    Hero = 0,
+    Unit = 1,
+}

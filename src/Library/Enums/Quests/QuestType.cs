@@ -1,0 +1,14 @@
+namespace Talvora.Library.Enums.Quests;
+
+/// <summary>What a quest counts.</summary>
+public enum QuestType
+{
+    WinBattles = 0,
+    Login = 1,
+    WinBattlesAgainstHero = 2,
+    WinBattlesWithUnit = 3,
+    WinBattlesWithHero = 4,
+    KillRace = 5,
+    KillUnit = 6,
+    KillClass = 7,
+}

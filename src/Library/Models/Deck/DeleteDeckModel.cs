@@ -1,0 +1,9 @@
+namespace Talvora.Library.Models.Deck;
+
+/// <summary>
+/// Deletes a deck.
+/// </summary>
+public sealed class DeleteDeckModel
+{
+    public int DeckId { get; set; }
+}

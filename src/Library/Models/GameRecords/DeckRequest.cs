@@ -1,0 +1,17 @@
+namespace Talvora.Library.Models.GameRecords;
+
+/// <summary>
+/// One side of a battle: the hero's and the units' character ids.
+/// </summary>
+public sealed record DeckRequest
+{
+    public DeckRequest(int heroId, List<int> unitIds)
+    {
+        HeroId = heroId;
+        UnitIds = unitIds;
+    }
+
+    public int HeroId { get; set; }
+
+    public List<int> UnitIds { get; set; }
+}

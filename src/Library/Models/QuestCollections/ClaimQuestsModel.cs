@@ -1,0 +1,9 @@
+namespace Talvora.Library.Models.QuestCollections;
+
+/// <summary>
+/// Quest instances to claim.
+/// </summary>
+public sealed class ClaimQuestsModel
+{
+    public List<int> QuestCollectionIds { get; set; } = null!;
+}
