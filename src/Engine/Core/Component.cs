@@ -59,9 +59,9 @@ public abstract class Component
     // Lifecycle state kept by the runtime.
     internal SceneObject? SceneObjectInternal { get; set; }
 
-    internal bool Awoken { get; set; }
+    internal bool HasAwoken { get; set; }
 
-    internal bool Started { get; set; }
+    internal bool HasStarted { get; set; }
 
     internal bool StartQueued { get; set; }
 
@@ -72,41 +72,58 @@ public abstract class Component
 
     internal bool DestroyedCallbacksDone { get; set; }
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>Called on every live component when the application quits normally, before objects are destroyed.</summary>
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
+    }
+
+    /// <summary>Lets the runtime call the protected hooks without widening their access for overriders.</summary>
+    internal void RunHook(LifecycleHook hook)
+    {
+        switch (hook)
+        {
+            case LifecycleHook.Update: Update(); break;
+            case LifecycleHook.LateUpdate: LateUpdate(); break;
+            case LifecycleHook.FixedUpdate: FixedUpdate(); break;
+            case LifecycleHook.Awake: Awake(); break;
+            case LifecycleHook.OnEnable: OnEnable(); break;
+            case LifecycleHook.Start: Start(); break;
+            case LifecycleHook.OnDisable: OnDisable(); break;
+            case LifecycleHook.OnDestroy: OnDestroy(); break;
+            case LifecycleHook.OnApplicationQuit: OnApplicationQuit(); break;
+        }
     }
 
     // Engine-side hooks around the user hooks (single-instance registration).

@@ -178,10 +178,10 @@ public sealed class EngineRuntime : IDisposable
             RunStarts();
             var fixedSteps = Time.TakeFixedSteps();
             for (var i = 0; i < fixedSteps; i++)
-                RunPhase(Phase.FixedUpdate);
-            RunPhase(Phase.Update);
+                RunPhase(LifecycleHook.FixedUpdate);
+            RunPhase(LifecycleHook.Update);
             Scheduler.Tick();
-            RunPhase(Phase.LateUpdate);
+            RunPhase(LifecycleHook.LateUpdate);
             SynchronizationContext.Drain();
             Scheduler.TickEndOfFrame();
             RemoveDestroyed();
@@ -275,7 +275,7 @@ public sealed class EngineRuntime : IDisposable
                 foreach (var c in o.ComponentList.ToArray())
                 {
                     if (c.IsLive && !c.IsDestroyed)
-                        Call(c, Phase.ApplicationQuit);
+                        Call(c, LifecycleHook.OnApplicationQuit);
                 }
             }
             foreach (var o in _objects.ToArray())
@@ -513,10 +513,10 @@ public sealed class EngineRuntime : IDisposable
         if (c.IsLive)
         {
             c.IsLive = false;
-            Call(c, Phase.Disable);
+            Call(c, LifecycleHook.OnDisable);
         }
-        if (c.Awoken)
-            Call(c, Phase.Destroy);
+        if (c.HasAwoken)
+            Call(c, LifecycleHook.OnDestroy);
         try
         {
             c.AfterDestroy();
@@ -637,7 +637,7 @@ public sealed class EngineRuntime : IDisposable
         {
             foreach (var c in components)
             {
-                if (_deferDepth > 0 && !c.Awoken)
+                if (_deferDepth > 0 && !c.HasAwoken)
                 {
                     if (!_pendingAwake.Contains(c))
                         _pendingAwake.Add(c);
@@ -656,7 +656,7 @@ public sealed class EngineRuntime : IDisposable
                 if (c.IsLive)
                 {
                     c.IsLive = false;
-                    Call(c, Phase.Disable);
+                    Call(c, LifecycleHook.OnDisable);
                 }
             }
         }
@@ -664,14 +664,14 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!c.Awoken || !c.SceneObject.ActiveInHierarchy)
+        if (!c.HasAwoken || !c.SceneObject.ActiveInHierarchy)
             return;
         if (c.Enabled && !c.IsLive)
             Enable(c);
         else if (!c.Enabled && c.IsLive)
         {
             c.IsLive = false;
-            Call(c, Phase.Disable);
+            Call(c, LifecycleHook.OnDisable);
         }
     }
 
@@ -680,9 +680,9 @@ public sealed class EngineRuntime : IDisposable
     {
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
             return;
-        if (!c.Awoken)
+        if (!c.HasAwoken)
         {
-            c.Awoken = true;
+            c.HasAwoken = true;
             try
             {
                 c.BeforeAwake();
@@ -693,7 +693,7 @@ public sealed class EngineRuntime : IDisposable
             }
             if (c.IsDestroyed)
                 return;
-            Call(c, Phase.Awake);
+            Call(c, LifecycleHook.Awake);
         }
         if (c.Enabled && !c.IsLive && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
             Enable(c);
@@ -702,8 +702,8 @@ public sealed class EngineRuntime : IDisposable
     private void Enable(Component c)
     {
         c.IsLive = true;
-        Call(c, Phase.Enable);
-        if (!c.Started && !c.StartQueued)
+        Call(c, LifecycleHook.OnEnable);
+        if (!c.HasStarted && !c.StartQueued)
         {
             c.StartQueued = true;
             _pendingStart.Add(c);
@@ -719,11 +719,11 @@ public sealed class EngineRuntime : IDisposable
         foreach (var c in batch)
         {
             c.StartQueued = false;
-            if (c.Started || c.IsDestroyed)
+            if (c.HasStarted || c.IsDestroyed)
                 continue;
             if (!c.IsLive)
                 continue; // Disabled before its first update: Start waits for the next enable.
-            c.Started = true;
+            c.HasStarted = true;
             try
             {
                 c.BeforeStart();
@@ -733,11 +733,11 @@ public sealed class EngineRuntime : IDisposable
                 ReportException(ex, $"{c}.BeforeStart");
             }
             if (!c.IsDestroyed)
-                Call(c, Phase.Start);
+                Call(c, LifecycleHook.Start);
         }
     }
 
-    private void RunPhase(Phase phase)
+    private void RunPhase(LifecycleHook phase)
     {
         var objects = _objects;
         var count = objects.Count;
@@ -751,32 +751,21 @@ public sealed class EngineRuntime : IDisposable
             for (var j = 0; j < n && j < components.Count; j++)
             {
                 var c = components[j];
-                if (c.Started && c.IsLive && !c.DestroyedSelf && !o.IsDestroyed)
+                if (c.HasStarted && c.IsLive && !c.DestroyedSelf && !o.IsDestroyed)
                     Call(c, phase);
             }
         }
     }
 
-    private void Call(Component c, Phase phase)
+    private void Call(Component c, LifecycleHook hook)
     {
         try
         {
-            switch (phase)
-            {
-                case Phase.Update: c.Update(); break;
-                case Phase.LateUpdate: c.LateUpdate(); break;
-                case Phase.FixedUpdate: c.FixedUpdate(); break;
-                case Phase.Awake: c.Awake(); break;
-                case Phase.Enable: c.OnEnable(); break;
-                case Phase.Start: c.Start(); break;
-                case Phase.Disable: c.OnDisable(); break;
-                case Phase.Destroy: c.OnDestroy(); break;
-                case Phase.ApplicationQuit: c.OnApplicationQuit(); break;
-            }
+            c.RunHook(hook);
         }
         catch (Exception ex)
         {
-            ReportException(ex, $"{c}.{phase}");
+            ReportException(ex, $"{c}.{hook}");
         }
     }
 
@@ -793,19 +782,6 @@ public sealed class EngineRuntime : IDisposable
         }
         if (rethrow && Options.RethrowExceptions)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex);
-    }
-
-    private enum Phase
-    {
-        Awake,
-        Enable,
-        Start,
-        FixedUpdate,
-        Update,
-        LateUpdate,
-        Disable,
-        Destroy,
-        ApplicationQuit,
     }
 
     private sealed class Scope(Action onDispose) : IDisposable
