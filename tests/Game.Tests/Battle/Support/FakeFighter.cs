@@ -64,10 +64,13 @@ public sealed class FakeFighter : Component, ICharacter
 
     public int GetLevel() => 1;
 
-    public void Move()
+    public void Move() => MoveBy(Runtime.Time.DeltaTime);
+
+    /// <summary>One movement step of a chosen length; 0 decides where to go without going.</summary>
+    public void MoveBy(float deltaTime)
     {
         _movement ??= new MovementHandler(Player, this, Blocker.Blocker);
-        _movement.Move(Runtime.Time.DeltaTime);
+        _movement.Move(deltaTime);
     }
 
     public void BlockNode() => Blocker.BlockAtCurrentPosition(SceneObject);
