@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -17,14 +19,13 @@ public sealed class TweenManager
     }
 
     /// <summary>
-    /// The manager of the calling loop thread. The engine's loop installs its own; code with no loop
-    /// (a test, a tool) installs one with <see cref="Use"/>.
+    /// The manager of the calling loop thread: one installed with <see cref="Use"/>, else the one the
+    /// current engine runtime steps (made on first use).
     /// </summary>
     public static TweenManager Current =>
-        ambient ?? CurrentResolver?.Invoke() ?? throw new InvalidOperationException("no tween manager on this thread");
-
-    /// <summary>Finds the manager when none is installed on the thread (the engine points this at its runtime).</summary>
-    internal static Func<TweenManager?>? CurrentResolver { get; set; }
+        ambient
+        ?? (EngineRuntime.Current is { } runtime ? TweenRunner.ManagerFor(runtime) : null)
+        ?? throw new InvalidOperationException("no tween manager on this thread: no engine runtime is current");
 
     /// <summary>Randomness for shakes; seeded so presentation replays the same in tests.</summary>
     public Random Random { get; }
@@ -63,6 +64,12 @@ public sealed class TweenManager
         {
             var tween = active[i];
             if (tween.IsKilled) continue;
+            if (TargetIsGone(tween.Target))
+            {
+                // Its object was destroyed: writing to it would only revive stale state.
+                tween.Kill();
+                continue;
+            }
             try
             {
                 tween.Advance(tween.IsUnscaled ? unscaledDelta : scaledDelta);
@@ -110,6 +117,14 @@ public sealed class TweenManager
 
     /// <summary>Restarts the tweens with this id; returns how many.</summary>
     public int Restart(object id) => ForEachWithId(id, t => t.Restart());
+
+    private static bool TargetIsGone(object? target) => target switch
+    {
+        Component c => c.IsDestroyed,
+        SceneObject o => o.IsDestroyed,
+        Transform t => t.SceneObject.IsDestroyed,
+        _ => false,
+    };
 
     internal void Detach(Tween tween)
     {

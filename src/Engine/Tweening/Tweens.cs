@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Tweening;
 
@@ -20,6 +21,17 @@ public static class Tweens
     /// <summary>Turns along the shortest arc.</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         To(getter, setter, endValue, duration, Slerp, static (a, b) => Quaternion.Normalize(b * a));
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        To(getter, setter, endValue, duration, LerpColor, static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A));
+
+    /// <summary>Fades only the alpha of a colour, leaving its other channels to whoever else sets them.</summary>
+    public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return To(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration);
+    }
 
     /// <summary>Any value, given how to blend two of them (and, for relative tweens, how to add them).</summary>
     public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add = null)
@@ -52,6 +64,10 @@ public static class Tweens
 
     /// <summary>Unclamped, so back and elastic curves can swing past the end value.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>Channel-wise and unclamped (an overshooting curve may leave 0..1 for a moment; drawing clamps).</summary>
+    public static Color LerpColor(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Spherical blend that also extrapolates for curves that leave 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t)
