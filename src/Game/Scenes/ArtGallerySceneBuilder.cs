@@ -74,6 +74,16 @@ public sealed class ArtGallerySceneBuilder : ISceneBuilder
         effects.Transform.Position = new Vector3(-3.8f, 0f, -8.2f);
         EffectArt.Build(effects.Transform, EffectArt.LevelUp).Loop = true;
 
+        var decals = context.CreateObject("Decals");
+        decals.Transform.Position = new Vector3(2.1f, 0f, -8.2f);
+        EffectArt.BuildDragPreview(decals.Transform);
+        var busy = context.CreateObject("Busy");
+        busy.Transform.Position = new Vector3(4.2f, 0f, -8.2f);
+        EffectArt.BuildDragPreview(busy.Transform).Material.SetInt(Engine.Decals.DecalMaterial.BusyProperty, 1);
+        var zone = context.CreateObject("Zone");
+        zone.Transform.Position = new Vector3(0f, 0f, -8.2f);
+        EffectArt.BuildForbiddenZone(zone.Transform, new Vector2(1.8f, 1.8f)).FadeFactor = 0.9f;
+
         context.CreateObject("Labels").AddComponent<ArtGalleryLabels>(l =>
         {
             l.Camera = camera;

@@ -120,4 +120,21 @@ public sealed class BodiesTests : IDisposable
         preview.Material.SetInt(DecalMaterial.BusyProperty, 1);
         Assert.Equal(1f, preview.DrawColor.R);
     }
+
+    [Fact]
+    public void A_body_shows_its_animator_state_in_its_pose()
+    {
+        var character = runtime.CreateObject("Aldor");
+        var controller = new Engine.Animation.AnimatorController("Fighter");
+        controller.AddState("Idle", 1f, loop: true);
+        controller.AddState("Attack", 1f, loop: true);
+        var animator = character.AddComponent<Engine.Animation.Animator>(a => a.Controller = controller);
+        var body = Bodies.Build(character.Transform, "Aldor", BodySide.PlayerOne);
+        var model = body.Transform.Find("Model")!;
+        runtime.RunSteps(10);
+        Assert.Equal(System.Numerics.Vector3.Zero, model.LocalPosition);
+        animator.Play("Attack");
+        runtime.RunSteps(30);
+        Assert.True(model.LocalPosition.Z > 0.2f);
+    }
 }

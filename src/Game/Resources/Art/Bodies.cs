@@ -108,6 +108,7 @@ public static class Bodies
         shootingPoint.Transform.LocalPosition = new Vector3(0f, 1.0f, 0.2f);
 
         if (!entry.IsHero) AddLevels(b, model.Transform);
+        root.AddComponent<BodyPose>();
         look.Repaint();
         return root;
     }
