@@ -1,0 +1,28 @@
+using Battle.Common.Enums;
+using Battle.Common.Interfaces;
+
+namespace Battle.Common.Core.Character;
+
+public static class TeamExtensions
+{
+    /// <summary>
+    /// Puts every piece of the team back for a new round, dead or alive: idle, its model shown, on its placed node
+    /// with the side's facing, and with its round-start stats.
+    /// </summary>
+    public static void Reset(ITeam team, BattlePlayerId battlePlayerId)
+    {
+        ArgumentNullException.ThrowIfNull(team);
+        var rotation = BattleConstants.GetSpawnRotation(battlePlayerId);
+        foreach (var character in team.Get())
+        {
+            character.ChangeAiState(CharacterAiState.NoTarget);
+            var transform = character.SceneObject.Transform;
+            // The first child is the model, hidden when the character died.
+            if (transform.ChildCount > 0)
+                transform.GetChild(0).SceneObject.SetActive(true);
+            transform.Position = character.CurrentGridPosition;
+            transform.Rotation = rotation;
+            CharacterStatsExtensions.Reset(character.Stats);
+        }
+    }
+}

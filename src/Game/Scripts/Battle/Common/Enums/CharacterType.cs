@@ -1,0 +1,7 @@
+namespace Battle.Common.Enums;
+
+public enum CharacterType
+{
+    Hero = 0,
+    Unit = 1,
+}

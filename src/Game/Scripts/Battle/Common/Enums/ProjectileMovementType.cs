@@ -1,0 +1,7 @@
+namespace Battle.Common.Enums;
+
+public enum ProjectileMovementType
+{
+    Translation = 0,
+    BezierCurve = 1,
+}
