@@ -23,7 +23,7 @@ public sealed class CatalogueRecordTests
             [{"Id":2,"Name":"Rare tome","Amount":0,"ExperienceAmount":250,"Rarity":2,"Description":"Some words.","Source":"Shop"}]
             """)![0];
 
-        Assert.Equal(("Rack Skizz", 2, "Epic", 2.5), (hero.Name, hero.Level, hero.Rarity.Name, hero.MovementSpeed));
+        Assert.Equal(("Rack Skizz", 2, "Epic", 2.5), (hero.Name, hero.Level, hero.Rarity!.Name, hero.MovementSpeed));
         Assert.Equal(("Little Throk", 2, 3, "Common"), (unit.Name, unit.Tier, unit.ManaCost, unit.RarityName));
         Assert.Equal(new HeroExperienceItem(2, 0, "ignored", 250, Rarity.Rare, null, "Shop"), item);
         Assert.Equal("HeroExperienceItem { Id = 2, Amount = 0, ExperienceAmount = 250, Rarity = Rare, Source = Shop }", item.ToString());
@@ -33,7 +33,7 @@ public sealed class CatalogueRecordTests
     public void A_shared_rarity_object_makes_entries_equal_and_a_separate_one_does_not()
     {
         var epic = new RarityData("Epic");
-        HeroData Hero(RarityData rarity) => new(1, "Rack Skizz", "Orc", "Warrior", 1, 1, 1, 1, 1, 1, 1, 0, 0, 1, rarity, 1);
+        HeroData Hero(RarityData rarity) => new() { Id = 1, Name = "Rack Skizz", Level = 1, Rarity = rarity };
 
         Assert.Equal(Hero(epic), Hero(epic));
         Assert.NotEqual(Hero(epic), Hero(new RarityData("Epic")));

@@ -1,12 +1,9 @@
 namespace Mobile.Collections;
 
-/// <summary>A rarity given by its name, as the hero catalogue carries it: {"Name": text}.</summary>
+/// <summary>A rarity as the mobile catalogue sends it: an object holding the rarity's name.</summary>
 public sealed class RarityData
 {
-    public RarityData(string name)
-    {
-        Name = name;
-    }
+    public RarityData(string name) => Name = name;
 
-    public string Name { get; set; }
+    public string Name;
 }
