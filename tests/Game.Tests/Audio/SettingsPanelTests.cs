@@ -1,5 +1,9 @@
+using System.Numerics;
 using Audio;
 using Controllers;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using Quorvex.Scenes;
 
 namespace Game.Tests.Audio;
@@ -122,6 +126,34 @@ public sealed class SettingsPanelTests
         Assert.Equal((-7, -5), Stored(loop));
         Assert.False(parts.BlurDialog.SceneObject.ActiveSelf);
         Assert.False(parts.Settings.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_the_pointer_the_dialog_takes_the_clicks_over_the_panel_until_it_closes()
+    {
+        using var loop = new AudioLoop();
+        var driver = new InputDriver(loop.Runtime);
+        driver.SetWindowSize(500, 1000);
+        var parts = OpenPanel(loop);
+        var settings = parts.Settings;
+        settings.SfxSlider!.Value = 9;
+        Vector2 PointOf(Component c)
+        {
+            EventSystem.For(loop.Runtime).UpdateLayouts();
+            return UiScreen.ToWindow(c.SceneObject.GetComponent<RectTransform>()!.ScreenBounds.Center, 1000);
+        }
+
+        driver.Click(PointOf(settings.backButton!));
+        Assert.True(parts.BlurDialog.SceneObject.ActiveSelf);
+
+        // The panel's own save button lies under the dialog's backdrop: the click does not reach it.
+        driver.Click(PointOf(settings.saveButton!));
+        Assert.Equal((-5, -5), Stored(loop));
+
+        driver.Click(PointOf(parts.BlurDialog.discardButton!));
+        Assert.False(parts.BlurDialog.SceneObject.ActiveSelf);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.Equal(-5f, loop.Volume(AudioManager.SfxVolumeParameter));
     }
 
     [Fact]
