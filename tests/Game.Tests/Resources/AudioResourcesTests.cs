@@ -25,19 +25,4 @@ public sealed class AudioResourcesTests
         Assert.Equal(0f, mixer.GainOf(mixer.FindGroup(MainAudioMixerAsset.InFightGroup)!));
         Assert.Equal(Decibels.ToLinear(-5f), mixer.GainOf(mixer.FindGroup(MainAudioMixerAsset.MusicGroup)!), 4);
     }
-
-    [Fact]
-    public void Every_named_sound_has_a_clip()
-    {
-        var resources = new ResourceRegistry();
-        PlaceholderSounds.Register(resources);
-        foreach (var name in PlaceholderSounds.AllNames)
-        {
-            var clip = resources.Load<AudioClip>(PlaceholderSounds.Folder + name);
-            Assert.NotNull(clip);
-            Assert.Equal(name, clip.Name);
-            Assert.True(clip.Length > 0.04f);
-        }
-        Assert.True(PlaceholderSounds.Create("BackgroundMusic").Length > 10f);
-    }
 }

@@ -62,10 +62,15 @@ public class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler
 
     protected bool IsSelectedState { get; private set; }
 
+    /// <summary>Shows this state whatever the pointer does (galleries and screenshots); null follows the pointer.</summary>
+    public SelectionState? PreviewState { get; set; }
+
     public SelectionState CurrentState
     {
         get
         {
+            if (PreviewState is { } preview)
+                return preview;
             if (!IsInteractable())
                 return SelectionState.Disabled;
             if (IsPointerDown)
