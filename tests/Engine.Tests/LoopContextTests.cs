@@ -10,6 +10,8 @@ public sealed class LoopContextTests
 
         public TaskCompletionSource<int> Source { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
+        public TaskCompletionSource Second { get; } = new();
+
         public int LoopThread { get; private set; }
 
         public int ResumedOn { get; private set; }
@@ -23,7 +25,7 @@ public sealed class LoopContextTests
             var value = await Source.Task;
             ResumedOn = Environment.CurrentManagedThreadId;
             Journal.Add($"resumed {value} in frame {Runtime.FrameCount}");
-            await Task.Run(() => Thread.Sleep(1));
+            await Second.Task;
             Journal.Add($"second resume in frame {Runtime.FrameCount}");
             Finished = true;
         }
@@ -47,8 +49,12 @@ public sealed class LoopContextTests
         Assert.Equal(["start", "update 1", "late 1", "update 2", "late 2", "resumed 42 in frame 2"], loader.Journal);
         Assert.Equal(loader.LoopThread, loader.ResumedOn);
 
-        Assert.True(loop.Runtime.RunUntil(() => loader.Finished, maxSteps: 10_000));
-        Assert.Equal(loader.LoopThread, Environment.CurrentManagedThreadId);
+        // Without RunContinuationsAsynchronously the setter's thread would run the continuation inline;
+        // the loop context still sends it back to the loop.
+        OnOtherThread(() => loader.Second.SetResult());
+        Assert.False(loader.Finished);
+        Assert.True(loop.Runtime.RunUntil(() => loader.Finished, maxSteps: 1));
+        Assert.Equal("second resume in frame 3", loader.Journal[^1]);
     }
 
     [Fact]

@@ -75,6 +75,30 @@ public sealed class SchedulingTests
     }
 
     [Fact]
+    public void End_of_frame_waits_resume_after_late_update_of_the_same_step()
+    {
+        using var loop = new TestLoop();
+        var journal = new List<string>();
+        var recorder = loop.Create("R").AddComponent<Recorder>(r => r.Journal = journal);
+        loop.Step();
+        journal.Clear();
+        recorder.StartCoroutine(Routine());
+        loop.Step(2);
+        Assert.Equal(
+            ["R.FixedUpdate", "R.Update", "R.LateUpdate", "eof 2", "R.FixedUpdate", "R.Update", "R.LateUpdate", "eof 3"],
+            journal);
+
+        IEnumerator Routine()
+        {
+            while (true)
+            {
+                yield return new WaitForEndOfFrame();
+                journal.Add($"eof {loop.Runtime.FrameCount}");
+            }
+        }
+    }
+
+    [Fact]
     public void Wait_until_nested_routines_and_waiting_on_another_coroutine()
     {
         var (loop, host) = Setup();

@@ -214,6 +214,28 @@ public sealed class EngineRuntime : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until the condition holds or <paramref name="realTimeout"/> of wall time has passed, pausing a
+    /// millisecond between idle steps so that work on other threads (a local server, sockets) can progress.
+    /// For tests that talk to real services; pure engine tests use the step-count form.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan realTimeout, int maxSteps = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < maxSteps; i++)
+        {
+            if (condition())
+                return true;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > realTimeout)
+                return false;
+            Step();
+            if (SynchronizationContext.PendingCount == 0)
+                Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     /// <summary>Runs as many whole steps as the clock says are due (clamped); returns how many ran.</summary>
     public int Advance()
     {

@@ -127,7 +127,10 @@ internal sealed class LoopScheduler
             }
             if (c.WaitsForEndOfFrame != endOfFrame)
                 continue;
+            // Never twice in one phase: a routine that yielded this step waits for the next.
             if (!endOfFrame && c.LastRunFrame == frame)
+                continue;
+            if (endOfFrame && c.LastEndOfFrameRun == frame)
                 continue;
             bool ready;
             try
@@ -143,10 +146,9 @@ internal sealed class LoopScheduler
             if (!ready)
                 continue;
             c.LastRunFrame = frame;
+            if (endOfFrame)
+                c.LastEndOfFrameRun = frame;
             Resume(c);
-            // An end-of-frame wait yielded again in this phase waits for the next step's end.
-            if (endOfFrame && c.WaitsForEndOfFrame)
-                c.WaitsForEndOfFrame = false;
         }
         _coroutines.RemoveAll(c => c.IsDone);
     }

@@ -26,5 +26,5 @@ public sealed record InputFrame
     public int WindowHeight { get; init; }
 
     /// <summary>The same held state with no new events (no wheel movement, no typed text).</summary>
-    public InputFrame Held() => this with { WheelDelta = 0f, TypedText = "" };
+    public InputFrame Held() => WheelDelta == 0f && TypedText.Length == 0 ? this : this with { WheelDelta = 0f, TypedText = "" };
 }

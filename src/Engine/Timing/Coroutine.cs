@@ -38,6 +38,8 @@ public sealed class Coroutine
 
     internal bool WaitsForEndOfFrame { get; set; }
 
+    internal long LastEndOfFrameRun { get; set; } = -1;
+
     internal void Stop()
     {
         IsDone = true;
