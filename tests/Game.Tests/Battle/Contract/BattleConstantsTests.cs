@@ -1,6 +1,7 @@
 using System.Numerics;
 using Battle.Common.Core;
 using Battle.Common.Enums;
+using Platform.PathFinding;
 
 namespace Game.Tests.Battle.Contract;
 
@@ -36,6 +37,16 @@ public sealed class BattleConstantsTests
         var one = BattleConstants.GetSpawnPosition(BattlePlayerId.PlayerOne, CharacterType.Hero);
         var two = BattleConstants.GetSpawnPosition(BattlePlayerId.PlayerTwo, CharacterType.Hero);
         Assert.Equal(2.0f, one.X - two.X, 5);
+    }
+
+    [Theory]
+    [InlineData(BattlePlayerId.PlayerOne)]
+    [InlineData(BattlePlayerId.PlayerTwo)]
+    public void Both_hero_spots_are_node_centres_of_the_board_so_a_hero_that_is_never_dragged_still_walks(BattlePlayerId side)
+    {
+        var spot = BattleConstants.GetSpawnPosition(side, CharacterType.Hero);
+        var node = BoardLayout.Create().GetNearest(spot);
+        Assert.True(Vector3.DistanceSquared(spot, node.Position) < 1e-10f);
     }
 
     [Fact]

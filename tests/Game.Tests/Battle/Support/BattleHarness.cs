@@ -3,6 +3,7 @@ using Battle.Common.Core;
 using Battle.Common.Core.Character;
 using Battle.Common.Enums;
 using Battle.Common.Mechanics;
+using Battle.Common.Miscellaneous;
 using Engine.Core;
 using Engine.Timing;
 
@@ -16,12 +17,13 @@ public sealed class BattleHarness : IDisposable
 {
     private readonly IDisposable _current;
 
-    public BattleHarness(bool withPlayers = true)
+    public BattleHarness(bool withPlayers = true, ulong seed = 1)
     {
         Clock = new ManualClock();
         Runtime = new EngineRuntime(Clock, new EngineOptions { RethrowExceptions = true, LogFileName = null });
         _current = Runtime.MakeCurrent();
         Board = Runtime.CreateObject("Board").AddComponent<BattleBoard>();
+        Random = Board.SceneObject.AddComponent<BattleRandom>(r => r.Seed = seed);
         Manager = Runtime.CreateObject("BattleManager").AddComponent<FakeBattleManager>();
         One = new FakePlayer(Manager, BattlePlayerId.PlayerOne);
         Two = new FakePlayer(Manager, BattlePlayerId.PlayerTwo);
@@ -38,6 +40,8 @@ public sealed class BattleHarness : IDisposable
 
     public BattleBoard Board { get; }
 
+    public BattleRandom Random { get; }
+
     public FakeBattleManager Manager { get; }
 
     public FakePlayer One { get; }
@@ -46,12 +50,14 @@ public sealed class BattleHarness : IDisposable
 
     /// <summary>A fighter of <paramref name="owner"/> on the centre of board node (column, row), in its team.</summary>
     public FakeFighter AddFighter(FakePlayer owner, int column, int row, Action<FakeStats>? stats = null,
-        int priority = 0, string? name = null) =>
+        int? priority = null, string? name = null) =>
         AddFighterAt(owner, Board.Graph.GetNode(column, row).Position, stats, priority, name);
 
+    /// <summary>A fighter at <paramref name="position"/>; without a given priority it draws one from the battle's seed.</summary>
     public FakeFighter AddFighterAt(FakePlayer owner, Vector3 position, Action<FakeStats>? stats = null,
-        int priority = 0, string? name = null)
+        int? priority = null, string? name = null)
     {
+        var movementPriority = priority ?? Random.NextMovementPriority();
         var obj = Runtime.CreateObject(name ?? $"{owner.GetBattleId()}-{owner.Team.Get().Count}");
         obj.Transform.Position = position;
         obj.Transform.Rotation = BattleConstants.GetSpawnRotation(owner.GetBattleId());
@@ -62,7 +68,7 @@ public sealed class BattleHarness : IDisposable
             f.Player = owner;
             f.Id = obj.Name;
             f.CurrentGridPosition = position;
-            f.MovementPriority = priority;
+            f.MovementPriority = movementPriority;
         });
         stats?.Invoke(fighter.FakeStats);
         CharacterStatsExtensions.Reset(fighter.Stats);

@@ -9,6 +9,11 @@ namespace Battle.Common.Mechanics;
 /// </summary>
 public sealed class BattleBoard : SingleInstanceComponent<BattleBoard>
 {
+    // Every fighter asks for the board several times per step; remembering the newest board of this thread
+    // saves the registry lookup. The newest board is always the registered one, so the two cannot disagree.
+    [ThreadStatic]
+    private static BattleBoard? t_newest;
+
     private GridGraph? _graph;
     private BlockManager? _blockManager;
 
@@ -31,7 +36,24 @@ public sealed class BattleBoard : SingleInstanceComponent<BattleBoard>
     public float NodeSize => Graph.NodeSize;
 
     /// <summary>The board of the calling loop's battle scene.</summary>
-    public static BattleBoard Active => Instance ?? throw new InvalidOperationException("The scene has no battle board.");
+    public static BattleBoard Active
+    {
+        get
+        {
+            var newest = t_newest;
+            if (newest is not null && !newest.IsDestroyed && ReferenceEquals(newest.Runtime, EngineRuntime.Current))
+                return newest;
+            return Instance ?? throw new InvalidOperationException("The scene has no battle board.");
+        }
+    }
 
     protected override SingleInstanceKind Kind => SingleInstanceKind.NewestWinsKeepOthers;
+
+    protected override void Awake() => t_newest = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(t_newest, this))
+            t_newest = null;
+    }
 }
