@@ -38,6 +38,8 @@ public sealed class RestAnimationBehaviour : StateMachineBehaviour
         _restDuration = RestLength(_characterStats?.CurrentAttackSpeed ?? 1.0);
         _currentTime = 0;
         _isInitialized = true;
+        // A trigger left over from an earlier rest (set as the character turned to walking) must not cut this one short.
+        animator.ResetTrigger(BattleUtility.EndRestTrigger);
     }
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
