@@ -23,16 +23,21 @@ public sealed class TranslateProjectileMovement : IProjectileMovement
     }
 
     /// <summary>
-    /// Moves <c>speed × deltaTime</c> towards the aim point as it is now and faces that way. The step can pass the
-    /// aim point by less than its own length; the projectile's arrival test follows every step.
+    /// Moves <c>speed × deltaTime</c> towards the aim point as it is now and faces that way, landing on the aim point
+    /// when it is nearer than that.
     /// </summary>
+    /// <remarks>
+    /// A step is not allowed to pass the aim point: a fast projectile whose step is longer than twice the arrival
+    /// distance would otherwise swing back and forth across the aim point, outside the arrival distance, for ever.
+    /// </remarks>
     public void Move(float deltaTime)
     {
         var position = _projectileTransform.Position;
         var toTarget = _target.ShootingPoint.Position - position;
         var distance = toTarget.Length();
         var direction = distance > MinimumDistance ? toTarget / distance : Vector3.Zero;
-        _projectileTransform.Position = position + (direction * _speed * deltaTime);
+        var step = MathF.Min(_speed * deltaTime, distance);
+        _projectileTransform.Position = position + (direction * step);
         if (direction != Vector3.Zero)
             _projectileTransform.LookAt(_projectileTransform.Position + direction);
     }
