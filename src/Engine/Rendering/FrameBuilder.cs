@@ -37,6 +37,8 @@ public sealed class FrameBuilder
         frame.Cameras.Clear();
         frame.Lights.Clear();
         frame.Overlay.Clear();
+        frame.Overlay.Width = width;
+        frame.Overlay.Height = height;
         _cameras.Clear();
         _meshes.Clear();
         _contributors.Clear();
