@@ -4,6 +4,7 @@ using Battle.Common.Core.Character.Openers;
 using Battle.Common.Core.Character.SpecialAttacks;
 using Battle.Common.Enums;
 using Engine.Assets;
+using Engine.Audio;
 
 namespace Quorvex.Resources.Characters;
 
@@ -15,10 +16,15 @@ public sealed class CombatAssetLibrary
 {
     private readonly Dictionary<string, CharacterCombatAssets> _byId;
 
-    public CombatAssetLibrary(CharacterDefinitions definitions)
+    private readonly ResourceRegistry? _resources;
+
+    /// <param name="definitions">The character data.</param>
+    /// <param name="resources">Where the game's sound clips are registered; without it every clip is a generated tone.</param>
+    public CombatAssetLibrary(CharacterDefinitions definitions, ResourceRegistry? resources = null)
     {
         ArgumentNullException.ThrowIfNull(definitions);
         Definitions = definitions;
+        _resources = resources;
         var opener = new AssassinOpener { smokeParticle = EffectTemplates.Smoke };
         _byId = new Dictionary<string, CharacterCombatAssets>(StringComparer.Ordinal);
         foreach (var d in definitions.All)
@@ -47,7 +53,7 @@ public sealed class CombatAssetLibrary
             resources.Register(global::Characters.Ghost.GhostHandler.ResourceFolder + d.Id + "Ghost", GhostTemplates.Create(d));
     }
 
-    private static AttackBase CreateAutoAttack(CharacterDefinition d)
+    private AttackBase CreateAutoAttack(CharacterDefinition d)
     {
         var a = d.AutoAttack;
         var levels = Enumerable.Range(1, d.LevelCount);
@@ -58,7 +64,7 @@ public sealed class CombatAssetLibrary
                 {
                     attackType = a.AttackType,
                     onHitParticle = EffectTemplates.MeleeHit,
-                    onHitSounds = [.. a.HitSounds],
+                    onHitSounds = [.. a.HitSounds.Select(name => (AudioClip?)BattleClips.Resolve(name, _resources))],
                 };
             case AutoAttackKind.Ranged:
             {
@@ -103,7 +109,7 @@ public sealed class CombatAssetLibrary
         }
     }
 
-    private static AttackBase? CreateSpecial(CharacterDefinition d)
+    private AttackBase? CreateSpecial(CharacterDefinition d)
     {
         if (d.Special is not { } s)
             return null;
@@ -173,10 +179,10 @@ public sealed class CombatAssetLibrary
         }
     }
 
-    private static Template Projectile(string name, ProjectileDefinition p, AttackType attackType, bool tumbling = false) =>
-        ProjectileTemplates.Create(name, p.Speed, p.Movement, attackType, tumbling);
+    private Template Projectile(string name, ProjectileDefinition p, AttackType attackType, bool tumbling = false) =>
+        ProjectileTemplates.Create(name, p.Speed, p.Movement, attackType, tumbling, _resources);
 
     // Named after its skin: the weapon-skin attacks find their projectile by that name.
-    private static Template SkinProjectile(SkinProjectileDefinition s, AttackType attackType) =>
-        ProjectileTemplates.Create(s.Skin, s.Speed, s.Movement, attackType);
+    private Template SkinProjectile(SkinProjectileDefinition s, AttackType attackType) =>
+        ProjectileTemplates.Create(s.Skin, s.Speed, s.Movement, attackType, resources: _resources);
 }

@@ -1,6 +1,6 @@
 using Battle.Common.Miscellaneous;
-using Battle.Common.Miscellaneous.Audio;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Particles;
 using Utility;
@@ -18,7 +18,7 @@ public static class EffectTemplates
     public static Template MeleeHit { get; } = new("MeleeHitEffect", root =>
     {
         Burst(root, Color.White, loop: false, ParticleStopAction.None);
-        root.AddComponent<BattleSoundSource>();
+        root.AddComponent<AudioSource>();
     });
 
     public static Template SplashHit { get; } = OneShot("SplashHitEffect", new Color(0.55f, 0.3f, 1f));

@@ -1,7 +1,7 @@
 using Battle.Common.Enums;
 using Battle.Common.Mechanics.Projectiles;
-using Battle.Common.Miscellaneous.Audio;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -10,20 +10,22 @@ namespace Quorvex.Resources.Characters;
 /// <summary>Projectile templates: a small body that flies as its definition says, with its fire and hit sounds.</summary>
 public static class ProjectileTemplates
 {
-    /// <summary>The fire and hit sounds of a projectile by the kind of its attack.</summary>
+    /// <summary>The names of the fire and hit sounds of a projectile by the kind of its attack.</summary>
     public static (string Fire, string? Hit) SoundsOf(AttackType attackType) => attackType switch
     {
-        AttackType.Physical => ("ArrowShot", "ArrowHit"),
-        AttackType.Magical => ("MagicCast", "MagicHit"),
+        AttackType.Physical => (BattleClips.ArrowFlight, BattleClips.ProjectileHit),
+        AttackType.Magical => (BattleClips.MagicalCast, BattleClips.ProjectileHit),
         // A holy bolt has no hit sound of its own; the fire sound plays again.
-        _ => ("HolyCast", null),
+        _ => (BattleClips.MagicalCast, null),
     };
 
     public static Template Create(string name, float speed, ProjectileMovementType movement, AttackType attackType,
-        bool tumbling = false)
+        bool tumbling = false, ResourceRegistry? resources = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var (fire, hit) = SoundsOf(attackType);
+        var (fireName, hitName) = SoundsOf(attackType);
+        var fire = BattleClips.Resolve(fireName, resources);
+        var hit = hitName is null ? null : BattleClips.Resolve(hitName, resources);
         var color = attackType switch
         {
             AttackType.Physical => new Color(0.85f, 0.7f, 0.45f),
@@ -37,7 +39,7 @@ public static class ProjectileTemplates
                 p.speed = speed;
                 p.movementType = movement;
             });
-            root.AddComponent<BattleSoundSource>();
+            root.AddComponent<AudioSource>();
             root.AddComponent<ProjectileSoundHandler>(s =>
             {
                 s.fireSound = fire;

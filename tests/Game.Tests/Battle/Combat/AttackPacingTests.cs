@@ -2,6 +2,7 @@ using Battle.Common.Core.Character.Attack;
 using Battle.Common.Enums;
 using Battle.Common.Mechanics;
 using Battle.Common.Miscellaneous.Audio;
+using Engine.Audio;
 using Game.Tests.Battle.Combat.Support;
 using Quorvex.Resources.Characters;
 
@@ -57,10 +58,10 @@ public sealed class AttackPacingTests : IDisposable
         Assert.Equal(health - 50, target.Stats.CurrentHealth);
 
         var effect = Assert.Single(target.ShootingPoint.Children);
-        var source = effect.SceneObject.GetComponent<BattleSoundSource>()!;
-        Assert.Equal(19.75f, source.maxDistance);
-        Assert.Equal(BattleAudio.SwordGroup, source.outputGroupPath);
-        Assert.Equal(["SwordHit_Medium"], source.PlayedClips);
+        var source = effect.SceneObject.GetComponent<AudioSource>()!;
+        Assert.Equal(19.75f, source.MaxDistance);
+        Assert.Equal(BattleAudio.SwordGroup, source.OutputAudioMixerGroup!.Path);
+        Assert.Equal(["SwordHit2_Battle"], _s.ClipsStarted);
         _s.Step(59);
         Assert.False(effect.SceneObject.IsDestroyed);
         _s.Step();

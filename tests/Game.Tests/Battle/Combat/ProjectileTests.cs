@@ -3,6 +3,7 @@ using Battle.Common.Core.Character.AutoAttacks;
 using Battle.Common.Enums;
 using Battle.Common.Mechanics.Projectiles;
 using Battle.Common.Miscellaneous.Audio;
+using Engine.Audio;
 using Engine.Core;
 using Game.Tests.Battle.Combat.Support;
 using Quorvex.Resources.Characters;
@@ -125,13 +126,13 @@ public sealed class ProjectileTests : IDisposable
     {
         var (shooter, target) = Pair(targetRow: 3);
         var projectile = Fire(shooter, target, Vector3.UnitY, AttackType.Heal, speed: 20f);
-        var source = projectile.GetComponent<BattleSoundSource>()!;
+        var source = projectile.GetComponent<AudioSource>()!;
         var sounds = projectile.GetComponent<ProjectileSoundHandler>()!;
         Assert.Throws<ArgumentOutOfRangeException>(() => sounds.Play((ProjectileSoundType)5));
         Assert.True(_s.StepUntil(() => projectile.IsDestroyed, 600));
 
-        Assert.Equal(["HolyCast", "HolyCast"], source.PlayedClips);
-        Assert.Equal(BattleAudio.ArrowGroup, source.outputGroupPath);
+        Assert.Equal([BattleClips.MagicalCast, BattleClips.MagicalCast], _s.ClipsStarted);
+        Assert.Equal(BattleAudio.ArrowGroup, source.OutputAudioMixerGroup!.Path);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Battle.Common.Core.Character;
 using Battle.Common.Enums;
 using Battle.Common.Mechanics;
 using Battle.Common.Miscellaneous.Audio;
+using Engine.Audio;
 using Engine.Core;
 using Game.Tests.Battle.Support;
 using Quorvex.Resources.Characters;
@@ -21,7 +22,8 @@ public sealed class CombatScene : IDisposable
     public CombatScene(ulong seed = 1)
     {
         Harness = new BattleHarness(seed: seed);
-        Library = new CombatAssetLibrary(CharacterDefinitions.Default);
+        AudioService.Install(Harness.Runtime, Sound);
+        Library = new CombatAssetLibrary(CharacterDefinitions.Default, Harness.Runtime.Resources);
         Library.RegisterGhosts(Harness.Runtime.Resources);
         _previousAudio = BattleAudio.Service;
         BattleAudio.Service = Audio;
@@ -32,6 +34,11 @@ public sealed class CombatScene : IDisposable
     public CombatAssetLibrary Library { get; }
 
     public RecordingAudio Audio { get; } = new();
+
+    /// <summary>The sound device on paper: every clip started on any source.</summary>
+    public SimulatedAudioBackend Sound { get; } = new();
+
+    public IEnumerable<string> ClipsStarted => Sound.Started.Select(v => v.Clip.Name);
 
     public FakePlayer One => Harness.One;
 

@@ -1,4 +1,5 @@
 using Battle.Common.Miscellaneous.Audio;
+using Engine.Audio;
 using Engine.Core;
 
 namespace Battle.Common.Mechanics.Projectiles;
@@ -6,27 +7,27 @@ namespace Battle.Common.Mechanics.Projectiles;
 /// <summary>The sounds of a projectile template: one when it is fired, one when it arrives (the fire sound again when it has none).</summary>
 public sealed class ProjectileSoundHandler : Component
 {
-    public string? fireSound;
+    public AudioClip? fireSound;
 
-    public string? hitSound;
+    public AudioClip? hitSound;
 
-    private BattleSoundSource? _audioSource;
+    private AudioSource? _audioSource;
 
     public void Play(ProjectileSoundType soundType)
     {
         var clip = soundType switch
         {
             ProjectileSoundType.Fire => fireSound,
-            ProjectileSoundType.Hit => string.IsNullOrEmpty(hitSound) ? fireSound : hitSound,
+            ProjectileSoundType.Hit => hitSound ?? fireSound,
             _ => throw new ArgumentOutOfRangeException(nameof(soundType), soundType, "Unknown projectile sound."),
         };
-        var source = _audioSource ??= GetComponent<BattleSoundSource>();
+        var source = _audioSource ??= GetComponent<AudioSource>();
         if (source is null)
             return;
-        source.outputGroupPath = BattleAudio.ArrowGroup;
-        if (!string.IsNullOrEmpty(clip))
+        BattleAudio.Route(source, BattleAudio.ArrowGroup);
+        if (clip is not null)
             source.PlayOneShot(clip);
     }
 
-    protected override void Awake() => _audioSource = GetComponent<BattleSoundSource>();
+    protected override void Awake() => _audioSource = GetComponent<AudioSource>();
 }

@@ -1,10 +1,10 @@
-using System.Numerics;
+using Engine.Audio;
 
 namespace Battle.Common.Miscellaneous.Audio;
 
 /// <summary>
-/// The battle's way to the sound service. With no service set (headless fights, the dedicated server) every call is
-/// silent; sound never changes what the rules do.
+/// The battle's way to the sound service. With no service set (headless fights, the dedicated server) named effects
+/// are silent and effect sources keep the master output; sound never changes what the rules do.
 /// </summary>
 public static class BattleAudio
 {
@@ -16,6 +16,9 @@ public static class BattleAudio
 
     /// <summary>The death sound of a character.</summary>
     public const string DeathSound = "DeathSFX_InFightSFX";
+
+    /// <summary>Where the generated and authored clips are registered as resources.</summary>
+    public const string ClipFolder = "Audio/Clips/";
 
     [ThreadStatic]
     private static IBattleAudio? t_service;
@@ -32,6 +35,18 @@ public static class BattleAudio
 
     public static void PlaySfx(string soundName, bool muteBackground) => t_service?.PlaySfx(soundName, muteBackground);
 
-    public static void PlayClip(string clipName, string mixerGroupPath, float maxDistance, Vector3 position) =>
-        t_service?.PlayClip(clipName, mixerGroupPath, maxDistance, position);
+    /// <summary>The first mixer group at or under <paramref name="path"/>, or none.</summary>
+    public static AudioMixerGroup? FindGroup(string path)
+    {
+        var groups = t_service?.Mixer?.FindMatchingGroups(path);
+        return groups is { Length: > 0 } ? groups[0] : null;
+    }
+
+    /// <summary>Routes <paramref name="source"/> to the first group under <paramref name="path"/>, when the mixer has one.</summary>
+    public static void Route(AudioSource source, string path)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (FindGroup(path) is { } group)
+            source.OutputAudioMixerGroup = group;
+    }
 }

@@ -1,21 +1,21 @@
-using System.Numerics;
+using Engine.Audio;
 
 namespace Battle.Common.Miscellaneous.Audio;
 
 /// <summary>
-/// What the battle rules ask of the sound service: a named effect of the game's audio service, and one clip on an
-/// effect's own sound source routed to a mixer group.
+/// What the battle rules ask of the game's sound service: a named effect, and the mixer whose groups the effects'
+/// own sound sources are routed to.
 /// </summary>
 /// <remarks>
-/// Seam: the game's audio service and the engine's sound sources are built on other branches. Until they land the
-/// rules call this interface through <see cref="BattleAudio"/>; the adapter that forwards
-/// <see cref="PlaySfx"/> to the audio service's <c>PlaySfx(name, muteBG)</c> is one line.
+/// Seam: the sound service (<c>Audio.AudioManager</c>) is built on another branch. Until both meet, the rules reach it
+/// through this interface; the adapter is two lines, <c>PlaySfx</c> forwarding to
+/// <c>AudioManager.Instance.PlaySfx(name, muteBG)</c> and <c>Mixer</c> returning <c>AudioManager.Instance.mixer</c>.
 /// </remarks>
 public interface IBattleAudio
 {
-    /// <summary>A named effect of the audio service, routed by its name.</summary>
+    /// <summary>A named effect of the sound service, routed by its name.</summary>
     void PlaySfx(string soundName, bool muteBackground);
 
-    /// <summary>One clip played once on an effect's own sound source at <paramref name="position"/>.</summary>
-    void PlayClip(string clipName, string mixerGroupPath, float maxDistance, Vector3 position);
+    /// <summary>The game's mixer, or none before it is loaded.</summary>
+    AudioMixer? Mixer { get; }
 }

@@ -1,6 +1,7 @@
 using Battle.Common.Interfaces;
 using Battle.Common.Miscellaneous.Audio;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Core;
 
 namespace Battle.Common.Core.Character.AutoAttacks;
@@ -13,8 +14,8 @@ public sealed class MeleeAutoAttack : AttackBase
 
     public Template? onHitParticle;
 
-    /// <summary>Hit sound clips by level; an empty entry plays nothing.</summary>
-    public List<string?> onHitSounds = [];
+    /// <summary>Hit sound clips by level; a missing entry plays nothing.</summary>
+    public List<AudioClip?> onHitSounds = [];
 
     public override void Execute(ICharacter caster)
     {
@@ -26,12 +27,12 @@ public sealed class MeleeAutoAttack : AttackBase
         if (onHitParticle is null)
             return;
         var effect = Component.Instantiate(onHitParticle, target.ShootingPoint);
-        var source = effect.GetComponent<BattleSoundSource>();
+        var source = effect.GetComponent<AudioSource>();
         if (source is null)
             return;
-        source.maxDistance = HitSoundMaxDistance;
-        source.outputGroupPath = BattleAudio.SwordGroup;
-        if (AttackLevels.ByLevel(onHitSounds, caster) is { Length: > 0 } clip)
+        source.MaxDistance = HitSoundMaxDistance;
+        BattleAudio.Route(source, BattleAudio.SwordGroup);
+        if (AttackLevels.ByLevel(onHitSounds, caster) is { } clip)
             source.PlayOneShot(clip);
         Component.Destroy(effect, HitEffectLifetime);
     }
