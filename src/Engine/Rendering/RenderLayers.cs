@@ -15,6 +15,9 @@ public static class RenderLayers
     public const int Blue = 8;
     public const int Red = 9;
     public const int AbilityIcon = 10;
+    public const int UICard = 11;
+    public const int UnitInfoPopUp = 12;
+    public const int GameCharacterPanel = 13;
 
     /// <summary>A mask with every layer.</summary>
     public const int Everything = -1;
@@ -64,6 +67,9 @@ public static class RenderLayers
         names[Blue] = "Blue";
         names[Red] = "Red";
         names[AbilityIcon] = "AbilityIcon";
+        names[UICard] = "UICard";
+        names[UnitInfoPopUp] = "UnitInfoPopUp";
+        names[GameCharacterPanel] = "GameCharacterPanel";
         return names;
     }
 }

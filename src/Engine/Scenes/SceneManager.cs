@@ -147,7 +147,7 @@ public sealed class SceneManager
         {
             LoadingScene = null;
         }
-        _runtime.Log.Info($"Scene loaded: {info.Name} ({info.BuildIndex})");
+        _runtime.Log.Info($"Scene loaded: {info.Name}");
         Raise(SceneLoaded, info);
         op.Complete(true);
     }

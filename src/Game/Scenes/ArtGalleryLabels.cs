@@ -20,7 +20,7 @@ public sealed class ArtGalleryLabels : Component, IOverlayDrawable
         foreach (var (target, text) in Targets)
         {
             if (target.SceneObject.IsDestroyed) continue;
-            var p = Camera.WorldToScreenPoint(target.Position + new Vector3(0f, -0.1f, 0.9f));
+            var p = Camera.WorldToScreenPoint(target.Position + new Vector3(0f, 0f, 0.75f));
             if (p.Z <= 0f) continue;
             var box = new ScreenRect(p.X - 60f, p.Y, 120f, 16f);
             list.FillRoundedRect(box with { X = p.X - 50f, Width = 100f }, 4f, new Color(0f, 0f, 0f, 0.55f));

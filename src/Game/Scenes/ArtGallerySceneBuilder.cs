@@ -16,15 +16,15 @@ public sealed class ArtGallerySceneBuilder : ISceneBuilder
 
     private const int Columns = 4;
     private const float ColumnSpacing = 2.1f;
-    private const float RowSpacing = 2.3f;
+    private const float RowSpacing = 2.45f;
 
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var cameraObject = context.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0f, 15.5f, 15.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.6f, 0.8f));
+        cameraObject.Transform.Position = new Vector3(0f, 19f, 12.5f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.4f, 0.6f));
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 58f;

@@ -6,9 +6,7 @@ namespace Talvora.Library.Models.User;
 /// </summary>
 public sealed class FacebookDeleteModel
 {
-#pragma warning disable IDE1006, CA1707 // names are the callback's wire keys
     public string? url { get; set; }
 
     public string? confirmation_code { get; set; }
-#pragma warning restore IDE1006, CA1707
 }

@@ -6,7 +6,6 @@ namespace Talvora.Library.Models.User;
 /// </summary>
 public sealed class FacebookDeletionRequestModel
 {
-#pragma warning disable IDE1006, CA1707 // names are the callback's wire keys
     public string algorithm { get; set; } = null!;
 
     public long expires { get; set; }
@@ -14,5 +13,4 @@ public sealed class FacebookDeletionRequestModel
     public long issued_at { get; set; }
 
     public string user_id { get; set; } = null!;
-#pragma warning restore IDE1006, CA1707
 }

@@ -1,0 +1,15 @@
+namespace Backend;
+
+/// <summary>Defaults of the settings. Each one can be replaced in backend-settings.json or by an option.</summary>
+public static class BackendDefaults
+{
+    /// <summary>The dedicated server's API key when nothing else is configured; the server's own config file carries the same default.</summary>
+    public const string ServerApiKey = "quorvex-local-server-key";
+
+    /// <summary>Address of the test account that signs in with any code, only with the development setting on.</summary>
+    public const string TestAccountEmail = "test@quorvex.local";
+
+    /// <summary>The data folder of a backend started without one: the user's local application data.</summary>
+    public static string DataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvex", "backend");
+}

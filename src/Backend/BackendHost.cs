@@ -1,0 +1,262 @@
+using System.Net;
+using System.Security.Cryptography;
+using Backend.Accounts;
+using Backend.Catalogue;
+using Backend.Decks;
+using Backend.Endpoints;
+using Backend.GameRecords;
+using Backend.Hosting;
+using Backend.Http;
+using Backend.Mail;
+using Backend.Players;
+using Backend.Seasons;
+using Backend.Security;
+using Backend.Storage;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Backend;
+
+/// <summary>
+/// One running local backend: a web server on loopback over a SQLite file in its data folder. The game starts it
+/// in its own process when no backend address is given; the standalone program runs the same code.
+/// </summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private const string DatabaseFile = "quorvex.db";
+    private const string SigningKeySetting = "access-token-signing-key";
+
+    private readonly WebApplication _app;
+    private readonly DataFolderLock _lock;
+    private readonly Database _db;
+    private readonly BackendSettings _settings;
+    private readonly BackendLog _log;
+    private int _stopped;
+
+    private BackendHost(WebApplication app, DataFolderLock folderLock, Database db, BackendSettings settings, BackendLog log)
+    {
+        _app = app;
+        _lock = folderLock;
+        _db = db;
+        _settings = settings;
+        _log = log;
+    }
+
+    /// <summary>Where the backend answers, ending in "/"; endpoint paths are joined to it.</summary>
+    public Uri BaseAddress => _settings.BaseAddress;
+
+    public string DataDirectory => _settings.DataDirectory;
+
+    /// <summary>The maintenance switch: while on, the sign-in and nickname endpoints answer 503.</summary>
+    public bool Maintenance
+    {
+        get => _settings.Maintenance;
+        set => _settings.Maintenance = value;
+    }
+
+    /// <summary>Folder where mails are written, one file per message.</summary>
+    public string OutboxDirectory => Path.Combine(_settings.DataDirectory, Outbox.FolderName);
+
+    /// <summary>
+    /// Starts a backend. Throws <see cref="BackendAlreadyRunningException"/> when another backend holds the data folder.
+    /// </summary>
+    public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (string.IsNullOrWhiteSpace(options.DataDirectory))
+            throw new ArgumentException("A data folder is required.", nameof(options));
+
+        var dataDirectory = Path.GetFullPath(options.DataDirectory);
+        Outbox.CreatePrivateDirectory(dataDirectory);
+        var folderLock = DataFolderLock.Acquire(dataDirectory);
+        Database? db = null;
+        try
+        {
+            var log = new BackendLog(options.Log);
+            var time = options.Time ?? TimeProvider.System;
+            var file = SettingsFile.Read(dataDirectory);
+            var settings = new BackendSettings
+            {
+                DataDirectory = dataDirectory,
+                Development = options.Development || file.Development,
+                ServerApiKey = FirstSet(options.ServerApiKey, file.ServerApiKey) ?? BackendDefaults.ServerApiKey,
+                LauncherApiKey = FirstSet(options.LauncherApiKey, file.LauncherApiKey),
+                TestAccountEmail = FirstSet(options.TestAccountEmail, file.TestAccountEmail) ?? BackendDefaults.TestAccountEmail,
+                PasswordIterations = options.PasswordIterations,
+                Maintenance = options.Maintenance || file.Maintenance,
+            };
+
+            var catalogue = GameCatalogue.Load();
+            var databasePath = Path.Combine(dataDirectory, DatabaseFile);
+            db = new Database(databasePath);
+            var found = Schema.Migrate(db);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(databasePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            if (found < Schema.Version)
+                log.Info($"database schema moved from version {found} to {Schema.Version}");
+
+            var app = Build(options, settings, catalogue, db, time, log);
+            await app.StartAsync(ct).ConfigureAwait(false);
+            settings.BaseAddress = ListeningAddress(app);
+            log.Info($"listening on {settings.BaseAddress} with data folder {dataDirectory}"
+                     + (settings.Development ? " (development setting on)" : "") + (settings.Maintenance ? " (maintenance on)" : ""));
+            return new BackendHost(app, folderLock, db, settings, log);
+        }
+        catch
+        {
+            db?.Dispose();
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Issues a one-use launcher key for the given launcher user, as the launcher stand-in passes after "-rei".</summary>
+    public Task<string> IssueLauncherKeyAsync(string launcherUserId, string? nickName = null, string? email = null)
+    {
+        var outcome = _app.Services.GetRequiredService<SignInService>().IssueLauncherKey(launcherUserId, nickName, email);
+        return outcome.IsOk ? Task.FromResult(outcome.Value!.Key) : Task.FromException<string>(new ArgumentException(outcome.Message, nameof(launcherUserId)));
+    }
+
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) != 0)
+            return;
+        try
+        {
+            await _app.StopAsync(ct).ConfigureAwait(false);
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }
+        finally
+        {
+            _db.Dispose();
+            _lock.Dispose();
+            _log.Info("stopped");
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, TimeProvider time, BackendLog log)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ApplicationName = typeof(BackendHost).Assembly.GetName().Name,
+            ContentRootPath = settings.DataDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new FrameworkLogProvider(log));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
+            if (string.IsNullOrEmpty(options.Urls))
+                kestrel.Listen(IPAddress.Loopback, options.Port);
+        });
+        if (!string.IsNullOrEmpty(options.Urls))
+            builder.WebHost.UseUrls(options.Urls);
+        builder.Services.ConfigureHttpJsonOptions(json => WireJsonOptions.Apply(json.SerializerOptions));
+        builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
+
+        var signingKey = SigningKey(db);
+        var limiter = new RateLimiter(time);
+        var access = new AccessTokens(signingKey, time);
+        var tokens = new TokenService(db, access, time, limiter);
+        var seasons = new SeasonClock(catalogue, time);
+        var accounts = new AccountStore(catalogue, time);
+        var outbox = new Outbox(settings.DataDirectory, time, log);
+        var services = builder.Services;
+        services.AddSingleton(settings);
+        services.AddSingleton(log);
+        services.AddSingleton(catalogue);
+        services.AddSingleton(new CatalogueReplies(catalogue));
+        services.AddSingleton(db);
+        services.AddSingleton(tokens);
+        services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey));
+        services.AddSingleton(new SignInService(db, accounts, tokens, limiter, outbox, time, settings, log));
+        services.AddSingleton(new ProfileService(db, catalogue, seasons));
+        services.AddSingleton(new CollectionService(db, catalogue));
+        services.AddSingleton(new DeckService(db, catalogue));
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+
+        var app = builder.Build();
+        app.Use(async (context, next) =>
+        {
+            try
+            {
+                await next(context).ConfigureAwait(false);
+            }
+            catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+            {
+                // A body over the size limit or a malformed request: the framework's status, a plain sentence.
+                context.Response.Clear();
+                context.Response.StatusCode = e.StatusCode;
+                context.Response.ContentType = "text/plain; charset=utf-8";
+                await context.Response.WriteAsync("The request is not valid.").ConfigureAwait(false);
+            }
+            catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
+            {
+                // Errors reach the caller as a plain sentence; the details go to the log only.
+                log.Error($"{context.Request.Method} {SafePath(context.Request.Path)} failed: {e.GetType().Name}: {e.Message}");
+                if (!context.Response.HasStarted)
+                {
+                    context.Response.Clear();
+                    context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                    context.Response.ContentType = "text/plain; charset=utf-8";
+                    await context.Response.WriteAsync(Messages.ServerError).ConfigureAwait(false);
+                }
+            }
+        });
+
+        // A client that joins "/Path" onto the base address with its trailing slash sends "//Path"; take it as "/Path".
+        app.Use((context, next) =>
+        {
+            var path = context.Request.Path.Value;
+            if (path is { Length: > 1 } && path.StartsWith("//", StringComparison.Ordinal))
+                context.Request.Path = new PathString("/" + path.TrimStart('/'));
+            return next(context);
+        });
+        app.UseRouting();
+
+        // The client's reachability check sends HEAD to the base address.
+        app.MapMethods("/", ["GET", "HEAD"], () => Answers.Text("Quorvex local backend"));
+        UserEndpoints.Map(app);
+        PlayerEndpoints.Map(app);
+        CatalogueEndpoints.Map(app);
+        CollectionEndpoints.Map(app);
+        DeckEndpoints.Map(app);
+        GameRecordEndpoints.Map(app);
+        LauncherEndpoints.Map(app);
+        app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
+        return app;
+    }
+
+    private static byte[] SigningKey(Database db) => db.Write((c, t) =>
+    {
+        var stored = Schema.GetSetting(c, t, SigningKeySetting);
+        if (stored is not null)
+            return Convert.FromBase64String(stored);
+        var key = RandomNumberGenerator.GetBytes(32);
+        Schema.SetSetting(c, t, SigningKeySetting, Convert.ToBase64String(key));
+        return key;
+    });
+
+    private static Uri ListeningAddress(WebApplication app)
+    {
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+                      ?? throw new InvalidOperationException("The backend reports no listening address.");
+        var uri = new UriBuilder(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).Replace("0.0.0.0", "127.0.0.1", StringComparison.Ordinal)) { Path = "/" };
+        return uri.Uri;
+    }
+
+    /// <summary>The request path for a log line, with the launcher key (a path segment) left out.</summary>
+    internal static string SafePath(PathString path)
+    {
+        var text = path.Value ?? "";
+        const string launcher = "/User/auth/elixir/";
+        return text.StartsWith(launcher, StringComparison.OrdinalIgnoreCase) ? launcher + "***" : text;
+    }
+
+    private static string? FirstSet(params string?[] values) => values.FirstOrDefault(v => !string.IsNullOrEmpty(v));
+}

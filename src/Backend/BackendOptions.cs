@@ -1,0 +1,38 @@
+namespace Backend;
+
+/// <summary>How a backend instance runs. The standalone program and the game's embedded start both fill this.</summary>
+public sealed class BackendOptions
+{
+    /// <summary>Folder holding the database, the outbox and the lock file; created when missing.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>Loopback port to listen on; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>Explicit listen addresses (the standalone <c>--urls</c>); when set, <see cref="Port"/> is ignored.</summary>
+    public string? Urls { get; set; }
+
+    /// <summary>Development setting: enables the built-in test account. Off unless asked for.</summary>
+    public bool Development { get; set; }
+
+    /// <summary>Start with the maintenance switch on (sign-in endpoints answer 503).</summary>
+    public bool Maintenance { get; set; }
+
+    /// <summary>Key the dedicated server sends as "X-API-Key"; null reads the settings file, then the default.</summary>
+    public string? ServerApiKey { get; set; }
+
+    /// <summary>Key the launcher stand-in sends to issue launcher keys over HTTP; null reads the settings file, and without one that endpoint is off.</summary>
+    public string? LauncherApiKey { get; set; }
+
+    /// <summary>Address of the built-in test account (development setting only); null reads the settings file, then the default.</summary>
+    public string? TestAccountEmail { get; set; }
+
+    /// <summary>Where log lines go; null writes nothing.</summary>
+    public TextWriter? Log { get; set; }
+
+    /// <summary>PBKDF2 iterations for new password hashes; tests lower it to stay quick.</summary>
+    public int PasswordIterations { get; set; } = Security.PasswordHashing.DefaultIterations;
+
+    /// <summary>Clock of every expiry and rate window; tests pass a manual one.</summary>
+    public TimeProvider? Time { get; set; }
+}

@@ -1,0 +1,143 @@
+using Backend.Accounts;
+using Backend.Catalogue;
+using Backend.Contracts;
+using Backend.Http;
+using Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Decks;
+
+/// <summary>
+/// The player's decks. A saved deck has one owned hero copy and six unit-and-level ids, each a unit the player
+/// owns, no unit twice (a unit's battle level rises with its copies, so a second entry would push it past 3).
+/// </summary>
+internal sealed class DeckService
+{
+    public const string NoDecks = "Player has no decks";
+    public const string NoUnits = "Units not found.";
+    private const string DeckNotFound = "Deck not found.";
+    private const int DeckSize = 6;
+
+    private readonly Database _db;
+    private readonly GameCatalogue _catalogue;
+
+    public DeckService(Database db, GameCatalogue catalogue)
+    {
+        _db = db;
+        _catalogue = catalogue;
+    }
+
+    public Outcome<IReadOnlyList<DeckReply>> All(Session session)
+    {
+        var decks = _db.Read(c => Decks(c, null, session.PlayerId));
+        return decks.Count == 0 ? Outcome<IReadOnlyList<DeckReply>>.Fail(404, NoDecks) : Outcome<IReadOnlyList<DeckReply>>.Ok(decks);
+    }
+
+    /// <summary>A new deck under the given name, led by the player's most experienced hero copy, with no units yet.</summary>
+    public Outcome<IReadOnlyList<DeckReply>> Create(Session session, string? name)
+    {
+        name = name?.Trim();
+        if (string.IsNullOrEmpty(name) || name.Length > 50)
+            return Outcome<IReadOnlyList<DeckReply>>.Fail(400, "Deck name must be 1 to 50 characters.");
+        return _db.Write((c, t) =>
+        {
+            if (Convert.ToInt64(c.Scalar(t, "SELECT COUNT(*) FROM decks WHERE player_id = $p", ("$p", session.PlayerId)), System.Globalization.CultureInfo.InvariantCulture) >= 20)
+                return Outcome<IReadOnlyList<DeckReply>>.Fail(400, "A player can keep at most 20 decks.");
+            var hero = (string?)c.Scalar(t, "SELECT id FROM hero_copies WHERE player_id = $p ORDER BY total_experience DESC, rowid LIMIT 1", ("$p", session.PlayerId));
+            c.Exec(t, "INSERT INTO decks(player_id, name, hero_copy_id) VALUES ($p, $n, $h)", ("$p", session.PlayerId), ("$n", name), ("$h", hero));
+            return Outcome<IReadOnlyList<DeckReply>>.Ok(Decks(c, t, session.PlayerId));
+        });
+    }
+
+    public Outcome<DeckReply> Save(Session session, DeckSaveBody body)
+    {
+        var units = body.UnitIds;
+        if (units is null || units.Count != DeckSize)
+            return Outcome<DeckReply>.Fail(400, "Deck must have 6 units");
+        foreach (var id in units)
+        {
+            if (id is not { } unitId || !GameCatalogue.IsUnitId(unitId))
+                return Outcome<DeckReply>.Fail(400, $"Unknown unit id {(id is null ? "null" : id.Value.ToString(System.Globalization.CultureInfo.InvariantCulture))}.");
+        }
+
+        var unitIds = units.Select(u => u!.Value).ToList();
+        var twice = unitIds.GroupBy(GameCatalogue.UnitIndexOf).FirstOrDefault(g => g.Count() > 1);
+        if (twice is not null)
+            return Outcome<DeckReply>.Fail(400, $"A deck can hold {_catalogue.Units[twice.Key].Name} only once.");
+        var name = body.Name?.Trim();
+        if (name is { Length: 0 or > 50 })
+            return Outcome<DeckReply>.Fail(400, "Deck name must be 1 to 50 characters.");
+
+        return _db.Write((c, t) =>
+        {
+            var deck = c.First(t, "SELECT name, hero_copy_id FROM decks WHERE id = $d AND player_id = $p",
+                r => new { Name = r.GetString(0), Hero = r.StringOrNull(1) }, ("$d", body.Id), ("$p", session.PlayerId));
+            if (deck is null)
+                return Outcome<DeckReply>.Fail(404, DeckNotFound);
+
+            var hero = body.HeroId ?? deck.Hero
+                ?? (string?)c.Scalar(t, "SELECT id FROM hero_copies WHERE player_id = $p ORDER BY total_experience DESC, rowid LIMIT 1", ("$p", session.PlayerId));
+            if (hero is null || !OwnsHeroCopy(c, t, session.PlayerId, hero))
+                return Outcome<DeckReply>.Fail(404, "Hero not found.");
+
+            foreach (var unitId in unitIds)
+            {
+                if (c.Scalar(t, "SELECT 1 FROM unit_stacks WHERE player_id = $p AND unit_id = $u AND count > 0", ("$p", session.PlayerId), ("$u", unitId)) is null)
+                    return Outcome<DeckReply>.Fail(403, $"{_catalogue.UnitOf(unitId).Name} of level {_catalogue.TierOf(unitId).Number} is not in your collection.");
+            }
+
+            c.Exec(t, "UPDATE decks SET name = $n, hero_copy_id = $h WHERE id = $d", ("$n", name ?? deck.Name), ("$h", hero), ("$d", body.Id));
+            c.Exec(t, "DELETE FROM deck_units WHERE deck_id = $d", ("$d", body.Id));
+            for (var slot = 0; slot < unitIds.Count; slot++)
+                c.Exec(t, "INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, $s, $u)", ("$d", body.Id), ("$s", slot), ("$u", unitIds[slot]));
+            return Outcome<DeckReply>.Ok(new DeckReply(body.Id, name ?? deck.Name, hero, unitIds));
+        });
+    }
+
+    public Outcome<IReadOnlyList<DeckReply>> SaveAndList(Session session, DeckSaveBody body)
+    {
+        var saved = Save(session, body);
+        return saved.IsOk
+            ? Outcome<IReadOnlyList<DeckReply>>.Ok(_db.Read(c => Decks(c, null, session.PlayerId)))
+            : saved.Cast<IReadOnlyList<DeckReply>>();
+    }
+
+    public Outcome<DeleteDeckReply> Delete(Session session, int deckId) => _db.Write((c, t) =>
+        c.Exec(t, "DELETE FROM decks WHERE id = $d AND player_id = $p", ("$d", deckId), ("$p", session.PlayerId)) == 0
+            ? Outcome<DeleteDeckReply>.Fail(404, DeckNotFound)
+            : Outcome<DeleteDeckReply>.Ok(new DeleteDeckReply(deckId)));
+
+    public Outcome<IReadOnlyList<DeckUnitReply>> Units(Session session, int deckId) => _db.Read(c =>
+    {
+        if (c.Scalar(null, "SELECT 1 FROM decks WHERE id = $d AND player_id = $p", ("$d", deckId), ("$p", session.PlayerId)) is null)
+            return Outcome<IReadOnlyList<DeckUnitReply>>.Fail(404, DeckNotFound);
+        var units = c.Query(null, "SELECT unit_id FROM deck_units WHERE deck_id = $d ORDER BY slot", r => r.GetInt32(0), ("$d", deckId));
+        return units.Count == 0
+            ? Outcome<IReadOnlyList<DeckUnitReply>>.Fail(404, NoUnits)
+            : Outcome<IReadOnlyList<DeckUnitReply>>.Ok(units.Select(u => new DeckUnitReply(deckId, CatalogueReplies.Flat(_catalogue, u))).ToList());
+    });
+
+    public Outcome<DeckHeroReply> SetHero(Session session, int deckId, string? heroCopyId) => _db.Write((c, t) =>
+    {
+        if (c.Scalar(t, "SELECT 1 FROM decks WHERE id = $d AND player_id = $p", ("$d", deckId), ("$p", session.PlayerId)) is null)
+            return Outcome<DeckHeroReply>.Fail(404, DeckNotFound);
+        if (string.IsNullOrEmpty(heroCopyId) || !OwnsHeroCopy(c, t, session.PlayerId, heroCopyId))
+            return Outcome<DeckHeroReply>.Fail(404, "Hero not found.");
+        c.Exec(t, "UPDATE decks SET hero_copy_id = $h WHERE id = $d", ("$h", heroCopyId), ("$d", deckId));
+        return Outcome<DeckHeroReply>.Ok(new DeckHeroReply(deckId, heroCopyId));
+    });
+
+    private static bool OwnsHeroCopy(SqliteConnection c, SqliteTransaction? t, string playerId, string heroCopyId) =>
+        c.Scalar(t, "SELECT 1 FROM hero_copies WHERE id = $h AND player_id = $p", ("$h", heroCopyId), ("$p", playerId)) is not null;
+
+    private static List<DeckReply> Decks(SqliteConnection c, SqliteTransaction? t, string playerId)
+    {
+        var decks = c.Query(t, "SELECT id, name, hero_copy_id FROM decks WHERE player_id = $p ORDER BY id",
+            r => (Id: r.GetInt32(0), Name: r.GetString(1), Hero: r.StringOrNull(2)), ("$p", playerId));
+        var units = c.Query(t,
+                "SELECT u.deck_id, u.unit_id FROM deck_units u JOIN decks d ON d.id = u.deck_id WHERE d.player_id = $p ORDER BY u.deck_id, u.slot",
+                r => (Deck: r.GetInt32(0), Unit: r.GetInt32(1)), ("$p", playerId))
+            .ToLookup(u => u.Deck, u => u.Unit);
+        return decks.Select(d => new DeckReply(d.Id, d.Name, d.Hero, units[d.Id].ToList())).ToList();
+    }
+}

@@ -1,0 +1,28 @@
+using Backend.Contracts;
+using Backend.GameRecords;
+using Backend.Http;
+
+namespace Backend.Endpoints;
+
+/// <summary>Battle results: the client's bot battle (bearer) and the dedicated server's networked battle ("X-API-Key").</summary>
+internal static class GameRecordEndpoints
+{
+    public static void Map(WebApplication app)
+    {
+        app.MapPost("/game-records/client-resolve", async (HttpContext context, Authenticator auth, ResultService results) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
+            return failure ?? Answers.From(results.ResolveByClient(session, body!));
+        });
+
+        app.MapPost("/game-records/resolve", async (HttpContext context, Authenticator auth, ResultService results) =>
+        {
+            if (!auth.HasServerKey(context))
+                return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
+            var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
+            return failure ?? Answers.From(results.ResolveByServer(body!));
+        });
+    }
+}

@@ -1,0 +1,40 @@
+using Backend.Contracts;
+using Backend.Hosting;
+using Backend.Http;
+using Backend.Players;
+
+namespace Backend.Endpoints;
+
+/// <summary>"/Player/...": the profile, the display name and the dedicated server's session key.</summary>
+internal static class PlayerEndpoints
+{
+    public static void Map(WebApplication app)
+    {
+        var player = app.MapGroup("/Player");
+
+        player.MapGet("/Profile", (HttpContext context, Authenticator auth, ProfileService profiles) =>
+            auth.Authenticate(context) is { } session ? Answers.From(profiles.Profile(session)) : Answers.Unauthorized());
+
+        // The older browser sign-in reads this without a bearer; nobody is named then.
+        player.MapGet("/GetPlayerInformation", (HttpContext context, Authenticator auth, ProfileService profiles) =>
+            auth.Authenticate(context) is { } session ? Answers.From(profiles.Profile(session)) : Answers.Unauthorized());
+
+        player.MapPut("/Profile/DisplayName", async (HttpContext context, Authenticator auth, ProfileService profiles, BackendSettings settings) =>
+        {
+            if (settings.Maintenance)
+                return Answers.Maintenance();
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            var (body, failure) = await Answers.ReadBodyAsync<ChangeDisplayNameBody>(context.Request).ConfigureAwait(false);
+            return failure ?? Answers.FromText(profiles.ChangeDisplayName(session, body!.NewDisplayName));
+        });
+
+        player.MapPost("/dedicated-server/player/session", async (HttpContext context, Authenticator auth, ProfileService profiles) =>
+        {
+            if (!auth.HasServerKey(context))
+                return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
+            var (body, failure) = await Answers.ReadBodyAsync<SetSessionKeyBody>(context.Request).ConfigureAwait(false);
+            return failure ?? Answers.From(profiles.SetSessionKey(body!));
+        });
+    }
+}

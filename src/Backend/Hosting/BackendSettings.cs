@@ -1,0 +1,18 @@
+namespace Backend.Hosting;
+
+/// <summary>Settings resolved at start, and the two values that change while running.</summary>
+internal sealed class BackendSettings
+{
+    public required string DataDirectory { get; init; }
+    public required bool Development { get; init; }
+    public required string ServerApiKey { get; init; }
+    public required string? LauncherApiKey { get; init; }
+    public required string TestAccountEmail { get; init; }
+    public required int PasswordIterations { get; init; }
+
+    /// <summary>The maintenance switch; the endpoints whose callers act on 503 read it on every call.</summary>
+    public volatile bool Maintenance;
+
+    /// <summary>Where this backend is reached; the links in mails point here, never at a request's Host header.</summary>
+    public Uri BaseAddress { get; set; } = new("http://127.0.0.1/");
+}

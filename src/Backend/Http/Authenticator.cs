@@ -1,0 +1,39 @@
+using Backend.Accounts;
+using Backend.Security;
+
+namespace Backend.Http;
+
+/// <summary>Bearer and API-key checks. The player always comes from the token, never from a body or path.</summary>
+internal sealed class Authenticator
+{
+    private readonly AccessTokens _access;
+    private readonly TokenService _tokens;
+    private readonly string _serverApiKey;
+
+    public Authenticator(AccessTokens access, TokenService tokens, string serverApiKey)
+    {
+        _access = access;
+        _tokens = tokens;
+        _serverApiKey = serverApiKey;
+    }
+
+    public static bool HasBearer(HttpContext context) => context.Request.Headers.Authorization.Count > 0;
+
+    /// <summary>The session of a valid bearer token whose family is still active; null otherwise.</summary>
+    public Session? Authenticate(HttpContext context)
+    {
+        var header = context.Request.Headers.Authorization.ToString();
+        const string prefix = "Bearer ";
+        if (!header.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+            return null;
+        var claims = _access.Validate(header[prefix.Length..].Trim());
+        if (claims is null || !_tokens.IsFamilyActive(claims.FamilyId))
+            return null;
+        return new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
+    }
+
+    /// <summary>True when "X-API-Key" carries the dedicated server's key (compared in constant time).</summary>
+    public bool HasServerKey(HttpContext context) =>
+        context.Request.Headers.TryGetValue("X-API-Key", out var value) && value.Count == 1
+        && Secrets.FixedTimeEquals(value.ToString(), _serverApiKey);
+}

@@ -1,0 +1,12 @@
+namespace Platform.OnlineServices;
+
+/// <summary>The online-services suite: initialised once, then reached through its services.</summary>
+public interface IOnlineServices
+{
+    bool IsInitialized { get; }
+
+    /// <summary>Initialises the suite; a failure is thrown as <see cref="OnlineServicesException"/>.</summary>
+    Task InitializeAsync();
+
+    IOnlineAuthentication Authentication { get; }
+}

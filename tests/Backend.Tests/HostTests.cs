@@ -1,0 +1,105 @@
+using System.Net;
+using Backend.Tests.Support;
+
+namespace Backend.Tests;
+
+public sealed class HostTests
+{
+    [Fact]
+    public async Task The_base_address_answers_head_on_a_free_loopback_port()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        Assert.Equal("127.0.0.1", backend.Host.BaseAddress.Host);
+        Assert.NotEqual(0, backend.Host.BaseAddress.Port);
+        using var head = new HttpRequestMessage(HttpMethod.Head, "/");
+        Assert.Equal(HttpStatusCode.OK, (await backend.Http.SendAsync(head)).StatusCode);
+
+        // The base address ends in "/"; a path joined onto it as it stands still reaches its endpoint.
+        Assert.Equal(HttpStatusCode.OK, (await backend.Http.GetAsync(backend.Host.BaseAddress.AbsoluteUri + "/Unit/tiers")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_second_backend_on_the_same_data_folder_is_refused_with_a_clear_message()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var options = TestBackend.NewOptions(backend.DataDirectory, backend.Clock, new StringWriter());
+        var refused = await Assert.ThrowsAsync<BackendAlreadyRunningException>(() => BackendHost.StartAsync(options));
+        Assert.Contains("already running", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(backend.DataDirectory, refused.Message, StringComparison.Ordinal);
+
+        // The first one is untouched.
+        Assert.Equal(HttpStatusCode.OK, (await backend.Http.GetAsync("/Unit")).StatusCode);
+    }
+
+    [Fact]
+    public async Task Players_decks_and_tokens_survive_a_restart()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (username, _) = await backend.RegisterConfirmedAsync();
+        var tokens = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/Login", new { Username = username, Password = "Secret#123" }));
+        var deck = (await backend.GetJsonAsync("/Deck", tokens.Jwt))[0];
+        var save = await backend.SendAsync(HttpMethod.Put, "/Deck", new { id = deck.GetProperty("Id").GetInt32(), name = "Kept", unitIds = new[] { 18, 3, 6, 9, 12, 15 } }, tokens.Jwt);
+        Assert.Equal(HttpStatusCode.OK, save.StatusCode);
+
+        await backend.RestartAsync();
+
+        Assert.Equal(HttpStatusCode.OK, (await backend.GetAsync("/Player/Profile", tokens.Jwt)).StatusCode);
+        var refreshed = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/RefreshToken", new { Token = tokens.Refresh }));
+        var kept = (await backend.GetJsonAsync("/Deck", refreshed.Jwt))[0];
+        Assert.Equal("Kept", kept.GetProperty("Name").GetString());
+        Assert.Equal([18, 3, 6, 9, 12, 15], kept.GetProperty("UnitIds").EnumerateArray().Select(u => u.GetInt32()));
+        Assert.Equal(HttpStatusCode.OK, (await backend.PostAsync("/User/Login", new { Username = username, Password = "Secret#123" })).StatusCode);
+    }
+
+    [Fact]
+    public async Task Unknown_paths_and_broken_bodies_answer_plain_text_without_internals()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var missing = await backend.GetAsync("/No/Such/Path");
+        Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
+        var broken = await backend.PostAsync("/User/Login", "{ not json");
+        Assert.Equal(HttpStatusCode.BadRequest, broken.StatusCode);
+        var text = await broken.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("Exception", text, StringComparison.Ordinal);
+        Assert.DoesNotContain(" at ", text, StringComparison.Ordinal);
+
+        var huge = await backend.PostAsync("/User/Login", new { Username = new string('a', 2 * 1024 * 1024), Password = "x" });
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
+        Assert.Equal("The request is not valid.", await huge.Content.ReadAsStringAsync());
+    }
+
+    public static TheoryData<string, string, string?> MaintenanceEndpoints => new()
+    {
+        { "POST", "/User/Login?version=0.2.5", """{"Username":"a","Password":"b"}""" },
+        { "POST", "/User/Register", """{"Email":"a@b.cd","Username":"a","Password":"Secret#123"}""" },
+        { "POST", "/User/UserConfirmationMail?email=a%40b.cd", "false" },
+        { "POST", "/User/ResetPasswordMailWithCode?email=a%40b.cd", "false" },
+        { "POST", "/User/ResetPasswordWithCode", """{"Code":"12345","NewPassword":"Secret#123"}""" },
+        { "POST", "/User/ChangePassword", """{"OldPassword":"Secret#123","NewPassword":"Fresh#4567"}""" },
+        { "PUT", "/Player/Profile/DisplayName", """{"NewDisplayName":"Someone"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MaintenanceEndpoints))]
+    public async Task The_maintenance_switch_makes_the_sign_in_endpoints_answer_503(string method, string path, string? body)
+    {
+        await using var backend = await TestBackend.StartAsync(o => o.Maintenance = true);
+        var tokens = await backend.SignInDeviceAsync();
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await backend.SendAsync(new HttpMethod(method), path, body, tokens.Jwt)).StatusCode);
+        // Everything else keeps working: a client already signed in goes on playing.
+        Assert.Equal(HttpStatusCode.OK, (await backend.GetAsync("/Deck", tokens.Jwt)).StatusCode);
+
+        backend.Host.Maintenance = false;
+        Assert.NotEqual(HttpStatusCode.ServiceUnavailable, (await backend.SendAsync(new HttpMethod(method), path, body, tokens.Jwt)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData(true, HttpStatusCode.OK)]
+    [InlineData(false, HttpStatusCode.Unauthorized)]
+    public async Task The_test_account_signs_in_with_any_code_only_with_the_development_setting(bool development, HttpStatusCode expected)
+    {
+        await using var backend = await TestBackend.StartAsync(o => o.Development = development);
+        var response = await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "424242" });
+        Assert.Equal(expected, response.StatusCode);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Backend.Tests.Support;
+
+/// <summary>A real backend on loopback over a temporary data folder, with a manual clock and a client for it.</summary>
+internal sealed partial class TestBackend : IAsyncDisposable
+{
+    private static int _counter;
+    private readonly bool _ownsFolder;
+
+    private TestBackend(BackendHost host, string dataDirectory, ManualClock clock, StringWriter log, bool ownsFolder)
+    {
+        Host = host;
+        DataDirectory = dataDirectory;
+        Clock = clock;
+        Log = log;
+        _ownsFolder = ownsFolder;
+        Http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = host.BaseAddress };
+    }
+
+    public BackendHost Host { get; private set; }
+    public string DataDirectory { get; }
+    public ManualClock Clock { get; }
+    public StringWriter Log { get; }
+    public HttpClient Http { get; private set; }
+
+    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, string? dataDirectory = null)
+    {
+        var owns = dataDirectory is null;
+        dataDirectory ??= Path.Combine(Path.GetTempPath(), "quorvex-backend-tests", Guid.NewGuid().ToString("N"));
+        var clock = new ManualClock();
+        var log = new StringWriter();
+        var options = NewOptions(dataDirectory, clock, log);
+        configure?.Invoke(options);
+        var host = await BackendHost.StartAsync(options);
+        return new TestBackend(host, dataDirectory, clock, log, owns);
+    }
+
+    public static BackendOptions NewOptions(string dataDirectory, TimeProvider clock, TextWriter log) => new()
+    {
+        DataDirectory = dataDirectory,
+        PasswordIterations = 1_000,
+        Time = clock,
+        Log = TextWriter.Synchronized(log),
+    };
+
+    /// <summary>Stops the backend and starts a new one on the same data folder.</summary>
+    public async Task RestartAsync()
+    {
+        await Host.StopAsync();
+        Http.Dispose();
+        Host = await BackendHost.StartAsync(NewOptions(DataDirectory, Clock, Log));
+        Http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = Host.BaseAddress };
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Host.DisposeAsync();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    public static string UniqueName(string prefix) => prefix + Interlocked.Increment(ref _counter) + Guid.NewGuid().ToString("N")[..6];
+
+    // ----- requests -----
+
+    public static StringContent Json(object body) => new(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+
+    public Task<HttpResponseMessage> PostAsync(string path, object? body, string? bearer = null) =>
+        SendAsync(HttpMethod.Post, path, body, bearer);
+
+    public Task<HttpResponseMessage> GetAsync(string path, string? bearer = null) => SendAsync(HttpMethod.Get, path, null, bearer);
+
+    public async Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, object? body, string? bearer = null, string? apiKey = null)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        if (body is not null)
+            request.Content = body is string text ? new StringContent(text, Encoding.UTF8, "application/json") : Json(body);
+        if (bearer is not null)
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
+        if (apiKey is not null)
+            request.Headers.TryAddWithoutValidation("X-API-Key", apiKey);
+        return await Http.SendAsync(request);
+    }
+
+    public static async Task<JsonElement> ReadJsonAsync(HttpResponseMessage response)
+    {
+        var text = await response.Content.ReadAsStringAsync();
+        Assert.True(response.IsSuccessStatusCode, $"{(int)response.StatusCode}: {text}");
+        return JsonDocument.Parse(text).RootElement.Clone();
+    }
+
+    public async Task<JsonElement> GetJsonAsync(string path, string bearer) => await ReadJsonAsync(await GetAsync(path, bearer));
+
+    // ----- sign-in helpers -----
+
+    public async Task<Tokens> SignInDeviceAsync(string? secret = null)
+    {
+        var response = await PostAsync("/User/oauth/google", new { Code = secret ?? Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N") });
+        return await ReadTokensAsync(response);
+    }
+
+    public static async Task<Tokens> ReadTokensAsync(HttpResponseMessage response)
+    {
+        var json = await ReadJsonAsync(response);
+        return new Tokens(json.GetProperty("JwtToken").GetString()!, json.GetProperty("RefreshToken").GetString()!);
+    }
+
+    /// <summary>Registers and confirms an account through the mail's link; returns (user name, e-mail).</summary>
+    public async Task<(string Username, string Email)> RegisterConfirmedAsync(string password = "Secret#123")
+    {
+        var username = UniqueName("user");
+        var email = username + "@example.test";
+        var register = await PostAsync("/User/Register", new { Email = email, Username = username, Password = password });
+        Assert.Equal(HttpStatusCode.OK, register.StatusCode);
+        var link = ConfirmationLink(LatestMail(email));
+        var confirm = await Http.GetAsync(link);
+        Assert.Equal(HttpStatusCode.OK, confirm.StatusCode);
+        return (username, email);
+    }
+
+    // ----- the outbox -----
+
+    public string LatestMail(string to)
+    {
+        var folder = Host.OutboxDirectory;
+        var mail = Directory.GetFiles(folder, "*.eml")
+            .Select(f => (File: f, Text: File.ReadAllText(f)))
+            .Where(m => m.Text.StartsWith("To: " + to + "\r\n", StringComparison.Ordinal))
+            .OrderBy(m => File.GetLastWriteTimeUtc(m.File)).ThenBy(m => m.File, StringComparer.Ordinal)
+            .LastOrDefault();
+        Assert.True(mail.Text is not null, $"no mail for {to} in the outbox");
+        return mail.Text;
+    }
+
+    public int MailCount(string to) =>
+        Directory.GetFiles(Host.OutboxDirectory, "*.eml").Count(f => File.ReadAllText(f).StartsWith("To: " + to + "\r\n", StringComparison.Ordinal));
+
+    public static Uri ConfirmationLink(string mail) => new(LinkPattern().Match(mail).Value);
+
+    public static string Code(string mail, int digits) => new Regex($@"\b\d{{{digits}}}\b").Match(mail.Split("\r\n\r\n", 2)[1]).Value;
+
+    [GeneratedRegex(@"http://\S+/User/ConfirmEmail\?token=\S+")]
+    private static partial Regex LinkPattern();
+}
+
+internal sealed record Tokens(string Jwt, string Refresh);
