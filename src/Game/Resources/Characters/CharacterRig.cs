@@ -1,4 +1,3 @@
-using System.Numerics;
 using Battle.Common.Core.Character;
 using Battle.Common.Core.Character.Attack;
 using Battle.Common.Enums;
@@ -6,7 +5,7 @@ using Battle.Common.Mechanics;
 using Characters;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Decals;
+using Quorvex.Resources.Art;
 using UIScripts;
 using Utility;
 
@@ -21,54 +20,51 @@ public sealed record CharacterRigParts(
     OnHeroSkins? Skins);
 
 /// <summary>
-/// Builds the combat side of a character template on its root object: the model (the root's first child, hidden
-/// when the character dies) with its body or two bodies, level stars or skin items and ground decal; the animator
-/// with the character's controller and the receiver of its animation events; the aim point; the node blocker; the
-/// opener and the body switch where the definition has them. The character component itself (the mode's own class)
-/// is added by the caller, which gives it <see cref="CharacterCombatAssets.AutoAttack"/> and, with the ability
-/// handler, <see cref="CharacterCombatAssets.Special"/> and its cooldown.
+/// Builds the combat side of a character template on its root object: the placeholder body (the root's first child,
+/// "Parent", hidden when the character dies, with its model, bodies, level markers or skin items and ground decal),
+/// the animator with the character's controller and the receiver of its animation events, the aim point at the
+/// definition's height, the node blocker, and the opener and the body switch where the definition has them. The
+/// character component itself (the battle mode's own class) is added by the caller, which gives it
+/// <see cref="CharacterCombatAssets.AutoAttack"/> and, with the ability handler, <see cref="CharacterCombatAssets.Special"/>
+/// and its cooldown.
 /// </summary>
 /// <remarks>
-/// Hierarchy: root [Animator, AnimationEvents for heroes] / "Parent" / "Model" [Animator, AnimationEvents,
-/// HumanCreatureSwitch for units] / bodies, "Level1".."Level3" or skin items, "Decal Projector Blob";
-/// "Parent" / "SwitchEffect" for two-bodied units; root / "ShootingPoint".
+/// Heroes carry the animator and its event receiver on the root, units on "Parent/Model" (the first animator among
+/// their children), as the characters look for them. A two-bodied unit's model also carries the body switch, whose
+/// effect ("Parent/SwitchEffect") sits beside it.
 /// </remarks>
 public static class CharacterRig
 {
-    public const string ShootingPointName = "ShootingPoint";
-
-    public static CharacterRigParts Build(SceneObject root, CharacterCombatAssets assets)
+    public static CharacterRigParts Build(SceneObject root, CharacterCombatAssets assets, BattlePlayerId? side = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(assets);
         var d = assets.Definition;
-        var runtime = root.Runtime;
+        var bodySide = side switch
+        {
+            BattlePlayerId.PlayerOne => BodySide.PlayerOne,
+            null => BodySide.Neutral,
+            _ => BodySide.PlayerTwo,
+        };
+        var parent = Bodies.Build(root.Transform, d.Id, bodySide, d.WeaponSkins, d.HeadSkins);
+        var model = parent.Transform.Find(Bodies.ModelName)!.SceneObject;
 
-        var parent = runtime.CreateObject("Parent", root.Transform);
-        var model = runtime.CreateObject("Model", parent.Transform);
-        var decal = runtime.CreateObject("Decal Projector Blob", model.Transform);
-        decal.AddComponent<DecalProjector>();
-
-        // Heroes carry their animator on their own object, units on their model.
         var animatorObject = d.Type == CharacterType.Hero ? root : model;
         var animator = animatorObject.AddComponent<Animator>(a => a.Controller = assets.Controller);
         animatorObject.AddComponent<AnimationEvents>();
 
-        if (d.SwitchesBody)
-            BuildTwoBodies(parent, model, animator, assets);
-        else
-            CharacterLooks.Body(model, "Body", d);
+        var shootingPoint = model.Transform.Find(Bodies.ShootingPointName)!;
+        shootingPoint.Position = root.Transform.TransformPoint(new System.Numerics.Vector3(0f, d.ShootingPointHeight, 0f));
 
         LevelUpHandler? levelUp = null;
         OnHeroSkins? skins = null;
         if (d.Type == CharacterType.Unit)
-            levelUp = new LevelUpHandler { levels = [.. LevelStars(model)] };
+            levelUp = new LevelUpHandler { levels = [.. LevelMarkers(model)] };
         else
-            skins = SkinItems(model, d);
+            skins = SkinSwitcher(model);
 
-        var shootingPoint = runtime.CreateObject(ShootingPointName, root.Transform);
-        shootingPoint.Transform.LocalPosition = new Vector3(0f, d.ShootingPointHeight, 0f);
-
+        if (d.SwitchesBody)
+            AddBodySwitch(parent, model, animator, assets);
         if (root.GetComponent<NodeBlocker>() is null)
             root.AddComponent<NodeBlocker>();
         if (assets.Opener is { } opener)
@@ -76,43 +72,52 @@ public static class CharacterRig
         if (d.SwitchesBody)
             root.AddComponent<SwitchBodyHandler>();
 
-        return new CharacterRigParts(animator, shootingPoint.Transform, parent, levelUp, skins);
+        return new CharacterRigParts(animator, shootingPoint, parent, levelUp, skins);
     }
 
-    /// <summary>Level stars over a unit: one for level 1 (shown), two for level 2, three for level 3.</summary>
-    internal static IEnumerable<SceneObject> LevelStars(SceneObject model)
+    /// <summary>A unit body's level markers, "Levels/Level1" to "Level3", in order.</summary>
+    internal static IEnumerable<SceneObject> LevelMarkers(SceneObject model)
     {
-        for (var level = 1; level <= 3; level++)
-        {
-            var holder = model.Runtime.CreateObject("Level" + level, model.Transform);
-            for (var star = 0; star < level; star++)
-            {
-                CharacterLooks.Marker(holder, "Star", new Vector3((star - ((level - 1) / 2f)) * 0.25f, 1.6f, 0f),
-                    Color.Yellow, active: true);
-            }
-
-            holder.SetActive(level == 1);
-            yield return holder;
-        }
+        var levels = model.Transform.Find(Bodies.LevelsName);
+        if (levels is null)
+            yield break;
+        foreach (var child in levels.Children)
+            yield return child.SceneObject;
     }
 
-    /// <summary>The weapon and head items of a hero model, named after its skins; the default weapon shows.</summary>
-    internal static OnHeroSkins SkinItems(SceneObject model, CharacterDefinition d)
+    /// <summary>The skin switcher over a hero body's weapon and head items (named after the skins).</summary>
+    internal static OnHeroSkins SkinSwitcher(SceneObject model)
     {
         var skins = model.AddComponent<OnHeroSkins>();
-        for (var i = 0; i < d.WeaponSkins.Count; i++)
-            skins.weaponItems.Add(CharacterLooks.Marker(model, d.WeaponSkins[i], new Vector3(0.5f, 0.9f, 0.2f), new Color(0.7f, 0.7f, 0.75f), active: i == 0));
-        foreach (var head in d.HeadSkins)
-            skins.propsItems.Add(CharacterLooks.Marker(model, head, new Vector3(0f, 1.75f, 0f), new Color(0.6f, 0.4f, 0.2f), active: false));
+        AddItems(model, Bodies.WeaponSlotName, skins.weaponItems);
+        AddItems(model, Bodies.HeadSlotName, skins.propsItems);
         return skins;
     }
 
-    private static void BuildTwoBodies(SceneObject parent, SceneObject model, Animator animator, CharacterCombatAssets assets)
+    private static void AddItems(SceneObject model, string slotName, List<SceneObject> items)
     {
-        var d = assets.Definition;
-        var human = CharacterLooks.Body(model, "HumanBody", d);
-        var creature = CharacterLooks.Body(model, "CreatureBody", d, creature: true);
-        creature.SetActive(false);
+        foreach (var t in Descendants(model.Transform))
+        {
+            if (t.SceneObject.Name != slotName)
+                continue;
+            foreach (var item in t.Children)
+                items.Add(item.SceneObject);
+            return;
+        }
+    }
+
+    private static IEnumerable<Engine.Core.Transform> Descendants(Engine.Core.Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            yield return child;
+            foreach (var below in Descendants(child))
+                yield return below;
+        }
+    }
+
+    private static void AddBodySwitch(SceneObject parent, SceneObject model, Animator animator, CharacterCombatAssets assets)
+    {
         var effect = model.Runtime.Instantiate(EffectTemplates.BodySwitch, parent.Transform);
         effect.Name = "SwitchEffect";
         effect.AddComponent<SwitchBodyParticle>();
@@ -121,9 +126,9 @@ public static class CharacterRig
         {
             s.animator = animator;
             s.humanController = assets.Controller;
-            s.humanBody = human;
+            s.humanBody = model.Transform.Find(Bodies.HumanBodyName)?.SceneObject;
             s.creatureController = assets.CreatureController;
-            s.creatureBody = creature;
+            s.creatureBody = model.Transform.Find(Bodies.CreatureBodyName)?.SceneObject;
         });
     }
 }

@@ -10,11 +10,12 @@ namespace Game.Tests.Battle.Combat;
 public sealed class WholeFightTests
 {
     // The digest of the fight below under seed 77, traced every step until the fight phase ends (2472 steps; every
-    // special fires one to four times; PlayerOne wins with five of its six pieces standing). It changes only
-    // when the combat rules, the character data (src/Game/Resources/Characters) or the scenario change on purpose;
+    // special fires one to four times; PlayerOne wins with five of its six pieces standing). The aim points sit on
+    // the placeholder bodies, which move with their animators, so the body poses count too. It changes only when the
+    // combat rules, the character data (src/Game/Resources/Characters), the bodies or the scenario change on purpose;
     // then check the new fight by eye (every special still fires, who wins, how long it lasts) and update it with
     // that change. Never update it to make an unexplained difference go away.
-    private const string GoldenDigest = "8BCDD40C295DAB46";
+    private const string GoldenDigest = "7D830A71DA285D98";
 
     private const ulong Seed = 77;
 

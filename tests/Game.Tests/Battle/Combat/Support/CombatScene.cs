@@ -58,7 +58,7 @@ public sealed class CombatScene : IDisposable
         root.Transform.Position = position;
         root.Transform.Rotation = BattleConstants.GetSpawnRotation(owner.GetBattleId());
         var statsComponent = root.AddComponent<CombatStats>();
-        var parts = CharacterRig.Build(root, assets);
+        var parts = CharacterRig.Build(root, assets, owner.GetBattleId());
         root.GetComponent<NodeBlocker>()!.Manager = Harness.Board.BlockManager;
         var fighter = root.AddComponent<CombatFighter>(f =>
         {
