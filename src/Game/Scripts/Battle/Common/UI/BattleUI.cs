@@ -11,4 +11,7 @@ public sealed partial class BattleUI : Component
 {
     /// <summary>The match's manager; none until a manager hands itself over.</summary>
     public IBattleManager? BattleManager { get; set; }
+
+    /// <summary>Set when the end-of-battle sequence starts; the end-of-battle pose reads it.</summary>
+    public bool isCurrentPlayerWin;
 }

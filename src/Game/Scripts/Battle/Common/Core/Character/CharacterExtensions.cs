@@ -7,7 +7,7 @@ using Platform.PathFinding;
 namespace Battle.Common.Core.Character;
 
 /// <summary>Board and targeting queries about one character.</summary>
-public static class CharacterExtensions
+public static partial class CharacterExtensions
 {
     /// <summary>Two positions closer than this (squared) are the same spot.</summary>
     public const float SamePositionSquared = 1e-10f;

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Battle.Common.Miscellaneous.SceneBehaviours;
+using Battle.Common.UI;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Game.Tests.Battle.Combat.Support;
+
+namespace Game.Tests.Battle.Combat;
+
+[Collection(BattleCollection.Name)]
+public sealed class SceneBehaviourTests : IDisposable
+{
+    private readonly CombatScene _s = new();
+
+    public void Dispose()
+    {
+        BackToMainMenuFromGameAdmin.RolesSource = null;
+        _s.Dispose();
+    }
+
+    private EngineRuntime Runtime => _s.Runtime;
+
+    [Theory]
+    [InlineData(false, 0f, 22.19f, 16.4f, 180f)]
+    [InlineData(true, 0f, 22.19f, -16.4f, 0f)]
+    public void The_camera_takes_the_preparation_pose_of_the_side(bool firstTeam, float x, float y, float z, float yaw)
+    {
+        var cameraObject = Runtime.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.AddComponent<Camera>();
+        _s.Step();
+
+        AssignCamera.FindCamera(firstTeam);
+
+        Assert.Equal(new Vector3(x, y, z), cameraObject.Transform.Position);
+        var expected = Rotations.FromEulerDegrees(new Vector3(56.5f, yaw, 0f));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, cameraObject.Transform.Rotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void Without_a_main_camera_the_pose_is_not_set_and_the_log_says_so()
+    {
+        var log = new MemoryLogSink();
+        Runtime.Log.AddSink(log);
+
+        AssignCamera.FindCamera(true);
+
+        Assert.True(log.Contains("Cannot find camera!"));
+    }
+
+    [Fact]
+    public void A_second_avatar_atlas_holder_removes_its_own_object_and_the_first_stays()
+    {
+        var first = Runtime.CreateObject("Atlas").AddComponent<AccessToSpritesAtlas>();
+        var second = Runtime.CreateObject("Atlas 2").AddComponent<AccessToSpritesAtlas>();
+        _s.Step();
+
+        Assert.Same(first, AccessToSpritesAtlas.Instance);
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.Equal("A7", AccessToSpritesAtlas.AvatarSpriteName(7));
+    }
+
+    [Theory]
+    [InlineData(new[] { "Superintender" }, true)]
+    [InlineData(new[] { "Player", "SuperintenderOfSeason" }, true)]
+    [InlineData(new[] { "Player" }, false)]
+    [InlineData(new[] { "superintender" }, false)]
+    [InlineData(new string[0], false)]
+    [InlineData(null, false)]
+    public void The_back_to_menu_button_shows_for_any_role_containing_Superintender(string[]? roles, bool shown)
+    {
+        BackToMainMenuFromGameAdmin.RolesSource = () => roles;
+        var button = Runtime.CreateObject("BackToMenu");
+        button.SetActive(false);
+
+        Runtime.CreateObject("Admin").AddComponent<BackToMainMenuFromGameAdmin>(b => b.backToMenuBTN = button);
+
+        Assert.Equal(shown, button.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bot_battle_button_loads_the_battle_scene_and_creates_the_starter_that_survives_the_load()
+    {
+        var built = 0;
+        Runtime.Scenes.Register("MobileHumanMap", BattleScenes.BattleSceneIndex, _ => built++);
+        var starter = new Template("SingleplayerManager", o => o.AddComponent<KeepAcrossLoads>());
+        var button = Runtime.CreateObject("Button").AddComponent<GameWithBot>(g => g.singleplayerManager = starter);
+
+        button.StartGame();
+        Assert.NotNull(SceneObject.Find("SingleplayerManager"));
+        _s.Step();
+
+        Assert.Equal(1, built);
+        Assert.Equal(BattleScenes.BattleSceneIndex, Runtime.Scenes.ActiveSceneIndex);
+        Assert.NotNull(SceneObject.Find("SingleplayerManager"));
+        Assert.True(button.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_panel_pops_in_and_out_with_its_named_animations_and_reports_their_end()
+    {
+        var panel = Runtime.CreateObject("Panel");
+        var animations = panel.AddComponent<ScriptedLocationAnimations>();
+        var controller = panel.AddComponent<LocationAnimationsController>();
+        var finished = new List<string>();
+
+        controller.PopInAnimation(() => finished.Add("in"));
+        controller.PopOutAnimation(() => finished.Add("out"));
+
+        Assert.Equal(["PopIn", "PopOut"], animations.Played);
+        Assert.Equal(["in", "out"], finished);
+    }
+
+    [Fact]
+    public void A_mirrored_animator_plays_the_parents_new_state()
+    {
+        var controller = new AnimatorController("Pose");
+        controller.AddState("Idle", 1f, loop: true);
+        controller.AddState("Cheer", 1f, loop: true);
+        var parent = Runtime.CreateObject("Parent").AddComponent<Animator>(a => a.Controller = controller);
+        var self = Runtime.CreateObject("Self").AddComponent<Animator>(a => a.Controller = controller);
+        Runtime.CreateObject("Sync").AddComponent<AnimatorStateSync>(s =>
+        {
+            s.parentAnimator = parent;
+            s.selfAnimator = self;
+        });
+        _s.Step();
+
+        parent.Play("Cheer");
+        _s.Step();
+
+        Assert.Equal("Cheer", self.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(true, "Victory")]
+    [InlineData(false, "Lose")]
+    public void The_end_of_battle_pose_follows_the_result(bool won, string state)
+    {
+        Runtime.CreateObject("BattleUI").AddComponent<BattleUI>(u => u.isCurrentPlayerWin = won);
+        var controller = new AnimatorController("Result");
+        controller.AddState("Idle", 1f, loop: true);
+        controller.AddState("Victory", 1f, loop: true);
+        controller.AddState("Lose", 1f, loop: true);
+        var model = Runtime.CreateObject("ResultHero");
+        var animator = model.AddComponent<Animator>(a => a.Controller = controller);
+        model.AddComponent<EndGameAnimationSync>(e => e.animator = animator);
+        _s.Step();
+
+        Assert.Equal(state, animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_helmet_spins_by_its_rate_times_its_factor()
+    {
+        var helmet = Runtime.CreateObject("Helmet").AddComponent<RotateHelmet>(r =>
+        {
+            r.rotation = new Vector3(0f, 45f, 0f);
+            r.speedRot = 2f;
+        });
+        _s.Step(30); // half a second, from its first frame
+
+        Assert.Equal(45f, helmet.Transform.EulerAngles.Y, 2);
+    }
+
+    private sealed class KeepAcrossLoads : Component
+    {
+        protected override void Awake() => DontDestroyOnLoad(SceneObject);
+    }
+
+    private sealed class ScriptedLocationAnimations : Component, ILocationAnimations
+    {
+        public List<string> Played { get; } = [];
+
+        public void Play(string animationName, Action? onFinish)
+        {
+            Played.Add(animationName);
+            onFinish?.Invoke();
+        }
+    }
+}
