@@ -1,4 +1,7 @@
 using Audio;
+using Battle.Common.Miscellaneous.Audio;
+using Battle.Common.Miscellaneous.SceneBehaviours;
+using Database;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Scenes;
@@ -21,6 +24,10 @@ public static class PersistentServices
         ArgumentNullException.ThrowIfNull(context);
         AddCatalogue(context);
         AddAudio(context);
+        // Battles on this loop reach the sound service and the signed-in user's roles through these seams;
+        // the dedicated server never calls this, so its battles stay silent and show no admin button.
+        BattleAudio.Service = AudioManagerBattleAudio.Shared;
+        BackToMainMenuFromGameAdmin.RolesSource = static () => DatabaseManager.Instance?.Player?.User?.Roles;
     }
 
     public static StaticData AddCatalogue(SceneBuildContext context)

@@ -7,9 +7,7 @@ namespace Battle.Common.Miscellaneous.Audio;
 /// own sound sources are routed to.
 /// </summary>
 /// <remarks>
-/// Seam: the sound service (<c>Audio.AudioManager</c>) is built on another branch. Until both meet, the rules reach it
-/// through this interface; the adapter is two lines, <c>PlaySfx</c> forwarding to
-/// <c>AudioManager.Instance.PlaySfx(name, muteBG)</c> and <c>Mixer</c> returning <c>AudioManager.Instance.mixer</c>.
+/// The client's sound service serves it through <c>Audio.AudioManagerBattleAudio</c>; with none set, battles are silent.
 /// </remarks>
 public interface IBattleAudio
 {

@@ -15,8 +15,8 @@ public sealed class BackToMainMenuFromGameAdmin : Component
     public SceneObject? backToMenuBTN;
 
     /// <summary>
-    /// The signed-in user's roles. Seam: the session object is built on another branch; when the two meet, the battle
-    /// scene sets this to read <c>DatabaseManager.Instance.Player.User.Roles</c>. None means no roles.
+    /// The signed-in user's roles, read from the session object (set up with the client's persistent services).
+    /// None means no roles.
     /// </summary>
     public static Func<IReadOnlyList<string>?>? RolesSource { get; set; }
 
