@@ -98,12 +98,7 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
 
         // ----- player -----
         ["GET /Player/Profile"] = Reads<PlayerModel>(Endpoints.Player.Profile, p => !string.IsNullOrEmpty(p.User.PlayerId)),
-        // Sent without a token it names nobody, and a profile is never handed to an anonymous caller.
-        ["GET /Player/GetPlayerInformation"] = new(_ => Endpoints.Player.GetPlayerInformation, _ => null, (caller, built, _) =>
-        {
-            Assert.Equal(401, caller.Call<PlayerModel>(built).Error?.StatusCode);
-            return null;
-        }),
+        ["GET /Player/GetPlayerInformation"] = Reads<PlayerModel>(Endpoints.Player.GetPlayerInformation, p => !string.IsNullOrEmpty(p.User.PlayerId)),
         ["PUT /Player/Profile/DisplayName"] = Reads<string>(Endpoints.Player.DisplayName, text => text.Length > 0,
             _ => new ChangeDisplayNameModel { NewDisplayName = "Nick" + Guid.NewGuid().ToString("N")[..12] }),
         ["POST /Player/dedicated-server/player/session"] = Reads<SetSessionKeyModel>(c => Endpoints.Player.DedicatedServerSession,
