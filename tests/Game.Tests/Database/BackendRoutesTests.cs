@@ -101,7 +101,7 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
         ["GET /Player/GetPlayerInformation"] = Reads<PlayerModel>(Endpoints.Player.GetPlayerInformation, p => !string.IsNullOrEmpty(p.User.PlayerId)),
         ["PUT /Player/Profile/DisplayName"] = Reads<string>(Endpoints.Player.DisplayName, text => text.Length > 0,
             _ => new ChangeDisplayNameModel { NewDisplayName = "Nick" + Guid.NewGuid().ToString("N")[..12] }),
-        ["POST /Player/dedicated-server/player/session"] = Reads<SetSessionKeyModel>(c => Endpoints.Player.DedicatedServerSession,
+        ["POST /Player/dedicated-server/player/session"] = Reads<SetSessionKeyModel>(Endpoints.Player.DedicatedServerSession,
             s => s.GameSessionKey == "ZR#1", c => new SetSessionKeyModel { GameSessionKey = "ZR#1", PlayerId = c.PlayerId() }),
 
         // ----- catalogues -----
@@ -131,11 +131,11 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
         ["GET /Deck (library)"] = Reads<List<DeckModel>>(Endpoints.Decks.All, decks => decks.Count > 0 && decks[0].UnitIds.Count == DeckData.UnitCount),
         ["POST /Deck"] = Reads<List<MobileDeck>>(Endpoints.Decks.Create, decks => decks.Any(d => d.name == "Primus"), _ => new CreateDeckModel { Name = "Primus" }),
         ["PUT /Deck"] = Reads<MobileDeck>(Endpoints.Decks.Update, d => d.name == "Renamed",
-            c => c.FirstDeck() is var deck ? new { id = deck.Id, name = "Renamed", unitIds = deck.UnitIds } : null),
+            c => c.FirstDeck() is { } deck ? new { id = deck.Id, name = "Renamed", unitIds = deck.UnitIds } : null),
         ["PUT /Deck (whole deck)"] = Reads<MobileDeck>(Endpoints.Decks.Update, d => d.unitIds!.Count == DeckData.UnitCount,
-            c => c.FirstDeck() is var deck ? new MobileDeck { id = deck.Id, name = deck.Name!, heroId = deck.HeroId!, unitIds = [.. deck.UnitIds.Select(u => u!.Value)] } : null),
+            c => c.FirstDeck() is { } deck ? new MobileDeck { id = deck.Id, name = deck.Name!, heroId = deck.HeroId!, unitIds = [.. deck.UnitIds.Select(u => u!.Value)] } : null),
         ["PUT /Deck/v2"] = Reads<List<UpdateDeckResponse>>(Endpoints.Decks.UpdateV2, decks => decks.Any(d => d.Name == "Second"),
-            c => c.FirstDeck() is var deck ? new UpdateDeckRequest(deck.Id, "Second", deck.HeroId!, [.. deck.UnitIds.Select(u => u!.Value)]) : null),
+            c => c.FirstDeck() is { } deck ? new UpdateDeckRequest(deck.Id, "Second", deck.HeroId!, [.. deck.UnitIds.Select(u => u!.Value)]) : null),
         ["DELETE /Deck"] = Reads<DeleteDeckModel>(Endpoints.Decks.Delete, d => d.DeckId > 0, c => new DeleteDeckModel { DeckId = c.FirstDeck().Id }),
         ["GET /DeckUnit"] = Reads<List<MobileDeckUnit>>(c => Endpoints.Decks.Units(c.FirstDeck().Id), units => units.Count == DeckData.UnitCount && units[0].Unit!.Name is { Length: > 0 }),
         ["POST /DeckHero"] = Reads<DeckHeroModel>(c => Endpoints.Decks.SetHero(c.FirstDeck().Id, c.FirstDeck().HeroId!), d => d.HeroId.Length > 0),
