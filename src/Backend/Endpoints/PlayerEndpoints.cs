@@ -15,7 +15,7 @@ internal static class PlayerEndpoints
         player.MapGet("/Profile", (HttpContext context, Authenticator auth, ProfileService profiles) =>
             auth.Authenticate(context) is { } session ? Answers.From(profiles.Profile(session)) : Answers.Unauthorized());
 
-        // The older browser sign-in reads this without a bearer; nobody is named then.
+        // The older browser sign-in's profile read: the same record, for the player of the bearer token.
         player.MapGet("/GetPlayerInformation", (HttpContext context, Authenticator auth, ProfileService profiles) =>
             auth.Authenticate(context) is { } session ? Answers.From(profiles.Profile(session)) : Answers.Unauthorized());
 

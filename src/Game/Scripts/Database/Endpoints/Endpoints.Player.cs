@@ -8,8 +8,11 @@ public static partial class Endpoints
         /// <summary>Reply <c>Player.PlayerModel</c> (or <c>Mobile.Player.ProfileData</c> in the player data store).</summary>
         public static Endpoint Profile { get; } = Get("/Player/Profile", B);
 
-        /// <summary>The profile after a browser sign-in. Reply <c>Player.PlayerModel</c>.</summary>
-        public static Endpoint GetPlayerInformation { get; } = Get("/Player/GetPlayerInformation", N);
+        /// <summary>
+        /// The profile after the older browser sign-in. Reply <c>Player.PlayerModel</c>. It carries the bearer token that
+        /// sign-in has just delivered: without a token the backend cannot tell whose profile is asked for.
+        /// </summary>
+        public static Endpoint GetPlayerInformation { get; } = Get("/Player/GetPlayerInformation", B);
 
         /// <summary>Body <c>Player.ChangeDisplayNameModel</c>; reply text.</summary>
         public static Endpoint DisplayName { get; } = Put("/Player/Profile/DisplayName", B);
