@@ -1,0 +1,180 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using TextureFilterMode = Engine.Rendering.TextureFilterMode;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>
+/// Draws a <see cref="RenderFrame"/> into a render target: each camera in turn (clear, opaque
+/// meshes, then see-through meshes from back to front), then the 2D overlay on top.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    // States bind to one device, so each renderer has its own. Meshes are wound for a left-handed
+    // world (+Z forward), which the projection mirrors on screen.
+    private readonly RasterizerState _meshState = new() { CullMode = CullMode.CullCounterClockwiseFace, ScissorTestEnable = true };
+    private readonly RasterizerState _clearState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private readonly GraphicsDevice _device;
+    private readonly TextureCache _textures;
+    private readonly MeshLibrary _meshes;
+    private readonly OverlayRenderer _overlay;
+    private readonly BasicEffect _effect;
+    private readonly List<(MeshDraw Draw, float Depth)> _transparent = [];
+
+    public FrameRenderer(GraphicsDevice device, FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(fonts);
+        _device = device;
+        Fonts = fonts;
+        _textures = new TextureCache(device);
+        _meshes = new MeshLibrary(device);
+        _overlay = new OverlayRenderer(device, fonts, _textures);
+        _effect = new BasicEffect(device);
+    }
+
+    /// <summary>Samples per pixel of frame targets: smooth mesh edges on any GPU, llvmpipe included.</summary>
+    public const int MultiSampleCount = 4;
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>A render target suited to <see cref="Render"/>: colour, depth, multisampled, kept between frames.</summary>
+    public static RenderTarget2D CreateTarget(GraphicsDevice device, int width, int height) =>
+        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, MultiSampleCount, RenderTargetUsage.PreserveContents);
+
+    /// <summary>GPU copies of generated textures currently held.</summary>
+    public int CachedTextureCount => _textures.Count;
+
+    public void Render(RenderFrame frame, RenderTarget2D target)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(target);
+        _device.SetRenderTarget(target);
+        var full = new XnaRectangle(0, 0, target.Width, target.Height);
+        _device.Viewport = new Viewport(full);
+        _device.ScissorRectangle = full;
+        _device.RasterizerState = _clearState;
+        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, frame.Background.ToOpaque(), 1f, 0);
+
+        foreach (var camera in frame.Cameras)
+            DrawCamera(frame, camera, full);
+
+        _overlay.Draw(frame.Overlay, target.Width, target.Height);
+        _textures.EndFrame();
+        _device.SetRenderTarget(null);
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _meshState.Dispose();
+        _clearState.Dispose();
+        _overlay.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    private void DrawCamera(RenderFrame frame, CameraView camera, XnaRectangle full)
+    {
+        var vp = camera.Viewport;
+        var rect = XnaRectangle.Intersect(full, new XnaRectangle((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height)));
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        _device.Viewport = new Viewport(rect);
+        // The scissor keeps a camera's clear inside its own viewport.
+        _device.ScissorRectangle = rect;
+        _device.RasterizerState = _clearState;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, camera.ClearColor.ToOpaque(), 1f, 0);
+                break;
+            case CameraClearFlags.Depth:
+                _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+                break;
+        }
+        if (camera.Meshes.Count == 0)
+            return;
+
+        ConfigureLights(frame);
+        _effect.View = camera.View.ToXna();
+        _effect.Projection = camera.Projection.ToXna();
+        _device.RasterizerState = _meshState;
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.SamplerStates[0] = SamplerState.LinearWrap;
+
+        _transparent.Clear();
+        foreach (var mesh in camera.Meshes)
+        {
+            if (mesh.IsTransparent)
+            {
+                var depth = System.Numerics.Vector3.Transform(mesh.World.Translation, camera.View).Z;
+                _transparent.Add((mesh, depth));
+                continue;
+            }
+            DrawMesh(mesh);
+        }
+        if (_transparent.Count == 0)
+            return;
+        _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.DepthRead;
+        foreach (var (mesh, _) in _transparent)
+            DrawMesh(mesh);
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    private void ConfigureLights(RenderFrame frame)
+    {
+        _effect.AmbientLightColor = frame.Ambient.ToRgb();
+        var lights = new[] { _effect.DirectionalLight0, _effect.DirectionalLight1, _effect.DirectionalLight2 };
+        for (var i = 0; i < lights.Length; i++)
+        {
+            if (i < frame.Lights.Count)
+            {
+                lights[i].Enabled = true;
+                lights[i].Direction = frame.Lights[i].Direction.ToXna();
+                lights[i].DiffuseColor = frame.Lights[i].Color.ToRgb();
+                lights[i].SpecularColor = Vector3.Zero;
+            }
+            else
+            {
+                lights[i].Enabled = false;
+            }
+        }
+        _effect.SpecularPower = 16f;
+        _effect.SpecularColor = Vector3.Zero;
+        _effect.EmissiveColor = Vector3.Zero;
+    }
+
+    private void DrawMesh(in MeshDraw mesh)
+    {
+        var (vb, ib) = _meshes.Get(mesh.Mesh);
+        _effect.World = mesh.World.ToXna();
+        _effect.LightingEnabled = mesh.Lit;
+        _effect.DiffuseColor = mesh.Color.ToRgb();
+        _effect.Alpha = Math.Clamp(mesh.Color.A, 0f, 1f);
+        if (mesh.Texture is not null)
+        {
+            _effect.TextureEnabled = true;
+            _effect.Texture = _textures.Get(mesh.Texture);
+            _device.SamplerStates[0] = mesh.Texture.Filter == TextureFilterMode.Point ? SamplerState.PointWrap : SamplerState.LinearWrap;
+        }
+        else
+        {
+            _effect.TextureEnabled = false;
+        }
+        _device.SetVertexBuffer(vb);
+        _device.Indices = ib;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, ib.IndexCount / 3);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using Engine.Core;
+using Engine.MonoGame.Graphics;
+using Engine.MonoGame.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The MonoGame game that hosts one engine runtime: real time becomes whole fixed steps (drawing
+/// is skipped while no step is due), each drawn frame goes into a render target the size of the
+/// window, and the target is then presented.
+/// </summary>
+internal sealed class HostGame : Game
+{
+    private readonly EngineRuntime _runtime;
+    private readonly WindowHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FixedStepper _stepper;
+    private readonly WindowInput _input = new();
+    private readonly FrameBuilder _builder = new();
+    private FontLibrary? _fonts;
+    private FrameRenderer? _renderer;
+    private RenderTarget2D? _target;
+    private SpriteBatch? _present;
+    private bool _resizePending;
+
+    public HostGame(EngineRuntime runtime, WindowHostOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+        _stepper = new FixedStepper(runtime.Clock);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = options.Resizable;
+        Window.ClientSizeChanged += (_, _) => _resizePending = true;
+        _input.Attach(Window);
+        _builder.OverlayError = (drawable, ex) => _runtime.Log.Error($"Exception while drawing {drawable}", ex);
+
+        VideoDriver = DisplayEnvironment.CurrentVideoDriver() ?? "unknown";
+        Offscreen = VideoDriver == "offscreen";
+        // No screen to wait for offscreen; the step pacing keeps the rate.
+        _graphics.SynchronizeWithVerticalRetrace = !Offscreen;
+    }
+
+    public string VideoDriver { get; }
+
+    public bool Offscreen { get; }
+
+    public long FramesDrawn { get; private set; }
+
+    public int TargetWidth => _target?.Width ?? 0;
+
+    public int TargetHeight => _target?.Height ?? 0;
+
+    /// <summary>The last drawn frame, or null before the first one.</summary>
+    public FramePixels? ReadLastFrame()
+    {
+        if (_target is null || FramesDrawn == 0)
+            return null;
+        var pixels = new byte[_target.Width * _target.Height * 4];
+        _target.GetData(pixels);
+        return new FramePixels(_target.Width, _target.Height, pixels);
+    }
+
+    protected override void LoadContent()
+    {
+        _fonts = new FontLibrary(_options.FontDirectory);
+        FontMetrics.Current = _fonts;
+        _renderer = new FrameRenderer(GraphicsDevice, _fonts);
+        _present = new SpriteBatch(GraphicsDevice);
+        var (w, h) = WindowSize();
+        CreateTarget(w, h);
+        _runtime.Log.Info($"Window opened: {w}x{h} ({(Offscreen ? "offscreen" : VideoDriver)}, {GraphicsAdapter.DefaultAdapter.Description})");
+        base.LoadContent();
+    }
+
+    protected override void UnloadContent()
+    {
+        _input.Detach(Window);
+        if (ReferenceEquals(FontMetrics.Current, _fonts))
+            FontMetrics.Current = HeadlessFontMetrics.Instance;
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _present?.Dispose();
+        _target?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_resizePending)
+            ApplyResize();
+        if (_runtime.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+        var steps = _stepper.Advance();
+        if (steps == 0)
+        {
+            // Nothing changed since the last frame: do not redraw, give the time back.
+            SuppressDraw();
+            Thread.Sleep(1);
+            return;
+        }
+        _runtime.Input.Submit(_input.Poll(TargetWidth, TargetHeight, IsActive));
+        for (var i = 0; i < steps && !_runtime.QuitRequested; i++)
+            _runtime.Step();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer is null || _target is null || _present is null)
+            return;
+        RenderFrame frame;
+        using (_runtime.MakeCurrent())
+            frame = _builder.Build(_runtime, _target.Width, _target.Height);
+        _renderer.Render(frame, _target);
+
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(XnaColor.Black);
+        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(_target, Vector2.Zero, XnaColor.White);
+        _present.End();
+
+        FramesDrawn++;
+        if (_options.MaxFrames is { } max && FramesDrawn >= max)
+            Exit();
+        base.Draw(gameTime);
+    }
+
+    private (int Width, int Height) WindowSize()
+    {
+        // Offscreen the "window" reports a default size; the frame keeps the size that was asked for.
+        if (Offscreen)
+            return (_options.Width, _options.Height);
+        var bounds = Window.ClientBounds;
+        return (Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
+    }
+
+    private void ApplyResize()
+    {
+        _resizePending = false;
+        var (w, h) = WindowSize();
+        if (w == TargetWidth && h == TargetHeight)
+            return;
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
+        CreateTarget(w, h);
+    }
+
+    private void CreateTarget(int width, int height)
+    {
+        _target?.Dispose();
+        _target = FrameRenderer.CreateTarget(GraphicsDevice, width, height);
+    }
+}
