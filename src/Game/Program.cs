@@ -1,10 +1,8 @@
+using Quorvex.Hosting;
+
 namespace Quorvex;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Quorvex");
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args);
 }

@@ -33,6 +33,12 @@ public sealed class RenderTests
         box.AddComponent<MeshRenderer>(m => { m.Mesh = PrimitiveMesh.Box; m.Color = new Color(0.9f, 0.1f, 0.1f); });
         box.Transform.Position = Vector3.Zero;
 
+        var checker = new TextureData("Test/Checker", 2, 2) { Filter = TextureFilterMode.Point };
+        checker.SetPixel(0, 0, Color.Red);
+        checker.SetPixel(1, 0, Color.Green);
+        checker.SetPixel(0, 1, Color.Blue);
+        checker.SetPixel(1, 1, Color.White);
+
         var overlay = new SceneObject(runtime, "Overlay");
         overlay.AddComponent<TestOverlay>(o => o.Drawing = list =>
         {
@@ -42,6 +48,11 @@ public sealed class RenderTests
             list.FillCircle(new Vector2(250, 850), 60, Color.Yellow);
             list.StrokeCircle(new Vector2(250, 850), 80, Color.White, 2);
             list.DrawLine(new Vector2(20, 950), new Vector2(480, 930), Color.Orange, 4);
+            list.DrawImage(checker, new ScreenRect(20, 120, 100, 100), Color.White);
+            list.DrawImage(checker, new ScreenRect(150, 120, 100, 100), Color.White, source: new ScreenRect(1, 1, 1, 1));
+            list.PushClip(new ScreenRect(300, 120, 50, 50));
+            list.FillRect(new ScreenRect(300, 120, 150, 150), Color.Magenta);
+            list.PopClip();
             list.DrawText("Quorvex", new ScreenRect(0, 700, Width, 60), new TextStyle(48, Color.White, Bold: true, Horizontal: HorizontalAlignment.Center, Vertical: VerticalAlignment.Middle));
         });
         runtime.Step();
@@ -56,6 +67,12 @@ public sealed class RenderTests
         AssertNear(Color.White, pixels.GetPixel(301, 50));
         AssertNear(Color.Yellow, pixels.GetPixel(250, 850));
         AssertNear(new Color(0.1f, 0.1f, 0.15f), pixels.GetPixel(5, 500));
+        AssertNear(Color.Red, pixels.GetPixel(40, 140));
+        AssertNear(Color.Green, pixels.GetPixel(100, 140));
+        AssertNear(Color.Blue, pixels.GetPixel(40, 200));
+        AssertNear(Color.White, pixels.GetPixel(200, 170)); // the source rect picks one texel
+        AssertNear(Color.Magenta, pixels.GetPixel(320, 140));
+        AssertNear(new Color(0.1f, 0.1f, 0.15f), pixels.GetPixel(400, 200)); // clipped away
 
         // The box faces the camera and the light: its centre is lit red.
         var centre = camera.WorldToScreenPoint(Vector3.Zero, new Vector2(Width, Height));

@@ -65,14 +65,17 @@ internal sealed class HostGame : Game
 
     public int TargetHeight => _target?.Height ?? 0;
 
-    /// <summary>The last drawn frame, or null before the first one.</summary>
-    public FramePixels? ReadLastFrame()
+    /// <summary>The last drawn frame, read back as the host stopped; null when none was drawn or none was wanted.</summary>
+    public FramePixels? LastFrame { get; private set; }
+
+    private bool WantsLastFrame => _options.ScreenshotPath is not null || _options.LastFrame is not null;
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_target is null || FramesDrawn == 0)
-            return null;
-        var pixels = new byte[_target.Width * _target.Height * 4];
-        _target.GetData(pixels);
-        return new FramePixels(_target.Width, _target.Height, pixels);
+        // Read the picture while the target still exists (content is unloaded after this).
+        if (WantsLastFrame && LastFrame is null)
+            LastFrame = ReadTarget();
+        base.OnExiting(sender, args);
     }
 
     protected override void LoadContent()
@@ -140,8 +143,21 @@ internal sealed class HostGame : Game
 
         FramesDrawn++;
         if (_options.MaxFrames is { } max && FramesDrawn >= max)
+        {
+            if (WantsLastFrame)
+                LastFrame = ReadTarget();
             Exit();
+        }
         base.Draw(gameTime);
+    }
+
+    private FramePixels? ReadTarget()
+    {
+        if (_target is null || _target.IsDisposed || FramesDrawn == 0)
+            return null;
+        var pixels = new byte[_target.Width * _target.Height * 4];
+        _target.GetData(pixels);
+        return new FramePixels(_target.Width, _target.Height, pixels);
     }
 
     private (int Width, int Height) WindowSize()
@@ -163,6 +179,7 @@ internal sealed class HostGame : Game
         _graphics.PreferredBackBufferHeight = h;
         _graphics.ApplyChanges();
         CreateTarget(w, h);
+        _runtime.Log.Info($"Window resized: {w}x{h}");
     }
 
     private void CreateTarget(int width, int height)

@@ -52,7 +52,7 @@ public static class WindowHost
     {
         if (options.ScreenshotPath is null && options.LastFrame is null)
             return;
-        var pixels = game.ReadLastFrame();
+        var pixels = game.LastFrame;
         if (pixels is null)
         {
             if (options.ScreenshotPath is not null)

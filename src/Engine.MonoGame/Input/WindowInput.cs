@@ -13,12 +13,21 @@ namespace Engine.MonoGame.Input;
 internal sealed class WindowInput
 {
     private readonly StringBuilder _typed = new();
+    private KeySet _tapped;
     private int _lastWheel;
     private bool _wheelKnown;
 
-    public void Attach(GameWindow window) => window.TextInput += OnTextInput;
+    public void Attach(GameWindow window)
+    {
+        window.TextInput += OnTextInput;
+        window.KeyDown += OnKeyDown;
+    }
 
-    public void Detach(GameWindow window) => window.TextInput -= OnTextInput;
+    public void Detach(GameWindow window)
+    {
+        window.TextInput -= OnTextInput;
+        window.KeyDown -= OnKeyDown;
+    }
 
     public InputFrame Poll(int windowWidth, int windowHeight, bool windowActive)
     {
@@ -45,7 +54,9 @@ internal sealed class WindowInput
                 buttons |= MouseButtons.Middle;
         }
 
-        var keys = KeySet.Empty;
+        // A key pressed and let go between two polls still counts as down for one step.
+        var keys = _tapped;
+        _tapped = KeySet.Empty;
         if (windowActive)
         {
             foreach (var k in keyboard.GetPressedKeys())
@@ -68,6 +79,13 @@ internal sealed class WindowInput
         };
         _typed.Clear();
         return frame;
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        var mapped = KeyMapping.ToEngine(e.Key);
+        if (mapped != Key.None)
+            _tapped = _tapped.With(mapped);
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

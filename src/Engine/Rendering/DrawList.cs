@@ -14,6 +14,14 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
+    /// <summary>Size in pixels of the frame being drawn, so drawers can lay out against it.</summary>
+    public float Width { get; set; }
+
+    public float Height { get; set; }
+
+    /// <summary>The whole frame: (0, 0, Width, Height).</summary>
+    public ScreenRect Bounds => new(0f, 0f, Width, Height);
+
     public int Count => _commands.Count;
 
     /// <summary>Clip areas pushed and not yet popped.</summary>

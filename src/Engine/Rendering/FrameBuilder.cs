@@ -36,6 +36,8 @@ public sealed class FrameBuilder
         frame.Cameras.Clear();
         frame.Lights.Clear();
         frame.Overlay.Clear();
+        frame.Overlay.Width = width;
+        frame.Overlay.Height = height;
         _cameras.Clear();
         _meshes.Clear();
         _overlays.Clear();

@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.MonoGame.Hosting;
+
+namespace Quorvex.Hosting;
+
+/// <summary>
+/// The one place the game reaches the window host. Kept apart and never inlined so that headless
+/// and server runs never load the graphics assemblies: they are loaded only when this method runs.
+/// </summary>
+internal static class WindowMode
+{
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static int Run(EngineRuntime runtime, LaunchOptions options) =>
+        WindowHost.Run(runtime, new WindowHostOptions
+        {
+            Title = $"{runtime.Options.ProductName} {runtime.Options.Version}",
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+}

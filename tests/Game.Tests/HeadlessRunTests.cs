@@ -1,0 +1,94 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Quorvex.Hosting;
+
+namespace Game.Tests;
+
+/// <summary>The game binary's loop without graphics, run in this process.</summary>
+public sealed class HeadlessRunTests
+{
+    [Theory]
+    [InlineData("--headless", "--fast")]
+    [InlineData("-batchmode", "-nographics", "--fast")]
+    [InlineData("--headless")]
+    public void A_run_without_graphics_plays_its_frames_and_exits_cleanly(params string[] mode)
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+
+        var code = GameLauncher.Run([.. mode, "--frames", "12", "--data", data.Path], log, null);
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.Contains(log.Lines, l => l.Contains("Scene loaded: IntroScene", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 12 steps.", StringComparison.Ordinal));
+        Assert.True(File.Exists(data.File("quorvex.log")));
+        // Graphics are never loaded without a window.
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "MonoGame.Framework" or "Engine.MonoGame");
+    }
+
+    [Fact]
+    public void The_scene_option_starts_in_that_scene()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        string? active = null;
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "2", "--scene", "MobileHumanMap", "--data", data.Path], log,
+            runtime => runtime.Scenes.SceneLoaded += s => active = s.Name);
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.Equal("MobileHumanMap", active);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded: IntroScene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Fast_runs_advance_game_time_one_step_per_frame()
+    {
+        using var data = new TempFolder();
+        double elapsed = -1;
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "600", "--data", data.Path], null,
+            runtime => runtime.Quitting += () => elapsed = runtime.Time.UnscaledElapsed);
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.Equal(10.0, elapsed, 3);
+    }
+
+    [Fact]
+    public void The_game_can_quit_the_loop_itself()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--data", data.Path], log,
+            runtime => runtime.StartTimer(0.5f, runtime.Quit));
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 30 steps.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unhandled_error_is_logged_and_ends_with_a_failure_code()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "5", "--data", data.Path], log,
+            _ => throw new InvalidOperationException("the test broke it"));
+
+        Assert.Equal(GameLauncher.ExitUnhandledError, code);
+        Assert.Contains(log.LinesAt(LogLevel.Error), l => l.Contains("Unhandled error", StringComparison.Ordinal) && l.Contains("the test broke it", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_is_refused_with_the_known_ones_listed()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+
+        var code = GameLauncher.Run(["--headless", "--scene", "NoSuchScene", "--data", data.Path], log, null);
+
+        Assert.Equal(GameLauncher.ExitBadArguments, code);
+        Assert.Contains(log.LinesAt(LogLevel.Error), l => l.Contains("Unknown scene 'NoSuchScene'", StringComparison.Ordinal) && l.Contains("MobileLogin", StringComparison.Ordinal));
+    }
+}
