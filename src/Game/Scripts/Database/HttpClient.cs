@@ -1,0 +1,257 @@
+using System.Text.Json;
+using Engine.Storage;
+using Platform.Http;
+using Talvora.Library.Json;
+using Talvora.Library.Models;
+using Talvora.Library.Models.Tokens;
+
+namespace Database;
+
+/// <summary>
+/// The one client of the game's REST backend. Every call is given a full URL and completes with the pair
+/// (data, <see cref="Error"/>): HTTP and network failures come back in the error half and never as exceptions;
+/// a missing error means success. Bearer calls refresh the tokens first, through the session object.
+/// Calls are started on the engine's main loop and resume there.
+/// </summary>
+public static class HttpClient
+{
+    /// <summary>The header the dedicated server sends its API key in.</summary>
+    public const string ApiKeyHeaderName = "X-API-Key";
+
+    /// <summary>Prefix of the error message when a DELETE answer does not fit the result type.</summary>
+    public const string DeserializationErrorPrefix = "Deserialization error: ";
+
+    private const string AuthorizationHeader = "Authorization";
+    private const string ContentTypeHeader = "Content-Type";
+    private const string JsonContentType = "application/json";
+
+    // Only the main loop touches it, so a plain flag is enough; it is shared by the whole process.
+    private static bool _isTokenRefreshing;
+
+    /// <summary>The HTTP methods the client sends; a member's name is the method text.</summary>
+    public enum RequestType
+    {
+        POST = 0,
+        GET = 1,
+        PUT = 2,
+        PATCH = 3,
+        DELETE = 4,
+    }
+
+    /// <summary>Makes the requests. Tests put in a facility with a short time-out or a scripted one.</summary>
+    internal static IHttpFacility Facility { get; set; } = HttpFacility.Default;
+
+    /// <summary>Whether a token refresh is under way (bearer calls made meanwhile skip their own).</summary>
+    internal static bool IsTokenRefreshing => _isTokenRefreshing;
+
+    // ---------------- the verbs ----------------
+
+    public static Task<(T? Data, Error? Error)> Get<T>(string endpoint, bool attachAuthHeader = false) =>
+        SendAsync<T>(RequestType.GET, endpoint, null, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+
+    public static Task<(T? Data, Error? Error)> Get<T>(string endpoint, string headerName, string apiKey) =>
+        SendAsync<T>(RequestType.GET, endpoint, null, Authorisation.ApiKey, headerName, apiKey);
+
+    public static Task<(T? Data, Error? Error)> Post<T>(string endpoint, object? payload = null, bool attachAuthHeader = false) =>
+        SendAsync<T>(RequestType.POST, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+
+    public static Task<(T? Data, Error? Error)> Post<T>(string endpoint, string headerName, string apiKey, object? payload) =>
+        SendAsync<T>(RequestType.POST, endpoint, payload, Authorisation.ApiKey, headerName, apiKey);
+
+    public static Task<(T? Data, Error? Error)> Put<T>(string endpoint, object? payload, bool attachAuthHeader = false) =>
+        SendAsync<T>(RequestType.PUT, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+
+    public static Task<(T? Data, Error? Error)> Patch<T>(string endpoint, object? payload, bool attachAuthHeader = false) =>
+        SendAsync<T>(RequestType.PATCH, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+
+    /// <summary>
+    /// Like the other verbs, except that a JSON answer that does not fit <typeparamref name="T"/> comes back as an
+    /// error with the answer's status and a message starting with <see cref="DeserializationErrorPrefix"/>.
+    /// </summary>
+    public static Task<(T? Data, Error? Error)> Delete<T>(string endpoint, object? payload, bool attachAuthHeader = false) =>
+        SendAsync<T>(RequestType.DELETE, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+
+    // ---------------- through the endpoint catalogue ----------------
+
+    /// <summary>
+    /// Calls a catalogue endpoint on the session's base address with the endpoint's own method and authorisation.
+    /// Endpoints that take the dedicated server's key go through <see cref="SendWithApiKey{T}"/>.
+    /// </summary>
+    public static Task<(T? Data, Error? Error)> Send<T>(Endpoint endpoint, object? payload = null)
+    {
+        ArgumentNullException.ThrowIfNull(endpoint);
+        if (endpoint.Auth == EndpointAuth.ApiKey)
+            throw new ArgumentException($"{endpoint} takes the server's API key; call {nameof(SendWithApiKey)}.", nameof(endpoint));
+        CheckPayload(endpoint, payload);
+        var auth = endpoint.Auth == EndpointAuth.Bearer ? Authorisation.Bearer : Authorisation.None;
+        return SendAsync<T>(endpoint.Method, endpoint.UrlOn(RequireSession().apiUrl), payload, auth);
+    }
+
+    /// <summary>Calls a catalogue endpoint that the dedicated server authorises with its API key.</summary>
+    public static Task<(T? Data, Error? Error)> SendWithApiKey<T>(Endpoint endpoint, string apiKey, object? payload)
+    {
+        ArgumentNullException.ThrowIfNull(endpoint);
+        ArgumentNullException.ThrowIfNull(apiKey);
+        if (endpoint.Auth != EndpointAuth.ApiKey)
+            throw new ArgumentException($"{endpoint} does not take an API key.", nameof(endpoint));
+        CheckPayload(endpoint, payload);
+        return SendAsync<T>(endpoint.Method, endpoint.UrlOn(RequireSession().apiUrl), payload, Authorisation.ApiKey, ApiKeyHeaderName, apiKey);
+    }
+
+    // ---------------- request building ----------------
+
+    /// <summary>A prepared, unsent request to the URL exactly as given, with the payload (if any) as its JSON body.</summary>
+    internal static IHttpRequest CreateRequest(string path, RequestType type = RequestType.GET, object? data = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var request = Facility.CreateRequest(path, type.ToString());
+        if (data is not null)
+            request.UploadBody = JsonSerializer.SerializeToUtf8Bytes(data, data.GetType(), WireJson.Options);
+        // Every request says it speaks JSON, also a GET or one without a body.
+        AttachHeader(request, ContentTypeHeader, JsonContentType);
+        return request;
+    }
+
+    internal static void AttachHeader(IHttpRequest request, string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        request.SetRequestHeader(key, value);
+    }
+
+    // ---------------- the token refresh ----------------
+
+    /// <summary>
+    /// Swaps the session's refresh token for a new pair. While another refresh is under way it reports success at
+    /// once, and the caller goes on with the access token the session holds.
+    /// </summary>
+    internal static async Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(RefreshToken model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        if (_isTokenRefreshing)
+            return (true, null);
+        _isTokenRefreshing = true;
+        try
+        {
+            var session = RequireSession();
+            using var request = CreateRequest(Endpoints.User.RefreshToken.UrlOn(session.apiUrl), RequestType.POST, model);
+            request.Send();
+            await WaitForCompletion(request);
+
+            switch (request.Result)
+            {
+                case HttpResult.Success:
+                    var tokens = JsonSerializer.Deserialize<AuthTokens>(request.Text, WireJson.Options)
+                                 ?? throw new JsonException("The token refresh answered without tokens.");
+                    // The session may have been replaced while the refresh was out; the new tokens belong to
+                    // whichever session is live now.
+                    session = RequireSession();
+                    session.Jwt = tokens.JwtToken;
+                    session.RefreshToken = tokens.RefreshToken;
+                    // Only a player who chose to stay signed in has the tokens stored; keep those fresh.
+                    if (Settings.HasKey(DatabaseManager.RefreshTokenKey))
+                    {
+                        Settings.SetString(DatabaseManager.RefreshTokenKey, tokens.RefreshToken ?? "");
+                        Settings.SetString(DatabaseManager.JwtTokenKey, tokens.JwtToken ?? "");
+                    }
+
+                    return (true, null);
+                case HttpResult.ConnectionError:
+                    return (false, new Error { StatusCode = 0, Message = request.Error ?? "" });
+                default:
+                    return (false, new Error { StatusCode = request.ResponseCode, Message = request.Text });
+            }
+        }
+        finally
+        {
+            _isTokenRefreshing = false;
+        }
+    }
+
+    // ---------------- sending and reading ----------------
+
+    private enum Authorisation
+    {
+        None,
+        Bearer,
+        ApiKey,
+    }
+
+    private static async Task<(T? Data, Error? Error)> SendAsync<T>(
+        RequestType type, string endpoint, object? payload, Authorisation auth, string? headerName = null, string? apiKey = null)
+    {
+        using var request = CreateRequest(endpoint, type, payload);
+        switch (auth)
+        {
+            case Authorisation.Bearer:
+                var (refreshed, refreshError) = await IsRefreshTokenSuccess(new RefreshToken { Token = RequireSession().RefreshToken! });
+                if (!refreshed)
+                    return (default, new Error { StatusCode = refreshError!.StatusCode, Message = refreshError.Message });
+                // Read after the refresh, so a refresh that just ran supplies its new token.
+                AttachHeader(request, AuthorizationHeader, "Bearer " + RequireSession().Jwt);
+                break;
+            case Authorisation.ApiKey:
+                ArgumentException.ThrowIfNullOrEmpty(headerName);
+                ArgumentNullException.ThrowIfNull(apiKey);
+                AttachHeader(request, headerName, apiKey);
+                break;
+        }
+
+        request.Send();
+        await WaitForCompletion(request);
+        return ReadOutcome<T>(request, catchMappingFailure: type == RequestType.DELETE);
+    }
+
+    /// <summary>
+    /// Polls the request every 10 ms with a timer delay; on the main loop the continuation is queued back onto it.
+    /// The facility's own time-out ends a request that never answers.
+    /// </summary>
+    private static async Task WaitForCompletion(IHttpRequest request)
+    {
+        while (!request.IsDone)
+            await Task.Delay(10);
+    }
+
+    private static (T? Data, Error? Error) ReadOutcome<T>(IHttpRequest request, bool catchMappingFailure)
+    {
+        switch (request.Result)
+        {
+            case HttpResult.Success:
+                if (typeof(T) == typeof(string))
+                    return ((T)(object)request.Text, null);
+                // Success without a body is success without data.
+                if (string.IsNullOrWhiteSpace(request.Text))
+                    return (default, null);
+                if (!catchMappingFailure)
+                    return (JsonSerializer.Deserialize<T>(request.Text, WireJson.Options), null);
+                // A body that is not JSON at all still raises; only JSON that does not fit the type becomes an error.
+                EnsureWellFormed(request.Text);
+                try
+                {
+                    return (JsonSerializer.Deserialize<T>(request.Text, WireJson.Options), null);
+                }
+                catch (JsonException exception)
+                {
+                    return (default, new Error { StatusCode = request.ResponseCode, Message = DeserializationErrorPrefix + exception.Message });
+                }
+
+            case HttpResult.ConnectionError:
+                return (default, new Error { StatusCode = 0, Message = request.Error ?? "" });
+            default:
+                return (default, new Error { StatusCode = request.ResponseCode, Message = request.Text });
+        }
+    }
+
+    private static void EnsureWellFormed(string text)
+    {
+        using var _ = JsonDocument.Parse(text);
+    }
+
+    private static void CheckPayload(Endpoint endpoint, object? payload)
+    {
+        if (payload is not null && endpoint.Method == RequestType.GET)
+            throw new ArgumentException($"{endpoint} sends no body.", nameof(payload));
+    }
+
+    private static DatabaseManager RequireSession() =>
+        DatabaseManager.Instance ?? throw new InvalidOperationException("No session object: the backend client needs a live DatabaseManager on this loop.");
+}

@@ -1,0 +1,74 @@
+using Database;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// An engine loop with a session object, for driving the backend client the way the game does: every call is
+/// started from the loop's queue, so its 10 ms waits resume on the loop, and the loop is stepped until it ends.
+/// Real sockets are involved, so the waits are bounded by wall time only as a safety net; nothing is timed.
+/// </summary>
+internal sealed class SessionLoop : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private readonly IDisposable _current;
+
+    public SessionLoop(string apiUrl)
+    {
+        Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
+        Runtime.Log.AddSink(LogLines);
+        _current = Runtime.MakeCurrent();
+        Session = AddSession(apiUrl);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public DatabaseManager Session { get; }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    /// <summary>Creates another session object on the loop, as a scene that carries one would.</summary>
+    public DatabaseManager AddSession(string apiUrl)
+    {
+        DatabaseManager? made = null;
+        Runtime.Post(() => made = Runtime.CreateObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.apiUrl = apiUrl));
+        Runtime.Step();
+        return made!;
+    }
+
+    /// <summary>Starts a call on the loop and returns it unfinished.</summary>
+    public Task<T> Start<T>(Func<Task<T>> call)
+    {
+        Task<T>? task = null;
+        Runtime.Post(() => task = call());
+        Runtime.Step();
+        return task!;
+    }
+
+    public T Run<T>(Func<Task<T>> call) => Await(Start(call));
+
+    public void Run(Func<Task> call) => Await(Start(async () =>
+    {
+        await call();
+        return true;
+    }));
+
+    /// <summary>Steps the loop until the task has ended, then returns its result (or throws its failure).</summary>
+    public T Await<T>(Task<T> task)
+    {
+        StepUntil(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void StepUntil(Func<bool> condition, string? what = null) =>
+        Assert.True(Runtime.RunUntil(condition, Patience), what ?? "the loop did not get there");
+
+    public void Dispose()
+    {
+        _current.Dispose();
+        Runtime.Dispose();
+    }
+}
