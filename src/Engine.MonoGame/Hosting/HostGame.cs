@@ -87,6 +87,8 @@ internal sealed class HostGame : Game
         var (w, h) = WindowSize();
         CreateTarget(w, h);
         _runtime.Log.Info($"Window opened: {w}x{h} ({(Offscreen ? "offscreen" : VideoDriver)}, {GraphicsAdapter.DefaultAdapter.Description})");
+        // Time spent opening the window is not game time to catch up on.
+        _stepper.Reset();
         base.LoadContent();
     }
 

@@ -6,9 +6,6 @@ namespace Quorvex.Hosting;
 /// </summary>
 public static class BackendAddress
 {
-    /// <summary>The command-line option that points the game at a backend of its own choosing.</summary>
-    public const string Option = "--backend";
-
     private static string s_current = "";
 
     /// <summary>The base address without a trailing slash; empty until the program has set it.</summary>
@@ -25,8 +22,9 @@ public static class BackendAddress
         ArgumentNullException.ThrowIfNull(url);
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException($"'{url}' is not an http or https address.", nameof(url));
-        if (!string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
-            throw new ArgumentException($"The backend address '{url}' may not carry a query or fragment.", nameof(url));
-        return uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        // Credentials in the address would end up in every request line and log; paths are joined after it.
+        if (!string.IsNullOrEmpty(uri.UserInfo) || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
+            throw new ArgumentException("The backend address may not carry credentials, a query or a fragment.", nameof(url));
+        return $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}".TrimEnd('/');
     }
 }

@@ -1,5 +1,4 @@
 using Backend;
-using Engine.Hosting;
 
 namespace Quorvex.Hosting;
 
@@ -35,23 +34,21 @@ public sealed class GameBackend : IAsyncDisposable
     public BackendHost? Embedded => _embedded;
 
     /// <summary>
-    /// Resolves the backend for this run. Throws <see cref="ArgumentException"/> for a bad "--backend" value and
-    /// <see cref="BackendAlreadyRunningException"/> when another embedded backend holds the data folder.
+    /// Resolves the backend for this run: the given address, or else an embedded backend in the user's data folder.
+    /// Throws <see cref="ArgumentException"/> for an unusable address and <see cref="BackendAlreadyRunningException"/>
+    /// when another embedded backend holds the data folder.
     /// </summary>
-    public static async Task<GameBackend> StartAsync(CommandLineArgs args, CancellationToken ct = default)
+    public static async Task<GameBackend> StartAsync(string? backendUrl, string userDataDirectory, CancellationToken ct = default)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        if (args.Has(BackendAddress.Option))
+        ArgumentNullException.ThrowIfNull(userDataDirectory);
+        if (backendUrl is not null)
         {
-            var given = args.GetValue(BackendAddress.Option);
-            if (string.IsNullOrWhiteSpace(given))
-                throw new ArgumentException($"{BackendAddress.Option} needs a URL, for example {BackendAddress.Option} http://127.0.0.1:5080");
-            var url = BackendAddress.Normalise(given);
+            var url = BackendAddress.Normalise(backendUrl);
             BackendAddress.Set(url);
             return new GameBackend(url, null, null);
         }
 
-        var dataDirectory = Path.Combine(UserDataFolder.Resolve(args), DataFolderName);
+        var dataDirectory = Path.Combine(userDataDirectory, DataFolderName);
         var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 };
         var log = OpenLog(dataDirectory);
         options.Log = log is null ? null : TextWriter.Synchronized(log);

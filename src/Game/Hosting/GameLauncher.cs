@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Backend;
 using Common;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -18,6 +19,7 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitUnhandledError = 1;
     public const int ExitBadArguments = 2;
+    public const int ExitBackendUnavailable = 3;
 
     /// <summary>The portrait window size, also reported to headless runs so layouts match.</summary>
     public const int DefaultWidth = 500;
@@ -67,9 +69,10 @@ public static class GameLauncher
         using var terminate = QuitOnSignal(runtime, PosixSignal.SIGTERM);
 
         var exitCode = ExitOk;
+        GameBackend? backend = null;
         try
         {
-            exitCode = RunMode(runtime, options, fastClock, beforeLoop);
+            exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend);
         }
         catch (Exception ex)
         {
@@ -87,13 +90,15 @@ public static class GameLauncher
                 runtime.Log.Error("Unhandled error while shutting down", ex);
                 exitCode = ExitUnhandledError;
             }
+            // Stopped after the game has shut down, so its last calls still find the backend.
+            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             runtime.Log.Info($"Exit code {exitCode} after {runtime.FrameCount} steps.");
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         }
         return exitCode;
     }
 
-    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop)
+    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref GameBackend? backend)
     {
         var log = runtime.Log;
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
@@ -107,7 +112,21 @@ public static class GameLauncher
             return ExitBadArguments;
         }
 
-        ConnectBackend(runtime, options);
+        try
+        {
+            backend = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!).GetAwaiter().GetResult();
+        }
+        catch (BackendAlreadyRunningException ex)
+        {
+            log.Error($"{ex.Message} Or start the game with {LaunchOptions.BackendOption} URL to use that backend.");
+            return ExitBackendUnavailable;
+        }
+        catch (ArgumentException ex)
+        {
+            log.Error($"{LaunchOptions.BackendOption}: {ex.Message}");
+            return ExitBadArguments;
+        }
+        log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
         if (options.Fast && options.HasGraphics)
             log.Warning($"{LaunchOptions.FastOption} applies only without a window; the window runs in real time.");
 
@@ -121,14 +140,6 @@ public static class GameLauncher
         runtime.Input.Submit(new InputFrame { WindowWidth = DefaultWidth, WindowHeight = DefaultHeight });
         HeadlessLoop.Run(runtime, options.Frames, fastClock);
         return ExitOk;
-    }
-
-    // The seam for the backend: an address given on the command line is used as it is; without one,
-    // the local backend will be started inside this process here.
-    private static void ConnectBackend(EngineRuntime runtime, LaunchOptions options)
-    {
-        if (options.BackendUrl is { } url)
-            runtime.Log.Info($"Backend: {url.Scheme}://{url.Authority}{url.AbsolutePath}");
     }
 
     private static string Describe(LaunchOptions options) => options.Mode switch

@@ -16,9 +16,11 @@ public static class SessionObject
     {
         ArgumentNullException.ThrowIfNull(context);
         var address = apiUrl ?? BackendAddress.Current;
+        // The launcher sets the address before the first scene; a scene built without one (a test of the scene
+        // alone) still gets its session, whose calls then fail as connection failures.
         if (string.IsNullOrEmpty(address))
-            throw new InvalidOperationException("No backend address is set; the program sets one before the first scene is built.");
-        var normalised = BackendAddress.Normalise(address);
+            context.Runtime.Log.Warning("No backend address is set; backend calls will fail.");
+        var normalised = string.IsNullOrEmpty(address) ? "" : BackendAddress.Normalise(address);
         return context.CreateObject(ObjectName).AddComponent<DatabaseManager>(session => session.apiUrl = normalised);
     }
 }

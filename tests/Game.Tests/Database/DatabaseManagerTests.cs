@@ -3,9 +3,7 @@ using Engine.Diagnostics;
 using Game.Tests.Support;
 using Mobile.Collections;
 using MobileUI.Decks;
-using Talvora.Library.Models.OAuth;
 using Talvora.Library.Models.QuestCollections;
-using Talvora.Library.Models.Tokens;
 using Talvora.Library.Models.User;
 using HttpClient = Database.HttpClient;
 
@@ -20,24 +18,6 @@ public sealed class DatabaseManagerTests : IDisposable
 
     private static void WaitForCatalogues(SessionLoop loop, DatabaseManager session) =>
         loop.StepUntil(() => session.AllHeroesModels.Count > 0 && session.AllUnitsTierModels.Count > 0, "the catalogues should load");
-
-    /// <summary>Signs a new device account in and puts its tokens into the session (and, if asked, the stored settings).</summary>
-    private static AuthTokens SignIn(SessionLoop loop, bool stayingSignedIn)
-    {
-        var secret = Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
-        var (tokens, error) = loop.Run(() => HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = secret }));
-        Assert.Null(error);
-        Assert.NotNull(tokens);
-        loop.Session.Jwt = tokens.JwtToken;
-        loop.Session.RefreshToken = tokens.RefreshToken;
-        if (stayingSignedIn)
-        {
-            loop.Runtime.Settings.SetString(DatabaseManager.JwtTokenKey, tokens.JwtToken);
-            loop.Runtime.Settings.SetString(DatabaseManager.RefreshTokenKey, tokens.RefreshToken);
-        }
-
-        return tokens;
-    }
 
     [Fact]
     public void The_start_up_load_fills_both_catalogues_and_the_active_hero_without_a_sign_in()
@@ -56,7 +36,7 @@ public sealed class DatabaseManagerTests : IDisposable
     public void A_signed_in_session_updates_the_player_reports_its_version_and_keeps_the_rotated_tokens_stored()
     {
         using var loop = new SessionLoop(_backend.ApiUrl);
-        var signedIn = SignIn(loop, stayingSignedIn: true);
+        var signedIn = loop.SignInNewDevice(stayingSignedIn: true);
         var raised = 0;
         loop.Session.PlayerDataUpdated += () => raised++;
 
@@ -93,7 +73,7 @@ public sealed class DatabaseManagerTests : IDisposable
     {
         using var loop = new SessionLoop(_backend.ApiUrl);
         WaitForCatalogues(loop, loop.Session);
-        SignIn(loop, stayingSignedIn: true);
+        loop.SignInNewDevice(stayingSignedIn: true);
         loop.Run(() => loop.Session.UpdatePlayer());
         loop.Session.isWalletConnected = true;
         var session = loop.Session;
@@ -117,7 +97,7 @@ public sealed class DatabaseManagerTests : IDisposable
         using var loop = new SessionLoop(_backend.ApiUrl);
         var session = loop.Session;
         WaitForCatalogues(loop, session);
-        SignIn(loop, stayingSignedIn: true);
+        loop.SignInNewDevice(stayingSignedIn: true);
         session.ActiveDeckModel = new DeckData(1, "Primus", "hero-copy", [0, 3, 6, 9, 12, 15]);
         session.ActiveHeroModel = new HeroData { Name = "Rack Skizz", Level = 3 };
         session.DailyQuests = [new QuestCollectionModel()];
@@ -153,7 +133,7 @@ public sealed class DatabaseManagerTests : IDisposable
         using var loop = new SessionLoop(_backend.ApiUrl);
         var first = loop.Session;
         WaitForCatalogues(loop, first);
-        SignIn(loop, stayingSignedIn: false);
+        loop.SignInNewDevice(stayingSignedIn: false);
 
         var second = loop.AddSession(_backend.ApiUrl);
         WaitForCatalogues(loop, second);

@@ -128,6 +128,22 @@ public sealed class HttpClientTests
     }
 
     [Fact]
+    public void An_unreadable_refresh_answer_raises_through_the_call_releases_the_guard_and_keeps_the_tokens()
+    {
+        using var server = new ScriptedHttpServer(r =>
+            r.Target == "/User/RefreshToken" ? ScriptedResponse.Text(200, "<html>proxy</html>") : ScriptedResponse.Text(200, "ok"));
+        using var loop = new SessionLoop(server.BaseUrl);
+        loop.Session.Jwt = "jwt-1";
+        loop.Session.RefreshToken = "refresh-1";
+
+        Assert.ThrowsAny<JsonException>(() => loop.Run(() => HttpClient.Get<string>(server.Url("/Deck"), attachAuthHeader: true)));
+
+        Assert.False(HttpClient.IsTokenRefreshing);
+        Assert.Equal("/User/RefreshToken", Assert.Single(server.Requests).Target);
+        Assert.Equal(("jwt-1", "refresh-1"), (loop.Session.Jwt, loop.Session.RefreshToken));
+    }
+
+    [Fact]
     public void A_bearer_call_made_while_a_refresh_is_in_flight_sends_the_token_held_at_that_moment()
     {
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -1,7 +1,8 @@
+using System.Collections;
 using Backend;
 using Database;
 using Engine.Core;
-using Engine.Hosting;
+using Engine.Diagnostics;
 using Engine.Timing;
 using Game.Tests.Support;
 using Quorvex.Hosting;
@@ -12,14 +13,12 @@ namespace Game.Tests.Hosting;
 
 public sealed class GameBackendTests
 {
-    private static CommandLineArgs Args(params string[] args) => new(args);
-
     [Theory]
     [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
     [InlineData("https://games.example.test/api//", "https://games.example.test/api")]
     public async Task A_given_backend_address_is_used_as_it_is_and_nothing_is_started(string given, string apiUrl)
     {
-        await using var backend = await GameBackend.StartAsync(Args("--backend", given));
+        await using var backend = await GameBackend.StartAsync(given, LocalBackend.NewDataDirectory());
 
         Assert.Null(backend.Embedded);
         Assert.Equal(apiUrl, backend.ApiUrl);
@@ -27,26 +26,26 @@ public sealed class GameBackendTests
     }
 
     [Theory]
-    [InlineData("--backend")]
-    [InlineData("--backend", "ftp://127.0.0.1/")]
-    [InlineData("--backend", "127.0.0.1:5080")]
-    [InlineData("--backend", "http://127.0.0.1:5080/?x=1")]
-    public async Task A_backend_option_without_a_usable_address_is_refused(params string[] args)
+    [InlineData("ftp://127.0.0.1/")]
+    [InlineData("127.0.0.1:5080")]
+    [InlineData("http://127.0.0.1:5080/?x=1")]
+    [InlineData("http://user:secret@127.0.0.1:5080/")]
+    public async Task A_backend_address_that_cannot_take_endpoint_paths_is_refused(string given)
     {
-        await Assert.ThrowsAsync<ArgumentException>(() => GameBackend.StartAsync(Args(args)));
+        await Assert.ThrowsAsync<ArgumentException>(() => GameBackend.StartAsync(given, LocalBackend.NewDataDirectory()));
     }
 
     [Fact]
     public async Task Without_an_address_the_backend_runs_embedded_in_the_data_folder_and_stops_with_the_game()
     {
         var data = LocalBackend.NewDataDirectory();
-        var backend = await GameBackend.StartAsync(Args("--data", data));
+        var backend = await GameBackend.StartAsync(null, data);
         try
         {
             Assert.NotNull(backend.Embedded);
             Assert.Equal(Path.Combine(data, GameBackend.DataFolderName), backend.Embedded.DataDirectory);
             Assert.StartsWith("http://127.0.0.1:", backend.ApiUrl, StringComparison.Ordinal);
-            await Assert.ThrowsAsync<BackendAlreadyRunningException>(() => GameBackend.StartAsync(Args("--data", data)));
+            await Assert.ThrowsAsync<BackendAlreadyRunningException>(() => GameBackend.StartAsync(null, data));
 
             // The scene builder's session object takes the address and loads the catalogues from it.
             using var runtime = new EngineRuntime(new ManualClock());
@@ -65,5 +64,43 @@ public sealed class GameBackendTests
         var (_, error) = loop.Run(() => HttpClient.Send<string>(Endpoints.Catalogue.Heroes));
         Assert.Equal((0L, "Cannot connect to destination host"), (error!.StatusCode, error.Message));
         Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public async Task The_game_starts_its_embedded_backend_loads_the_catalogues_from_it_and_stops_it_on_quit()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        var loaded = false;
+
+        IEnumerator QuitWhenLoaded(EngineRuntime runtime)
+        {
+            while (DatabaseManager.Instance is not { AllHeroesModels.Count: > 0 })
+                yield return null;
+            loaded = true;
+            runtime.Quit();
+        }
+
+        var code = GameLauncher.Run(["--headless", "--frames", "1200", "--data", data.Path], log, r => r.StartCoroutine(QuitWhenLoaded(r)));
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.True(loaded, "the session should have loaded the catalogues from the embedded backend");
+        Assert.Contains(log.Lines, l => l.Contains("Backend: embedded at http://127.0.0.1:", StringComparison.Ordinal));
+        // Stopped cleanly: its data folder can be taken again.
+        await (await GameBackend.StartAsync(null, data.Path)).DisposeAsync();
+    }
+
+    [Fact]
+    public void With_a_backend_address_the_game_starts_no_backend_of_its_own()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        var url = $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "3", "--data", data.Path, "--backend", url + "/"], log, null);
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.Contains(log.Lines, l => l.EndsWith("Backend: " + url, StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(data.Path, GameBackend.DataFolderName)));
     }
 }

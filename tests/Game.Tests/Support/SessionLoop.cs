@@ -2,6 +2,9 @@ using Database;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Timing;
+using Talvora.Library.Models.OAuth;
+using Talvora.Library.Models.Tokens;
+using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Support;
 
@@ -65,6 +68,24 @@ internal sealed class SessionLoop : IDisposable
 
     public void StepUntil(Func<bool> condition, string? what = null) =>
         Assert.True(Runtime.RunUntil(condition, Patience), what ?? "the loop did not get there");
+
+    /// <summary>Signs a new device account in and puts its tokens into the session (and, if asked, the stored settings).</summary>
+    public AuthTokens SignInNewDevice(bool stayingSignedIn)
+    {
+        var secret = Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
+        var (tokens, error) = Run(() => HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = secret }));
+        Assert.Null(error);
+        Assert.NotNull(tokens);
+        Session.Jwt = tokens.JwtToken;
+        Session.RefreshToken = tokens.RefreshToken;
+        if (stayingSignedIn)
+        {
+            Runtime.Settings.SetString(DatabaseManager.JwtTokenKey, tokens.JwtToken);
+            Runtime.Settings.SetString(DatabaseManager.RefreshTokenKey, tokens.RefreshToken);
+        }
+
+        return tokens;
+    }
 
     public void Dispose()
     {
