@@ -21,6 +21,7 @@ public sealed class FrameBuilder
     private readonly List<SceneObject> _objects = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _meshes = [];
+    private readonly List<(IMeshContributor Contributor, int Layer)> _contributors = [];
     private readonly List<(IOverlayDrawable Drawable, int Sequence)> _overlays = [];
     private readonly List<CameraView> _viewPool = [];
 
@@ -40,6 +41,7 @@ public sealed class FrameBuilder
         frame.Overlay.Height = height;
         _cameras.Clear();
         _meshes.Clear();
+        _contributors.Clear();
         _overlays.Clear();
 
         var ambient = new Color(0f, 0f, 0f, 1f);
@@ -76,6 +78,8 @@ public sealed class FrameBuilder
                         }
                         break;
                 }
+                if (c is IMeshContributor contributor)
+                    _contributors.Add((contributor, o.Layer));
                 if (c is IOverlayDrawable drawable)
                     _overlays.Add((drawable, _overlays.Count));
             }
@@ -120,6 +124,11 @@ public sealed class FrameBuilder
             {
                 if (RenderLayers.Contains(camera.CullingMask, mesh.SceneObject.Layer))
                     view.Meshes.Add(new MeshDraw(mesh.Mesh, mesh.Transform.LocalToWorldMatrix, mesh.Color, mesh.Lit, mesh.Texture));
+            }
+            foreach (var (contributor, layer) in _contributors)
+            {
+                if (RenderLayers.Contains(camera.CullingMask, layer))
+                    contributor.AddMeshes(view.Meshes, view);
             }
             frame.Cameras.Add(view);
         }
