@@ -43,7 +43,7 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
         var loginPopup = ScreenKit.CardAt(runtime, "LoginPopup", screen.Transform, new Vector2(0.5f), new Vector2(370f, 300f), new Vector2(0f, -40f));
         ScreenKit.Text(runtime, "Title", loginPopup.Transform, "Sign in with e-mail", 24f, ScreenKit.Ink, new Vector2(0.5f, 1f), new Vector2(330f, 36f), new Vector2(0f, -36f), bold: true);
         ScreenKit.Text(runtime, "Hint", loginPopup.Transform, "We mail you a one-time code; no password needed.", 16f, ScreenKit.Muted, new Vector2(0.5f, 1f), new Vector2(330f, 44f), new Vector2(0f, -80f));
-        var loginInput = ScreenKit.Entry(runtime, "EmailInput", loginPopup.Transform, "E-mail address", new Vector2(0.5f), new Vector2(320f, 50f), new Vector2(0f, 0f), ContentType.EmailAddress);
+        var loginInput = ScreenKit.Entry(runtime, "EmailInput", loginPopup.Transform, "E-mail address", new Vector2(0.5f), new Vector2(320f, 50f), new Vector2(0f, 0f), ContentType.Standard);
         var loginButton = ScreenKit.Button(runtime, "LoginButton", loginPopup.Transform, "Log in", new Vector2(0.5f, 0f), new Vector2(200f, 50f), new Vector2(0f, 62f));
         var checkEmail = ScreenKit.Place(runtime, "CheckEmail", loginPopup.Transform, new Vector2(0.5f), new Vector2(370f, 300f));
         ScreenKit.Paint(checkEmail, ScreenKit.Card, 16f);
