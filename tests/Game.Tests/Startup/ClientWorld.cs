@@ -28,7 +28,9 @@ internal sealed class ClientWorld : IDisposable
     private readonly IDisposable _current;
     private readonly string _previousAddress;
 
-    public ClientWorld(string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null)
+    public ClientWorld(
+        string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
+        IAppUpdateService? appUpdates = null)
     {
         DataFolder = dataFolder;
         _previousAddress = BackendAddress.Current;
@@ -39,12 +41,16 @@ internal sealed class ClientWorld : IDisposable
         ClientServices.Install(Runtime, new ClientServices
         {
             StoreSignIn = Store,
-            AppUpdates = Updates,
+            AppUpdates = appUpdates ?? Updates,
             OnlineServices = Online,
             TestAccountEmail = testAccount,
             ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
             ReachabilityUrl = reachabilityUrl,
-            EndProcess = () => EndProcessCalls++,
+            EndProcess = () =>
+            {
+                EndProcessCalls++;
+                SettingsFileAtEnd = File.Exists(SettingsFile) ? File.ReadAllText(SettingsFile) : null;
+            },
         });
         SceneCatalog.RegisterAll(Runtime.Scenes);
         Runtime.Scenes.SceneLoaded += s => Loads.Add(s.Name);
@@ -69,6 +75,11 @@ internal sealed class ClientWorld : IDisposable
     public List<string> Loads { get; } = [];
 
     public int EndProcessCalls { get; private set; }
+
+    /// <summary>The stored-settings file as it was on disk when the process was told to end.</summary>
+    public string? SettingsFileAtEnd { get; private set; }
+
+    public string SettingsFile => Path.Combine(DataFolder, "settings.json");
 
     public string ActiveScene => Runtime.Scenes.ActiveSceneName ?? "";
 
