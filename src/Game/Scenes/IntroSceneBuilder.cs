@@ -32,6 +32,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
 
         // ----- kept for the whole run -----
         var session = SessionObject.Add(context);
+        PersistentServices.Add(context);
         // The device-performance objects (frame-rate lock and performance detector) are created here once they exist.
         context.CreateObject("DisplayGameVersion").AddComponent<DisplayGameVersion>();
         context.CreateObject("BackButton").AddComponent<BackButton>(b =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Mobile.Player;
 
 namespace Quorvex.Scenes;
 
@@ -10,10 +11,14 @@ namespace Quorvex.Scenes;
 /// </summary>
 public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
 {
+    public const string PlayerDataObjectName = "PlayerData";
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var runtime = context.Runtime;
+        // Each entry into the menu makes a fresh store, which loads the player's data again.
+        context.CreateObject(PlayerDataObjectName).AddComponent<PlayerData>();
 
         var camera = context.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;

@@ -141,6 +141,11 @@ internal sealed class ClientWorld : IDisposable
 
     public void Dispose()
     {
+        // The client's refresh guard is process-wide: a refresh still out when this loop stops would never
+        // clear it, and every later bearer call in this process would skip its refresh.
+        Runtime.RunUntil(() => !global::Database.HttpClient.IsTokenRefreshing, TimeSpan.FromSeconds(5));
+        // Shut down as the game does, so stores that listen to static events let go of them.
+        Runtime.Shutdown();
         _current.Dispose();
         Runtime.Dispose();
         if (_previousAddress.Length > 0)

@@ -1,4 +1,5 @@
 using Library.Tests.Support;
+using MobileUI.Leaderboard;
 using Requests.Leaderboard;
 using Requests.Quests;
 

@@ -1,3 +1,4 @@
+using MobileUI.Leaderboard;
 using Requests.Authentication;
 using Requests.Leaderboard;
 using Requests.Quests;

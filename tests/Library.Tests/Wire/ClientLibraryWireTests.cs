@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Library.Tests.Support;
+using MobileUI.Leaderboard;
 using Requests.Authentication;
 using Requests.Avatars;
 using Requests.Collections;
@@ -96,6 +97,7 @@ public sealed class ClientLibraryWireTests
         { typeof(QuestType), typeof(LibraryEnums.Quests.QuestType), [] },
         { typeof(QuestStatus), typeof(LibraryEnums.Quests.QuestStatus), [] },
         { typeof(RankRewardType), typeof(RewardType), [] },
+        { typeof(RankRewardSource), typeof(RewardSource), [] },
         { typeof(RankRewardTier), typeof(LibraryEnums.Quests.RewardTier), [(int)LibraryEnums.Quests.RewardTier.DailyQuest] },
         { typeof(ShopItemType), typeof(LibraryEnums.Shop.ItemType), [(int)LibraryEnums.Shop.ItemType.ItemBase] },
     };

@@ -1,3 +1,7 @@
+using System.Text;
+using System.Text.Json.Serialization;
+using Mobile.Player;
+
 namespace MobileUI.Decks;
 
 /// <summary>
@@ -37,4 +41,31 @@ public sealed record DeckData
     public void SetHeroId(string heroId) => HeroId = heroId;
 
     public void SetName(string name) => Name = name;
+
+    /// <summary>
+    /// The name of the owned hero copy <see cref="HeroId"/> names, with every blank removed, from the player data
+    /// store's collection (game-held copies first). Fails when no owned copy has that id.
+    /// </summary>
+    [JsonIgnore]
+    public string HeroName
+    {
+        get
+        {
+            var collection = PlayerData.Latest?.CharacterCollection
+                ?? throw new InvalidOperationException("The player's collection has not been loaded.");
+            var hero = collection.Heroes.GetAll().FirstOrDefault(h => string.Equals(h.Id, HeroId, StringComparison.Ordinal))
+                ?? throw new InvalidOperationException($"No owned hero has the id {HeroId}.");
+            return string.Concat(hero.Name.Where(c => !char.IsWhiteSpace(c)));
+        }
+    }
+
+    // The hero's name is looked up, not held, so it stays out of the text form.
+    private bool PrintMembers(StringBuilder builder)
+    {
+        builder.Append("Id = ").Append(Id)
+            .Append(", Name = ").Append(Name)
+            .Append(", HeroId = ").Append(HeroId)
+            .Append(", UnitIds = ").Append(UnitIds);
+        return true;
+    }
 }

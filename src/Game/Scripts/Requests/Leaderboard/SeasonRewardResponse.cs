@@ -1,3 +1,5 @@
+using MobileUI.Leaderboard;
+
 namespace Requests.Leaderboard;
 
 /// <summary>
