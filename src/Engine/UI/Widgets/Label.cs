@@ -71,8 +71,14 @@ public sealed partial class Label : Graphic, ILayoutElement
     /// <summary>The size the text is drawn at (after automatic sizing), as of the last layout.</summary>
     public float RenderedFontSize { get; private set; }
 
-    /// <summary>The font measures used for layout (the process's current ones by default).</summary>
-    public IFontMetrics Metrics { get; set; } = FontMetrics.Current;
+    private IFontMetrics? _metrics;
+
+    /// <summary>The font measures used for layout: the process's current ones (the real font once a window is open) unless set.</summary>
+    public IFontMetrics Metrics
+    {
+        get => _metrics ?? FontMetrics.Current;
+        set => _metrics = value;
+    }
 
     /// <summary>The text without tags.</summary>
     public string PlainText => RichText ? Engine.UI.RichText.StripTags(_text) : _text;
