@@ -104,6 +104,7 @@ public static class GameLauncher
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
 
         SceneCatalog.RegisterAll(runtime.Scenes);
+        Resources.Art.SpriteArt.Register(runtime.Resources);
         var first = options.Scene ?? SceneNames.IntroScene;
         if (!runtime.Scenes.HasScene(first))
         {

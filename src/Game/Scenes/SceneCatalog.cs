@@ -23,6 +23,7 @@ public static class SceneCatalog
         (SceneNames.LoadingScene, 6, () => new LoadingSceneBuilder()),
         (SceneNames.InviteFriendsScene, 7, () => new InviteFriendsSceneBuilder()),
         (SceneNames.HumanMapScene, 8, () => new HumanMapSceneBuilder()),
+        (UiGallerySceneBuilder.SceneName, 9, () => new UiGallerySceneBuilder()),
     ];
 
     public static void RegisterAll(SceneManager scenes)

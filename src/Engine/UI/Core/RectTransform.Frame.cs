@@ -38,7 +38,7 @@ public sealed partial class RectTransform
     internal bool IsLaidOut => NodeCanvas is not null && NodeCanvas.IsCurrentNode(this);
 
     /// <summary>Bounds on screen (UI screen space, y up) as of the last layout.</summary>
-    internal Rect ScreenBounds => IsLaidOut ? NodeBounds : ComputeBoundsNow();
+    public Rect ScreenBounds => IsLaidOut ? NodeBounds : ComputeBoundsNow();
 
     private Rect ComputeBoundsNow()
     {

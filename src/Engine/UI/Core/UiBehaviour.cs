@@ -20,6 +20,9 @@ public abstract class UiBehaviour : Component
     /// <summary>The root canvas this element belongs to, if any.</summary>
     public Canvas? Canvas => RectTransform.Canvas;
 
+    // Every UI element has a rectangle from the moment it wakes.
+    internal override void BeforeAwake() => _ = RectTransform;
+
     /// <summary>The event system of this element's runtime.</summary>
     protected EventSystem EventSystem => EventSystem.For(Runtime);
 }

@@ -11,7 +11,7 @@ public readonly record struct ImageLook(
     Color? GradientBottom = null,
     Color? Tint = null)
 {
-    public static ImageLook Plain => new();
+    public static ImageLook Plain => new(Greyscale: false);
 
     public bool IsPlain => !Greyscale && Brightness == 1f && Blend == UiBlendMode.Normal && GradientTop is null && GradientBottom is null && Tint is null;
 }

@@ -7,6 +7,13 @@ namespace Engine.UI;
 // Drawing an image: the look picks a texture variant and a tint, then the type decides the pieces.
 public sealed partial class Image
 {
+    private static readonly Lazy<TextureData> RadialBase = new(() =>
+    {
+        var t = new TextureData("ui/radial-base", 128, 128);
+        t.Fill(Color.White);
+        return t;
+    });
+
     private TextureData? _radial;
     private (TextureData Source, int Version, ScreenRect Rect, int Step, int Origin, bool Clockwise) _radialKey;
 
@@ -91,7 +98,9 @@ public sealed partial class Image
         }
         if (FillMethod == FillMethod.Radial360)
         {
-            DrawRadialFan(draw, rect, tint);
+            // Masked from a white square like a sprite, so the wedge has one clean edge.
+            var white = RadialBase.Value;
+            draw.DrawTexture(RadialTexture(white, new ScreenRect(0f, 0f, white.Width, white.Height)), rect, tint);
             return;
         }
         draw.FillRect(LinearPart(rect, FillAmount), tint);
@@ -161,36 +170,6 @@ public sealed partial class Image
                 draw.DrawTexture(texture, dest, tint, source);
             }
         }
-    }
-
-    private void DrawRadialFan(UiDrawContext draw, Rect rect, Color tint)
-    {
-        if (FillAmount <= 0f)
-            return;
-        var centre = rect.Center;
-        var start = RadialStartAngle(FillOrigin);
-        var direction = FillClockwise ? -1f : 1f;
-        var steps = Math.Max(2, (int)MathF.Ceiling(FillAmount * 96f));
-        var previous = EdgePoint(rect, start);
-        for (var k = 1; k <= steps; k++)
-        {
-            var angle = start + (direction * FillAmount * MathF.Tau * k / steps);
-            var next = EdgePoint(rect, angle);
-            draw.FillTriangle(centre, previous, next, tint);
-            previous = next;
-        }
-    }
-
-    // Where a ray from the rectangle's centre at this angle (y up, counter-clockwise from +x) leaves it.
-    private static Vector2 EdgePoint(Rect rect, float angle)
-    {
-        var (sin, cos) = MathF.SinCos(angle);
-        var hw = rect.Width / 2f;
-        var hh = rect.Height / 2f;
-        var tx = MathF.Abs(cos) < 1e-6f ? float.PositiveInfinity : hw / MathF.Abs(cos);
-        var ty = MathF.Abs(sin) < 1e-6f ? float.PositiveInfinity : hh / MathF.Abs(sin);
-        var t = MathF.Min(tx, ty);
-        return rect.Center + new Vector2(cos * t, sin * t);
     }
 
     private static float RadialStartAngle(int origin) => origin switch

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// state (normal, hover, pressed, selected, disabled) shown on its target graphic by tint or sprite swap.
 /// Pressing it makes it the selected (focused) object.
 /// </summary>
-public class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
+public partial class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
     private Graphic? _targetGraphic;
@@ -62,10 +62,15 @@ public class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler
 
     protected bool IsSelectedState { get; private set; }
 
+    /// <summary>Shows this state whatever the pointer does (galleries and screenshots); null follows the pointer.</summary>
+    public SelectionState? PreviewState { get; set; }
+
     public SelectionState CurrentState
     {
         get
         {
+            if (PreviewState is { } preview)
+                return preview;
             if (!IsInteractable())
                 return SelectionState.Disabled;
             if (IsPointerDown)
