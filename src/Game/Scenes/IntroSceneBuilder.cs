@@ -83,10 +83,10 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         var canvas = ScreenKit.Canvas(runtime, "NoInternetCanvas", NoInternetSortOrder);
         var panel = ScreenKit.Fill(runtime, "NoInternetPanel", canvas.Transform);
         ScreenKit.Paint(panel, ScreenKit.Backdrop);
-        var bg = ScreenKit.CardAt(runtime, "BG", panel.Transform, new Vector2(0.5f), new Vector2(360f, 240f));
+        var bg = ScreenKit.CardAt(runtime, "BG", panel.Transform, new Vector2(0.5f), new Vector2(360f, 200f));
         ScreenKit.Text(runtime, "Title", bg.Transform, "", 24f, ScreenKit.Warning, new Vector2(0.5f, 1f), new Vector2(320f, 40f), new Vector2(0f, -42f), bold: true);
-        var content = ScreenKit.Place(runtime, "PopupContent", bg.Transform, new Vector2(0.5f, 0.5f), new Vector2(320f, 140f), new Vector2(0f, -24f));
-        ScreenKit.Text(runtime, "WarningText", content.Transform, "", 18f, ScreenKit.Ink, new Vector2(0.5f), new Vector2(320f, 140f));
+        var content = ScreenKit.Place(runtime, "PopupContent", bg.Transform, new Vector2(0.5f, 0.5f), new Vector2(320f, 100f), new Vector2(0f, -20f));
+        ScreenKit.Text(runtime, "WarningText", content.Transform, "", 18f, ScreenKit.Ink, new Vector2(0.5f), new Vector2(320f, 100f));
         panel.SetActive(false);
         return panel;
     }

@@ -84,11 +84,11 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
         codeInput.OnSubmit.AddListener(_ => login.SendCodeButton());
     }
 
-    /// <summary>A titled warning near the top of the screen; its texts sit at "BG/Title" and "BG/PopupContent/WarningText".</summary>
+    /// <summary>A titled warning below the panels; its texts sit at "BG/Title" and "BG/PopupContent/WarningText".</summary>
     public static Template WarningPopupTemplate() => new("WarningPopup", root =>
     {
         var runtime = root.Runtime;
-        root.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(380f, 130f), new Vector2(0f, -110f));
+        root.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(380f, 130f), new Vector2(0f, 150f));
         var bg = ScreenKit.Fill(runtime, "BG", root.Transform);
         ScreenKit.Paint(bg, ScreenKit.Warning, 16f);
         ScreenKit.Text(runtime, "Title", bg.Transform, "", 22f, ScreenKit.Ink, new Vector2(0.5f, 1f), new Vector2(350f, 36f), new Vector2(0f, -30f), bold: true);
