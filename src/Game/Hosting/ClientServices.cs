@@ -45,11 +45,12 @@ public sealed class ClientServices
     public Action? EndProcess { get; init; }
 
     /// <summary>The desktop's services: the local device account, no store updates, the local online suite.</summary>
-    public static ClientServices CreateDefault(string dataFolder) => new()
+    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null) => new()
     {
         StoreSignIn = new DeviceAccountSignIn(dataFolder),
         AppUpdates = new NoUpdateService(),
         OnlineServices = new LocalOnlineServices(),
+        TestAccountEmail = testAccountEmail,
     };
 
     public static void Install(EngineRuntime runtime, ClientServices services)
