@@ -1,6 +1,6 @@
-using Engine.Diagnostics;
 using System.Collections;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Timing;
 using Platform.Http;
 using Platform.StoreServices;

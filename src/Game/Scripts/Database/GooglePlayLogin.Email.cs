@@ -1,6 +1,6 @@
-using Engine.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Engine.Diagnostics;
 using Talvora.Library.Models.Player;
 using Talvora.Library.Models.Tokens;
 

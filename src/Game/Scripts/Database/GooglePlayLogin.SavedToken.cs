@@ -1,5 +1,5 @@
-using Engine.Diagnostics;
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.Storage;
 using Talvora.Library.Models.Player;
 using Talvora.Library.Models.Tokens;

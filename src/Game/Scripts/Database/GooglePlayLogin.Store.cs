@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using System.Text.Json;
 using Talvora.Library.Models.Player;
 using Talvora.Library.Models.Tokens;
 
@@ -64,7 +63,9 @@ public sealed partial class GooglePlayLogin
             Log.Info($"{LogPrefix} Signed in through the store.");
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or Platform.OnlineServices.OnlineServicesException or IOException)
+#pragma warning disable CA1031 // Any failure of this way is a log line, and the next way is tried.
+        catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.Error($"{LogPrefix} Authentication failed: " + e.Message);
             return false;

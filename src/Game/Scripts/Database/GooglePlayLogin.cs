@@ -1,16 +1,13 @@
-using Engine.Diagnostics;
 using System.Collections;
-using System.Text.Json;
 using Common;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 using Platform.OnlineServices;
 using Platform.StoreServices;
-using Talvora.Library.Models;
-using Talvora.Library.Models.Player;
 using Talvora.Library.Models.Tokens;
 using UIScripts;
 
@@ -202,5 +199,5 @@ public sealed partial class GooglePlayLogin : Component
         Settings.DeleteKey(DatabaseManager.RefreshTokenKey);
     }
 
-    private static string Describe(Error error) => $"{error.Message} (status {error.StatusCode})";
+    private static string Describe(Talvora.Library.Models.Error error) => $"{error.Message} (status {error.StatusCode})";
 }
