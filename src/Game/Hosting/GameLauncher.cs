@@ -105,6 +105,7 @@ public static class GameLauncher
 
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
+        Resources.Audio.PlaceholderSounds.Register(runtime.Resources);
         var first = options.Scene ?? SceneNames.IntroScene;
         if (!runtime.Scenes.HasScene(first))
         {

@@ -37,9 +37,9 @@ public static class PersistentServices
     {
         ArgumentNullException.ThrowIfNull(context);
         var resources = context.Resources;
-        if (!resources.Contains(MainAudioMixer.ResourcePath))
+        if (!resources.Contains(MainAudioMixerAsset.ResourcePath))
             PlaceholderSounds.Register(resources);
-        var mixer = resources.Load<AudioMixer>(MainAudioMixer.ResourcePath)!;
+        var mixer = resources.Load<AudioMixer>(MainAudioMixerAsset.ResourcePath)!;
 
         var root = context.CreateObject(AudioObjectName);
         AudioSource Source(string name, string group, bool loop = false) =>
@@ -49,14 +49,14 @@ public static class PersistentServices
                 s.Loop = loop;
             });
 
-        var music = Source("Music", MainAudioMixer.MusicGroup, loop: true);
-        var ui = Source("UI SFX", MainAudioMixer.UIGroup);
-        var uiMuted = Source("UI SFX muted background", MainAudioMixer.UIMutedBGGroup);
-        var arrow = Source("Arrow", MainAudioMixer.ArrowGroup);
-        var magical = Source("Magical", MainAudioMixer.MagicalGroup);
-        var sword = Source("Sword", MainAudioMixer.SwordGroup);
-        var inFight = Source("In-fight SFX", MainAudioMixer.InFightGroup);
-        var inFightMuted = Source("In-fight SFX muted background", MainAudioMixer.InFightMutedBGGroup);
+        var music = Source("Music", MainAudioMixerAsset.MusicGroup, loop: true);
+        var ui = Source("UI SFX", MainAudioMixerAsset.UiGroup);
+        var uiMuted = Source("UI SFX muted background", MainAudioMixerAsset.UiMutedBackgroundGroup);
+        var arrow = Source("Arrow", MainAudioMixerAsset.ArrowGroup);
+        var magical = Source("Magical", MainAudioMixerAsset.MagicalGroup);
+        var sword = Source("Sword", MainAudioMixerAsset.SwordGroup);
+        var inFight = Source("In-fight SFX", MainAudioMixerAsset.InFightGroup);
+        var inFightMuted = Source("In-fight SFX muted background", MainAudioMixerAsset.InFightMutedBackgroundGroup);
 
         return root.AddComponent<AudioManager>(manager =>
         {
@@ -71,7 +71,7 @@ public static class PersistentServices
             manager.SwordSource = sword;
             manager.InFightSFXSource = inFight;
             manager.InFightSFXMutedBGSource = inFightMuted;
-            manager.sfxSourcesToControl = [MainAudioMixer.SfxVolumeParameter];
+            manager.sfxSourcesToControl = [MainAudioMixerAsset.SfxVolumeParameter];
         });
     }
 

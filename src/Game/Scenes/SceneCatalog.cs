@@ -24,6 +24,7 @@ public static class SceneCatalog
         (SceneNames.InviteFriendsScene, 7, () => new InviteFriendsSceneBuilder()),
         (SceneNames.HumanMapScene, 8, () => new HumanMapSceneBuilder()),
         (UiGallerySceneBuilder.SceneName, 9, () => new UiGallerySceneBuilder()),
+        (ArtGallerySceneBuilder.SceneName, 10, () => new ArtGallerySceneBuilder()),
     ];
 
     public static void RegisterAll(SceneManager scenes)

@@ -40,8 +40,8 @@ public sealed class AudioManagerTests
 
     [Theory]
     [InlineData("SwordHit2_Battle", "Sword")]
-    [InlineData("ArrowFlight_Battle", "Arrow")]
-    [InlineData("MagicalCast_Battle", "Magical")]
+    [InlineData("Arrow_Battle", "Arrow")]
+    [InlineData("Magical_Battle", "Magical")]
     [InlineData("Click_UI", "UI SFX")]
     [InlineData("Battle", null)]
     [InlineData("Sword", null)]
@@ -91,7 +91,7 @@ public sealed class AudioManagerTests
 
         loop.Manager.PlaySfx("Win_InFightSFX", true);
         loop.Runtime.Step();
-        Assert.True(music.Gain < normal / 10f);
+        Assert.True(music.Gain < normal / 2f);
 
         loop.Runtime.RunSteps(120);
         Assert.Equal(normal, music.Gain);

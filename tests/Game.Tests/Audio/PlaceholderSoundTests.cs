@@ -51,17 +51,4 @@ public sealed class PlaceholderSoundTests
         // Music loops for a while; effects are short.
         Assert.All(PlaceholderSounds.Table, s => Assert.True(s.Kind == SoundKind.Music ? s.Seconds >= 1.5f : s.Seconds <= 1f, s.Name));
     }
-
-    [Fact]
-    public void The_mixer_has_the_snapshots_volumes_and_battle_groups_the_game_uses()
-    {
-        var mixer = MainAudioMixer.Create();
-
-        Assert.NotNull(mixer.FindSnapshot("SFX_Normal"));
-        Assert.NotNull(mixer.FindSnapshot("SFX_Muted"));
-        Assert.True(mixer.SetFloat("BackgroundMusicVolume", -10f));
-        Assert.True(mixer.SetFloat("SFXVolume", -80f));
-        Assert.Equal("Master/SFX_All/Armor_AllTypes/Arrow", mixer.FindMatchingGroups("Master/SFX_All/Armor_AllTypes/Arrow")[0].Path);
-        Assert.Equal("Master/SFX_All/Armor_AllTypes/Sword", mixer.FindMatchingGroups("Master/SFX_All/Armor_AllTypes/Sword")[0].Path);
-    }
 }

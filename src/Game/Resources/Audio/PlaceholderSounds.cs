@@ -45,12 +45,14 @@ public static class PlaceholderSounds
         new("Lose_InFightSFX", SoundKind.InFightEffect, Waveform.Triangle, 0.4f, false, "a lost battle ends (background muted)",
             new(G4, 0.2f), new(Eb4, 0.2f), new(C4, 0.5f)),
 
-        // Clips carried by battle templates: hit sounds per attacker level, projectile and spell sounds.
-        new("SwordHit1_Battle", SoundKind.BattleClip, Waveform.Noise, 0.3f, true, "a melee hit by a level-1 attacker", new Note(1f, 0.08f)),
+        // Clips carried by battle templates: swings and hits per attacker level, projectiles and their hits.
+        new("Sword_Battle", SoundKind.BattleClip, Waveform.Noise, 0.3f, true, "a melee swing", new Note(1f, 0.12f)),
+        new("SwordHit1_Battle", SoundKind.BattleClip, Waveform.Sawtooth, 0.25f, true, "a melee hit by a level-1 attacker", new Note(220f, 0.08f, 160f)),
         new("SwordHit2_Battle", SoundKind.BattleClip, Waveform.Square, 0.25f, true, "a melee hit by a level-2 attacker", new Note(300f, 0.1f, 150f)),
         new("SwordHit3_Battle", SoundKind.BattleClip, Waveform.Square, 0.25f, true, "a melee hit by a level-3 attacker", new Note(450f, 0.12f, 120f)),
-        new("ArrowFlight_Battle", SoundKind.BattleClip, Waveform.Sine, 0.3f, true, "an arrow in flight", new Note(2000f, 0.25f, 900f)),
-        new("MagicalCast_Battle", SoundKind.BattleClip, Waveform.Triangle, 0.3f, true, "a spell projectile", new Note(500f, 0.35f, 1400f)),
+        new("Arrow_Battle", SoundKind.BattleClip, Waveform.Sine, 0.3f, true, "an arrow in flight", new Note(2000f, 0.25f, 900f)),
+        new("Magical_Battle", SoundKind.BattleClip, Waveform.Triangle, 0.3f, true, "a spell projectile", new Note(500f, 0.35f, 1400f)),
+        new("ProjectileHit_Battle", SoundKind.BattleClip, Waveform.Sine, 0.4f, true, "a projectile lands", new Note(240f, 0.15f, 90f)),
     ];
 
     /// <summary>The resource path of a sound's clip.</summary>
@@ -62,7 +64,7 @@ public static class PlaceholderSounds
         ArgumentNullException.ThrowIfNull(resources);
         foreach (var sound in Table)
             resources.RegisterFactory(PathOf(sound.Name), sound.Generate);
-        resources.RegisterFactory(MainAudioMixer.ResourcePath, MainAudioMixer.Create);
+        MainAudioMixerAsset.Register(resources);
     }
 
     /// <summary>The clips of one kind, loaded from the resources, in table order.</summary>

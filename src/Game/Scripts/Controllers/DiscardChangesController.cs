@@ -1,0 +1,51 @@
+using Audio;
+using Engine.Core;
+using Engine.UI;
+using UIScripts;
+
+namespace Controllers;
+
+/// <summary>
+/// Wires the save and discard buttons of both copies of the unsaved-changes dialog (the overlay's and the blur
+/// canvas's) for one kind of screen at a time; the latest call replaces every action on all four buttons. The
+/// calling screen decides that there are unsaved edits, calls this, then shows the copy it uses.
+/// </summary>
+public sealed class DiscardChangesController : Component
+{
+    public void Initialize(DiscardChangesPanelType panelType)
+    {
+        var panels = UiPanels.instance ?? throw new InvalidOperationException("There is no panel registry in this scene.");
+        var blur = panels.blurCanvas?.discardChangesPanel;
+        var overlay = panels.canvasOverlay?.discardChangesPanel;
+        DiscardChangesPanel?[] copies = [blur, overlay];
+        foreach (var copy in copies)
+        {
+            copy?.saveButton?.OnClick.RemoveAllListeners();
+            copy?.discardButton?.OnClick.RemoveAllListeners();
+        }
+
+        switch (panelType)
+        {
+            case DiscardChangesPanelType.SettingsPanel:
+                blur?.saveButton?.OnClick.AddListener(() => AudioSliders.Instance?.OnSaveSettingsClick());
+                blur?.discardButton?.OnClick.AddListener(() =>
+                {
+                    AudioSliders.Instance?.OnExitWithoutSaving();
+                    panels.blurCanvas?.settingsPanel?.SceneObject.SetActive(false);
+                });
+                break;
+            default:
+                // The other screens wire their own actions here as they are built; until then their dialog only closes.
+                break;
+        }
+
+        // After the type's action, every button closes the copy that holds it.
+        foreach (var copy in copies)
+        {
+            if (copy is null)
+                continue;
+            copy.saveButton?.OnClick.AddListener(() => copy.SceneObject.SetActive(false));
+            copy.discardButton?.OnClick.AddListener(() => copy.SceneObject.SetActive(false));
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Engine.Core;
+
+namespace UIScripts;
+
+/// <summary>The classic layout's layer of full-screen panels over a translucent backdrop (the members in use so far).</summary>
+public sealed class BlurCanvas : Component
+{
+    public SettingsPanel? settingsPanel;
+
+    public DiscardChangesPanel? discardChangesPanel;
+}

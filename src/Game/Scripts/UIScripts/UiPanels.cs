@@ -1,0 +1,19 @@
+using Engine.Core;
+
+namespace UIScripts;
+
+/// <summary>
+/// The classic scene's registry through which classic code reaches its canvases and panels (the members in use
+/// so far). The first one wins; a later one removes its own object.
+/// </summary>
+public sealed class UiPanels : SingleInstanceComponent<UiPanels>
+{
+    public BlurCanvas? blurCanvas;
+
+    public MenuCanvas? canvasOverlay;
+
+    /// <summary>The registry of the calling loop's scene.</summary>
+    public static UiPanels? instance => Instance;
+
+    protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsDestroyObject;
+}
