@@ -4,25 +4,25 @@ namespace Game.Tests;
 public sealed class GameProcessTests
 {
     [Fact]
-    public void The_window_saves_a_screenshot_of_the_intro_placeholder_with_no_display()
+    public void The_window_saves_a_screenshot_of_the_intro_splash_with_no_display()
     {
         using var data = new TempFolder();
         var shot = data.File("intro.png");
 
-        var (code, output) = GameProcess.Run("--frames", "30", "--screenshot", shot, "--data", data.Path);
+        var (code, output) = GameProcess.Run("--frames", "40", "--screenshot", shot, "--data", data.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("Window opened: 500x1000 (offscreen", output, StringComparison.Ordinal);
         Assert.Contains("Scene loaded: IntroScene", output, StringComparison.Ordinal);
         var png = PngFile.Read(shot);
         Assert.Equal((500, 1000), (png.Width, png.Height));
-        // Dark background in the corners; the bright bold title across the middle.
+        // Dark background in the corners; the splash's bright bold title across the middle.
         var corner = png[10, 10];
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 50, $"corner is {corner}");
         var bright = 0;
-        for (var y = 430; y < 500; y++)
+        for (var y = 390; y < 450; y++)
         {
-            for (var x = 100; x < 400; x++)
+            for (var x = 110; x < 390; x++)
             {
                 var (r, g, b) = png[x, y];
                 if (r > 200 && g > 200 && b > 200)

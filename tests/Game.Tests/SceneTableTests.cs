@@ -36,20 +36,4 @@ public sealed class SceneTableTests
         Assert.All(names, n => Assert.True(runtime.Scenes.HasScene(n), n));
         Assert.Equal(SceneNames.HumanMapScene, SceneNames.HumanMapSceneSP);
     }
-
-    [Fact]
-    public void The_intro_placeholder_shows_the_name_and_version()
-    {
-        using var runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        runtime.Scenes.LoadScene(SceneNames.IntroScene);
-        runtime.Step();
-
-        var placeholder = runtime.FindObjectOfType<IntroPlaceholder>();
-        var list = new Engine.Rendering.DrawList { Width = 500, Height = 1000 };
-        placeholder!.DrawOverlay(list);
-
-        var texts = list.Commands.Where(c => c.Kind == Engine.Rendering.DrawCommandKind.Text).Select(c => c.Text).ToList();
-        Assert.Equal(["Quorvex", "Version 0.2.5"], texts);
-    }
 }

@@ -38,7 +38,8 @@ public sealed class GameBackend : IAsyncDisposable
     /// Throws <see cref="ArgumentException"/> for an unusable address and <see cref="BackendAlreadyRunningException"/>
     /// when another embedded backend holds the data folder.
     /// </summary>
-    public static async Task<GameBackend> StartAsync(string? backendUrl, string userDataDirectory, CancellationToken ct = default)
+    /// <param name="development">Starts the embedded backend with its development setting (the test account) on.</param>
+    public static async Task<GameBackend> StartAsync(string? backendUrl, string userDataDirectory, bool development = false, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(userDataDirectory);
         if (backendUrl is not null)
@@ -50,6 +51,11 @@ public sealed class GameBackend : IAsyncDisposable
 
         var dataDirectory = Path.Combine(userDataDirectory, DataFolderName);
         var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 };
+        if (development)
+        {
+            options.Development = true;
+            options.TestAccountEmail = BackendDefaults.TestAccountEmail;
+        }
         var log = OpenLog(dataDirectory);
         options.Log = log is null ? null : TextWriter.Synchronized(log);
         BackendHost host;

@@ -116,7 +116,8 @@ public static class GameLauncher
 
         try
         {
-            backend = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!).GetAwaiter().GetResult();
+            backend = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development)
+                .GetAwaiter().GetResult();
         }
         catch (BackendAlreadyRunningException ex)
         {
@@ -129,6 +130,10 @@ public static class GameLauncher
             return ExitBadArguments;
         }
         log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
+        ClientServices.Install(runtime, ClientServices.CreateDefault(
+            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null));
+        if (options.Development)
+            log.Info($"Development setting on: {BackendDefaults.TestAccountEmail} signs in without a mail.");
         if (options.Fast && options.HasGraphics)
             log.Warning($"{LaunchOptions.FastOption} applies only without a window; the window runs in real time.");
 

@@ -5,10 +5,14 @@ namespace Quorvex.Hosting;
 
 /// <summary>
 /// The loop with no window: paced to real time in whole fixed steps, or, fast, one step per frame
-/// with no waiting, the clock moving one step each time (so minutes of play take seconds).
+/// with no waiting, the clock moving one step each time (so minutes of play take seconds). A fast loop
+/// still gives work that waits on other threads (a sign-in talking to the backend) a moment to answer:
+/// while such work is outstanding and nothing is queued, a step waits briefly for its answer.
 /// </summary>
 internal static class HeadlessLoop
 {
+    private static readonly TimeSpan FastWaitForAnswers = TimeSpan.FromMilliseconds(5);
+
     /// <returns>The number of frames run.</returns>
     public static long Run(EngineRuntime runtime, int? maxFrames, TickClock? fastClock)
     {
@@ -17,8 +21,11 @@ internal static class HeadlessLoop
 
         if (fastClock is not null)
         {
+            var context = runtime.SynchronizationContext;
             while (More())
             {
+                if (context.OutstandingOperations > 0)
+                    context.WaitForPost(FastWaitForAnswers);
                 fastClock.Tick();
                 runtime.Step();
                 frames++;

@@ -15,6 +15,7 @@ public sealed record LaunchOptions
     public const string FastOption = "--fast";
     public const string DataOption = UserDataFolder.Option;
     public const string BackendOption = "--backend";
+    public const string DevelopmentOption = "--development";
     public const string BatchModeOption = "-batchmode";
     public const string NoGraphicsOption = "-nographics";
 
@@ -30,6 +31,12 @@ public sealed record LaunchOptions
 
     /// <summary>No waiting between frames: each frame advances the clock by one fixed step.</summary>
     public bool Fast { get; init; }
+
+    /// <summary>
+    /// The development setting: the embedded backend starts with its test account, and the sign-in screen lets
+    /// that address in without a mail.
+    /// </summary>
+    public bool Development { get; init; }
 
     /// <summary>The user data folder given on the command line; null for the default one.</summary>
     public string? DataDirectory { get; init; }
@@ -93,6 +100,7 @@ public sealed record LaunchOptions
             Frames = frames,
             ScreenshotPath = screenshot,
             Fast = line.Has(FastOption),
+            Development = line.Has(DevelopmentOption),
             DataDirectory = data,
             BackendUrl = backend,
         };

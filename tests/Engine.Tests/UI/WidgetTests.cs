@@ -142,4 +142,28 @@ public sealed class WidgetTests
         Assert.Equal(0.25f, inner.GetComponent<RectTransform>()!.NodeAlpha, 4);
         Assert.Equal(0.8f, own.GetComponent<RectTransform>()!.NodeAlpha, 4);
     }
+
+    [Fact]
+    public void Navigation_goes_to_the_nearest_control_that_way_unless_a_neighbour_is_set()
+    {
+        using var ui = new UiFixture();
+        var top = Ui.CreateInputField(ui.Root, "Top", "", new Vector2(200, 40));
+        top.RectTransform.AnchoredPosition = new Vector2(0, 100);
+        var middle = Ui.CreateInputField(ui.Root, "Middle", "", new Vector2(200, 40));
+        var aside = Ui.CreateButton(ui.Root, "Aside", "Aside", new Vector2(80, 40));
+        aside.RectTransform.AnchoredPosition = new Vector2(150, -20);
+        var bottom = Ui.CreateButton(ui.Root, "Bottom", "Bottom", new Vector2(200, 40));
+        bottom.RectTransform.AnchoredPosition = new Vector2(0, -100);
+        ui.Events.UpdateLayouts();
+
+        Assert.Same(middle, top.FindSelectableOnDown());
+        Assert.Same(top, middle.FindSelectableOnUp());
+        Assert.Same(aside, middle.FindSelectableOnRight());
+        Assert.Null(top.FindSelectableOnUp());
+
+        middle.SelectOnDown = bottom;
+        Assert.Same(bottom, middle.FindSelectableOnDown());
+        bottom.Interactable = false;
+        Assert.Same(aside, aside.FindSelectableOnLeft()?.FindSelectableOnRight());
+    }
 }

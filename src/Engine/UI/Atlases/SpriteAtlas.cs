@@ -24,6 +24,9 @@ public sealed class SpriteAtlas
 
     public string Name { get; }
 
+    /// <summary>Logs the first lookup of each missing name (off for atlases that were never registered: that was logged once already).</summary>
+    public bool ReportMissing { get; init; } = true;
+
     /// <summary>Makes sprites for names that were not added (open-ended sets such as skins); null declines.</summary>
     public Func<string, Sprite?>? Generator { get; init; }
 
@@ -122,7 +125,7 @@ public sealed class SpriteAtlas
                 _placeholders[key] = placeholder;
             }
         }
-        if (first)
+        if (first && ReportMissing)
             EngineRuntime.Current?.Log.Warning($"Sprite atlas '{Name}' has no sprite '{key}'; showing a placeholder.");
         return placeholder;
     }

@@ -14,6 +14,9 @@ public static class SpriteAtlases
 
     private static readonly object s_gate = new();
 
+    // Stands in for sprites loaded by resource path that do not exist (one log line each).
+    private static readonly SpriteAtlas MissingResources = new("Resources");
+
     /// <summary>The atlas labels use for inline sprite tags unless given their own.</summary>
     public const string InlineIcons = "Icons";
 
@@ -42,7 +45,7 @@ public static class SpriteAtlases
             atlas = resources.Load<SpriteAtlas>(path);
             if (atlas is not null)
                 return atlas;
-            atlas = new SpriteAtlas(atlasName);
+            atlas = new SpriteAtlas(atlasName) { ReportMissing = false };
             resources.Register(path, atlas);
         }
         EngineRuntime.Current?.Log.Warning($"No sprite atlas '{atlasName}' is registered; its sprites show placeholders.");
@@ -61,6 +64,6 @@ public static class SpriteAtlases
         var sprite = resources.Load<Sprite>(path);
         if (sprite is not null)
             return sprite;
-        return Get(resources, "Resources").GetSprite(path);
+        return MissingResources.GetSprite(path);
     }
 }

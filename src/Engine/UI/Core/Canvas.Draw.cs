@@ -7,6 +7,7 @@ namespace Engine.UI;
 public sealed partial class Canvas : IOverlayDrawable
 {
     private readonly Stack<int> _clipEnds = new();
+    private readonly HashSet<Graphic> _failedDrawers = [];
     private UiDrawContext? _drawContext;
 
     public int OverlayOrder => SortOrder;
@@ -49,7 +50,9 @@ public sealed partial class Canvas : IOverlayDrawable
             }
             catch (Exception ex)
             {
-                Runtime.Log.Error($"Drawing {g} failed", ex);
+                // Once per graphic: a broken element must not flood the log sixty times a second.
+                if (_failedDrawers.Add(g))
+                    Runtime.Log.Error($"Drawing {g} failed", ex);
             }
         }
         while (_clipEnds.Count > 0)

@@ -13,12 +13,19 @@ public sealed partial class Canvas
     /// <summary>The laid-out elements in drawing order (parents before children, siblings in order).</summary>
     internal IReadOnlyList<RectTransform> Nodes => _nodes;
 
+    /// <summary>How many active elements the last layout pass laid out (the canvas itself included).</summary>
+    public int ElementCount => _nodes.Count;
+
     internal bool IsCurrentNode(RectTransform rt) => rt.NodePass == _pass && rt.NodeCanvas == this;
 
     internal void RunLayout()
     {
         if (IsDestroyed || !IsActiveAndEnabled || !IsRootCanvas)
+        {
+            // A canvas inside another is laid out (and hit) as part of the outer one.
+            _nodes.Clear();
             return;
+        }
         _pass++;
         UpdateScale();
         _nodes.Clear();

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// The root of a UI tree, drawn over the 3D view. It takes its size from the screen and its
 /// <see cref="CanvasScaler"/> (canvas units = pixels / <see cref="ScaleFactor"/>), lays its tree out once per
 /// step and per drawn frame, and draws it in tree order: later siblings and children on top. Canvases
-/// draw and take clicks in <see cref="SortOrder"/> order, then in the order they were enabled.
+/// draw and take clicks in <see cref="SortOrder"/> order, then in the order their objects were made.
 /// A canvas below another canvas is an ordinary element of the outer tree.
 /// </summary>
 public sealed partial class Canvas : UiBehaviour
@@ -23,8 +23,8 @@ public sealed partial class Canvas : UiBehaviour
         set
         {
             _sortOrder = value;
-            if (Awoken())
-                EventSystem.SortCanvases();
+            if (SceneObjectInternal is { } o)
+                EventSystem.Find(o.Runtime)?.SortCanvases();
         }
     }
 
@@ -59,9 +59,6 @@ public sealed partial class Canvas : UiBehaviour
 
     protected override void OnDestroy() => EventSystem.Find(Runtime)?.UnregisterCanvas(this);
 
-    internal int RegistrationOrder { get; set; }
-
-    private bool Awoken() => IsActiveAndEnabled;
 
     internal Vector2 ScreenSizeNow() => UiScreen.Size(Runtime);
 

@@ -22,7 +22,6 @@ public sealed partial class EventSystem : Component
     private readonly List<RaycastResult> _hits = [];
     private BaseEventData? _baseEvent;
     private SceneObject? _selected;
-    private int _nextCanvasOrder;
     private bool _canvasesUnsorted;
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
@@ -162,7 +161,6 @@ public sealed partial class EventSystem : Component
     {
         if (_canvases.Contains(canvas))
             return;
-        canvas.RegistrationOrder = _nextCanvasOrder++;
         _canvases.Add(canvas);
         _canvasesUnsorted = true;
     }
@@ -182,7 +180,8 @@ public sealed partial class EventSystem : Component
         _canvases.Sort(static (a, b) =>
         {
             var order = a.SortOrder.CompareTo(b.SortOrder);
-            return order != 0 ? order : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+            // Ties go by object order, as the frame builder draws them.
+            return order != 0 ? order : a.SceneObject.Id.CompareTo(b.SceneObject.Id);
         });
     }
 
@@ -195,7 +194,7 @@ public sealed partial class EventSystem : Component
         {
             var rt = nodes[i];
             var g = rt.NodeGraphic;
-            if (g is null || !g.RaycastTarget || !rt.NodeBlocksRaycasts || g.IsDestroyed || rt.IsDestroyed)
+            if (g is null || !g.RaycastTarget || !rt.NodeBlocksRaycasts || g.IsDestroyed || !g.Enabled || !rt.SceneObject.ActiveInHierarchy)
                 continue;
             if (!rt.NodeBounds.Contains(point))
                 continue;

@@ -28,10 +28,12 @@ public sealed partial class Label : Graphic, ILayoutElement
     private readonly List<TextSpan> _spans = [];
     private readonly TextBlock _block = new();
     private readonly TextBlock _measure = new();
+    private readonly TextBlock _unwrapped = new();
     private string? _parsedText;
     private bool _parsedRich;
     private LayoutKey _blockKey;
     private LayoutKey _measureKey;
+    private LayoutKey _unwrappedKey;
     private float _preferredWidth;
     private float _preferredHeight;
 
@@ -69,8 +71,14 @@ public sealed partial class Label : Graphic, ILayoutElement
     /// <summary>The size the text is drawn at (after automatic sizing), as of the last layout.</summary>
     public float RenderedFontSize { get; private set; }
 
-    /// <summary>The font measures used for layout (the process's current ones by default).</summary>
-    public IFontMetrics Metrics { get; set; } = FontMetrics.Current;
+    private IFontMetrics? _metrics;
+
+    /// <summary>The font measures used for layout: the process's current ones (the real font once a window is open) unless set.</summary>
+    public IFontMetrics Metrics
+    {
+        get => _metrics ?? FontMetrics.Current;
+        set => _metrics = value;
+    }
 
     /// <summary>The text without tags.</summary>
     public string PlainText => RichText ? Engine.UI.RichText.StripTags(_text) : _text;
@@ -124,11 +132,25 @@ public sealed partial class Label : Graphic, ILayoutElement
 
     // ---------------- measuring ----------------
 
-    private Vector2 MeasureUnwrapped() => Measure(FontSize, float.PositiveInfinity);
+    // Widths and heights are asked for every layout pass; each kind keeps its last answer.
+    private Vector2 MeasureUnwrapped()
+    {
+        var key = new LayoutKey(_text, RichText, FontSize, Bold, float.PositiveInfinity, LineSpacing, Metrics);
+        if (key != _unwrappedKey)
+        {
+            _unwrapped.Layout(Spans(), FontSize, Bold, float.PositiveInfinity, LineSpacing, Metrics);
+            _unwrappedKey = key;
+        }
+        return new Vector2(_unwrapped.Width, _unwrapped.Height);
+    }
 
     private Vector2 Measure(float size, float width)
     {
+        if (float.IsPositiveInfinity(width) && size == FontSize)
+            return MeasureUnwrapped();
         var key = new LayoutKey(_text, RichText, size, Bold, width, LineSpacing, Metrics);
+        if (key == _blockKey)
+            return new Vector2(_block.Width, _block.Height);
         if (key != _measureKey)
         {
             _measure.Layout(Spans(), size, Bold, width, LineSpacing, Metrics);

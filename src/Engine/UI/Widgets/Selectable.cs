@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// state (normal, hover, pressed, selected, disabled) shown on its target graphic by tint or sprite swap.
 /// Pressing it makes it the selected (focused) object.
 /// </summary>
-public class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
+public partial class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
     private Graphic? _targetGraphic;

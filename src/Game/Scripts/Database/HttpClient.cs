@@ -28,6 +28,10 @@ public static class HttpClient
     // Only the main loop touches it, so a plain flag is enough; it is shared by the whole process.
     private static bool _isTokenRefreshing;
 
+    // The loop whose refresh holds the guard. A loop that has shut down never resumes its refresh, so its hold
+    // ends with it; otherwise a later loop in the same process (a test, a restart in place) could never refresh.
+    private static Engine.Core.EngineRuntime? _refreshOwner;
+
     /// <summary>The HTTP methods the client sends; a member's name is the method text.</summary>
     public enum RequestType
     {
@@ -42,7 +46,7 @@ public static class HttpClient
     internal static IHttpFacility Facility { get; set; } = HttpFacility.Default;
 
     /// <summary>Whether a token refresh is under way (bearer calls made meanwhile skip their own).</summary>
-    internal static bool IsTokenRefreshing => _isTokenRefreshing;
+    internal static bool IsTokenRefreshing => _isTokenRefreshing && _refreshOwner is not { IsShutDown: true };
 
     // ---------------- the verbs ----------------
 
@@ -127,9 +131,10 @@ public static class HttpClient
     internal static async Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(RefreshToken model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        if (_isTokenRefreshing)
+        if (IsTokenRefreshing)
             return (true, null);
         _isTokenRefreshing = true;
+        _refreshOwner = Engine.Core.EngineRuntime.Current;
         try
         {
             var session = RequireSession();

@@ -1,0 +1,22 @@
+using Common;
+using Engine.Core;
+
+/// <summary>
+/// Leaves the intro for the sign-in scene the first time any key or pointer button goes down (a touch is the
+/// primary pointer button). Later presses do nothing, so the sign-in scene is loaded once.
+/// </summary>
+public sealed class SkipIntro : Component
+{
+    private bool _isSkipping;
+
+    /// <summary>True once the skip has asked for the sign-in scene.</summary>
+    public bool IsSkipping => _isSkipping;
+
+    protected override void Update()
+    {
+        if (_isSkipping || !Input.AnyKeyDown)
+            return;
+        _isSkipping = true;
+        Runtime.Scenes.LoadScene(SceneNames.LoginScene);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Backend;
+using Database;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Timing;
+using Engine.UI;
+using Platform.Http;
+using Platform.OnlineServices;
+using Platform.StoreServices;
+using Quorvex.Hosting;
+using Quorvex.Scenes;
+
+namespace Game.Tests.Startup;
+
+/// <summary>
+/// One game client as the program makes it, on the manual clock: the real build list and scene builders, the
+/// platform's in-memory twins, a data folder of its own (so stored settings survive into a second client on
+/// the same folder, as a restart would) and the backend address of the test. Real requests are involved, so
+/// waits are bounded by wall time only as a safety net; what is checked never depends on how long they took.
+/// </summary>
+internal sealed class ClientWorld : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private readonly IDisposable _current;
+    private readonly string _previousAddress;
+
+    public ClientWorld(
+        string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
+        IAppUpdateService? appUpdates = null)
+    {
+        DataFolder = dataFolder;
+        _previousAddress = BackendAddress.Current;
+        BackendAddress.Set(apiUrl);
+        Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = dataFolder, Version = "0.2.5" });
+        Runtime.Log.AddSink(Log);
+        _current = Runtime.MakeCurrent();
+        ClientServices.Install(Runtime, new ClientServices
+        {
+            StoreSignIn = Store,
+            AppUpdates = appUpdates ?? Updates,
+            OnlineServices = Online,
+            TestAccountEmail = testAccount,
+            ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
+            ReachabilityUrl = reachabilityUrl,
+            EndProcess = () =>
+            {
+                EndProcessCalls++;
+                SettingsFileAtEnd = File.Exists(SettingsFile) ? File.ReadAllText(SettingsFile) : null;
+            },
+        });
+        SceneCatalog.RegisterAll(Runtime.Scenes);
+        Runtime.Scenes.SceneLoaded += s => Loads.Add(s.Name);
+        Input = new InputDriver(Runtime);
+        Input.SetWindowSize(GameLauncher.DefaultWidth, GameLauncher.DefaultHeight);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public string DataFolder { get; }
+
+    public InMemoryGameServicesSignIn Store { get; } = new();
+
+    public InMemoryAppUpdateService Updates { get; } = new();
+
+    public InMemoryOnlineServices Online { get; } = new();
+
+    public MemoryLogSink Log { get; } = new();
+
+    public InputDriver Input { get; }
+
+    public List<string> Loads { get; } = [];
+
+    public int EndProcessCalls { get; private set; }
+
+    /// <summary>The stored-settings file as it was on disk when the process was told to end.</summary>
+    public string? SettingsFileAtEnd { get; private set; }
+
+    public string SettingsFile => Path.Combine(DataFolder, "settings.json");
+
+    public string ActiveScene => Runtime.Scenes.ActiveSceneName ?? "";
+
+    public DatabaseManager? Session => DatabaseManager.Instance;
+
+    public GooglePlayLogin? Login => Runtime.FindObjectOfType<GooglePlayLogin>();
+
+    /// <summary>Loads a scene and steps until it is the active one.</summary>
+    public void Open(string scene)
+    {
+        Runtime.Scenes.LoadScene(scene);
+        StepUntil(() => ActiveScene == scene, "scene " + scene);
+    }
+
+    public void StepUntil(Func<bool> condition, string what) =>
+        Assert.True(Runtime.RunUntil(condition, Patience), "never got there: " + what + "\n" + string.Join("\n", Log.Lines.TakeLast(12)));
+
+    public void Steps(int count) => Runtime.RunSteps(count);
+
+    /// <summary>Runs an action on the loop, as a button handler runs, so what it awaits comes back to the loop.</summary>
+    public void Do(Action action)
+    {
+        Runtime.Post(action);
+        Runtime.Step();
+    }
+
+    /// <summary>Presses a button by its object's name, from the loop.</summary>
+    public void Press(string buttonName)
+    {
+        var button = Object(buttonName).GetComponent<Engine.UI.Button>() ?? throw new InvalidOperationException(buttonName + " is no button");
+        Do(button.Press);
+    }
+
+    public T? Find<T>()
+        where T : class => Runtime.FindObjectOfType<T>(includeInactive: true);
+
+    public SceneObject Object(string name) =>
+        Runtime.Find(name, includeInactive: true) ?? throw new InvalidOperationException("no object " + name);
+
+    /// <summary>Clicks the middle of a UI element through the input driver, as a player would.</summary>
+    public void Click(SceneObject element)
+    {
+        var system = EventSystem.For(Runtime);
+        system.UpdateLayouts();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        element.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        Input.Click(UiScreen.ToWindow(centre, Runtime.Input.WindowHeight));
+    }
+
+    /// <summary>Clicks a text entry and types into it.</summary>
+    public void TypeInto(InputField field, string text)
+    {
+        Click(field.SceneObject);
+        Input.Type(text);
+    }
+
+    public string? StoredSetting(string key) => Runtime.Settings.HasKey(key) ? Runtime.Settings.GetString(key, "") : null;
+
+    public void Dispose()
+    {
+        // The client's refresh guard is process-wide: a refresh still out when this loop stops would never
+        // clear it, and every later bearer call in this process would skip its refresh.
+        Runtime.RunUntil(() => !global::Database.HttpClient.IsTokenRefreshing, TimeSpan.FromSeconds(5));
+        // Shut down as the game does, so stores that listen to static events let go of them.
+        Runtime.Shutdown();
+        _current.Dispose();
+        Runtime.Dispose();
+        if (_previousAddress.Length > 0)
+            BackendAddress.Set(_previousAddress);
+    }
+}
+
+/// <summary>A real local backend for the start-up and sign-in tests, optionally with its development setting on.</summary>
+internal sealed class SignInBackend : IDisposable
+{
+    public const string TestAccount = "tester@quorvex.test";
+
+    private SignInBackend(BackendHost host, string dataDirectory)
+    {
+        Host = host;
+        DataDirectory = dataDirectory;
+    }
+
+    public BackendHost Host { get; }
+
+    public string DataDirectory { get; }
+
+    public string ApiUrl => Host.BaseAddress.ToString().TrimEnd('/');
+
+    public static SignInBackend Start(bool development = false)
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "quorvex-game-tests", Guid.NewGuid().ToString("N"));
+        var host = BackendHost.StartAsync(new BackendOptions
+        {
+            DataDirectory = dataDirectory,
+            PasswordIterations = 1_000,
+            Development = development,
+            TestAccountEmail = TestAccount,
+        }).GetAwaiter().GetResult();
+        return new SignInBackend(host, dataDirectory);
+    }
+
+    /// <summary>The sign-in codes mailed to an address, oldest first.</summary>
+    public IReadOnlyList<string> CodesMailedTo(string address) =>
+        [.. MailsTo(address).Select(m => Regex.Match(m, @"sign-in code is (\d+)").Groups[1].Value)];
+
+    public IReadOnlyList<string> MailsTo(string address) =>
+        !Directory.Exists(Host.OutboxDirectory) ? [] :
+        [.. Directory.GetFiles(Host.OutboxDirectory, "*.eml")
+            .Order(StringComparer.Ordinal)
+            .Select(File.ReadAllText)
+            .Where(text => text.StartsWith("To: " + address + "\r\n", StringComparison.Ordinal))];
+
+    public int MailCount => Directory.Exists(Host.OutboxDirectory) ? Directory.GetFiles(Host.OutboxDirectory, "*.eml").Length : 0;
+
+    public void Dispose()
+    {
+        Host.StopAsync().GetAwaiter().GetResult();
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
