@@ -221,6 +221,8 @@ public sealed class BackendHost : IAsyncDisposable
 
         // The client's reachability check sends HEAD to the base address.
         app.MapMethods("/", ["GET", "HEAD"], () => Answers.Text("Quorvex local backend"));
+        // Liveness for scripts and process supervisors; answers before any account exists.
+        app.MapMethods("/health", ["GET", "HEAD"], () => Answers.Text("ok"));
         UserEndpoints.Map(app);
         PlayerEndpoints.Map(app);
         CatalogueEndpoints.Map(app);

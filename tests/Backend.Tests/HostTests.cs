@@ -13,6 +13,7 @@ public sealed class HostTests
         Assert.NotEqual(0, backend.Host.BaseAddress.Port);
         using var head = new HttpRequestMessage(HttpMethod.Head, "/");
         Assert.Equal(HttpStatusCode.OK, (await backend.Http.SendAsync(head)).StatusCode);
+        Assert.Equal("ok", await backend.Http.GetStringAsync("/health"));
 
         // The base address ends in "/"; a path joined onto it as it stands still reaches its endpoint.
         Assert.Equal(HttpStatusCode.OK, (await backend.Http.GetAsync(backend.Host.BaseAddress.AbsoluteUri + "/Unit/tiers")).StatusCode);

@@ -1,0 +1,44 @@
+namespace EndToEnd.Tests;
+
+/// <summary>The game as a new player starts it: real processes on loopback, nothing typed.</summary>
+public sealed class FirstRunTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    [Fact]
+    public void A_new_player_reaches_the_main_menu_signed_in_on_the_embedded_backend()
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = Processes.Run(
+            Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500", "--data", data.Path), Limit);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Scene loaded: IntroScene", output, StringComparison.Ordinal);
+        Assert.Contains("Scene loaded: MobileLogin", output, StringComparison.Ordinal);
+        Assert.Contains("Scene loaded: MobileMainMenu", output, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Two_clients_sign_in_as_different_players_on_one_standalone_backend()
+    {
+        using var data = new TempFolder();
+        using var backend = await BackendProcess.StartAsync(data.Sub("backend"));
+        var url = backend.Address.ToString().TrimEnd('/');
+
+        var first = Processes.Run(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500",
+            "--data", data.Sub("client1"), "--backend", url), Limit);
+        var second = Processes.Run(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500",
+            "--data", data.Sub("client2"), "--backend", url), Limit);
+
+        Assert.True(first.ExitCode == 0, first.Output);
+        Assert.True(second.ExitCode == 0, second.Output);
+        Assert.Contains("Scene loaded: MobileMainMenu", first.Output, StringComparison.Ordinal);
+        Assert.Contains("Scene loaded: MobileMainMenu", second.Output, StringComparison.Ordinal);
+        // Each data folder holds its own device account, so the backend made two accounts.
+        Assert.NotEqual(
+            File.ReadAllText(Path.Combine(data.Sub("client1"), "device-account.secret")),
+            File.ReadAllText(Path.Combine(data.Sub("client2"), "device-account.secret")));
+    }
+}

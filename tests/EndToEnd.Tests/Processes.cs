@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Starts the built programs (game client, local backend) as their own processes on loopback.</summary>
+internal static class Processes
+{
+    public static ProcessStartInfo Dotnet(string assembly, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        // As on CI: no display, so a window host would draw offscreen.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return start;
+    }
+
+    /// <summary>Runs a program to its end (bounded) and returns its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) Run(ProcessStartInfo start, TimeSpan limit)
+    {
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{start.ArgumentList[0]} did not end within {limit}.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static int FreeLoopbackPort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
+
+/// <summary>A standalone local backend process, stopped (and its output kept) when disposed.</summary>
+internal sealed class BackendProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    private BackendProcess(Process process, Uri address)
+    {
+        _process = process;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+                return _output.ToString();
+        }
+    }
+
+    public static async Task<BackendProcess> StartAsync(string dataFolder)
+    {
+        var port = Processes.FreeLoopbackPort();
+        var address = new Uri($"http://127.0.0.1:{port}");
+        var start = Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder);
+        var process = Process.Start(start)!;
+        var backend = new BackendProcess(process, address);
+        process.OutputDataReceived += (_, e) => backend.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => backend.Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited)
+                break;
+            try
+            {
+                using var reply = await http.GetAsync(new Uri(address, "/health"));
+                if (reply.IsSuccessStatusCode)
+                    return backend;
+            }
+            catch (HttpRequestException)
+            {
+            }
+            catch (TaskCanceledException)
+            {
+            }
+            await Task.Delay(200);
+        }
+        var output = backend.Output;
+        backend.Dispose();
+        throw new InvalidOperationException("The backend did not come up:\n" + output);
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+            return;
+        lock (_output)
+            _output.AppendLine(line);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
+        }
+        _process.Dispose();
+    }
+}
+
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = Directory.CreateTempSubdirectory("quorvex-e2e-").FullName;
+    }
+
+    public string Path { get; }
+
+    public string Sub(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
