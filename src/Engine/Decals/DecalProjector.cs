@@ -15,6 +15,9 @@ public sealed class DecalProjector : Component, IMeshContributor
 
     public DecalMaterial Material { get; set; } = new(new Color(0f, 0f, 0f, 0.5f));
 
+    /// <summary>An optional mask (a round blob, stripes), multiplied by the colour.</summary>
+    public TextureData? Texture { get; set; }
+
     /// <summary>Width (x) and depth (z) of the quad in world units, before the object's scale.</summary>
     public Vector2 Size { get; set; } = new(1f, 1f);
 
@@ -49,6 +52,6 @@ public sealed class DecalProjector : Component, IMeshContributor
             * Matrix4x4.CreateRotationX(MathF.PI / 2f)
             * Matrix4x4.CreateRotationY(yaw)
             * Matrix4x4.CreateTranslation(Transform.Position + new Vector3(0f, GroundOffset, 0f));
-        meshes.Add(new MeshDraw(PrimitiveMesh.Quad, world, color, false, null));
+        meshes.Add(new MeshDraw(PrimitiveMesh.Quad, world, color, false, Texture));
     }
 }

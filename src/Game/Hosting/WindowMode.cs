@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using Engine.Audio;
 using Engine.Core;
+using Engine.MonoGame.Audio;
 using Engine.MonoGame.Hosting;
 
 namespace Quorvex.Hosting;
@@ -11,11 +13,16 @@ namespace Quorvex.Hosting;
 internal static class WindowMode
 {
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int Run(EngineRuntime runtime, LaunchOptions options) =>
-        WindowHost.Run(runtime, new WindowHostOptions
+    public static int Run(EngineRuntime runtime, LaunchOptions options)
+    {
+        // Only the window makes sound; with no sound device the backend logs one line and stays quiet.
+        using var audio = new MonoGameAudioBackend(runtime.Log);
+        AudioService.Install(runtime, audio);
+        return WindowHost.Run(runtime, new WindowHostOptions
         {
             Title = $"{runtime.Options.ProductName} {runtime.Options.Version}",
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
+    }
 }

@@ -23,7 +23,8 @@ public static class SceneCatalog
         (SceneNames.LoadingScene, 6, () => new LoadingSceneBuilder()),
         (SceneNames.InviteFriendsScene, 7, () => new InviteFriendsSceneBuilder()),
         (SceneNames.HumanMapScene, 8, () => new HumanMapSceneBuilder()),
-        (UiGallerySceneBuilder.SceneName, 9, () => new UiGallerySceneBuilder()),
+        (ArtGallerySceneBuilder.SceneName, 9, () => new ArtGallerySceneBuilder()),
+        (UiGallerySceneBuilder.SceneName, 10, () => new UiGallerySceneBuilder()),
     ];
 
     public static void RegisterAll(SceneManager scenes)

@@ -51,4 +51,45 @@ public sealed class EasingTests
         Assert.True(strong > normal);
         Assert.Equal(1f + 0.16f * (5f * -0.4f + 4f), strong, 4);
     }
+
+    public static TheoryData<Ease, Ease, Ease> Families => new()
+    {
+        { Ease.InSine, Ease.OutSine, Ease.InOutSine },
+        { Ease.InQuad, Ease.OutQuad, Ease.InOutQuad },
+        { Ease.InCubic, Ease.OutCubic, Ease.InOutCubic },
+        { Ease.InQuart, Ease.OutQuart, Ease.InOutQuart },
+        { Ease.InExpo, Ease.OutExpo, Ease.InOutExpo },
+        { Ease.InBack, Ease.OutBack, Ease.InOutBack },
+        { Ease.InElastic, Ease.OutElastic, Ease.InOutElastic },
+    };
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void In_mirrors_out_and_in_out_is_symmetric_at_every_point(Ease @in, Ease @out, Ease inOut)
+    {
+        for (var i = 1; i < 20; i++)
+        {
+            var t = i / 20f;
+            Assert.Equal(1f - Easing.Evaluate(@out, 1f - t), Easing.Evaluate(@in, t), tolerance: 1e-4f);
+            Assert.Equal(1f - Easing.Evaluate(inOut, 1f - t), Easing.Evaluate(inOut, t), tolerance: 1e-4f);
+        }
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutSine)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.InOutCubic)]
+    [InlineData(Ease.OutQuart)]
+    [InlineData(Ease.InOutExpo)]
+    public void Curves_without_overshoot_rise_steadily_inside_zero_to_one(Ease ease)
+    {
+        var last = 0f;
+        for (var i = 1; i <= 50; i++)
+        {
+            var v = Easing.Evaluate(ease, i / 50f);
+            Assert.InRange(v, last, 1f);
+            last = v;
+        }
+    }
 }

@@ -74,4 +74,21 @@ public sealed class TransformTweenTests
         Assert.Equal(0.5f, colour.A, 3);
         Assert.Equal(0.4f, colour.G, 5);
     }
+
+    [Fact]
+    public void Component_tweens_fade_a_decal_and_a_mesh_and_stop_with_their_component()
+    {
+        using var loop = new TestLoop();
+        var o = loop.Create("Zone");
+        var decal = o.AddComponent<Engine.Decals.DecalProjector>(d => d.FadeFactor = 0f);
+        var mesh = o.AddComponent<Engine.Rendering.MeshRenderer>();
+        decal.TweenFade(0.9f, 2f).SetEase(Ease.Linear);
+        mesh.TweenAlpha(0f, 1f).SetEase(Ease.Linear).SetId("mesh");
+        loop.Step(60);
+        Assert.Equal(0.45f, decal.FadeFactor, 3);
+        Assert.Equal(0f, mesh.Color.A, 3);
+        Engine.Core.Component.Destroy(decal);
+        loop.Step(2);
+        Assert.Equal(0, TweenManager.Current.Count);
+    }
 }
