@@ -52,7 +52,7 @@ public sealed partial class Dropdown : Selectable, IPointerClickHandler
 
     public Color ListColor { get; set; } = new(0.12f, 0.13f, 0.17f, 0.98f);
 
-    public Color ItemColor { get; set; } = new(0.18f, 0.19f, 0.24f);
+    public Color ItemColor { get; set; } = new(0.27f, 0.29f, 0.36f);
 
     public Color ItemTextColor { get; set; } = Color.White;
 
@@ -227,6 +227,8 @@ public sealed partial class Dropdown : Selectable, IPointerClickHandler
             d.Owner = this;
             d.Index = index;
             d.TargetGraphic = background;
+            // Dim at rest so the entry under the pointer lights up.
+            d.Colors = new ColorBlock(new Color(0.7f, 0.7f, 0.7f), Color.White, new Color(0.55f, 0.55f, 0.55f), new Color(0.7f, 0.7f, 0.7f), new Color(0.5f, 0.5f, 0.5f, 0.5f));
         });
 
         var textLeft = 36f;

@@ -178,21 +178,23 @@ public sealed partial class InputField
         }
     }
 
-    /// <summary>Adds the caret graphic over the label once there is a label.</summary>
+    /// <summary>Adds the caret graphic just under the label (drawn before it, so the text stays on top).</summary>
     private void EnsureCaret()
     {
         var label = TextComponent;
         if (label is null || label.IsDestroyed)
             return;
-        if (_caretGraphic is { IsDestroyed: false } && _caretGraphic.Transform.Parent == label.Transform)
+        var parent = label.Transform.Parent;
+        if (_caretGraphic is { IsDestroyed: false } && _caretGraphic.Transform.Parent == parent)
             return;
-        var o = Runtime.CreateObject("Caret", label.Transform);
+        var o = Runtime.CreateObject("Caret", parent);
         o.Layer = label.SceneObject.Layer;
         _caretGraphic = o.AddComponent<InputCaret>(c =>
         {
             c.Field = this;
             c.RaycastTarget = false;
         });
-        _caretGraphic.RectTransform.Stretch();
+        o.Transform.SetSiblingIndex(label.Transform.GetSiblingIndex());
+        _caretGraphic.FollowLabel();
     }
 }

@@ -10,6 +10,9 @@ namespace Quorvex.Resources.Art;
 /// </summary>
 internal sealed class SpritePainter
 {
+    /// <summary>A signed distance (negative inside, in pixels) and the box (min x, min y, max x, max y) outside which it is positive.</summary>
+    public readonly record struct Shape(Func<Vector2, float> Distance, Vector4 Box);
+
     public SpritePainter(string key, int width, int height)
     {
         Texture = new TextureData(key, width, height);
@@ -26,12 +29,18 @@ internal sealed class SpritePainter
     public Vector2 Centre => new(Width / 2f, Height / 2f);
 
     /// <summary>Fills where the distance is negative; <paramref name="color"/> may vary with the pixel.</summary>
-    public SpritePainter Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
+    public SpritePainter Fill(Shape shape, Func<Vector2, Color> color)
     {
         var pixels = Texture.Pixels;
-        for (var y = 0; y < Height; y++)
+        var distance = shape.Distance;
+        // Only the shape's box (and its soft edge) can be covered.
+        var x0 = Math.Clamp((int)MathF.Floor(shape.Box.X - 2f), 0, Width);
+        var y0 = Math.Clamp((int)MathF.Floor(shape.Box.Y - 2f), 0, Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(shape.Box.Z + 2f), 0, Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(shape.Box.W + 2f), 0, Height);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
@@ -54,32 +63,33 @@ internal sealed class SpritePainter
         return this;
     }
 
-    public SpritePainter Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
+    public SpritePainter Fill(Shape shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>A vertical gradient from the top colour to the bottom colour.</summary>
     public Func<Vector2, Color> Vertical(Color top, Color bottom) => p => Color.Lerp(top, bottom, p.Y / Height);
 
     // ---------------- shapes ----------------
 
-    public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+    public static Shape Circle(Vector2 centre, float radius) =>
+        new(p => Vector2.Distance(p, centre) - radius, Box(centre, new Vector2(radius)));
 
-    public static Func<Vector2, float> Ring(Vector2 centre, float radius, float thickness) =>
-        p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (thickness / 2f);
+    public static Shape Ring(Vector2 centre, float radius, float thickness) =>
+        new(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (thickness / 2f), Box(centre, new Vector2(radius + (thickness / 2f))));
 
-    public static Func<Vector2, float> RoundedBox(Vector2 centre, Vector2 half, float radius) => p =>
+    public static Shape RoundedBox(Vector2 centre, Vector2 half, float radius) => new(p =>
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    };
+    }, Box(centre, half));
 
-    public static Func<Vector2, float> BoxFrame(Vector2 centre, Vector2 half, float radius, float thickness)
+    public static Shape BoxFrame(Vector2 centre, Vector2 half, float radius, float thickness)
     {
-        var box = RoundedBox(centre, half, radius);
-        return p => MathF.Abs(box(p) + (thickness / 2f)) - (thickness / 2f);
+        var box = RoundedBox(centre, half, radius).Distance;
+        return new(p => MathF.Abs(box(p) + (thickness / 2f)) - (thickness / 2f), Box(centre, half));
     }
 
-    /// <summary>A convex polygon through the given points (any winding).</summary>
-    public static Func<Vector2, float> Polygon(IReadOnlyList<Vector2> points) => p =>
+    /// <summary>A polygon through the given points (any winding).</summary>
+    public static Shape Polygon(IReadOnlyList<Vector2> points) => new(p =>
     {
         var d = Vector2.DistanceSquared(p, points[0]);
         var sign = 1f;
@@ -96,7 +106,7 @@ internal sealed class SpritePainter
                 sign = -sign;
         }
         return sign * MathF.Sqrt(d);
-    };
+    }, Bounds(points, 0f));
 
     public static Vector2[] RegularPoints(Vector2 centre, float radius, int sides, float rotationDegrees = -90f)
     {
@@ -121,11 +131,11 @@ internal sealed class SpritePainter
     }
 
     /// <summary>A star as the union of its tips' triangles (the polygon test needs convex shapes).</summary>
-    public static Func<Vector2, float> Star(Vector2 centre, float outer, float inner, int tips)
+    public static Shape Star(Vector2 centre, float outer, float inner, int tips)
     {
         var points = StarPoints(centre, outer, inner, tips);
         var core = Polygon(RegularPoints(centre, inner, tips, -90f + (180f / tips)));
-        var parts = new List<Func<Vector2, float>> { core };
+        var parts = new List<Shape> { core };
         for (var i = 0; i < tips; i++)
         {
             var a = points[(i * 2) % points.Length];
@@ -137,16 +147,16 @@ internal sealed class SpritePainter
     }
 
     /// <summary>A line segment with round ends.</summary>
-    public static Func<Vector2, float> Segment(Vector2 a, Vector2 b, float thickness) => p =>
+    public static Shape Segment(Vector2 a, Vector2 b, float thickness) => new(p =>
     {
         var pa = p - a;
         var ba = b - a;
         var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
         return (pa - (ba * h)).Length() - (thickness / 2f);
-    };
+    }, Bounds([a, b], thickness / 2f));
 
     /// <summary>A heater shield: a rounded top with sides that narrow to a point.</summary>
-    public static Func<Vector2, float> Shield(Vector2 centre, float halfWidth, float height)
+    public static Shape Shield(Vector2 centre, float halfWidth, float height)
     {
         var top = centre.Y - (height / 2f);
         var box = RoundedBox(new Vector2(centre.X, top + (height * 0.3f)), new Vector2(halfWidth, height * 0.3f), halfWidth * 0.25f);
@@ -158,15 +168,40 @@ internal sealed class SpritePainter
         return Union(box, tip);
     }
 
-    public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => p =>
+    public static Shape Union(params Shape[] shapes)
     {
-        var d = float.MaxValue;
+        var box = shapes[0].Box;
         foreach (var s in shapes)
-            d = MathF.Min(d, s(p));
-        return d;
-    };
+            box = new Vector4(MathF.Min(box.X, s.Box.X), MathF.Min(box.Y, s.Box.Y), MathF.Max(box.Z, s.Box.Z), MathF.Max(box.W, s.Box.W));
+        return new(p =>
+        {
+            // Only distances below half a pixel cover anything, and a part is farther than that outside its box.
+            var d = float.MaxValue;
+            foreach (var s in shapes)
+            {
+                if (p.X < s.Box.X - 1f || p.Y < s.Box.Y - 1f || p.X > s.Box.Z + 1f || p.Y > s.Box.W + 1f)
+                    continue;
+                d = MathF.Min(d, s.Distance(p));
+            }
+            return d;
+        }, box);
+    }
 
-    public static Func<Vector2, float> Subtract(Func<Vector2, float> shape, Func<Vector2, float> hole) => p => MathF.Max(shape(p), -hole(p));
+    public static Shape Subtract(Shape shape, Shape hole) => new(p => MathF.Max(shape.Distance(p), -hole.Distance(p)), shape.Box);
+
+    private static Vector4 Box(Vector2 centre, Vector2 half) => new(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+
+    private static Vector4 Bounds(IEnumerable<Vector2> points, float margin)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new Vector4(min.X - margin, min.Y - margin, max.X + margin, max.Y + margin);
+    }
 
     private static byte Mix(byte dst, float src, float a, float da, float outA)
     {
