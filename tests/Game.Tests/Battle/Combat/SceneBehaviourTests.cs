@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Tests.Battle.Combat.Support;
 
 namespace Game.Tests.Battle.Combat;
@@ -102,16 +103,19 @@ public sealed class SceneBehaviourTests : IDisposable
     [Fact]
     public void A_panel_pops_in_and_out_with_its_named_animations_and_reports_their_end()
     {
-        var panel = Runtime.CreateObject("Panel");
-        var animations = panel.AddComponent<ScriptedLocationAnimations>();
-        var controller = panel.AddComponent<LocationAnimationsController>();
+        var canvas = Ui.CreateCanvas(Runtime, "Battle canvas");
+        var panel = Ui.CreateElement(canvas, "Panel", new Vector2(200f, 100f));
+        var animations = panel.SceneObject.AddComponent<LocationAnimations>().AddPop(duration: 0.25f);
+        var controller = panel.SceneObject.AddComponent<LocationAnimationsController>();
         var finished = new List<string>();
 
         controller.PopInAnimation(() => finished.Add("in"));
+        Runtime.RunSteps(30);
         controller.PopOutAnimation(() => finished.Add("out"));
+        Runtime.RunSteps(30);
 
-        Assert.Equal(["PopIn", "PopOut"], animations.Played);
         Assert.Equal(["in", "out"], finished);
+        Assert.Equal(LocationAnimationsController.PopOut, animations.Current);
     }
 
     [Fact]
@@ -169,16 +173,5 @@ public sealed class SceneBehaviourTests : IDisposable
     private sealed class KeepAcrossLoads : Component
     {
         protected override void Awake() => DontDestroyOnLoad(SceneObject);
-    }
-
-    private sealed class ScriptedLocationAnimations : Component, ILocationAnimations
-    {
-        public List<string> Played { get; } = [];
-
-        public void Play(string animationName, Action? onFinish)
-        {
-            Played.Add(animationName);
-            onFinish?.Invoke();
-        }
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Battle.Common.Miscellaneous.SceneBehaviours;
 
@@ -8,7 +9,7 @@ public sealed class LocationAnimationsController : Component
     public const string PopIn = "PopIn";
     public const string PopOut = "PopOut";
 
-    public ILocationAnimations? locationAnimations;
+    public LocationAnimations? locationAnimations;
 
     /// <summary>Plays "PopIn"; <paramref name="onFinish"/> runs at its end.</summary>
     public void PopInAnimation(Action? onFinish) => Play(PopIn, onFinish);
@@ -18,7 +19,7 @@ public sealed class LocationAnimationsController : Component
 
     private void Play(string name, Action? onFinish)
     {
-        locationAnimations ??= GetComponent<ILocationAnimations>();
+        locationAnimations ??= GetComponent<LocationAnimations>();
         if (locationAnimations is null)
         {
             // A panel without its animations still reports the end, so the screen's sequence goes on.
