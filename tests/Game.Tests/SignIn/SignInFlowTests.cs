@@ -217,7 +217,7 @@ public sealed class SignInFlowTests : IDisposable
     [InlineData(true)]
     public void A_saved_token_is_kept_when_the_backend_cannot_be_reached_or_is_in_maintenance(bool maintenance)
     {
-        using var scripted = new ScriptedHttpServer(_ => ScriptedResponse.Text(503, "Maintenance"));
+        using var scripted = new ScriptedHttpServer(_ => ScriptedResponse.Text(503, "Maintenance"), CatalogueReads.AnswerEmpty);
         var apiUrl = maintenance ? scripted.BaseUrl : $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
         using (var seed = Client(apiUrl: apiUrl))
         {

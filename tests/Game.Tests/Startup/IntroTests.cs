@@ -96,7 +96,7 @@ public sealed class IntroTests : IDisposable
     [InlineData(false)]
     public void The_reachability_check_asks_the_backend_and_the_panel_shows_only_when_it_cannot_be_reached(bool reachable)
     {
-        var url = reachable ? null : $"http://127.0.0.1:{Support.ScriptedHttpServer.ClosedPort()}/";
+        var url = reachable ? null : $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}/";
         using var world = Client(reachabilityUrl: url);
         world.Open(SceneNames.IntroScene);
         var watchman = world.Find<UpdateManager>()!;
