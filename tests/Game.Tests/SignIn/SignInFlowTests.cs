@@ -9,7 +9,7 @@ namespace Game.Tests.SignIn;
 /// <summary>The ways into the game against a real local backend, with what each leaves in the stored settings.</summary>
 public sealed class SignInFlowTests : IDisposable
 {
-    private readonly SignInBackend _backend = SignInBackend.Start(development: true);
+    private readonly LocalBackend _backend = LocalBackend.Start(development: true);
     private readonly TempFolder _data = new();
 
     public void Dispose()
@@ -237,10 +237,10 @@ public sealed class SignInFlowTests : IDisposable
     [Fact]
     public void The_test_account_signs_in_without_a_mail_and_stores_nothing()
     {
-        using var world = Client(testAccount: SignInBackend.TestAccount);
+        using var world = Client(testAccount: LocalBackend.TestAccount);
         var login = OpenEmailPopup(world);
 
-        login.loginInput!.Text = SignInBackend.TestAccount;
+        login.loginInput!.Text = LocalBackend.TestAccount;
         world.Do(login.SecondLogin);
         world.StepUntil(() => world.ActiveScene == SceneNames.StartMenuScene, "the main menu");
 
@@ -255,11 +255,11 @@ public sealed class SignInFlowTests : IDisposable
         using var world = Client(testAccount: null);
         var login = OpenEmailPopup(world);
 
-        login.loginInput!.Text = SignInBackend.TestAccount;
+        login.loginInput!.Text = LocalBackend.TestAccount;
         world.Do(login.SecondLogin);
         world.StepUntil(() => login.checkEmail!.ActiveSelf, "the mail notice");
 
-        Assert.Single(_backend.MailsTo(SignInBackend.TestAccount));
+        Assert.Single(_backend.MailsTo(LocalBackend.TestAccount));
         Assert.Equal(SceneNames.LoginScene, world.ActiveScene);
     }
 

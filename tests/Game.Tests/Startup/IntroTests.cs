@@ -1,6 +1,7 @@
 using Common;
 using Engine.Input;
 using Engine.Storage;
+using Game.Tests.Support;
 using Platform.Http;
 using Platform.StoreServices;
 
@@ -12,7 +13,7 @@ public sealed class IntroTests : IDisposable
     // Two splashes of 2.5 s each: the sign-in scene is due after 300 steps.
     private const int BothSplashes = 300;
 
-    private readonly SignInBackend _backend = SignInBackend.Start();
+    private readonly LocalBackend _backend = LocalBackend.Start();
     private readonly TempFolder _data = new();
 
     public void Dispose()
