@@ -24,13 +24,13 @@ public sealed class FirstRunTests
     public async Task Two_clients_sign_in_as_different_players_on_one_standalone_backend()
     {
         using var data = new TempFolder();
-        using var backend = await BackendProcess.StartAsync(data.Sub("backend"));
+        using var backend = await BackendProcess.StartAsync(data.File("backend"));
         var url = backend.Address.ToString().TrimEnd('/');
 
         var first = Processes.Run(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500",
-            "--data", data.Sub("client1"), "--backend", url), Limit);
+            "--data", data.File("client1"), "--backend", url), Limit);
         var second = Processes.Run(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500",
-            "--data", data.Sub("client2"), "--backend", url), Limit);
+            "--data", data.File("client2"), "--backend", url), Limit);
 
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.True(second.ExitCode == 0, second.Output);
@@ -38,7 +38,7 @@ public sealed class FirstRunTests
         Assert.Contains("Scene loaded: MobileMainMenu", second.Output, StringComparison.Ordinal);
         // Each data folder holds its own device account, so the backend made two accounts.
         Assert.NotEqual(
-            File.ReadAllText(Path.Combine(data.Sub("client1"), "device-account.secret")),
-            File.ReadAllText(Path.Combine(data.Sub("client2"), "device-account.secret")));
+            File.ReadAllText(Path.Combine(data.File("client1"), "device-account.secret")),
+            File.ReadAllText(Path.Combine(data.File("client2"), "device-account.secret")));
     }
 }

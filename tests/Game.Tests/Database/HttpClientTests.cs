@@ -40,7 +40,7 @@ public sealed class HttpClientTests
     [InlineData("DELETE")]
     public void Without_bearer_mode_a_request_has_Content_Type_but_no_Authorization_and_no_refresh(string method)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(200, "ok"));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(200, "ok"), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         loop.Session.Jwt = "jwt-1";
         loop.Session.RefreshToken = "refresh-1";
@@ -59,7 +59,7 @@ public sealed class HttpClientTests
     [Fact]
     public void A_body_is_the_payload_as_JSON_with_the_wire_names()
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(200, "ok"));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(200, "ok"), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
 
         loop.Run(() => HttpClient.Put<string>(server.Url("/Deck"), new Sample { Id = 3, Name = null }));
@@ -72,7 +72,7 @@ public sealed class HttpClientTests
     [InlineData(true)]
     public void A_bearer_call_refreshes_first_and_sends_the_new_token_and_stored_tokens_follow_only_when_stored(bool storedBefore)
     {
-        using var server = new ScriptedHttpServer(r => RefreshOr(r, ScriptedResponse.Text(200, "ok")));
+        using var server = new ScriptedHttpServer(r => RefreshOr(r, ScriptedResponse.Text(200, "ok")), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         loop.Session.Jwt = "jwt-1";
         loop.Session.RefreshToken = "refresh-1";
@@ -106,8 +106,9 @@ public sealed class HttpClientTests
     [Fact]
     public void Without_a_refresh_token_the_refresh_posts_null_its_refusal_is_the_error_and_the_call_is_not_sent_and_the_next_call_tries_again()
     {
-        using var server = new ScriptedHttpServer(r =>
-            r.Target == "/User/RefreshToken" ? ScriptedResponse.Text(401, "Invalid refresh token.") : ScriptedResponse.Text(200, "ok"));
+        using var server = new ScriptedHttpServer(
+            r => r.Target == "/User/RefreshToken" ? ScriptedResponse.Text(401, "Invalid refresh token.") : ScriptedResponse.Text(200, "ok"),
+            CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
 
         var first = loop.Run(() => HttpClient.Post<string>(server.Url("/Shop"), new Sample { Id = 1 }, attachAuthHeader: true));
@@ -130,8 +131,9 @@ public sealed class HttpClientTests
     [Fact]
     public void An_unreadable_refresh_answer_raises_through_the_call_releases_the_guard_and_keeps_the_tokens()
     {
-        using var server = new ScriptedHttpServer(r =>
-            r.Target == "/User/RefreshToken" ? ScriptedResponse.Text(200, "<html>proxy</html>") : ScriptedResponse.Text(200, "ok"));
+        using var server = new ScriptedHttpServer(
+            r => r.Target == "/User/RefreshToken" ? ScriptedResponse.Text(200, "<html>proxy</html>") : ScriptedResponse.Text(200, "ok"),
+            CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         loop.Session.Jwt = "jwt-1";
         loop.Session.RefreshToken = "refresh-1";
@@ -153,7 +155,7 @@ public sealed class HttpClientTests
                 return ScriptedResponse.Text(200, "ok");
             await release.Task;
             return ScriptedResponse.Json(200, NewTokens);
-        });
+        }, CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         loop.Session.Jwt = "jwt-1";
         loop.Session.RefreshToken = "refresh-1";
@@ -181,7 +183,7 @@ public sealed class HttpClientTests
     [InlineData(503, "Down for maintenance", 503L, "Down for maintenance")]
     public void The_outcome_of_an_answer_follows_its_status(int status, string body, long? errorStatus, string? errorMessage)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(status, body));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(status, body), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
 
         var (data, error) = loop.Run(() => HttpClient.Get<Sample>(server.Url("/Thing")));
@@ -195,7 +197,7 @@ public sealed class HttpClientTests
     public void A_success_is_read_as_text_unchanged_or_from_JSON_ignoring_case_and_unknown_members()
     {
         const string body = """{"id":7,"NAME":"Rack","Extra":[1]}""";
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(200, body));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(200, body), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
 
         var (text, textError) = loop.Run(() => HttpClient.Get<string>(server.Url("/a")));
@@ -213,7 +215,7 @@ public sealed class HttpClientTests
     [InlineData(201, """{"Id":"seven"}""")]
     public void A_DELETE_answer_that_does_not_fit_the_type_is_an_error_with_its_own_status(int status, string body)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(status, body));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(status, body), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
 
         var (data, error) = loop.Run(() => HttpClient.Delete<Sample>(server.Url("/UnitCollection"), new Sample()));
@@ -231,7 +233,7 @@ public sealed class HttpClientTests
     [InlineData("POST", """{"Id":"seven"}""")]
     public void Other_reading_failures_reach_the_caller_as_exceptions(string method, string body)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(200, body));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(200, body), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
 
         Assert.ThrowsAny<JsonException>(() => loop.Run(() => method switch
@@ -262,7 +264,7 @@ public sealed class HttpClientTests
     [Fact]
     public void A_request_that_never_answers_ends_at_the_facility_time_out_as_a_connection_failure()
     {
-        using var server = new ScriptedHttpServer(_ => (ScriptedResponse?)null);
+        using var server = new ScriptedHttpServer(_ => (ScriptedResponse?)null, CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         using var _ = new FacilityScope(new HttpFacility(TimeSpan.FromMilliseconds(200)));
 
@@ -276,7 +278,7 @@ public sealed class HttpClientTests
     [Fact]
     public void An_API_key_call_carries_the_key_header_and_neither_a_refresh_nor_a_bearer()
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(200, "[]"));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Json(200, "[]"), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         loop.Session.Jwt = "jwt-1";
         loop.Session.RefreshToken = "refresh-1";
@@ -297,7 +299,7 @@ public sealed class HttpClientTests
     public void The_mail_endpoints_send_the_body_false_unauthorised_with_plus_and_ampersand_encoded(bool confirmation)
     {
         const string email = "ann+games&more@example.test";
-        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(200, "sent"));
+        using var server = new ScriptedHttpServer(_ => ScriptedResponse.Text(200, "sent"), CatalogueReads.AnswerEmpty);
         using var loop = new SessionLoop(server.BaseUrl);
         loop.Session.RefreshToken = "refresh-1";
         var endpoint = confirmation ? Endpoints.User.UserConfirmationMail(email) : Endpoints.User.ResetPasswordMailWithCode(email);

@@ -19,7 +19,7 @@ public sealed class RefreshGuardTests
             return Volatile.Read(ref answerRefreshes)
                 ? ScriptedResponse.Json(200, """{"JwtToken":"jwt-2","RefreshToken":"refresh-2"}""")
                 : null;
-        });
+        }, CatalogueReads.AnswerEmpty);
 
         using (var first = new SessionLoop(server.BaseUrl))
         {

@@ -9,7 +9,7 @@ namespace Game.Tests.SignIn;
 /// <summary>The ways into the game against a real local backend, with what each leaves in the stored settings.</summary>
 public sealed class SignInFlowTests : IDisposable
 {
-    private readonly SignInBackend _backend = SignInBackend.Start(development: true);
+    private readonly LocalBackend _backend = LocalBackend.Start(development: true);
     private readonly TempFolder _data = new();
 
     public void Dispose()
@@ -21,7 +21,21 @@ public sealed class SignInFlowTests : IDisposable
     private ClientWorld Client(string? testAccount = null, string? apiUrl = null) =>
         new(apiUrl ?? _backend.ApiUrl, _data.Path, testAccount);
 
-    private static void StoreFails(ClientWorld world) => world.Store.Status = SignInStatus.Canceled;
+    /// <summary>Opens the login scene with the store's sign-in failing, so that the start goes on without it.</summary>
+    private static GooglePlayLogin OpenWithoutStore(ClientWorld world)
+    {
+        world.Store.Status = SignInStatus.Canceled;
+        world.Open(SceneNames.LoginScene);
+        return world.Login!;
+    }
+
+    /// <summary>Opens the login scene without the store and waits for the e-mail popup.</summary>
+    private static GooglePlayLogin OpenEmailPopup(ClientWorld world)
+    {
+        var login = OpenWithoutStore(world);
+        world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+        return login;
+    }
 
     [Fact]
     public void The_store_sign_in_reaches_the_menu_signed_in_and_stores_no_tokens()
@@ -77,10 +91,7 @@ public sealed class SignInFlowTests : IDisposable
         const string address = "new.player@example.com";
         using (var world = Client())
         {
-            StoreFails(world);
-            world.Open(SceneNames.LoginScene);
-            var login = world.Login!;
-            world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+            var login = OpenEmailPopup(world);
 
             world.TypeInto(login.loginInput!, address);
             world.Click(world.Object("LoginButton"));
@@ -103,8 +114,7 @@ public sealed class SignInFlowTests : IDisposable
 
         using (var again = Client())
         {
-            StoreFails(again);
-            again.Open(SceneNames.LoginScene);
+            OpenWithoutStore(again);
             again.StepUntil(() => again.ActiveScene == SceneNames.StartMenuScene, "the main menu by the saved token");
 
             var session = again.Session!;
@@ -116,8 +126,7 @@ public sealed class SignInFlowTests : IDisposable
 
         // The stored pair is still good after the second run's own calls: a third start gets in too.
         using var third = Client();
-        StoreFails(third);
-        third.Open(SceneNames.LoginScene);
+        OpenWithoutStore(third);
         third.StepUntil(() => third.ActiveScene == SceneNames.StartMenuScene, "the main menu again");
     }
 
@@ -129,10 +138,7 @@ public sealed class SignInFlowTests : IDisposable
     public void A_bad_address_sends_nothing_and_says_why(string address)
     {
         using var world = Client();
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
-        world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+        var login = OpenEmailPopup(world);
 
         login.loginInput!.Text = address;
         world.Press("LoginButton");
@@ -148,10 +154,7 @@ public sealed class SignInFlowTests : IDisposable
     public void The_code_goes_with_the_address_of_the_latest_request()
     {
         using var world = Client();
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
-        world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+        var login = OpenEmailPopup(world);
 
         foreach (var address in new[] { "first@example.com", "second@example.com" })
         {
@@ -171,10 +174,7 @@ public sealed class SignInFlowTests : IDisposable
     public void A_wrong_code_is_refused_with_a_warning_and_the_panel_stays()
     {
         using var world = Client();
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
-        world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+        var login = OpenEmailPopup(world);
         login.loginInput!.Text = "someone@example.com";
         world.Do(login.SecondLogin);
         world.StepUntil(() => login.codePanel!.ActiveSelf, "the code panel");
@@ -201,9 +201,7 @@ public sealed class SignInFlowTests : IDisposable
         }
 
         using var world = Client();
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
+        var login = OpenWithoutStore(world);
         world.StepUntil(() => login.OpenWarnings.Count > 0, "the warning");
 
         AssertWarning(login, "Auto -login problem!", "Something went wrong!");
@@ -217,7 +215,7 @@ public sealed class SignInFlowTests : IDisposable
     [InlineData(true)]
     public void A_saved_token_is_kept_when_the_backend_cannot_be_reached_or_is_in_maintenance(bool maintenance)
     {
-        using var scripted = new ScriptedHttpServer(_ => ScriptedResponse.Text(503, "Maintenance"));
+        using var scripted = new ScriptedHttpServer(_ => ScriptedResponse.Text(503, "Maintenance"), CatalogueReads.AnswerEmpty);
         var apiUrl = maintenance ? scripted.BaseUrl : $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
         using (var seed = Client(apiUrl: apiUrl))
         {
@@ -226,9 +224,7 @@ public sealed class SignInFlowTests : IDisposable
         }
 
         using var world = Client(apiUrl: apiUrl);
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
+        var login = OpenWithoutStore(world);
         world.StepUntil(() => login.StartFlowDone, "the start's end");
 
         AssertWarning(login, "Auto -login problem!", "Something went wrong!");
@@ -241,13 +237,10 @@ public sealed class SignInFlowTests : IDisposable
     [Fact]
     public void The_test_account_signs_in_without_a_mail_and_stores_nothing()
     {
-        using var world = Client(testAccount: SignInBackend.TestAccount);
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
-        world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+        using var world = Client(testAccount: LocalBackend.TestAccount);
+        var login = OpenEmailPopup(world);
 
-        login.loginInput!.Text = SignInBackend.TestAccount;
+        login.loginInput!.Text = LocalBackend.TestAccount;
         world.Do(login.SecondLogin);
         world.StepUntil(() => world.ActiveScene == SceneNames.StartMenuScene, "the main menu");
 
@@ -260,16 +253,13 @@ public sealed class SignInFlowTests : IDisposable
     public void Without_the_development_setting_the_test_address_is_mailed_a_code_like_any_other()
     {
         using var world = Client(testAccount: null);
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
-        world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
+        var login = OpenEmailPopup(world);
 
-        login.loginInput!.Text = SignInBackend.TestAccount;
+        login.loginInput!.Text = LocalBackend.TestAccount;
         world.Do(login.SecondLogin);
         world.StepUntil(() => login.checkEmail!.ActiveSelf, "the mail notice");
 
-        Assert.Single(_backend.MailsTo(SignInBackend.TestAccount));
+        Assert.Single(_backend.MailsTo(LocalBackend.TestAccount));
         Assert.Equal(SceneNames.LoginScene, world.ActiveScene);
     }
 
@@ -277,9 +267,7 @@ public sealed class SignInFlowTests : IDisposable
     public void A_warning_removes_itself_after_three_seconds_and_several_can_be_up()
     {
         using var world = Client();
-        StoreFails(world);
-        world.Open(SceneNames.LoginScene);
-        var login = world.Login!;
+        var login = OpenWithoutStore(world);
         world.StepUntil(() => login.StartFlowDone, "the start's end");
 
         login.ShowWarningPopup("First", "one");

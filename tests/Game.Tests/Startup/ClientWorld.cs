@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
-using Backend;
 using Database;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -150,61 +148,5 @@ internal sealed class ClientWorld : IDisposable
         Runtime.Dispose();
         if (_previousAddress.Length > 0)
             BackendAddress.Set(_previousAddress);
-    }
-}
-
-/// <summary>A real local backend for the start-up and sign-in tests, optionally with its development setting on.</summary>
-internal sealed class SignInBackend : IDisposable
-{
-    public const string TestAccount = "tester@quorvex.test";
-
-    private SignInBackend(BackendHost host, string dataDirectory)
-    {
-        Host = host;
-        DataDirectory = dataDirectory;
-    }
-
-    public BackendHost Host { get; }
-
-    public string DataDirectory { get; }
-
-    public string ApiUrl => Host.BaseAddress.ToString().TrimEnd('/');
-
-    public static SignInBackend Start(bool development = false)
-    {
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "quorvex-game-tests", Guid.NewGuid().ToString("N"));
-        var host = BackendHost.StartAsync(new BackendOptions
-        {
-            DataDirectory = dataDirectory,
-            PasswordIterations = 1_000,
-            Development = development,
-            TestAccountEmail = TestAccount,
-        }).GetAwaiter().GetResult();
-        return new SignInBackend(host, dataDirectory);
-    }
-
-    /// <summary>The sign-in codes mailed to an address, oldest first.</summary>
-    public IReadOnlyList<string> CodesMailedTo(string address) =>
-        [.. MailsTo(address).Select(m => Regex.Match(m, @"sign-in code is (\d+)").Groups[1].Value)];
-
-    public IReadOnlyList<string> MailsTo(string address) =>
-        !Directory.Exists(Host.OutboxDirectory) ? [] :
-        [.. Directory.GetFiles(Host.OutboxDirectory, "*.eml")
-            .Order(StringComparer.Ordinal)
-            .Select(File.ReadAllText)
-            .Where(text => text.StartsWith("To: " + address + "\r\n", StringComparison.Ordinal))];
-
-    public int MailCount => Directory.Exists(Host.OutboxDirectory) ? Directory.GetFiles(Host.OutboxDirectory, "*.eml").Length : 0;
-
-    public void Dispose()
-    {
-        Host.StopAsync().GetAwaiter().GetResult();
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

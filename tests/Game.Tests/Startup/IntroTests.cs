@@ -1,6 +1,7 @@
 using Common;
 using Engine.Input;
 using Engine.Storage;
+using Game.Tests.Support;
 using Platform.Http;
 using Platform.StoreServices;
 
@@ -12,7 +13,7 @@ public sealed class IntroTests : IDisposable
     // Two splashes of 2.5 s each: the sign-in scene is due after 300 steps.
     private const int BothSplashes = 300;
 
-    private readonly SignInBackend _backend = SignInBackend.Start();
+    private readonly LocalBackend _backend = LocalBackend.Start();
     private readonly TempFolder _data = new();
 
     public void Dispose()
@@ -96,7 +97,7 @@ public sealed class IntroTests : IDisposable
     [InlineData(false)]
     public void The_reachability_check_asks_the_backend_and_the_panel_shows_only_when_it_cannot_be_reached(bool reachable)
     {
-        var url = reachable ? null : $"http://127.0.0.1:{Support.ScriptedHttpServer.ClosedPort()}/";
+        var url = reachable ? null : $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}/";
         using var world = Client(reachabilityUrl: url);
         world.Open(SceneNames.IntroScene);
         var watchman = world.Find<UpdateManager>()!;

@@ -2,6 +2,7 @@ using Common;
 using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
+using Game.Tests.Support;
 using Platform.StoreServices;
 
 namespace Game.Tests.Startup;
@@ -9,7 +10,7 @@ namespace Game.Tests.Startup;
 /// <summary>The back key (Escape) and the quit confirmation, which live on across scene loads.</summary>
 public sealed class QuitConfirmationTests : IDisposable
 {
-    private readonly SignInBackend _backend = SignInBackend.Start();
+    private readonly LocalBackend _backend = LocalBackend.Start();
     private readonly TempFolder _data = new();
 
     public void Dispose()

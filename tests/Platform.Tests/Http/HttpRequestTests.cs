@@ -96,7 +96,7 @@ public sealed class HttpRequestTests
     [Fact]
     public async Task A_server_that_never_answers_ends_as_a_connection_error_at_the_time_out()
     {
-        await using var server = new ScriptedHttpServer(_ => null);
+        await using var server = new ScriptedHttpServer(_ => (ScriptedResponse?)null);
         var facility = new HttpFacility(TimeSpan.FromMilliseconds(300));
 
         using var request = await RunAsync(facility.CreateRequest(server.Url(), "GET"));
@@ -154,7 +154,7 @@ public sealed class HttpRequestTests
     [Fact]
     public async Task An_abort_ends_the_request_at_once_as_a_connection_error()
     {
-        await using var server = new ScriptedHttpServer(_ => null);
+        await using var server = new ScriptedHttpServer(_ => (ScriptedResponse?)null);
         var request = new HttpRequest(server.Url(), "GET");
         request.Send();
 

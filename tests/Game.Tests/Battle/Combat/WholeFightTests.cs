@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using Battle.Common.Enums;
 using Engine.Core;
 using Game.Tests.Battle.Combat.Support;
+using Game.Tests.Battle.Support;
 
 namespace Game.Tests.Battle.Combat;
 
@@ -86,7 +87,7 @@ public sealed class WholeFightTests
     }
 
     // Catalogue numbers with three times the health, so that every piece lives long enough to fill its mana.
-    private static Action<CombatStats> Boost(string id) => stats =>
+    private static Action<FakeStats> Boost(string id) => stats =>
     {
         CatalogueStats.Of(id)(stats);
         stats.InitialHealth *= 3;

@@ -1,9 +1,13 @@
 using Battle.Common.Interfaces;
+using Engine.Core;
 
 namespace Game.Tests.Battle.Support;
 
-/// <summary>Plain stats with no side effects.</summary>
-public sealed class FakeStats : ICharacterStats
+/// <summary>
+/// Plain stats with no side effects. A component, so that a piece can carry them on its object, where the rest
+/// behaviour looks for them above the animator as it does on real pieces; a plain fighter keeps its own unattached.
+/// </summary>
+public sealed class FakeStats : Component, ICharacterStats
 {
     public int CharacterId { get; set; }
     public string CharacterName { get; set; } = "";

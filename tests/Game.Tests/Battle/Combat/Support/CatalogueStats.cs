@@ -1,3 +1,5 @@
+using Game.Tests.Battle.Support;
+
 namespace Game.Tests.Battle.Combat.Support;
 
 /// <summary>Level-1 catalogue numbers of the pieces the whole-fight tests use, as the backend's seed gives them.</summary>
@@ -19,7 +21,7 @@ public static class CatalogueStats
         ["RackSkizz"] = (950, 70, 15, 0, 15, 4, 1.05, 2.8f),
     };
 
-    public static Action<CombatStats> Of(string id)
+    public static Action<FakeStats> Of(string id)
     {
         var r = Rows[id];
         return s =>

@@ -37,7 +37,7 @@ public sealed class CombatFighter : Component, ICharacter
 
     public int MovementPriority { get; set; }
 
-    public ICharacterStats Stats => GetComponent<CombatStats>()!;
+    public ICharacterStats Stats => GetComponent<FakeStats>()!;
 
     public Transform ShootingPoint { get; set; } = null!;
 

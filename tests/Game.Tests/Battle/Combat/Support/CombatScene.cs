@@ -48,16 +48,16 @@ public sealed class CombatScene : IDisposable
 
     /// <summary>A piece of <paramref name="id"/> for <paramref name="owner"/> on node (column, row), in its team.</summary>
     public CombatFighter Add(FakePlayer owner, string id, int column, int row, int level = 1,
-        Action<CombatStats>? stats = null) =>
+        Action<FakeStats>? stats = null) =>
         AddAt(owner, id, Harness.Board.Graph.GetNode(column, row).Position, level, stats);
 
-    public CombatFighter AddAt(FakePlayer owner, string id, Vector3 position, int level = 1, Action<CombatStats>? stats = null)
+    public CombatFighter AddAt(FakePlayer owner, string id, Vector3 position, int level = 1, Action<FakeStats>? stats = null)
     {
         var assets = Library.Get(id);
         var root = Runtime.CreateObject($"{id}{(owner.GetBattleId() == BattlePlayerId.PlayerOne ? "SP" : "Bot")}");
         root.Transform.Position = position;
         root.Transform.Rotation = BattleConstants.GetSpawnRotation(owner.GetBattleId());
-        var statsComponent = root.AddComponent<CombatStats>();
+        var statsComponent = root.AddComponent<FakeStats>(PieceDefaults);
         var parts = CharacterRig.Build(root, assets, owner.GetBattleId());
         root.GetComponent<NodeBlocker>()!.Manager = Harness.Board.BlockManager;
         var fighter = root.AddComponent<CombatFighter>(f =>
@@ -95,5 +95,14 @@ public sealed class CombatScene : IDisposable
     {
         BattleAudio.Service = _previousAudio;
         Harness.Dispose();
+    }
+
+    // What a piece has where its test gives it no numbers of its own.
+    private static void PieceDefaults(FakeStats stats)
+    {
+        stats.InitialHealth = 1000;
+        stats.InitialAttack = 50;
+        stats.InitialMagicalAttack = 50;
+        stats.InitialMovementSpeed = 2.5f;
     }
 }

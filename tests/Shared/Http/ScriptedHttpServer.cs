@@ -4,54 +4,45 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Game.Tests.Support;
-
-/// <summary>A request as the scripted server read it off the wire.</summary>
-internal sealed record RecordedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, byte[] Body)
-{
-    public string BodyText => Encoding.UTF8.GetString(Body);
-
-    public string? Header(string name) => Headers.TryGetValue(name, out var value) ? value : null;
-}
-
-/// <summary>What the scripted server writes back; a null answer means "never answer".</summary>
-internal sealed record ScriptedResponse(int Status, byte[] Body, string ContentType)
-{
-    public static ScriptedResponse Text(int status, string body, string contentType = "text/plain; charset=utf-8") =>
-        new(status, Encoding.UTF8.GetBytes(body), contentType);
-
-    public static ScriptedResponse Json(int status, string json) => Text(status, json, "application/json; charset=utf-8");
-}
+namespace Quorvex.Tests.Shared.Http;
 
 /// <summary>
-/// A tiny HTTP/1.1 responder on 127.0.0.1 that records each request and answers from an asynchronous script
-/// (so a test can hold an answer back), one request per connection. The session object's start-up reads of the
-/// unit and hero catalogues are answered with empty lists and kept out of <see cref="Requests"/>.
+/// A tiny HTTP/1.1 responder on 127.0.0.1 that records each request and answers from a script (asynchronous if
+/// a test needs to hold an answer back), one request per connection. It speaks just enough HTTP for the tests.
 /// </summary>
 internal sealed class ScriptedHttpServer : IAsyncDisposable, IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly Func<RecordedRequest, Task<ScriptedResponse?>> _script;
+    private readonly Func<RecordedRequest, ScriptedResponse?>? _unrecorded;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<RecordedRequest> _requests = new();
     private readonly ConcurrentBag<TcpClient> _clients = [];
     private readonly Task _accepting;
 
-    public ScriptedHttpServer(Func<RecordedRequest, Task<ScriptedResponse?>> script)
+    /// <param name="script">The answer to each recorded request.</param>
+    /// <param name="unrecorded">
+    /// Answers the requests a test is not about (a non-null answer); those skip the script and stay out of
+    /// <see cref="Requests"/>.
+    /// </param>
+    public ScriptedHttpServer(Func<RecordedRequest, Task<ScriptedResponse?>> script,
+        Func<RecordedRequest, ScriptedResponse?>? unrecorded = null)
     {
         _script = script;
+        _unrecorded = unrecorded;
         _listener.Start();
         _accepting = AcceptLoopAsync();
     }
 
-    public ScriptedHttpServer(Func<RecordedRequest, ScriptedResponse?> script)
-        : this(request => Task.FromResult(script(request)))
+    public ScriptedHttpServer(Func<RecordedRequest, ScriptedResponse?> script,
+        Func<RecordedRequest, ScriptedResponse?>? unrecorded = null)
+        : this(request => Task.FromResult(script(request)), unrecorded)
     {
     }
 
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
 
-    public string Url(string path) => BaseUrl + path;
+    public string Url(string path = "/") => BaseUrl + path;
 
     public IReadOnlyList<RecordedRequest> Requests => [.. _requests];
 
@@ -84,9 +75,6 @@ internal sealed class ScriptedHttpServer : IAsyncDisposable, IDisposable
         _stop.Dispose();
     }
 
-    private static bool IsCatalogueRead(RecordedRequest request) =>
-        request.Method == "GET" && request.Target is "/Unit" or "/Hero";
-
     private async Task AcceptLoopAsync()
     {
         while (!_stop.IsCancellationRequested)
@@ -105,12 +93,8 @@ internal sealed class ScriptedHttpServer : IAsyncDisposable, IDisposable
             var request = await ReadRequestAsync(stream);
             if (request is null)
                 return;
-            ScriptedResponse? response;
-            if (IsCatalogueRead(request))
-            {
-                response = ScriptedResponse.Json(200, "[]");
-            }
-            else
+            var response = _unrecorded?.Invoke(request);
+            if (response is null)
             {
                 _requests.Enqueue(request);
                 response = await _script(request);
@@ -120,10 +104,12 @@ internal sealed class ScriptedHttpServer : IAsyncDisposable, IDisposable
                 return; // Hold the connection open without a word until the server is disposed.
 
             var head = new StringBuilder()
-                .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {response.Status} Scripted\r\n")
-                .Append(CultureInfo.InvariantCulture, $"Content-Length: {response.Body.Length}\r\n")
-                .Append(CultureInfo.InvariantCulture, $"Content-Type: {response.ContentType}\r\n")
-                .Append("Connection: close\r\n\r\n");
+                .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {response.Status} {response.Reason}\r\n")
+                .Append(CultureInfo.InvariantCulture, $"Content-Length: {response.DeclaredLength ?? response.Body.Length}\r\n")
+                .Append("Connection: close\r\n");
+            foreach (var (name, value) in response.Headers)
+                head.Append(CultureInfo.InvariantCulture, $"{name}: {value}\r\n");
+            head.Append("\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
             await stream.WriteAsync(response.Body, _stop.Token);
             await stream.FlushAsync(_stop.Token);
