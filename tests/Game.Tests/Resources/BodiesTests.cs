@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Decals;
@@ -100,6 +101,32 @@ public sealed class BodiesTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Everyone))]
+    public void Every_badge_faces_its_viewer_and_reads_upright_from_left_to_right(string name)
+    {
+        // Viewers as in the art gallery: in front of the body and above it (chest and creature badges), and behind it.
+        var body = Bodies.Build(runtime.CreateObject(name).Transform, name, BodySide.PlayerOne);
+        var front = Viewer(new Vector3(0f, 9f, 7f));
+        var behind = Viewer(new Vector3(0f, 9f, -7f));
+        var badges = Descendants(body.Transform).Where(t => t.SceneObject.Name.StartsWith("Badge", StringComparison.Ordinal)).ToList();
+        Assert.Equal(ArtRoster.Find(name)!.HasCreatureBody ? 3 : 2, badges.Count);
+
+        foreach (var badge in badges)
+        {
+            var camera = badge.SceneObject.Name == "BadgeBack" ? behind : front;
+            // A quad's picture runs from its local top left (-0.5, 0.5) to the right along +X and down along -Y; its face points -Z.
+            var facing = badge.TransformDirection(-Vector3.UnitZ);
+            Assert.True(Vector3.Dot(facing, camera.Transform.Position - badge.Position) > 0f, $"{name}'s {badge.SceneObject.Name} turns its back on the viewer");
+            var size = new Vector2(500f, 1000f);
+            var topLeft = camera.WorldToScreenPoint(badge.TransformPoint(new Vector3(-0.5f, 0.5f, 0f)), size);
+            var topRight = camera.WorldToScreenPoint(badge.TransformPoint(new Vector3(0.5f, 0.5f, 0f)), size);
+            var bottomLeft = camera.WorldToScreenPoint(badge.TransformPoint(new Vector3(-0.5f, -0.5f, 0f)), size);
+            Assert.True(topRight.X > topLeft.X, $"{name}'s {badge.SceneObject.Name} reads mirrored");
+            Assert.True(bottomLeft.Y > topLeft.Y, $"{name}'s {badge.SceneObject.Name} reads upside down");
+        }
+    }
+
+    [Theory]
     [InlineData("Characters/Singleplayer/AldorSP", "Aldor", BodySide.PlayerOne)]
     [InlineData("Characters/Bot/LittleThrokBot", "LittleThrok", BodySide.PlayerTwo)]
     [InlineData("Characters/Ghosts/ZephyraGhost", "Zephyra", BodySide.Ghost)]
@@ -168,6 +195,16 @@ public sealed class BodiesTests : IDisposable
         runtime.RunSteps(30);
         Assert.True(model.LocalPosition.Z > 0.2f);
     }
+
+    private Camera Viewer(Vector3 position)
+    {
+        var o = runtime.CreateObject("Viewer");
+        o.Transform.Position = position;
+        o.Transform.LookAt(new Vector3(0f, 1f, 0f));
+        return o.AddComponent<Camera>();
+    }
+
+    private static IEnumerable<Transform> Descendants(Transform t) => t.Children.SelectMany(c => Descendants(c).Prepend(c));
 
     private static string Id(JsonNode character) => ((string)character["Name"]!).Replace(" ", "", StringComparison.Ordinal);
 

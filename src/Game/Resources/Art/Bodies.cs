@@ -278,7 +278,9 @@ public static class Bodies
         {
             b.Part(at, "Tail", PrimitiveMesh.Box, new(0f, 0.88f, -0.75f), new(0.09f, 0.09f, 0.5f), BodyRole.Dark, new(-25f, 0f, 0f));
         }
-        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 0f, 0f), Badge(entry.Mark));
+        // Tipped face up and turned around, so that the mark reads from in front of the creature and above it (the
+        // gallery's view); only tipped, its top would point at the head and the mark would stand on its head.
+        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 180f, 0f), Badge(entry.Mark));
     }
 
     // ---------------- levels ----------------
