@@ -42,10 +42,10 @@ public sealed class ArtGallerySceneBuilder : ISceneBuilder
 
         var labels = new List<(Transform Target, string Text)>();
         var slots = new List<(string Name, BodySide Side, string Note)>();
-        for (var i = 0; i < BodyRoster.Units.Count; i++)
-            slots.Add((BodyRoster.Units[i].Name, (i / Columns) % 2 == 0 ? BodySide.PlayerOne : BodySide.PlayerTwo, ""));
-        for (var i = 0; i < BodyRoster.Heroes.Count; i++)
-            slots.Add((BodyRoster.Heroes[i].Name, (i / Columns) % 2 == 0 ? BodySide.PlayerTwo : BodySide.PlayerOne, ""));
+        for (var i = 0; i < ArtRoster.Units.Count; i++)
+            slots.Add((ArtRoster.Units[i].Name, (i / Columns) % 2 == 0 ? BodySide.PlayerOne : BodySide.PlayerTwo, ""));
+        for (var i = 0; i < ArtRoster.Heroes.Count; i++)
+            slots.Add((ArtRoster.Heroes[i].Name, (i / Columns) % 2 == 0 ? BodySide.PlayerTwo : BodySide.PlayerOne, ""));
 
         var index = 0;
         foreach (var (name, side, _) in slots)
@@ -57,7 +57,7 @@ public sealed class ArtGallerySceneBuilder : ISceneBuilder
         }
 
         // Last row: the second bodies and a ghost.
-        foreach (var name in new[] { "Ironfang", "Fangula", "Vuldred" })
+        foreach (var name in ArtRoster.All.Where(e => e.HasCreatureBody).Select(e => e.Name))
         {
             var holder = context.CreateObject(name + " creature");
             holder.Transform.Position = SlotPosition(index++);

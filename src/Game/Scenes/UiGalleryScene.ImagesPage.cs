@@ -24,12 +24,12 @@ internal static partial class UiGalleryScenePages
 
         var frames = Section(content, "Rarity frames (nine-slice)");
         var row2 = Row(frames, 92f, 8f);
-        var units = SpriteRoster.Units;
+        var units = ArtRoster.Units;
         for (var i = 0; i < SpriteRoster.Rarities.Count; i++)
         {
             var rarity = SpriteRoster.Rarities[i];
             var cell = Captioned(row2, rarity, new Vector2(70f, 70f));
-            Ui.CreateImage(cell, "Portrait", characters.GetSprite(units[i * 3] + "1"), Vector2.Zero).RectTransform.Stretch(6f, 6f, 6f, 6f);
+            Ui.CreateImage(cell, "Portrait", characters.GetSprite(units[i * 3].Name + "1"), Vector2.Zero).RectTransform.Stretch(6f, 6f, 6f, 6f);
             var frame = Ui.CreateImage(cell, "Frame", SpriteArt.RarityFrames.GetSprite(rarity), Vector2.Zero);
             frame.Type = ImageType.Sliced;
             frame.RectTransform.Stretch();

@@ -22,7 +22,7 @@ internal static partial class UiGalleryScenePages
 
         var horizontal = Section(content, "Horizontal scroll view");
         var strip = Ui.CreateScrollView(Row(horizontal, 84f), "Strip", new Vector2(396f, 84f), vertical: false, horizontal: true, spacing: 6f);
-        foreach (var name in SpriteRoster.Heroes.Concat(SpriteRoster.Units.Take(8)))
+        foreach (var name in ArtRoster.Heroes.Concat(ArtRoster.Units.Take(8)).Select(e => e.Name))
             Ui.CreateImage(strip.Content!, name, SpriteArt.Characters.GetSprite(name), new Vector2(72f, 0f));
 
         var grid = Section(content, "Grid layout");
@@ -35,7 +35,7 @@ internal static partial class UiGalleryScenePages
             g.ConstraintCount = 8;
             g.ChildAlignment = TextAnchor.UpperCenter;
         });
-        foreach (var name in SpriteRoster.Units)
+        foreach (var name in ArtRoster.Units.Select(e => e.Name))
             Ui.CreateImage(cells, name, SpriteArt.Characters.GetSprite(name + "2"), new Vector2(44f, 44f));
 
         var nested = Section(content, "Nested groups");

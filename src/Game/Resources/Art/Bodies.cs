@@ -54,8 +54,8 @@ public static class Bodies
         if (suffix.Length == 0 || !parts[2].EndsWith(suffix, StringComparison.Ordinal)) return false;
         var candidate = parts[2][..^suffix.Length];
         // Names come from the backend or a peer: letters and digits only, and only characters we know.
-        if (candidate.Length == 0 || !candidate.All(char.IsAsciiLetterOrDigit) || BodyRoster.Find(candidate) is null) return false;
-        name = BodyRoster.Find(candidate)!.Name;
+        if (candidate.Length == 0 || !candidate.All(char.IsAsciiLetterOrDigit) || ArtRoster.Find(candidate) is not { } entry) return false;
+        name = entry.Name;
         side = s;
         return true;
     }
@@ -70,7 +70,7 @@ public static class Bodies
     public static SceneObject Build(Transform parent, string characterName, BodySide side, IReadOnlyList<string>? weaponSkins = null, IReadOnlyList<string>? headSkins = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var entry = BodyRoster.Find(characterName) ?? throw new ArgumentException($"no body for '{characterName}'", nameof(characterName));
+        var entry = ArtRoster.Find(characterName) ?? throw new ArgumentException($"no body for '{characterName}'", nameof(characterName));
         var runtime = parent.SceneObject.Runtime;
         var root = runtime.CreateObject(RootName, parent);
         var look = root.AddComponent<BodyLook>(l =>
@@ -171,7 +171,7 @@ public static class Bodies
         }
     }
 
-    private static void AddBadges(Builder b, Transform at, BodyRoster.Entry entry, float halfDepth)
+    private static void AddBadges(Builder b, Transform at, ArtRoster.Entry entry, float halfDepth)
     {
         var texture = Badge(entry.Mark);
         var height = entry.Class == BodyClass.Magic ? 0.72f : 0.88f;
@@ -181,7 +181,7 @@ public static class Bodies
         b.Part(at, "BadgeFront", PrimitiveMesh.Quad, new(0f, height, halfDepth + 0.012f), new(size), BodyRole.Badge, new(0f, 180f, 0f), texture);
     }
 
-    private static void AddHeroDress(Builder b, Transform at, BodyRoster.Entry entry)
+    private static void AddHeroDress(Builder b, Transform at, ArtRoster.Entry entry)
     {
         b.Part(at, "Cape", PrimitiveMesh.Box, new(0f, 0.85f, -0.32f), new(0.8f, 0.95f, 0.05f), BodyRole.Dark, new(-8f, 0f, 0f));
         var crownY = entry.Class switch { BodyClass.Magic => 2.04f, BodyClass.Range => 1.73f, BodyClass.Assassin => 1.66f, _ => 1.76f };
@@ -196,7 +196,7 @@ public static class Bodies
 
     // ---------------- skins ----------------
 
-    private static void AddWeaponSlot(Builder b, Transform at, BodyRoster.Entry entry, IReadOnlyList<string>? names)
+    private static void AddWeaponSlot(Builder b, Transform at, ArtRoster.Entry entry, IReadOnlyList<string>? names)
     {
         var slot = Child(at, WeaponSlotName).Transform;
         var list = names is { Count: > 0 } ? names : [$"{entry.Name}Weapon"];
@@ -235,7 +235,7 @@ public static class Bodies
         }
     }
 
-    private static void AddHeadSlot(Builder b, Transform at, BodyRoster.Entry entry, IReadOnlyList<string>? names)
+    private static void AddHeadSlot(Builder b, Transform at, ArtRoster.Entry entry, IReadOnlyList<string>? names)
     {
         var slot = Child(at, HeadSlotName).Transform;
         var headY = entry.Class switch { BodyClass.Magic => 1.3f, BodyClass.Range => 1.45f, BodyClass.Assassin => 1.38f, _ => 1.5f };
@@ -253,7 +253,7 @@ public static class Bodies
 
     // ---------------- the creature body ----------------
 
-    private static void BuildCreature(Builder b, Transform at, BodyRoster.Entry entry)
+    private static void BuildCreature(Builder b, Transform at, ArtRoster.Entry entry)
     {
         b.Part(at, "Torso", PrimitiveMesh.Box, new(0f, 0.7f, 0f), new(0.6f, 0.5f, 1.1f), BodyRole.Dark);
         b.Part(at, "Back", PrimitiveMesh.Box, new(0f, 0.97f, -0.05f), new(0.5f, 0.08f, 0.9f), BodyRole.Primary);
@@ -278,7 +278,9 @@ public static class Bodies
         {
             b.Part(at, "Tail", PrimitiveMesh.Box, new(0f, 0.88f, -0.75f), new(0.09f, 0.09f, 0.5f), BodyRole.Dark, new(-25f, 0f, 0f));
         }
-        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 0f, 0f), Badge(entry.Mark));
+        // Tipped face up and turned around, so that the mark reads from in front of the creature and above it (the
+        // gallery's view); only tipped, its top would point at the head and the mark would stand on its head.
+        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 180f, 0f), Badge(entry.Mark));
     }
 
     // ---------------- levels ----------------

@@ -81,15 +81,15 @@ public static class SpriteArt
     private static SpriteAtlas MakeCharacters()
     {
         var atlas = new SpriteAtlas(CharactersAtlas);
-        for (var i = 0; i < SpriteRoster.Heroes.Count; i++)
+        for (var i = 0; i < ArtRoster.Heroes.Count; i++)
         {
-            var name = SpriteRoster.Heroes[i];
+            var name = ArtRoster.Heroes[i].Name;
             var index = i;
             atlas.Add(name, () => SpriteMaker.HeroPortrait(name, index));
         }
-        for (var i = 0; i < SpriteRoster.Units.Count; i++)
+        for (var i = 0; i < ArtRoster.Units.Count; i++)
         {
-            var name = SpriteRoster.Units[i];
+            var name = ArtRoster.Units[i].Name;
             var index = i;
             atlas.Add(name, () => SpriteMaker.UnitPortrait(name, name, index, 0));
             for (var level = 1; level <= 3; level++)

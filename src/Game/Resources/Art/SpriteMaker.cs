@@ -50,7 +50,7 @@ internal static class SpriteMaker
     {
         var p = new SpritePainter($"art/hero/{name}", PortraitSize, PortraitSize);
         var c = p.Centre;
-        var color = SpritePalette.Hue(index, SpriteRoster.Heroes.Count, 0.6f, 0.75f);
+        var color = SpritePalette.Hue(index, ArtRoster.Heroes.Count, 0.6f, 0.75f);
         p.Fill(RoundedBox(c, new Vector2(62f, 62f), 14f), p.Vertical(new Color(0.20f, 0.17f, 0.10f), new Color(0.07f, 0.06f, 0.04f)));
         p.Fill(Shield(c, 44f, 104f), p.Vertical(SpritePalette.Lighter(color, 0.2f), SpritePalette.Darker(color, 0.5f)));
         p.Fill(Circle(new Vector2(c.X, 44f), 16f), SpritePalette.Lighter(color, 0.6f));
@@ -63,7 +63,7 @@ internal static class SpriteMaker
     {
         var p = new SpritePainter($"art/unit/{key}", PortraitSize, PortraitSize);
         var c = p.Centre;
-        var color = SpritePalette.Hue(index, SpriteRoster.Units.Count, 0.55f, 0.85f);
+        var color = SpritePalette.Hue(index, ArtRoster.Units.Count, 0.55f, 0.85f);
         p.Fill(RoundedBox(c, new Vector2(62f, 62f), 16f), p.Vertical(SpritePalette.Lighter(color, 0.15f), SpritePalette.Darker(color, 0.45f)));
         p.Fill(Circle(new Vector2(c.X, 46f), 20f), SpritePalette.Lighter(color, 0.6f));
         p.Fill(RoundedBox(new Vector2(c.X, 100f), new Vector2(34f, 24f), 18f), SpritePalette.Lighter(color, 0.6f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Battle.Common.Enums;
+using Race = Talvora.Library.Enums.Characters.Race;
 
 namespace Quorvex.Resources.Characters;
 
@@ -19,6 +20,9 @@ public sealed record CharacterDefinition
     public CharacterType Type { get; init; }
 
     public CharacterClasses Class { get; init; }
+
+    /// <summary>The catalogue's race; the placeholder art paints the skin by it. Required, so that a forgotten race is refused rather than read as the first one.</summary>
+    public required Race Race { get; init; }
 
     /// <summary>A hero's weapon skins, its model's default weapon first; none for units.</summary>
     public IReadOnlyList<string> WeaponSkins { get; init; } = [];

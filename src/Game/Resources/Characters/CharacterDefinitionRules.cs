@@ -68,6 +68,8 @@ public static class CharacterDefinitionRules
             Problem("unknown character type.");
         if (!Enum.IsDefined(d.Class))
             Problem("unknown class.");
+        if (!Enum.IsDefined(d.Race))
+            Problem("unknown race.");
         if (!Positive(d.ShootingPointHeight))
             Problem("the shooting point height must be a positive number.");
 

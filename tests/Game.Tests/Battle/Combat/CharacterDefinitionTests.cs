@@ -20,17 +20,20 @@ public sealed class CharacterDefinitionTests
     }
 
     [Fact]
-    public void The_data_agrees_with_the_backends_catalogue_on_names_classes_reach_and_skins()
+    public void The_data_agrees_with_the_backends_catalogue_on_names_order_classes_races_reach_and_skins()
     {
         var units = Seed("units.json").AsArray();
         var heroes = Seed("heroes.json").AsArray();
         var skins = Seed("skins.json").AsArray();
 
+        // In the catalogue's order: the art numbers the units and colours the portraits by it.
+        Assert.Equal(units.Concat(heroes).Select(c => ((string)c!["Name"]!).Replace(" ", "", StringComparison.Ordinal)), Game.All.Select(d => d.Id));
+
         foreach (var unit in units)
         {
             var name = (string)unit!["Name"]!;
             var d = Game.Get(name.Replace(" ", "", StringComparison.Ordinal));
-            Assert.Equal((CharacterType.Unit, name, (string)unit["Class"]!), (d.Type, d.Name, d.Class.ToString()));
+            Assert.Equal((CharacterType.Unit, name, (string)unit["Class"]!, (string)unit["Race"]!), (d.Type, d.Name, d.Class.ToString(), d.Race.ToString()));
             Assert.All(unit["Tiers"]!.AsArray(), t => Assert.Equal((int)t!["Stats"]!["Range"]! > 1, d.IsRanged));
         }
 
@@ -38,7 +41,7 @@ public sealed class CharacterDefinitionTests
         {
             var name = (string)hero!["Name"]!;
             var d = Game.Get(name.Replace(" ", "", StringComparison.Ordinal));
-            Assert.Equal((CharacterType.Hero, name, (string)hero["Class"]!), (d.Type, d.Name, d.Class.ToString()));
+            Assert.Equal((CharacterType.Hero, name, (string)hero["Class"]!, (string)hero["Race"]!), (d.Type, d.Name, d.Class.ToString(), d.Race.ToString()));
             Assert.Equal((int)hero["Levels"]![0]!["Range"]! > 1, d.IsRanged);
             var own = skins.Where(s => (string)s!["HeroName"]! == name).ToList();
             // The model's default weapon comes first, as the skin switcher shows the first item for no skin.
@@ -72,6 +75,8 @@ public sealed class CharacterDefinitionTests
     [InlineData("\"Kind\": \"Melee\"", "\"Kind\": \"Melee\", \"Knd\": 1")] // a misspelt field
     [InlineData("\"Type\": \"Unit\"", "\"Type\": 1")] // an enumeration by number
     [InlineData("[0, 1.2, 0.5]", "[0, 1.2]")] // an offset of two numbers
+    [InlineData("\"Race\": \"Human\",", "")] // a forgotten race
+    [InlineData("\"Race\": \"Human\"", "\"Race\": \"Gnome\"")] // a race the game does not know
     public void A_file_that_cannot_be_read_as_written_is_refused(string original, string replacement)
     {
         var text = Embedded();
