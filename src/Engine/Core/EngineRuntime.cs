@@ -12,7 +12,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// The one loop object. <see cref="Step"/> runs one fixed step of 1/60 s game time:
-/// input frame, pending scene load, Start of new components, fixed updates, Update, coroutines/invokes/timers,
+/// input frame, pending scene load, Start of new components, fixed updates, engine services (tweens, UI and
+/// object pointer events), Update, coroutines/invokes/timers,
 /// LateUpdate, the main-thread queue, end-of-frame coroutines, removal of destroyed objects, settings save.
 /// Objects are visited in creation order, components in attach order.
 /// </summary>
@@ -26,6 +27,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> _pendingAwake = [];
     private readonly List<SceneObject> _pendingRemoval = [];
     private readonly List<Component> _pendingComponentRemoval = [];
+    private readonly List<IEngineStepService> _stepServices = [];
+    private readonly List<IEngineStepService> _runningStepServices = [];
     private readonly FixedStepper _stepper;
     private long _nextObjectId;
     private int _deferDepth;
@@ -175,10 +178,12 @@ public sealed class EngineRuntime : IDisposable
             Time.BeginStep();
             Input.BeginStep();
             Scenes.ProcessPendingLoad();
+            StartStepServices();
             RunStarts();
             var fixedSteps = Time.TakeFixedSteps();
             for (var i = 0; i < fixedSteps; i++)
                 RunPhase(LifecycleHook.FixedUpdate);
+            RunStepServices();
             RunPhase(LifecycleHook.Update);
             Scheduler.Tick();
             RunPhase(LifecycleHook.LateUpdate);
@@ -262,6 +267,68 @@ public sealed class EngineRuntime : IDisposable
 
     public CountdownTimer StartTimer(float seconds, Action? finished = null, bool unscaled = false) =>
         Scheduler.StartTimer(seconds, finished, unscaled, null);
+
+    // ---------------- engine services ----------------
+
+    /// <summary>The runtime's service of type <typeparamref name="T"/>, made with <paramref name="create"/> and registered the first time it is asked for.</summary>
+    internal T StepService<T>(Func<EngineRuntime, T> create)
+        where T : class, IEngineStepService
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        lock (_stepServices)
+        {
+            if (FindStepServiceLocked<T>() is { } existing)
+                return existing;
+            var made = create(this);
+            _stepServices.Add(made);
+            return made;
+        }
+    }
+
+    /// <summary>The runtime's service of type <typeparamref name="T"/> if one was registered.</summary>
+    internal T? FindStepService<T>()
+        where T : class, IEngineStepService
+    {
+        lock (_stepServices)
+            return FindStepServiceLocked<T>();
+    }
+
+    private T? FindStepServiceLocked<T>()
+        where T : class, IEngineStepService
+    {
+        foreach (var service in _stepServices)
+        {
+            if (service is T match)
+                return match;
+        }
+        return null;
+    }
+
+    // A service first runs in the step that would start a component made at the same moment: this one
+    // when it came before the step or during its scene load, else the next.
+    private void StartStepServices()
+    {
+        lock (_stepServices)
+        {
+            for (var i = _runningStepServices.Count; i < _stepServices.Count; i++)
+                _runningStepServices.Add(_stepServices[i]);
+        }
+    }
+
+    private void RunStepServices()
+    {
+        foreach (var service in _runningStepServices)
+        {
+            try
+            {
+                service.BeforeUpdate();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, $"{service.GetType().Name}.BeforeUpdate");
+            }
+        }
+    }
 
     // ---------------- quitting ----------------
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -9,42 +8,34 @@ namespace Engine.Physics;
 /// Turns the primary pointer button into press, drag and release calls on objects with colliders: a press
 /// casts a ray from the main camera through the pointer (the camera's culling mask, minus "Ignore
 /// Raycast") and the nearest collider's object gets <see cref="IMouseDownHandler"/>; it then gets drag
-/// calls each step while held, and the release. One per runtime, on a persistent object made when the
-/// first collider wakes.
+/// calls each step while held, and the release. One per runtime, an engine step service made when the
+/// first collider wakes; it runs just before the components' Update.
 /// </summary>
-public sealed class ObjectPointerEvents : Component
+internal sealed class ObjectPointerEvents : IEngineStepService
 {
-    public const string ObjectName = "[ObjectPointerEvents]";
-
-    private static readonly ConditionalWeakTable<EngineRuntime, ObjectPointerEvents> Instances = new();
-
+    private readonly EngineRuntime runtime;
     private Collider? pressed;
     private long pressFrame = -1;
+
+    private ObjectPointerEvents(EngineRuntime runtime) => this.runtime = runtime;
 
     /// <summary>The collider the held press began on, if any.</summary>
     public Collider? Pressed => pressed;
 
-    internal static void EnsureFor(EngineRuntime runtime)
-    {
-        if (runtime.IsShutDown) return;
-        if (Instances.TryGetValue(runtime, out var existing) && !existing.IsDestroyed) return;
-        var carrier = runtime.CreateObject(ObjectName);
-        runtime.DontDestroyOnLoad(carrier);
-        Instances.AddOrUpdate(runtime, carrier.AddComponent<ObjectPointerEvents>());
-    }
+    internal static void EnsureFor(EngineRuntime runtime) => runtime.StepService(static r => new ObjectPointerEvents(r));
 
-    protected override void Update()
+    public void BeforeUpdate()
     {
-        var input = Runtime.Input;
+        var input = runtime.Input;
         if (pressed is not null && (pressed.IsDestroyed || !pressed.IsActiveAndEnabled)) pressed = null;
 
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
             pressed = HitUnderPointer(input);
-            pressFrame = Runtime.FrameCount;
+            pressFrame = runtime.FrameCount;
             if (pressed is not null) Send<IMouseDownHandler>(pressed, h => h.OnMouseDown());
         }
-        else if (pressed is not null && input.GetMouseButton(MouseButton.Left) && Runtime.FrameCount > pressFrame)
+        else if (pressed is not null && input.GetMouseButton(MouseButton.Left) && runtime.FrameCount > pressFrame)
         {
             Send<IMouseDragHandler>(pressed, h => h.OnMouseDrag());
         }
@@ -65,7 +56,7 @@ public sealed class ObjectPointerEvents : Component
         if (camera is null) return null;
         var ray = camera.ScreenPointToRay(input.PointerPosition);
         var mask = camera.CullingMask & Physics.DefaultRaycastLayers;
-        return Physics.Raycast(Runtime, ray, out var hit, camera.FarClipPlane, mask) ? hit.Collider : null;
+        return Physics.Raycast(runtime, ray, out var hit, camera.FarClipPlane, mask) ? hit.Collider : null;
     }
 
     private void Send<T>(Collider target, Action<T> call) where T : class
@@ -81,7 +72,7 @@ public sealed class ObjectPointerEvents : Component
                 }
                 catch (Exception ex)
                 {
-                    Runtime.ReportException(ex, $"{component}.{typeof(T).Name}");
+                    runtime.ReportException(ex, $"{component}.{typeof(T).Name}");
                 }
             }
         }

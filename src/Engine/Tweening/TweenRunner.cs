@@ -1,44 +1,29 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Tweening;
 
 /// <summary>
-/// Advances a runtime's tween manager once per step, in the Update phase. It lives on a persistent
-/// object made the first time a tween is created on that runtime, so scene loads do not stop tweens.
+/// Advances a runtime's tween manager once per step, as the Update phase begins. It is an engine step
+/// service, made the first time a tween is created on that runtime, so scene loads do not stop tweens.
 /// </summary>
-public sealed class TweenRunner : Component
+internal sealed class TweenRunner : IEngineStepService
 {
-    /// <summary>The name of the object that carries the runner.</summary>
-    public const string ObjectName = "[Tweens]";
+    private readonly EngineRuntime runtime;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Holder> Managers = new();
-
-    public TweenManager Manager { get; private set; } = null!;
-
-    internal static TweenManager ManagerFor(EngineRuntime runtime)
+    private TweenRunner(EngineRuntime runtime)
     {
-        var holder = Managers.GetValue(runtime, static r => new Holder(new TweenManager { Log = line => r.Log.Warning(line) }));
-        if (holder.Runner is null || holder.Runner.IsDestroyed)
-        {
-            if (runtime.IsShutDown) return holder.Manager;
-            var carrier = runtime.CreateObject(ObjectName);
-            runtime.DontDestroyOnLoad(carrier);
-            holder.Runner = carrier.AddComponent<TweenRunner>(r => r.Manager = holder.Manager);
-        }
-        return holder.Manager;
+        this.runtime = runtime;
+        Manager = new TweenManager { Log = line => runtime.Log.Warning(line) };
     }
 
-    protected override void Update()
+    public TweenManager Manager { get; }
+
+    internal static TweenManager ManagerFor(EngineRuntime runtime) =>
+        runtime.StepService(static r => new TweenRunner(r)).Manager;
+
+    public void BeforeUpdate()
     {
-        var time = Runtime.Time;
+        var time = runtime.Time;
         Manager.Update(time.DeltaTime, time.UnscaledDeltaTime);
-    }
-
-    private sealed class Holder(TweenManager manager)
-    {
-        public TweenManager Manager { get; } = manager;
-
-        public TweenRunner? Runner { get; set; }
     }
 }

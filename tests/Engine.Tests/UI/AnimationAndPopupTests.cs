@@ -51,6 +51,23 @@ public sealed class AnimationAndPopupTests
     }
 
     [Fact]
+    public void Graphic_colour_tweens_go_relative_and_alpha_tweens_leave_the_other_channels()
+    {
+        using var ui = new UiFixture();
+        var image = ui.Element("Badge", Vector2.Zero, new Vector2(50, 50)).AddComponent<Image>();
+        image.Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+
+        image.TweenColor(new Color(0.5f, 0f, 0f, 0f), 0.5f).SetEase(Ease.Linear).SetRelative();
+        ui.Step(31);
+        Assert.Equal(new Color(0.7f, 0.2f, 0.2f, 1f), image.Color);
+
+        image.TweenAlpha(0f, 0.5f);
+        image.Color = image.Color with { R = 0.1f };
+        ui.Step(31);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.2f, 0f), image.Color);
+    }
+
+    [Fact]
     public void An_unknown_location_logs_once_and_finishes_at_once()
     {
         using var ui = new UiFixture();

@@ -34,13 +34,13 @@ public static class UiTweens
     public static Tweener<Color> TweenColor(this Graphic graphic, Color endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Tweens.To(() => graphic.Color, v => graphic.Color = v, endValue, duration, LerpColor).SetTarget(graphic);
+        return Tweens.To(() => graphic.Color, v => graphic.Color = v, endValue, duration).SetTarget(graphic);
     }
 
     public static Tweener<float> TweenAlpha(this Graphic graphic, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Tweens.To(() => graphic.Color.A, v => graphic.Color = graphic.Color with { A = v }, endValue, duration).SetTarget(graphic);
+        return Tweens.ToAlpha(() => graphic.Color, c => graphic.Color = c, endValue, duration).SetTarget(graphic);
     }
 
     public static Tweener<float> TweenAlpha(this CanvasGroup group, float endValue, float duration)
@@ -64,10 +64,4 @@ public static class UiTweens
             killed += Tweens.KillTarget(c, complete);
         return killed;
     }
-
-    private static Color LerpColor(Color a, Color b, float t) => new(
-        a.R + ((b.R - a.R) * t),
-        a.G + ((b.G - a.G) * t),
-        a.B + ((b.B - a.B) * t),
-        a.A + ((b.A - a.A) * t));
 }

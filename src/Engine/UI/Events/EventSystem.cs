@@ -1,19 +1,18 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 
 namespace Engine.UI;
 
 /// <summary>
-/// The UI's input router, one per runtime (made on demand, kept across scene loads). Every step it lays
-/// out the canvases, finds the topmost raycast target under the pointer and sends enter, exit, down, up,
+/// The UI's input router, one per runtime (made on demand; an engine step service, so it is no scene
+/// object and scene loads leave it alone). Every step, just before the components' Update, it lays out
+/// the canvases, finds the topmost raycast target under the pointer and sends enter, exit, down, up,
 /// click, drag and scroll events to the handlers on that element or above it, then gives the selected
 /// (focused) object its keyboard update.
 /// </summary>
-public sealed partial class EventSystem : Component
+public sealed partial class EventSystem : IEngineStepService
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, EventSystem> s_systems = new();
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly List<Canvas> _canvases = [];
@@ -26,31 +25,27 @@ public sealed partial class EventSystem : Component
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
 
-    /// <summary>The event system of the runtime, made (on a persistent object) if it has none.</summary>
+    private EventSystem(EngineRuntime runtime) => Runtime = runtime;
+
+    /// <summary>The event system of the runtime, made if it has none.</summary>
     public static EventSystem For(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        lock (s_systems)
-        {
-            if (s_systems.TryGetValue(runtime, out var existing) && !existing.IsDestroyed)
-                return existing;
-            var o = new SceneObject(runtime, "EventSystem");
-            runtime.DontDestroyOnLoad(o);
-            var system = o.AddComponent<EventSystem>();
-            s_systems.AddOrUpdate(runtime, system);
-            return system;
-        }
+        return runtime.StepService(static r => new EventSystem(r));
     }
 
     /// <summary>The runtime's event system if one exists.</summary>
     public static EventSystem? Find(EngineRuntime runtime)
     {
-        lock (s_systems)
-            return s_systems.TryGetValue(runtime, out var existing) && !existing.IsDestroyed ? existing : null;
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.FindStepService<EventSystem>();
     }
 
     /// <summary>The event system of the calling loop's runtime.</summary>
     public static EventSystem? Current => EngineRuntime.Current is { } runtime ? For(runtime) : null;
+
+    /// <summary>The runtime whose input this system routes.</summary>
+    public EngineRuntime Runtime { get; }
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -140,21 +135,12 @@ public sealed partial class EventSystem : Component
             _canvases[i].RunLayout();
     }
 
-    protected override void Update()
+    void IEngineStepService.BeforeUpdate()
     {
         UpdateLayouts();
         if (SendEvents)
             ProcessPointer();
         ProcessSelected();
-    }
-
-    protected override void OnDestroy()
-    {
-        lock (s_systems)
-        {
-            if (s_systems.TryGetValue(Runtime, out var existing) && existing == this)
-                s_systems.Remove(Runtime);
-        }
     }
 
     internal void RegisterCanvas(Canvas canvas)
