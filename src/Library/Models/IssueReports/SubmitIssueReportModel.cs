@@ -1,5 +1,4 @@
 using System.ComponentModel.DataAnnotations;
-using Microsoft.AspNetCore.Http;
 
 namespace Talvora.Library.Models.IssueReports;
 
@@ -18,5 +17,5 @@ public sealed class SubmitIssueReportModel
     public string Message { get; set; } = null!;
 
     /// <summary>The player's log file. Its own file name must never become a storage path.</summary>
-    public IFormFile? PlayerLogFile { get; set; }
+    public UploadedFile? PlayerLogFile { get; set; }
 }
