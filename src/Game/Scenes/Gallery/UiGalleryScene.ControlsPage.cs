@@ -20,7 +20,7 @@ internal static partial class UiGalleryScenePages
                 button.Interactable = false;
         }
         var live = Row(buttons, 44f);
-        var counter = Ui.CreateButton(live, "Live Button", "Click me", new Vector2(140f, 44f), UiStyle.Positive, fontSize: 18f);
+        var counter = Ui.CreateButton(live, "Live Button", "Click me", new Vector2(140f, 44f), Palette.Positive, fontSize: 18f);
         var count = Ui.CreateLabel(live, "Clicks", "Clicked 0 times", new Vector2(200f, 44f), 18f);
         var clicks = 0;
         counter.OnClick.AddListener(() => count.Text = $"Clicked {++clicks} times");
@@ -48,7 +48,7 @@ internal static partial class UiGalleryScenePages
         whole.OnValueChanged.AddListener(v => wholeValue.Text = string.Create(CultureInfo.InvariantCulture, $"{v:0} of 10"));
         var row6 = Row(sliders, 30f);
         Ui.CreateSlider(row6, "Disabled", new Vector2(250f, 26f), value: 0.6f).Interactable = false;
-        Ui.CreateLabel(row6, "Caption", "Disabled", new Vector2(100f, 30f), 18f, UiStyle.DimText);
+        Ui.CreateLabel(row6, "Caption", "Disabled", new Vector2(100f, 30f), 18f, Palette.DimText);
 
         var inputs = Section(content, "Input fields");
         var row7 = Row(inputs, 44f, 8f);
@@ -85,7 +85,7 @@ internal static partial class UiGalleryScenePages
         var off = Ui.CreateDropdown(row11, "Disabled", new Vector2(230f, 44f), ["Only copy"], 16f);
         off.Interactable = false;
         off.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
-        Ui.CreateLabel(row11, "Caption", "Disabled", new Vector2(120f, 44f), 18f, UiStyle.DimText);
+        Ui.CreateLabel(row11, "Caption", "Disabled", new Vector2(120f, 44f), 18f, Palette.DimText);
     }
 
     /// <summary>Gives its input field the keyboard when the page starts, so the caret shows.</summary>

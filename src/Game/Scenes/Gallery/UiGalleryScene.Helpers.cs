@@ -9,6 +9,8 @@ internal static partial class UiGalleryScenePages
 {
     public const float RowSpacing = 10f;
 
+    private static UiPalette Palette => GameThemes.Gallery.Palette;
+
     public static SceneObject Build(int index, RectTransform parent)
     {
         var scroll = Ui.CreateScrollView(parent, $"Page {UiGallerySceneBuilder.PageNames[index]}", Vector2.Zero, spacing: 14f);
@@ -49,7 +51,7 @@ internal static partial class UiGalleryScenePages
         var section = Ui.CreateElement(content, $"Section {title}");
         var group = Ui.AddVerticalLayout(section, 8f, default, controlHeight: true);
         group.ChildForceExpandHeight = false;
-        var heading = Ui.CreateLabel(section, "Title", title, Vector2.Zero, 20f, UiStyle.DimText);
+        var heading = Ui.CreateLabel(section, "Title", title, Vector2.Zero, 20f, Palette.DimText);
         heading.Bold = true;
         heading.SceneObject.AddComponent<LayoutElement>(e => e.PreferredHeight = 26f);
         return section;
@@ -76,7 +78,7 @@ internal static partial class UiGalleryScenePages
         var cell = Ui.CreateElement(row, $"Cell {caption}", new Vector2(size.X, size.Y + 22f));
         var holder = Ui.CreateElement(cell, "Holder", size);
         holder.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), size, Vector2.Zero);
-        var label = Ui.CreateLabel(cell, "Caption", caption, new Vector2(size.X + 10f, 20f), 14f, UiStyle.DimText, TextAnchor.MiddleCenter);
+        var label = Ui.CreateLabel(cell, "Caption", caption, new Vector2(size.X + 10f, 20f), 14f, Palette.DimText, TextAnchor.MiddleCenter);
         label.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size.X + 10f, 20f), Vector2.Zero);
         label.Wrap = false;
         return holder;

@@ -37,8 +37,8 @@ internal static partial class UiGalleryScenePages
 
         var fills = Section(content, "Fill amount");
         var row3 = Row(fills, 82f, 12f);
-        var bar = Ui.CreatePanel(Captioned(row3, "Horizontal 60%", new Vector2(110f, 24f)), "Track", Vector2.Zero, UiStyle.Track, 0f).Filling();
-        var fill = Ui.CreateImage(bar, "Fill", null, Vector2.Zero, UiStyle.Positive).Filling();
+        var bar = Ui.CreatePanel(Captioned(row3, "Horizontal 60%", new Vector2(110f, 24f)), "Track", Vector2.Zero, Palette.Track, 0f).Filling();
+        var fill = Ui.CreateImage(bar, "Fill", null, Vector2.Zero, Palette.Positive).Filling();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.6f;
@@ -50,7 +50,7 @@ internal static partial class UiGalleryScenePages
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
-        var plain = Ui.CreateImage(Captioned(row3, "Radial 35%", new Vector2(58f, 58f)), "Image", null, Vector2.Zero, UiStyle.Accent).Filling();
+        var plain = Ui.CreateImage(Captioned(row3, "Radial 35%", new Vector2(58f, 58f)), "Image", null, Vector2.Zero, Palette.Accent).Filling();
         plain.Type = ImageType.Filled;
         plain.FillMethod = FillMethod.Radial360;
         plain.FillAmount = 0.35f;

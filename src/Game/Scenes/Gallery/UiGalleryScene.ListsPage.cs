@@ -13,7 +13,7 @@ internal static partial class UiGalleryScenePages
         var list = Ui.CreateScrollView(Row(vertical, 170f), "List", new Vector2(396f, 170f), spacing: 6f);
         for (var i = 1; i <= 20; i++)
         {
-            var item = Ui.CreatePanel(list.Content!, $"Row {i}", new Vector2(0f, 40f), i % 2 == 0 ? UiStyle.Track : new Color(0.22f, 0.24f, 0.30f), 6f);
+            var item = Ui.CreatePanel(list.Content!, $"Row {i}", new Vector2(0f, 40f), i % 2 == 0 ? Palette.Track : new Color(0.22f, 0.24f, 0.30f), 6f);
             var avatar = Ui.CreateImage(item, "Avatar", SpriteArt.Avatars.GetSprite($"A{((i - 1) % SpriteArt.AvatarCount) + 1}"), new Vector2(32f, 32f));
             avatar.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(32f, 32f), new Vector2(6f, 0f));
             var label = Ui.CreateLabel(item, "Name", $"{i}. Player {i:00}   <sprite name=\"Trophy\"> {2000 - (i * 37)}", Vector2.Zero, 17f);
@@ -43,12 +43,12 @@ internal static partial class UiGalleryScenePages
         bar.SceneObject.AddComponent<LayoutElement>(e => e.PreferredHeight = 40f);
         var h = Ui.AddHorizontalLayout(bar, 6f, default, controlWidth: true);
         h.ChildForceExpandWidth = true;
-        foreach (var (name, color) in new[] { ("One", UiStyle.Accent), ("Two", UiStyle.Positive), ("Three", new Color(0.9f, 0.45f, 0.3f)) })
+        foreach (var (name, color) in new[] { ("One", Palette.Accent), ("Two", Palette.Positive), ("Three", new Color(0.9f, 0.45f, 0.3f)) })
             Ui.FillLabel(Ui.CreatePanel(bar, name, Vector2.Zero, color, 6f), "Label", name, 18f, Color.White);
 
         var groups = Section(content, "Canvas groups");
         var row = Row(groups, 44f, 8f);
-        var faded = Ui.CreatePanel(row, "Faded", new Vector2(190f, 44f), UiStyle.Accent, 6f);
+        var faded = Ui.CreatePanel(row, "Faded", new Vector2(190f, 44f), Palette.Accent, 6f);
         faded.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.4f);
         Ui.FillLabel(faded, "Label", "Alpha 0.4", 18f, Color.White);
         var locked = Ui.CreateElement(row, "Locked", new Vector2(190f, 44f));

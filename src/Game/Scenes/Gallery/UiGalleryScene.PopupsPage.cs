@@ -20,9 +20,9 @@ internal static partial class UiGalleryScenePages
         var window = popup.Content!;
         var icon = Ui.CreateImage(window, "Icon", SpriteArt.Icons.GetSprite("Success"), new Vector2(72f, 72f));
         icon.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
-        var text = Ui.CreateLabel(window, "Text", "You won <sprite name=\"gold\"> 250. A click outside the window closes it.", new Vector2(300f, 70f), 18f, UiStyle.Text, TextAnchor.MiddleCenter);
+        var text = Ui.CreateLabel(window, "Text", "You won <sprite name=\"gold\"> 250. A click outside the window closes it.", new Vector2(300f, 70f), 18f, Palette.Text, TextAnchor.MiddleCenter);
         text.RectTransform.AnchoredPosition = new Vector2(0f, -45f);
-        var ok = Ui.CreateButton(window, "OkButton", "OK", new Vector2(140f, 44f), UiStyle.Positive);
+        var ok = Ui.CreateButton(window, "OkButton", "OK", new Vector2(140f, 44f), Palette.Positive);
         ok.RectTransform.AnchoredPosition = new Vector2(0f, -115f);
         ok.OnClick.AddListener(() => popup.Hide());
         open.OnClick.AddListener(() => popup.Show());
@@ -34,14 +34,14 @@ internal static partial class UiGalleryScenePages
         var animations = card.SceneObject.AddComponent<LocationAnimations>();
         animations.AddSlide(new Vector2(0f, -140f)).AddPop().AddHover();
         animations.AddSlots("To P1-{0}", [new Vector2(-140f, 0f), new Vector2(-70f, 0f), new Vector2(70f, 0f), new Vector2(140f, 0f)], 0.4f, Ease.OutBack);
-        var status = Ui.CreateLabel(Row(slides, 26f), "Status", "Pick an animation", new Vector2(396f, 26f), 16f, UiStyle.DimText);
+        var status = Ui.CreateLabel(Row(slides, 26f), "Status", "Pick an animation", new Vector2(396f, 26f), 16f, Palette.DimText);
         var row = Row(slides, 40f, 6f);
         foreach (var name in new[] { "Hide", "Show", "PopOut", "PopIn" })
             AddPlayButton(row, animations, name, status);
         var row2 = Row(slides, 40f, 6f);
         foreach (var name in new[] { "To P1-1", "To P1-2", "To P1-3", "To P1-4" })
             AddPlayButton(row2, animations, name, status);
-        var hover = Ui.CreateButton(Row(slides, 48f), "Hover me", "Hover me", new Vector2(160f, 44f), UiStyle.Track, fontSize: 18f);
+        var hover = Ui.CreateButton(Row(slides, 48f), "Hover me", "Hover me", new Vector2(160f, 44f), Palette.Track, fontSize: 18f);
         var hoverAnimations = hover.SceneObject.AddComponent<LocationAnimations>().AddHover(1.1f);
         hover.SceneObject.AddComponent<HoverAnimation>(h => h.Animations = hoverAnimations);
     }
@@ -58,7 +58,7 @@ internal static partial class UiGalleryScenePages
 
     private static void AddPlayButton(RectTransform row, LocationAnimations animations, string name, Label status)
     {
-        var button = Ui.CreateButton(row, $"Play {name}", name, new Vector2(94f, 40f), UiStyle.Track, fontSize: 15f);
+        var button = Ui.CreateButton(row, $"Play {name}", name, new Vector2(94f, 40f), Palette.Track, fontSize: 15f);
         button.OnClick.AddListener(() =>
         {
             status.Text = $"Playing \"{name}\"...";

@@ -12,20 +12,20 @@ internal static partial class UiGalleryScenePages
         var row = Row(align, 70f);
         foreach (var (anchor, text) in new[] { (TextAnchor.UpperLeft, "Upper left"), (TextAnchor.MiddleCenter, "Middle centre"), (TextAnchor.LowerRight, "Lower right") })
         {
-            var box = Ui.CreatePanel(row, $"Box {text}", new Vector2(120f, 70f), UiStyle.Track, 6f);
-            Ui.FillLabel(box, "Label", text, 16f, UiStyle.Text, anchor, 6f);
+            var box = Ui.CreatePanel(row, $"Box {text}", new Vector2(120f, 70f), Palette.Track, 6f);
+            Ui.FillLabel(box, "Label", text, 16f, Palette.Text, anchor, 6f);
         }
 
         var wrap = Section(content, "Wrapping and overflow");
-        var wrapped = Ui.CreatePanel(Row(wrap, 64f), "Wrapped", new Vector2(390f, 64f), UiStyle.Track, 6f);
-        Ui.FillLabel(wrapped, "Label", "A long line of text wraps at the edge of its box and carries on below it.", 18f, UiStyle.Text, TextAnchor.UpperLeft, 6f);
+        var wrapped = Ui.CreatePanel(Row(wrap, 64f), "Wrapped", new Vector2(390f, 64f), Palette.Track, 6f);
+        Ui.FillLabel(wrapped, "Label", "A long line of text wraps at the edge of its box and carries on below it.", 18f, Palette.Text, TextAnchor.UpperLeft, 6f);
         var row2 = Row(wrap, 40f);
-        var truncated = Ui.CreatePanel(row2, "Truncated", new Vector2(190f, 40f), UiStyle.Track, 6f);
-        var t = Ui.FillLabel(truncated, "Label", "Truncated text is clipped at the box", 18f, UiStyle.Text, TextAnchor.MiddleLeft, 6f);
+        var truncated = Ui.CreatePanel(row2, "Truncated", new Vector2(190f, 40f), Palette.Track, 6f);
+        var t = Ui.FillLabel(truncated, "Label", "Truncated text is clipped at the box", 18f, Palette.Text, TextAnchor.MiddleLeft, 6f);
         t.Wrap = false;
         t.Overflow = TextOverflow.Truncate;
-        var ellipsis = Ui.CreatePanel(row2, "Ellipsis", new Vector2(190f, 40f), UiStyle.Track, 6f);
-        var e = Ui.FillLabel(ellipsis, "Label", "Ellipsis text ends with dots", 18f, UiStyle.Text, TextAnchor.MiddleLeft, 6f);
+        var ellipsis = Ui.CreatePanel(row2, "Ellipsis", new Vector2(190f, 40f), Palette.Track, 6f);
+        var e = Ui.FillLabel(ellipsis, "Label", "Ellipsis text ends with dots", 18f, Palette.Text, TextAnchor.MiddleLeft, 6f);
         e.Wrap = false;
         e.Overflow = TextOverflow.Ellipsis;
 
@@ -39,8 +39,8 @@ internal static partial class UiGalleryScenePages
         var row4 = Row(auto, 44f);
         foreach (var (text, width) in new[] { ("Fits", 190f), ("A much longer text shrinks to fit", 190f) })
         {
-            var box = Ui.CreatePanel(row4, $"Auto {text}", new Vector2(width, 44f), UiStyle.Track, 6f);
-            var l = Ui.FillLabel(box, "Label", text, 28f, UiStyle.Text, TextAnchor.MiddleCenter, 4f);
+            var box = Ui.CreatePanel(row4, $"Auto {text}", new Vector2(width, 44f), Palette.Track, 6f);
+            var l = Ui.FillLabel(box, "Label", text, 28f, Palette.Text, TextAnchor.MiddleCenter, 4f);
             l.Wrap = false;
             l.AutoSize = true;
             l.MinFontSize = 10f;

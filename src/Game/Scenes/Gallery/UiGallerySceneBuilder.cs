@@ -64,7 +64,7 @@ public sealed class UiGallerySceneBuilder : ISceneBuilder
             {
                 pages[i].SetActive(i == index);
                 if (tabButtons[i].TargetGraphic is { } g)
-                    g.Color = i == index ? UiStyle.Accent : UiStyle.Track;
+                    g.Color = i == index ? GameThemes.Gallery.Palette.Accent : GameThemes.Gallery.Palette.Track;
             }
             if (index == 4)
                 UiGalleryScenePages.OpenModal(pages[4]);

@@ -17,17 +17,37 @@ public static class QuitPopupTemplate
 
     public static Template Create() => new(Name, root =>
     {
-        var runtime = root.Runtime;
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = SortOrder;
+            c.Theme = GameThemes.Mobile;
+        });
         root.AddComponent<CanvasScaler>();
-        var backdrop = ScreenKit.Fill(runtime, "Backdrop", root.Transform);
-        ScreenKit.Paint(backdrop, ScreenKit.Backdrop);
-
-        var card = ScreenKit.CardAt(runtime, "Popup", backdrop.Transform, new Vector2(0.5f), new Vector2(340f, 200f));
-        ScreenKit.Text(runtime, "Question", card.Transform, Question, 22f, ScreenKit.Ink, new Vector2(0.5f, 1f), new Vector2(300f, 80f), new Vector2(0f, -60f), bold: true);
-        var yes = ScreenKit.Button(runtime, "Yes", card.Transform, "Yes", new Vector2(0.5f, 0f), new Vector2(130f, 48f), new Vector2(-75f, 50f), ScreenKit.Warning);
-        var no = ScreenKit.Button(runtime, "No", card.Transform, "No", new Vector2(0.5f, 0f), new Vector2(130f, 48f), new Vector2(75f, 50f));
-        card.AddComponent<QuitWarningPopup>(p =>
+        UiRef<Image> card = new();
+        UiRef<Button> yes = new(), no = new();
+        UiTree.Build(canvas, new UiPanel
+        {
+            Name = "Backdrop",
+            Tint = p => p.Backdrop,
+            Radius = 0f,
+            Children =
+            [
+                new UiCard
+                {
+                    Name = "Popup",
+                    Size = new Vector2(340f, 200f),
+                    Ref = card,
+                    Children =
+                    [
+                        new UiLabel { Name = "Question", Text = Question, Style = UiTextStyles.HeadingName, Anchor = new Vector2(0.5f, 1f), Size = new Vector2(300f, 80f), Offset = new Vector2(0f, -60f) },
+                        new UiButton { Name = "Yes", Text = "Yes", Kind = ButtonKind.Danger, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(130f, 48f), Offset = new Vector2(-75f, 50f), Ref = yes },
+                        new UiButton { Name = "No", Text = "No", Anchor = new Vector2(0.5f, 0f), Size = new Vector2(130f, 48f), Offset = new Vector2(75f, 50f), Ref = no },
+                    ],
+                },
+            ],
+        });
+        card.Value.SceneObject.AddComponent<QuitWarningPopup>(p =>
         {
             p.yes = yes;
             p.no = no;
