@@ -7,85 +7,130 @@ namespace Quorvex.Scenes;
 
 internal static partial class UiGalleryScenePages
 {
-    private static void ControlsPage(RectTransform content)
+    private static readonly string[] CopyOptions =
+    [
+        "<sprite name=\"Joystick\"> LVL3 | 120 XP | ID 4f2a",
+        "<sprite name=\"Wallet\"> LVL5 | 40 XP | ID 91c0",
+        "<sprite name=\"Joystick\"> LVL1 | 0 XP | ID 77be",
+    ];
+
+    private static UiNode[] ControlsPage()
     {
-        var buttons = Section(content, "Buttons");
-        var row = Row(buttons, 66f, 8f);
-        foreach (var (caption, state) in new (string, SelectionState?)[] { ("Normal", SelectionState.Normal), ("Hover", SelectionState.Highlighted), ("Pressed", SelectionState.Pressed), ("Disabled", null) })
-        {
-            var button = Ui.CreateButton(Captioned(row, caption, new Vector2(90f, 44f)), "Button", caption, Vector2.Zero, fontSize: 17f).Filling();
-            if (state is { } s)
-                button.PreviewState = s;
-            else
-                button.Interactable = false;
-        }
-        var live = Row(buttons, 44f);
-        var counter = Ui.CreateButton(live, "Live Button", "Click me", new Vector2(140f, 44f), Palette.Positive, fontSize: 18f);
-        var count = Ui.CreateLabel(live, "Clicks", "Clicked 0 times", new Vector2(200f, 44f), 18f);
+        UiRef<Label> count = new(), wholeValue = new(), chosen = new();
+        UiRef<InputField> password = new();
         var clicks = 0;
-        counter.OnClick.AddListener(() => count.Text = $"Clicked {++clicks} times");
+        (string Caption, SelectionState? State)[] states = [("Normal", SelectionState.Normal), ("Hover", SelectionState.Highlighted), ("Pressed", SelectionState.Pressed), ("Disabled", null)];
+        return
+        [
+            Section("Buttons",
+                Row(66f, 8f, [.. states.Select(s => Captioned(s.Caption, new Vector2(90f, 44f), new UiButton
+                {
+                    Name = "Button",
+                    Text = s.Caption,
+                    FontSize = 17f,
+                    Interactable = s.State is not null,
+                    Setup = b =>
+                    {
+                        if (s.State is { } state)
+                            b.PreviewState = state;
+                    },
+                }))]),
+                Row(44f,
+                    new UiButton { Name = "Live Button", Text = "Click me", Kind = ButtonKind.Positive, FontSize = 18f, Size = new Vector2(140f, 44f), OnClick = () => count.Value.Text = $"Clicked {++clicks} times" },
+                    new UiLabel { Name = "Clicks", Text = "Clicked 0 times", FontSize = 18f, Size = new Vector2(200f, 44f), Ref = count })),
+            Section("Toggles",
+                Row(34f, 12f,
+                    new UiToggle { Name = "Off", Text = "Off", Size = new Vector2(110f, 30f) },
+                    new UiToggle { Name = "On", Text = "On", IsOn = true, Size = new Vector2(110f, 30f) },
+                    new UiToggle { Name = "Disabled", Text = "Disabled", IsOn = true, Interactable = false, Size = new Vector2(130f, 30f) }),
+                Row(34f, 12f, [.. Enumerable.Range(1, 3).Select(i => new UiToggle
+                {
+                    Name = $"Choice {i}",
+                    Text = $"Choice {i}",
+                    IsOn = i == 2,
+                    Size = new Vector2(120f, 30f),
+                })]) with { Setup = JoinToggles }),
+            Section("Sliders",
+                Row(30f,
+                    new UiSlider { Value = 0.3f, Size = new Vector2(250f, 26f) },
+                    new UiLabel { Name = "Value", Text = "0.30", FontSize = 18f, Size = new Vector2(100f, 30f) }),
+                Row(30f,
+                    new UiSlider
+                    {
+                        Name = "Whole numbers",
+                        Max = 10f,
+                        Value = 7f,
+                        WholeNumbers = true,
+                        Size = new Vector2(250f, 26f),
+                        Setup = s => s.OnValueChanged.AddListener(v => wholeValue.Value.Text = string.Create(CultureInfo.InvariantCulture, $"{v:0} of 10")),
+                    },
+                    new UiLabel { Name = "Value", Text = "7 of 10", FontSize = 18f, Size = new Vector2(100f, 30f), Ref = wholeValue }),
+                Row(30f,
+                    new UiSlider { Name = "Disabled", Value = 0.6f, Interactable = false, Size = new Vector2(250f, 26f) },
+                    new UiLabel { Name = "Caption", Text = "Disabled", FontSize = 18f, Tint = p => p.DimText, Size = new Vector2(100f, 30f) })),
+            Section("Input fields",
+                Row(44f, 8f,
+                    new UiInput { Name = "Empty", Placeholder = "E-mail address", ContentType = ContentType.EmailAddress, FontSize = 18f, Size = new Vector2(190f, 44f) },
+                    new UiInput { Name = "Standard", Placeholder = "Nickname", FontSize = 18f, Size = new Vector2(190f, 44f), Setup = f => f.Text = "Player One" }),
+                Row(44f, 8f,
+                    new UiInput { Name = "Password", Placeholder = "Password", ContentType = ContentType.Password, FontSize = 18f, Size = new Vector2(190f, 44f), Ref = password, Setup = f => f.Text = "Secret123!" },
+                    new UiToggle
+                    {
+                        Name = "Show password",
+                        Text = "Show",
+                        Size = new Vector2(110f, 30f),
+                        Setup = t => t.OnValueChanged.AddListener(on =>
+                        {
+                            password.Value.ContentType = on ? ContentType.Standard : ContentType.Password;
+                            password.Value.ForceLabelUpdate();
+                        }),
+                    }),
+                Row(44f, 8f,
+                    new UiInput { Name = "Integer", Placeholder = "Amount", ContentType = ContentType.IntegerNumber, CharacterLimit = 4, FontSize = 18f, Size = new Vector2(120f, 44f), Setup = f => f.Text = "42" },
+                    new UiInput
+                    {
+                        Name = "Focused",
+                        Placeholder = "Type here",
+                        FontSize = 18f,
+                        Size = new Vector2(190f, 44f),
+                        Setup = f =>
+                        {
+                            f.Text = "Focused";
+                            f.CaretBlinkRate = 0f;
+                            f.SceneObject.AddComponent<FocusOnStart>();
+                        },
+                    })),
+            Section("Drop-downs",
+                Row(44f, 8f,
+                    new UiDropdown
+                    {
+                        Name = "Copies",
+                        Options = CopyOptions,
+                        FontSize = 16f,
+                        Size = new Vector2(230f, 44f),
+                        Setup = d => d.OnValueChanged.AddListener(v => chosen.Value.Text = $"Value {v}"),
+                    },
+                    new UiLabel { Name = "Chosen", Text = "Value 0", FontSize = 18f, Size = new Vector2(120f, 44f), Ref = chosen }),
+                Row(44f, 8f,
+                    new UiDropdown
+                    {
+                        Name = "Disabled",
+                        Options = ["Only copy"],
+                        FontSize = 16f,
+                        Interactable = false,
+                        Size = new Vector2(230f, 44f),
+                        Setup = d => d.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f),
+                    },
+                    new UiLabel { Name = "Caption", Text = "Disabled", FontSize = 18f, Tint = p => p.DimText, Size = new Vector2(120f, 44f) })),
+        ];
+    }
 
-        var toggles = Section(content, "Toggles");
-        var row2 = Row(toggles, 34f, 12f);
-        Ui.CreateToggle(row2, "Off", "Off", new Vector2(110f, 30f));
-        Ui.CreateToggle(row2, "On", "On", new Vector2(110f, 30f), isOn: true);
-        Ui.CreateToggle(row2, "Disabled", "Disabled", new Vector2(130f, 30f), isOn: true).Interactable = false;
-        var row3 = Row(toggles, 34f, 12f);
-        var group = row3.SceneObject.AddComponent<ToggleGroup>();
-        for (var i = 1; i <= 3; i++)
-        {
-            var option = Ui.CreateToggle(row3, $"Choice {i}", $"Choice {i}", new Vector2(120f, 30f), isOn: i == 2);
-            option.Group = group;
-        }
-
-        var sliders = Section(content, "Sliders");
-        var row4 = Row(sliders, 30f);
-        Ui.CreateSlider(row4, "Slider", new Vector2(250f, 26f), value: 0.3f);
-        Ui.CreateLabel(row4, "Value", "0.30", new Vector2(100f, 30f), 18f);
-        var row5 = Row(sliders, 30f);
-        var whole = Ui.CreateSlider(row5, "Whole numbers", new Vector2(250f, 26f), 0f, 10f, 7f, wholeNumbers: true);
-        var wholeValue = Ui.CreateLabel(row5, "Value", "7 of 10", new Vector2(100f, 30f), 18f);
-        whole.OnValueChanged.AddListener(v => wholeValue.Text = string.Create(CultureInfo.InvariantCulture, $"{v:0} of 10"));
-        var row6 = Row(sliders, 30f);
-        Ui.CreateSlider(row6, "Disabled", new Vector2(250f, 26f), value: 0.6f).Interactable = false;
-        Ui.CreateLabel(row6, "Caption", "Disabled", new Vector2(100f, 30f), 18f, Palette.DimText);
-
-        var inputs = Section(content, "Input fields");
-        var row7 = Row(inputs, 44f, 8f);
-        Ui.CreateInputField(row7, "Empty", "E-mail address", new Vector2(190f, 44f), ContentType.EmailAddress, 18f);
-        Ui.CreateInputField(row7, "Standard", "Nickname", new Vector2(190f, 44f), fontSize: 18f).Text = "Player One";
-        var row8 = Row(inputs, 44f, 8f);
-        var password = Ui.CreateInputField(row8, "Password", "Password", new Vector2(190f, 44f), ContentType.Password, 18f);
-        password.Text = "Secret123!";
-        var show = Ui.CreateToggle(row8, "Show password", "Show", new Vector2(110f, 30f));
-        show.OnValueChanged.AddListener(on =>
-        {
-            password.ContentType = on ? ContentType.Standard : ContentType.Password;
-            password.ForceLabelUpdate();
-        });
-        var row9 = Row(inputs, 44f, 8f);
-        var amount = Ui.CreateInputField(row9, "Integer", "Amount", new Vector2(120f, 44f), ContentType.IntegerNumber, 18f);
-        amount.Text = "42";
-        amount.CharacterLimit = 4;
-        var focused = Ui.CreateInputField(row9, "Focused", "Type here", new Vector2(190f, 44f), fontSize: 18f);
-        focused.Text = "Focused";
-        focused.CaretBlinkRate = 0f;
-        focused.SceneObject.AddComponent<FocusOnStart>();
-
-        var drops = Section(content, "Drop-downs");
-        var row10 = Row(drops, 44f, 8f);
-        var copies = Ui.CreateDropdown(row10, "Copies", new Vector2(230f, 44f), [
-            "<sprite name=\"Joystick\"> LVL3 | 120 XP | ID 4f2a",
-            "<sprite name=\"Wallet\"> LVL5 | 40 XP | ID 91c0",
-            "<sprite name=\"Joystick\"> LVL1 | 0 XP | ID 77be",
-        ], 16f);
-        var chosen = Ui.CreateLabel(row10, "Chosen", "Value 0", new Vector2(120f, 44f), 18f);
-        copies.OnValueChanged.AddListener(v => chosen.Text = $"Value {v}");
-        var row11 = Row(drops, 44f, 8f);
-        var off = Ui.CreateDropdown(row11, "Disabled", new Vector2(230f, 44f), ["Only copy"], 16f);
-        off.Interactable = false;
-        off.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
-        Ui.CreateLabel(row11, "Caption", "Disabled", new Vector2(120f, 44f), 18f, Palette.DimText);
+    // One choice at a time among the row's toggles.
+    private static void JoinToggles(Component row)
+    {
+        var group = row.SceneObject.AddComponent<ToggleGroup>();
+        foreach (var toggle in row.SceneObject.GetComponentsInChildren<Toggle>())
+            toggle.Group = group;
     }
 
     /// <summary>Gives its input field the keyboard when the page starts, so the caret shows.</summary>

@@ -10,40 +10,78 @@ internal static partial class UiGalleryScenePages
 {
     private const string ModalName = "Modal";
 
-    private static void PopupsPage(RectTransform content)
+    /// <summary>The modal of the pop-ups page, over all pages (built after them, so drawn on top).</summary>
+    private static UiPopup Modal(UiRef<PopupPanel> popup) => new()
     {
-        var page = content.ParentRect!.ParentRect!;
+        Name = ModalName,
+        Title = "Reward!",
+        Size = new Vector2(340f, 300f),
+        Ref = popup,
+        Children =
+        [
+            new UiImage { Name = "Icon", Sprite = SpriteArt.Icons.GetSprite("Success"), Size = new Vector2(72f, 72f), Offset = new Vector2(0f, 30f) },
+            new UiLabel
+            {
+                Name = "Text",
+                Text = "You won <sprite name=\"gold\"> 250. A click outside the window closes it.",
+                FontSize = 18f,
+                Align = TextAnchor.MiddleCenter,
+                Size = new Vector2(300f, 70f),
+                Offset = new Vector2(0f, -45f),
+            },
+            new UiButton { Name = "OkButton", Text = "OK", Kind = ButtonKind.Positive, Size = new Vector2(140f, 44f), Offset = new Vector2(0f, -115f), OnClick = () => popup.Value.Hide() },
+        ],
+    };
 
-        var modal = Section(content, "Modal pop-up");
-        var open = Ui.CreateButton(Row(modal, 44f), "Open", "Open the pop-up", new Vector2(200f, 44f), fontSize: 18f);
-        var popup = Ui.CreatePopup(page.ParentRect!, ModalName, "Reward!", new Vector2(340f, 300f));
-        var window = popup.Content!;
-        var icon = Ui.CreateImage(window, "Icon", SpriteArt.Icons.GetSprite("Success"), new Vector2(72f, 72f));
-        icon.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
-        var text = Ui.CreateLabel(window, "Text", "You won <sprite name=\"gold\"> 250. A click outside the window closes it.", new Vector2(300f, 70f), 18f, Palette.Text, TextAnchor.MiddleCenter);
-        text.RectTransform.AnchoredPosition = new Vector2(0f, -45f);
-        var ok = Ui.CreateButton(window, "OkButton", "OK", new Vector2(140f, 44f), Palette.Positive);
-        ok.RectTransform.AnchoredPosition = new Vector2(0f, -115f);
-        ok.OnClick.AddListener(() => popup.Hide());
-        open.OnClick.AddListener(() => popup.Show());
-
-        var slides = Section(content, "Location animations");
-        var stage = Ui.CreatePanel(Row(slides, 120f), "Stage", new Vector2(396f, 120f), new Color(0.10f, 0.11f, 0.15f), 8f);
-        stage.SceneObject.AddComponent<RectMask>();
-        var card = Ui.CreateImage(stage, "Card", SpriteArt.Characters.GetSprite("Ironfang3"), new Vector2(80f, 80f));
-        var animations = card.SceneObject.AddComponent<LocationAnimations>();
-        animations.AddSlide(new Vector2(0f, -140f)).AddPop().AddHover();
-        animations.AddSlots("To P1-{0}", [new Vector2(-140f, 0f), new Vector2(-70f, 0f), new Vector2(70f, 0f), new Vector2(140f, 0f)], 0.4f, Ease.OutBack);
-        var status = Ui.CreateLabel(Row(slides, 26f), "Status", "Pick an animation", new Vector2(396f, 26f), 16f, Palette.DimText);
-        var row = Row(slides, 40f, 6f);
-        foreach (var name in new[] { "Hide", "Show", "PopOut", "PopIn" })
-            AddPlayButton(row, animations, name, status);
-        var row2 = Row(slides, 40f, 6f);
-        foreach (var name in new[] { "To P1-1", "To P1-2", "To P1-3", "To P1-4" })
-            AddPlayButton(row2, animations, name, status);
-        var hover = Ui.CreateButton(Row(slides, 48f), "Hover me", "Hover me", new Vector2(160f, 44f), Palette.Track, fontSize: 18f);
-        var hoverAnimations = hover.SceneObject.AddComponent<LocationAnimations>().AddHover(1.1f);
-        hover.SceneObject.AddComponent<HoverAnimation>(h => h.Animations = hoverAnimations);
+    private static UiNode[] PopupsPage(UiRef<PopupPanel> popup)
+    {
+        UiRef<Label> status = new();
+        UiRef<Image> card = new();
+        return
+        [
+            Section("Modal pop-up", Row(44f, new UiButton { Name = "Open", Text = "Open the pop-up", FontSize = 18f, Size = new Vector2(200f, 44f), OnClick = () => popup.Value.Show() })),
+            Section("Location animations",
+                Row(120f, new UiPanel
+                {
+                    Name = "Stage",
+                    Size = new Vector2(396f, 120f),
+                    Tint = _ => new Color(0.10f, 0.11f, 0.15f),
+                    Radius = 8f,
+                    Setup = i => i.SceneObject.AddComponent<RectMask>(),
+                    Children =
+                    [
+                        new UiImage
+                        {
+                            Name = "Card",
+                            Sprite = SpriteArt.Characters.GetSprite("Ironfang3"),
+                            Size = new Vector2(80f, 80f),
+                            Ref = card,
+                            Setup = image =>
+                            {
+                                var a = image.SceneObject.AddComponent<LocationAnimations>();
+                                a.AddSlide(new Vector2(0f, -140f)).AddPop().AddHover();
+                                a.AddSlots("To P1-{0}", [new Vector2(-140f, 0f), new Vector2(-70f, 0f), new Vector2(70f, 0f), new Vector2(140f, 0f)], 0.4f, Ease.OutBack);
+                            },
+                        },
+                    ],
+                }),
+                Row(26f, new UiLabel { Name = "Status", Text = "Pick an animation", FontSize = 16f, Tint = p => p.DimText, Size = new Vector2(396f, 26f), Ref = status }),
+                Row(40f, 6f, [.. new[] { "Hide", "Show", "PopOut", "PopIn" }.Select(name => PlayButton(name, card, status))]),
+                Row(40f, 6f, [.. new[] { "To P1-1", "To P1-2", "To P1-3", "To P1-4" }.Select(name => PlayButton(name, card, status))]),
+                Row(48f, new UiButton
+                {
+                    Name = "Hover me",
+                    Text = "Hover me",
+                    Kind = ButtonKind.Secondary,
+                    FontSize = 18f,
+                    Size = new Vector2(160f, 44f),
+                    Setup = hover =>
+                    {
+                        var hoverAnimations = hover.SceneObject.AddComponent<LocationAnimations>().AddHover(1.1f);
+                        hover.SceneObject.AddComponent<HoverAnimation>(h => h.Animations = hoverAnimations);
+                    },
+                })),
+        ];
     }
 
     /// <summary>Opens the gallery's modal pop-up (the pop-ups page shows it open).</summary>
@@ -56,15 +94,19 @@ internal static partial class UiGalleryScenePages
     public static void CloseModal(SceneObject page) =>
         page.Transform.Parent?.Find(ModalName)?.SceneObject.GetComponent<PopupPanel>()?.HideImmediately();
 
-    private static void AddPlayButton(RectTransform row, LocationAnimations animations, string name, Label status)
+    private static UiButton PlayButton(string name, UiRef<Image> card, UiRef<Label> status) => new()
     {
-        var button = Ui.CreateButton(row, $"Play {name}", name, new Vector2(94f, 40f), Palette.Track, fontSize: 15f);
-        button.OnClick.AddListener(() =>
+        Name = $"Play {name}",
+        Text = name,
+        Kind = ButtonKind.Secondary,
+        FontSize = 15f,
+        Size = new Vector2(94f, 40f),
+        OnClick = () =>
         {
-            status.Text = $"Playing \"{name}\"...";
-            animations.Play(name, () => status.Text = $"\"{name}\" finished");
-        });
-    }
+            status.Value.Text = $"Playing \"{name}\"...";
+            card.Value.GetComponent<LocationAnimations>()!.Play(name, () => status.Value.Text = $"\"{name}\" finished");
+        },
+    };
 
     /// <summary>Plays "OnHovered" and "ExitHover" as the pointer comes and goes, while the button is interactable.</summary>
     private sealed class HoverAnimation : Component, IPointerEnterHandler, IPointerExitHandler

@@ -6,48 +6,8 @@ namespace Quorvex.Scenes;
 
 internal static partial class UiGalleryScenePages
 {
-    private static void TextPage(RectTransform content)
+    private static UiNode[] TextPage()
     {
-        var align = Section(content, "Alignment");
-        var row = Row(align, 70f);
-        foreach (var (anchor, text) in new[] { (TextAnchor.UpperLeft, "Upper left"), (TextAnchor.MiddleCenter, "Middle centre"), (TextAnchor.LowerRight, "Lower right") })
-        {
-            var box = Ui.CreatePanel(row, $"Box {text}", new Vector2(120f, 70f), Palette.Track, 6f);
-            Ui.FillLabel(box, "Label", text, 16f, Palette.Text, anchor, 6f);
-        }
-
-        var wrap = Section(content, "Wrapping and overflow");
-        var wrapped = Ui.CreatePanel(Row(wrap, 64f), "Wrapped", new Vector2(390f, 64f), Palette.Track, 6f);
-        Ui.FillLabel(wrapped, "Label", "A long line of text wraps at the edge of its box and carries on below it.", 18f, Palette.Text, TextAnchor.UpperLeft, 6f);
-        var row2 = Row(wrap, 40f);
-        var truncated = Ui.CreatePanel(row2, "Truncated", new Vector2(190f, 40f), Palette.Track, 6f);
-        var t = Ui.FillLabel(truncated, "Label", "Truncated text is clipped at the box", 18f, Palette.Text, TextAnchor.MiddleLeft, 6f);
-        t.Wrap = false;
-        t.Overflow = TextOverflow.Truncate;
-        var ellipsis = Ui.CreatePanel(row2, "Ellipsis", new Vector2(190f, 40f), Palette.Track, 6f);
-        var e = Ui.FillLabel(ellipsis, "Label", "Ellipsis text ends with dots", 18f, Palette.Text, TextAnchor.MiddleLeft, 6f);
-        e.Wrap = false;
-        e.Overflow = TextOverflow.Ellipsis;
-
-        var styles = Section(content, "Size, weight and colour");
-        var row3 = Row(styles, 40f);
-        Ui.CreateLabel(row3, "Small", "Small 16", new Vector2(90f, 40f), 16f);
-        Ui.CreateLabel(row3, "Bold", "Bold 24", new Vector2(110f, 40f), 24f).Bold = true;
-        Ui.CreateLabel(row3, "Coloured", "Colour 30", new Vector2(170f, 40f), 30f, new Color(1f, 0.6f, 0.25f));
-
-        var auto = Section(content, "Automatic size");
-        var row4 = Row(auto, 44f);
-        foreach (var (text, width) in new[] { ("Fits", 190f), ("A much longer text shrinks to fit", 190f) })
-        {
-            var box = Ui.CreatePanel(row4, $"Auto {text}", new Vector2(width, 44f), Palette.Track, 6f);
-            var l = Ui.FillLabel(box, "Label", text, 28f, Palette.Text, TextAnchor.MiddleCenter, 4f);
-            l.Wrap = false;
-            l.AutoSize = true;
-            l.MinFontSize = 10f;
-            l.MaxFontSize = 28f;
-        }
-
-        var rich = Section(content, "Rich text and inline sprites");
         string[] lines =
         [
             "Price: <sprite name=\"gold\"> 1,250 or <sprite name=\"tavo\"> 30",
@@ -56,7 +16,44 @@ internal static partial class UiGalleryScenePages
             "Class: <sprite name=\"Melee\"> Melee <sprite name=\"Range\"> Range <sprite name=\"Magic\"> Magic",
             "A missing sprite: <sprite name=\"NoSuchIcon\"> (placeholder)",
         ];
-        foreach (var line in lines)
-            Ui.CreateLabel(Row(rich, 30f), "Rich", line, new Vector2(396f, 30f), 20f);
+        return
+        [
+            Section("Alignment", Row(70f,
+                [.. new[] { (TextAnchor.UpperLeft, "Upper left"), (TextAnchor.MiddleCenter, "Middle centre"), (TextAnchor.LowerRight, "Lower right") }
+                    .Select(a => Box($"Box {a.Item2}", new Vector2(120f, 70f), new UiLabel { Name = "Label", Text = a.Item2, FontSize = 16f, Align = a.Item1, Inset = 6f }))])),
+            Section("Wrapping and overflow",
+                Row(64f, Box("Wrapped", new Vector2(390f, 64f), new UiLabel
+                {
+                    Name = "Label",
+                    Text = "A long line of text wraps at the edge of its box and carries on below it.",
+                    FontSize = 18f,
+                    Align = TextAnchor.UpperLeft,
+                    Fit = TextFit.Wrap,
+                    Inset = 6f,
+                })),
+                Row(40f,
+                    Box("Truncated", new Vector2(190f, 40f), new UiLabel
+                    {
+                        Name = "Label",
+                        Text = "Truncated text is clipped at the box",
+                        FontSize = 18f,
+                        Inset = 6f,
+                        Setup = l =>
+                        {
+                            l.Wrap = false;
+                            l.Overflow = TextOverflow.Truncate;
+                        },
+                    }),
+                    Box("Ellipsis", new Vector2(190f, 40f), new UiLabel { Name = "Label", Text = "Ellipsis text ends with dots", FontSize = 18f, Fit = TextFit.Ellipsis, Inset = 6f }))),
+            Section("Size, weight and colour", Row(40f,
+                new UiLabel { Name = "Small", Text = "Small 16", FontSize = 16f, Size = new Vector2(90f, 40f) },
+                new UiLabel { Name = "Bold", Text = "Bold 24", Bold = true, Size = new Vector2(110f, 40f) },
+                new UiLabel { Name = "Coloured", Text = "Colour 30", FontSize = 30f, Tint = _ => new Color(1f, 0.6f, 0.25f), Size = new Vector2(170f, 40f) })),
+            Section("Automatic size", Row(44f,
+                [.. new[] { "Fits", "A much longer text shrinks to fit" }.Select(text =>
+                    Box($"Auto {text}", new Vector2(190f, 44f), new UiLabel { Name = "Label", Text = text, FontSize = 28f, Align = TextAnchor.MiddleCenter, Fit = TextFit.Shrink, Inset = 4f }))])),
+            Section("Rich text and inline sprites",
+                [.. lines.Select(line => Row(30f, new UiLabel { Name = "Rich", Text = line, FontSize = 20f, Size = new Vector2(396f, 30f) }))]),
+        ];
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -16,7 +15,9 @@ public sealed class UiGallerySceneBuilder : ISceneBuilder
     public const string SceneName = "UiGallery";
     public const string PageOption = "--gallery-page";
 
-    public static readonly Color Background = new(0.07f, 0.08f, 0.11f);
+    private const float HeaderHeight = 64f;
+
+    public static Color Background => GameThemes.Gallery.Palette.Background;
 
     public static IReadOnlyList<string> PageNames { get; } = ["Text", "Images", "Controls", "Lists", "Pop-ups"];
 
@@ -25,57 +26,60 @@ public sealed class UiGallerySceneBuilder : ISceneBuilder
         ArgumentNullException.ThrowIfNull(context);
         var runtime = context.Runtime;
         Resources.Art.SpriteArt.Register(runtime.Resources);
+        var theme = GameThemes.Gallery;
+        var shell = SceneShell.Open(context, theme, "Gallery Canvas", background: false);
 
-        var camera = context.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>(c => c.BackgroundColor = Background);
-
-        var canvas = Ui.CreateCanvas(runtime, "Gallery Canvas");
-        var root = canvas.RectTransform;
-
-        var header = Ui.CreatePanel(root, "Header", Vector2.Zero, new Color(0.10f, 0.11f, 0.16f), 0f);
-        header.RectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 64f), Vector2.Zero);
-        var tabs = Ui.AddHorizontalLayout(header, 6f, new RectOffset(8f, 8f, 8f, 8f), controlWidth: true);
-        tabs.ChildForceExpandWidth = true;
-
-        var pagesRoot = Ui.CreateElement(root, "Pages");
-        pagesRoot.Stretch(0f, 0f, 0f, 64f);
-
-        var pages = new List<SceneObject>();
-        var tabButtons = new List<Button>();
-        for (var i = 0; i < PageNames.Count; i++)
-        {
-            var page = UiGalleryScenePages.Build(i, pagesRoot);
-            pages.Add(page);
-            var tab = Ui.CreateButton(header, $"Tab {PageNames[i]}", PageNames[i], new Vector2(0f, 48f), fontSize: 17f);
-            if (tab.GetComponentInChildren<Label>() is { } caption)
+        var tabs = PageNames.Select(_ => new UiRef<Button>()).ToList();
+        UiRef<RectTransform> pagesRoot = new();
+        UiTree.Build(
+            shell.Screen,
+            new UiRow
             {
-                caption.Wrap = false;
-                caption.AutoSize = true;
-                caption.MinFontSize = 10f;
-                caption.MaxFontSize = 17f;
-            }
-            tabButtons.Add(tab);
-        }
+                Name = "Header",
+                Background = _ => new Color(0.10f, 0.11f, 0.16f),
+                Anchor = new Vector2(0f, 1f),
+                AnchorMax = Vector2.One,
+                Pivot = new Vector2(0.5f, 1f),
+                Size = new Vector2(0f, HeaderHeight),
+                Spacing = 6f,
+                Padding = new RectOffset(8f, 8f, 8f, 8f),
+                ControlWidth = true,
+                ControlHeight = true,
+                ExpandWidth = true,
+                ExpandHeight = true,
+                Children = [.. PageNames.Select((name, i) => new UiButton
+                {
+                    Name = $"Tab {name}",
+                    Text = name,
+                    FontSize = 17f,
+                    Size = new Vector2(0f, 48f),
+                    Ref = tabs[i],
+                    Setup = b => UiTextStyle.ApplyFit(b.GetComponentInChildren<Label>()!, TextFit.Shrink, 10f),
+                })],
+            },
+            new UiStack { Name = "Pages", Ref = pagesRoot, Setup = r => r.Stretch(0f, 0f, 0f, HeaderHeight) });
+
+        var pages = Enumerable.Range(0, PageNames.Count).Select(i => UiGalleryScenePages.Build(i, pagesRoot)).ToList();
 
         void Select(int index)
         {
             for (var i = 0; i < pages.Count; i++)
             {
                 pages[i].SetActive(i == index);
-                if (tabButtons[i].TargetGraphic is { } g)
-                    g.Color = i == index ? GameThemes.Gallery.Palette.Accent : GameThemes.Gallery.Palette.Track;
+                if (tabs[i].Value.TargetGraphic is { } g)
+                    g.Color = i == index ? theme.Palette.Accent : theme.Palette.Track;
             }
-            if (index == 4)
-                UiGalleryScenePages.OpenModal(pages[4]);
+            var popups = pages[UiGalleryScenePages.PopupsPageIndex];
+            if (index == UiGalleryScenePages.PopupsPageIndex)
+                UiGalleryScenePages.OpenModal(popups);
             else
-                UiGalleryScenePages.CloseModal(pages[4]);
+                UiGalleryScenePages.CloseModal(popups);
         }
 
-        for (var i = 0; i < tabButtons.Count; i++)
+        for (var i = 0; i < tabs.Count; i++)
         {
             var index = i;
-            tabButtons[i].OnClick.AddListener(() => Select(index));
+            tabs[i].Value.OnClick.AddListener(() => Select(index));
         }
 
         var requested = runtime.CommandLine.GetInt(PageOption) ?? 1;

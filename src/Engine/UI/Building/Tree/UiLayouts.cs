@@ -24,6 +24,9 @@ public abstract record UiLinear<T> : UiContainer<T>
 
     public bool ExpandHeight { get; init; }
 
+    /// <summary>A plain background of a palette colour behind the children (a bar).</summary>
+    public Func<UiPalette, Color>? Background { get; init; }
+
     /// <summary>The element grows to its children's preferred size along its axis (a list inside a scroll view).</summary>
     public bool FitContent { get; init; }
 
@@ -31,6 +34,8 @@ public abstract record UiLinear<T> : UiContainer<T>
     {
         var rect = Ui.CreateElement(parent, name);
         var inner = Enter(rect.SceneObject, scope);
+        if (Background is { } background)
+            rect.SceneObject.AddComponent<Image>(i => i.Color = background(scope.Theme.Palette));
         var group = rect.SceneObject.AddComponent<T>(g =>
         {
             g.Spacing = Spacing ?? scope.Theme.Spacing.Medium;

@@ -24,6 +24,9 @@ public abstract record UiNode
     /// <summary>The point of the parent (0..1, y up) the node is placed on, inside a stack.</summary>
     public Vector2? Anchor { get; init; }
 
+    /// <summary>With <see cref="Anchor"/>: the other corner of an anchored band (a bar across the top); the size then adds to the band's.</summary>
+    public Vector2? AnchorMax { get; init; }
+
     /// <summary>The point of the node itself placed on the anchor; the centre unless set.</summary>
     public Vector2? Pivot { get; init; }
 
@@ -64,7 +67,7 @@ public abstract record UiNode
             return;
         }
         var anchor = Anchor ?? new Vector2(0.5f);
-        rect.Set(anchor, anchor, Pivot ?? new Vector2(0.5f), Size ?? rect.SizeDelta, Offset);
+        rect.Set(anchor, AnchorMax ?? anchor, Pivot ?? new Vector2(0.5f), Size ?? rect.SizeDelta, Offset);
     }
 }
 
