@@ -36,7 +36,7 @@ public sealed class BotBattleDirectStart : Component
         });
     }
 
-    protected override void Start() => Starting = Run();
+    protected override void Start() => Starting = LoopOperations.Tracked(Run);
 
     private async Task Run()
     {

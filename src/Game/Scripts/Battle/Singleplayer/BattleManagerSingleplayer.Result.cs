@@ -35,7 +35,7 @@ public sealed partial class BattleManagerSingleplayer
         var bot = Players.Count > 1 ? Players[1] : null;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle ended: {0} {1}:{2}", isWin ? "won" : "lost",
             human?.WinCounter ?? 0, bot?.WinCounter ?? 0));
-        ResultPosting = PostResult(isWin);
+        ResultPosting = global::Common.LoopOperations.Tracked(() => PostResult(isWin));
     }
 
     /// <summary>The result body of the human's side as its team and the bot's team stand now.</summary>

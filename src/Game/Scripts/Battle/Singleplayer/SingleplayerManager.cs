@@ -55,7 +55,7 @@ public sealed class SingleplayerManager : Component
         if (scene.Name != BattleSceneName || _setUpStarted)
             return;
         _setUpStarted = true;
-        SetUp = RunSetUp();
+        SetUp = global::Common.LoopOperations.Tracked(RunSetUp);
     }
 
     private async Task RunSetUp()
