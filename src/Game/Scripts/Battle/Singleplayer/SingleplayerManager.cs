@@ -74,14 +74,22 @@ public sealed class SingleplayerManager : Component
         catch (Exception e)
 #pragma warning restore CA1031
         {
+            // Without both sides there is no battle to play: say why once and go back to the menu.
             Log.Error("The bot battle could not be set up: " + e.Message);
+            if (!IsDestroyed)
+            {
+                Destroy(SceneObject);
+                Runtime.Scenes.LoadScene((int)global::Common.Scenes.MainMenu);
+            }
         }
     }
 
     private void CreateSides(List<string>? botNames)
     {
         if (battleManager is null || player is null || bot is null)
-            throw new InvalidOperationException("The battle starter lacks a template.");
+            throw new InvalidOperationException("the battle starter lacks a template.");
+        if (DatabaseManager.Instance is not { ActiveDeckModel: not null, ActiveHeroModel: not null })
+            throw new InvalidOperationException("no deck and hero are selected.");
         if (BattleRandom.Instance is { } random)
             random.Reseed(Seed ?? Runtime.Random.NextUInt64());
         var ui = FindObjectOfType<BattleUI>();
