@@ -1,6 +1,8 @@
+using Battle.Common.Mechanics;
 using Battle.Singleplayer;
 using Battle.Singleplayer.Bot;
 using Engine.Core;
+using Talvora.Library.Models.Unit;
 
 namespace Game.Tests.Battle.Singleplayer;
 
@@ -47,5 +49,35 @@ public sealed class SetupRuleTests
         var random = new SeededRandom(3UL);
         var seen = Enumerable.Range(0, 300).Select(_ => string.Join(",", BotDeck.GetDeck(random))).ToHashSet();
         Assert.Equal(8, seen.Count);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 0)]
+    [InlineData(new[] { "Zaza", "Aldor" }, 2)]
+    [InlineData(new[] { "Zaza", "Zaza", "Aldor", "Tully", "Shilo" }, 3)]
+    public void A_bench_draws_up_to_three_names_and_leaves_the_deck_as_it_was(string[] deck, int drawn)
+    {
+        var cards = deck.ToList();
+        var draw = BattleUtility.DrawDeck(cards, 3, new SeededRandom(1UL));
+
+        Assert.Equal(drawn, draw.Count);
+        Assert.All(draw, name => Assert.Contains(name, deck));
+        Assert.Equal(deck, cards);
+        Assert.True(draw.GroupBy(n => n).All(g => g.Count() <= deck.Count(d => d == g.Key)));
+    }
+
+    [Theory]
+    [InlineData("LittleThrok", 4)]
+    [InlineData("Zaza", 0)]
+    [InlineData("Aldor", 0)]
+    public void A_units_mana_cost_is_its_first_tiers_matched_by_the_name_without_spaces(string id, int cost)
+    {
+        List<UnitTierModel> catalogue =
+        [
+            new() { Name = "Little Throk", Tier = [new TierModel { Number = 1, ManaCost = 4 }, new TierModel { Number = 2, ManaCost = 9 }] },
+            new() { Name = "Zaza", Tier = [new TierModel { Number = 1, ManaCost = null }] },
+        ];
+
+        Assert.Equal(cost, BattleUtility.GetManaCost(id, catalogue));
     }
 }

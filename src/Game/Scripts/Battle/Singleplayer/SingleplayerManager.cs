@@ -55,7 +55,7 @@ public sealed class SingleplayerManager : Component
         if (scene.Name != BattleSceneName || _setUpStarted)
             return;
         _setUpStarted = true;
-        SetUp = global::Common.LoopOperations.Tracked(RunSetUp);
+        SetUp = RunSetUp();
     }
 
     private async Task RunSetUp()
@@ -65,7 +65,9 @@ public sealed class SingleplayerManager : Component
             await Runtime.Delay(SetUpDelaySeconds, unscaled: false);
             if (IsDestroyed)
                 return;
-            var (names, _) = await HttpClient.Send<List<string>>(Endpoints.Catalogue.BotNames);
+            // Only the request counts as outstanding work: the wait before it is game time, which steps pass.
+            List<string>? names = null;
+            await global::Common.LoopOperations.Tracked(async () => (names, _) = await HttpClient.Send<List<string>>(Endpoints.Catalogue.BotNames));
             if (IsDestroyed)
                 return;
             CreateSides(names);
