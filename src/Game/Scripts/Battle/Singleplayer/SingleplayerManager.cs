@@ -8,6 +8,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using HttpClient = Database.HttpClient;
 using Engine.Scenes;
+using Mobile.Player;
 
 namespace Battle.Singleplayer;
 
@@ -68,6 +69,9 @@ public sealed class SingleplayerManager : Component
             // Only the request counts as outstanding work: the wait before it is game time, which steps pass.
             List<string>? names = null;
             await global::Common.LoopOperations.Tracked(async () => (names, _) = await HttpClient.Send<List<string>>(Endpoints.Catalogue.BotNames));
+            // A battle started right after the menu opened finds the menu's store still loading the deck and hero.
+            if (PlayerData.Latest?.Loading is { IsCompleted: false } loading)
+                await global::Common.LoopOperations.Tracked(() => loading);
             if (IsDestroyed)
                 return;
             CreateSides(names);
