@@ -162,6 +162,9 @@ public sealed partial class EngineRuntime
 
     private void Call(Component c, LifecycleHook hook)
     {
+        // Outside a step (a test adding components, another runtime's driver) the hook still runs as this
+        // runtime's code, so the static entry points it uses reach this runtime.
+        using var scope = ReferenceEquals(t_running, this) ? null : MakeCurrent();
         try
         {
             c.RunHook(hook);

@@ -12,9 +12,13 @@ public sealed partial class EngineRuntime
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_inStep)
             throw new InvalidOperationException("Step is not re-entrant.");
-        var previousRuntime = s_current;
+        var previousRunning = t_running;
+        var previousScope = s_scope.Value;
         var previousContext = System.Threading.SynchronizationContext.Current;
-        s_current = this;
+        t_running = this;
+        // Work started in this step carries this runtime along, wherever its continuations resume.
+        if (!ReferenceEquals(previousScope, this))
+            s_scope.Value = this;
         _loopThreadId = Environment.CurrentManagedThreadId;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         _inStep = true;
@@ -41,7 +45,11 @@ public sealed partial class EngineRuntime
         {
             _inStep = false;
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
-            s_current = previousRuntime ?? this;
+            t_running = previousRunning;
+            // A runtime that stepped where none was current stays current there, as one made there would.
+            var keep = previousScope is { _disposed: false } ? previousScope : this;
+            if (!ReferenceEquals(s_scope.Value, keep))
+                s_scope.Value = keep;
         }
     }
 

@@ -55,8 +55,7 @@ public sealed partial class EngineRuntime
         if (_disposed)
             return;
         _disposed = true;
-        if (s_current == this)
-            s_current = null;
+        ForgetIfCurrent();
         Log.Dispose();
     }
 }

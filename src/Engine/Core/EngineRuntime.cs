@@ -18,9 +18,6 @@ namespace Engine.Core;
 /// </summary>
 public sealed partial class EngineRuntime : IDisposable
 {
-    [ThreadStatic]
-    private static EngineRuntime? s_current;
-
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _pendingAwake = [];
@@ -69,14 +66,8 @@ public sealed partial class EngineRuntime : IDisposable
         SingleInstances = new SingleInstanceRegistry();
         Scheduler = new LoopScheduler(this);
         SynchronizationContext = new LoopSynchronizationContext(this);
-        s_current ??= this;
+        BecomeCurrentIfNone();
     }
-
-    /// <summary>The runtime of the calling loop thread: the one stepping right now, else the last made current here.</summary>
-    public static EngineRuntime? Current => s_current;
-
-    public static EngineRuntime RequireCurrent() =>
-        s_current ?? throw new InvalidOperationException("No engine runtime is current on this thread.");
 
     public EngineOptions Options { get; }
 
@@ -149,23 +140,4 @@ public sealed partial class EngineRuntime : IDisposable
     }
 
     public int ObjectCount => _objects.Count(o => !o.IsDestroyed);
-
-    /// <summary>Makes this runtime current on the calling thread until the scope is disposed.</summary>
-    public IDisposable MakeCurrent()
-    {
-        var previous = s_current;
-        s_current = this;
-        return new Scope(() => s_current = previous);
-    }
-
-    private sealed class Scope(Action onDispose) : IDisposable
-    {
-        private Action? _onDispose = onDispose;
-
-        public void Dispose()
-        {
-            _onDispose?.Invoke();
-            _onDispose = null;
-        }
-    }
 }

@@ -130,6 +130,7 @@ public static class GameLauncher
             return ExitBadArguments;
         }
         log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
+        BackendAddress.Set(runtime, backend.ApiUrl);
         ClientServices.Install(runtime, ClientServices.CreateDefault(
             runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null));
         if (options.Development)

@@ -2,6 +2,7 @@ using Database;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Timing;
+using Platform.Http;
 using Talvora.Library.Models.OAuth;
 using Talvora.Library.Models.Tokens;
 using HttpClient = Database.HttpClient;
@@ -19,11 +20,14 @@ internal sealed class SessionLoop : IDisposable
 
     private readonly IDisposable _current;
 
-    public SessionLoop(string apiUrl)
+    /// <param name="facility">Makes this loop's requests; none for the real one.</param>
+    public SessionLoop(string apiUrl, IHttpFacility? facility = null)
     {
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
         Runtime.Log.AddSink(LogLines);
         _current = Runtime.MakeCurrent();
+        if (facility is not null)
+            HttpClient.Facility = facility;
         Session = AddSession(apiUrl);
     }
 
