@@ -73,6 +73,19 @@ internal sealed class SessionLoop : IDisposable
     public void StepUntil(Func<bool> condition, string? what = null) =>
         Assert.True(Runtime.RunUntil(condition, Patience), what ?? "the loop did not get there");
 
+    /// <summary>Steps several loops in lock-step, one step each in turn, until the condition holds.</summary>
+    public static void StepTogether(Func<bool> condition, string what, params SessionLoop[] loops)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what);
+            foreach (var loop in loops)
+                loop.Runtime.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Signs a new device account in and puts its tokens into the session (and, if asked, the stored settings).</summary>
     public AuthTokens SignInNewDevice(bool stayingSignedIn)
     {
