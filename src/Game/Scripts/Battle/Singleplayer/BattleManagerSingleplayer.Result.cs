@@ -80,7 +80,7 @@ public sealed partial class BattleManagerSingleplayer
             var reply = replies[0];
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle result posted: {0:+0;-0;0} XP, {1:+0;-0;0} rank",
                 reply.HeroExperienceAmount, reply.RankAmount));
-            if (!IsDestroyed && GetBattleUI() is { } ui)
+            if (!IsDestroyed && _battleUI is { } ui)
                 StartCoroutine(ui.GameEndAnimationAction(isWin, reply.HeroExperienceAmount, reply.RankAmount));
         }
 #pragma warning disable CA1031 // The report never stops the battle: whatever fails it is one log line.

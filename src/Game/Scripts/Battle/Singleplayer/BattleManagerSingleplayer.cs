@@ -62,7 +62,7 @@ public sealed partial class BattleManagerSingleplayer : Component, IBattleManage
 
     public IReadOnlyList<IPlayer> GetPlayers() => Players;
 
-    public BattleUI? GetBattleUI() => _battleUI;
+    public IBattleScreen? GetBattleUI() => _battleUI;
 
     public void StartTimer(float duration) => Timer.StartFromSeconds(duration);
 
