@@ -48,9 +48,9 @@ public class BotBattleBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "quorvex-bench-" + Guid.NewGuid().ToString("N"));
         _backend = BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(_folder, "backend"), PasswordIterations = 1_000 })
             .GetAwaiter().GetResult();
-        BackendAddress.Set(_backend.BaseAddress.ToString());
         _runtime = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = Path.Combine(_folder, "client"), Version = "0.2.5", LogFileName = null });
         _current = _runtime.MakeCurrent();
+        BackendAddress.Set(_backend.BaseAddress.ToString());
         ClientServices.Install(_runtime, new ClientServices
         {
             StoreSignIn = new InMemoryGameServicesSignIn(),
