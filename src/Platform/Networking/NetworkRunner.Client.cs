@@ -54,7 +54,14 @@ public sealed partial class NetworkRunner
                 _outgoing.WriteText(value.Text!);
         }
         _outgoing.WriteBytes(_args.ConnectionToken ?? []);
-        _transport.Send(_serverConnection.Value, _outgoing.Written, reliable: true);
+    }
+
+    /// <summary>The link is up: say hello (written when connecting) and wait for the answer.</summary>
+    private void ClientConnected(int connection)
+    {
+        if (connection != _serverConnection || _welcomed)
+            return;
+        _transport!.Send(connection, _outgoing.Written, reliable: true);
         _outgoing.Clear();
     }
 

@@ -38,6 +38,11 @@ public sealed partial class NetworkRunner
     {
         if (_lobby is null || _options.Directory is not { } directory)
             return;
+        if (_lobby is not null && _listing is null && _steps >= _nextListing)
+        {
+            _nextListing = _steps + TickRate;
+            _listing = ListAsync(directory, _lobby);
+        }
         if (_listing is { IsCompleted: true } done)
         {
             _listing = null;
@@ -68,11 +73,6 @@ public sealed partial class NetworkRunner
                     c.OnSessionListUpdated(this, list);
                 }
             }
-        }
-        if (_lobby is not null && _listing is null && _steps >= _nextListing)
-        {
-            _nextListing = _steps + TickRate;
-            _listing = ListAsync(directory, _lobby);
         }
     }
 

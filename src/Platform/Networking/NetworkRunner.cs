@@ -219,6 +219,8 @@ public sealed partial class NetworkRunner : ITransportHandler
     {
         if (IsServer)
             ServerConnected(connection, remote);
+        else
+            ClientConnected(connection);
     }
 
     void ITransportHandler.OnDisconnected(int connection, ReadOnlySpan<byte> farewell)

@@ -75,8 +75,11 @@ internal sealed class UdpTransport : INetworkTransport
 
     public void Send(int connection, ReadOnlySpan<byte> data, bool reliable)
     {
-        if (_peers.TryGetValue(connection, out var peer))
-            peer.Send(data, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (!_peers.TryGetValue(connection, out var peer))
+            return;
+        peer.Send(data, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        // Send now rather than on LiteNetLib's next timed update, so a tick's packet leaves with the tick.
+        _manager.TriggerUpdate();
     }
 
     public void Disconnect(int connection, ReadOnlySpan<byte> farewell)
