@@ -180,10 +180,10 @@ public sealed partial class NetworkRunner
         _welcomed = true;
         LocalPlayer = new PlayerRef((int)player);
         TickRate = (int)rate;
-        Log(NetworkLogLevel.Info, $"network: joined session {_args!.SessionName} as {LocalPlayer}");
+        Log(NetworkLogLevel.Info, $"network: joined session {_args?.SessionName} as {LocalPlayer}");
         foreach (var c in _callbacks)
             c.OnConnectedToServer(this);
-        LoadScene(scene ?? _args.Scene);
+        LoadScene(scene ?? _args?.Scene);
         return null;
     }
 

@@ -53,6 +53,13 @@ public sealed partial class NetworkRunner
         if (!IsServer)
             return;
         AnswerRequests();
+        if (_registration is { IsCompleted: true } registered)
+        {
+            // The directory's answer is looked at here, so its failure is logged on the loop's thread.
+            _registration = null;
+            if (registered.Exception?.InnerException is { } failure)
+                Log(NetworkLogLevel.Warning, $"network: the session could not be registered: {failure.Message}");
+        }
         if (_steps >= _nextRegistration)
             RefreshRegistration();
         if (Mode == GameMode.Host && ProvidesInput)
@@ -199,7 +206,10 @@ public sealed partial class NetworkRunner
     {
         Log(NetworkLogLevel.Warning, $"network: {peer.Name} sent a bad packet ({fault}); disconnected");
         _peers.Remove(peer.Connection);
-        _transport!.Disconnect(peer.Connection, []);
+        _farewell.Clear();
+        _farewell.WriteByte((byte)MessageType.Closed);
+        _farewell.WriteByte((byte)ShutdownReason.Error);
+        _transport!.Disconnect(peer.Connection, _farewell.Written);
         PeerGone(peer);
     }
 
@@ -392,17 +402,8 @@ public sealed partial class NetworkRunner
         _registration = RegisterAsync(directory, SessionInfo);
     }
 
-    private async Task RegisterAsync(ISessionDirectory directory, SessionInfo session)
-    {
-        try
-        {
-            await directory.RegisterAsync(session).ConfigureAwait(false);
-        }
-        catch (SessionDirectoryException e)
-        {
-            Log(NetworkLogLevel.Warning, $"network: the session could not be registered: {e.Message}");
-        }
-    }
+    private static async Task RegisterAsync(ISessionDirectory directory, SessionInfo session) =>
+        await directory.RegisterAsync(session).ConfigureAwait(false);
 
     private static void WriteScene(PacketWriter writer, SceneRef? scene)
     {

@@ -177,9 +177,14 @@ public sealed class RunnerTests
         Assert.Null(TickTimer.None.RemainingTime(server.Runner));
         session.Until(() => a.Get(obj.Id).FirstExpiredTick is not null && b.Get(obj.Id).FirstExpiredTick is not null);
 
+        // Every peer sees the timer running before that tick and expired from it (a client may show two ticks in one frame).
         Assert.Equal(started + 30, fighter.FirstExpiredTick);
-        Assert.Equal(fighter.FirstExpiredTick, a.Get(obj.Id).FirstExpiredTick);
-        Assert.Equal(fighter.FirstExpiredTick, b.Get(obj.Id).FirstExpiredTick);
+        foreach (var peer in new[] { server, a, b })
+        {
+            var seen = peer.Get(obj.Id).TimerSeen;
+            Assert.Contains(seen, s => !s.Expired);
+            Assert.All(seen, s => Assert.Equal(s.Tick >= started + 30, s.Expired));
+        }
         Assert.Equal(started + 2, TickTimer.CreateFromSeconds(server.Runner, 0.02f).TargetTick - (server.Runner.Tick - started));
     }
 

@@ -45,6 +45,9 @@ internal sealed class TestFighter : INetworkBehaviour
 
     public int? FirstExpiredTick { get; private set; }
 
+    /// <summary>Each rendered frame's tick and whether the timer was expired then.</summary>
+    public List<(int Tick, bool Expired)> TimerSeen { get; } = [];
+
     public void Declare(NetworkStateBuilder state)
     {
         Health = state.Int("Health", 100);
@@ -93,7 +96,11 @@ internal sealed class TestFighter : INetworkBehaviour
 
     public void Render()
     {
-        if (FirstExpiredTick is null && Object.Runner is { } runner && Timer.Value.Expired(runner))
+        if (Object.Runner is not { } runner || !Timer.Value.IsRunning)
+            return;
+        var expired = Timer.Value.Expired(runner);
+        TimerSeen.Add((runner.Tick, expired));
+        if (FirstExpiredTick is null && expired)
             FirstExpiredTick = runner.Tick;
     }
 }
