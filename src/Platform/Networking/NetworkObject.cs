@@ -71,6 +71,9 @@ public sealed class NetworkObject
     /// <summary>The engine side's object (for example the scene object).</summary>
     public object? Handle { get; }
 
+    /// <summary>The behaviours as an array, so the per-tick loops enumerate without allocating.</summary>
+    internal INetworkBehaviour[] BehaviourArray => _behaviours;
+
     internal IReadOnlyList<NetworkProperty> Properties => _properties;
 
     internal IReadOnlyList<NetworkRpc> Calls => _calls;

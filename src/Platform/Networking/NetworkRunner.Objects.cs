@@ -53,7 +53,7 @@ public sealed partial class NetworkRunner
         EndRecord();
         obj.State = ObjectState.Live;
         _awaitingAfterSpawned.Add(obj);
-        foreach (var behaviour in obj.Behaviours)
+        foreach (var behaviour in obj.BehaviourArray)
             behaviour.Spawned(obj);
         return obj;
     }
@@ -153,7 +153,7 @@ public sealed partial class NetworkRunner
         Unregister(obj);
         if (wasLive)
         {
-            foreach (var behaviour in obj.Behaviours)
+            foreach (var behaviour in obj.BehaviourArray)
                 behaviour.Despawned(this, hadStateAuthority);
         }
         _options.Objects.Destroy(obj);
@@ -169,7 +169,7 @@ public sealed partial class NetworkRunner
         {
             if (!obj.IsLive)
                 continue;
-            foreach (var behaviour in obj.Behaviours)
+            foreach (var behaviour in obj.BehaviourArray)
                 behaviour.AfterSpawned();
         }
     }

@@ -168,7 +168,7 @@ public sealed partial class NetworkRunner
         foreach (var obj in made)
         {
             obj.State = ObjectState.Live;
-            foreach (var behaviour in obj.Behaviours)
+            foreach (var behaviour in obj.BehaviourArray)
                 behaviour.Spawned(obj);
         }
         _awaitingAfterSpawned.AddRange(made);
@@ -199,7 +199,7 @@ public sealed partial class NetworkRunner
                     ReadSpawnValues(ref reader, obj);
                     obj.State = ObjectState.Live;
                     _awaitingAfterSpawned.Add(obj);
-                    foreach (var behaviour in obj.Behaviours)
+                    foreach (var behaviour in obj.BehaviourArray)
                         behaviour.Spawned(obj);
                     break;
                 case RecordType.Change:

@@ -10,6 +10,7 @@ public sealed partial class NetworkRunner
     private static readonly PlayerRef[] Seats = [new(3), new(2)];
 
     private readonly Dictionary<int, ServerPeer> _peers = [];
+    private readonly List<ServerPeer> _waiting = [];
     private readonly Dictionary<PlayerRef, NetworkInput> _inputs = [];
     private readonly PacketWriter _packet = new(4096);
     private readonly PacketWriter _farewell = new(256);
@@ -71,7 +72,7 @@ public sealed partial class NetworkRunner
             var obj = _ordered[i];
             if (!obj.IsLive)
                 continue;
-            foreach (var behaviour in obj.Behaviours)
+            foreach (var behaviour in obj.BehaviourArray)
                 behaviour.FixedUpdateNetwork();
         }
         RunAfterSpawned();
@@ -269,7 +270,13 @@ public sealed partial class NetworkRunner
     /// <summary>Admits or refuses peers whose request was answered; refuses those left unanswered for 10 s.</summary>
     private void AnswerRequests()
     {
-        foreach (var peer in _peers.Values.ToArray())
+        _waiting.Clear();
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Phase != PeerPhase.Joined)
+                _waiting.Add(peer);
+        }
+        foreach (var peer in _waiting)
         {
             if (peer.Phase == PeerPhase.AwaitingHello && _steps - peer.Since >= ConnectAnswerSeconds * TickRate)
             {

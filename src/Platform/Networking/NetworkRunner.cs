@@ -142,7 +142,7 @@ public sealed partial class NetworkRunner : ITransportHandler
                 continue;
             if (interpolate)
                 obj.Transform?.Interpolate(deltaTime, DeltaTime);
-            foreach (var behaviour in obj.Behaviours)
+            foreach (var behaviour in obj.BehaviourArray)
                 behaviour.Render();
         }
     }
