@@ -387,6 +387,60 @@ public sealed class RunnerTests
     }
 
     [Fact]
+    public void A_delayed_link_delivers_in_order_later_and_a_cut_link_is_a_lost_player()
+    {
+        using var session = new TestSession(TransportKind.InProcess);
+        var server = session.StartServer();
+        var a = session.JoinOk();
+        var b = session.JoinOk();
+        var obj = SpawnFighter(server, "Ann", a.Runner.LocalPlayer);
+        session.Settle();
+        var link = session.InProcess!.Links[1];
+        link.Delay = 5;
+
+        server.Get(obj.Id).Health.Value = 1;
+        session.Step();
+        server.Get(obj.Id).Health.Value = 2;
+        session.Step(3);
+        Assert.Equal(100, b.Get(obj.Id).Health.Value);
+        session.Step(5);
+        Assert.Equal(2, b.Get(obj.Id).Health.Value);
+        Assert.Equal(["Health=1", "Health=2"], b.Events.Where(e => e.StartsWith("Health=", StringComparison.Ordinal)));
+
+        session.InProcess.Links[0].CutOff();
+        session.Step(8);
+        Assert.Equal(ShutdownReason.ConnectionTimeout, a.Callbacks.Shutdown);
+        Assert.Equal([2], server.Runner.ActivePlayers.Select(p => p.PlayerId));
+        Assert.Contains("left 3", server.Events);
+        Assert.Contains("left 3", b.Events);
+        Assert.NotNull(server.Runner.FindObject(obj.Id));
+    }
+
+    [Fact]
+    public void A_client_that_gets_a_bad_packet_leaves_with_an_error_and_input_is_kept_per_player()
+    {
+        using var session = new TestSession(TransportKind.InProcess);
+        var server = session.StartServer();
+        var a = session.JoinOk();
+        a.Runner.AddCallbacks(new InputSetter());
+        session.Step(2);
+        Assert.True(server.Runner.TryGetInput<TestInput>(a.Runner.LocalPlayer, out var input));
+        Assert.Equal(new TestInput(true, new Vector3(1, 0, 2), 1), input);
+
+        session.InProcess!.Links[0].InjectToClient([13, 0xFF, 0xFF]);
+        session.Step();
+        Assert.Equal(ShutdownReason.Error, a.Callbacks.Shutdown);
+        Assert.True(a.Log.Has("the server sent a bad packet"));
+    }
+
+    private readonly record struct TestInput(bool IsOverUi, Vector3 MousePosition, int Buttons);
+
+    private sealed class InputSetter : INetworkRunnerCallbacks
+    {
+        public void OnInput(NetworkRunner runner, NetworkInput input) => input.Set(new TestInput(true, new Vector3(1, 0, 2), 1));
+    }
+
+    [Fact]
     public async Task Other_modes_start_nothing()
     {
         using var session = new TestSession(TransportKind.InProcess);
