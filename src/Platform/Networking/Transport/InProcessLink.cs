@@ -6,6 +6,7 @@ namespace Platform.Networking.Transport;
 public sealed class InProcessLink
 {
     private readonly List<byte[]> _recorded = [];
+    private readonly Lock _gate = new();
 
     internal InProcessLink(InProcessTransport client, int clientConnection, InProcessTransport server, int serverConnection, int delay)
     {
@@ -32,7 +33,14 @@ public sealed class InProcessLink
     internal bool Recording { get; set; }
 
     /// <summary>The server's packets on this link, when the network records them.</summary>
-    public IReadOnlyList<byte[]> RecordedServerPackets => _recorded;
+    public IReadOnlyList<byte[]> RecordedServerPackets
+    {
+        get
+        {
+            lock (_gate)
+                return [.. _recorded];
+        }
+    }
 
     /// <summary>The link fails: both sides see a disconnection with no farewell, as when a peer times out.</summary>
     public void CutOff() => Close(null, []);
@@ -50,7 +58,10 @@ public sealed class InProcessLink
         if (from == Server)
         {
             if (Recording)
-                _recorded.Add(data.ToArray());
+            {
+                lock (_gate)
+                    _recorded.Add(data.ToArray());
+            }
             Client.Enqueue(TransportEvent.Received(ClientConnection, data, reliable), Delay);
         }
         else
@@ -62,9 +73,12 @@ public sealed class InProcessLink
     /// <summary>Closes the link; the side other than <paramref name="by"/> (both when null) hears of it.</summary>
     internal void Close(InProcessTransport? by, ReadOnlySpan<byte> farewell)
     {
-        if (!IsOpen)
-            return;
-        IsOpen = false;
+        lock (_gate)
+        {
+            if (!IsOpen)
+                return;
+            IsOpen = false;
+        }
         if (by != Client)
             Client.Enqueue(TransportEvent.Disconnected(ClientConnection, farewell), Delay);
         if (by != Server)

@@ -7,12 +7,20 @@ namespace Platform.Networking.Transport;
 /// </summary>
 public sealed class InProcessNetwork : INetworkTransportFactory
 {
+    private readonly Lock _gate = new();
     private readonly Dictionary<int, InProcessTransport> _listeners = [];
     private readonly List<InProcessLink> _links = [];
     private int _nextPort = 40_000;
 
     /// <summary>Every connection made, in order.</summary>
-    public IReadOnlyList<InProcessLink> Links => _links;
+    public IReadOnlyList<InProcessLink> Links
+    {
+        get
+        {
+            lock (_gate)
+                return [.. _links];
+        }
+    }
 
     /// <summary>Polls a new link's packets wait before they are seen (0: the receiver's next poll).</summary>
     public int DefaultDelay { get; set; }
@@ -23,6 +31,12 @@ public sealed class InProcessNetwork : INetworkTransportFactory
     public INetworkTransport Create() => new InProcessTransport(this);
 
     internal int Register(InProcessTransport listener, int port)
+    {
+        lock (_gate)
+            return RegisterLocked(listener, port);
+    }
+
+    private int RegisterLocked(InProcessTransport listener, int port)
     {
         if (port == 0)
         {
@@ -35,14 +49,21 @@ public sealed class InProcessNetwork : INetworkTransportFactory
         return port;
     }
 
-    internal void Unregister(int port) => _listeners.Remove(port);
+    internal void Unregister(int port)
+    {
+        lock (_gate)
+            _listeners.Remove(port);
+    }
 
     internal InProcessLink? Open(InProcessTransport client, int clientConnection, int port)
     {
-        if (!_listeners.TryGetValue(port, out var server))
-            return null;
-        var link = new InProcessLink(client, clientConnection, server, server.NextConnection(), DefaultDelay) { Recording = RecordServerPackets };
-        _links.Add(link);
-        return link;
+        lock (_gate)
+        {
+            if (!_listeners.TryGetValue(port, out var server))
+                return null;
+            var link = new InProcessLink(client, clientConnection, server, server.NextConnection(), DefaultDelay) { Recording = RecordServerPackets };
+            _links.Add(link);
+            return link;
+        }
     }
 }

@@ -3,13 +3,18 @@ using System.Net;
 
 namespace Platform.Networking.Transport;
 
-/// <summary>One endpoint of an <see cref="InProcessNetwork"/>; packets are delivered as the endpoints poll.</summary>
+/// <summary>
+/// One endpoint of an <see cref="InProcessNetwork"/>; packets are delivered as the endpoints poll. Peers of one
+/// network may be stepped on different threads (engine runtimes side by side), so the queue and the table of
+/// links are locked; handlers always run outside the lock, on the polling thread.
+/// </summary>
 internal sealed class InProcessTransport : INetworkTransport
 {
+    private readonly Lock _gate = new();
     private readonly InProcessNetwork _network;
     private readonly Queue<(TransportEvent Event, int VisibleAt)> _inbox = new();
     private readonly Dictionary<int, InProcessLink> _links = [];
-    private int _nextConnection = 1;
+    private int _nextConnection;
     private int _polls;
     private int? _port;
 
@@ -31,7 +36,8 @@ internal sealed class InProcessTransport : INetworkTransport
             Enqueue(TransportEvent.Disconnected(connection, []), 0);
             return connection;
         }
-        _links[connection] = link;
+        lock (_gate)
+            _links[connection] = link;
         link.Server.Accept(link);
         Enqueue(TransportEvent.Connected(connection, new NetAddress(IPAddress.Loopback, server.Port)), link.Delay);
         return connection;
@@ -39,11 +45,10 @@ internal sealed class InProcessTransport : INetworkTransport
 
     public void Poll(ITransportHandler handler)
     {
-        _polls++;
-        while (_inbox.TryPeek(out var head) && head.VisibleAt <= _polls)
+        lock (_gate)
+            _polls++;
+        while (TakeVisible(out var e))
         {
-            _inbox.Dequeue();
-            var e = head.Event;
             try
             {
                 switch (e.Kind)
@@ -69,34 +74,67 @@ internal sealed class InProcessTransport : INetworkTransport
 
     public void Send(int connection, ReadOnlySpan<byte> data, bool reliable)
     {
-        if (_links.TryGetValue(connection, out var link))
+        if (Link(connection) is { } link)
             link.Deliver(this, data, reliable);
     }
 
     public void Disconnect(int connection, ReadOnlySpan<byte> farewell)
     {
-        if (_links.TryGetValue(connection, out var link))
+        if (Link(connection) is { } link)
             link.Close(this, farewell);
     }
 
     public void Dispose()
     {
-        foreach (var link in _links.Values.ToArray())
+        InProcessLink[] links;
+        lock (_gate)
+            links = [.. _links.Values];
+        foreach (var link in links)
             link.Close(this, []);
         if (_port is { } port)
             _network.Unregister(port);
         _port = null;
     }
 
-    internal int NextConnection() => _nextConnection++;
+    internal int NextConnection() => Interlocked.Increment(ref _nextConnection);
 
     internal void Accept(InProcessLink link)
     {
-        _links[link.ServerConnection] = link;
+        lock (_gate)
+            _links[link.ServerConnection] = link;
         Enqueue(TransportEvent.Connected(link.ServerConnection, link.ClientAddress), link.Delay);
     }
 
-    internal void Enqueue(TransportEvent e, int delay) => _inbox.Enqueue((e, _polls + 1 + delay));
+    internal void Enqueue(TransportEvent e, int delay)
+    {
+        lock (_gate)
+            _inbox.Enqueue((e, _polls + 1 + delay));
+    }
 
-    internal void Forget(int connection) => _links.Remove(connection);
+    internal void Forget(int connection)
+    {
+        lock (_gate)
+            _links.Remove(connection);
+    }
+
+    private InProcessLink? Link(int connection)
+    {
+        lock (_gate)
+            return _links.GetValueOrDefault(connection);
+    }
+
+    private bool TakeVisible(out TransportEvent e)
+    {
+        lock (_gate)
+        {
+            if (_inbox.TryPeek(out var head) && head.VisibleAt <= _polls)
+            {
+                _inbox.Dequeue();
+                e = head.Event;
+                return true;
+            }
+        }
+        e = default;
+        return false;
+    }
 }
