@@ -58,6 +58,7 @@ public sealed class RunnerTests
         var server = session.StartServer();
         var a = session.JoinOk();
         var b = session.JoinOk();
+        session.Settle();
         foreach (var peer in new[] { server, a, b })
             peer.Events.Clear();
 
@@ -431,6 +432,45 @@ public sealed class RunnerTests
         session.Step();
         Assert.Equal(ShutdownReason.Error, a.Callbacks.Shutdown);
         Assert.True(a.Log.Has("the server sent a bad packet"));
+    }
+
+    [Fact]
+    public async Task Peers_of_one_in_process_network_may_step_on_threads_of_their_own()
+    {
+        using var session = new TestSession(TransportKind.InProcess);
+        var server = session.StartServer();
+        var client = session.NewPeer();
+        var obj = SpawnFighter(server, "Ann", PlayerRef.None);
+        var start = client.Runner.StartGame(new StartGameArgs { GameMode = GameMode.Client, SessionName = TestSession.Name });
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+
+        var serverLoop = Task.Run(() =>
+        {
+            for (var i = 0; i < 400 && !stop.IsCancellationRequested; i++)
+            {
+                server.Get(obj.Id).Health.Value = i;
+                server.Runner.Step();
+                Thread.Sleep(1);
+            }
+        });
+        var seen = new List<int>();
+        var clientLoop = Task.Run(() =>
+        {
+            while (!serverLoop.IsCompleted || client.Runner.Tick < server.Runner.Tick)
+            {
+                client.Runner.Step();
+                if (client.Find(obj.Id) is { } mine && (seen.Count == 0 || seen[^1] != mine.Health.Value))
+                    seen.Add(mine.Health.Value);
+                if (stop.IsCancellationRequested)
+                    break;
+                Thread.Sleep(1);
+            }
+        });
+        await Task.WhenAll(serverLoop, clientLoop);
+
+        Assert.True((await start).Ok);
+        Assert.Equal(399, seen[^1]);
+        Assert.Equal(seen.OrderBy(v => v), seen);
     }
 
     private readonly record struct TestInput(bool IsOverUi, Vector3 MousePosition, int Buttons);
