@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.UI;
 using Mobile.Player;
+using Quorvex.Scenes.BotBattle;
 
 namespace Quorvex.Scenes;
 
@@ -20,5 +21,6 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
 
         var shell = SceneShell.Open(context, GameThemes.Mobile, "MainMenuCanvas");
         MainMenuScreen.Build(shell.Screen);
+        BotBattleMenuButton.Add(context.Runtime, shell.Screen.Transform);
     }
 }
