@@ -14,7 +14,7 @@ internal static class GameRecordEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(results.ResolveByClient(session, body!));
+            return failure ?? Answers.From(await results.ResolveByClientAsync(session, body!).ConfigureAwait(false));
         });
 
         app.MapPost("/game-records/resolve", async (HttpContext context, Authenticator auth, ResultService results) =>
@@ -22,7 +22,7 @@ internal static class GameRecordEndpoints
             if (!auth.HasServerKey(context))
                 return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
             var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(results.ResolveByServer(body!));
+            return failure ?? Answers.From(await results.ResolveByServerAsync(body!).ConfigureAwait(false));
         });
     }
 }
