@@ -39,7 +39,7 @@ public sealed class BackendLoadExporter : IExporter
     private static IEnumerable<string> Lines(Summary summary) =>
         summary.Reports
             .SelectMany(r => r.ExecuteResults)
-            .SelectMany(e => e.PrefixedLines)
+            .SelectMany(e => e.StandardOutput)
             .Where(l => l.StartsWith(LinePrefix, StringComparison.Ordinal))
             .Select(l => l[LinePrefix.Length..]);
 }

@@ -86,16 +86,22 @@ internal sealed class DeckService
             if (hero is null || !OwnsHeroCopy(c, t, session.PlayerId, hero))
                 return Outcome<DeckReply>.Fail(404, "Hero not found.");
 
+            var owned = c.Query(t, "SELECT unit_id FROM unit_stacks WHERE player_id = $p AND count > 0", r => r.GetInt32(0), ("$p", session.PlayerId)).ToHashSet();
             foreach (var unitId in unitIds)
             {
-                if (c.Scalar(t, "SELECT 1 FROM unit_stacks WHERE player_id = $p AND unit_id = $u AND count > 0", ("$p", session.PlayerId), ("$u", unitId)) is null)
+                if (!owned.Contains(unitId))
                     return Outcome<DeckReply>.Fail(403, $"{_catalogue.UnitOf(unitId).Name} of level {_catalogue.TierOf(unitId).Number} is not in your collection.");
             }
 
             c.Exec(t, "UPDATE decks SET name = $n, hero_copy_id = $h WHERE id = $d", ("$n", name ?? deck.Name), ("$h", hero), ("$d", body.Id));
-            c.Exec(t, "DELETE FROM deck_units WHERE deck_id = $d", ("$d", body.Id));
-            for (var slot = 0; slot < unitIds.Count; slot++)
-                c.Exec(t, "INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, $s, $u)", ("$d", body.Id), ("$s", slot), ("$u", unitIds[slot]));
+            // The six slots in one statement, rewritten in place; slots a deck no longer has go.
+            c.Exec(t,
+                """
+                INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, 0, $u0), ($d, 1, $u1), ($d, 2, $u2), ($d, 3, $u3), ($d, 4, $u4), ($d, 5, $u5)
+                ON CONFLICT(deck_id, slot) DO UPDATE SET unit_id = excluded.unit_id
+                """,
+                ("$d", body.Id), ("$u0", unitIds[0]), ("$u1", unitIds[1]), ("$u2", unitIds[2]), ("$u3", unitIds[3]), ("$u4", unitIds[4]), ("$u5", unitIds[5]));
+            c.Exec(t, "DELETE FROM deck_units WHERE deck_id = $d AND slot >= 6", ("$d", body.Id));
             return Outcome<DeckReply>.Ok(new DeckReply(body.Id, name ?? deck.Name, hero, unitIds));
     }
 

@@ -17,11 +17,19 @@ internal sealed class Database : IDisposable
     private const int MaxBatch = 256;
     private const int MaxIdleReaders = 64;
 
+    // The writer leaves copying the log back into the database file to a timer of its own, so a commit never
+    // waits for a checkpoint; the log is kept from growing on disk past this size once it restarts.
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
+    private const long LogSizeLimit = 64L * 1024 * 1024;
+
     private readonly string _path;
     private readonly string _connectionString;
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
     private readonly BlockingCollection<WriteWork> _queue = new();
     private readonly Thread _writer;
+    private readonly Timer _checkpoints;
+    private readonly Lock _checkpointGate = new();
+    private SqliteConnection? _checkpointer;
     private int _disposed;
 
     public Database(string path)
@@ -45,6 +53,7 @@ internal sealed class Database : IDisposable
 
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "database writer" };
         _writer.Start();
+        _checkpoints = new Timer(_ => Checkpoint(), null, CheckpointEvery, CheckpointEvery);
     }
 
     /// <summary>The database file and the WAL files SQLite keeps beside it.</summary>
@@ -110,6 +119,13 @@ internal sealed class Database : IDisposable
         // Work already queued is still written; the writer ends once the queue is empty.
         _queue.CompleteAdding();
         _writer.Join();
+        _checkpoints.Dispose();
+        lock (_checkpointGate)
+        {
+            _checkpointer?.Dispose();
+            _checkpointer = null;
+        }
+
         _queue.Dispose();
         while (_readers.TryTake(out var connection))
             connection.Dispose();
@@ -137,6 +153,9 @@ internal sealed class Database : IDisposable
     private void WriterLoop()
     {
         using var connection = Connect();
+        connection.Exec(null, "PRAGMA wal_autocheckpoint=0;");
+        connection.Exec(null, "PRAGMA journal_size_limit=" + LogSizeLimit.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+        connection.Exec(null, "PRAGMA cache_size=-32768;");
         var batch = new List<WriteWork>(MaxBatch);
         while (!_queue.IsCompleted)
         {
@@ -150,6 +169,28 @@ internal sealed class Database : IDisposable
         }
     }
 
+    /// <summary>A passive checkpoint: copies what it can without waiting for readers or the writer.</summary>
+    private void Checkpoint()
+    {
+        if (!_checkpointGate.TryEnter())
+            return;
+        try
+        {
+            if (Volatile.Read(ref _disposed) != 0)
+                return;
+            _checkpointer ??= Connect();
+            _checkpointer.Exec(null, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException)
+        {
+            // Busy or short of space: the next round tries again, and the log keeps every commit meanwhile.
+        }
+        finally
+        {
+            _checkpointGate.Exit();
+        }
+    }
+
     private static void RunBatch(SqliteConnection connection, List<WriteWork> batch)
     {
         SqliteTransaction? transaction = null;
@@ -158,7 +199,9 @@ internal sealed class Database : IDisposable
             transaction = connection.BeginTransaction(deferred: false);
             foreach (var work in batch)
             {
-                transaction.Save("work");
+                // Through the connection's cached commands rather than the transaction's own savepoint calls,
+                // which compile their statement anew each time.
+                connection.Exec(transaction, "SAVEPOINT work;");
                 try
                 {
                     work.Run(connection, transaction);
@@ -166,10 +209,10 @@ internal sealed class Database : IDisposable
                 catch (Exception e)
                 {
                     work.Failed = e;
-                    transaction.Rollback("work");
+                    connection.Exec(transaction, "ROLLBACK TO work;");
                 }
 
-                transaction.Release("work");
+                connection.Exec(transaction, "RELEASE work;");
             }
 
             transaction.Commit();
