@@ -37,6 +37,7 @@ public sealed class RequestGuardTests : IAsyncLifetime
     [InlineData("rebound.example:{port}", HttpStatusCode.MisdirectedRequest)]
     [InlineData("127.0.0.1:{port}", HttpStatusCode.OK)]
     [InlineData("localhost:{port}", HttpStatusCode.OK)]
+    [InlineData("[::1]:{port}", HttpStatusCode.OK)]
     public async Task Only_the_backends_own_host_names_are_answered(string host, HttpStatusCode expected)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, "/Unit");
