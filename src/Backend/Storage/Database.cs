@@ -8,8 +8,11 @@ namespace Backend.Storage;
 /// through one writer thread: callers queue their work and await it, so no request thread waits on a lock.
 /// The writer runs whatever has queued up in one transaction, each piece of work inside its own savepoint (a
 /// piece that throws undoes only itself), and completes the callers' tasks only after the commit: an
-/// acknowledged write is on disk. synchronous=FULL syncs the log on each commit, so a commit survives a killed
-/// process and a power cut alike; grouping the queued work keeps that to one sync per batch.
+/// acknowledged write is in the log. With WAL, synchronous=NORMAL writes every commit to the log before it
+/// returns and syncs the log at checkpoints: a killed process loses nothing it acknowledged, and the file
+/// stays consistent on any crash; only a power cut or system crash can lose the last moments of commits. A
+/// sync per commit (FULL) would tie every write's latency to the disk's flush time, which a local game backend
+/// need not pay.
 /// </summary>
 internal sealed class Database : IDisposable
 {
@@ -146,7 +149,7 @@ internal sealed class Database : IDisposable
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        connection.Exec(null, "PRAGMA synchronous=FULL;");
+        connection.Exec(null, "PRAGMA synchronous=NORMAL;");
         return connection;
     }
 
