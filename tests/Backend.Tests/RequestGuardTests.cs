@@ -32,6 +32,15 @@ public sealed class RequestGuardTests : IAsyncLifetime
         Assert.Equal(1, _backend.MailCount(email));
     }
 
+    [Fact]
+    public async Task A_delete_without_a_body_is_not_refused_for_its_content_type()
+    {
+        // A page cannot send DELETE without the browser's preflight, so it needs no content type (the session directory sends none).
+        using var remove = new HttpRequestMessage(HttpMethod.Delete, "/sessions/none");
+        remove.Headers.TryAddWithoutValidation("X-API-Key", BackendDefaults.ServerApiKey);
+        Assert.Equal(HttpStatusCode.OK, (await _backend.Http.SendAsync(remove)).StatusCode);
+    }
+
     [Theory]
     [InlineData("evil.example", HttpStatusCode.MisdirectedRequest)]
     [InlineData("rebound.example:{port}", HttpStatusCode.MisdirectedRequest)]

@@ -4,8 +4,9 @@ namespace Backend.Http;
 
 /// <summary>
 /// Keeps web pages the player visits from driving the backend on its known port. A foreign Host (DNS rebinding)
-/// gets 421; a foreign Origin gets 403; a body-carrying method whose content type is not JSON gets 415, since
-/// only those "simple" requests reach a server without the browser's preflight. The game client sends
+/// gets 421; a foreign Origin gets 403; a POST whose content type is not JSON gets 415. A page can only send
+/// a POST with a plain-text or form body without the browser's preflight (which this backend never grants);
+/// PUT and DELETE always need one, so they are not refused for their content type. The game client sends
 /// "Content-Type: application/json" on every request and its own loopback Host; the browser sign-in page posts
 /// its form to itself, so its Origin is this backend's own.
 /// </summary>
@@ -40,14 +41,11 @@ internal sealed class RequestGuard
             && !string.Equals(origin.ToString(), request.Scheme + "://" + request.Host.Value, StringComparison.OrdinalIgnoreCase))
             return Refuse(context, StatusCodes.Status403Forbidden, "Requests from other web pages are not accepted.");
 
-        if (CarriesBody(request.Method) && context.GetEndpoint()?.Metadata.GetMetadata<NotJsonBody>() is null && !IsJson(request.ContentType))
+        if (HttpMethods.IsPost(request.Method) && context.GetEndpoint()?.Metadata.GetMetadata<NotJsonBody>() is null && !IsJson(request.ContentType))
             return Refuse(context, StatusCodes.Status415UnsupportedMediaType, "The request must be sent as application/json.");
 
         return next(context);
     }
-
-    private static bool CarriesBody(string method) =>
-        HttpMethods.IsPost(method) || HttpMethods.IsPut(method) || HttpMethods.IsPatch(method) || HttpMethods.IsDelete(method);
 
     private static bool IsJson(string? contentType) =>
         MediaTypeHeaderValue.TryParse(contentType, out var parsed) && parsed.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase);
