@@ -54,13 +54,30 @@ public sealed class RequestGuardTests : IAsyncLifetime
         Assert.Equal(expected, (await _backend.Http.SendAsync(request)).StatusCode);
     }
 
-    [Fact]
-    public async Task A_configured_host_name_is_answered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_configured_host_name_is_answered(bool inSettingsFile)
     {
-        await using var named = await TestBackend.StartAsync(o => o.AllowedHosts.Add("backend.lan"));
-        using var request = new HttpRequestMessage(HttpMethod.Get, "/Unit");
-        request.Headers.Host = "backend.lan";
-        Assert.Equal(HttpStatusCode.OK, (await named.Http.SendAsync(request)).StatusCode);
+        var folder = Path.Combine(Path.GetTempPath(), "quorvex-backend-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        if (inSettingsFile)
+            await File.WriteAllTextAsync(Path.Combine(folder, "backend-settings.json"), """{ "AllowedHosts": ["backend.lan"] }""");
+        try
+        {
+            await using var named = await TestBackend.StartAsync(o =>
+            {
+                if (!inSettingsFile)
+                    o.AllowedHosts.Add("backend.lan");
+            }, folder);
+            using var request = new HttpRequestMessage(HttpMethod.Get, "/Unit");
+            request.Headers.Host = "backend.lan";
+            Assert.Equal(HttpStatusCode.OK, (await named.Http.SendAsync(request)).StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
