@@ -9,6 +9,7 @@ using Backend.Hosting;
 using Backend.Http;
 using Backend.Mail;
 using Backend.Players;
+using Backend.Quests;
 using Backend.Seasons;
 using Backend.Security;
 using Backend.Sessions;
@@ -175,12 +176,14 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CatalogueReplies(catalogue));
         services.AddSingleton(db);
         services.AddSingleton(tokens);
-        services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey));
+        var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
+        services.AddSingleton(quests);
+        services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
         services.AddSingleton(new SessionRegistry(time));
 
         var app = builder.Build();
@@ -234,6 +237,7 @@ public sealed class BackendHost : IAsyncDisposable
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
+        QuestEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         SessionEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).

@@ -143,6 +143,7 @@ internal static class Schema
             recorded_at INTEGER NOT NULL,
             UNIQUE (player_id, started_at));
         """,
+        Quests.QuestStore.SchemaStep,
     ];
 
     public static int Version => Steps.Length;
