@@ -15,7 +15,7 @@ namespace Quorvex.Scenes.Quests;
 public static class QuestCardTemplate
 {
     public const string Name = "QuestCard";
-    public static readonly Vector2 Size = new(396f, 116f);
+    public static readonly Vector2 Size = new(396f, 88f);
 
     private static readonly Color InProgressOutline = new(0.36f, 0.55f, 1f, 0.85f);
     private static readonly Color ClaimedOutline = new(0.25f, 0.72f, 0.38f);
@@ -34,12 +34,19 @@ public static class QuestCardTemplate
             [
                 new UiPanel { Name = "Outline", Radius = 18f, Raycast = false, Ref = outline },
                 new UiImage { Name = "Background", Inset = 3f, CornerRadius = 15f, Raycast = false, Ref = background },
-                new UiImage { Name = "Image", Sprite = SpriteArt.Icons.GetSprite("Trophy"), Anchor = new Vector2(0f, 0.5f), Size = new Vector2(56f, 56f), Offset = new Vector2(42f, 10f), Raycast = false, Ref = picture },
-                Text("Title", UiTextStyles.HeadingName, 19f, new Vector2(0f, 1f), new Vector2(210f, 28f), new Vector2(80f, -10f), title),
-                Text("Description", UiTextStyles.HintName, 14f, new Vector2(0f, 1f), new Vector2(210f, 44f), new Vector2(80f, -38f), description),
-                Text("Rewards", UiTextStyles.BodyName, 17f, new Vector2(0f, 0f), new Vector2(210f, 26f), new Vector2(80f, 8f), rewards) with { Setup = l => l.RichText = true },
-                new UiLabel { Name = "Status", Style = UiTextStyles.BodyName, Bold = true, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(88f, 40f), Offset = new Vector2(-12f, 0f), Ref = status },
-                new UiButton { Name = "ClaimButton", Text = "Claim", Kind = ButtonKind.Positive, FontSize = 17f, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(88f, 44f), Offset = new Vector2(-12f, 0f), Ref = claim },
+                new UiImage { Name = "Image", Sprite = SpriteArt.Icons.GetSprite("Trophy"), Anchor = new Vector2(0f, 0.5f), Size = new Vector2(44f, 44f), Offset = new Vector2(34f, 0f), Raycast = false, Ref = picture },
+                Text("Title", UiTextStyles.HeadingName, 18f, new Vector2(0f, 1f), new Vector2(226f, 24f), new Vector2(64f, -7f), title) with { Fit = TextFit.Shrink },
+                Text("Description", UiTextStyles.HintName, 13f, new Vector2(0f, 1f), new Vector2(226f, 32f), new Vector2(64f, -31f), description),
+                Text("Rewards", UiTextStyles.BodyName, 15f, new Vector2(0f, 0f), new Vector2(226f, 22f), new Vector2(64f, 6f), rewards) with
+                {
+                    Setup = l =>
+                    {
+                        l.RichText = true;
+                        l.SpriteAtlas = SpriteArt.Icons;
+                    },
+                },
+                new UiLabel { Name = "Status", Style = UiTextStyles.BodyName, Bold = true, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(84f, 36f), Offset = new Vector2(-10f, 0f), Ref = status },
+                new UiButton { Name = "ClaimButton", Text = "Claim", Kind = ButtonKind.Positive, FontSize = 16f, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(84f, 40f), Offset = new Vector2(-10f, 0f), Ref = claim },
             ],
         });
         card.SceneObject.AddComponent<LayoutElement>(e =>

@@ -14,7 +14,7 @@ public static class QuestsScreenView
     public const string DailyHeading = "Daily quests";
     public const string WeeklyHeading = "Weekly quests";
 
-    private static readonly Vector2 SectionSize = new(404f, 322f);
+    private static readonly Vector2 SectionSize = new(404f, 318f);
 
     public sealed record Parts(QuestsScreen Screen, ScrollRect Daily, ScrollRect Weekly, Label DailyStatus, Label WeeklyStatus);
 
@@ -26,9 +26,10 @@ public static class QuestsScreenView
         UiRef<Label> dailyStatus = new(), weeklyStatus = new();
         UiTree.Build(
             screen,
+            new UiPanel { Name = "Background", Tint = p => p.Background, Radius = 0f },
             new UiLabel { Name = "Title", Text = Title, Style = UiTextStyles.TitleName, FontSize = 30f, Anchor = new Vector2(0.5f, 1f), Size = new Vector2(380f, 50f), Offset = new Vector2(0f, -56f) },
             Section("DailyQuests", DailyHeading, -96f, daily, dailyStatus),
-            Section("WeeklyQuests", WeeklyHeading, -428f, weekly, weeklyStatus));
+            Section("WeeklyQuests", WeeklyHeading, -426f, weekly, weeklyStatus));
 
         var quests = screen.SceneObject.AddComponent<QuestsScreen>(s =>
         {
@@ -51,14 +52,14 @@ public static class QuestsScreenView
         Offset = new Vector2(0f, top),
         Children =
         [
-            new UiLabel { Name = "Heading", Text = heading, Style = UiTextStyles.HeadingName, Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(SectionSize.X - 8f, 34f) },
+            new UiLabel { Name = "Heading", Text = heading, Style = UiTextStyles.HeadingName, Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(SectionSize.X - 8f, 32f) },
             new UiScrollList
             {
                 Name = "List",
                 Anchor = new Vector2(0.5f, 0f),
                 Pivot = new Vector2(0.5f, 0f),
-                Size = new Vector2(SectionSize.X, SectionSize.Y - 42f),
-                Spacing = 8f,
+                Size = new Vector2(SectionSize.X, SectionSize.Y - 36f),
+                Spacing = 6f,
                 Padding = new RectOffset(4, 4, 2, 2),
                 Clear = true,
                 Ref = list,
