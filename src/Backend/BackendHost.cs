@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using Backend.Accounts;
 using Backend.Catalogue;
+using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
 using Backend.GameRecords;
@@ -117,6 +118,13 @@ public sealed class BackendHost : IAsyncDisposable
         return outcome.IsOk ? Task.FromResult(outcome.Value!.Key) : Task.FromException<string>(new ArgumentException(outcome.Message, nameof(launcherUserId)));
     }
 
+    /// <summary>Makes a launcher account known, as the launcher stand-in does for its users, so it can sign in by mailed code.</summary>
+    public Task AddLauncherAccountAsync(string launcherUserId, string email, string? nickName = null)
+    {
+        var outcome = _app.Services.GetRequiredService<LauncherCodeService>().SaveAccount(new LauncherAccountBody { Sub = launcherUserId, Email = email, NickName = nickName });
+        return outcome.IsOk ? Task.CompletedTask : Task.FromException(new ArgumentException(outcome.Message, nameof(email)));
+    }
+
     public async Task StopAsync(CancellationToken ct = default)
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
@@ -179,6 +187,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -230,6 +239,7 @@ public sealed class BackendHost : IAsyncDisposable
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
+        LauncherCodeEndpoints.Map(app);
         app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
         return app;
     }
