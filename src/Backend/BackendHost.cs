@@ -12,6 +12,7 @@ using Backend.Mail;
 using Backend.Players;
 using Backend.Seasons;
 using Backend.Security;
+using Backend.Sessions;
 using Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -188,6 +189,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
+        services.AddSingleton(new SessionRegistry(time));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -240,6 +242,7 @@ public sealed class BackendHost : IAsyncDisposable
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
+        SessionEndpoints.Map(app);
         app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
         return app;
     }
