@@ -121,10 +121,12 @@ public sealed class BackendHost : IAsyncDisposable
     }
 
     /// <summary>Makes a launcher account known, as the launcher stand-in does for its users, so it can sign in by mailed code.</summary>
-    public Task AddLauncherAccountAsync(string launcherUserId, string email, string? nickName = null)
+    public async Task AddLauncherAccountAsync(string launcherUserId, string email, string? nickName = null)
     {
-        var outcome = _app.Services.GetRequiredService<LauncherCodeService>().SaveAccount(new LauncherAccountBody { Sub = launcherUserId, Email = email, NickName = nickName });
-        return outcome.IsOk ? Task.CompletedTask : Task.FromException(new ArgumentException(outcome.Message, nameof(email)));
+        var outcome = await _app.Services.GetRequiredService<LauncherCodeService>()
+            .SaveAccountAsync(new LauncherAccountBody { Sub = launcherUserId, Email = email, NickName = nickName }).ConfigureAwait(false);
+        if (!outcome.IsOk)
+            throw new ArgumentException(outcome.Message, nameof(email));
     }
 
     public async Task StopAsync(CancellationToken ct = default)

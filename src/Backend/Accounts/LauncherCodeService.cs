@@ -39,7 +39,7 @@ internal sealed class LauncherCodeService
     private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>Adds a launcher account, or updates the address and nickname of a known one.</summary>
-    public Outcome<string> SaveAccount(LauncherAccountBody body)
+    public async Task<Outcome<string>> SaveAccountAsync(LauncherAccountBody body)
     {
         var sub = body.Sub?.Trim();
         var email = body.Email?.Trim();
@@ -48,7 +48,7 @@ internal sealed class LauncherCodeService
         if (!Validation.IsEmailValid(email))
             return Outcome<string>.Fail(400, Messages.EmailInvalid);
         var nick = string.IsNullOrWhiteSpace(body.NickName) ? null : body.NickName.Trim();
-        return _db.Write((c, t) =>
+        return await _db.WriteAsync((c, t) =>
         {
             var owner = (string?)c.Scalar(t, "SELECT sub FROM launcher_accounts WHERE email = $e", ("$e", email));
             if (owner is not null && owner != sub)
@@ -58,11 +58,11 @@ internal sealed class LauncherCodeService
                 ON CONFLICT(sub) DO UPDATE SET email = excluded.email, nick_name = excluded.nick_name
                 """, ("$s", sub), ("$e", email), ("$n", nick));
             return Outcome<string>.Ok("success");
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>Mails a new code to the launcher account of the address; an earlier pending code stops working.</summary>
-    public Outcome<string> SendCode(string? email)
+    public async Task<Outcome<string>> SendCodeAsync(string? email)
     {
         email = email?.Trim();
         if (!Validation.IsEmailValid(email))
@@ -71,7 +71,7 @@ internal sealed class LauncherCodeService
             return Outcome<string>.Fail(429, Messages.TooManyAttempts);
 
         var code = Secrets.NewDigits(CodeDigits);
-        var known = _db.Write((c, t) =>
+        var known = await _db.WriteAsync((c, t) =>
         {
             if (c.Scalar(t, "SELECT 1 FROM launcher_accounts WHERE email = $e", ("$e", email)) is null)
                 return false;
@@ -81,7 +81,7 @@ internal sealed class LauncherCodeService
                 """, ("$e", email), ("$d", Secrets.Digest("launcher-code", email.ToUpperInvariant() + ":" + code)),
                 ("$exp", Now + (long)CodeLifetime.TotalMilliseconds));
             return true;
-        });
+        }).ConfigureAwait(false);
         if (!known)
             return Outcome<string>.Fail(404, NoLauncherAccount);
 
@@ -91,16 +91,17 @@ internal sealed class LauncherCodeService
     }
 
     /// <summary>Checks a code; a right one is used up and answers a one-use launcher key for the account.</summary>
-    public Outcome<LauncherKeyReply> CheckCode(LauncherCodeBody body)
+    public async Task<Outcome<LauncherKeyReply>> CheckCodeAsync(LauncherCodeBody body)
     {
         var email = body.Email?.Trim() ?? "";
         var code = body.Code?.Trim() ?? "";
         var limitKey = "launcher-code:" + email.ToUpperInvariant();
-        if (_limiter.IsExhausted(limitKey, RateLimits.CodeFailuresPerAddress))
+        // Counted as it starts, so parallel guesses cannot pass the limit together; a right code gives it back.
+        if (_limiter.TryLease(limitKey, RateLimits.CodeFailuresPerAddress) is not { } attempt)
             return Outcome<LauncherKeyReply>.Fail(429, Messages.TooManyAttempts);
 
         var digest = Secrets.Digest("launcher-code", email.ToUpperInvariant() + ":" + code);
-        var account = _db.Write((c, t) =>
+        var account = await _db.WriteAsync((c, t) =>
         {
             var row = c.First(t, "SELECT digest, expires_at, attempts FROM launcher_codes WHERE email = $e",
                 r => new { Digest = r.GetString(0), ExpiresAt = r.GetInt64(1), Attempts = r.GetInt64(2) }, ("$e", email));
@@ -119,14 +120,11 @@ internal sealed class LauncherCodeService
             c.Exec(t, "DELETE FROM launcher_codes WHERE email = $e", ("$e", email));
             return c.First(t, "SELECT sub, nick_name FROM launcher_accounts WHERE email = $e",
                 r => new { Sub = r.GetString(0), NickName = r.StringOrNull(1) }, ("$e", email));
-        });
+        }).ConfigureAwait(false);
         if (account is null)
-        {
-            _limiter.Record(limitKey, RateLimits.CodeFailuresPerAddress);
             return Outcome<LauncherKeyReply>.Fail(400, CodeNotValid);
-        }
 
-        _limiter.Reset(limitKey);
-        return _signIn.IssueLauncherKey(account.Sub, account.NickName, email);
+        attempt.GiveBack();
+        return await _signIn.IssueLauncherKeyAsync(account.Sub, account.NickName, email).ConfigureAwait(false);
     }
 }

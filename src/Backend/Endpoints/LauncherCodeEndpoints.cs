@@ -23,19 +23,19 @@ internal static class LauncherCodeEndpoints
             if (!context.Request.Headers.TryGetValue("X-API-Key", out var key) || !Secrets.FixedTimeEquals(key.ToString(), settings.LauncherApiKey))
                 return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
             var (body, failure) = await Answers.ReadBodyAsync<LauncherAccountBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.FromText(codes.SaveAccount(body!));
+            return failure ?? Answers.FromText(await codes.SaveAccountAsync(body!).ConfigureAwait(false));
         });
 
         app.MapPost("/launcher/code", async (HttpContext context, LauncherCodeService codes) =>
         {
             var (body, failure) = await Answers.ReadBodyAsync<LauncherCodeRequestBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.FromText(codes.SendCode(body!.Email));
+            return failure ?? Answers.FromText(await codes.SendCodeAsync(body!.Email).ConfigureAwait(false));
         });
 
         app.MapPost("/launcher/code/check", async (HttpContext context, LauncherCodeService codes) =>
         {
             var (body, failure) = await Answers.ReadBodyAsync<LauncherCodeBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(codes.CheckCode(body!));
+            return failure ?? Answers.From(await codes.CheckCodeAsync(body!).ConfigureAwait(false));
         });
     }
 }

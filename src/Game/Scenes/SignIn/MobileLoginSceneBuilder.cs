@@ -26,6 +26,13 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
         if (DatabaseManager.Instance is null)
             SessionObject.Add(context);
 
+        // A launcher start signs in on the account screen; the mobile sign-in does not start.
+        if (Authentication.IsLauncherStart(Engine.Core.Application.CommandLine.Arguments))
+        {
+            AccountSignIn.Build(context, shell);
+            return;
+        }
+
         var screen = SignInScreen.Build(shell.Screen);
         var warnings = Ui.CreateCanvas(runtime, "WarningCanvas", WarningSortOrder, theme: GameThemes.Mobile);
 

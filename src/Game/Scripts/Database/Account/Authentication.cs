@@ -119,6 +119,13 @@ public sealed partial class Authentication : Component
         await ReadProfileAndEnter();
     }
 
+    /// <summary>A run started by the launcher: its command line holds "-rei", with or without a key after it.</summary>
+    public static bool IsLauncherStart(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return args.Contains(ReiOption, StringComparer.Ordinal);
+    }
+
     /// <summary>The launcher key: the argument after the last "-rei"; none, or a "-rei" in last place, gives the empty text.</summary>
     public static string GetReiKey() => GetReiKey(Application.CommandLine.Arguments);
 
