@@ -52,6 +52,17 @@ internal static partial class AccountWorld
         return (username, email);
     }
 
+    /// <summary>Changes the password from another device, which revokes every session of the account.</summary>
+    public static void ChangePasswordElsewhere(LocalBackend backend, string username, string newPassword)
+    {
+        using var http = new System.Net.Http.HttpClient { BaseAddress = backend.Host.BaseAddress };
+        var signIn = http.PostAsJsonAsync("/User/Login", new { Username = username, Password = Password }).GetAwaiter().GetResult();
+        var tokens = System.Text.Json.JsonDocument.Parse(signIn.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement;
+        using var change = new HttpRequestMessage(HttpMethod.Post, "/User/ChangePassword") { Content = JsonContent.Create(new { OldPassword = Password, NewPassword = newPassword }) };
+        change.Headers.Authorization = new("Bearer", tokens.GetProperty("JwtToken").GetString());
+        Assert.Equal(System.Net.HttpStatusCode.OK, http.Send(change).StatusCode);
+    }
+
     [GeneratedRegex(@"https?://\S+")]
     private static partial Regex Link();
 }
