@@ -132,7 +132,7 @@ public sealed class BrowserSignInListener : IDisposable
 
     private static string ConfirmPage()
     {
-        var page = Engine.Assets.Resources.Load<string>(ConfirmResource) ?? DefaultConfirmPage;
+        var page = Engine.Core.EngineRuntime.Current?.Resources.Load<string>(ConfirmResource) ?? DefaultConfirmPage;
         // The page's only placeholder is the product name; any other brace is the page's own.
         return page.Replace("{", "{{", StringComparison.Ordinal).Replace("}", "}}", StringComparison.Ordinal).Replace("{{0}}", "{0}", StringComparison.Ordinal);
     }
