@@ -50,7 +50,10 @@ public sealed class PopupWindow : Component
         if (popupWindowTitle is not null)
             popupWindowTitle.Text = text;
         if (popupIcon is not null)
+        {
             popupIcon.Sprite = isWarning ? warningSprite : successSprite;
+            popupIcon.SceneObject.SetActive(popupIcon.Sprite is not null);
+        }
         if (isWarning)
             AudioManager.Instance?.PlayUISfx(FailSound);
     }

@@ -45,6 +45,8 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
             icon.Sprite = errorIcon;
         else if (iconType == IconType.Success)
             icon.Sprite = successIcon;
+        // Without its picture an icon would be a blank square.
+        icon.SceneObject.SetActive(icon.Sprite is not null);
     }
 
     /// <summary>The text the toast shows; the grid compares it to keep out duplicates.</summary>
