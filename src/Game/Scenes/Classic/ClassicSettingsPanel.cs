@@ -38,6 +38,7 @@ public static class ClassicSettingsPanel
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var canvas = Ui.CreateCanvas(runtime, "Classic Canvas", theme: GameThemes.Classic);
+        canvas.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
 
         var overlayRoot = Ui.CreateElement(canvas, "Canvas Overlay");
         overlayRoot.Stretch();

@@ -21,6 +21,7 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
         var runtime = context.Runtime;
         var services = ClientServices.Of(runtime);
         var shell = SceneShell.Open(context, GameThemes.Mobile, "LoginCanvas");
+        shell.Canvas.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
 
         // A scene started on its own (a screenshot, a test) still needs its session.
         if (DatabaseManager.Instance is null)

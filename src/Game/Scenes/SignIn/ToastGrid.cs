@@ -20,6 +20,7 @@ public static class ToastGrid
     public static PopupGrid Build(EngineRuntime runtime, UiTheme theme)
     {
         var canvas = Ui.CreateCanvas(runtime, "ToastCanvas", SortOrder, theme: theme);
+        canvas.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
         var grid = Ui.CreateElement(canvas, "PopupGrid");
         grid.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(ToastSize.X, 600f), new Vector2(0f, -12f));
         var layout = grid.SceneObject.AddComponent<VerticalLayoutGroup>();
