@@ -18,7 +18,7 @@ public static class AccountLoginPanel
         UiRef<InputField> username = new(), password = new();
         UiRef<Toggle> remember = new();
         UiRef<Button> login = new(), register = new(), forgot = new(), browser = new(), launcher = new();
-        UiTree.Build(screen, Panel("LoginPanel", panel, "Sign in", 470f,
+        UiTree.Build(screen, Panel("LoginPanel", panel, "Sign in", 440f,
             Field("LoginUsername", "User name or e-mail", username, 80f),
             Field("LoginPassword", "Password", password, 136f, ContentType.Password),
             new UiToggle { Name = "RememberMe", Text = "Remember me", Anchor = Top, Size = new Vector2(RowWidth, 30f), Offset = new Vector2(0f, -186f), Ref = remember },

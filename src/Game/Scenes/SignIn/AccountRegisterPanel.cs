@@ -18,7 +18,7 @@ public static class AccountRegisterPanel
         UiRef<InputField> email = new(), username = new(), password = new(), repeat = new();
         UiRef<Toggle> tos = new();
         UiRef<Button> register = new(), back = new();
-        UiTree.Build(screen, Panel("RegisterPanel", panel, "Create account", 480f,
+        UiTree.Build(screen, Panel("RegisterPanel", panel, "Create account", 460f,
             Field("RegisterEmail", "E-mail address", email, 80f),
             Field("RegisterUsername", "User name", username, 136f),
             Field("RegisterPassword", "Password", password, 192f, ContentType.Password),

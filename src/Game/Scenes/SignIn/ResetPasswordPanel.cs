@@ -25,7 +25,7 @@ public static class ResetPasswordPanel
                 Field("ResetPasswordEmail", "E-mail address", email, 124f),
                 Action("SendResetCodeButton", "Send code", send, 184f),
                 Link("RequestTokenBack", "Back to sign-in", requestBack, 244f, width: 200f)),
-            Panel("ResetPasswordWithTokenPanel", withToken, "Choose a new password", 340f,
+            Panel("ResetPasswordWithTokenPanel", withToken, "Choose a new password", 310f,
                 Field("FiveDigitToken", "5-digit code", code, 80f, ContentType.IntegerNumber),
                 Field("NewPassword", "New password", password, 136f, ContentType.Password),
                 Field("ConfirmNewPassword", "Repeat the new password", confirm, 192f, ContentType.Password),
