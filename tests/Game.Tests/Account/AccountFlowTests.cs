@@ -59,6 +59,18 @@ public sealed class AccountFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_word_in_the_email_and_user_name_stops_the_registration_before_the_other_checks()
+    {
+        using var world = AccountWorld.Open(_backend, _data.Path);
+        world.WaitForSignInPanel();
+        FillRegister(world, "not-an-address", "bastard", "weak", terms: false);
+        world.Press("RegisterButton");
+        world.Steps(3);
+
+        Assert.Equal([(MessageType.BadWord, "Inappropriate word", "Your email or username contains inappropriate word")], world.Toasts());
+    }
+
+    [Fact]
     public void A_registration_refused_with_two_lines_shows_one_toast_per_line_each_ending_with_a_full_stop()
     {
         var (username, email) = AccountWorld.RegisterConfirmed(_backend);

@@ -92,6 +92,27 @@ public sealed class SessionEndTests : IDisposable
         again.StepUntil(() => again.ActiveScene == SceneNames.StartMenuScene, "the main menu by the stored token");
     }
 
+    [Fact]
+    public void A_password_change_answered_with_maintenance_signs_out_to_the_sign_in()
+    {
+        var username = NamedAccount();
+        using var world = SignedIn(username);
+        ClassicSettingsPanel.Parts? classic = null;
+        world.Do(() =>
+        {
+            classic = ClassicSettingsPanel.Build(world.Runtime);
+            var panel = classic.Password.Panel;
+            panel.SceneObject.SetActive(true);
+            panel.oldPasswordInput!.Text = AccountWorld.Password;
+            panel.newPasswordInput!.Text = "Changed#456";
+            panel.confirmPasswordInput!.Text = "Changed#456";
+        });
+        _backend.Host.Maintenance = true;
+        world.Press("Apply Button");
+        world.StepUntil(() => world.ActiveScene == SceneNames.LoginScene, "the sign-in scene");
+        AssertSignedOut(world);
+    }
+
     public static TheoryData<string> Logouts => ["bearer", "classic"];
 
     [Theory]
