@@ -51,6 +51,9 @@ public sealed class ElixirLoginUI : Component
         sendButton?.SceneObject.SetActive(true);
         inputDescriptionText?.SceneObject.SetActive(false);
         CodePanel?.SetActive(false);
+        // A box left from an earlier attempt does not belong to this one.
+        errorPanel?.SetActive(false);
+        loadingPanel?.SetActive(false);
     }
 
     public void OnEmailSent()
