@@ -19,5 +19,23 @@ public static class NetworkPresence
     /// <summary>Set by the networked battle's session launcher; none in a bot battle.</summary>
     public static Func<bool>? LauncherProbe { get; set; }
 
+    /// <summary>The session's local player number (3 or 2); 3 when there is no session.</summary>
+    public static int LocalPlayerNumber => LocalPlayerNumberProbe?.Invoke() ?? 3;
+
+    /// <summary>Whether this peer may make sounds of its own: no session at all, or a session joined as a client.</summary>
+    public static bool IsSoundingPeer => !IsSessionPresent || (ClientProbe?.Invoke() ?? false);
+
+    /// <summary>Set by the networked battle: the local player number of the running session.</summary>
+    public static Func<int>? LocalPlayerNumberProbe { get; set; }
+
+    /// <summary>Set by the networked battle: whether the running session is a client's (not the dedicated server's).</summary>
+    public static Func<bool>? ClientProbe { get; set; }
+
+    /// <summary>
+    /// Set by the networked battle's launcher: when the session is connected, reports it closed with the message
+    /// given and returns true; false when it is not connected.
+    /// </summary>
+    public static Func<string, bool>? CloseSession { get; set; }
+
     public static bool IsNetworkedPlayer(IPlayer player) => player is INetworkedPlayer;
 }

@@ -35,6 +35,8 @@ public static class BattleAudio
 
     public static void PlaySfx(string soundName, bool muteBackground) => t_service?.PlaySfx(soundName, muteBackground);
 
+    public static void PlayMusic(string soundName) => t_service?.PlayMusic(soundName);
+
     /// <summary>The first mixer group at or under <paramref name="path"/>, or none.</summary>
     public static AudioMixerGroup? FindGroup(string path)
     {
