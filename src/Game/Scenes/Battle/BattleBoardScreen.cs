@@ -38,7 +38,7 @@ public static class BattleBoardScreen
         cameraObject.Transform.EulerAngles = poses.PreparationRotation;
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = 66f;
             c.BackgroundColor = BattleHud.Night;
         });
 

@@ -22,13 +22,13 @@ public static class BattleResultPanel
         ArgumentNullException.ThrowIfNull(canvas);
         var root = Ui.CreateElement(canvas, "Battle Result");
         root.Stretch();
-        var top = Ui.CreatePanel(root, "Headline", Vector2.Zero, BattleHud.Card, 0f);
+        var top = Ui.CreatePanel(root, "Headline", Vector2.Zero, BattleHud.Night, 0f);
         top.RectTransform.Set(new Vector2(0f, 0.72f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         var headline = BattleHud.Text(top, "Battle Result Text", "", BattleHud.Top, new Vector2(400f, 56f), new Vector2(0f, -70f), 30f, bold: true, color: BattleHud.Gold);
         var name = BattleHud.Text(top, "Player Name", "", BattleHud.Top, new Vector2(360f, 32f), new Vector2(0f, -130f), 22f, bold: true);
         var level = BattleHud.Text(top, "Hero Level", "", BattleHud.Top, new Vector2(360f, 28f), new Vector2(0f, -164f), 18f, color: BattleHud.DimInk);
 
-        var bottom = Ui.CreatePanel(root, "Rewards", Vector2.Zero, BattleHud.Card, 0f);
+        var bottom = Ui.CreatePanel(root, "Rewards", Vector2.Zero, BattleHud.Night, 0f);
         bottom.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.36f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         // The earned bar is drawn behind the current one, so the gain shows as the part beyond it.
         var earned = BattleHud.Bar(bottom, "Earned Experience", BattleHud.Top, new Vector2(320f, 18f), new Vector2(0f, -30f), BattleHud.Track, BattleHud.Experience);

@@ -18,8 +18,10 @@ public static class BattleRoundPanel
     public static Parts Build(Canvas canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var backdrop = Ui.CreatePanel(canvas, "Round Backdrop", Vector2.Zero, new Color(0f, 0f, 0f, 0f), 0f);
+        // Darker towards the top and bottom edges; its alpha is faded in and out by the battle screen.
+        var backdrop = Ui.CreatePanel(canvas, "Round Backdrop", Vector2.Zero, new Color(1f, 1f, 1f, 0f), 0f);
         backdrop.RectTransform.Stretch();
+        backdrop.Material = UiMaterial.CreateGradient(new Color(0f, 0f, 0f, 0.8f), new Color(0.05f, 0.03f, 0.1f, 0.55f));
         backdrop.RaycastTarget = false;
 
         var panel = BattleHud.Panel(canvas, "End Of Round Panel", BattleHud.Centre, Size, new Vector2(0f, 40f), BattleHud.Card, 18f);

@@ -61,15 +61,17 @@ public static class BattleSceneTemplates
     /// <summary>The stage of the result hero, with its own camera that shows the hero in the result panel's window.</summary>
     public static Template HeroStage { get; } = new("HeroRenderingPrefab", root =>
     {
+        root.Layer = RenderLayers.GameCharacterPanel;
         root.Transform.Position = StagePosition;
         var floor = root.Runtime.CreateObject("Stage Floor", root.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         floor.Transform.LocalScale = new Vector3(3.2f, 0.2f, 3.2f);
+        floor.Layer = root.Layer;
         floor.AddComponent<MeshRenderer>(m => m.Mesh = PrimitiveMesh.Cylinder);
         floor.GetComponent<MeshRenderer>()!.Color = new Color(0.32f, 0.30f, 0.42f);
         var spot = root.Runtime.CreateObject("Hero Spawn Position", root.Transform);
         var camera = root.Runtime.CreateObject("Hero Camera", root.Transform);
-        camera.Transform.LocalPosition = new Vector3(0f, 2.2f, 5.2f);
+        camera.Transform.LocalPosition = new Vector3(0f, 2.2f, -5.2f);
         camera.Transform.LookAt(StagePosition + new Vector3(0f, 1.1f, 0f), Vector3.UnitY);
         camera.AddComponent<Camera>(c =>
         {
@@ -77,6 +79,8 @@ public static class BattleSceneTemplates
             c.FieldOfView = 40f;
             c.ViewportRect = BattleResultPanel.HeroWindow;
             c.BackgroundColor = new Color(0.18f, 0.17f, 0.26f);
+            // Only the stage and its hero, not the board far behind them.
+            c.CullingMask = RenderLayers.MaskOf(RenderLayers.GameCharacterPanel);
         });
         root.AddComponent<HeroRenderingPrefab>(h => h.heroRenderSpawnPosition = spot.Transform);
     });
@@ -97,7 +101,7 @@ public static class BattleSceneTemplates
 
     private static void BuildHeroModel(SceneObject root, CharacterDefinition hero)
     {
-        // Facing the stage's camera.
+        // Facing the stage's camera, which looks the way the main camera does, so the sun lights the hero's front.
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var body = Bodies.Build(root.Transform, hero.Id, BodySide.PlayerOne, hero.WeaponSkins, hero.HeadSkins);
         CharacterRig.SkinSwitcher(body);

@@ -37,12 +37,13 @@ public static class BattleTopHud
         var left = Info(canvas, "Left Player Info", BattleHud.TopLeft, new Vector2(PanelMargin, -PanelMargin), BattleHud.Blue);
         var right = Info(canvas, "Right Player Info", BattleHud.TopRight, new Vector2(-PanelMargin, -PanelMargin), BattleHud.Red);
 
-        var timerHolder = BattleHud.Panel(canvas, "Timer", BattleHud.Top, new Vector2(96f, 30f), new Vector2(0f, -PanelMargin - 4f), BattleHud.Shade, 15f);
+        // Under the info panels, which cover the top edge during the fight.
+        var timerHolder = BattleHud.Panel(canvas, "Timer", BattleHud.Top, new Vector2(96f, 30f), new Vector2(0f, -PanelMargin - PanelSize.Y - 6f), BattleHud.Shade, 15f);
         timerHolder.SceneObject.AddComponent<TimerParent>();
         var countdown = BattleHud.Text(timerHolder, "Timer Text", "00:30s", BattleHud.Centre, new Vector2(96f, 30f), Vector2.Zero, 18f, bold: true);
 
         // Blue's track with red's share filled from the left: the bar leans to whoever has more health left.
-        var progress = BattleHud.Bar(canvas, "Battle Progress", BattleHud.Top, new Vector2(260f, 12f), new Vector2(0f, -92f), BattleHud.Blue, BattleHud.Red);
+        var progress = BattleHud.Bar(canvas, "Battle Progress", BattleHud.Top, new Vector2(260f, 12f), new Vector2(0f, -PanelMargin - PanelSize.Y - 44f), BattleHud.Blue, BattleHud.Red);
         progress.SceneObject.SetActive(false);
 
         var clash = BattleHud.Panel(canvas, "Clash", BattleHud.Centre, new Vector2(260f, 80f), new Vector2(0f, 60f), new Color(0.75f, 0.12f, 0.1f, 0.92f), 14f);

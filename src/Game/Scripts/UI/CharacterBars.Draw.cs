@@ -21,13 +21,15 @@ public sealed partial class CharacterBars
     private static readonly Color ManaLayer = new(0.7f, 0.8f, 1f);
     private static readonly Color CooldownColor = new(1f, 0.8f, 0.2f);
 
+    private BoardOverlay _overlay;
+
     /// <summary>Bars draw under the HUD canvases.</summary>
     public int OverlayOrder => -100;
 
     public void DrawOverlay(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (healthBar is null || Camera.Main is not { } camera)
+        if (healthBar is null || Camera.Main is not { } camera || !_overlay.IsShown(this))
             return;
         // A fighter whose model is hidden (dead) shows no bars.
         var root = _character?.SceneObject;

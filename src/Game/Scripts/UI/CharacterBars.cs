@@ -49,8 +49,8 @@ public sealed partial class CharacterBars : Component, IOverlayDrawable
 
     protected override void Start()
     {
-        _characterStats = GetComponentInParent<ICharacterStats>(includeInactive: true);
         _character = GetComponentInParent<ICharacter>(includeInactive: true);
+        _characterStats = GetComponentInParent<ICharacterStats>(includeInactive: true) ?? _character?.Stats;
         IsEnemy = IsEnemyOf(_character?.GetPlayer());
         if (!IsEnemy)
             return;

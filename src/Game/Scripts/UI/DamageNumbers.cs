@@ -26,6 +26,8 @@ public sealed class DamageNumbers : Component, IOverlayDrawable
 
     private WaitForSeconds? _lifetimeWaitForSeconds;
 
+    private BoardOverlay _overlay;
+
     /// <summary>Where the offsets are drawn from; the scene may give the battle's seeded source.</summary>
     public Func<float>? RandomUnit { get; set; }
 
@@ -117,7 +119,7 @@ public sealed class DamageNumbers : Component, IOverlayDrawable
     public void DrawOverlay(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (damageText is not { } text || text.Alpha <= 0.01f || Camera.Main is not { } camera)
+        if (damageText is not { } text || text.Alpha <= 0.01f || Camera.Main is not { } camera || !_overlay.IsShown(this))
             return;
         var scale = Transform.LocalScale.X;
         if (scale <= 0.01f)

@@ -85,7 +85,16 @@ public sealed class BattleResultUI : Component
         }
 
         var hero = Runtime.Instantiate(template, spot);
+        // The hero takes its stage's layer, which the stage's own camera shows.
+        SetLayer(hero.Transform, stage.Layer);
         battleUI?.ShowSkinOnHero(hero, localPlayer, true);
         return hero;
+    }
+
+    private static void SetLayer(Transform transform, int layer)
+    {
+        transform.SceneObject.Layer = layer;
+        foreach (var child in transform.Children)
+            SetLayer(child, layer);
     }
 }
