@@ -1,5 +1,6 @@
 using Battle.Common.UI;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace UI;
 
@@ -10,8 +11,23 @@ namespace UI;
 /// </summary>
 internal struct BoardOverlay
 {
+    // The main camera of the frame being described: looking it up scans every object by tag, and a busy fight
+    // has a few hundred bars and numbers to place each frame.
+    [ThreadStatic]
+    private static (EngineRuntime? Runtime, long Frame, Camera? Camera) t_camera;
+
     private BattleUI? _screen;
     private bool _looked;
+
+    public static Camera? MainCamera(EngineRuntime runtime)
+    {
+        var cached = t_camera;
+        if (ReferenceEquals(cached.Runtime, runtime) && cached.Frame == runtime.FrameCount && cached.Camera is not { IsDestroyed: true })
+            return cached.Camera;
+        var camera = Camera.Main;
+        t_camera = (runtime, runtime.FrameCount, camera);
+        return camera;
+    }
 
     public bool IsShown(Component owner)
     {

@@ -29,7 +29,7 @@ public sealed partial class CharacterBars
     public void DrawOverlay(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (healthBar is null || Camera.Main is not { } camera || !_overlay.IsShown(this))
+        if (healthBar is null || BoardOverlay.MainCamera(Runtime) is not { } camera || !_overlay.IsShown(this))
             return;
         // A fighter whose model is hidden (dead) shows no bars.
         var root = _character?.SceneObject;

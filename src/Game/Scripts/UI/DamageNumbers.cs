@@ -119,7 +119,7 @@ public sealed class DamageNumbers : Component, IOverlayDrawable
     public void DrawOverlay(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (damageText is not { } text || text.Alpha <= 0.01f || Camera.Main is not { } camera || !_overlay.IsShown(this))
+        if (damageText is not { } text || text.Alpha <= 0.01f || BoardOverlay.MainCamera(Runtime) is not { } camera || !_overlay.IsShown(this))
             return;
         var scale = Transform.LocalScale.X;
         if (scale <= 0.01f)

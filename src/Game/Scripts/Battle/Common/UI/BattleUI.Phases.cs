@@ -130,8 +130,9 @@ public sealed partial class BattleUI
         if (battleProgressSlider is not { } bar || _battleManager is null)
             return;
         var players = _battleManager.GetPlayers();
-        var total = players.Sum(p => p.Team.Get().Sum(c => c.Stats.InitialHealth));
-        var second = players.Count > 1 ? players[1].Team.Get().Sum(c => c.Stats.InitialHealth) : 0;
+        // Summed wide: fourteen fighters' health may pass what one int holds.
+        var total = players.Sum(p => p.Team.Get().Sum(c => (long)c.Stats.InitialHealth));
+        var second = players.Count > 1 ? players[1].Team.Get().Sum(c => (long)c.Stats.InitialHealth) : 0L;
         bar.MaxValue = total;
         bar.Value = second;
         bar.SceneObject.SetActive(true);
