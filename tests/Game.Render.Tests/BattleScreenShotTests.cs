@@ -3,13 +3,12 @@ using Engine.MonoGame.Hosting;
 using Engine.Rendering;
 using Game.Tests.Battle.Support;
 
-namespace Game.Tests.Battle.Screen;
+namespace Game.Render.Tests;
 
 /// <summary>
 /// The battle scene of a scripted battle drawn offscreen at the window's size, checked loosely at the places the
 /// views are known for. The pictures are kept in the folder named by QUORVEX_SHOTS when it is set, for review.
 /// </summary>
-[Collection(BattleCollection.Name)]
 public sealed class BattleScreenShotTests
 {
     [Fact]
