@@ -35,6 +35,7 @@ public sealed class ScriptedBattleScene : IDisposable
         Clock = new ManualClock();
         Runtime = new EngineRuntime(Clock, new EngineOptions { RethrowExceptions = true, LogFileName = null });
         _current = Runtime.MakeCurrent();
+        Runtime.Log.AddSink(Log);
         _previousAudio = BattleAudio.Service;
         BattleAudio.Service = audio;
         Runtime.Input.Submit(new InputFrame { WindowWidth = Width, WindowHeight = Height });
@@ -52,6 +53,8 @@ public sealed class ScriptedBattleScene : IDisposable
     }
 
     public ManualClock Clock { get; }
+
+    public Engine.Diagnostics.MemoryLogSink Log { get; } = new();
 
     public EngineRuntime Runtime { get; }
 
