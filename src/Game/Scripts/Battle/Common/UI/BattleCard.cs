@@ -81,6 +81,8 @@ public sealed class BattleCard : Component, IBeginDragHandler, IDragHandler, IEn
             Transform.SetParent(_canvas, worldPositionStays: true);
         if (_canvasGroup is not null)
             _canvasGroup.BlocksRaycasts = false;
+        // The first drag event of this same step already looks under the card.
+        _canvas?.SceneObject.GetComponent<Canvas>()?.ForceUpdateLayout();
         _draggable?.OnMouseDownHandle();
     }
 
