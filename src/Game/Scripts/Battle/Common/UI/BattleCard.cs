@@ -19,9 +19,20 @@ public sealed class BattleCard : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>
     /// A unit's mana cost by its id, from the session's unit catalogue; set by the battle mode that spawns cards.
-    /// Without it cards read 0.
+    /// Without it cards read 0. Per runtime.
     /// </summary>
-    public static Func<string, int>? ManaCostLookup { get; set; }
+    public static Func<string, int>? ManaCostLookup
+    {
+        get => Lookup.ManaCost;
+        set => Lookup.ManaCost = value;
+    }
+
+    private static CostLookup Lookup => EngineRuntime.RequireCurrent("BattleCard").GetService(static _ => new CostLookup());
+
+    private sealed class CostLookup
+    {
+        public Func<string, int>? ManaCost { get; set; }
+    }
 
     public Image? avatar;
     public Label? manaAmountTMP;

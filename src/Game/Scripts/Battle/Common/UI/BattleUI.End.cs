@@ -28,9 +28,20 @@ public sealed partial class BattleUI
 
     /// <summary>
     /// The object that carries the bot battle's starter, which outlives scene loads and is removed when the player
-    /// leaves the battle; set by the bot battle when it starts. None outside a bot battle.
+    /// leaves the battle; set by the bot battle when it starts. None outside a bot battle. Per runtime.
     /// </summary>
-    public static Func<SceneObject?>? BotBattleStarter { get; set; }
+    public static Func<SceneObject?>? BotBattleStarter
+    {
+        get => Hooks.Starter;
+        set => Hooks.Starter = value;
+    }
+
+    private static StarterHook Hooks => EngineRuntime.RequireCurrent("BattleUI").GetService(static _ => new StarterHook());
+
+    private sealed class StarterHook
+    {
+        public Func<SceneObject?>? Starter { get; set; }
+    }
 
     public void StartRoundPanel()
     {

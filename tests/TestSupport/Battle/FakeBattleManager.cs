@@ -57,7 +57,7 @@ public sealed class FakeBattleManager : Component, IBattleManager
 
     public IReadOnlyList<IPlayer> GetPlayers() => _players;
 
-    public BattleUI? GetBattleUI() => Screen;
+    public IBattleScreen? GetBattleUI() => Screen;
 
     public void StartTimer(float duration) => _timer.StartFromSeconds(duration);
 
