@@ -10,7 +10,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// The art gallery (every placeholder body, labelled, no HUD) stepped and drawn offscreen at the window's
-/// portrait size: the renderer's cost per body.
+/// portrait size, read back into one frame kept for the run: the renderer's cost per body.
 /// </summary>
 [MemoryDiagnoser]
 public class ArtGalleryRenderBenchmarks
@@ -20,6 +20,7 @@ public class ArtGalleryRenderBenchmarks
 
     private EngineRuntime _runtime = null!;
     private OffscreenRenderer _renderer = null!;
+    private FramePixels _frame = null!;
     private readonly FrameBuilder _builder = new();
 
     [GlobalSetup]
@@ -36,7 +37,7 @@ public class ArtGalleryRenderBenchmarks
         }
         // Past the first frames: textures uploaded, glyphs rasterised.
         _renderer.Render(_runtime);
-        _renderer.Render(_runtime);
+        _frame = _renderer.Render(_runtime);
     }
 
     [GlobalCleanup]
@@ -68,6 +69,6 @@ public class ArtGalleryRenderBenchmarks
     {
         using (_runtime.MakeCurrent())
             _runtime.Step();
-        return _renderer.Render(_runtime);
+        return _renderer.Render(_runtime, _frame);
     }
 }

@@ -8,13 +8,15 @@ namespace Benchmarks;
 /// <summary>
 /// The battle scene in a scripted fight of 14 fighters (7 a side) with their bars and damage numbers, one fixed
 /// step and one frame drawn offscreen into the window's portrait size per operation, with no frame-rate cap.
-/// The fighters are too tough to fall, so every operation draws the same busy fight.
+/// The fighters are too tough to fall, so every operation draws the same busy fight. The pixels are read back
+/// into one frame kept for the run, as a loop of screenshots would; the window reads nothing back.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleSceneRenderBenchmarks
 {
     private ScriptedBattleScene _scene = null!;
     private OffscreenRenderer _renderer = null!;
+    private FramePixels _frame = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,7 +32,7 @@ public class BattleSceneRenderBenchmarks
         _scene.RunToFight();
         // Long enough for the fronts to meet and the pool of numbers to fill up.
         _scene.StepSeconds(12f);
-        _renderer.Render(_scene.Runtime);
+        _frame = _renderer.Render(_scene.Runtime);
     }
 
     [GlobalCleanup]
@@ -47,6 +49,6 @@ public class BattleSceneRenderBenchmarks
     public FramePixels StepAndDraw()
     {
         _scene.Step();
-        return _renderer.Render(_scene.Runtime);
+        return _renderer.Render(_scene.Runtime, _frame);
     }
 }
