@@ -11,7 +11,6 @@ using Engine.Timing;
 using Quorvex.Resources.Art;
 using Quorvex.Resources.Characters;
 using Quorvex.Scenes;
-using Quorvex.Scenes.Battle;
 using UI;
 using Utility;
 
@@ -24,6 +23,9 @@ namespace Game.Tests.Battle.Support;
 /// </summary>
 public sealed class ScriptedBattleScene : IDisposable
 {
+    public const string SceneName = "ScriptedBattle";
+    public const int SceneBuildIndex = 90;
+
     public const int Width = 500;
     public const int Height = 1000;
 
@@ -40,7 +42,9 @@ public sealed class ScriptedBattleScene : IDisposable
         BattleAudio.Service = audio;
         Runtime.Input.Submit(new InputFrame { WindowWidth = Width, WindowHeight = Height });
         SceneCatalog.RegisterAll(Runtime.Scenes);
-        Runtime.Scenes.LoadScene(SceneCatalog.MobileHumanMapScene);
+        // The battle scene without the bot battle's start, which would begin a real battle of its own.
+        Runtime.Scenes.Register(SceneName, SceneBuildIndex, new ScreenOnly());
+        Runtime.Scenes.LoadScene(SceneName);
         Step();
         Slots = Runtime.FindObjectOfType<BattleSceneSlots>()!;
         Manager = Runtime.CreateObject("BattleManager").AddComponent<FakeBattleManager>();
@@ -129,6 +133,11 @@ public sealed class ScriptedBattleScene : IDisposable
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    private sealed class ScreenOnly : Engine.Scenes.ISceneBuilder
+    {
+        public void Build(Engine.Scenes.SceneBuildContext context) => MobileHumanMapSceneBuilder.BuildBattleScreen(context);
+    }
 
     public void Dispose()
     {

@@ -7,7 +7,7 @@ using Engine.UI;
 using UIScripts;
 using Utility;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The HUD layer with touch controls ("GameCanvas"): the bottom panel with the bench cards, the hold-to-ready

@@ -8,7 +8,7 @@ using Engine.Rendering;
 using Grid;
 using Quorvex.Resources.Art;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The 3D part of the battle scene: the board of 8 rows by 7 columns drawn as tiles (each half in its side's

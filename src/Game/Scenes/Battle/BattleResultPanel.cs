@@ -3,7 +3,7 @@ using Battle.Common.UI;
 using Engine.Core;
 using Engine.UI;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The end-of-battle result over the whole screen: the headline, the player's name and hero level at the top, a

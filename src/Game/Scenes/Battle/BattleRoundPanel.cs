@@ -3,7 +3,7 @@ using Battle.Common.UI;
 using Engine.Core;
 using Engine.UI;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The panel between rounds over its darkening backdrop: the title, a cup with the round's number that flies to

@@ -7,7 +7,7 @@ using Quorvex.Resources.Characters;
 using UIScripts;
 using Utility;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// Where a battle plugs into the battle scene. The scene is built with everything but the battle: a starter (the
@@ -26,9 +26,6 @@ public sealed class BattleSceneSlots : Component
     public BattleRandom? random;
     public BattlePrefabManager? prefabs;
     public ObjectPooler? damageNumbers;
-
-    /// <summary>The characters' shared combat assets of this scene (attacks, projectiles, animators); ghosts are registered from them.</summary>
-    public CombatAssetLibrary? combatAssets;
 
     /// <summary>The manager drives the screen and the countdown from now on; the loading screen goes at its first preparation.</summary>
     public void AttachManager(IBattleManager manager)

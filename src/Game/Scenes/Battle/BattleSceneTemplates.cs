@@ -11,7 +11,7 @@ using Quorvex.Resources.Art;
 using Quorvex.Resources.Characters;
 using Utility;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The templates the battle scene hands to its components: the bench card, the result hero's stage, the result

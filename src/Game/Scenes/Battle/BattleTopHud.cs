@@ -5,7 +5,7 @@ using Engine.Core;
 using Engine.UI;
 using UIScripts;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The HUD layer without touch controls: the two player-info panels (avatar, name, three trophies) that pop in

@@ -5,7 +5,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Quorvex.Scenes.Battle;
+namespace Quorvex.Scenes;
 
 /// <summary>
 /// The clash banner's animation: the "Clash" trigger plays a short state whose event pops the banner in; it fades

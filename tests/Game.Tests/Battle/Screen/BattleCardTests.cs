@@ -39,18 +39,10 @@ public sealed class BattleCardTests : IDisposable
     }
 
     [Fact]
-    public void A_card_shows_its_units_level_one_picture_and_mana_cost()
+    public void A_card_shows_its_units_level_one_picture_and_with_no_catalogue_a_cost_of_0()
     {
-        BattleCard.ManaCostLookup = id => id == "Aldor" ? 3 : 0;
-        try
-        {
-            var card = NewCard("Aldor");
-            Assert.Equal(("Aldor", "Aldor1", "3"), (card.Name, card.avatar!.Sprite!.Name, card.manaAmountTMP!.Text));
-        }
-        finally
-        {
-            BattleCard.ManaCostLookup = null;
-        }
+        var card = NewCard("Aldor");
+        Assert.Equal(("Aldor", "Aldor1", "0"), (card.Name, card.avatar!.Sprite!.Name, card.manaAmountTMP!.Text));
     }
 
     [Fact]

@@ -251,19 +251,14 @@ public sealed class BattleScreenPhaseTests : IDisposable
     [Fact]
     public void The_back_button_of_a_bot_battle_removes_the_starter_and_opens_the_main_menu()
     {
-        var starter = _scene.Runtime.CreateObject("SingleplayerManager");
-        BattleUI.BotBattleStarter = () => starter;
-        try
-        {
-            Screen.BackToMainMenu();
-            _scene.Step();
-            Assert.True(starter.IsDestroyed);
-            Assert.Equal(Common.SceneNames.StartMenuScene, _scene.Runtime.Scenes.ActiveSceneName);
-        }
-        finally
-        {
-            BattleUI.BotBattleStarter = null;
-        }
+        var starter = _scene.Runtime.CreateObject("SingleplayerManager").AddComponent<global::Battle.Singleplayer.SingleplayerManager>();
+        _scene.Step();
+
+        Screen.BackToMainMenu();
+        _scene.Step();
+
+        Assert.True(starter.IsDestroyed);
+        Assert.Equal(Common.SceneNames.StartMenuScene, _scene.Runtime.Scenes.ActiveSceneName);
     }
 
     private SceneObject Tagged(string tag) => _scene.Runtime.FindWithTag(tag, includeInactive: true)!;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Battle.Common.Interfaces;
+using Battle.Common.Mechanics;
 using Engine.Core;
 using Engine.UI;
 using Utility;
@@ -16,23 +17,6 @@ public sealed class BattleCard : Component, IBeginDragHandler, IDragHandler, IEn
 {
     public const string CardsHolderTag = "CardsHolder";
     public const string GameCanvasTag = "GameCanvas";
-
-    /// <summary>
-    /// A unit's mana cost by its id, from the session's unit catalogue; set by the battle mode that spawns cards.
-    /// Without it cards read 0. Per runtime.
-    /// </summary>
-    public static Func<string, int>? ManaCostLookup
-    {
-        get => Lookup.ManaCost;
-        set => Lookup.ManaCost = value;
-    }
-
-    private static CostLookup Lookup => EngineRuntime.RequireCurrent("BattleCard").GetService(static _ => new CostLookup());
-
-    private sealed class CostLookup
-    {
-        public Func<string, int>? ManaCost { get; set; }
-    }
 
     public Image? avatar;
     public Label? manaAmountTMP;
@@ -57,7 +41,7 @@ public sealed class BattleCard : Component, IBeginDragHandler, IDragHandler, IEn
         if (avatar is not null && atlas is not null)
             avatar.Sprite = atlas.GetSprite(unitId + "1");
         if (manaAmountTMP is not null)
-            manaAmountTMP.Text = (ManaCostLookup?.Invoke(unitId) ?? 0).ToString(CultureInfo.InvariantCulture);
+            manaAmountTMP.Text = BattleUtility.GetManaCost(unitId).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Awake()

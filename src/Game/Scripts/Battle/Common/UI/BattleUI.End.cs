@@ -26,23 +26,6 @@ public sealed partial class BattleUI
     public const string LoseState = "Lose";
     public const string GameEndedMessage = "Game ended";
 
-    /// <summary>
-    /// The object that carries the bot battle's starter, which outlives scene loads and is removed when the player
-    /// leaves the battle; set by the bot battle when it starts. None outside a bot battle. Per runtime.
-    /// </summary>
-    public static Func<SceneObject?>? BotBattleStarter
-    {
-        get => Hooks.Starter;
-        set => Hooks.Starter = value;
-    }
-
-    private static StarterHook Hooks => EngineRuntime.RequireCurrent("BattleUI").GetService(static _ => new StarterHook());
-
-    private sealed class StarterHook
-    {
-        public Func<SceneObject?>? Starter { get; set; }
-    }
-
     public void StartRoundPanel()
     {
         PlayeGradientAnimation(100);
@@ -58,10 +41,14 @@ public sealed partial class BattleUI
         image.TweenColor(color with { A = opacity / 100f }, bgGradientPanelOpacityChangeSpeedSeconds);
     }
 
+    /// <summary>The result, experience and rank of the last end-of-battle sequence; none before one has started.</summary>
+    public (bool IsWin, int Experience, int Rank)? GameEndShown { get; private set; }
+
     /// <summary>The end-of-battle sequence, started by the manager once the result is known.</summary>
     public IEnumerator GameEndAnimationAction(bool winParameter, int exp, int rankAmount)
     {
         isCurrentPlayerWin = winParameter;
+        GameEndShown = (winParameter, exp, rankAmount);
         yield return new WaitForSeconds(2f);
         if (localPlayer is not null)
             battleResult?.SetBattleResultPanel(localPlayer, this);
@@ -95,8 +82,8 @@ public sealed partial class BattleUI
     {
         if (!NetworkPresence.IsLauncherPresent)
         {
-            if (BotBattleStarter?.Invoke() is { } starter)
-                Destroy(starter);
+            if (FindObjectOfType<Battle.Singleplayer.SingleplayerManager>(includeInactive: true) is { } starter)
+                Destroy(starter.SceneObject);
             Runtime.Scenes.LoadScene(SceneNames.StartMenuScene);
             return;
         }

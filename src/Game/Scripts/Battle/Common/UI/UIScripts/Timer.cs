@@ -22,9 +22,11 @@ public sealed class Timer : Component
 
     protected override void Update()
     {
-        if (battleUI?.loadingScreenPanel is { ActiveSelf: true } || BattleManager is null)
+        // A manager that hands itself only to the battle screen is the countdown's manager too.
+        var manager = BattleManager ?? battleUI?.BattleManager;
+        if (battleUI?.loadingScreenPanel is { ActiveSelf: true } || manager is null)
             return;
-        if (BattleManager.GetRemainingTime() is { } t && timerText is not null)
+        if (manager.GetRemainingTime() is { } t && timerText is not null)
             timerText.Text = Format(t);
     }
 }
