@@ -11,7 +11,8 @@ namespace Quorvex.Scenes;
 
 /// <summary>
 /// The HUD layer with touch controls ("GameCanvas"): the bottom panel with the bench cards, the hold-to-ready
-/// button and the reroll button, the mana bar above it, and the administrators' way back to the menu.
+/// button and the reroll button, the mana bar above it, and the administrators' way back to the menu. The panels
+/// start out of sight: the first preparation pops them in.
 /// </summary>
 public static class BattleBenchPanel
 {
@@ -21,58 +22,93 @@ public static class BattleBenchPanel
     public const float PanelHeight = 150f;
     public static readonly Vector2 CardSize = new(84f, 112f);
 
-    /// <summary>The panels start out of sight: the first preparation pops them in.</summary>
-    public static Parts Build(EngineRuntime runtime)
+    public static Parts Build(Canvas canvas)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var canvas = Ui.CreateCanvas(runtime, "HUD (interactable)", sortOrder: 1);
+        ArgumentNullException.ThrowIfNull(canvas);
         canvas.SceneObject.Tag = BattleCard.GameCanvasTag;
+        UiRef<Image> bottom = new();
+        UiRef<HorizontalLayoutGroup> holder = new();
+        UiRef<Button> ready = new();
+        UiRef<Button> reroll = new();
+        UiRef<Image> mana = new();
+        UiRef<Label> manaNumber = new();
+        UiRef<Button> back = new();
+        Slider manaSlider = null!;
+        UiTree.Build(canvas,
+            new UiPanel
+            {
+                Name = "Bottom Panel", Anchor = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), Pivot = BattleHud.Bottom,
+                Size = new Vector2(-12f, PanelHeight), Offset = new Vector2(0f, 6f), Radius = 16f, Ref = bottom,
+                Setup = panel =>
+                {
+                    panel.SceneObject.Tag = BattleUI.BottomPanelTag;
+                    panel.SceneObject.AddComponent<BottomPanelTag>();
+                    Poppable(panel.SceneObject);
+                },
+                Children =
+                [
+                    new UiRow
+                    {
+                        Name = "Cards Holder", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(3 * (CardSize.X + 8f), CardSize.Y),
+                        Offset = new Vector2(10f, 0f), Spacing = 8f, Align = TextAnchor.MiddleLeft, Ref = holder,
+                        Setup = h => h.SceneObject.Tag = BattleCard.CardsHolderTag,
+                    },
+                    new UiButton
+                    {
+                        Name = "Ready Button", Text = LongClickButton.ReadyText, Kind = ButtonKind.Secondary, Anchor = BattleHud.Right, Pivot = BattleHud.Right,
+                        Size = new Vector2(118f, 64f), Offset = new Vector2(-10f, 22f), Ref = ready,
+                        Setup = b => b.SceneObject.Tag = "ReadyButton",
+                    },
+                    new UiButton
+                    {
+                        Name = "Reroll Button", Text = "Reroll", Kind = ButtonKind.Primary, FontSize = 16f, Anchor = BattleHud.Right, Pivot = BattleHud.Right,
+                        Size = new Vector2(118f, 40f), Offset = new Vector2(-10f, -38f), Ref = reroll,
+                        Setup = b => b.SceneObject.Tag = "ReRollButton",
+                    },
+                ],
+            },
+            new UiPanel
+            {
+                Name = "Mana Holder", Anchor = BattleHud.Bottom, Pivot = BattleHud.Bottom, Size = new Vector2(300f, 30f), Offset = new Vector2(0f, PanelHeight + 14f),
+                Radius = 15f, Ref = mana,
+                Setup = m =>
+                {
+                    m.SceneObject.Tag = BattleUI.ManaHolderTag;
+                    Poppable(m.SceneObject);
+                },
+                Children =
+                [
+                    BattleHud.Bar("Mana Bar", new Vector2(0.5f), new Vector2(200f, 12f), new Vector2(-36f, 0f), p => p.Track, BattleHud.Fixed(BattleHud.Mana), s => manaSlider = s),
+                    new UiLabel { Name = "Mana Number", Text = "0 / 0", Style = "body", Bold = true, FontSize = 16f, Anchor = BattleHud.Right, Pivot = BattleHud.Right, Size = new Vector2(80f, 26f), Offset = new Vector2(-6f, 0f), Align = TextAnchor.MiddleCenter, Ref = manaNumber },
+                ],
+            },
+            new UiButton
+            {
+                Name = "Back To Menu", Text = "Menu", Kind = ButtonKind.Secondary, FontSize = 14f, Anchor = BattleHud.Top, Pivot = BattleHud.Top,
+                Size = new Vector2(70f, 28f), Offset = new Vector2(0f, -46f), Active = false, Ref = back,
+            });
 
-        var bottom = Ui.CreatePanel(canvas, "Bottom Panel", new Vector2(0f, PanelHeight), BattleHud.Card, 16f);
-        bottom.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-12f, PanelHeight), new Vector2(0f, 6f));
-        var bottomObject = bottom.SceneObject;
-        bottomObject.Tag = BattleUI.BottomPanelTag;
-        bottomObject.AddComponent<BottomPanelTag>();
-        Poppable(bottomObject);
-
-        var holder = Ui.CreateElement(bottom, "Cards Holder");
-        holder.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(3 * (CardSize.X + 8f), CardSize.Y), new Vector2(10f, 0f));
-        holder.SceneObject.Tag = BattleCard.CardsHolderTag;
-        var layout = Ui.AddHorizontalLayout(holder, spacing: 8f);
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
-
-        var readyButton = BattleHud.Button(bottom, "Ready Button", LongClickButton.ReadyText, new Vector2(1f, 0.5f), new Vector2(118f, 64f), new Vector2(-10f, 22f), BattleHud.Track);
-        readyButton.SceneObject.Tag = "ReadyButton";
-        var fill = Ui.CreatePanel(readyButton, "Hold Fill", Vector2.Zero, LongClickButton.ReadyFill, 6f);
-        fill.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-12f, 6f), new Vector2(0f, 5f));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
-        var ready = readyButton.SceneObject.AddComponent<LongClickButton>(l =>
+        // The hold's progress: a thin fill along the ready button's foot, green to get ready, red to withdraw.
+        var holdFill = Ui.CreatePanel(ready.Value, "Hold Fill", Vector2.Zero, LongClickButton.ReadyFill, 6f);
+        holdFill.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-12f, 6f), new Vector2(0f, 5f));
+        holdFill.Type = ImageType.Filled;
+        holdFill.FillMethod = FillMethod.Horizontal;
+        holdFill.FillAmount = 0f;
+        holdFill.RaycastTarget = false;
+        var longClick = ready.Value.SceneObject.AddComponent<LongClickButton>(l =>
         {
-            l.readyButton = readyButton;
-            l.fillImage = fill;
-            l.buttonText = readyButton.GetComponentInChildren<Label>();
+            l.readyButton = ready;
+            l.fillImage = holdFill;
+            l.buttonText = ready.Value.GetComponentInChildren<Label>();
             l.requiredHoldTime = 0.6f;
         });
-        var reroll = BattleHud.Button(bottom, "Reroll Button", "Reroll", new Vector2(1f, 0.5f), new Vector2(118f, 40f), new Vector2(-10f, -38f), BattleHud.Blue, 16f);
-        reroll.SceneObject.Tag = "ReRollButton";
 
-        var mana = BattleHud.Panel(canvas, "Mana Holder", BattleHud.Bottom, new Vector2(300f, 30f), new Vector2(0f, PanelHeight + 14f), BattleHud.Card, 15f);
-        mana.SceneObject.Tag = BattleUI.ManaHolderTag;
-        Poppable(mana.SceneObject);
-        var manaSlider = BattleHud.Bar(mana, "Mana Bar", BattleHud.Centre, new Vector2(200f, 12f), new Vector2(-36f, 0f), BattleHud.Track, BattleHud.Mana);
-        var manaNumber = BattleHud.Text(mana, "Mana Number", "0 / 0", new Vector2(1f, 0.5f), new Vector2(80f, 26f), new Vector2(-6f, 0f), 16f, bold: true);
-        var home = mana.RectTransform.AnchoredPosition;
-        var shake = mana.RectTransform.TweenAnchoredPositionX(home.X + 8f, 0.06f).SetLoops(4, LoopType.Yoyo).SetRecyclable();
+        var manaRect = mana.Value.RectTransform;
+        var home = manaRect.AnchoredPosition;
+        var shake = manaRect.TweenAnchoredPositionX(home.X + 8f, 0.06f).SetLoops(4, LoopType.Yoyo).SetRecyclable();
         shake.Pause();
-
-        var back = BattleHud.Button(canvas, "Back To Menu", "Menu", new Vector2(0.5f, 1f), new Vector2(70f, 28f), new Vector2(0f, -46f), BattleHud.Track, 14f);
-        back.SceneObject.SetActive(false);
-        var admin = canvas.SceneObject.AddComponent<BackToMainMenuFromGameAdmin>(a => a.backToMenuBTN = back.SceneObject);
-
-        return new Parts(canvas, bottomObject, holder.Transform, ready, reroll, mana.SceneObject, manaSlider, manaNumber, shake, back, admin);
+        var admin = canvas.SceneObject.AddComponent<BackToMainMenuFromGameAdmin>(a => a.backToMenuBTN = back.Value.SceneObject);
+        return new Parts(canvas, bottom.Value.SceneObject, holder.Value.Transform, longClick, reroll, mana.Value.SceneObject, manaSlider, manaNumber, shake, back, admin);
     }
 
     private static void Poppable(SceneObject panel)

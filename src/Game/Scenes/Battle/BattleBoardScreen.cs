@@ -39,7 +39,7 @@ public static class BattleBoardScreen
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 66f;
-            c.BackgroundColor = BattleHud.Night;
+            c.BackgroundColor = GameThemes.Mobile.Palette.Background;
         });
 
         var sun = runtime.CreateObject("Sun");

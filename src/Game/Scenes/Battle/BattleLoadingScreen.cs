@@ -11,17 +11,22 @@ public static class BattleLoadingScreen
 
     public sealed record Parts(SceneObject Panel, Slider Bar);
 
-    public static Parts Build(EngineRuntime runtime)
+    public static Parts Build(Canvas canvas)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var canvas = Ui.CreateCanvas(runtime, "Loading Canvas", sortOrder: 100);
-        var panel = Ui.CreatePanel(canvas, "Loading Screen", Vector2.Zero, BattleHud.Night, 0f);
-        panel.RectTransform.Stretch();
-        // It covers the board, whose input is not the UI's; the HUD layers beneath are off meanwhile.
-        panel.RaycastTarget = false;
-        panel.SceneObject.AddComponent<CanvasGroup>();
-        BattleHud.Text(panel, "Title", Title, BattleHud.Centre, new Vector2(380f, 40f), new Vector2(0f, 40f), 24f, bold: true);
-        var bar = BattleHud.Bar(panel, "Loading Bar", BattleHud.Centre, new Vector2(300f, 14f), new Vector2(0f, -10f), BattleHud.Track, BattleHud.Blue);
-        return new Parts(panel.SceneObject, bar);
+        ArgumentNullException.ThrowIfNull(canvas);
+        UiRef<Image> panel = new();
+        Slider bar = null!;
+        UiTree.Build(canvas, new UiPanel
+        {
+            // It covers the board, whose input is not the UI's; the HUD layers beneath are off meanwhile.
+            Name = "Loading Screen", Tint = p => p.Background, Radius = 0f, Raycast = false, Ref = panel,
+            Setup = p => p.SceneObject.AddComponent<CanvasGroup>(),
+            Children =
+            [
+                new UiLabel { Name = "Title", Text = Title, Style = "title", Size = new Vector2(380f, 40f), Offset = new Vector2(0f, 40f), Align = TextAnchor.MiddleCenter },
+                BattleHud.Bar("Loading Bar", new Vector2(0.5f), new Vector2(300f, 14f), new Vector2(0f, -10f), p => p.Track, BattleHud.Fixed(BattleHud.Blue), s => bar = s),
+            ],
+        });
+        return new Parts(panel.Value.SceneObject, bar);
     }
 }

@@ -20,24 +20,47 @@ public static class BattleResultPanel
     public static Parts Build(Canvas canvas, Engine.Assets.Template heroStage)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Ui.CreateElement(canvas, "Battle Result");
-        root.Stretch();
-        var top = Ui.CreatePanel(root, "Headline", Vector2.Zero, BattleHud.Night, 0f);
-        top.RectTransform.Set(new Vector2(0f, 0.72f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        var headline = BattleHud.Text(top, "Battle Result Text", "", BattleHud.Top, new Vector2(400f, 56f), new Vector2(0f, -70f), 30f, bold: true, color: BattleHud.Gold);
-        var name = BattleHud.Text(top, "Player Name", "", BattleHud.Top, new Vector2(360f, 32f), new Vector2(0f, -130f), 22f, bold: true);
-        var level = BattleHud.Text(top, "Hero Level", "", BattleHud.Top, new Vector2(360f, 28f), new Vector2(0f, -164f), 18f, color: BattleHud.DimInk);
+        UiRef<RectTransform> root = new();
+        UiRef<Label> headline = new();
+        UiRef<Label> name = new();
+        UiRef<Label> level = new();
+        UiRef<Label> exp = new();
+        UiRef<Label> rank = new();
+        UiRef<Button> back = new();
+        Slider earned = null!;
+        Slider current = null!;
+        UiTree.Build(canvas, new UiStack
+        {
+            Name = "Battle Result", Ref = root,
+            Children =
+            [
+                new UiPanel
+                {
+                    Name = "Headline", Anchor = new Vector2(0f, 0.72f), AnchorMax = Vector2.One, Pivot = BattleHud.Top, Size = Vector2.Zero, Tint = p => p.Background, Radius = 0f,
+                    Children =
+                    [
+                        new UiLabel { Name = "Battle Result Text", Style = GameThemes.Display, FontSize = 30f, Tint = BattleHud.Fixed(BattleHud.Gold), Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(400f, 56f), Offset = new Vector2(0f, -70f), Align = TextAnchor.MiddleCenter, Ref = headline },
+                        new UiLabel { Name = "Player Name", Style = "heading", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(360f, 32f), Offset = new Vector2(0f, -130f), Align = TextAnchor.MiddleCenter, Fit = TextFit.Shrink, Ref = name },
+                        new UiLabel { Name = "Hero Level", Style = GameThemes.Lead, FontSize = 18f, Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(360f, 28f), Offset = new Vector2(0f, -164f), Align = TextAnchor.MiddleCenter, Ref = level },
+                    ],
+                },
+                new UiPanel
+                {
+                    Name = "Rewards", Anchor = Vector2.Zero, AnchorMax = new Vector2(1f, 0.36f), Pivot = BattleHud.Bottom, Size = Vector2.Zero, Tint = p => p.Background, Radius = 0f,
+                    Children =
+                    [
+                        // The earned bar is drawn behind the current one, so the gain shows as the part beyond it.
+                        BattleHud.Bar("Earned Experience", BattleHud.Top, new Vector2(320f, 18f), new Vector2(0f, -30f), p => p.Track, BattleHud.Fixed(BattleHud.Experience), s => earned = s),
+                        BattleHud.Bar("Current Experience", BattleHud.Top, new Vector2(320f, 18f), new Vector2(0f, -30f), BattleHud.Fixed(new Color(0f, 0f, 0f, 0f)), BattleHud.Fixed(BattleHud.Gold), s => current = s),
+                        new UiLabel { Name = "Experience Gained", Style = "heading", FontSize = 20f, Tint = BattleHud.Fixed(BattleHud.Experience), Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(160f, 30f), Offset = new Vector2(-80f, -62f), Align = TextAnchor.MiddleCenter, Ref = exp },
+                        new UiLabel { Name = "Rank Gained", Style = "heading", FontSize = 20f, Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(160f, 30f), Offset = new Vector2(80f, -62f), Align = TextAnchor.MiddleCenter, Ref = rank },
+                        new UiButton { Name = "Back Button", Text = "Back to menu", Kind = ButtonKind.Positive, FontSize = 20f, Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(220f, 56f), Offset = new Vector2(0f, -120f), Ref = back },
+                    ],
+                },
+            ],
+        });
 
-        var bottom = Ui.CreatePanel(root, "Rewards", Vector2.Zero, BattleHud.Night, 0f);
-        bottom.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.36f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
-        // The earned bar is drawn behind the current one, so the gain shows as the part beyond it.
-        var earned = BattleHud.Bar(bottom, "Earned Experience", BattleHud.Top, new Vector2(320f, 18f), new Vector2(0f, -30f), BattleHud.Track, BattleHud.Experience);
-        var current = BattleHud.Bar(bottom, "Current Experience", BattleHud.Top, new Vector2(320f, 18f), new Vector2(0f, -30f), new Color(0f, 0f, 0f, 0f), BattleHud.Gold);
-        var exp = BattleHud.Text(bottom, "Experience Gained", "", BattleHud.Top, new Vector2(160f, 30f), new Vector2(-80f, -62f), 20f, bold: true, color: BattleHud.Experience);
-        var rank = BattleHud.Text(bottom, "Rank Gained", "", BattleHud.Top, new Vector2(160f, 30f), new Vector2(80f, -62f), 20f, bold: true);
-        var back = BattleHud.Button(bottom, "Back Button", "Back to menu", BattleHud.Top, new Vector2(220f, 56f), new Vector2(0f, -120f), BattleHud.Positive, 20f);
-
-        var result = root.SceneObject.AddComponent<BattleResultUI>(r =>
+        var result = root.Value.SceneObject.AddComponent<BattleResultUI>(r =>
         {
             r.battleResultText = headline;
             r.plaername = name;
@@ -49,7 +72,7 @@ public static class BattleResultPanel
             r.backBtn = back;
             r.heroRendererPrefab = heroStage;
         });
-        root.SceneObject.SetActive(false);
+        root.Value.SceneObject.SetActive(false);
         return new Parts(result, back);
     }
 }

@@ -25,36 +25,46 @@ public static class BattleSceneTemplates
     /// <summary>Where the result stage stands, far from the board so the main camera never sees it.</summary>
     public static readonly Vector3 StagePosition = new(0f, 0f, -80f);
 
-    private static readonly Color CardBack = new(0.16f, 0.18f, 0.26f);
+    /// <summary>The bench card: the unit's level-1 picture with its mana cost in a corner, in the theme of the canvas it is put on.</summary>
+    public static Template Card { get; } = CreateCard();
 
-    /// <summary>The bench card: the unit's level-1 picture with its mana cost in a corner.</summary>
-    public static Template Card { get; } = new("BattleCard", root =>
+    private static Template CreateCard()
     {
-        root.Layer = RenderLayers.UI;
-        var rect = root.AddComponent<RectTransform>(r => r.SizeDelta = BattleBenchPanel.CardSize);
-        root.AddComponent<Image>(i =>
+        UiRef<Image> picture = new();
+        UiRef<Label> cost = new();
+        return UiTree.TemplateOf("BattleCard", new UiStack
         {
-            i.Color = CardBack;
-            i.CornerRadius = 10f;
+            Size = BattleBenchPanel.CardSize,
+            Children =
+            [
+                // The face takes the pointer; the card on the root handles the drag.
+                new UiPanel { Name = "Face", Radius = 10f, Tint = p => p.Surface },
+                new UiImage { Name = "Avatar", Size = BattleBenchPanel.CardSize - new Vector2(10f, 10f), Raycast = false, Ref = picture },
+                new UiPanel
+                {
+                    Name = "Mana", Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(28f, 28f), Offset = new Vector2(2f, -2f),
+                    Tint = BattleHud.Fixed(BattleHud.Mana), Radius = 14f, Raycast = false,
+                    Children = [new UiLabel { Name = "Mana Amount", Text = "0", Style = "body", Bold = true, FontSize = 16f, Align = TextAnchor.MiddleCenter, Ref = cost }],
+                },
+            ],
+            Setup = root =>
+            {
+                root.SceneObject.Layer = RenderLayers.UI;
+                root.SceneObject.AddComponent<LayoutElement>(l =>
+                {
+                    l.PreferredWidth = BattleBenchPanel.CardSize.X;
+                    l.PreferredHeight = BattleBenchPanel.CardSize.Y;
+                });
+                root.SceneObject.AddComponent<CanvasGroup>();
+                root.SceneObject.AddComponent<BattleCard>(c =>
+                {
+                    c.avatar = picture;
+                    c.manaAmountTMP = cost;
+                    c.atlas = SpriteArt.Characters;
+                });
+            },
         });
-        root.AddComponent<LayoutElement>(l =>
-        {
-            l.PreferredWidth = BattleBenchPanel.CardSize.X;
-            l.PreferredHeight = BattleBenchPanel.CardSize.Y;
-        });
-        var picture = Ui.CreateImage(rect, "Avatar", null, BattleBenchPanel.CardSize - new Vector2(10f, 10f));
-        picture.RaycastTarget = false;
-        var cost = BattleHud.Panel(rect, "Mana", BattleHud.TopLeft, new Vector2(28f, 28f), new Vector2(2f, -2f), BattleHud.Mana, 14f);
-        cost.RaycastTarget = false;
-        var number = BattleHud.Text(cost, "Mana Amount", "0", BattleHud.Centre, new Vector2(28f, 28f), Vector2.Zero, 16f, bold: true);
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<BattleCard>(c =>
-        {
-            c.avatar = picture;
-            c.manaAmountTMP = number;
-            c.atlas = SpriteArt.Characters;
-        });
-    });
+    }
 
     public static Template DamageNumber { get; } = DamageNumberTemplate.Create();
 

@@ -30,52 +30,86 @@ public static class BattleTopHud
         return new Vector2(panelX + 72f + (TrophySize / 2f) + (index * TrophyStep), top - 50f);
     }
 
-    public static Parts Build(EngineRuntime runtime)
+    public static Parts Build(Canvas canvas)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var canvas = Ui.CreateCanvas(runtime, "HUD (non-interactable)", sortOrder: 0);
-        var left = Info(canvas, "Left Player Info", BattleHud.TopLeft, new Vector2(PanelMargin, -PanelMargin), BattleHud.Blue);
-        var right = Info(canvas, "Right Player Info", BattleHud.TopRight, new Vector2(-PanelMargin, -PanelMargin), BattleHud.Red);
-
-        // Under the info panels, which cover the top edge during the fight.
-        var timerHolder = BattleHud.Panel(canvas, "Timer", BattleHud.Top, new Vector2(96f, 30f), new Vector2(0f, -PanelMargin - PanelSize.Y - 6f), BattleHud.Shade, 15f);
-        timerHolder.SceneObject.AddComponent<TimerParent>();
-        var countdown = BattleHud.Text(timerHolder, "Timer Text", "00:30s", BattleHud.Centre, new Vector2(96f, 30f), Vector2.Zero, 18f, bold: true);
-
-        // Blue's track with red's share filled from the left: the bar leans to whoever has more health left.
-        var progress = BattleHud.Bar(canvas, "Battle Progress", BattleHud.Top, new Vector2(260f, 12f), new Vector2(0f, -PanelMargin - PanelSize.Y - 44f), BattleHud.Blue, BattleHud.Red);
+        ArgumentNullException.ThrowIfNull(canvas);
+        var left = new InfoRefs();
+        var right = new InfoRefs();
+        UiRef<Label> countdown = new();
+        UiRef<Image> clash = new();
+        Slider progress = null!;
+        UiTree.Build(canvas,
+            Info("Left Player Info", BattleHud.TopLeft, new Vector2(PanelMargin, -PanelMargin), BattleHud.Blue, left),
+            Info("Right Player Info", BattleHud.TopRight, new Vector2(-PanelMargin, -PanelMargin), BattleHud.Red, right),
+            // Under the info panels, which cover the top edge during the fight.
+            new UiPanel
+            {
+                Name = "Timer", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(96f, 30f),
+                Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 6f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 15f, Raycast = false,
+                Setup = t => t.SceneObject.AddComponent<TimerParent>(),
+                Children = [new UiLabel { Name = "Timer Text", Text = "00:30s", Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Ref = countdown }],
+            },
+            // Blue's track with red's share filled from the left: the bar leans to whoever has more health left.
+            BattleHud.Bar("Battle Progress", BattleHud.Top, new Vector2(260f, 12f), new Vector2(0f, -PanelMargin - PanelSize.Y - 44f),
+                BattleHud.Fixed(BattleHud.Blue), BattleHud.Fixed(BattleHud.Red), s => progress = s),
+            new UiPanel
+            {
+                Name = "Clash", Size = new Vector2(260f, 80f), Offset = new Vector2(0f, 60f), Tint = p => p.Danger, Radius = 14f, Raycast = false, Ref = clash,
+                Setup = c =>
+                {
+                    c.SceneObject.Tag = BattleUI.ClashImageTag;
+                    ClashBanner.Attach(c.SceneObject);
+                },
+                Children = [new UiLabel { Name = "Clash Text", Text = "FIGHT!", Style = GameThemes.Display, FontSize = 44f, Tint = BattleHud.Fixed(BattleHud.Gold), Align = TextAnchor.MiddleCenter }],
+            });
         progress.SceneObject.SetActive(false);
-
-        var clash = BattleHud.Panel(canvas, "Clash", BattleHud.Centre, new Vector2(260f, 80f), new Vector2(0f, 60f), new Color(0.75f, 0.12f, 0.1f, 0.92f), 14f);
-        clash.SceneObject.Tag = BattleUI.ClashImageTag;
-        BattleHud.Text(clash, "Clash Text", "FIGHT!", BattleHud.Centre, new Vector2(260f, 80f), Vector2.Zero, 44f, bold: true, color: BattleHud.Gold);
-        ClashBanner.Attach(clash.SceneObject);
-        return new Parts(canvas, left, right, countdown, progress, clash.SceneObject);
+        return new Parts(canvas, left.Panel(), right.Panel(), countdown, progress, clash.Value.SceneObject);
     }
 
-    private static InfoPanel Info(Canvas canvas, string name, Vector2 anchor, Vector2 offset, Color side)
+    private sealed class InfoRefs
     {
-        var panel = BattleHud.Panel(canvas, name, anchor, PanelSize, offset, BattleHud.Card, 12f);
-        var edge = Ui.CreateElement(panel, "Side", new Vector2(6f, PanelSize.Y - 16f));
-        edge.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(5f, PanelSize.Y - 16f), new Vector2(4f, 0f));
-        edge.SceneObject.AddComponent<Image>(i => i.Color = side);
-        var avatar = Ui.CreateImage(panel, "Avatar", null, new Vector2(54f, 54f));
-        avatar.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(54f, 54f), new Vector2(12f, 0f));
-        var plate = BattleHud.Text(panel, "Nameplate", "", BattleHud.TopLeft, new Vector2(PanelSize.X - 76f, 26f), new Vector2(72f, -6f), 16f, alignment: TextAnchor.MiddleLeft, bold: true);
-        var trophies = Ui.CreateElement(panel, "Trophies", new Vector2(3 * TrophyStep, TrophySize));
-        trophies.Set(BattleHud.TopLeft, BattleHud.TopLeft, BattleHud.TopLeft, new Vector2(3 * TrophyStep, TrophySize), new Vector2(72f, -40f));
-        for (var i = 0; i < 3; i++)
-        {
-            var trophy = Ui.CreatePanel(trophies, $"Trophy {i + 1}", new Vector2(TrophySize, TrophySize), BattleHud.Gold, TrophySize / 2f);
-            trophy.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(TrophySize, TrophySize), new Vector2(i * TrophyStep, 0f));
-            // Each trophy has its own look: property 0 is 1 while unearned, 0 once earned.
-            trophy.Material = UiMaterial.CreateEarnable();
-            var number = BattleHud.Text(trophy, "Round", "", BattleHud.Centre, new Vector2(TrophySize, TrophySize), Vector2.Zero, 12f, bold: true, color: BattleHud.Night);
-            number.Alpha = 0f;
-        }
-        var holder = panel.SceneObject;
-        var animations = holder.AddComponent<LocationAnimations>().AddPop();
-        holder.AddComponent<LocationAnimationsController>(c => c.locationAnimations = animations);
-        return new InfoPanel(holder, plate, avatar, trophies.SceneObject);
+        public UiRef<Image> Holder { get; } = new();
+        public UiRef<Label> Name { get; } = new();
+        public UiRef<Image> Avatar { get; } = new();
+        public UiRef<RectTransform> Trophies { get; } = new();
+
+        public InfoPanel Panel() => new(Holder.Value.SceneObject, Name, Avatar, Trophies.Value.SceneObject);
     }
+
+    private static UiPanel Info(string name, Vector2 anchor, Vector2 offset, Color side, InfoRefs refs) => new()
+    {
+        Name = name, Anchor = anchor, Pivot = anchor, Size = PanelSize, Offset = offset, Radius = 12f, Ref = refs.Holder,
+        Setup = panel =>
+        {
+            var holder = panel.SceneObject;
+            var animations = holder.AddComponent<LocationAnimations>().AddPop();
+            holder.AddComponent<LocationAnimationsController>(c => c.locationAnimations = animations);
+        },
+        Children =
+        [
+            new UiPanel { Name = "Side", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(5f, PanelSize.Y - 16f), Offset = new Vector2(4f, 0f), Tint = BattleHud.Fixed(side), Radius = 2f, Raycast = false },
+            new UiImage { Name = "Avatar", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(54f, 54f), Offset = new Vector2(12f, 0f), Raycast = false, Ref = refs.Avatar },
+            new UiLabel { Name = "Nameplate", Style = "body", Bold = true, FontSize = 16f, Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(PanelSize.X - 76f, 26f), Offset = new Vector2(72f, -6f), Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Ref = refs.Name },
+            new UiStack
+            {
+                Name = "Trophies", Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(3 * TrophyStep, TrophySize), Offset = new Vector2(72f, -40f), Ref = refs.Trophies,
+                Children = [.. Enumerable.Range(1, 3).Select(Trophy)],
+            },
+        ],
+    };
+
+    // Each trophy has its own look: property 0 is 1 while unearned, 0 once earned.
+    private static UiImage Trophy(int number) => new()
+    {
+        Name = $"Trophy {number}", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(TrophySize, TrophySize),
+        Offset = new Vector2((number - 1) * TrophyStep, 0f), Tint = BattleHud.Fixed(BattleHud.Gold), CornerRadius = TrophySize / 2f, Raycast = false,
+        Material = UiMaterial.CreateEarnable(),
+        Setup = trophy =>
+        {
+            var label = Ui.CreateLabel(trophy, "Round", "", new Vector2(TrophySize, TrophySize), 12f, new Color(0.06f, 0.07f, 0.10f), TextAnchor.MiddleCenter);
+            label.Bold = true;
+            label.RaycastTarget = false;
+            label.Alpha = 0f;
+        },
+    };
 }

@@ -2,6 +2,7 @@ using Battle.Common.Miscellaneous;
 using Battle.Common.Miscellaneous.SceneBehaviours;
 using Battle.Common.UI;
 using Engine.Scenes;
+using Engine.UI;
 using Quorvex.Resources.Art;
 using Quorvex.Resources.Characters;
 using Quorvex.Scenes.BotBattle;
@@ -36,11 +37,12 @@ public sealed class MobileHumanMapSceneBuilder : ISceneBuilder
         BattleSceneTemplates.RegisterHeroModels(runtime.Resources, CharacterDefinitions.Default);
 
         var board = BattleBoardScreen.Build(runtime, DefaultSeed);
-        var top = BattleTopHud.Build(runtime);
+        // The HUD in the mobile layout's theme: the layer without touch controls, the one with them, the loading screen.
+        var top = BattleTopHud.Build(Ui.CreateCanvas(runtime, "HUD (non-interactable)", sortOrder: 0, theme: GameThemes.Mobile));
         var round = BattleRoundPanel.Build(top.Canvas);
-        var bench = BattleBenchPanel.Build(runtime);
+        var bench = BattleBenchPanel.Build(Ui.CreateCanvas(runtime, "HUD (interactable)", sortOrder: 1, theme: GameThemes.Mobile));
         var result = BattleResultPanel.Build(bench.Canvas, BattleSceneTemplates.HeroStage);
-        var loading = BattleLoadingScreen.Build(runtime);
+        var loading = BattleLoadingScreen.Build(Ui.CreateCanvas(runtime, "Loading Canvas", sortOrder: 100, theme: GameThemes.Mobile));
         top.Canvas.Enabled = false;
         bench.Canvas.Enabled = false;
 
