@@ -179,6 +179,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new SeasonService(db, catalogue, seasons));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -229,6 +230,7 @@ public sealed class BackendHost : IAsyncDisposable
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
+        SeasonEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
         return app;
