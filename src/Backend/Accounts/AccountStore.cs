@@ -100,7 +100,13 @@ internal sealed class AccountStore
             c.Exec(t, "INSERT INTO hero_copies(id, player_id, hero_index) VALUES ($id, $p, $h)", ("$id", copyId), ("$p", playerId), ("$h", hero.Index));
             firstCopyOf.TryAdd(heroName, copyId);
             foreach (var skin in _catalogue.Skins.Where(s => s.IsDefault && s.HeroName == heroName))
-                c.Exec(t, "INSERT INTO skin_copies(id, player_id, skin_id) VALUES ($id, $p, $s)", ("$id", Guid.NewGuid().ToString()), ("$p", playerId), ("$s", skin.Id));
+            {
+                var skinCopy = Guid.NewGuid().ToString();
+                c.Exec(t, "INSERT INTO skin_copies(id, player_id, skin_id) VALUES ($id, $p, $s)", ("$id", skinCopy), ("$p", playerId), ("$s", skin.Id));
+                // The hero starts holding its own weapon, so the menus show it dressed from the first sign-in.
+                if (skin.Type == "Weapon")
+                    c.Exec(t, "UPDATE hero_copies SET weapon_skin_copy = $c WHERE id = $h", ("$c", skinCopy), ("$h", copyId));
+            }
         }
 
         foreach (var unit in starter.Units)
