@@ -186,6 +186,8 @@ public sealed class MainMenuTests : IDisposable
         {
             if (status == 200)
                 f.Garble("/User/Login/Status");
+            else if (status == 0)
+                f.Unreachable("/User/Login/Status");
             else
                 f.Fail("/User/Login/Status", status);
         });
