@@ -16,21 +16,27 @@ public class MenuType : Component, IMenuType
 
     protected RectTransform? _rectTransform;
 
+    // A slide still running from an earlier call would finish after this one and undo it (a late hide would
+    // take the bar away again), so each call ends the one before.
+    private Tween? _slide;
+
     public virtual void ShowMenu()
     {
+        _slide?.Kill();
         SceneObject.SetActive(true);
-        _rectTransform?.TweenAnchoredPosition(shownPosition, animationDuration).SetEase(Ease.OutExpo);
+        _slide = _rectTransform?.TweenAnchoredPosition(shownPosition, animationDuration).SetEase(Ease.OutExpo);
     }
 
     public virtual void HideMenu()
     {
+        _slide?.Kill();
         if (_rectTransform is null)
         {
             SceneObject.SetActive(false);
             return;
         }
 
-        _rectTransform.TweenAnchoredPosition(hiddenPosition, animationDuration).SetEase(Ease.InExpo)
+        _slide = _rectTransform.TweenAnchoredPosition(hiddenPosition, animationDuration).SetEase(Ease.InExpo)
             .OnComplete(() => SceneObject.SetActive(false));
     }
 
