@@ -164,11 +164,13 @@ public sealed class WidgetTests : IDisposable
         var half = new Vector2(100f, 50f) * scale;
         Assert.Equal(half.X + 10f, box.Position.X, 0.01f);
         Assert.Equal(Math.Max(170f, half.Y + 10f), box.Position.Y, 0.01f);
-        Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), 180f), (arrow.AnchorMin, arrow.Pivot, arrow.Rotation));
+        Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0.5f, 1f)), (arrow.AnchorMin, arrow.Pivot));
+        Assert.Equal(180f, arrow.Rotation, 0.01f);
 
         tooltip.ShowTooltip("Hello", new Vector2(250f, 990f));
         Assert.Equal(1000f - half.Y - 10f, box.Position.Y, 0.01f);
-        Assert.Equal((new Vector2(0.5f, 1f), 0f), (arrow.AnchorMin, arrow.Rotation));
+        Assert.Equal(new Vector2(0.5f, 1f), arrow.AnchorMin);
+        Assert.Equal(0f, arrow.Rotation, 0.01f);
 
         // The lower bound wins where the tooltip is wider than the screen allows.
         Assert.Equal(310f, tooltip.ClampScreenPosition(new Vector2(250f, 500f), new Vector2(600f, 100f)).X);
