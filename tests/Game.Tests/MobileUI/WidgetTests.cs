@@ -168,7 +168,7 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(180f, arrow.Rotation, 0.01f);
 
         tooltip.ShowTooltip("Hello", new Vector2(250f, 990f));
-        Assert.Equal(1000f - half.Y - 10f, box.Position.Y, 0.01f);
+        Assert.Equal(840f, box.Position.Y, 0.01f);
         Assert.Equal(new Vector2(0.5f, 1f), arrow.AnchorMin);
         Assert.Equal(0f, arrow.Rotation, 0.01f);
 
