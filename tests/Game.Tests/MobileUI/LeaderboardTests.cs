@@ -121,10 +121,4 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Contains(world.Lines(Engine.Diagnostics.LogLevel.Error), l => l.Contains("Status code: 0, Message:", StringComparison.Ordinal));
     }
 
-    private sealed class SettableClock(DateTime utc) : TimeProvider
-    {
-        public DateTime Now { get; set; } = utc;
-
-        public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(Now, DateTimeKind.Utc));
-    }
 }

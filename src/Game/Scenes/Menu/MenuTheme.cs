@@ -11,7 +11,7 @@ namespace Quorvex.Scenes.Menu;
 internal static class MenuTheme
 {
     public static readonly Color Night = new(0.06f, 0.07f, 0.11f);
-    public static readonly Color Sheet = new(0.09f, 0.10f, 0.15f, 0.96f);
+    public static readonly Color Sheet = new(0.09f, 0.10f, 0.15f);
     public static readonly Color Card = new(0.14f, 0.16f, 0.23f, 0.94f);
     public static readonly Color Bar = new(0.10f, 0.11f, 0.17f, 0.98f);
     public static readonly Color Accent = new(0.36f, 0.55f, 1f);

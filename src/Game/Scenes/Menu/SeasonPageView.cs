@@ -23,12 +23,12 @@ internal static class SeasonPageView
 
         var rewards = Ui.CreateScrollView(page, "Rewards", new Vector2(400f, 170f), vertical: false, horizontal: true);
         rewards.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 170f), new Vector2(0f, 0f));
-        var board = Ui.CreateScrollView(page, "Board", new Vector2(400f, 360f));
-        board.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 360f), new Vector2(0f, -180f));
+        var board = Ui.CreateScrollView(page, "Board", new Vector2(400f, 300f));
+        board.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400f, 300f), new Vector2(0f, -180f));
         var status = MenuTheme.Text(page, "Status", SeasonContentBase.LoadingText, new Vector2(0.5f, 1f), new Vector2(380f, 40f), new Vector2(0f, -260f), fontSize: 18f, color: MenuTheme.Muted);
 
         var pinned = Row(page.SceneObject, "PlayerEntry", MenuTheme.Accent with { A = 0.35f });
-        pinned.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), RowSize, new Vector2(0f, -575f));
+        pinned.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), RowSize, new Vector2(0f, -492f));
         var pinnedEntry = pinned.SceneObject.GetComponent<LeaderboardEntry>()!;
 
         return page.SceneObject.AddComponent<T>(p =>

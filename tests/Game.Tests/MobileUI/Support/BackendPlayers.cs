@@ -5,7 +5,7 @@ using Game.Tests.Support;
 namespace Game.Tests.MobileUI.Support;
 
 /// <summary>Players made through the backend's own API, with bot battle results, as other devices would make them.</summary>
-internal sealed class BackendPlayers(LocalBackend backend) : IDisposable
+internal sealed class BackendPlayers(LocalBackend backend, TimeProvider? clock = null) : IDisposable
 {
     private readonly System.Net.Http.HttpClient _http = new() { BaseAddress = backend.Host.BaseAddress };
     private int _battles;
@@ -26,7 +26,7 @@ internal sealed class BackendPlayers(LocalBackend backend) : IDisposable
     {
         foreach (var won in results)
         {
-            var started = DateTime.UtcNow.AddHours(-10).AddMinutes(++_battles * 5);
+            var started = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.AddHours(-10).AddMinutes(++_battles * 5);
             var body = new
             {
                 Players = new[] { new { PlayerId = (string?)null, HeroId = player.HeroCopyId, DidWin = won, Deck = new { HeroId = 0, UnitIds = new[] { 0 } }, EnemyDeck = new { HeroId = 30, UnitIds = new[] { 3 } }, KillCount = Array.Empty<object>() } },
