@@ -69,6 +69,38 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_card_shows_its_copy_level_and_leaving_a_preview_puts_the_deck_hero_back_on_the_home_press()
+    {
+        using var world = Enter();
+        var copy = PlayerData.Instance!.GetActiveHero();
+        copy.TotalExperience = 1_200;
+        var card = world.Client.Runtime.CreateObject("Card").AddComponent<ActiveHeroPrefab>(c =>
+        {
+            c.heroName = Ui.CreateLabel(world.Menu.homeScreen!, "CardName", "", new System.Numerics.Vector2(100f, 30f));
+            c.heroLevel = Ui.CreateLabel(world.Menu.homeScreen!, "CardLevel", "", new System.Numerics.Vector2(100f, 30f));
+        });
+        card.Init("no such copy");
+        Assert.Equal("", card.heroName!.Text);
+        card.Init(copy.Id);
+        Assert.Equal(("Zharok", "Level 2"), (card.heroName.Text, card.heroLevel!.Text));
+
+        // A preview of another hero on the stage (as the skins screen makes one) is undone by the next home press.
+        world.Click("RanksButton");
+        var render = world.Client.Find<DeckHeroRender>()!;
+        var skins = SkinController.Instance!;
+        world.Client.Do(() =>
+        {
+            skins._activeHero = PlayerData.Instance.CharacterCollection!.Heroes.InGame.Single(h => h.Name == "Zephyra");
+            render.SetHeroRenderrCustomization("Zephyra");
+        });
+        Assert.False(skins.IsSelectedHeroInDeck());
+        world.Click("HomeButton");
+        Assert.True(skins.IsSelectedHeroInDeck());
+        Assert.Equal("Zharok", world.Menu.homeScreen!.heroNameText!.Text);
+        Assert.True(world.IsShown("Zharok"));
+    }
+
+    [Fact]
     public void Every_bar_button_home_button_and_pop_up_opens_and_goes_back_by_clicks_alone()
     {
         using var world = Enter();
