@@ -37,11 +37,25 @@ public sealed class GameProcessTests
     {
         using var data = new TempFolder();
 
-        var (code, output) = GameProcess.Run("-batchmode", "-nographics", "--frames", "300", "--fast", "--data", data.Path);
+        var (code, output) = GameProcess.Run("-batchmode", "-nographics", "--frames", "300", "--fast", "--backend", "http://127.0.0.1:5080", "--data", data.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("dedicated server", output, StringComparison.Ordinal);
+        Assert.Contains("Dedicated server: tick rate 60 per second, backend http://127.0.0.1:5080", output, StringComparison.Ordinal);
         Assert.Contains("Exit code 0 after 300 steps.", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Window opened", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Scene loaded", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_dedicated_server_without_a_backend_says_so_in_one_line_and_exits_2()
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = GameProcess.Run("-batchmode", "-nographics", "--frames", "3", "--data", data.Path);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("the dedicated server needs --backend URL", line, StringComparison.Ordinal);
     }
 }

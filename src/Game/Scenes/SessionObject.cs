@@ -15,7 +15,7 @@ public static class SessionObject
     public static DatabaseManager Add(SceneBuildContext context, string? apiUrl = null)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var address = apiUrl ?? BackendAddress.Current;
+        var address = apiUrl ?? BackendAddress.Of(context.Runtime);
         // The launcher sets the address before the first scene; a scene built without one (a test of the scene
         // alone) still gets its session, whose calls then fail as connection failures.
         if (string.IsNullOrEmpty(address))

@@ -11,8 +11,8 @@ using Quorvex.Scenes;
 namespace Quorvex.Hosting;
 
 /// <summary>
-/// The composition root of the game binary: reads the options, makes the runtime, registers the
-/// scenes, loads the first one and runs the chosen loop (window, headless client or server).
+/// The composition root of the game binary: reads the options, makes the runtime and composes either the
+/// client (its backend, scenes and first scene, in a window or headless) or the dedicated server.
 /// </summary>
 public static class GameLauncher
 {
@@ -34,6 +34,11 @@ public static class GameLauncher
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Quorvex: {error}");
+            return ExitBadArguments;
+        }
+        if (options.Mode == LaunchMode.Server && options.BackendUrl is null)
+        {
+            Console.Error.WriteLine($"Quorvex: the dedicated server needs {LaunchOptions.BackendOption} URL, the backend that holds the players' accounts and results.");
             return ExitBadArguments;
         }
 
@@ -102,6 +107,8 @@ public static class GameLauncher
     {
         var log = runtime.Log;
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
+        if (options.Mode == LaunchMode.Server)
+            return ServerMode.Run(runtime, options, fastClock, beforeLoop);
 
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
@@ -130,6 +137,7 @@ public static class GameLauncher
             return ExitBadArguments;
         }
         log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
+        BackendAddress.Set(runtime, backend.ApiUrl);
         ClientServices.Install(runtime, ClientServices.CreateDefault(
             runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null));
         if (options.Development)
