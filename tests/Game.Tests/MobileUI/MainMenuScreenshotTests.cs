@@ -13,7 +13,9 @@ namespace Game.Tests.MobileUI;
 /// <summary>
 /// The main menu drawn offscreen at the window's size in each of its states, saved as PNGs beside the tests
 /// ("menu-shots") for a reviewer, and checked loosely: the part that should show differs from the page behind.
+/// The renderer puts its font metrics under every runtime of the process, so these run apart from the rest.
 /// </summary>
+[Collection(RenderingCollection.Name)]
 public sealed class MainMenuScreenshotTests : IDisposable
 {
     private const int Width = 500;

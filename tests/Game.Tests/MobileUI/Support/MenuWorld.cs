@@ -15,15 +15,14 @@ namespace Game.Tests.MobileUI.Support;
 /// </summary>
 internal sealed class MenuWorld : IDisposable
 {
-    private readonly FacilityScope _facility;
-
     public MenuWorld(LocalBackend backend, string dataFolder, Action<FailureSwitch>? switchOff = null)
     {
         Counter = new CountingFacility(HttpFacility.Default);
         Failures = new FailureSwitch(Counter);
         switchOff?.Invoke(Failures);
-        _facility = new FacilityScope(Failures);
         Client = new ClientWorld(backend.ApiUrl, dataFolder);
+        // The request facility belongs to the client's runtime, which is current from here on.
+        global::Database.HttpClient.Facility = Failures;
     }
 
     public ClientWorld Client { get; }
@@ -71,7 +70,6 @@ internal sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         Client.Dispose();
-        _facility.Dispose();
     }
 }
 

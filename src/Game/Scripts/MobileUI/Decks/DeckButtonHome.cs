@@ -9,16 +9,23 @@ namespace MobileUI.Decks;
 /// </summary>
 public sealed class DeckButtonHome : DeckButtonBase
 {
+    // Each runtime's listeners hear only its own buttons.
+    private static readonly RuntimeEvent<Action<int>> ClickedHandlers = new("DeckButtonHome.OnDeckButtonHomeClicked");
+
     public List<DeckButtonHome> _buttons = [];
 
-    public static event Action<int>? OnDeckButtonHomeClicked;
+    public static event Action<int>? OnDeckButtonHomeClicked
+    {
+        add => ClickedHandlers.Add(value);
+        remove => ClickedHandlers.Remove(value);
+    }
 
     public override void OnButtonClicked()
     {
         if (PlayerData.Instance is not { } store || !HasDeck(store))
             return;
         store.SelectDeck(Index);
-        OnDeckButtonHomeClicked?.Invoke(Index);
+        ClickedHandlers.Of(Runtime)?.Invoke(Index);
         foreach (var button in _buttons)
         {
             if (button.Index == Index)
