@@ -5,6 +5,7 @@ using Engine.UI;
 using MobileUI;
 using MobileUI.Decks;
 using Quorvex.Resources.Art;
+using Quorvex.Scenes.BotBattle;
 
 namespace Quorvex.Scenes.Menu;
 
@@ -77,9 +78,8 @@ internal static class HomeScreenView
             button._buttons = deckButtons;
 
         var quick = MenuTheme.Button(screen, "QuickBattleButton", "Quick battle", new Vector2(0.5f, 0f), new Vector2(190f, 54f), new Vector2(-100f, 200f), MenuTheme.Battle);
-        var bot = MenuTheme.Button(screen, "BotBattleButton", "Bot battle", new Vector2(0.5f, 0f), new Vector2(190f, 54f), new Vector2(100f, 200f), MenuTheme.Quiet);
-        var botBattle = bot.SceneObject.AddComponent<GameWithBot>();
-        bot.OnClick.AddListener(botBattle.StartGame);
+        var bot = MenuTheme.Button(screen, BotBattleMenuButton.ObjectName, BotBattleMenuButton.Caption, new Vector2(0.5f, 0f), new Vector2(190f, 54f), new Vector2(100f, 200f), MenuTheme.Quiet);
+        var botBattle = BotBattleMenuButton.Wire(bot);
 
         var home = screen.SceneObject.AddComponent<HomeScreen>(h =>
         {

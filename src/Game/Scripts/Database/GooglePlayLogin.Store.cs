@@ -1,6 +1,4 @@
 using Engine.Diagnostics;
-using Talvora.Library.Models.Player;
-using Talvora.Library.Models.Tokens;
 
 namespace Database;
 
@@ -21,54 +19,12 @@ public sealed partial class GooglePlayLogin
             return false;
         }
 
-        try
-        {
-            var status = await store.SignInAsync();
-            if (status != Platform.StoreServices.SignInStatus.Success)
-            {
-                Log.Error($"{LogPrefix} The store sign-in failed with status {status}.");
-                return false;
-            }
-
-            var code = await store.RequestServerSideAccessAsync(forceRefreshToken: true, ServerAccessScopes);
-            if (string.IsNullOrEmpty(code))
-            {
-                Log.Error($"{LogPrefix} Failed to get server auth code.");
-                return false;
-            }
-
-            var (tokens, tokenError) = await HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = code });
-            if (tokenError is not null || tokens is null)
-            {
-                Log.Error($"{LogPrefix} Authentication failed: " + (tokenError is null ? "the backend answered without tokens." : Describe(tokenError)));
-                return false;
-            }
-
-            SetSessionTokens(tokens);
-            var session = Session;
-            await session.UpdatePlayer();
-            await session.SetDataAfterUserLogin();
-            await session.SetAppVersionInBase();
-
-            var (player, profileError) = await HttpClient.Send<PlayerModel>(Endpoints.Player.Profile);
-            if (profileError is not null || player is null)
-            {
-                Log.Error(profileError is null ? "The profile came back empty." : profileError.Message ?? "");
-                return false;
-            }
-
-            Session.Player = player;
-            isLoginSuccess = true;
-            LoadMainMenu();
-            Log.Info($"{LogPrefix} Signed in through the store.");
-            return true;
-        }
-#pragma warning disable CA1031 // Any failure of this way is a log line, and the next way is tried.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error($"{LogPrefix} Authentication failed: " + e.Message);
+        if (!await StoreSignInExchange.RunAsync(store, Session, Log.Error))
             return false;
-        }
+
+        isLoginSuccess = true;
+        LoadMainMenu();
+        Log.Info($"{LogPrefix} Signed in through the store.");
+        return true;
     }
 }

@@ -28,8 +28,6 @@ public sealed partial class GooglePlayLogin : Component
 
     internal const string SomethingWentWrong = "Something went wrong!";
 
-    private static readonly AuthScope[] ServerAccessScopes = [AuthScope.Email, AuthScope.Profile, AuthScope.OpenId];
-
     private DatabaseManager? _db;
 
     // ---------------- set on the scene object ----------------
