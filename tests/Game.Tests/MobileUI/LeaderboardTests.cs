@@ -50,7 +50,7 @@ public sealed class LeaderboardTests : IDisposable
 
         var tiers = page._rewardsContainer!.Children.Select(c => c.SceneObject.GetComponent<SeasonReward>()!).ToList();
         Assert.Equal(["Champion", "Second Place", "Third Place", "4-50", "51-150", "Rest"], tiers.Select(t => t._title!.Text));
-        var rest = tiers[5]._rewardsContainer!.Children.Select(c => c.SceneObject.GetComponent<Label>()!.Text).ToList();
+        var rest = tiers[5]._rewardsContainer!.Children.Select(c => c.SceneObject.GetComponentInChildren<Label>()!.Text).ToList();
         Assert.Equal(["250 <sprite name=\"Gold\">", "1 <sprite name=\"Cards\">"], rest);
 
         // The previous season had no players; after looking at it, the screen reopens on the current season.

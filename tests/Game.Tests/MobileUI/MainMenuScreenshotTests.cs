@@ -55,7 +55,7 @@ public sealed class MainMenuScreenshotTests : IDisposable
         world.Client.StepUntil(() => world.Client.ActiveScene == Common.SceneNames.StartMenuScene, "the main menu");
         world.Client.Steps(2);
         var cover = Save(world, "cover.png");
-        Assert.True(Near(cover.GetPixel(250, 300), Quorvex.Scenes.Menu.MenuTheme.Night));
+        Assert.True(Near(cover.GetPixel(250, 300), Quorvex.Scenes.GameThemes.Mobile.Palette.Background));
 
         world.Client.StepUntil(() => world.Cover.IsDone, "the cover to go");
         var helm = PlayerData.Instance!.OwnedSkins!.Single(s => s.Name == "ZharokIronHelm");
@@ -64,13 +64,13 @@ public sealed class MainMenuScreenshotTests : IDisposable
         world.Client.Steps(5);
         var home = Save(world, "home.png");
         // The hero stands in the middle of the stage, where the page behind would be dark.
-        Assert.False(Near(home.GetPixel(250, 420), Quorvex.Scenes.Menu.MenuTheme.Night));
+        Assert.False(Near(home.GetPixel(250, 420), Quorvex.Scenes.GameThemes.Mobile.Palette.Background));
 
         foreach (var (button, name) in new[] { ("AccountInfoButton", "account"), ("SocialButton", "social"), ("SettingsButton", "settings") })
         {
             world.Click(button);
             var shot = Save(world, "popup-" + name + ".png");
-            Assert.True(Near(shot.GetPixel(250, 500), Quorvex.Scenes.Menu.MenuTheme.Sheet));
+            Assert.True(Near(shot.GetPixel(250, 500), Quorvex.Scenes.GameThemes.Mobile.Window.Fill));
             world.Click(name switch { "account" => "AccountInfoScreen", "social" => "SocialScreen", _ => "SettingsScreen" } + "/Content/CloseButton");
         }
 

@@ -25,7 +25,7 @@ internal static class HeroStage
         var view = cameraObject.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 40f;
-            c.BackgroundColor = MenuTheme.Night;
+            c.BackgroundColor = GameThemes.Mobile.Palette.Background;
         });
 
         var sun = context.CreateObject("Sun");

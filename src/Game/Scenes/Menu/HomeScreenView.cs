@@ -1,6 +1,5 @@
 using System.Numerics;
 using Battle.Common.Miscellaneous.SceneBehaviours;
-using Engine.Core;
 using Engine.UI;
 using MobileUI;
 using MobileUI.Decks;
@@ -17,6 +16,10 @@ internal static class HomeScreenView
 {
     public const int DeckButtonCount = 3;
 
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+
     public sealed record Parts(
         HomeScreen Screen,
         AccountInfoSection Account,
@@ -25,80 +28,98 @@ internal static class HomeScreenView
         Button BotBattleButton,
         GameWithBot BotBattle);
 
-    public static Parts Build(Component parent)
+    public static Parts Build(RectTransform parent)
     {
-        var screen = MenuTheme.Fill(parent, "HomeScreen");
+        UiRef<Image> header = new(), avatar = new();
+        UiRef<Label> name = new(), rank = new(), gold = new(), token = new(), heroName = new();
+        UiRef<Button> account = new(), social = new(), wallet = new(), settings = new(), quick = new(), bot = new();
+        var decks = Enumerable.Range(0, DeckButtonCount).Select(_ => new UiRef<Button>()).ToList();
 
-        var header = MenuTheme.At(screen, "Header", new Vector2(0.5f, 1f), new Vector2(410f, 120f), new Vector2(0f, -70f));
-        MenuTheme.Paint(header, MenuTheme.Card, 18f);
-        var avatarButton = MenuTheme.Button(header, "AccountInfoButton", "", new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(54f, 0f), MenuTheme.Quiet);
-        var avatar = Ui.CreateImage(avatarButton, "Avatar", null, new Vector2(76f, 76f));
-        avatar.RaycastTarget = false;
-        var name = MenuTheme.Text(header, "DisplayName", "", new Vector2(0f, 0.5f), new Vector2(190f, 30f), new Vector2(200f, 26f), fontSize: 20f, bold: true, alignment: TextAnchor.MiddleLeft);
-        var rank = MenuTheme.Text(header, "Rank", "", new Vector2(0f, 0.5f), new Vector2(190f, 26f), new Vector2(200f, -2f), fontSize: 17f, color: MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
-        var gold = Balance(header, "Gold", "gold", new Vector2(150f, -34f), MenuTheme.Gold);
-        var token = Balance(header, "Tavo", "tavo", new Vector2(250f, -34f), MenuTheme.Ink);
-        var account = header.SceneObject.AddComponent<AccountInfoSection>(a =>
+        var screen = UiTree.Build(parent, new UiStack
+        {
+            Name = "HomeScreen",
+            Children =
+            [
+                new UiCard
+                {
+                    Name = "Header", Anchor = Top, Size = new Vector2(410f, 120f), Offset = new Vector2(0f, -70f), Ref = header,
+                    Children =
+                    [
+                        new UiButton { Name = "AccountInfoButton", Kind = ButtonKind.Secondary, Anchor = Left, Size = new Vector2(84f, 84f), Offset = new Vector2(54f, 0f), Ref = account },
+                        new UiImage { Name = "Avatar", Anchor = Left, Size = new Vector2(76f, 76f), Offset = new Vector2(54f, 0f), Raycast = false, Ref = avatar },
+                        new UiLabel { Name = "DisplayName", Style = "heading", Fit = TextFit.Shrink, Align = TextAnchor.MiddleLeft, Anchor = Left, Size = new Vector2(190f, 30f), Offset = new Vector2(200f, 26f), Ref = name },
+                        new UiLabel { Name = "Rank", Style = "hint", Align = TextAnchor.MiddleLeft, Anchor = Left, Size = new Vector2(190f, 26f), Offset = new Vector2(200f, -2f), Ref = rank },
+                        .. Balance("Gold", "gold", new Vector2(150f, -34f), gold),
+                        .. Balance("Tavo", "tavo", new Vector2(250f, -34f), token),
+                    ],
+                },
+                new UiStack
+                {
+                    Name = "SideButtons", Anchor = Vector2.One, Size = new Vector2(80f, 260f), Offset = new Vector2(-46f, -280f),
+                    Children =
+                    [
+                        SideButton("SocialButton", "Social", -30f, social),
+                        SideButton("WalletButton", "Wallet", -92f, wallet),
+                        SideButton("SettingsButton", "Settings", -154f, settings),
+                    ],
+                },
+                new UiLabel { Name = "HeroName", Style = "title", FontSize = 28f, Anchor = Bottom, Size = new Vector2(300f, 40f), Offset = new Vector2(0f, 330f), Ref = heroName },
+                new UiStack
+                {
+                    Name = "DeckButtons", Anchor = Bottom, Size = new Vector2(300f, 56f), Offset = new Vector2(0f, 272f),
+                    Children = [.. decks.Select((d, i) => (UiNode)new UiButton { Name = "DeckButton" + (i + 1), Text = "Deck " + (i + 1), FontSize = 16f, Size = new Vector2(90f, 48f), Offset = new Vector2((i - 1) * 100f, 0f), Ref = d })],
+                },
+                new UiButton { Name = "QuickBattleButton", Text = "Quick battle", Kind = ButtonKind.Danger, Anchor = Bottom, Size = new Vector2(190f, 54f), Offset = new Vector2(-100f, 200f), Ref = quick },
+                new UiButton { Name = BotBattleMenuButton.ObjectName, Text = BotBattleMenuButton.Caption, Kind = ButtonKind.Secondary, Anchor = Bottom, Size = new Vector2(190f, 54f), Offset = new Vector2(100f, 200f), Ref = bot },
+            ],
+        });
+
+        var accountSection = header.Value.SceneObject.AddComponent<AccountInfoSection>(a =>
         {
             a.playersAvatar = avatar;
             a.displayNameText = name;
             a.rankText = rank;
             a.mainAvatarAtlas = SpriteArt.Avatars;
         });
-        var currency = header.SceneObject.AddComponent<CurrencyInfoSection>(c =>
+        var currency = header.Value.SceneObject.AddComponent<CurrencyInfoSection>(c =>
         {
             c.goldValueText = gold;
             c.tavoValueText = token;
         });
 
-        var side = MenuTheme.At(screen, "SideButtons", new Vector2(1f, 1f), new Vector2(80f, 260f), new Vector2(-46f, -280f));
-        var social = MenuTheme.Button(side, "SocialButton", "Social", new Vector2(0.5f, 1f), new Vector2(74f, 52f), new Vector2(0f, -30f), MenuTheme.Quiet, 14f);
-        var wallet = MenuTheme.Button(side, "WalletButton", "Wallet", new Vector2(0.5f, 1f), new Vector2(74f, 52f), new Vector2(0f, -92f), MenuTheme.Quiet, 14f);
-        var settings = MenuTheme.Button(side, "SettingsButton", "Settings", new Vector2(0.5f, 1f), new Vector2(74f, 52f), new Vector2(0f, -154f), MenuTheme.Quiet, 14f);
-
-        var heroName = MenuTheme.Text(screen, "HeroName", "", new Vector2(0.5f, 0f), new Vector2(300f, 40f), new Vector2(0f, 330f), fontSize: 28f, bold: true);
-
-        var decks = MenuTheme.At(screen, "DeckButtons", new Vector2(0.5f, 0f), new Vector2(300f, 56f), new Vector2(0f, 272f));
-        var deckButtons = new List<DeckButtonHome>();
-        for (var i = 0; i < DeckButtonCount; i++)
+        var palette = UiTheme.Of(screen).Palette;
+        var deckButtons = decks.Select((d, i) => d.Value.SceneObject.AddComponent<DeckButtonHome>(b =>
         {
-            var button = MenuTheme.Button(decks, "DeckButton" + (i + 1), "Deck " + (i + 1), new Vector2(0.5f), new Vector2(90f, 48f), new Vector2((i - 1) * 100f, 0f), MenuTheme.Accent, 16f);
-            var index = i;
-            deckButtons.Add(button.SceneObject.AddComponent<DeckButtonHome>(d =>
-            {
-                d.Index = index;
-                d._button = button;
-                d._image = button.TargetGraphic as Image;
-                d._selectedColor = MenuTheme.Accent;
-                d._notSelectedColor = MenuTheme.Quiet;
-            }));
-        }
-
+            b.Index = i;
+            b._button = d;
+            b._image = d.Value.TargetGraphic as Image;
+            b._selectedColor = palette.Accent;
+            b._notSelectedColor = palette.Track;
+        })).ToList();
         foreach (var button in deckButtons)
             button._buttons = deckButtons;
 
-        var quick = MenuTheme.Button(screen, "QuickBattleButton", "Quick battle", new Vector2(0.5f, 0f), new Vector2(190f, 54f), new Vector2(-100f, 200f), MenuTheme.Battle);
-        var bot = MenuTheme.Button(screen, BotBattleMenuButton.ObjectName, BotBattleMenuButton.Caption, new Vector2(0.5f, 0f), new Vector2(190f, 54f), new Vector2(100f, 200f), MenuTheme.Quiet);
         var botBattle = BotBattleMenuButton.Wire(bot);
-
         var home = screen.SceneObject.AddComponent<HomeScreen>(h =>
         {
             h.screenType = ScreenType.Home;
-            h.accountInfoSection = header.SceneObject;
+            h.accountInfoSection = header.Value.SceneObject;
             h.heroNameText = heroName;
-            h.accountInfoButton = avatarButton;
+            h.accountInfoButton = account;
             h.socialButton = social;
             h.walletButton = wallet;
             h.settingsButton = settings;
             h.quickBattleButton = quick;
         });
-        return new Parts(home, account, currency, deckButtons, bot, botBattle);
+        return new Parts(home, accountSection, currency, deckButtons, bot, botBattle);
     }
 
-    private static Label Balance(Component header, string name, string icon, Vector2 offset, Color color)
-    {
-        var label = MenuTheme.Text(header, name + "Value", "", new Vector2(0f, 0.5f), new Vector2(90f, 28f), offset, fontSize: 18f, color: color, bold: true, alignment: TextAnchor.MiddleLeft);
-        MenuTheme.Text(header, name + "Icon", $"<sprite name=\"{icon}\">", new Vector2(0f, 0.5f), new Vector2(28f, 28f), offset - new Vector2(58f, 0f)).SpriteAtlas = SpriteArt.Icons;
-        return label;
-    }
+    private static UiNode SideButton(string name, string text, float y, UiRef<Button> reference) =>
+        new UiButton { Name = name, Text = text, Kind = ButtonKind.Secondary, FontSize = 14f, Anchor = Top, Size = new Vector2(74f, 52f), Offset = new Vector2(0f, y), Ref = reference };
+
+    private static UiNode[] Balance(string name, string icon, Vector2 offset, UiRef<Label> value) =>
+    [
+        new UiLabel { Name = name + "Icon", Text = $"<sprite name=\"{icon}\">", Anchor = Left, Size = new Vector2(28f, 28f), Offset = offset - new Vector2(58f, 0f), Setup = l => l.SpriteAtlas = SpriteArt.Icons },
+        new UiLabel { Name = name + "Value", Style = GameThemes.Amount, Align = TextAnchor.MiddleLeft, Anchor = Left, Size = new Vector2(90f, 28f), Offset = offset, Ref = value },
+    ];
 }

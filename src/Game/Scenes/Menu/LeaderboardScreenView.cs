@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.UI;
 using MobileUI;
 using MobileUI.Leaderboard;
@@ -12,35 +11,47 @@ internal static class LeaderboardScreenView
 {
     public sealed record Parts(LeaderboardScreen Screen, CurrentSeasonContent Current, PreviousSeasonContent Previous, TabGroup Tabs, Button CurrentTab, Button PreviousTab);
 
-    public static Parts Build(Component parent)
+    public static Parts Build(RectTransform parent)
     {
-        var root = MenuTheme.Screen(parent, "LeaderboardScreen", "Leaderboard");
-        root.SceneObject.SetActive(false);
-        var tabsRow = MenuTheme.At(root, "Tabs", new Vector2(0.5f, 1f), new Vector2(400f, 50f), new Vector2(0f, -112f));
-        var currentTab = MenuTheme.Button(tabsRow, "CurrentSeasonTab", "This season", new Vector2(0.5f), new Vector2(190f, 44f), new Vector2(-100f, 0f), MenuTheme.Accent, 17f);
-        var previousTab = MenuTheme.Button(tabsRow, "PreviousSeasonTab", "Last season", new Vector2(0.5f), new Vector2(190f, 44f), new Vector2(100f, 0f), MenuTheme.Accent, 17f);
+        UiRef<RectTransform> root = new(), tabs = new(), pages = new();
+        UiRef<Button> currentTab = new(), previousTab = new();
+        UiRef<Image> currentLine = new(), previousLine = new();
+        UiTree.Build(parent, TitledScreens.Frame("LeaderboardScreen", "Leaderboard",
+        [
+            new UiStack
+            {
+                Name = "Tabs", Anchor = new Vector2(0.5f, 1f), Size = new Vector2(400f, 50f), Offset = new Vector2(0f, -112f), Ref = tabs,
+                Children =
+                [
+                    Tab("CurrentSeasonTab", "This season", -100f, currentTab),
+                    Underline(-100f, currentLine),
+                    Tab("PreviousSeasonTab", "Last season", 100f, previousTab),
+                    Underline(100f, previousLine),
+                ],
+            },
+            // Below the title and the tabs, down to the bottom.
+            new UiStack { Name = "Pages", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 0f), Size = new Vector2(0f, -150f), Ref = pages },
+        ], reference: root));
+        root.Value.SceneObject.SetActive(false);
 
-        var pages = MenuTheme.Fill(root, "Pages", 0f, 0f, 0f, 150f);
         var current = SeasonPageView.Build<CurrentSeasonContent>(pages, "CurrentSeason", SeasonType.Current);
         var previous = SeasonPageView.Build<PreviousSeasonContent>(pages, "PreviousSeason", SeasonType.Previous);
         previous.SceneObject.SetActive(false);
 
         // Each tab's title is the line under it, shown while the tab is chosen.
-        var currentLine = Underline(currentTab);
-        var previousLine = Underline(previousTab);
-        var currentButton = currentTab.SceneObject.AddComponent<TabButton>(t =>
+        var currentButton = currentTab.Value.SceneObject.AddComponent<TabButton>(t =>
         {
             t.linkedPanel = current.SceneObject;
-            t.linkedTitle = currentLine;
+            t.linkedTitle = currentLine.Value.SceneObject;
         });
-        var previousButton = previousTab.SceneObject.AddComponent<TabButton>(t =>
+        var previousButton = previousTab.Value.SceneObject.AddComponent<TabButton>(t =>
         {
             t.linkedPanel = previous.SceneObject;
-            t.linkedTitle = previousLine;
+            t.linkedTitle = previousLine.Value.SceneObject;
         });
-        var group = tabsRow.SceneObject.AddComponent<TabGroup>(g => g.tabButtons = [currentButton, previousButton]);
+        var group = tabs.Value.SceneObject.AddComponent<TabGroup>(g => g.tabButtons = [currentButton, previousButton]);
 
-        var screen = root.SceneObject.AddComponent<LeaderboardScreen>(s =>
+        var screen = root.Value.SceneObject.AddComponent<LeaderboardScreen>(s =>
         {
             s.screenType = ScreenType.Leaderboard;
             s._seasonContents = [current, previous];
@@ -49,11 +60,9 @@ internal static class LeaderboardScreenView
         return new Parts(screen, current, previous, group, currentTab, previousTab);
     }
 
-    private static SceneObject Underline(Button tab)
-    {
-        var line = MenuTheme.At(tab, "Selected", new Vector2(0.5f, 0f), new Vector2(120f, 4f), new Vector2(0f, -6f));
-        MenuTheme.Paint(line, MenuTheme.Ink, 2f);
-        line.SceneObject.SetActive(false);
-        return line.SceneObject;
-    }
+    private static UiNode Tab(string name, string text, float x, UiRef<Button> reference) =>
+        new UiButton { Name = name, Text = text, FontSize = 17f, Size = new Vector2(190f, 44f), Offset = new Vector2(x, 0f), Ref = reference };
+
+    private static UiNode Underline(float x, UiRef<Image> reference) =>
+        new UiPanel { Name = "Selected", Tint = p => p.Text, Radius = 2f, Raycast = false, Active = false, Size = new Vector2(120f, 4f), Offset = new Vector2(x, -28f), Ref = reference };
 }

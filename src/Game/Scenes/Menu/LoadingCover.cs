@@ -13,21 +13,27 @@ internal static class LoadingCover
 
     public static Parts Build(SceneBuildContext context)
     {
-        var canvas = Ui.CreateCanvas(context.Runtime, "LoadingCanvas", sortOrder: 100);
-        var cover = MenuTheme.Fill(canvas, "LoadingScreen");
-        MenuTheme.Paint(cover, MenuTheme.Night, raycast: true);
-        cover.SceneObject.AddComponent<CanvasGroup>();
-        MenuTheme.Text(cover, "Title", "QUORVEX", new Vector2(0.5f), new Vector2(360f, 70f), new Vector2(0f, 80f), fontSize: 48f, bold: true);
-        MenuTheme.Text(cover, "Hint", "Loading your collection...", new Vector2(0.5f), new Vector2(360f, 30f), new Vector2(0f, 20f), fontSize: 18f, color: MenuTheme.Muted);
-        var bar = Ui.CreateSlider(cover, "ProgressBar", new Vector2(300f, 18f), 0f, 1f, 0f);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, -30f);
-        bar.Interactable = false;
+        var canvas = Ui.CreateCanvas(context.Runtime, "LoadingCanvas", sortOrder: 100, theme: GameThemes.Mobile);
+        UiRef<Image> cover = new();
+        UiRef<Slider> bar = new();
+        UiTree.Build(canvas, new UiPanel
+        {
+            Name = "LoadingScreen", Tint = p => p.Background, Radius = 0f, Ref = cover,
+            Children =
+            [
+                new UiLabel { Name = "Title", Text = "QUORVEX", Style = GameThemes.Display, FontSize = 48f, Size = new Vector2(360f, 70f), Offset = new Vector2(0f, 80f) },
+                new UiLabel { Name = "Hint", Text = "Loading your collection...", Style = GameThemes.Lead, FontSize = 18f, Size = new Vector2(360f, 30f), Offset = new Vector2(0f, 20f) },
+                new UiSlider { Name = "ProgressBar", Min = 0f, Max = 1f, Value = 0f, Interactable = false, Size = new Vector2(300f, 18f), Offset = new Vector2(0f, -30f), Ref = bar },
+            ],
+        });
+        var coverObject = cover.Value.SceneObject;
+        coverObject.AddComponent<CanvasGroup>();
         var controller = canvas.SceneObject.AddComponent<LoadingScreenController>(l =>
         {
-            l._loadingScreenGO = cover.SceneObject;
+            l._loadingScreenGO = coverObject;
             l._progressBar = bar;
             l._fadeOutTimeInSeconds = 0.4f;
         });
-        return new Parts(controller, cover.SceneObject, bar);
+        return new Parts(controller, coverObject, bar);
     }
 }

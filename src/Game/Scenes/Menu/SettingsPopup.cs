@@ -1,7 +1,6 @@
 using System.Numerics;
 using Audio;
 using Controllers;
-using Engine.Core;
 using Engine.UI;
 using MobileUI;
 using UIScripts;
@@ -19,19 +18,23 @@ internal static class SettingsPopup
 
     public sealed record Parts(SettingsScreen Screen, AudioSliders Sliders, Slider Music, Slider Effects, Button Save, DiscardChangesPanel Dialog);
 
-    public static Parts Build(Component parent, MenuType bar)
+    public static Parts Build(RectTransform parent, MenuType bar)
     {
-        var frame = PopupFrame.Build(parent, "SettingsScreen", Title, new Vector2(380f, 380f));
-        var music = Row(frame.Content, "Music", 70f);
-        var effects = Row(frame.Content, "Effects", -30f);
-        var save = MenuTheme.Button(frame.Content, "SaveButton", "Save", new Vector2(0.5f, 0f), new Vector2(160f, 52f), new Vector2(0f, 50f), MenuTheme.Accent);
+        UiRef<Slider> music = new(), effects = new();
+        UiRef<Button> save = new();
+        var frame = PopupFrame.Build(parent, "SettingsScreen", Title, new Vector2(380f, 380f),
+        [
+            .. Row("Music", 70f, music),
+            .. Row("Effects", -30f, effects),
+            new UiButton { Name = "SaveButton", Text = "Save", Anchor = new Vector2(0.5f, 0f), Size = new Vector2(160f, 52f), Offset = new Vector2(0f, 50f), Ref = save },
+        ]);
 
         var sliders = frame.Root.AddComponent<AudioSliders>(a =>
         {
             a.musicSlider = music;
             a.sfxSlider = effects;
         });
-        save.OnClick.AddListener(sliders.OnSaveSettingsClick);
+        save.Value.OnClick.AddListener(sliders.OnSaveSettingsClick);
         var panel = frame.Root.AddComponent<SettingsPanel>(s =>
         {
             s.settingsBg = frame.Root;
@@ -59,27 +62,37 @@ internal static class SettingsPopup
         return new Parts(screen, sliders, music, effects, save, dialog);
     }
 
-    private static Slider Row(Component panel, string name, float y)
-    {
-        MenuTheme.Text(panel, name + "Label", name, new Vector2(0.5f), new Vector2(300f, 30f), new Vector2(0f, y + 34f), fontSize: 18f, alignment: TextAnchor.MiddleLeft);
-        var slider = Ui.CreateSlider(panel, name + "Slider", new Vector2(300f, 32f), 0f, 10f, AudioSliders.DefaultStep, wholeNumbers: true);
-        slider.RectTransform.AnchoredPosition = new Vector2(0f, y);
-        return slider;
-    }
+    private static UiNode[] Row(string name, float y, UiRef<Slider> slider) =>
+    [
+        new UiLabel { Name = name + "Label", Text = name, Style = "body", Align = TextAnchor.MiddleLeft, Size = new Vector2(300f, 30f), Offset = new Vector2(0f, y + 34f) },
+        new UiSlider { Name = name + "Slider", Min = 0f, Max = 10f, Value = AudioSliders.DefaultStep, WholeNumbers = true, Size = new Vector2(300f, 32f), Offset = new Vector2(0f, y), Ref = slider },
+    ];
 
-    private static DiscardChangesPanel Dialog(Component parent)
+    private static DiscardChangesPanel Dialog(RectTransform parent)
     {
-        var root = MenuTheme.Fill(parent, "DiscardChangesDialog");
-        MenuTheme.Paint(root, MenuTheme.Dim, raycast: true);
-        var window = MenuTheme.At(root, "Window", new Vector2(0.5f), new Vector2(340f, 220f));
-        MenuTheme.Paint(window, MenuTheme.Card, 20f, raycast: true);
-        var text = MenuTheme.Text(window, "MainText", DialogText, new Vector2(0.5f), new Vector2(300f, 80f), new Vector2(0f, 40f), fontSize: 19f);
-        text.Wrap = true;
-        var discard = MenuTheme.Button(window, "DiscardButton", "Discard", new Vector2(0.5f), new Vector2(140f, 50f), new Vector2(-80f, -55f), MenuTheme.Quiet);
-        var save = MenuTheme.Button(window, "SaveButton", "Save", new Vector2(0.5f), new Vector2(140f, 50f), new Vector2(80f, -55f), MenuTheme.Accent);
-        root.SceneObject.SetActive(false);
-        var controller = root.SceneObject.AddComponent<DiscardChangesController>();
-        return root.SceneObject.AddComponent<DiscardChangesPanel>(d =>
+        UiRef<Image> root = new();
+        UiRef<Label> text = new();
+        UiRef<Button> discard = new(), save = new();
+        UiTree.Build(parent, new UiPanel
+        {
+            Name = "DiscardChangesDialog", Tint = p => p.Backdrop, Radius = 0f, Active = false, Ref = root,
+            Children =
+            [
+                new UiCard
+                {
+                    Name = "Window", Window = true, Size = new Vector2(340f, 220f),
+                    Children =
+                    [
+                        new UiLabel { Name = "MainText", Text = DialogText, Style = "body", Fit = TextFit.Wrap, Size = new Vector2(300f, 80f), Offset = new Vector2(0f, 40f), Ref = text },
+                        new UiButton { Name = "DiscardButton", Text = "Discard", Kind = ButtonKind.Secondary, Size = new Vector2(140f, 50f), Offset = new Vector2(-80f, -55f), Ref = discard },
+                        new UiButton { Name = "SaveButton", Text = "Save", Size = new Vector2(140f, 50f), Offset = new Vector2(80f, -55f), Ref = save },
+                    ],
+                },
+            ],
+        });
+        var o = root.Value.SceneObject;
+        var controller = o.AddComponent<DiscardChangesController>();
+        return o.AddComponent<DiscardChangesPanel>(d =>
         {
             d.saveButton = save;
             d.discardButton = discard;
