@@ -68,11 +68,12 @@ public sealed class DeckTests : IAsyncLifetime
     public async Task Deck_names_with_control_or_format_characters_are_refused_on_create_and_save(string jsonName)
     {
         var (tokens, deck, _) = await NewPlayerAsync();
+        var before = (await _backend.GetJsonAsync("/Deck", tokens.Jwt)).ToString();
         var created = await _backend.PostAsync("/Deck", $$"""{"Name":"{{jsonName}}"}""", tokens.Jwt);
         Assert.Equal(HttpStatusCode.BadRequest, created.StatusCode);
         var saved = await _backend.SendAsync(HttpMethod.Put, "/Deck", $$"""{"id":{{deck.GetProperty("Id").GetInt32()}},"name":"{{jsonName}}","unitIds":[0,3,6,9,12,15]}""", tokens.Jwt);
         Assert.Equal(HttpStatusCode.BadRequest, saved.StatusCode);
-        Assert.Equal(deck.ToString(), Assert.Single((await _backend.GetJsonAsync("/Deck", tokens.Jwt)).EnumerateArray()).ToString());
+        Assert.Equal(before, (await _backend.GetJsonAsync("/Deck", tokens.Jwt)).ToString());
     }
 
     [Theory]
