@@ -145,6 +145,32 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_second_full_screen_message_starts_again_with_its_own_text_and_the_message_goes_by_itself()
+    {
+        var root = Ui.CreateElement(_menu, "Message");
+        var background = root.SceneObject.AddComponent<Image>();
+        var text = Ui.CreateLabel(root, "Text", "", new Vector2(200f, 40f));
+        var message = root.SceneObject.AddComponent<NotificationFullscreen>(n =>
+        {
+            n.canvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
+            n.backgroundImage = background;
+            n.messageText = text;
+        });
+        message.ShowNotification("First");
+        _runtime.RunSteps(60);
+        Assert.True(background.Color.A > 0.5f);
+
+        message.ShowNotification("Second");
+        Assert.Equal(("Second", 0f), (text.Text, background.Color.A));
+        Assert.Equal(new Vector2(0f, -50f), text.RectTransform.AnchoredPosition);
+        _runtime.RunSteps(100);
+        Assert.True(root.SceneObject.ActiveSelf);
+        _runtime.RunSteps(30);
+        Assert.False(root.SceneObject.ActiveSelf);
+        Assert.Equal(1f, background.Color.A);
+    }
+
+    [Fact]
     public void The_close_button_is_found_under_the_content_and_a_pop_up_without_one_warns()
     {
         _menu.OpenPanel(_first);
