@@ -177,7 +177,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void Client_gold_refuses_nothing_spent_and_the_token_spends_anything()
+    public void Client_gold_refuses_nothing_spent_and_the_chain_token_is_not_spent_here()
     {
         var currencies = _runtime.CreateObject("Currencies").AddComponent<CurrencyController>();
         _runtime.Step();
@@ -187,7 +187,7 @@ public sealed class WidgetTests : IDisposable
         Assert.False(currencies.SpendGold(51));
         Assert.True(currencies.SpendGold(20));
         Assert.Equal(30, currencies.GetGold());
-        Assert.True(currencies.SpendTavo(1_000_000));
+        Assert.False(currencies.SpendTavo(1));
         Assert.Equal(0, currencies.GetTavo());
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Audio;
-using Controllers;
 using Engine.UI;
 using MobileUI;
 using UIScripts;
@@ -9,7 +8,8 @@ namespace Quorvex.Scenes.Menu;
 
 /// <summary>
 /// The settings pop-up with the two sound sliders and save; closing with unsaved changes asks through the
-/// unsaved-changes dialog, which the panel registry of this scene holds.
+/// unsaved-changes dialog, which the pop-up wires itself (the classic layout's panel registry stays out of this
+/// scene).
 /// </summary>
 internal static class SettingsPopup
 {
@@ -35,22 +35,7 @@ internal static class SettingsPopup
             a.sfxSlider = effects;
         });
         save.Value.OnClick.AddListener(sliders.OnSaveSettingsClick);
-        var panel = frame.Root.AddComponent<SettingsPanel>(s =>
-        {
-            s.settingsBg = frame.Root;
-            s.musicSlider = music;
-            s.SfxSlider = effects;
-            s.backButton = frame.Close;
-            s.saveButton = save;
-        });
-
         var dialog = Dialog(parent);
-        var blur = frame.Root.AddComponent<BlurCanvas>(b =>
-        {
-            b.settingsPanel = panel;
-            b.discardChangesPanel = dialog;
-        });
-        parent.SceneObject.AddComponent<UiPanels>(p => p.blurCanvas = blur);
 
         var screen = frame.Root.AddComponent<SettingsScreen>(p =>
         {
@@ -90,14 +75,11 @@ internal static class SettingsPopup
                 },
             ],
         });
-        var o = root.Value.SceneObject;
-        var controller = o.AddComponent<DiscardChangesController>();
-        return o.AddComponent<DiscardChangesPanel>(d =>
+        return root.Value.SceneObject.AddComponent<DiscardChangesPanel>(d =>
         {
             d.saveButton = save;
             d.discardButton = discard;
             d.mainText = text;
-            d.controller = controller;
         });
     }
 }

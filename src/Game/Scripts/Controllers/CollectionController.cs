@@ -1,35 +1,14 @@
-using Common;
 using Database;
 using Engine.Core;
-using Engine.Diagnostics;
-using HttpClient = Database.HttpClient;
 
 namespace Controllers;
 
-/// <summary>
-/// The classic collection controller as far as the mobile home screen needs it: signing the player out when
-/// the battle button finds the session no longer valid.
-/// </summary>
-public sealed class CollectionController : SingleInstanceComponent<CollectionController>
+/// <summary>The classic layout's collection controller (the members in use so far).</summary>
+public sealed class CollectionController : Component
 {
-    protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsKeepOthers;
-
     /// <summary>
-    /// Posts the logout; on success clears the session and goes to the sign-in scene. When the backend cannot be
-    /// reached it goes there too, keeping the session; any other failure is only logged.
+    /// The classic layout's way back to the sign-in scene. It sends no bearer token, so the backend cannot revoke
+    /// anything; the session and the stored tokens are cleared here whatever the answer.
     /// </summary>
-    public async Task LogoutUser()
-    {
-        var (_, error) = await HttpClient.Send<string>(Endpoints.User.Logout);
-        if (error is null)
-        {
-            DatabaseManager.Instance?.OnLogoutAction();
-            Runtime.Scenes.LoadScene(SceneNames.LoginScene);
-            return;
-        }
-
-        Log.Error(error.Message ?? "");
-        if (error.StatusCode == 0)
-            Runtime.Scenes.LoadScene(SceneNames.LoginScene);
-    }
+    public static Task LogoutUser() => Logout.SignOut(Endpoints.User.LogoutWithoutToken);
 }

@@ -3,13 +3,20 @@ using Mobile.Currency;
 
 namespace Mobile.Controllers;
 
-/// <summary>Holds the two client currencies of the menu.</summary>
+/// <summary>Creates the device's two currencies when it starts and forwards to them. The first one in a scene wins.</summary>
 public sealed class CurrencyController : SingleInstanceComponent<CurrencyController>
 {
-    public Gold? GoldCurrency;
-    public Tavo? TavoCurrency;
+    public Gold? GoldCurrency { get; private set; }
+
+    public Tavo? TavoCurrency { get; private set; }
 
     protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsKeepOthers;
+
+    protected override void OnEnable()
+    {
+        GoldCurrency ??= new Gold();
+        TavoCurrency ??= new Tavo();
+    }
 
     public void AddGold(int amount) => GoldCurrency?.Add(amount);
 
@@ -17,18 +24,9 @@ public sealed class CurrencyController : SingleInstanceComponent<CurrencyControl
 
     public int GetGold() => GoldCurrency?.Amount ?? 0;
 
-    public void AddTavo(int amount)
-    {
-    }
+    public void AddTavo(int amount) => TavoCurrency?.Add(amount);
 
-    public bool SpendTavo(int amount) => true;
+    public bool SpendTavo(int amount) => TavoCurrency?.Spend(amount) ?? false;
 
     public int GetTavo() => TavoCurrency?.Amount ?? 0;
-
-    protected override void Start()
-    {
-        GoldCurrency = new Gold();
-        TavoCurrency = new Tavo();
-        TavoCurrency.Load();
-    }
 }

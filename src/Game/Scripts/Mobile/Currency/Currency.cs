@@ -1,16 +1,15 @@
 namespace Mobile.Currency;
 
-/// <summary>A client-side currency: a named amount that only grows by positive amounts and never goes below zero.</summary>
+/// <summary>A spendable balance held on the device, with an event after each change.</summary>
 public abstract class Currency
 {
-    protected Currency(string name) => Name = name;
-
-    public string Name { get; }
+    public string Name { get; protected set; } = "";
 
     public int Amount { get; protected set; }
 
     public event Action<int>? OnAmountChanged;
 
+    /// <summary>Adds a positive amount: the balance changes, the event is raised, then it is saved.</summary>
     public virtual void Add(int amount)
     {
         if (amount <= 0)
@@ -20,9 +19,10 @@ public abstract class Currency
         Save();
     }
 
+    /// <summary>Spends a positive amount the balance covers; false, with nothing changed, otherwise.</summary>
     public virtual bool Spend(int amount)
     {
-        if (amount <= 0 || amount > Amount)
+        if (amount <= 0 || Amount < amount)
             return false;
         Amount -= amount;
         OnAmountChanged?.Invoke(Amount);
@@ -30,11 +30,7 @@ public abstract class Currency
         return true;
     }
 
-    public virtual void Load()
-    {
-    }
+    public abstract void Load();
 
-    public virtual void Save()
-    {
-    }
+    public abstract void Save();
 }

@@ -3,14 +3,15 @@ using Engine.Diagnostics;
 namespace Mobile.Currency;
 
 /// <summary>
-/// The token as a client currency. Its balance lives on the chain, so adding does nothing here and spending is
-/// left to the chain, which refuses what the wallet cannot pay.
+/// The game token, which lives on the chain: no balance is kept here, so adding does nothing and spending is
+/// refused, since nothing would be spent.
 /// </summary>
 public sealed class Tavo : Currency
 {
     public Tavo()
-        : base("Token")
     {
+        Name = "Token";
+        Load();
     }
 
     public override void Load()
@@ -23,5 +24,9 @@ public sealed class Tavo : Currency
     {
     }
 
-    public override bool Spend(int amount) => true;
+    public override bool Spend(int amount) => false;
+
+    public override void Save()
+    {
+    }
 }

@@ -84,8 +84,7 @@ public sealed class HomeScreen : ScreenUI
 
             if (error is not null)
                 Log.Error(error.Message ?? "");
-            if (CollectionController.Instance is { } collection)
-                await collection.LogoutUser();
+            await CollectionController.LogoutUser();
         }
         catch (Exception e)
         {

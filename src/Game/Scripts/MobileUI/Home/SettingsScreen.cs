@@ -5,7 +5,8 @@ namespace MobileUI;
 
 /// <summary>
 /// The settings pop-up with the sound sliders. Closing with unsaved changes asks first, through the
-/// unsaved-changes dialog; either answer then closes the pop-up.
+/// unsaved-changes dialog: save keeps the new volumes, discard puts the old ones back, and either closes the
+/// pop-up as its close button would.
 /// </summary>
 public sealed class SettingsScreen : PopUpUI
 {
@@ -13,23 +14,31 @@ public sealed class SettingsScreen : PopUpUI
 
     public DiscardChangesPanel? discardDialog;
 
+    /// <summary>Whether a slider stands elsewhere than at the volumes of the start or the last save.</summary>
+    public bool HasUnsavedChanges =>
+        sliders is { musicSlider: { } music, sfxSlider: { } sfx }
+        && (sliders.ToDecibels(music.Value) != sliders.initialMusicValue || sliders.ToDecibels(sfx.Value) != sliders.initialSFXValue);
+
     public override void Close()
     {
-        if (sliders is null || discardDialog is null)
+        if (sliders is null || discardDialog is not { saveButton: { } save, discardButton: { } discard } || !HasUnsavedChanges)
         {
             base.Close();
             return;
         }
 
-        sliders.CheckForChanges();
-        if (!discardDialog.SceneObject.ActiveSelf)
-        {
-            base.Close();
-            return;
-        }
+        save.OnClick.RemoveAllListeners();
+        discard.OnClick.RemoveAllListeners();
+        save.OnClick.AddListener(sliders.OnSaveSettingsClick);
+        discard.OnClick.AddListener(sliders.OnExitWithoutSaving);
+        save.OnClick.AddListener(CloseWithDialog);
+        discard.OnClick.AddListener(CloseWithDialog);
+        discardDialog.SceneObject.SetActive(true);
+    }
 
-        // The dialog's own actions save or reset first; then the pop-up closes as any other.
-        discardDialog.saveButton?.OnClick.AddListener(base.Close);
-        discardDialog.discardButton?.OnClick.AddListener(base.Close);
+    private void CloseWithDialog()
+    {
+        discardDialog?.SceneObject.SetActive(false);
+        base.Close();
     }
 }

@@ -1,6 +1,6 @@
 namespace MobileUI;
 
-/// <summary>The kinds of full screen of the mobile menu.</summary>
+/// <summary>The mobile main menu's full screens.</summary>
 public enum ScreenType
 {
     Home = 0,
