@@ -101,6 +101,17 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_opened_on_its_own_signs_in_with_the_device_and_shows_the_player()
+    {
+        using var world = new MenuWorld(_backend, _data.Path);
+        world.Client.Open(SceneNames.StartMenuScene);
+        world.Client.StepUntil(() => world.Client.Find<LoadingScreenController>() is { IsDone: true }, "the menu after the device sign-in");
+        Assert.False(string.IsNullOrEmpty(DatabaseManager.Instance!.Jwt));
+        Assert.Equal("Zharok", world.Menu.homeScreen!.heroNameText!.Text);
+        Assert.DoesNotContain(world.Lines(LogLevel.Error), l => l.Contains("could not", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_bar_button_home_button_and_pop_up_opens_and_goes_back_by_clicks_alone()
     {
         using var world = Enter();

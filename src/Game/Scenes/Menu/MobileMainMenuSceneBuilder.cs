@@ -1,5 +1,6 @@
 using Common;
 using Controllers;
+using Database;
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
@@ -8,6 +9,7 @@ using Mobile.Player;
 using Mobile.Web3;
 using MobileUI;
 using Quorvex.Resources.Art;
+using Quorvex.Scenes.BotBattle;
 using Quorvex.Scenes.Menu;
 
 namespace Quorvex.Scenes;
@@ -28,6 +30,14 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(context);
         var runtime = context.Runtime;
+        if (DatabaseManager.Instance is null)
+        {
+            // Opened on its own: what the start-up makes for the run, a sign-in, then this scene again.
+            BotBattleDirectStart.AddRunObjects(context);
+            context.CreateObject("MenuDirectStart").AddComponent<MenuDirectStart>();
+            return;
+        }
+
         // Each entry into the menu makes a fresh store, which loads the player's data again.
         context.CreateObject(PlayerDataObjectName).AddComponent<PlayerData>();
         var controllers = context.CreateObject("Controllers");
