@@ -34,6 +34,9 @@ public class MainMenuFrameBenchmarks
         SpriteArt.Register(_runtime.Resources);
         _runtime.Input.Submit(new InputFrame { WindowWidth = Width, WindowHeight = Height });
         SceneCatalog.RegisterAll(_runtime.Scenes);
+        // A session as the sign-in leaves it, so the menu builds itself rather than signing in first.
+        _runtime.CreateObject("DatabaseManager").AddComponent<Database.DatabaseManager>();
+        _runtime.Step();
         _runtime.Scenes.LoadScene(Common.SceneNames.StartMenuScene);
         _runtime.RunSteps(5);
         // No backend here: show the first deck's hero and take the cover away as the loads would.
