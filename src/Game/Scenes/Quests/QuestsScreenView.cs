@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.UI;
+using MobileUI;
 using MobileUI.Quests;
+using Quorvex.Scenes.Menu;
 
 namespace Quorvex.Scenes.Quests;
 
@@ -18,21 +20,22 @@ public static class QuestsScreenView
 
     public sealed record Parts(QuestsScreen Screen, ScrollRect Daily, ScrollRect Weekly, Label DailyStatus, Label WeeklyStatus);
 
-    /// <summary>Builds the screen onto <paramref name="screen"/> (a full-screen element) and puts the screen's component on it.</summary>
-    public static Parts Build(RectTransform screen)
+    /// <summary>Builds the screen, hidden, as a full screen under <paramref name="parent"/>.</summary>
+    public static Parts Build(RectTransform parent)
     {
-        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(parent);
         UiRef<ScrollRect> daily = new(), weekly = new();
         UiRef<Label> dailyStatus = new(), weeklyStatus = new();
-        UiTree.Build(
-            screen,
-            new UiPanel { Name = "Background", Tint = p => p.Background, Radius = 0f },
-            new UiLabel { Name = "Title", Text = Title, Style = UiTextStyles.TitleName, FontSize = 30f, Anchor = new Vector2(0.5f, 1f), Size = new Vector2(380f, 50f), Offset = new Vector2(0f, -56f) },
+        var screen = UiTree.Build(parent, TitledScreens.Frame("QuestsScreen", Title,
+        [
             Section("DailyQuests", DailyHeading, -96f, daily, dailyStatus),
-            Section("WeeklyQuests", WeeklyHeading, -426f, weekly, weeklyStatus));
+            Section("WeeklyQuests", WeeklyHeading, -426f, weekly, weeklyStatus),
+        ]));
+        screen.SceneObject.SetActive(false);
 
         var quests = screen.SceneObject.AddComponent<QuestsScreen>(s =>
         {
+            s.screenType = ScreenType.Quests;
             s._questPrefab = QuestCardTemplate.Create();
             s._dailyQuestsContainer = daily.Value.Content!.Transform;
             s._weeklyQuestsContainer = weekly.Value.Content!.Transform;

@@ -35,10 +35,7 @@ internal sealed class QuestWorld : IDisposable
             var canvas = Ui.CreateCanvas(Runtime, "QuestsCanvas", theme: GameThemes.Mobile);
             GoldAttractor = Ui.CreateElement(canvas, "GoldValue", new System.Numerics.Vector2(80f, 30f));
             GoldAttractor.SceneObject.Tag = Quest.GoldAttractorTag;
-            var root = Ui.CreateElement(canvas, "QuestsScreen");
-            root.Stretch();
-            root.SceneObject.SetActive(false);
-            View = QuestsScreenView.Build(root);
+            View = QuestsScreenView.Build(canvas.RectTransform);
             View.Screen.showMessage = Messages.Add;
         });
         Quest.OnQuestRewardClaimed += CountClaim;

@@ -16,7 +16,7 @@ namespace MobileUI.Quests;
 /// showing's answer builds cards. Each list's status line says while it loads, when it is empty and when a
 /// fetch failed.
 /// </summary>
-public sealed class QuestsScreen : Component
+public sealed class QuestsScreen : ScreenUI
 {
     public const string LoadingText = "Loading quests...";
     public const string EmptyText = "No quests right now";
@@ -55,9 +55,9 @@ public sealed class QuestsScreen : Component
         _ => null,
     };
 
-    public void Show(bool value)
+    public override void Show(bool value)
     {
-        SceneObject.SetActive(value);
+        base.Show(value);
         if (value)
         {
             Showing = ShowingAsync(++_showings);
