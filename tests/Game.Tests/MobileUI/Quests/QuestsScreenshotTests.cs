@@ -5,7 +5,9 @@ using Engine.UI;
 using Game.Tests.MobileUI.Support;
 using Game.Tests.Support;
 using MobileUI.Quests;
+using Mobile.Player;
 using Requests.Quests;
+using Requests.ResolveGame;
 
 namespace Game.Tests.MobileUI.Quests;
 
@@ -78,17 +80,64 @@ public sealed class QuestsScreenshotTests : IDisposable
         Assert.True(HasText(world, shot, pending._statusText!), "the pending card's progress is not drawn");
     }
 
-    private static ScreenRect WindowRect(QuestWorld world, RectTransform rect)
+    [Fact]
+    public void In_the_menu_the_screen_sits_over_the_bar_with_its_cards()
     {
-        var r = rect.ScreenBounds;
-        return new ScreenRect(r.X, world.Runtime.Input.WindowHeight - r.YMax, r.Width, r.Height);
+        using var backend = LocalBackend.Start();
+        using var data = new TempFolder();
+        using var menu = new MenuWorld(backend, data.Path).Enter();
+        var client = menu.Client;
+        var deck = PlayerData.Instance!.Decks![0];
+        var started = DateTime.UtcNow.AddHours(-1);
+        foreach (var at in new[] { started, started.AddMinutes(10) })
+        {
+            var player = new PlayerRequest(PlayerData.Instance.ProfileData!.UserData.PlayerId, deck.HeroId, true, new DeckRequest(0, [0, 3]), new DeckRequest(30, [18]), []);
+            Talvora.Library.Models.Error? error = null;
+            var done = false;
+            client.Do(async () =>
+            {
+                (_, error) = await global::Database.HttpClient.Send<List<ResolveGameResponse>>(global::Database.Endpoints.GameRecords.ClientResolve,
+                    new ResolveGameRequest([player], at, at.AddMinutes(3)));
+                done = true;
+            });
+            client.StepUntil(() => done, "the result post");
+            Assert.Null(error);
+        }
+
+        menu.Click("QuestsButton");
+        var screen = client.Find<QuestsScreen>()!;
+        client.StepUntil(() => screen.Showing is { IsCompleted: true } && screen._quests.Count > 0, "the quests");
+        var login = screen._quests.Single(q => q._title!.Text == "Daily login");
+        client.Do(() => login._claimButton!.Press());
+        client.StepUntil(() => login.Claiming is { IsCompleted: true }, "the claim");
+        client.Steps(150);
+        EventSystem.For(client.Runtime).UpdateLayouts();
+        var shot = _renderer.Render(client.Runtime);
+        var folder = Path.Combine(AppContext.BaseDirectory, "quest-shots");
+        Directory.CreateDirectory(folder);
+        shot.SavePng(Path.Combine(folder, "quests-in-menu.png"));
+
+        Assert.Equal(QuestStatus.Claimed, login.Status);
+        Assert.True(Greenish(shot.GetPixel(Left(client.Runtime, login) + 1, Middle(client.Runtime, login))), "claimed edge");
     }
 
-    private static int Left(QuestWorld world, Quest card) => (int)WindowRect(world, card.GetComponent<RectTransform>()!).X;
+    private static ScreenRect WindowRect(QuestWorld world, RectTransform rect) => WindowRect(world.Runtime, rect);
 
-    private static int Middle(QuestWorld world, Quest card)
+    private static ScreenRect WindowRect(EngineRuntime runtime, RectTransform rect)
     {
-        var r = WindowRect(world, card.GetComponent<RectTransform>()!);
+        var r = rect.ScreenBounds;
+        return new ScreenRect(r.X, runtime.Input.WindowHeight - r.YMax, r.Width, r.Height);
+    }
+
+    private static int Left(QuestWorld world, Quest card) => Left(world.Runtime, card);
+
+    private static int Middle(QuestWorld world, Quest card) => Middle(world.Runtime, card);
+
+    private static int Left(EngineRuntime runtime, Quest card) => (int)WindowRect(runtime, card.GetComponent<RectTransform>()!).X;
+
+    private static int Middle(EngineRuntime runtime, Quest card)
+    {
+        var r = WindowRect(runtime, card.GetComponent<RectTransform>()!);
         return (int)(r.Y + (r.Height / 2f));
     }
 
