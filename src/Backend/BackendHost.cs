@@ -181,6 +181,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
         services.AddSingleton(new SessionRegistry(time));
+        services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -233,6 +234,7 @@ public sealed class BackendHost : IAsyncDisposable
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         SessionEndpoints.Map(app);
+        DedicatedServerEndpoints.Map(app);
         app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
         return app;
     }
