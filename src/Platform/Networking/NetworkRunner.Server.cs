@@ -208,7 +208,7 @@ public sealed partial class NetworkRunner
         foreach (var peer in _peers.Values)
         {
             if (peer.Player == player && peer.Phase == PeerPhase.Joined)
-                return peer.Request?.Tag;
+                return peer.Tag;
         }
         return null;
     }
@@ -342,6 +342,7 @@ public sealed partial class NetworkRunner
         peer.Player = TakeSeat();
         peer.Phase = PeerPhase.Joined;
         peer.NeedsSnapshot = true;
+        peer.Tag = peer.Request?.Tag;
         peer.Request = null;
 
         _packet.Clear();

@@ -10,7 +10,6 @@ using Platform.Networking.Sessions;
 using Platform.Networking.Transport;
 using Quorvex.Scenes.NetworkBattle;
 using Talvora.Library.Enums;
-using Talvora.Library.Models.Unit;
 using HttpClient = Database.HttpClient;
 
 namespace Quorvex.Hosting;
@@ -120,7 +119,7 @@ internal static class ServerMode
         return friend ? GameType.Friend : GameType.Random;
     }
 
-    private static (List<UnitTierModel> Units, List<HeroData> Heroes)? LoadCatalogue(EngineRuntime runtime)
+    internal static (List<UnitData> Units, List<HeroData> Heroes)? LoadCatalogue(EngineRuntime runtime)
     {
         var load = LoadCatalogueAsync();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -130,17 +129,27 @@ internal static class ServerMode
             runtime.Step();
         }
 
+        if (load.IsFaulted)
+            runtime.Log.Error("The catalogue could not be loaded: " + load.Exception!.GetBaseException().Message);
         return load.IsCompletedSuccessfully ? load.Result : null;
     }
 
-    private static async Task<(List<UnitTierModel>, List<HeroData>)?> LoadCatalogueAsync()
+    private static async Task<(List<UnitData>, List<HeroData>)?> LoadCatalogueAsync()
     {
-        var (units, unitError) = await HttpClient.Send<List<UnitTierModel>>(Endpoints.Catalogue.UnitTiers);
+        var (units, unitError) = await HttpClient.Send<List<UnitData>>(Endpoints.Catalogue.UnitTiers);
         if (unitError is not null || units is not { Count: > 0 })
+        {
+            Engine.Diagnostics.Log.Error($"/Unit/tiers: {unitError?.Message} (status {unitError?.StatusCode})");
             return null;
+        }
+
         var (heroes, heroError) = await HttpClient.Send<List<HeroData>>(Endpoints.Catalogue.HeroesMobile);
         if (heroError is not null || heroes is not { Count: > 0 })
+        {
+            Engine.Diagnostics.Log.Error($"/Hero/mobile: {heroError?.Message} (status {heroError?.StatusCode})");
             return null;
+        }
+
         return (units, heroes);
     }
 }

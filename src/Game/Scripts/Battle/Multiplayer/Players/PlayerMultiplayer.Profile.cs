@@ -79,10 +79,11 @@ public sealed partial class PlayerMultiplayer
 
         var runner = Object!.Runner!;
         var match = ServerMatch.Of(Runtime);
-        if (match is null || !match.Seats.TryGetValue(info.Source, out var seat) || profile.PlayerId != seat.PlayerId)
+        VerifiedPlayer? seat = null;
+        if (match is null || !match.Seats.TryGetValue(info.Source, out seat) || profile.PlayerId != seat.PlayerId)
         {
             // The identity did not hold: this client does not play.
-            Runtime.Log.Warning($"Refused the profile of player {info.Source.PlayerId}: the identity check failed; disconnected.");
+            Runtime.Log.Warning($"Refused the profile of player {info.Source.PlayerId}: the identity check failed ({(seat is null ? "no checked identity" : "another player's id")}); disconnected.");
             runner.Disconnect(info.Source);
             return;
         }

@@ -48,6 +48,7 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     private NetworkRpc _reroll = null!;
     private NetworkRpc _refused = null!;
     private Button? _rerollButton;
+    private bool _profileDue;
 
     public NetworkObject? Object { get; private set; }
 
@@ -142,7 +143,17 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
         BattleUI = FindObjectOfType<BattleUI>();
         BindButtons();
         AssignCamera.FindCamera(obj.Runner!.LocalPlayer.PlayerId == (int)BattlePlayerId.PlayerOne);
-        SendProfile();
+        // The object can come with the join's first snapshot, before the client counts as connected.
+        _profileDue = true;
+    }
+
+    protected override void Update()
+    {
+        if (_profileDue && Object?.Runner is { IsConnectedToServer: true })
+        {
+            _profileDue = false;
+            SendProfile();
+        }
     }
 
     public void Despawned(NetworkRunner runner, bool hadStateAuthority) => Object = null;

@@ -3,7 +3,6 @@ using Mobile.Collections;
 using Networking.Identity;
 using Platform.Networking;
 using Talvora.Library.Enums;
-using Talvora.Library.Models.Unit;
 
 namespace Battle.Multiplayer.Server;
 
@@ -22,7 +21,7 @@ public sealed class ServerMatch
 
     public required IReadOnlyList<HeroData> Heroes { get; init; }
 
-    public required IReadOnlyList<UnitTierModel> Units { get; init; }
+    public required IReadOnlyList<UnitData> Units { get; init; }
 
     /// <summary>The checked players, keyed on their seat; one seat per backend player.</summary>
     public Dictionary<PlayerRef, VerifiedPlayer> Seats { get; } = [];

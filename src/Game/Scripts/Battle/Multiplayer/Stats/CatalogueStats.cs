@@ -57,4 +57,29 @@ public static class CatalogueStats
             ManaCost = cost,
         };
     }
+
+    /// <summary>The unit's tier row at that level in the flat tier list; none when there is none.</summary>
+    public static NetworkedStats? Unit(IEnumerable<UnitData>? tiers, string unitId, int level)
+    {
+        var row = tiers?.FirstOrDefault(t => t.Tier == level && string.Equals(BattleUtility.WithoutSpaces(t.Name), unitId, StringComparison.Ordinal));
+        if (row is null)
+            return null;
+        return new NetworkedStats
+        {
+            CharacterId = row.UnitId,
+            CharacterName = row.Name,
+            CharacterType = (int)CharacterType.Unit,
+            Health = row.Health,
+            Attack = row.Attack,
+            Defence = row.Defence,
+            MagicalResistance = row.MagicalResistance,
+            MagicalAttack = row.MagicalAttack,
+            CriticalChance = row.CriticalChance,
+            CriticalMultiplier = row.CriticalMultiplier,
+            AttackSpeed = row.AttackSpeed,
+            MovementSpeed = (float)row.MovementSpeed,
+            Range = row.Range,
+            ManaCost = row.ManaCost,
+        };
+    }
 }
