@@ -32,6 +32,11 @@ public sealed class NetworkMatchTests
         world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
         var body = world.ServerManager!.PostedResult!;
         Assert.Equal(2, body.Players.Count);
+        Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
+        Assert.All(body.Players, p => Assert.NotEmpty(p.Deck.UnitIds));
+        Assert.All(body.Players, p => Assert.Equal(p.EnemyDeck.UnitIds.Count + 1, p.KillCount.Count));
+        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(body));
+        Console.WriteLine(string.Join("\n", world.ServerLog.Lines.Where(l => l.Contains("Ready", StringComparison.Ordinal) || l.Contains("result", StringComparison.OrdinalIgnoreCase)).Take(30)));
         foreach (var client in world.Clients)
         {
             var own = NetworkMatchWorld.Own(client)!;
