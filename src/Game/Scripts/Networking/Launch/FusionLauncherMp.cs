@@ -41,6 +41,8 @@ public sealed partial class FusionLauncherMp : Component, IFusionLauncher, INetw
     /// <summary>Raised once the runner has shut down, with its reason.</summary>
     public event Action<ShutdownReason>? ShutDown;
 
+    protected override void Awake() => Runner?.AddCallbacks(this);
+
     public Task Launch(GameMode mode, string sessionName) => mode switch
     {
         GameMode.Server => LaunchServer(sessionName),
