@@ -76,6 +76,9 @@ internal sealed class NetworkMatchWorld : IDisposable
 
     public List<ClientWorld> Clients { get; } = [];
 
+    /// <summary>Bare runners stepped with the world (callers that knock at the server without a game client).</summary>
+    public List<NetworkRunner> Bare { get; } = [];
+
     public BattleManagerMultiplayer? ServerManager => Find<BattleManagerMultiplayer>(Server);
 
     /// <summary>A new client, signed in with its own device account and standing in the main menu.</summary>
@@ -105,6 +108,31 @@ internal sealed class NetworkMatchWorld : IDisposable
             _ = launcher.Launch(GameMode.Client, SessionName);
         });
         return launcher!;
+    }
+
+    /// <summary>A bare client that asks to join with the given token and properties; its start's result.</summary>
+    public StartGameResult Knock(byte[]? token, int appVersion = 25)
+    {
+        var runner = new NetworkRunner(new NetworkRunnerOptions { Transport = Network, Objects = new NoObjects(), Directory = Directory });
+        Bare.Add(runner);
+        var start = runner.StartGame(new StartGameArgs
+        {
+            GameMode = GameMode.Client,
+            SessionName = SessionName,
+            ConnectionToken = token,
+            SessionProperties = new Dictionary<string, SessionProperty> { ["AppVersion"] = appVersion, ["token1"] = 0, ["token2"] = 0 },
+        });
+        StepUntil(() => start.IsCompleted, "the knock's answer");
+        return start.Result;
+    }
+
+    private sealed class NoObjects : INetworkObjectFactory
+    {
+        public NetworkObject? Create(string resourcePath, Vector3 position, Quaternion rotation) => null;
+
+        public void Destroy(NetworkObject obj)
+        {
+        }
     }
 
     public static T? Find<T>(EngineRuntime runtime)
@@ -181,5 +209,7 @@ internal sealed class NetworkMatchWorld : IDisposable
             _runtimes.First(r => r.SynchronizationContext.OutstandingOperations > 0).SynchronizationContext.WaitForPost(TimeSpan.FromMilliseconds(2));
         foreach (var runtime in _runtimes)
             runtime.Step();
+        foreach (var runner in Bare)
+            runner.Step();
     }
 }
