@@ -21,13 +21,7 @@ public sealed class NetworkMatchTests
         world.Join(two);
         world.StepUntil(() => world.ServerManager?.GetCurrentState() == BattleState.PreparationState, "the first preparation");
 
-        var rounds = new Dictionary<ClientWorld, int>();
-        world.StepUntil(() =>
-        {
-            foreach (var client in world.Clients)
-                PlayTurn(world, client, rounds);
-            return world.ServerManager is null || world.ServerManager.GetCurrentState() == BattleState.EndState;
-        }, "the end of the match");
+        world.PlayToTheEnd();
 
         world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
         var body = world.ServerManager!.PostedResult!;
@@ -45,36 +39,5 @@ public sealed class NetworkMatchTests
             Assert.Equal(reported.DidWin, result.IsWin);
             Assert.Single(client.Log.Lines, l => l.Contains("Battle result: " + (result.IsWin ? "win" : "loss"), StringComparison.Ordinal));
         }
-    }
-
-    // The scripted owner: in each new preparation, once its bench has arrived, it buys what it can afford onto
-    // the front free nodes of its half and presses Ready.
-    private static void PlayTurn(NetworkMatchWorld world, ClientWorld client, Dictionary<ClientWorld, int> rounds)
-    {
-        var manager = NetworkMatchWorld.Manager(client);
-        var own = NetworkMatchWorld.Own(client);
-        if (manager is null || own is null || manager.GetCurrentState() != BattleState.PreparationState)
-            return;
-        if (rounds.GetValueOrDefault(client) >= manager.RoundCounter)
-            return;
-        var bench = own.BenchList.Characters.OfType<UnitCharacterMultiplayer>().ToList();
-        if (bench.Count == 0 && own.Deck.Get().Count > 0 || bench.Any(u => u.Stats.ManaCost == 0))
-            return;
-        rounds[client] = manager.RoundCounter;
-        var side = own.GetBattleId();
-        var free = global::Battle.Common.Mechanics.BattleBoard.Active.Graph.Nodes
-            .Where(n => PlacementRules.IsOwnHalf(side, n.Position) && n.ObjectOnTile is null)
-            .OrderBy(n => side == BattlePlayerId.PlayerOne ? -n.Position.Z : n.Position.Z).ThenBy(n => n.Position.X).ToList();
-        var mana = own.ManaAmount;
-        foreach (var unit in bench)
-        {
-            if (unit.Stats.ManaCost > mana || free.Count == 0)
-                continue;
-            NetworkMatchWorld.DropFromBench(client, unit, free[0].Position);
-            free.RemoveAt(0);
-            mana -= unit.Stats.ManaCost;
-        }
-
-        client.Do(own.OnReadyButtonClick);
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Battle.Common.Enums;
+using Battle.Common.Mechanics;
 using Battle.Multiplayer;
 using Battle.Multiplayer.Characters;
 using Battle.Multiplayer.Players;
 using Battle.Multiplayer.Server;
 using Database;
+using HttpClient = Database.HttpClient;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -162,6 +164,64 @@ internal sealed class NetworkMatchWorld : IDisposable
 
         Assert.True(condition(), "never got there: " + what + "\nserver:\n" + string.Join("\n", ServerLog.Lines.TakeLast(15))
             + string.Concat(Clients.Select((c, n) => $"\nclient {n}:\n" + string.Join("\n", c.Log.Lines.TakeLast(10)))));
+    }
+
+    /// <summary>Steps to the end phase, every client that is still in playing its turn in each preparation.</summary>
+    public void PlayToTheEnd(Func<ClientWorld, bool>? plays = null)
+    {
+        var rounds = new Dictionary<ClientWorld, int>();
+        StepUntil(() =>
+        {
+            foreach (var client in Clients)
+            {
+                if (plays?.Invoke(client) != false)
+                    PlayTurn(client, rounds);
+            }
+
+            return ServerManager is null || ServerManager.GetCurrentState() == BattleState.EndState;
+        }, "the end of the match");
+    }
+
+    /// <summary>The player's session key as the backend holds it, read through the client's own session.</summary>
+    public string? SessionKeyOf(ClientWorld client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        Task<(Talvora.Library.Models.Player.PlayerModel? Data, Talvora.Library.Models.Error? Error)>? read = null;
+        client.Do(() => read = HttpClient.Send<Talvora.Library.Models.Player.PlayerModel>(Endpoints.Player.Profile));
+        StepUntil(() => read!.IsCompleted, "the profile read");
+        return read!.Result.Data?.SessionKey;
+    }
+
+    // The scripted owner: in each new preparation, once its bench has arrived, it buys what it can afford onto
+    // the front free nodes of its half and presses Ready.
+    public static void PlayTurn(ClientWorld client, Dictionary<ClientWorld, int> rounds)
+    {
+        using var current = client.Runtime.MakeCurrent();
+        var manager = NetworkMatchWorld.Manager(client);
+        var own = NetworkMatchWorld.Own(client);
+        if (manager is null || own is null || manager.GetCurrentState() != BattleState.PreparationState)
+            return;
+        if (rounds.GetValueOrDefault(client) >= manager.RoundCounter)
+            return;
+        var bench = own.BenchList.Characters.OfType<UnitCharacterMultiplayer>().ToList();
+        if (bench.Count == 0 && own.Deck.Get().Count > 0 || bench.Any(u => u.Stats.ManaCost == 0))
+            return;
+        rounds[client] = manager.RoundCounter;
+        var side = own.GetBattleId();
+        var free = BattleBoard.Active.Graph.Nodes
+            .Where(n => PlacementRules.IsOwnHalf(side, n.Position) && n.ObjectOnTile is null)
+            .OrderBy(n => side == BattlePlayerId.PlayerOne ? -n.Position.Z : n.Position.Z).ThenBy(n => n.Position.X).ToList();
+        var mana = own.ManaAmount;
+        foreach (var unit in bench)
+        {
+            if (unit.Stats.ManaCost > mana || free.Count == 0)
+                continue;
+            NetworkMatchWorld.DropFromBench(client, unit, free[0].Position);
+            free.RemoveAt(0);
+            mana -= unit.Stats.ManaCost;
+        }
+
+        client.Do(own.OnReadyButtonClick);
     }
 
     /// <summary>Moves the client's pointer to where its main camera shows a world point.</summary>
