@@ -24,7 +24,7 @@ namespace Benchmarks;
 /// The dedicated server's tick in a networked fight with real fighters: the server's runtime (the battle scene,
 /// the match controller, two sides of a hero and six units each, from the catalogue of a local backend) and two
 /// client runtimes that apply what it sends, over the in-process network. One operation is one step of the
-/// server's runtime: its network tick (the fight AI of every character, abilities, the journal, a delta to
+/// server's runtime (600 of them per measured run): its network tick (the fight AI of every character, abilities, the journal, a delta to
 /// each client) and its frame (the phase, animators, attacks). The clients are stepped outside the measurement.
 /// </summary>
 [MemoryDiagnoser]
@@ -37,6 +37,8 @@ public class NetworkBattleBenchmarks
     private EngineRuntime _server = null!;
     private EngineRuntime[] _clients = [];
     private BattleManagerMultiplayer _manager = null!;
+    private long _ticks;
+    private long _fights;
 
     [GlobalSetup]
     public void Setup()
@@ -99,6 +101,7 @@ public class NetworkBattleBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// {_ticks} server ticks, {_fights + 1} fights ({(double)_ticks / (_fights + 1):0} ticks per fight)");
         foreach (var runtime in _clients.Append(_server))
         {
             using (runtime.MakeCurrent())
@@ -109,24 +112,35 @@ public class NetworkBattleBenchmarks
         _backend.Dispose();
     }
 
-    [Benchmark]
+    /// <summary>Server ticks per measured run; the clients catch up on them after each run.</summary>
+    public const int TicksPerRun = 600;
+
+    [Benchmark(OperationsPerInvoke = TicksPerRun)]
     public void ServerTick()
     {
-        _server.Step();
-        // A fight that has ended starts again, so every measured tick is a fight tick.
-        if (_manager.GetCurrentState() != BattleState.FightState)
-            Refight();
+        for (var i = 0; i < TicksPerRun; i++)
+        {
+            _ticks++;
+            _server.Step();
+            // A fight that has ended starts again, so every measured tick is a fight tick.
+            if (_manager.GetCurrentState() != BattleState.FightState)
+                Refight();
+        }
     }
 
     [IterationCleanup]
     public void StepClients()
     {
-        foreach (var client in _clients)
-            client.Step();
+        for (var i = 0; i < TicksPerRun; i++)
+        {
+            foreach (var client in _clients)
+                client.Step();
+        }
     }
 
     private void Refight()
     {
+        _fights++;
         using var current = _server.MakeCurrent();
         foreach (var player in _manager.Players)
         {

@@ -22,6 +22,7 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     public const int WinsToEnd = 3;
 
     private NetworkedRefList _players = null!;
+    private PlayerMultiplayer[]? _playerList;
     private NetworkedValue<TickTimer> _timer = null!;
     private NetworkedValue<BattleState> _state = null!;
     private NetworkedValue<int> _round = null!;
@@ -39,7 +40,7 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     public bool isHeroSpawned { get; set; }
 
     /// <summary>The players in the order their objects came into existence on the server.</summary>
-    public IReadOnlyList<PlayerMultiplayer> Players => [.. _players.Behaviours<PlayerMultiplayer>()];
+    public IReadOnlyList<PlayerMultiplayer> Players => _playerList ??= [.. _players.Behaviours<PlayerMultiplayer>()];
 
     public BattleState State => _state.Value;
 
@@ -60,6 +61,7 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     {
         ArgumentNullException.ThrowIfNull(state);
         _players = state.RefList("Players", 2);
+        _players.Changed += () => _playerList = null;
         _timer = state.Timer("Timer");
         _state = state.Enum("State", BattleState.ConnectionState);
         _round = state.Int("RoundCounter");
@@ -68,7 +70,11 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         _state.Changed += OnStateChanged;
     }
 
-    public void Spawned(NetworkObject obj) => Object = obj;
+    public void Spawned(NetworkObject obj)
+    {
+        Object = obj;
+        _playerList = null;
+    }
 
     public void Despawned(NetworkRunner runner, bool hadStateAuthority) => Object = null;
 
@@ -170,8 +176,8 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     /// <summary>The server adds a player object the moment it exists.</summary>
     internal void AddPlayer(NetworkObject player)
     {
-        if (IsServer)
-            _players.Add(player);
+        if (IsServer && _players.Add(player))
+            _playerList = null;
     }
 
     protected override void Awake() => _battleUI = FindObjectOfType<BattleUI>();

@@ -14,14 +14,18 @@ public sealed class BenchMultiplayer : Component, IBench, INetworkBehaviour
     public const int Capacity = 3;
 
     private NetworkedRefList _bench = null!;
+    private CharacterMultiplayerBase[]? _characters;
 
-    public IReadOnlyList<CharacterMultiplayerBase> Characters => [.. _bench.Behaviours<CharacterMultiplayerBase>()];
+    public IReadOnlyList<CharacterMultiplayerBase> Characters => _characters ??= [.. _bench.Behaviours<CharacterMultiplayerBase>()];
 
     public void Declare(NetworkStateBuilder state)
     {
         ArgumentNullException.ThrowIfNull(state);
         _bench = state.RefList("Bench", Capacity);
+        _bench.Changed += () => _characters = null;
     }
+
+    public void Spawned(NetworkObject obj) => _characters = null;
 
     public IReadOnlyList<ICharacter> Get() => Characters;
 
@@ -33,7 +37,11 @@ public sealed class BenchMultiplayer : Component, IBench, INetworkBehaviour
         foreach (var name in BattleUtility.DrawDeck(player.Deck.Get(), Capacity, BattleRandom.Instance?.Random))
         {
             BattleUtility.SpawnCharacter(runner, player.GetBattleId(), owner.InputAuthority, CharacterType.Unit, name,
-                (_, unit) => _bench.Add(unit));
+                (_, unit) =>
+                {
+                    _bench.Add(unit);
+                    _characters = null;
+                });
         }
     }
 
@@ -49,6 +57,7 @@ public sealed class BenchMultiplayer : Component, IBench, INetworkBehaviour
         }
 
         _bench.Clear();
+        _characters = null;
     }
 
     public void Remove(ICharacter character)

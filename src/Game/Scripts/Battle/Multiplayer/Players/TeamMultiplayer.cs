@@ -11,8 +11,10 @@ public sealed class TeamMultiplayer : Component, ITeam, INetworkBehaviour
     public const int Capacity = 7;
 
     private NetworkedRefList _team = null!;
+    private CharacterMultiplayerBase[]? _characters;
 
-    public IReadOnlyList<CharacterMultiplayerBase> Characters => [.. _team.Behaviours<CharacterMultiplayerBase>()];
+    /// <summary>The pieces in order; kept until the list changes, since the fight reads it for every piece each tick.</summary>
+    public IReadOnlyList<CharacterMultiplayerBase> Characters => _characters ??= [.. _team.Behaviours<CharacterMultiplayerBase>()];
 
     public bool IsFull => _team.Count >= Capacity;
 
@@ -20,7 +22,10 @@ public sealed class TeamMultiplayer : Component, ITeam, INetworkBehaviour
     {
         ArgumentNullException.ThrowIfNull(state);
         _team = state.RefList("Team", Capacity);
+        _team.Changed += () => _characters = null;
     }
+
+    public void Spawned(NetworkObject obj) => _characters = null;
 
     public IReadOnlyList<ICharacter> Get() => Characters;
 
@@ -31,6 +36,7 @@ public sealed class TeamMultiplayer : Component, ITeam, INetworkBehaviour
             return;
         if (!_team.Add(obj))
             return;
+        _characters = null;
         var player = GetComponent<PlayerMultiplayer>()!;
         player.Bench.Remove(piece);
         player.Deck.Remove(piece.Id);
