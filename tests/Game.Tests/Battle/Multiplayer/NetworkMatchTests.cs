@@ -29,8 +29,15 @@ public sealed class NetworkMatchTests
         Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
         Assert.All(body.Players, p => Assert.NotEmpty(p.Deck.UnitIds));
         Assert.All(body.Players, p => Assert.Equal(p.EnemyDeck.UnitIds.Count + 1, p.KillCount.Count));
-        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(body));
-        Console.WriteLine(string.Join("\n", world.ServerLog.Lines.Where(l => l.Contains("Ready", StringComparison.Ordinal) || l.Contains("result", StringComparison.OrdinalIgnoreCase)).Take(30)));
+
+        // Every networked value is the same on the server and on both clients.
+        var server = world.ServerManager.Runner!.Objects.ToDictionary(o => o.Id, o => o.DescribeState());
+        foreach (var client in world.Clients)
+        {
+            var objects = NetworkMatchWorld.Manager(client)!.Runner!.Objects.ToList();
+            Assert.Equal(server.Count, objects.Count);
+            Assert.All(objects, o => Assert.Equal(server[o.Id], o.DescribeState()));
+        }
         foreach (var client in world.Clients)
         {
             var own = NetworkMatchWorld.Own(client)!;
