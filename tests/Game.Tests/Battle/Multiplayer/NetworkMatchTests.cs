@@ -27,6 +27,7 @@ public sealed class NetworkMatchTests
         var body = world.ServerManager!.PostedResult!;
         Assert.Equal(2, body.Players.Count);
         Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
+        Assert.All(world.ServerManager.Players, p => Assert.Equal(world.ServerManager.RoundCounter - 1, p.RerollAmount));
         Assert.All(body.Players, p => Assert.NotEmpty(p.Deck.UnitIds));
         Assert.All(body.Players, p => Assert.Equal(p.EnemyDeck.UnitIds.Count + 1, p.KillCount.Count));
 

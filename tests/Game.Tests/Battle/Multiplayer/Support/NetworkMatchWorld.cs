@@ -203,6 +203,18 @@ internal sealed class NetworkMatchWorld : IDisposable
             return;
         if (rounds.GetValueOrDefault(client) >= manager.RoundCounter)
             return;
+        // In the first round each owner rerolls once and plays the new bench.
+        if (manager.RoundCounter == 1 && own.RerollAmount > 0)
+        {
+            if (!rounds.ContainsKey(client))
+            {
+                rounds[client] = 0;
+                client.Do(own.OnRerollButtonClick);
+            }
+
+            return;
+        }
+
         var bench = own.BenchList.Characters.OfType<UnitCharacterMultiplayer>().ToList();
         if (bench.Count == 0 && own.Deck.Get().Count > 0 || bench.Any(u => u.Stats.ManaCost == 0))
             return;
