@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Tests.Mobile.Support;
 using Game.Tests.Support;
 using Mobile.Player;
+using MobileUI;
 using MobileUI.Quests;
 using Platform.Http;
 using Quorvex.Scenes;
@@ -33,8 +34,11 @@ internal sealed class QuestWorld : IDisposable
         Do(() =>
         {
             var canvas = Ui.CreateCanvas(Runtime, "QuestsCanvas", theme: GameThemes.Mobile);
-            GoldAttractor = Ui.CreateElement(canvas, "GoldValue", new System.Numerics.Vector2(80f, 30f));
+            var header = Ui.CreateElement(canvas, "Header", new System.Numerics.Vector2(200f, 40f));
+            var goldText = Ui.CreateLabel(header, "GoldValue", "", new System.Numerics.Vector2(80f, 30f));
+            GoldAttractor = goldText.RectTransform;
             GoldAttractor.SceneObject.Tag = Quest.GoldAttractorTag;
+            Header = header.SceneObject.AddComponent<CurrencyInfoSection>(c => c.goldValueText = goldText);
             View = QuestsScreenView.Build(canvas.RectTransform);
             View.Screen.showMessage = Messages.Add;
         });
@@ -56,6 +60,11 @@ internal sealed class QuestWorld : IDisposable
     public QuestsScreen Screen => View.Screen;
 
     public RectTransform GoldAttractor { get; private set; } = null!;
+
+    /// <summary>The header's balances, listening as the menu's does.</summary>
+    public CurrencyInfoSection Header { get; private set; } = null!;
+
+    public string HeaderGold => Header.goldValueText!.Text;
 
     public List<string> Messages { get; } = [];
 

@@ -10,6 +10,8 @@ public sealed class QuestsScreenTests
     private const string Gold = "<sprite name=\"gold\">";
     private const string Tavo = "<sprite name=\"tavo\">";
 
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Theory]
     [InlineData(100, 25, "100 " + Gold + " 25 " + Tavo)]
     [InlineData(null, 25, " 25 " + Tavo)]
@@ -58,6 +60,7 @@ public sealed class QuestsScreenTests
         var login = world.Card("Daily login");
         var gold = world.Store.ProfileData!.GoldBalance;
         var backendGold = world.BackendGold();
+        Assert.Equal(Text(gold), world.HeaderGold);
 
         // While the claim's request runs, the button cannot start another.
         world.Gate.Hold("/QuestCollections/claim");
@@ -78,6 +81,7 @@ public sealed class QuestsScreenTests
         Assert.Equal(login._claimBgOutlineColor, login._outlineImage!.Color);
         Assert.True(login._goldParticle!.IsPlaying && login._confettiParticle!.IsPlaying);
         Assert.Equal(gold + 50, world.Store.ProfileData.GoldBalance);
+        Assert.Equal(Text(gold + 50), world.HeaderGold);
         Assert.Equal(backendGold + 50, world.BackendGold());
         Assert.Equal(1, world.ClaimEvents);
         Assert.Empty(world.Messages);
@@ -98,6 +102,7 @@ public sealed class QuestsScreenTests
         var login = world.Card("Daily login");
         world.ClaimElsewhere(login._playerQuestId);
         var gold = world.Store.ProfileData!.GoldBalance;
+        var header = world.HeaderGold;
 
         world.Claim(login);
 
@@ -106,6 +111,7 @@ public sealed class QuestsScreenTests
         Assert.True(login._claimButton!.SceneObject.ActiveSelf && login._claimButton.Interactable);
         Assert.False(login._goldParticle!.IsPlaying);
         Assert.Equal(gold, world.Store.ProfileData.GoldBalance);
+        Assert.Equal(header, world.HeaderGold);
         Assert.Equal(0, world.ClaimEvents);
         Assert.Contains(world.Lines(LogLevel.Error), l => l.Contains("Status code: 409, Message: This quest's reward has already been claimed.", StringComparison.Ordinal));
     }
