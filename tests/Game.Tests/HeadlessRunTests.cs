@@ -20,7 +20,7 @@ public sealed class HeadlessRunTests
 
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.Contains(log.Lines, l => l.Contains("Scene loaded: IntroScene", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 12 steps.", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 12 frames.", StringComparison.Ordinal));
         Assert.True(File.Exists(data.File("quorvex.log")));
         // Graphics are never loaded without a window.
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "MonoGame.Framework" or "Engine.MonoGame");
@@ -64,7 +64,7 @@ public sealed class HeadlessRunTests
             runtime => runtime.StartTimer(0.5f, runtime.Quit));
 
         Assert.Equal(GameLauncher.ExitOk, code);
-        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 30 steps.", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 30 frames.", StringComparison.Ordinal));
     }
 
     [Fact]

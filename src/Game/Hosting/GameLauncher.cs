@@ -22,8 +22,8 @@ public static class GameLauncher
     public const int ExitBackendUnavailable = 3;
 
     /// <summary>The portrait window size, also reported to headless runs so layouts match.</summary>
-    public const int DefaultWidth = 500;
-    public const int DefaultHeight = 1000;
+    public const int DefaultWidth = LaunchOptions.DefaultWidth;
+    public const int DefaultHeight = LaunchOptions.DefaultHeight;
 
     /// <param name="extraLog">Also receives every log line (tests read it).</param>
     public static int Run(IReadOnlyList<string> args, ILogSink? extraLog = null) => Run(args, extraLog, null);
@@ -34,7 +34,13 @@ public static class GameLauncher
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Quorvex: {error}");
+            Console.Error.WriteLine($"Quorvex: {LaunchOptions.HelpOption} lists the options.");
             return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(LaunchOptions.UsageText);
+            return ExitOk;
         }
 
         string dataDirectory;
@@ -69,10 +75,11 @@ public static class GameLauncher
         using var terminate = QuitOnSignal(runtime, PosixSignal.SIGTERM);
 
         var exitCode = ExitOk;
+        long frames = 0;
         GameBackend? backend = null;
         try
         {
-            exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend);
+            exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend, ref frames);
         }
         catch (Exception ex)
         {
@@ -92,13 +99,14 @@ public static class GameLauncher
             }
             // Stopped after the game has shut down, so its last calls still find the backend.
             backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            runtime.Log.Info($"Exit code {exitCode} after {runtime.FrameCount} steps.");
+            // Frames as --frames counts them: drawn frames in a window, loop rounds without one.
+            runtime.Log.Info($"Exit code {exitCode} after {frames} frames.");
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         }
         return exitCode;
     }
 
-    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref GameBackend? backend)
+    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref GameBackend? backend, ref long frames)
     {
         var log = runtime.Log;
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
@@ -140,12 +148,12 @@ public static class GameLauncher
         runtime.Scenes.LoadScene(first);
         beforeLoop?.Invoke(runtime);
         if (options.HasGraphics)
-            return WindowMode.Run(runtime, options);
+            return WindowMode.Run(runtime, options, out frames);
 
         if (options.ScreenshotPath is not null)
             log.Warning($"{LaunchOptions.ScreenshotOption} needs a window: runs without graphics draw no frames, so no picture is saved.");
-        runtime.Input.Submit(new InputFrame { WindowWidth = DefaultWidth, WindowHeight = DefaultHeight });
-        HeadlessLoop.Run(runtime, options.Frames, fastClock);
+        runtime.Input.Submit(new InputFrame { WindowWidth = options.Width, WindowHeight = options.Height });
+        frames = HeadlessLoop.Run(runtime, options.Frames, fastClock);
         return ExitOk;
     }
 
