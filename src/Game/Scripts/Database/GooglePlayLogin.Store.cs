@@ -40,7 +40,7 @@ public sealed partial class GooglePlayLogin
             var (tokens, tokenError) = await HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = code });
             if (tokenError is not null || tokens is null)
             {
-                Log.Error($"{LogPrefix} Authentication failed: " + (tokenError is null ? "the backend answered without tokens." : Describe(tokenError)));
+                Log.Error($"{LogPrefix} Authentication failed: " + (tokenError is null ? "the backend answered without tokens." : Describe(Endpoints.User.OAuthGoogle, tokenError)));
                 return false;
             }
 
@@ -53,7 +53,7 @@ public sealed partial class GooglePlayLogin
             var (player, profileError) = await HttpClient.Send<PlayerModel>(Endpoints.Player.Profile);
             if (profileError is not null || player is null)
             {
-                Log.Error(profileError is null ? "The profile came back empty." : profileError.Message ?? "");
+                Log.Error(profileError is null ? "The profile came back empty." : BackendFailure.Line("Reading the profile", Endpoints.Player.Profile, profileError));
                 return false;
             }
 

@@ -199,5 +199,6 @@ public sealed partial class GooglePlayLogin : Component
         Settings.DeleteKey(DatabaseManager.RefreshTokenKey);
     }
 
-    private static string Describe(Talvora.Library.Models.Error error) => $"{error.Message} (status {error.StatusCode})";
+    private static string Describe(Endpoint endpoint, Talvora.Library.Models.Error error) =>
+        $"{error.Message} (status {error.StatusCode}) from {BackendFailure.Request(endpoint)}";
 }
