@@ -11,7 +11,7 @@ public sealed class GameProcessTests
         using var data = new TempFolder();
         var shot = data.File("intro.png");
 
-        var (code, output) = GameProcess.Run("--frames", "40", "--screenshot", shot, "--data", data.Path);
+        var (code, output) = GameProcess.Run("--frames", "20", "--screenshot", shot, "--data", data.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("Window opened: 500x1000 (offscreen", output, StringComparison.Ordinal);

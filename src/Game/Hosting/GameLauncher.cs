@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Backend;
 using Common;
@@ -76,7 +77,7 @@ public static class GameLauncher
 
         var exitCode = ExitOk;
         long frames = 0;
-        GameBackend? backend = null;
+        Task<GameBackend>? backend = null;
         try
         {
             exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend, ref frames);
@@ -97,8 +98,10 @@ public static class GameLauncher
                 runtime.Log.Error("Unhandled error while shutting down", ex);
                 exitCode = ExitUnhandledError;
             }
-            // Stopped after the game has shut down, so its last calls still find the backend.
-            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // Stopped after the game has shut down, so its last calls still find the backend; one still starting
+            // is waited for first.
+            if (backend is not null)
+                StopBackend(runtime, backend);
             // Frames as --frames counts them: drawn frames in a window, loop rounds without one.
             runtime.Log.Info($"Exit code {exitCode} after {frames} frames.");
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
@@ -106,7 +109,7 @@ public static class GameLauncher
         return exitCode;
     }
 
-    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref GameBackend? backend, ref long frames)
+    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref Task<GameBackend>? backend, ref long frames)
     {
         var log = runtime.Log;
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
@@ -122,24 +125,33 @@ public static class GameLauncher
             return ExitBadArguments;
         }
 
-        try
+        var backendFailure = new StrongBox<int>(ExitOk);
+        Task<string>? backendStarting = null;
+        if (options.BackendUrl is null && first == SceneNames.IntroScene)
         {
-            backend = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development)
-                .GetAwaiter().GetResult();
+            // The intro shows while the embedded backend starts beside it; what needs the backend waits for it.
+            backend = StartInBackground(runtime, options, backendFailure);
+            backendStarting = backend.ContinueWith(t => t.Result.ApiUrl, CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
-        catch (BackendAlreadyRunningException ex)
+        else
         {
-            log.Error($"{ex.Message} Or start the game with {LaunchOptions.BackendOption} URL to use that backend.");
-            return ExitBackendUnavailable;
+            // Any other first scene (and a given address) wants the backend from its first frame.
+            try
+            {
+                var started = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development)
+                    .GetAwaiter().GetResult();
+                backend = Task.FromResult(started);
+                LogBackend(log, started);
+            }
+            catch (Exception ex) when (BackendFailureExitCode(ex) is { } code)
+            {
+                LogBackendFailure(log, ex);
+                return code;
+            }
         }
-        catch (ArgumentException ex)
-        {
-            log.Error($"{LaunchOptions.BackendOption}: {ex.Message}");
-            return ExitBadArguments;
-        }
-        log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
         ClientServices.Install(runtime, ClientServices.CreateDefault(
-            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null));
+            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null, backendStarting));
         if (options.Development)
             log.Info($"Development setting on: {BackendDefaults.TestAccountEmail} signs in without a mail.");
         if (options.Fast && options.HasGraphics)
@@ -148,13 +160,86 @@ public static class GameLauncher
         runtime.Scenes.LoadScene(first);
         beforeLoop?.Invoke(runtime);
         if (options.HasGraphics)
-            return WindowMode.Run(runtime, options, out frames);
+        {
+            var windowCode = WindowMode.Run(runtime, options, out frames);
+            return backendFailure.Value != ExitOk ? backendFailure.Value : windowCode;
+        }
 
         if (options.ScreenshotPath is not null)
             log.Warning($"{LaunchOptions.ScreenshotOption} needs a window: runs without graphics draw no frames, so no picture is saved.");
         runtime.Input.Submit(new InputFrame { WindowWidth = options.Width, WindowHeight = options.Height });
         frames = HeadlessLoop.Run(runtime, options.Frames, fastClock);
-        return ExitOk;
+        return backendFailure.Value;
+    }
+
+    /// <summary>
+    /// Starts the embedded backend off the loop thread. Its outcome comes back to the loop: the address line, or
+    /// the failure's line, its exit code and the end of the run.
+    /// </summary>
+    private static Task<GameBackend> StartInBackground(EngineRuntime runtime, LaunchOptions options, StrongBox<int> failure)
+    {
+        var dataDirectory = runtime.Options.DataDirectory!;
+        var starting = Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: options.Development));
+        // Counted as the loop's outstanding work, so a loop faster than real time waits for the start.
+        var context = runtime.SynchronizationContext;
+        context.OperationStarted();
+        starting.ContinueWith(t => runtime.Post(() =>
+        {
+            context.OperationCompleted();
+            if (t.IsCompletedSuccessfully)
+            {
+                LogBackend(runtime.Log, t.Result);
+                return;
+            }
+            var error = t.Exception?.GetBaseException() ?? new InvalidOperationException("The backend start was cancelled.");
+            LogBackendFailure(runtime.Log, error);
+            failure.Value = BackendFailureExitCode(error) ?? ExitUnhandledError;
+            runtime.Quit();
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return starting;
+    }
+
+    private static void StopBackend(EngineRuntime runtime, Task<GameBackend> backend)
+    {
+        GameBackend started;
+        try
+        {
+            started = backend.GetAwaiter().GetResult();
+        }
+#pragma warning disable CA1031 // A backend that never started has nothing to stop; its failure was logged when it came.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return;
+        }
+        try
+        {
+            started.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or ObjectDisposedException)
+        {
+            runtime.Log.Error("The embedded backend did not stop cleanly", ex);
+        }
+    }
+
+    private static void LogBackend(Logger log, GameBackend backend) =>
+        log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
+
+    private static int? BackendFailureExitCode(Exception ex) => ex switch
+    {
+        BackendAlreadyRunningException => ExitBackendUnavailable,
+        ArgumentException => ExitBadArguments,
+        _ => null,
+    };
+
+    private static void LogBackendFailure(Logger log, Exception ex)
+    {
+        if (ex is BackendAlreadyRunningException)
+            log.Error($"{ex.Message} Or start the game with {LaunchOptions.BackendOption} URL to use that backend.");
+        else if (ex is ArgumentException)
+            log.Error($"{LaunchOptions.BackendOption}: {ex.Message}");
+        else
+            log.Error("The embedded backend could not be started", ex);
     }
 
     private static string Describe(LaunchOptions options) => options.Mode switch

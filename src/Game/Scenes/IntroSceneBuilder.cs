@@ -1,5 +1,6 @@
 using System.Numerics;
 using Common;
+using Database;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -20,6 +21,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
     /// <summary>Drawn above the splashes, which cover the whole window like a video.</summary>
     public const int NoInternetSortOrder = 20_000;
 
+    /// <summary>The first splash's line on skipping (a click is a touch on the phone).</summary>
+    public const string SkipHint = "Click or press any key to skip";
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -31,8 +35,10 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         camera.AddComponent<Camera>(c => c.BackgroundColor = Background);
 
         // ----- kept for the whole run -----
-        var session = SessionObject.Add(context);
-        PersistentServices.Add(context);
+        // The embedded backend may still be starting: what needs its address waits behind the gate.
+        var backendStarting = services.BackendStarting is { IsCompletedSuccessfully: false } pending ? pending : null;
+        var session = SessionObject.Add(context, backendStarting is null ? null : "", enabled: backendStarting is null);
+        var catalogue = PersistentServices.Add(context, catalogueEnabled: backendStarting is null);
         // The device-performance objects (frame-rate lock and performance detector) are created here once they exist.
         context.CreateObject("DisplayGameVersion").AddComponent<DisplayGameVersion>();
         context.CreateObject("BackButton").AddComponent<BackButton>(b =>
@@ -49,6 +55,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.Subtitle = "a collectible auto-battler";
             v.BackgroundColor = ScreenKit.Night;
             v.TextColor = ScreenKit.Ink;
+            v.Hint = SkipHint;
         });
         var second = context.CreateObject("IntroVideo2").AddComponent<VideoPlayer>(v =>
         {
@@ -59,22 +66,45 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.BackgroundColor = new Color(0.08f, 0.10f, 0.18f);
             v.TextColor = ScreenKit.Accent;
         });
+        var exit = context.CreateObject("IntroExit").AddComponent<IntroExit>();
         var track = context.CreateObject("VideoTrack").AddComponent<VideoTrack>(t =>
         {
             t.VideoPlayer = first;
             t.VideoPlayer2 = second;
+            t.Exit = exit;
         });
 
         var panel = BuildNoInternetPanel(runtime);
-        context.CreateObject("UpdateManager").AddComponent<UpdateManager>(u =>
+        var watchman = context.CreateObject("UpdateManager").AddComponent<UpdateManager>(u =>
         {
             u.VideoTrack = track;
             u.appUpdateManager = services.AppUpdates;
             u.popupPanel = panel;
-            u.ReachabilityUrl = services.ReachabilityUrl ?? session.apiUrl;
+            u.ReachabilityUrl = backendStarting is null ? services.ReachabilityUrl ?? session.apiUrl : "";
             u.Http = services.ReachabilityHttp;
         });
-        context.CreateObject("SkipIntro").AddComponent<SkipIntro>();
+        exit.Watchman = watchman;
+        context.CreateObject("SkipIntro").AddComponent<SkipIntro>(s => s.Exit = exit);
+
+        // The sign-in starts as soon as the backend answers, while the splashes still play.
+        context.CreateObject(SignInHeadStart.ObjectName).AddComponent<SignInHeadStart>(h =>
+        {
+            h.StoreSignIn = services.StoreSignIn;
+            h.Watchman = watchman;
+        });
+
+        if (backendStarting is not null)
+        {
+            context.CreateObject("BackendStartGate").AddComponent<BackendStartGate>(g =>
+            {
+                g.Starting = backendStarting;
+                g.Session = session;
+                g.Watchman = watchman;
+                g.ReachabilityUrl = services.ReachabilityUrl;
+                g.HeldBack.Add(session.SceneObject);
+                g.HeldBack.Add(catalogue);
+            });
+        }
     }
 
     /// <summary>The panel the watchman shows while the backend cannot be reached; its texts are set when it shows.</summary>

@@ -75,6 +75,7 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
             g.codeInput = codeInput;
             g.validator = validator;
             g.StoreSignIn = services.StoreSignIn;
+            g.HeadStart = runtime.FindObjectOfType<SignInHeadStart>()?.Take();
             g.OnlineServices = services.OnlineServices;
             g.TestAccountEmail = services.TestAccountEmail;
         });

@@ -76,6 +76,9 @@ public sealed class SignInFlowTests : IDisposable
         var login = world.Login!;
         world.StepUntil(() => login.StartFlowDone, "the start's end");
         var popup = login.loginPopup!;
+        // Said at once, not after a bare screen: the automatic sign-in did not work.
+        AssertWarning(login, "Auto -login problem!", "Something went wrong!");
+        Assert.False(popup.ActiveSelf);
 
         world.Steps(170);
         Assert.False(popup.ActiveSelf);
@@ -269,6 +272,9 @@ public sealed class SignInFlowTests : IDisposable
         using var world = Client();
         var login = OpenWithoutStore(world);
         world.StepUntil(() => login.StartFlowDone, "the start's end");
+        // The failed automatic sign-in's own warning goes first.
+        world.Steps((int)(GooglePlayLogin.PopupSeconds * 60) + 2);
+        Assert.Empty(login.OpenWarnings);
 
         login.ShowWarningPopup("First", "one");
         world.Steps(60);

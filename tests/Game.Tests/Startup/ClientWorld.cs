@@ -28,7 +28,7 @@ internal sealed class ClientWorld : IDisposable
 
     public ClientWorld(
         string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
-        IAppUpdateService? appUpdates = null)
+        IAppUpdateService? appUpdates = null, Task<string>? backendStarting = null, float splashSeconds = ClientServices.NewPlayerSplashSeconds)
     {
         DataFolder = dataFolder;
         _previousAddress = BackendAddress.Current;
@@ -44,6 +44,8 @@ internal sealed class ClientWorld : IDisposable
             TestAccountEmail = testAccount,
             ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
             ReachabilityUrl = reachabilityUrl,
+            BackendStarting = backendStarting,
+            SplashSeconds = splashSeconds,
             EndProcess = () =>
             {
                 EndProcessCalls++;
