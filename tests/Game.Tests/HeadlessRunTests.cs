@@ -68,6 +68,24 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void With_the_backend_away_every_error_line_says_what_failed_and_where_and_the_intro_waits()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        var url = $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "600", "--data", data.Path, "--backend", url], log, null);
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        var errors = log.LinesAt(LogLevel.Error);
+        Assert.NotEmpty(errors);
+        Assert.All(errors, l => Assert.Matches($@"^\S+ \S+ ERROR (Loading|Reading) .+ failed \((GET|POST) {System.Text.RegularExpressions.Regex.Escape(url)}/\S+\): .+", l));
+        Assert.Contains(log.LinesAt(LogLevel.Warning), l => l.Contains($"The backend cannot be reached at {url}", StringComparison.Ordinal));
+        // Ten seconds of game time later the intro still waits for the backend.
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded: MobileLogin", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unhandled_error_is_logged_and_ends_with_a_failure_code()
     {
         using var data = new TempFolder();

@@ -95,6 +95,8 @@ public sealed class SignInFlowTests : IDisposable
         using (var world = Client())
         {
             var login = OpenEmailPopup(world);
+            // Each panel gives its field the keyboard as it opens.
+            Assert.True(login.loginInput!.IsFocused);
 
             world.TypeInto(login.loginInput!, address);
             world.Click(world.Object("LoginButton"));
@@ -102,6 +104,7 @@ public sealed class SignInFlowTests : IDisposable
             Assert.Equal(address, login.EmailField);
             world.StepUntil(() => login.codePanel!.ActiveSelf, "the code panel");
             Assert.False(login.loginPopup!.ActiveSelf);
+            Assert.True(login.codeInput!.IsFocused);
 
             var code = Assert.Single(_backend.CodesMailedTo(address));
             world.TypeInto(login.codeInput!, code);
