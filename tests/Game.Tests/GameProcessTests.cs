@@ -18,16 +18,17 @@ public sealed class GameProcessTests
         Assert.Contains("Scene loaded: IntroScene", output, StringComparison.Ordinal);
         var png = PngFile.Read(shot);
         Assert.Equal((500, 1000), (png.Width, png.Height));
-        // Dark background in the corners; the splash's bright bold title across the middle.
+        // Dark background in the corners; a splash's bright bold title across the middle (white on the first,
+        // blue on the second: a slow machine draws few frames per second, so 20 frames may reach the second).
         var corner = png[10, 10];
-        Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 50, $"corner is {corner}");
+        Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 60, $"corner is {corner}");
         var bright = 0;
         for (var y = 390; y < 450; y++)
         {
             for (var x = 110; x < 390; x++)
             {
                 var (r, g, b) = png[x, y];
-                if (r > 200 && g > 200 && b > 200)
+                if (Math.Max(r, Math.Max(g, b)) > 200)
                     bright++;
             }
         }
@@ -104,11 +105,25 @@ public sealed class GameProcessTests
     {
         using var data = new TempFolder();
 
-        var (code, output) = GameProcess.Run("-batchmode", "-nographics", "--frames", "300", "--fast", "--data", data.Path);
+        var (code, output) = GameProcess.Run("-batchmode", "-nographics", "--frames", "300", "--fast", "--backend", "http://127.0.0.1:5080", "--data", data.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("dedicated server", output, StringComparison.Ordinal);
+        Assert.Contains("Dedicated server: tick rate 60 per second, backend http://127.0.0.1:5080", output, StringComparison.Ordinal);
         Assert.Contains("Exit code 0 after 300 frames.", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Window opened", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Scene loaded", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_dedicated_server_without_a_backend_says_so_in_one_line_and_exits_2()
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = GameProcess.Run("-batchmode", "-nographics", "--frames", "3", "--data", data.Path);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("the dedicated server needs --backend URL", line, StringComparison.Ordinal);
     }
 }

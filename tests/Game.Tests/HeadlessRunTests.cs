@@ -9,7 +9,7 @@ public sealed class HeadlessRunTests
 {
     [Theory]
     [InlineData("--headless", "--fast")]
-    [InlineData("-batchmode", "-nographics", "--fast")]
+    [InlineData("-nographics", "--fast")]
     [InlineData("--headless")]
     public void A_run_without_graphics_plays_its_frames_and_exits_cleanly(params string[] mode)
     {
@@ -23,8 +23,31 @@ public sealed class HeadlessRunTests
         Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 12 frames.", StringComparison.Ordinal));
         Assert.True(File.Exists(data.File("quorvex.log")));
         // Graphics are never loaded without a window.
-        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name is "MonoGame.Framework" or "Engine.MonoGame");
+        Assert.False(GraphicsLoaded());
     }
+
+    [Fact]
+    public void The_dedicated_server_ticks_on_the_given_backend_with_no_graphics_no_client_scene_and_no_embedded_backend()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        var scenes = new List<string>();
+
+        var code = GameLauncher.Run(["-batchmode", "-nographics", "--fast", "--frames", "120", "--backend", "http://127.0.0.1:5080/", "--data", data.Path], log,
+            runtime => runtime.Scenes.SceneLoaded += s => scenes.Add(s.Name));
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.Contains(log.Lines, l => l.Contains("Dedicated server: tick rate 60 per second, backend http://127.0.0.1:5080", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 120 frames.", StringComparison.Ordinal));
+        Assert.Empty(scenes);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded", StringComparison.Ordinal) || l.Contains("Backend: embedded", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(data.File(GameBackend.DataFolderName)));
+        Assert.False(GraphicsLoaded());
+    }
+
+    // Nothing in this test assembly opens a window, so a graphics assembly in the process came from a run under test.
+    private static bool GraphicsLoaded() =>
+        AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name is "MonoGame.Framework" or "Engine.MonoGame");
 
     [Fact]
     public void The_scene_option_starts_in_that_scene()

@@ -9,8 +9,8 @@ namespace Engine.Core;
 public abstract class SingleInstanceComponent<T> : Component
     where T : SingleInstanceComponent<T>
 {
-    /// <summary>The registered instance in the calling loop's runtime.</summary>
-    public static T? Instance => EngineRuntime.Current?.SingleInstances.Get<T>();
+    /// <summary>The registered instance in the calling loop's runtime; none current is an error, not another runtime's.</summary>
+    public static T? Instance => EngineRuntime.RequireCurrent(typeof(T).Name + ".Instance").SingleInstances.Get<T>();
 
     /// <summary>Whether this copy is the registered one.</summary>
     public bool IsRegisteredInstance => Runtime.SingleInstances.Get<T>() == this;

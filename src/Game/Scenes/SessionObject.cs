@@ -19,7 +19,7 @@ public static class SessionObject
     public static DatabaseManager Add(SceneBuildContext context, string? apiUrl = null, bool enabled = true)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var address = apiUrl ?? BackendAddress.Current;
+        var address = apiUrl ?? BackendAddress.Of(context.Runtime);
         // The launcher sets the address before the first scene, or the intro hands it over once the embedded
         // backend has started (an empty address given on purpose); a scene built without one (a test of the
         // scene alone) still gets its session, whose calls then fail as connection failures.

@@ -1,7 +1,7 @@
 namespace Game.Tests.Battle;
 
-/// <summary>The battle tests share the per-thread current runtime and the battle's static seams; they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The battle tests, one after another among themselves; beside the other test classes, since each fight has its own runtime.</summary>
+[CollectionDefinition(Name)]
 public static class BattleCollection
 {
     public const string Name = "Battle";

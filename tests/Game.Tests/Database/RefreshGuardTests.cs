@@ -30,9 +30,9 @@ public sealed class RefreshGuardTests
             first.Runtime.Shutdown();
         }
 
-        Assert.False(HttpClient.IsTokenRefreshing);
         Volatile.Write(ref answerRefreshes, true);
         using var second = new SessionLoop(server.BaseUrl);
+        Assert.False(HttpClient.IsTokenRefreshing);
         second.Session.RefreshToken = "refresh-1";
         var (data, error) = second.Run(() => HttpClient.Get<string>(server.Url("/Thing"), attachAuthHeader: true));
 

@@ -22,7 +22,6 @@ public sealed class GameBackendTests
 
         Assert.Null(backend.Embedded);
         Assert.Equal(apiUrl, backend.ApiUrl);
-        Assert.Equal(apiUrl, BackendAddress.Current);
     }
 
     [Theory]
@@ -50,6 +49,7 @@ public sealed class GameBackendTests
             // The scene builder's session object takes the address and loads the catalogues from it.
             using var runtime = new EngineRuntime(new ManualClock());
             using var _ = runtime.MakeCurrent();
+            BackendAddress.Set(runtime, backend.ApiUrl);
             runtime.Scenes.Register("IntroScene", 0, context => SessionObject.Add(context));
             runtime.Scenes.LoadScene("IntroScene");
             Assert.True(runtime.RunUntil(() => DatabaseManager.Instance is { AllHeroesModels.Count: > 0 }, SessionLoop.Patience));

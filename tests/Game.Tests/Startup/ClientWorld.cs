@@ -24,16 +24,14 @@ internal sealed class ClientWorld : IDisposable
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly IDisposable _current;
-    private readonly string _previousAddress;
 
     public ClientWorld(
         string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
         IAppUpdateService? appUpdates = null, Task<string>? backendStarting = null, float splashSeconds = ClientServices.NewPlayerSplashSeconds)
     {
         DataFolder = dataFolder;
-        _previousAddress = BackendAddress.Current;
-        BackendAddress.Set(apiUrl);
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = dataFolder, Version = "0.2.5" });
+        BackendAddress.Set(Runtime, apiUrl);
         Runtime.Log.AddSink(Log);
         _current = Runtime.MakeCurrent();
         ClientServices.Install(Runtime, new ClientServices
@@ -141,14 +139,9 @@ internal sealed class ClientWorld : IDisposable
 
     public void Dispose()
     {
-        // The client's refresh guard is process-wide: a refresh still out when this loop stops would never
-        // clear it, and every later bearer call in this process would skip its refresh.
-        Runtime.RunUntil(() => !global::Database.HttpClient.IsTokenRefreshing, TimeSpan.FromSeconds(5));
         // Shut down as the game does, so stores that listen to static events let go of them.
         Runtime.Shutdown();
         _current.Dispose();
         Runtime.Dispose();
-        if (_previousAddress.Length > 0)
-            BackendAddress.Set(_previousAddress);
     }
 }

@@ -105,7 +105,8 @@ public sealed class IntroTests : IDisposable
     public void The_reachability_check_asks_the_backend_and_the_panel_shows_only_when_it_cannot_be_reached(bool reachable)
     {
         var url = reachable ? null : $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}/";
-        using var world = Client(reachability: HttpFacility.Default, reachabilityUrl: url);
+        // The intro must stay until the check has ended, however long the refusal takes on a busy machine.
+        using var world = Client(reachability: HttpFacility.Default, reachabilityUrl: url, updates: new SlowUpdates());
         world.Open(SceneNames.IntroScene);
         var watchman = world.Find<UpdateManager>()!;
         if (reachable)

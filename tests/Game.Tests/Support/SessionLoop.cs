@@ -2,6 +2,7 @@ using Database;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Timing;
+using Platform.Http;
 using Talvora.Library.Models.OAuth;
 using Talvora.Library.Models.Tokens;
 using HttpClient = Database.HttpClient;
@@ -19,11 +20,14 @@ internal sealed class SessionLoop : IDisposable
 
     private readonly IDisposable _current;
 
-    public SessionLoop(string apiUrl)
+    /// <param name="facility">Makes this loop's requests; none for the real one.</param>
+    public SessionLoop(string apiUrl, IHttpFacility? facility = null)
     {
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
         Runtime.Log.AddSink(LogLines);
         _current = Runtime.MakeCurrent();
+        if (facility is not null)
+            HttpClient.Facility = facility;
         Session = AddSession(apiUrl);
     }
 
@@ -68,6 +72,19 @@ internal sealed class SessionLoop : IDisposable
 
     public void StepUntil(Func<bool> condition, string? what = null) =>
         Assert.True(Runtime.RunUntil(condition, Patience), what ?? "the loop did not get there");
+
+    /// <summary>Steps several loops in lock-step, one step each in turn, until the condition holds.</summary>
+    public static void StepTogether(Func<bool> condition, string what, params SessionLoop[] loops)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what);
+            foreach (var loop in loops)
+                loop.Runtime.Step();
+            Thread.Sleep(1);
+        }
+    }
 
     /// <summary>Signs a new device account in and puts its tokens into the session (and, if asked, the stored settings).</summary>
     public AuthTokens SignInNewDevice(bool stayingSignedIn)

@@ -35,7 +35,7 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
     public static new DatabaseManager? Instance
     {
         get => SingleInstanceComponent<DatabaseManager>.Instance;
-        set => EngineRuntime.RequireCurrent().SingleInstances.Set(typeof(DatabaseManager), value);
+        set => EngineRuntime.RequireCurrent("DatabaseManager.Instance").SingleInstances.Set(typeof(DatabaseManager), value);
     }
 
     /// <summary>Base address of the backend, without a trailing slash; every endpoint URL is this plus a path.</summary>

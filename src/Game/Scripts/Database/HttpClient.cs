@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Core;
 using Engine.Storage;
 using Platform.Http;
 using Talvora.Library.Json;
@@ -11,7 +12,9 @@ namespace Database;
 /// The one client of the game's REST backend. Every call is given a full URL and completes with the pair
 /// (data, <see cref="Error"/>): HTTP and network failures come back in the error half and never as exceptions;
 /// a missing error means success. Bearer calls refresh the tokens first, through the session object.
-/// Calls are started on the engine's main loop and resume there.
+/// Calls are started on the engine's main loop and resume there. The client's state (its request facility and
+/// its refresh guard) belongs to the runtime whose loop makes the call, so clients of several runtimes in one
+/// process never share tokens or hold each other back; a call with no current runtime is refused.
 /// </summary>
 public static class HttpClient
 {
@@ -25,13 +28,6 @@ public static class HttpClient
     private const string ContentTypeHeader = "Content-Type";
     private const string JsonContentType = "application/json";
 
-    // Only the main loop touches it, so a plain flag is enough; it is shared by the whole process.
-    private static bool _isTokenRefreshing;
-
-    // The loop whose refresh holds the guard. A loop that has shut down never resumes its refresh, so its hold
-    // ends with it; otherwise a later loop in the same process (a test, a restart in place) could never refresh.
-    private static Engine.Core.EngineRuntime? _refreshOwner;
-
     /// <summary>The HTTP methods the client sends; a member's name is the method text.</summary>
     public enum RequestType
     {
@@ -42,38 +38,46 @@ public static class HttpClient
         DELETE = 4,
     }
 
-    /// <summary>Makes the requests. Tests put in a facility with a short time-out or a scripted one.</summary>
-    internal static IHttpFacility Facility { get; set; } = HttpFacility.Default;
+    /// <summary>Makes the current runtime's requests. Tests put in a facility with a short time-out or a scripted one.</summary>
+    internal static IHttpFacility Facility
+    {
+        get => Here.Facility;
+        set => Here.Facility = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>Whether a token refresh is under way (bearer calls made meanwhile skip their own).</summary>
-    internal static bool IsTokenRefreshing => _isTokenRefreshing && _refreshOwner is not { IsShutDown: true };
+    /// <summary>Whether the current runtime has a token refresh under way (its bearer calls made meanwhile skip their own).</summary>
+    internal static bool IsTokenRefreshing => Here.IsTokenRefreshing;
+
+    /// <summary>The calling runtime's client state; none current is a programming error, never another runtime's state.</summary>
+    private static ClientState Here =>
+        EngineRuntime.RequireCurrent("Database.HttpClient").GetService(static _ => new ClientState());
 
     // ---------------- the verbs ----------------
 
     public static Task<(T? Data, Error? Error)> Get<T>(string endpoint, bool attachAuthHeader = false) =>
-        SendAsync<T>(RequestType.GET, endpoint, null, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+        SendAsync<T>(Here, RequestType.GET, endpoint, null, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
 
     public static Task<(T? Data, Error? Error)> Get<T>(string endpoint, string headerName, string apiKey) =>
-        SendAsync<T>(RequestType.GET, endpoint, null, Authorisation.ApiKey, headerName, apiKey);
+        SendAsync<T>(Here, RequestType.GET, endpoint, null, Authorisation.ApiKey, headerName, apiKey);
 
     public static Task<(T? Data, Error? Error)> Post<T>(string endpoint, object? payload = null, bool attachAuthHeader = false) =>
-        SendAsync<T>(RequestType.POST, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+        SendAsync<T>(Here, RequestType.POST, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
 
     public static Task<(T? Data, Error? Error)> Post<T>(string endpoint, string headerName, string apiKey, object? payload) =>
-        SendAsync<T>(RequestType.POST, endpoint, payload, Authorisation.ApiKey, headerName, apiKey);
+        SendAsync<T>(Here, RequestType.POST, endpoint, payload, Authorisation.ApiKey, headerName, apiKey);
 
     public static Task<(T? Data, Error? Error)> Put<T>(string endpoint, object? payload, bool attachAuthHeader = false) =>
-        SendAsync<T>(RequestType.PUT, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+        SendAsync<T>(Here, RequestType.PUT, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
 
     public static Task<(T? Data, Error? Error)> Patch<T>(string endpoint, object? payload, bool attachAuthHeader = false) =>
-        SendAsync<T>(RequestType.PATCH, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+        SendAsync<T>(Here, RequestType.PATCH, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
 
     /// <summary>
     /// Like the other verbs, except that a JSON answer that does not fit <typeparamref name="T"/> comes back as an
     /// error with the answer's status and a message starting with <see cref="DeserializationErrorPrefix"/>.
     /// </summary>
     public static Task<(T? Data, Error? Error)> Delete<T>(string endpoint, object? payload, bool attachAuthHeader = false) =>
-        SendAsync<T>(RequestType.DELETE, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
+        SendAsync<T>(Here, RequestType.DELETE, endpoint, payload, attachAuthHeader ? Authorisation.Bearer : Authorisation.None);
 
     // ---------------- through the endpoint catalogue ----------------
 
@@ -88,7 +92,7 @@ public static class HttpClient
             throw new ArgumentException($"{endpoint} takes the server's API key; call {nameof(SendWithApiKey)}.", nameof(endpoint));
         CheckPayload(endpoint, payload);
         var auth = endpoint.Auth == EndpointAuth.Bearer ? Authorisation.Bearer : Authorisation.None;
-        return SendAsync<T>(endpoint.Method, endpoint.UrlOn(RequireSession().apiUrl), payload, auth);
+        return SendAsync<T>(Here, endpoint.Method, endpoint.UrlOn(RequireSession().apiUrl), payload, auth);
     }
 
     /// <summary>Calls a catalogue endpoint that the dedicated server authorises with its API key.</summary>
@@ -99,16 +103,19 @@ public static class HttpClient
         if (endpoint.Auth != EndpointAuth.ApiKey)
             throw new ArgumentException($"{endpoint} does not take an API key.", nameof(endpoint));
         CheckPayload(endpoint, payload);
-        return SendAsync<T>(endpoint.Method, endpoint.UrlOn(RequireSession().apiUrl), payload, Authorisation.ApiKey, ApiKeyHeaderName, apiKey);
+        return SendAsync<T>(Here, endpoint.Method, endpoint.UrlOn(RequireSession().apiUrl), payload, Authorisation.ApiKey, ApiKeyHeaderName, apiKey);
     }
 
     // ---------------- request building ----------------
 
     /// <summary>A prepared, unsent request to the URL exactly as given, with the payload (if any) as its JSON body.</summary>
-    internal static IHttpRequest CreateRequest(string path, RequestType type = RequestType.GET, object? data = null)
+    internal static IHttpRequest CreateRequest(string path, RequestType type = RequestType.GET, object? data = null) =>
+        CreateRequest(Here, path, type, data);
+
+    private static IHttpRequest CreateRequest(ClientState state, string path, RequestType type, object? data)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var request = Facility.CreateRequest(path, type.ToString());
+        var request = state.Facility.CreateRequest(path, type.ToString());
         if (data is not null)
             request.UploadBody = JsonSerializer.SerializeToUtf8Bytes(data, data.GetType(), WireJson.Options);
         // Every request says it speaks JSON, also a GET or one without a body.
@@ -128,17 +135,19 @@ public static class HttpClient
     /// Swaps the session's refresh token for a new pair. While another refresh is under way it reports success at
     /// once, and the caller goes on with the access token the session holds.
     /// </summary>
-    internal static async Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(RefreshToken model)
+    internal static Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(RefreshToken model) => IsRefreshTokenSuccess(Here, model);
+
+    private static async Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(ClientState state, RefreshToken model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        if (IsTokenRefreshing)
+        if (state.IsTokenRefreshing)
             return (true, null);
-        _isTokenRefreshing = true;
-        _refreshOwner = Engine.Core.EngineRuntime.Current;
+        // Only this runtime's loop touches its guard, so a plain flag is enough.
+        state.IsTokenRefreshing = true;
         try
         {
             var session = RequireSession();
-            using var request = CreateRequest(Endpoints.User.RefreshToken.UrlOn(session.apiUrl), RequestType.POST, model);
+            using var request = CreateRequest(state, Endpoints.User.RefreshToken.UrlOn(session.apiUrl), RequestType.POST, model);
             request.Send();
             await WaitForCompletion(request);
 
@@ -168,7 +177,7 @@ public static class HttpClient
         }
         finally
         {
-            _isTokenRefreshing = false;
+            state.IsTokenRefreshing = false;
         }
     }
 
@@ -182,13 +191,13 @@ public static class HttpClient
     }
 
     private static async Task<(T? Data, Error? Error)> SendAsync<T>(
-        RequestType type, string endpoint, object? payload, Authorisation auth, string? headerName = null, string? apiKey = null)
+        ClientState state, RequestType type, string endpoint, object? payload, Authorisation auth, string? headerName = null, string? apiKey = null)
     {
-        using var request = CreateRequest(endpoint, type, payload);
+        using var request = CreateRequest(state, endpoint, type, payload);
         switch (auth)
         {
             case Authorisation.Bearer:
-                var (refreshed, refreshError) = await IsRefreshTokenSuccess(new RefreshToken { Token = RequireSession().RefreshToken! });
+                var (refreshed, refreshError) = await IsRefreshTokenSuccess(state, new RefreshToken { Token = RequireSession().RefreshToken! });
                 if (!refreshed)
                     return (default, new Error { StatusCode = refreshError!.StatusCode, Message = refreshError.Message });
                 // Read after the refresh, so a refresh that just ran supplies its new token.
@@ -255,6 +264,13 @@ public static class HttpClient
     {
         if (payload is not null && endpoint.Method == RequestType.GET)
             throw new ArgumentException($"{endpoint} sends no body.", nameof(payload));
+    }
+
+    private sealed class ClientState
+    {
+        public IHttpFacility Facility { get; set; } = HttpFacility.Default;
+
+        public bool IsTokenRefreshing { get; set; }
     }
 
     private static DatabaseManager RequireSession() =>

@@ -16,14 +16,11 @@ internal sealed class StoreLoop : IDisposable
     public const string MenuScene = "MobileMainMenu";
     public const string BattleScene = "MobileHumanMap";
 
-    private readonly FacilityScope _facility;
-
     public StoreLoop(LocalBackend backend, Action<FailureSwitch>? switchOff = null)
     {
         Failures = new FailureSwitch(HttpFacility.Default);
         switchOff?.Invoke(Failures);
-        _facility = new FacilityScope(Failures);
-        Loop = new SessionLoop(backend.ApiUrl);
+        Loop = new SessionLoop(backend.ApiUrl, Failures);
         Loop.SignInNewDevice(stayingSignedIn: false);
         Runtime.Scenes.Register(MenuScene, 2, context => context.CreateObject("PlayerData").AddComponent<PlayerData>());
         Runtime.Scenes.Register(BattleScene, 4, context => context.CreateObject("Board"));
@@ -81,7 +78,6 @@ internal sealed class StoreLoop : IDisposable
         // Destroys every object, so that stores let go of the static events they listen to.
         Runtime.Shutdown();
         Loop.Dispose();
-        _facility.Dispose();
     }
 
     private void AllSkins() => Events.Add("AllSkins");

@@ -27,17 +27,44 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
     // The store last live in each loop, kept after its scene is gone so that its data stays readable.
     private static readonly ConditionalWeakTable<EngineRuntime, PlayerData> LastLive = [];
 
+    // Each runtime's listeners hear only its own store.
+    private static readonly RuntimeEvent<Action> ProfileDataLoadedHandlers = new("PlayerData.OnProfileDataLoaded");
+    private static readonly RuntimeEvent<Action> CollectionLoadedHandlers = new("PlayerData.OnCollectionLoaded");
+    private static readonly RuntimeEvent<Action> DecksLoadedHandlers = new("PlayerData.OnDecksLoaded");
+    private static readonly RuntimeEvent<Action> AllSkinsLoadedHandlers = new("PlayerData.OnAllSkinsLoaded");
+    private static readonly RuntimeEvent<Action> OwnedSkinsLoadedHandlers = new("PlayerData.OnOwnedSkinsLoaded");
+
     private bool _chainStarted;
 
-    public static event Action? OnProfileDataLoaded;
+    public static event Action? OnProfileDataLoaded
+    {
+        add => ProfileDataLoadedHandlers.Add(value);
+        remove => ProfileDataLoadedHandlers.Remove(value);
+    }
 
-    public static event Action? OnCollectionLoaded;
+    public static event Action? OnCollectionLoaded
+    {
+        add => CollectionLoadedHandlers.Add(value);
+        remove => CollectionLoadedHandlers.Remove(value);
+    }
 
-    public static event Action? OnDecksLoaded;
+    public static event Action? OnDecksLoaded
+    {
+        add => DecksLoadedHandlers.Add(value);
+        remove => DecksLoadedHandlers.Remove(value);
+    }
 
-    public static event Action? OnAllSkinsLoaded;
+    public static event Action? OnAllSkinsLoaded
+    {
+        add => AllSkinsLoadedHandlers.Add(value);
+        remove => AllSkinsLoadedHandlers.Remove(value);
+    }
 
-    public static event Action? OnOwnedSkinsLoaded;
+    public static event Action? OnOwnedSkinsLoaded
+    {
+        add => OwnedSkinsLoadedHandlers.Add(value);
+        remove => OwnedSkinsLoadedHandlers.Remove(value);
+    }
 
     /// <summary>
     /// The live store or, once the main menu has been left, the store that was live last, whose data stays as it
@@ -124,7 +151,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
         if (Failed(error, "profile", Endpoints.Player.Profile, data))
             return;
         ProfileData = data;
-        OnProfileDataLoaded?.Invoke();
+        ProfileDataLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
     /// <param name="walletAddress">With an address, the wallet-held copies of that wallet are included.</param>
@@ -137,7 +164,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
         if (Failed(error, "character collection", endpoint, data))
             return;
         CharacterCollection = data;
-        OnCollectionLoaded?.Invoke();
+        CollectionLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
     public async Task LoadDecks()
@@ -146,7 +173,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
         if (Failed(error, "decks", Endpoints.Decks.All, data))
             return;
         Decks = data;
-        OnDecksLoaded?.Invoke();
+        DecksLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
     public async Task FetchSkins()
@@ -155,7 +182,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
         if (FailedWithStatus(error, "skins", Endpoints.Shop.Skins, data))
             return;
         AllSkins = data;
-        OnAllSkinsLoaded?.Invoke();
+        AllSkinsLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
     public async Task FetchPlayerSkins()
@@ -166,7 +193,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
         // Screens may hold the old list: empty it so that none keeps showing skins from before.
         OwnedSkins?.Clear();
         OwnedSkins = data;
-        OnOwnedSkinsLoaded?.Invoke();
+        OwnedSkinsLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
     /// <summary>Mirrors an accepted unit upgrade into the held stacks.</summary>

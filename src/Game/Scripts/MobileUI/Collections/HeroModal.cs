@@ -16,9 +16,16 @@ public sealed partial class HeroModal : Component
     public delegate void HeroLevelUpHandler(string heroId, int addedExperience, Dictionary<Rarity, int> usedExpItems);
 
     /// <summary>Raised once per upgrade the backend accepted; never after a failed call.</summary>
-    public static event HeroLevelUpHandler? OnHeroLevelUp;
+    public static event HeroLevelUpHandler? OnHeroLevelUp
+    {
+        add => HeroLevelUpHandlers.Add(value);
+        remove => HeroLevelUpHandlers.Remove(value);
+    }
+
+    // Each runtime's listeners hear only its own upgrades.
+    private static readonly RuntimeEvent<HeroLevelUpHandler> HeroLevelUpHandlers = new("HeroModal.OnHeroLevelUp");
 
     /// <summary>Announces an accepted upgrade to every listener, in the order they subscribed.</summary>
     internal static void RaiseHeroLevelUp(string heroId, int addedExperience, Dictionary<Rarity, int> usedExpItems) =>
-        OnHeroLevelUp?.Invoke(heroId, addedExperience, usedExpItems);
+        HeroLevelUpHandlers.OfCurrent()?.Invoke(heroId, addedExperience, usedExpItems);
 }

@@ -1,5 +1,4 @@
 using Battle.Common.Enums;
-using Battle.Common.UI;
 
 namespace Battle.Common.Interfaces;
 
@@ -29,7 +28,7 @@ public interface IBattleManager
     IReadOnlyList<IPlayer> GetPlayers();
 
     /// <summary>The battle screen; none in a headless match.</summary>
-    BattleUI? GetBattleUI();
+    IBattleScreen? GetBattleUI();
 
     /// <summary>Starts the phase countdown at <paramref name="duration"/> seconds.</summary>
     void StartTimer(float duration);

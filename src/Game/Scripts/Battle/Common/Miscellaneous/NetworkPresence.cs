@@ -1,4 +1,5 @@
 using Battle.Common.Interfaces;
+using Engine.Core;
 
 namespace Battle.Common.Miscellaneous;
 
@@ -6,6 +7,7 @@ namespace Battle.Common.Miscellaneous;
 /// What the shared battle rules ask of the networked battle: whether a networked session or its launcher is
 /// running, and whether a side is a networked one. Bot battles have neither, so the answers are no until the
 /// networked battle exists and sets <see cref="IsSessionPresent"/> and <see cref="IsLauncherPresent"/>.
+/// The probes belong to the current runtime, so a server and its clients in one process each keep their own.
 /// </summary>
 public static class NetworkPresence
 {
@@ -14,10 +16,27 @@ public static class NetworkPresence
     public static bool IsLauncherPresent => LauncherProbe?.Invoke() ?? false;
 
     /// <summary>Set by the networked battle when it starts; none in a bot battle.</summary>
-    public static Func<bool>? SessionProbe { get; set; }
+    public static Func<bool>? SessionProbe
+    {
+        get => Here.Session;
+        set => Here.Session = value;
+    }
 
     /// <summary>Set by the networked battle's session launcher; none in a bot battle.</summary>
-    public static Func<bool>? LauncherProbe { get; set; }
+    public static Func<bool>? LauncherProbe
+    {
+        get => Here.Launcher;
+        set => Here.Launcher = value;
+    }
 
     public static bool IsNetworkedPlayer(IPlayer player) => player is INetworkedPlayer;
+
+    private static Probes Here => EngineRuntime.RequireCurrent("NetworkPresence").GetService(static _ => new Probes());
+
+    private sealed class Probes
+    {
+        public Func<bool>? Session { get; set; }
+
+        public Func<bool>? Launcher { get; set; }
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 
 namespace Battle.Common.Miscellaneous.Audio;
 
@@ -20,25 +21,22 @@ public static class BattleAudio
     /// <summary>Where the generated and authored clips are registered as resources.</summary>
     public const string ClipFolder = "Audio/Clips/";
 
-    [ThreadStatic]
-    private static IBattleAudio? t_service;
-
     /// <summary>
-    /// The service of the calling loop thread; set by whoever hosts the battle. Per thread, like the engine's current
-    /// runtime, so that battles on several loops in one process do not hear each other.
+    /// The service of the current runtime; set by whoever hosts the battle. Per runtime, so that battles of several
+    /// runtimes in one process (also stepped on one thread) do not hear each other.
     /// </summary>
     public static IBattleAudio? Service
     {
-        get => t_service;
-        set => t_service = value;
+        get => Here.Service;
+        set => Here.Service = value;
     }
 
-    public static void PlaySfx(string soundName, bool muteBackground) => t_service?.PlaySfx(soundName, muteBackground);
+    public static void PlaySfx(string soundName, bool muteBackground) => Service?.PlaySfx(soundName, muteBackground);
 
     /// <summary>The first mixer group at or under <paramref name="path"/>, or none.</summary>
     public static AudioMixerGroup? FindGroup(string path)
     {
-        var groups = t_service?.Mixer?.FindMatchingGroups(path);
+        var groups = Service?.Mixer?.FindMatchingGroups(path);
         return groups is { Length: > 0 } ? groups[0] : null;
     }
 
@@ -48,5 +46,12 @@ public static class BattleAudio
         ArgumentNullException.ThrowIfNull(source);
         if (FindGroup(path) is { } group)
             source.OutputAudioMixerGroup = group;
+    }
+
+    private static Holder Here => EngineRuntime.RequireCurrent("BattleAudio").GetService(static _ => new Holder());
+
+    private sealed class Holder
+    {
+        public IBattleAudio? Service { get; set; }
     }
 }

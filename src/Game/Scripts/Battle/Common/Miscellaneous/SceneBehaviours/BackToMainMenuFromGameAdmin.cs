@@ -16,9 +16,13 @@ public sealed class BackToMainMenuFromGameAdmin : Component
 
     /// <summary>
     /// The signed-in user's roles, read from the session object (set up with the client's persistent services).
-    /// None means no roles.
+    /// None means no roles. Each runtime has its own, since each signs in its own user.
     /// </summary>
-    public static Func<IReadOnlyList<string>?>? RolesSource { get; set; }
+    public static Func<IReadOnlyList<string>?>? RolesSource
+    {
+        get => Here.Roles;
+        set => Here.Roles = value;
+    }
 
     /// <summary>True when any role contains "Superintender", also inside a longer name.</summary>
     public static bool IsAdministrator(IEnumerable<string?>? roles) =>
@@ -28,5 +32,12 @@ public sealed class BackToMainMenuFromGameAdmin : Component
     {
         if (backToMenuBTN is not null && IsAdministrator(RolesSource?.Invoke()))
             backToMenuBTN.SetActive(true);
+    }
+
+    private static RolesHolder Here => EngineRuntime.RequireCurrent("BackToMainMenuFromGameAdmin.RolesSource").GetService(static _ => new RolesHolder());
+
+    private sealed class RolesHolder
+    {
+        public Func<IReadOnlyList<string>?>? Roles { get; set; }
     }
 }

@@ -17,9 +17,16 @@ public sealed partial class UnitLevelRequirements : Component
     public delegate void UnitUpgradedHandler(string unitName, int usedInGame, int usedInWallet, int fromLevel, int toLevel);
 
     /// <summary>Raised once per upgrade the backend accepted; never after a failed call.</summary>
-    public static event UnitUpgradedHandler? OnUnitUpgraded;
+    public static event UnitUpgradedHandler? OnUnitUpgraded
+    {
+        add => UnitUpgradedHandlers.Add(value);
+        remove => UnitUpgradedHandlers.Remove(value);
+    }
+
+    // Each runtime's listeners hear only its own upgrades.
+    private static readonly RuntimeEvent<UnitUpgradedHandler> UnitUpgradedHandlers = new("UnitLevelRequirements.OnUnitUpgraded");
 
     /// <summary>Announces an accepted upgrade to every listener, in the order they subscribed.</summary>
     internal static void RaiseUnitUpgraded(string unitName, int usedInGame, int usedInWallet, int fromLevel, int toLevel) =>
-        OnUnitUpgraded?.Invoke(unitName, usedInGame, usedInWallet, fromLevel, toLevel);
+        UnitUpgradedHandlers.OfCurrent()?.Invoke(unitName, usedInGame, usedInWallet, fromLevel, toLevel);
 }

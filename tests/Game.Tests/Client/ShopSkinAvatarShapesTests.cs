@@ -3,7 +3,7 @@ using Requests.Avatars;
 using Requests.Shop;
 using Requests.Skins;
 
-namespace Library.Tests.Client;
+namespace Game.Tests.Client;
 
 public sealed class ShopSkinAvatarShapesTests
 {

@@ -27,7 +27,7 @@ public sealed class GameBackend : IAsyncDisposable
             AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
-    /// <summary>The base address, without a trailing slash; also put into <see cref="BackendAddress"/>.</summary>
+    /// <summary>The base address, without a trailing slash; the program gives it to its runtime's <see cref="BackendAddress"/>.</summary>
     public string ApiUrl { get; }
 
     /// <summary>The backend started in this process, or none when the address was given.</summary>
@@ -45,7 +45,6 @@ public sealed class GameBackend : IAsyncDisposable
         if (backendUrl is not null)
         {
             var url = BackendAddress.Normalise(backendUrl);
-            BackendAddress.Set(url);
             return new GameBackend(url, null, null);
         }
 
@@ -70,7 +69,6 @@ public sealed class GameBackend : IAsyncDisposable
         }
 
         var apiUrl = BackendAddress.Normalise(host.BaseAddress.ToString());
-        BackendAddress.Set(apiUrl);
         return new GameBackend(apiUrl, host, log);
     }
 

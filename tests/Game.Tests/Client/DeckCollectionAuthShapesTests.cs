@@ -4,7 +4,7 @@ using Requests.Collections;
 using Requests.Decks;
 using Talvora.Library.Enums;
 
-namespace Library.Tests.Client;
+namespace Game.Tests.Client;
 
 public sealed class DeckCollectionAuthShapesTests
 {

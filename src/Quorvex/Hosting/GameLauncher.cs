@@ -12,8 +12,8 @@ using Quorvex.Scenes;
 namespace Quorvex.Hosting;
 
 /// <summary>
-/// The composition root of the game binary: reads the options, makes the runtime, registers the
-/// scenes, loads the first one and runs the chosen loop (window, headless client or server).
+/// The composition root of the game binary: reads the options, makes the runtime and composes either the
+/// client (its backend, scenes and first scene, in a window or headless) or the dedicated server.
 /// </summary>
 public static class GameLauncher
 {
@@ -42,6 +42,11 @@ public static class GameLauncher
         {
             Console.Out.Write(LaunchOptions.UsageText);
             return ExitOk;
+        }
+        if (options.Mode == LaunchMode.Server && options.BackendUrl is null)
+        {
+            Console.Error.WriteLine($"Quorvex: the dedicated server needs {LaunchOptions.BackendOption} URL, the backend that holds the players' accounts and results.");
+            return ExitBadArguments;
         }
 
         string dataDirectory;
@@ -113,6 +118,8 @@ public static class GameLauncher
     {
         var log = runtime.Log;
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
+        if (options.Mode == LaunchMode.Server)
+            return ServerMode.Run(runtime, options, fastClock, beforeLoop, out frames);
 
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
@@ -143,6 +150,7 @@ public static class GameLauncher
                     .GetAwaiter().GetResult();
                 backend = Task.FromResult(started);
                 LogBackend(log, started);
+                BackendAddress.Set(runtime, started.ApiUrl);
             }
             catch (Exception ex) when (BackendFailureExitCode(ex) is { } code)
             {
@@ -189,6 +197,7 @@ public static class GameLauncher
             if (t.IsCompletedSuccessfully)
             {
                 LogBackend(runtime.Log, t.Result);
+                BackendAddress.Set(runtime, t.Result.ApiUrl);
                 return;
             }
             var error = t.Exception?.GetBaseException() ?? new InvalidOperationException("The backend start was cancelled.");

@@ -1,7 +1,6 @@
 using Battle.Common.Core.States;
 using Battle.Common.Enums;
 using Battle.Common.Interfaces;
-using Battle.Common.UI;
 using Engine.Core;
 using Timer = Battle.Common.Miscellaneous.Timer;
 
@@ -53,7 +52,7 @@ public sealed class FakeBattleManager : Component, IBattleManager
 
     public IReadOnlyList<IPlayer> GetPlayers() => _players;
 
-    public BattleUI? GetBattleUI() => null;
+    public IBattleScreen? GetBattleUI() => null;
 
     public void StartTimer(float duration) => _timer.StartFromSeconds(duration);
 

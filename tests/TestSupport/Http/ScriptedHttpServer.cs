@@ -46,15 +46,18 @@ internal sealed class ScriptedHttpServer : IAsyncDisposable, IDisposable
 
     public IReadOnlyList<RecordedRequest> Requests => [.. _requests];
 
-    /// <summary>A port on 127.0.0.1 that nothing listens on (bound, then released).</summary>
-    public static int ClosedPort()
+    /// <summary>
+    /// A port on 127.0.0.1 that nothing listens on. It stays bound (never listening) for the whole run: a port
+    /// that was only probed and released could be handed to another test's server running alongside.
+    /// </summary>
+    public static int ClosedPort() => ((IPEndPoint)HeldClosedPort.Value.LocalEndPoint!).Port;
+
+    private static readonly Lazy<Socket> HeldClosedPort = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 

@@ -3,7 +3,7 @@ using MobileUI.Leaderboard;
 using Requests.Leaderboard;
 using Requests.Quests;
 
-namespace Library.Tests.Client;
+namespace Game.Tests.Client;
 
 public sealed class QuestAndLeaderboardShapesTests
 {

@@ -1,7 +1,7 @@
 using Library.Tests.Support;
 using Requests.ResolveGame;
 
-namespace Library.Tests.Client;
+namespace Game.Tests.Client;
 
 public sealed class ResolveGameShapesTests
 {
