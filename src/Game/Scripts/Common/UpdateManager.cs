@@ -17,7 +17,9 @@ public sealed class UpdateManager : Component
 {
     public const string NoInternetTitle = "No Internet Connection";
 
-    // The title says what is wrong; the text says it once more only in its own words.
+    private bool _reportedUnreachable;
+
+    // The title already names the problem, so the text does not repeat it.
     public const string NoInternetText =
         "Please check your network settings — the app cannot be used without an internet connection.";
 
@@ -149,7 +151,6 @@ public sealed class UpdateManager : Component
         isChecking = false;
     }
 
-    private bool _reportedUnreachable;
 
     public void ShowPopup()
     {
