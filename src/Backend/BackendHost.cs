@@ -11,6 +11,7 @@ using Backend.Mail;
 using Backend.Players;
 using Backend.Seasons;
 using Backend.Security;
+using Backend.Sessions;
 using Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -179,6 +180,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new SessionRegistry(time));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -230,6 +232,7 @@ public sealed class BackendHost : IAsyncDisposable
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
+        SessionEndpoints.Map(app);
         app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
         return app;
     }

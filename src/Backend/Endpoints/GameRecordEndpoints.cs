@@ -1,5 +1,6 @@
 using Backend.Contracts;
 using Backend.GameRecords;
+using Backend.Hosting;
 using Backend.Http;
 
 namespace Backend.Endpoints;
@@ -9,20 +10,37 @@ internal static class GameRecordEndpoints
 {
     public static void Map(WebApplication app)
     {
-        app.MapPost("/game-records/client-resolve", async (HttpContext context, Authenticator auth, ResultService results) =>
+        app.MapPost("/game-records/client-resolve", async (HttpContext context, Authenticator auth, ResultService results, BackendLog log) =>
         {
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(results.ResolveByClient(session, body!));
+            if (failure is not null)
+                return failure;
+            var outcome = results.ResolveByClient(session, body!);
+            LogRecorded(log, outcome, "bot");
+            return Answers.From(outcome);
         });
 
-        app.MapPost("/game-records/resolve", async (HttpContext context, Authenticator auth, ResultService results) =>
+        app.MapPost("/game-records/resolve", async (HttpContext context, Authenticator auth, ResultService results, BackendLog log) =>
         {
             if (!auth.HasServerKey(context))
                 return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
             var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(results.ResolveByServer(body!));
+            if (failure is not null)
+                return failure;
+            var outcome = results.ResolveByServer(body!);
+            LogRecorded(log, outcome, "networked");
+            return Answers.From(outcome);
         });
+    }
+
+    // One line per accepted player result, so a run's log shows what each battle granted.
+    private static void LogRecorded(BackendLog log, Outcome<IReadOnlyList<ResolveGameReply>> outcome, string kind)
+    {
+        if (!outcome.IsOk || outcome.Value is null)
+            return;
+        foreach (var reply in outcome.Value)
+            log.Info($"Battle result recorded: {kind} battle, player {reply.PlayerId}, +{reply.HeroExperienceAmount} XP, {reply.RankAmount:+0;-0;0} rank");
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Quorvex.Scenes.BotBattle;
 
 namespace Quorvex.Scenes;
 
@@ -7,5 +8,6 @@ public sealed class MobileHumanMapSceneBuilder : ISceneBuilder
 {
     public void Build(SceneBuildContext context)
     {
+        BotBattleInstaller.Install(context);
     }
 }

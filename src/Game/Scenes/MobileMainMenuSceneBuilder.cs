@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Mobile.Player;
+using Quorvex.Scenes.BotBattle;
 
 namespace Quorvex.Scenes;
 
@@ -30,5 +31,6 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         ScreenKit.Text(runtime, "Title", screen.Transform, "QUORVEX", 44f, ScreenKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 60f), new Vector2(0f, -110f), bold: true);
         var greeting = ScreenKit.Text(runtime, "Greeting", screen.Transform, "", 22f, ScreenKit.Accent, new Vector2(0.5f, 1f), new Vector2(400f, 40f), new Vector2(0f, -160f));
         greeting.SceneObject.AddComponent<SignedInGreeting>(g => g.Label = greeting);
+        BotBattleMenuButton.Add(runtime, screen.Transform);
     }
 }

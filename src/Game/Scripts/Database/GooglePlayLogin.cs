@@ -21,7 +21,7 @@ namespace Database;
 /// </summary>
 public sealed partial class GooglePlayLogin : Component
 {
-    public const string LogPrefix = StoreSignInFlow.LogPrefix;
+    public const string LogPrefix = "[AndroidAuthProvider]";
 
     /// <summary>How long a warning stays up, and the pauses before the e-mail popup and the code panel.</summary>
     public const float PopupSeconds = 3f;

@@ -44,7 +44,7 @@ public sealed class SignInHeadStart : Component
         if (DatabaseManager.Instance is not { IsDestroyed: false } session)
             return;
         HasStarted = true;
-        Attempt = StoreSignInFlow.RunAsync(StoreSignIn, session);
+        Attempt = GooglePlayLogin.StartStoreSignIn(StoreSignIn, session);
         KeepLoopWaiting(Attempt);
     }
 

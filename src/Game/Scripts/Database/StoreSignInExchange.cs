@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Platform.StoreServices;
 using Talvora.Library.Models.Player;
 using Talvora.Library.Models.Tokens;
@@ -6,48 +5,41 @@ using Talvora.Library.Models.Tokens;
 namespace Database;
 
 /// <summary>
-/// The store's game-services sign-in up to a signed-in session: sign in, ask for server-side access, exchange
-/// the authorisation code at the backend, fill the session, report the version and read the profile. It needs
-/// no screen, so it can run while the intro plays; the sign-in scene then only loads the main menu. Failures are
-/// log lines only. This way never writes the tokens to the stored settings.
+/// The store sign-in's exchange and session fill, shared by the sign-in scene and by scenes opened on their own:
+/// sign in with the store, exchange its authorisation code at the backend, put the tokens into the session,
+/// reload the player, the catalogues and the version report, and read the profile. Each failure is reported
+/// once through <c>fail</c>; the stored settings are never written.
 /// </summary>
-public static class StoreSignInFlow
+public static class StoreSignInExchange
 {
-    public const string LogPrefix = "[AndroidAuthProvider]";
-
     private static readonly AuthScope[] ServerAccessScopes = [AuthScope.Email, AuthScope.Profile, AuthScope.OpenId];
 
-    /// <returns>True when the session is signed in and holds the player.</returns>
-    public static async Task<bool> RunAsync(IGameServicesSignIn? store, DatabaseManager session)
+    public static async Task<bool> RunAsync(IGameServicesSignIn store, DatabaseManager session, Action<string> fail)
     {
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(session);
-        Log.Info($"{LogPrefix} Starting the store sign-in.");
-        if (store is null)
-        {
-            Log.Error($"{LogPrefix} No store sign-in on this device.");
-            return false;
-        }
-
+        ArgumentNullException.ThrowIfNull(fail);
+        const string prefix = GooglePlayLogin.LogPrefix;
         try
         {
             var status = await store.SignInAsync();
             if (status != SignInStatus.Success)
             {
-                Log.Error($"{LogPrefix} The store sign-in failed with status {status}.");
+                fail($"{prefix} The store sign-in failed with status {status}.");
                 return false;
             }
 
             var code = await store.RequestServerSideAccessAsync(forceRefreshToken: true, ServerAccessScopes);
             if (string.IsNullOrEmpty(code))
             {
-                Log.Error($"{LogPrefix} Failed to get server auth code.");
+                fail($"{prefix} Failed to get server auth code.");
                 return false;
             }
 
             var (tokens, tokenError) = await HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = code });
             if (tokenError is not null || tokens is null)
             {
-                Log.Error($"{LogPrefix} Authentication failed: " + (tokenError is null
+                fail($"{prefix} Authentication failed: " + (tokenError is null
                     ? "the backend answered without tokens."
                     : $"{tokenError.Message} (status {tokenError.StatusCode}) from {BackendFailure.Request(Endpoints.User.OAuthGoogle)}"));
                 return false;
@@ -62,18 +54,18 @@ public static class StoreSignInFlow
             var (player, profileError) = await HttpClient.Send<PlayerModel>(Endpoints.Player.Profile);
             if (profileError is not null || player is null)
             {
-                Log.Error(profileError is null ? "The profile came back empty." : BackendFailure.Line("Reading the profile", Endpoints.Player.Profile, profileError));
+                fail(profileError is null ? "The profile came back empty." : BackendFailure.Line("Reading the profile", Endpoints.Player.Profile, profileError));
                 return false;
             }
 
             session.Player = player;
             return true;
         }
-#pragma warning disable CA1031 // Any failure of this way is a log line, and the next way is tried.
+#pragma warning disable CA1031 // Any failure of this way is reported, and the caller decides what follows.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error($"{LogPrefix} Authentication failed: " + e.Message);
+            fail($"{prefix} Authentication failed: " + e.Message);
             return false;
         }
     }

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Battle.Common.Enums;
+using Battle.Common.Interfaces;
+using Database;
+using Engine.Diagnostics;
+using HttpClient = Database.HttpClient;
+using Requests.ResolveGame;
+
+namespace Battle.Singleplayer;
+
+// The result report: what the backend is told when the end phase starts, and what its reply shows.
+public sealed partial class BattleManagerSingleplayer
+{
+    /// <summary>The result post of this battle; none before the end phase.</summary>
+    public Task? ResultPosting { get; private set; }
+
+    /// <summary>The body the result post sent; none before it.</summary>
+    public ResolveGameRequest? PostedResult { get; private set; }
+
+    /// <summary>The human won: three round wins, or, after the last round, more round wins than the bot.</summary>
+    public bool IsHumanWin()
+    {
+        if (Players.Count == 0)
+            return false;
+        var human = Players[0];
+        if (human.WinCounter == WinsToEnd)
+            return true;
+        return Players.Count > 1 && RoundCounter >= MaxRounds && human.WinCounter > Players[1].WinCounter;
+    }
+
+    public void FinalizeGame()
+    {
+        var isWin = IsHumanWin();
+        var human = Players.Count > 0 ? Players[0] : null;
+        var bot = Players.Count > 1 ? Players[1] : null;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle ended: {0} {1}:{2}", isWin ? "won" : "lost",
+            human?.WinCounter ?? 0, bot?.WinCounter ?? 0));
+        ResultPosting = global::Common.LoopOperations.Tracked(() => PostResult(isWin));
+    }
+
+    /// <summary>The result body of the human's side as its team and the bot's team stand now.</summary>
+    public static ResolveGameRequest BuildResult(IPlayer human, bool isWin, DateTime startedAt, DateTime endedAt)
+    {
+        ArgumentNullException.ThrowIfNull(human);
+        var team = human.Team.Get();
+        var enemies = human.GetEnemyTeam();
+        var kills = enemies
+            .Select(c => new KillCountRequest(c.Stats.CharacterType, c.Stats.CharacterId, c.Stats.CharacterName, c.DeathCount))
+            .ToList();
+        var player = new PlayerRequest(human.PlayerId, human.HeroId, isWin, DeckOf(team), DeckOf(enemies), kills);
+        return new ResolveGameRequest([player], startedAt, endedAt);
+    }
+
+    private static DeckRequest DeckOf(IReadOnlyList<ICharacter> team)
+    {
+        var hero = team.FirstOrDefault(c => c.Stats.CharacterType == (int)CharacterType.Hero);
+        var units = team.Where(c => c.Stats.CharacterType == (int)CharacterType.Unit).Select(c => c.Stats.CharacterId).ToList();
+        return new DeckRequest(hero?.Stats.CharacterId ?? 0, units);
+    }
+
+    private async Task PostResult(bool isWin)
+    {
+        var human = Players.FirstOrDefault(p => p.GetBattleId() == BattlePlayerId.PlayerOne);
+        if (human is null)
+            return;
+        var body = BuildResult(human, isWin, StartedAt, EndedAt);
+        PostedResult = body;
+        try
+        {
+            var (replies, error) = await HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve, body);
+            if (error is not null)
+                Log.Error(error.Message ?? "The battle result was refused.");
+            if (replies is not { Count: > 0 })
+            {
+                if (error is null)
+                    Log.Warning("Battle result posted, but the reply held no result.");
+                return;
+            }
+
+            var reply = replies[0];
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle result posted: {0:+0;-0;0} XP, {1:+0;-0;0} rank",
+                reply.HeroExperienceAmount, reply.RankAmount));
+            if (!IsDestroyed && _battleUI is { } ui)
+                StartCoroutine(ui.GameEndAnimationAction(isWin, reply.HeroExperienceAmount, reply.RankAmount));
+        }
+#pragma warning disable CA1031 // The report never stops the battle: whatever fails it is one log line.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("The battle result could not be posted: " + e.Message);
+        }
+    }
+}

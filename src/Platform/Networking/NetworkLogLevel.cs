@@ -1,0 +1,8 @@
+namespace Platform.Networking;
+
+public enum NetworkLogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,432 @@
+using System.Net;
+using Platform.Networking.Sessions;
+using Platform.Networking.Wire;
+
+namespace Platform.Networking;
+
+// The state authority: admitting players, taking their calls and input, and sending each client its delta.
+public sealed partial class NetworkRunner
+{
+    private static readonly PlayerRef[] Seats = [new(3), new(2)];
+
+    private readonly Dictionary<int, ServerPeer> _peers = [];
+    private readonly List<ServerPeer> _waiting = [];
+    private readonly Dictionary<PlayerRef, NetworkInput> _inputs = [];
+    private readonly PacketWriter _packet = new(4096);
+    private readonly PacketWriter _farewell = new(256);
+    private int _seatsGiven;
+    private int _seatCount;
+    private Task? _registration;
+    private int _nextRegistration;
+
+    private void BeginServer(StartGameArgs args)
+    {
+        _seatCount = Math.Clamp(args.PlayerCount ?? Seats.Length, 0, Seats.Length);
+        LocalPort = _transport!.Listen(args.Address?.Port ?? 0);
+        Log(NetworkLogLevel.Info, $"network: {Mode} listening on port {LocalPort} for session {args.SessionName}");
+        LoadScene(args.Scene);
+        _phase = RunnerPhase.Running;
+        SessionInfo = new SessionInfo
+        {
+            Name = args.SessionName,
+            Lobby = args.CustomLobbyName ?? "",
+            Region = args.FixedRegion ?? "",
+            Address = args.CustomPublicAddress?.Address.ToString() ?? IPAddress.Loopback.ToString(),
+            Port = args.CustomPublicAddress?.Port ?? LocalPort.Value,
+            MaxPlayers = _seatCount,
+            Properties = args.SessionProperties ?? new Dictionary<string, SessionProperty>(),
+        };
+        RefreshRegistration();
+        _start!.TrySetResult(StartGameResult.Success);
+        if (Mode == GameMode.Host)
+        {
+            LocalPlayer = TakeSeat();
+            _activePlayers.Add(LocalPlayer);
+            foreach (var c in _callbacks)
+                c.OnPlayerJoined(this, LocalPlayer);
+        }
+    }
+
+    private void ServerStep()
+    {
+        Tick++;
+        _transport!.Poll(this);
+        if (!IsServer)
+            return;
+        AnswerRequests();
+        if (_registration is { IsCompleted: true } registered)
+        {
+            // The directory's answer is looked at here, so its failure is logged on the loop's thread.
+            _registration = null;
+            if (registered.Exception?.InnerException is { } failure)
+                Log(NetworkLogLevel.Warning, $"network: the session could not be registered: {failure.Message}");
+        }
+        if (_steps >= _nextRegistration)
+            RefreshRegistration();
+        if (Mode == GameMode.Host && ProvidesInput)
+            TakeHostInput();
+
+        var count = _ordered.Count;
+        for (var i = 0; i < count && i < _ordered.Count; i++)
+        {
+            var obj = _ordered[i];
+            if (!obj.IsLive)
+                continue;
+            foreach (var behaviour in obj.BehaviourArray)
+                behaviour.FixedUpdateNetwork();
+        }
+        RunAfterSpawned();
+        SampleTransforms();
+        SendTick();
+    }
+
+    private void SampleTransforms()
+    {
+        foreach (var obj in _ordered)
+        {
+            if (obj.Transform is not { } transform || !obj.IsLive || !transform.TakeSample(out var position, out var rotation, out var teleport))
+                continue;
+            BeginRecord(RecordType.Transform, PlayerRef.None);
+            _journal.WriteVarUInt(obj.Id);
+            _journal.WriteBool(teleport);
+            _journal.WriteVector3(position);
+            _journal.WriteQuaternion(rotation);
+            EndRecord();
+        }
+    }
+
+    private void SendTick()
+    {
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Phase != PeerPhase.Joined)
+                continue;
+            if (peer.NeedsSnapshot)
+            {
+                peer.NeedsSnapshot = false;
+                WriteSnapshot(_packet);
+            }
+            else
+            {
+                WriteDelta(_packet, peer.Player);
+            }
+            _transport!.Send(peer.Connection, _packet.Written, reliable: true);
+        }
+        _journal.Clear();
+        _entries.Clear();
+    }
+
+    private void WriteDelta(PacketWriter packet, PlayerRef player)
+    {
+        packet.Clear();
+        packet.WriteByte((byte)MessageType.Delta);
+        packet.WriteVarUInt((uint)Tick);
+        var count = 0;
+        foreach (var entry in _entries)
+        {
+            if (!entry.Target.IsRealPlayer || entry.Target == player)
+                count++;
+        }
+        packet.WriteVarUInt((uint)count);
+        var journal = _journal.Written;
+        foreach (var entry in _entries)
+        {
+            if (!entry.Target.IsRealPlayer || entry.Target == player)
+                packet.WriteRaw(journal.Slice(entry.Start, entry.Length));
+        }
+    }
+
+    private void WriteSnapshot(PacketWriter packet)
+    {
+        packet.Clear();
+        packet.WriteByte((byte)MessageType.Snapshot);
+        packet.WriteVarUInt((uint)Tick);
+        packet.WriteVarUInt((uint)_activePlayers.Count);
+        foreach (var player in _activePlayers)
+            packet.WriteVarUInt((uint)player.PlayerId);
+        var live = 0;
+        foreach (var obj in _ordered)
+        {
+            if (obj.IsLive)
+                live++;
+        }
+        packet.WriteVarUInt((uint)live);
+        foreach (var obj in _ordered)
+        {
+            if (obj.IsLive)
+                WriteSpawnBody(packet, obj);
+        }
+    }
+
+    private void ServerConnected(int connection, NetAddress remote) =>
+        _peers[connection] = new ServerPeer(connection, remote, _steps);
+
+    private void ServerDisconnected(int connection)
+    {
+        if (_peers.Remove(connection, out var peer))
+            PeerGone(peer);
+    }
+
+    private void PeerGone(ServerPeer peer)
+    {
+        if (peer.Phase != PeerPhase.Joined)
+            return;
+        _activePlayers.Remove(peer.Player);
+        _inputs.Remove(peer.Player);
+        Log(NetworkLogLevel.Info, $"network: {peer.Name} left");
+        BeginRecord(RecordType.PlayerLeft, PlayerRef.None);
+        _journal.WriteVarUInt((uint)peer.Player.PlayerId);
+        EndRecord();
+        foreach (var c in _callbacks)
+            c.OnPlayerLeft(this, peer.Player);
+    }
+
+    private void ServerReceived(int connection, ReadOnlySpan<byte> data)
+    {
+        if (!_peers.TryGetValue(connection, out var peer))
+            return;
+        if (data.Length is 0 or > Protocol.MaxClientPacket)
+        {
+            Fault(peer, data.Length == 0 ? "an empty packet" : $"a packet of {data.Length} bytes");
+            return;
+        }
+        var type = (MessageType)data[0];
+        var fault = (type, peer.Phase) switch
+        {
+            (MessageType.Hello, PeerPhase.AwaitingHello) => ReadHello(peer, data),
+            (MessageType.Calls, PeerPhase.Joined) => ReadCalls(peer, data),
+            (MessageType.Input, PeerPhase.Joined) => ReadInput(peer, data),
+            _ => $"message {(byte)type} while {peer.Phase}",
+        };
+        if (fault is not null)
+            Fault(peer, fault);
+    }
+
+    /// <summary>A peer that sent a bad packet is cut off; the line names the peer and the fault, never the bytes.</summary>
+    private void Fault(ServerPeer peer, string fault)
+    {
+        Log(NetworkLogLevel.Warning, $"network: {peer.Name} sent a bad packet ({fault}); disconnected");
+        _peers.Remove(peer.Connection);
+        _farewell.Clear();
+        _farewell.WriteByte((byte)MessageType.Closed);
+        _farewell.WriteByte((byte)ShutdownReason.Error);
+        _transport!.Disconnect(peer.Connection, _farewell.Written);
+        PeerGone(peer);
+    }
+
+    private string? ReadHello(ServerPeer peer, ReadOnlySpan<byte> data)
+    {
+        var reader = new PacketReader(data[1..]);
+        if (!reader.TryReadVarUInt(out var version))
+            return "a hello without a version";
+        if (version != Protocol.Version)
+        {
+            Refuse(peer, NetConnectFailedReason.ServerRefused, $"protocol version {version} is not {Protocol.Version}");
+            return null;
+        }
+        if (!reader.TryReadText(Protocol.MaxSessionName, out var session) || !reader.TryReadCount(Protocol.MaxSessionProperties, out var count))
+            return "a malformed hello";
+        var properties = new Dictionary<string, SessionProperty>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            if (!reader.TryReadText(Protocol.MaxPropertyName, out var name) || !reader.TryReadBool(out var isNumber))
+                return "a malformed session property";
+            if (isNumber)
+            {
+                if (!reader.TryReadInt(out var number))
+                    return "a malformed session property";
+                properties[name] = number;
+            }
+            else
+            {
+                if (!reader.TryReadText(Protocol.MaxPropertyText, out var text))
+                    return "a malformed session property";
+                properties[name] = text;
+            }
+        }
+        if (!reader.TryReadSpan(Protocol.MaxToken, out var token) || !reader.AtEnd)
+            return "a malformed connect token";
+
+        if (!string.Equals(session, _args!.SessionName, StringComparison.Ordinal))
+        {
+            Refuse(peer, NetConnectFailedReason.ServerRefused, "no such session here");
+            return null;
+        }
+        if (_seatsGiven >= _seatCount)
+        {
+            Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
+            return null;
+        }
+        peer.Phase = PeerPhase.AwaitingAnswer;
+        peer.Since = _steps;
+        peer.Request = new NetworkConnectRequest(peer.Connection, peer.Address, properties, _steps);
+        var tokenBytes = token.ToArray();
+        foreach (var c in _callbacks)
+            c.OnConnectRequest(this, peer.Request, tokenBytes);
+        AnswerRequests();
+        return null;
+    }
+
+    /// <summary>Admits or refuses peers whose request was answered; refuses those left unanswered for 10 s.</summary>
+    private void AnswerRequests()
+    {
+        _waiting.Clear();
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Phase != PeerPhase.Joined)
+                _waiting.Add(peer);
+        }
+        foreach (var peer in _waiting)
+        {
+            if (peer.Phase == PeerPhase.AwaitingHello && _steps - peer.Since >= ConnectAnswerSeconds * TickRate)
+            {
+                Log(NetworkLogLevel.Warning, $"network: {peer.Name} never said hello; disconnected");
+                _peers.Remove(peer.Connection);
+                _transport!.Disconnect(peer.Connection, []);
+                continue;
+            }
+            if (peer.Phase != PeerPhase.AwaitingAnswer || peer.Request is not { } request)
+                continue;
+            if (request.Accepted == true)
+                Admit(peer);
+            else if (request.Accepted == false)
+                Refuse(peer, NetConnectFailedReason.ServerRefused, request.RefusalReason ?? "refused");
+            else if (_steps - peer.Since >= ConnectAnswerSeconds * TickRate)
+                Refuse(peer, NetConnectFailedReason.Timeout, "the connect request was not answered");
+        }
+    }
+
+    private void Admit(ServerPeer peer)
+    {
+        if (_seatsGiven >= _seatCount)
+        {
+            Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
+            return;
+        }
+        peer.Player = TakeSeat();
+        peer.Phase = PeerPhase.Joined;
+        peer.NeedsSnapshot = true;
+        peer.Request = null;
+
+        _packet.Clear();
+        _packet.WriteByte((byte)MessageType.Welcome);
+        _packet.WriteVarUInt((uint)peer.Player.PlayerId);
+        _packet.WriteVarUInt((uint)TickRate);
+        WriteScene(_packet, _args!.Scene);
+        _transport!.Send(peer.Connection, _packet.Written, reliable: true);
+
+        _activePlayers.Add(peer.Player);
+        Log(NetworkLogLevel.Info, $"network: {peer.Name} joined from {peer.Address}");
+        BeginRecord(RecordType.PlayerJoined, PlayerRef.None);
+        _journal.WriteVarUInt((uint)peer.Player.PlayerId);
+        EndRecord();
+        foreach (var c in _callbacks)
+            c.OnPlayerJoined(this, peer.Player);
+    }
+
+    private void Refuse(ServerPeer peer, NetConnectFailedReason reason, string message)
+    {
+        Log(NetworkLogLevel.Info, $"network: {peer.Name} refused: {message}");
+        _farewell.Clear();
+        _farewell.WriteByte((byte)MessageType.Refused);
+        _farewell.WriteByte((byte)reason);
+        _farewell.WriteText(TextCut.ToCapacity(message, 200));
+        _peers.Remove(peer.Connection);
+        _transport!.Disconnect(peer.Connection, _farewell.Written);
+    }
+
+    private PlayerRef TakeSeat() => Seats[_seatsGiven++];
+
+    private string? ReadCalls(ServerPeer peer, ReadOnlySpan<byte> data)
+    {
+        // First check the whole packet, so a bad call anywhere drops all of it.
+        var reader = new PacketReader(data[1..]);
+        while (!reader.AtEnd)
+        {
+            if (!reader.TryReadVarUInt(out var id) || !reader.TryReadVarUInt(out var index) || !reader.TryReadSpan(Protocol.MaxCallBytes, out var payload))
+                return "a malformed call";
+            if (FindObject(id) is not { } obj)
+                continue;
+            if (index >= obj.Calls.Count)
+                return $"an unknown call {index} on {obj}";
+            var rpc = obj.Calls[(int)index];
+            if (rpc.Direction != RpcDirection.InputAuthorityToStateAuthority)
+                return $"{rpc.Name}, which only the server sends";
+            if (!RpcReader.Check(payload, rpc.Signature))
+                return $"bad arguments for {rpc.Name}";
+        }
+
+        reader = new PacketReader(data[1..]);
+        while (!reader.AtEnd && IsServer)
+        {
+            reader.TryReadVarUInt(out var id);
+            reader.TryReadVarUInt(out var index);
+            reader.TryReadSpan(Protocol.MaxCallBytes, out var payload);
+            if (FindObject(id) is not { IsLive: true } obj)
+            {
+                Log(NetworkLogLevel.Info, $"network: a call from {peer.Name} names an object that is gone; dropped");
+                continue;
+            }
+            var rpc = obj.Calls[(int)index];
+            if (obj.InputAuthority != peer.Player)
+            {
+                Log(NetworkLogLevel.Warning, $"network: {rpc.Name} on {obj} from {peer.Name}, who does not own it; dropped");
+                continue;
+            }
+            RunCall(rpc, peer.Player, payload);
+        }
+        return null;
+    }
+
+    private string? ReadInput(ServerPeer peer, ReadOnlySpan<byte> data)
+    {
+        var reader = new PacketReader(data[1..]);
+        if (!reader.TryReadVarUInt(out _) || !reader.TryReadSpan(NetworkInput.MaxSize, out var bytes) || !reader.AtEnd)
+            return "malformed input";
+        if (!_inputs.TryGetValue(peer.Player, out var kept))
+            _inputs[peer.Player] = kept = new NetworkInput();
+        kept.SetBytes(bytes);
+        return null;
+    }
+
+    private void TakeHostInput()
+    {
+        _input.Clear();
+        foreach (var c in _callbacks)
+            c.OnInput(this, _input);
+        if (!_input.IsSet)
+            return;
+        if (!_inputs.TryGetValue(LocalPlayer, out var kept))
+            _inputs[LocalPlayer] = kept = new NetworkInput();
+        kept.SetBytes(_input.Bytes);
+    }
+
+    private void RefreshRegistration()
+    {
+        _nextRegistration = _steps + (RefreshSeconds * TickRate);
+        if (_options.Directory is not { } directory || SessionInfo is null || _registration is { IsCompleted: false })
+            return;
+        _registration = RegisterAsync(directory, SessionInfo);
+    }
+
+    private static async Task RegisterAsync(ISessionDirectory directory, SessionInfo session) =>
+        await directory.RegisterAsync(session).ConfigureAwait(false);
+
+    private static void WriteScene(PacketWriter writer, SceneRef? scene)
+    {
+        if (scene is not { IsValid: true } s)
+        {
+            writer.WriteByte(0);
+        }
+        else if (s.Name is { } name)
+        {
+            writer.WriteByte(2);
+            writer.WriteText(name);
+        }
+        else
+        {
+            writer.WriteByte(1);
+            writer.WriteVarUInt((uint)s.Index);
+        }
+    }
+}

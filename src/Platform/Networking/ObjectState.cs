@@ -1,0 +1,9 @@
+namespace Platform.Networking;
+
+internal enum ObjectState
+{
+    Detached,
+    Initialising,
+    Live,
+    Despawned,
+}

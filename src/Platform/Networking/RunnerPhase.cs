@@ -1,0 +1,9 @@
+namespace Platform.Networking;
+
+internal enum RunnerPhase
+{
+    Idle,
+    Starting,
+    Running,
+    ShutDown,
+}

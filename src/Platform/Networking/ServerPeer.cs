@@ -1,0 +1,36 @@
+namespace Platform.Networking;
+
+/// <summary>The server's view of one connection.</summary>
+internal sealed class ServerPeer
+{
+    public ServerPeer(int connection, NetAddress address, int since)
+    {
+        Connection = connection;
+        Address = address;
+        Since = since;
+    }
+
+    public int Connection { get; }
+
+    public NetAddress Address { get; }
+
+    /// <summary>The step the peer connected or asked to join.</summary>
+    public int Since { get; set; }
+
+    public PeerPhase Phase { get; set; }
+
+    public PlayerRef Player { get; set; }
+
+    public NetworkConnectRequest? Request { get; set; }
+
+    public bool NeedsSnapshot { get; set; }
+
+    public string Name => Player.IsRealPlayer ? $"player {Player.PlayerId}" : $"peer {Address}";
+}
+
+internal enum PeerPhase
+{
+    AwaitingHello,
+    AwaitingAnswer,
+    Joined,
+}

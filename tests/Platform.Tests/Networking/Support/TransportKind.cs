@@ -1,0 +1,7 @@
+namespace Platform.Tests.Networking.Support;
+
+public enum TransportKind
+{
+    InProcess,
+    Udp,
+}
