@@ -36,8 +36,11 @@ public sealed class IntroSceneBuilder : ISceneBuilder
 
         // ----- kept for the whole run -----
         // The embedded backend may still be starting: what needs its address waits behind the gate.
+        // One that has started already gives its address here, since the program's own record of it may not be
+        // written until later in this step.
         var backendStarting = services.BackendStarting is { IsCompletedSuccessfully: false } pending ? pending : null;
-        var session = SessionObject.Add(context, backendStarting is null ? null : "", enabled: backendStarting is null);
+        var startedAt = services.BackendStarting is { IsCompletedSuccessfully: true } started ? started.Result : null;
+        var session = SessionObject.Add(context, backendStarting is null ? startedAt : "", enabled: backendStarting is null);
         var catalogue = PersistentServices.Add(context, catalogueEnabled: backendStarting is null);
         // The device-performance objects (frame-rate lock and performance detector) are created here once they exist.
         context.CreateObject("DisplayGameVersion").AddComponent<DisplayGameVersion>();

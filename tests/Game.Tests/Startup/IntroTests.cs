@@ -213,6 +213,22 @@ public sealed class IntroTests : IDisposable
     }
 
     [Fact]
+    public void A_backend_that_started_before_the_intro_was_built_gives_the_session_its_address_at_once()
+    {
+        // The program's own record of the address still names another one: the finished start is what counts.
+        var stale = $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
+        using var world = new ClientWorld(stale, _data.Path, reachabilityHttp: new HeldRequests { AnswerAtOnce = HttpResult.Success },
+            backendStarting: Task.FromResult(_backend.ApiUrl));
+        world.Store.Status = SignInStatus.Canceled;
+
+        world.Open(SceneNames.IntroScene);
+
+        Assert.Equal(_backend.ApiUrl, world.Session!.apiUrl);
+        Assert.Equal(_backend.ApiUrl, world.Find<UpdateManager>()!.ReachabilityUrl);
+        Assert.Null(world.Find<BackendStartGate>());
+    }
+
+    [Fact]
     public void The_sign_in_starts_while_the_splashes_play_and_the_sign_in_scene_goes_straight_on()
     {
         using var world = Client();
