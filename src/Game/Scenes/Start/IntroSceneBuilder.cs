@@ -2,8 +2,8 @@ using System.Numerics;
 using Common;
 using Database;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Engine.Video;
 using Quorvex.Hosting;
 
@@ -16,7 +16,7 @@ namespace Quorvex.Scenes;
 /// </summary>
 public sealed class IntroSceneBuilder : ISceneBuilder
 {
-    public static readonly Color Background = ScreenKit.Night;
+    public static readonly Color Background = GameThemes.Mobile.Palette.Background;
 
     /// <summary>Drawn above the splashes, which cover the whole window like a video.</summary>
     public const int NoInternetSortOrder = 20_000;
@@ -30,9 +30,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         var runtime = context.Runtime;
         var services = ClientServices.Of(runtime);
 
-        var camera = context.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>(c => c.BackgroundColor = Background);
+        var palette = GameThemes.Mobile.Palette;
+        // The intro's only canvas is the no-internet panel's, over the splashes.
+        var shell = SceneShell.Open(context, GameThemes.Mobile, "NoInternetCanvas", NoInternetSortOrder, background: false);
 
         // ----- kept for the whole run -----
         // The embedded backend may still be starting: what needs its address waits behind the gate.
@@ -56,8 +56,8 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.Length = services.SplashSeconds;
             v.Title = "QUORVEX";
             v.Subtitle = "a collectible auto-battler";
-            v.BackgroundColor = ScreenKit.Night;
-            v.TextColor = ScreenKit.Ink;
+            v.BackgroundColor = palette.Background;
+            v.TextColor = palette.Text;
             v.Hint = SkipHint;
         });
         var second = context.CreateObject("IntroVideo2").AddComponent<VideoPlayer>(v =>
@@ -67,7 +67,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.Title = "Build. Merge. Battle.";
             v.Subtitle = "three round wins take the match";
             v.BackgroundColor = new Color(0.08f, 0.10f, 0.18f);
-            v.TextColor = ScreenKit.Accent;
+            v.TextColor = palette.Accent;
         });
         var exit = context.CreateObject("IntroExit").AddComponent<IntroExit>();
         var track = context.CreateObject("VideoTrack").AddComponent<VideoTrack>(t =>
@@ -77,7 +77,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             t.Exit = exit;
         });
 
-        var panel = BuildNoInternetPanel(runtime);
+        var panel = NoInternetPanel.Build(shell.Screen);
         var watchman = context.CreateObject("UpdateManager").AddComponent<UpdateManager>(u =>
         {
             u.VideoTrack = track;
@@ -108,19 +108,5 @@ public sealed class IntroSceneBuilder : ISceneBuilder
                 g.HeldBack.Add(catalogue);
             });
         }
-    }
-
-    /// <summary>The panel the watchman shows while the backend cannot be reached; its texts are set when it shows.</summary>
-    private static SceneObject BuildNoInternetPanel(EngineRuntime runtime)
-    {
-        var canvas = ScreenKit.Canvas(runtime, "NoInternetCanvas", NoInternetSortOrder);
-        var panel = ScreenKit.Fill(runtime, "NoInternetPanel", canvas.Transform);
-        ScreenKit.Paint(panel, ScreenKit.Backdrop);
-        var bg = ScreenKit.CardAt(runtime, "BG", panel.Transform, new Vector2(0.5f), new Vector2(360f, 200f));
-        ScreenKit.Text(runtime, "Title", bg.Transform, "", 24f, ScreenKit.Warning, new Vector2(0.5f, 1f), new Vector2(320f, 40f), new Vector2(0f, -42f), bold: true);
-        var content = ScreenKit.Place(runtime, "PopupContent", bg.Transform, new Vector2(0.5f, 0.5f), new Vector2(320f, 100f), new Vector2(0f, -20f));
-        ScreenKit.Text(runtime, "WarningText", content.Transform, "", 18f, ScreenKit.Ink, new Vector2(0.5f), new Vector2(320f, 100f));
-        panel.SetActive(false);
-        return panel;
     }
 }
