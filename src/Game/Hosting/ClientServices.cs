@@ -42,7 +42,7 @@ public sealed class ClientServices
     /// How long each of the two intro splashes plays for a new player, in seconds: short enough that the whole
     /// start, sign-in included, takes under three seconds (the sign-in runs while they play).
     /// </summary>
-    public const float NewPlayerSplashSeconds = 0.9f;
+    public const float NewPlayerSplashSeconds = 0.8f;
 
     /// <summary>A player who has been here before has seen the splashes: they go by faster.</summary>
     public const float ReturningPlayerSplashSeconds = 0.6f;

@@ -89,16 +89,10 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         exit.Watchman = watchman;
         context.CreateObject("SkipIntro").AddComponent<SkipIntro>(s => s.Exit = exit);
 
-        // The sign-in starts as soon as the backend answers, while the splashes still play.
-        context.CreateObject(SignInHeadStart.ObjectName).AddComponent<SignInHeadStart>(h =>
-        {
-            h.StoreSignIn = services.StoreSignIn;
-            h.Watchman = watchman;
-        });
-
+        BackendStartGate? gate = null;
         if (backendStarting is not null)
         {
-            context.CreateObject("BackendStartGate").AddComponent<BackendStartGate>(g =>
+            gate = context.CreateObject("BackendStartGate").AddComponent<BackendStartGate>(g =>
             {
                 g.Starting = backendStarting;
                 g.Session = session;
@@ -108,5 +102,13 @@ public sealed class IntroSceneBuilder : ISceneBuilder
                 g.HeldBack.Add(catalogue);
             });
         }
+
+        // The sign-in starts as soon as the backend is there, while the splashes still play.
+        context.CreateObject(SignInHeadStart.ObjectName).AddComponent<SignInHeadStart>(h =>
+        {
+            h.StoreSignIn = services.StoreSignIn;
+            h.Watchman = watchman;
+            h.Gate = gate;
+        });
     }
 }

@@ -5,7 +5,7 @@ using Platform.StoreServices;
 namespace Database;
 
 /// <summary>
-/// Starts the store's sign-in while the intro's splashes play, as soon as the backend has answered, so that the
+/// Starts the store's sign-in while the intro's splashes play, as soon as the backend is there, so that the
 /// sign-in scene finds the player signed in and goes straight on to the main menu. Kept across the scene change
 /// until the sign-in scene takes the attempt; a run that never gets there drops it with the object.
 /// </summary>
@@ -18,6 +18,12 @@ public sealed class SignInHeadStart : Component
 
     /// <summary>The intro's watchman: the attempt starts after its first check that reached the backend.</summary>
     public UpdateManager? Watchman { get; set; }
+
+    /// <summary>
+    /// The gate of an embedded backend starting beside the intro: a backend that has just started in this
+    /// process answers, so the attempt starts as the gate opens, without waiting for the first check.
+    /// </summary>
+    public BackendStartGate? Gate { get; set; }
 
     /// <summary>The sign-in under way or ended; none before it starts and after it was taken.</summary>
     public Task<bool>? Attempt { get; private set; }
@@ -39,7 +45,10 @@ public sealed class SignInHeadStart : Component
 
     protected override void Update()
     {
-        if (HasStarted || StoreSignIn is null || Watchman is not { IsDestroyed: false, IsReachable: true })
+        if (HasStarted || StoreSignIn is null)
+            return;
+        var answered = Watchman is { IsDestroyed: false, IsReachable: true } || Gate is { IsDestroyed: false, IsOpen: true };
+        if (!answered)
             return;
         if (DatabaseManager.Instance is not { IsDestroyed: false } session)
             return;
