@@ -193,7 +193,7 @@ public sealed class IntroTests : IDisposable
     public void While_the_embedded_backend_starts_nothing_asks_it_and_the_intro_waits_for_it()
     {
         var starting = new TaskCompletionSource<string>();
-        var held = new HeldRequests { AnswerAtOnce = HttpResult.Success };
+        var held = new HeldRequests();
         using var world = Client(reachability: held, backendStarting: starting.Task);
         world.Open(SceneNames.IntroScene);
         world.Input.KeyPress(Key.Space);
@@ -204,12 +204,19 @@ public sealed class IntroTests : IDisposable
         Assert.Null(world.Session);
         Assert.Equal(0, world.Store.SignInCount);
 
+        // Once it is up, the session has its address and the sign-in begins at once, before any check answers.
         starting.SetResult(_backend.ApiUrl);
-        world.StepUntil(() => world.ActiveScene == SceneNames.LoginScene, "the sign-in scene");
+        world.StepUntil(() => world.Store.SignInCount == 1, "the store sign-in");
         Assert.Equal(_backend.ApiUrl, world.Session!.apiUrl);
-        Assert.Equal(_backend.ApiUrl, Assert.Single(held.Made).Url);
+        var check = Assert.Single(held.Made);
+        Assert.Equal(_backend.ApiUrl, check.Url);
+        Assert.False(check.IsDone);
         // The catalogue store, held back with the session, loads now that there is an address.
         Assert.NotNull(world.Find<global::Mobile.StaticData>()!.Loading);
+
+        Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
+        check.End(HttpResult.Success);
+        world.StepUntil(() => world.ActiveScene == SceneNames.LoginScene, "the sign-in scene");
     }
 
     [Fact]
