@@ -105,6 +105,8 @@ public sealed class SignInFlowTests : IDisposable
             world.StepUntil(() => login.codePanel!.ActiveSelf, "the code panel");
             Assert.False(login.loginPopup!.ActiveSelf);
             Assert.True(login.codeInput!.IsFocused);
+            world.Steps(30);
+            Assert.True(login.codeInput!.IsFocused, "the code field lost the keyboard");
 
             var code = Assert.Single(_backend.CodesMailedTo(address));
             world.TypeInto(login.codeInput!, code);
