@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Platform.Browser;
 using Platform.Http;
 using Platform.OnlineServices;
 using Platform.StoreServices;
@@ -46,6 +47,9 @@ public sealed class ClientServices
 
     /// <summary>A player who has been here before has seen the splashes: they go by faster.</summary>
     public const float ReturningPlayerSplashSeconds = 0.6f;
+
+    /// <summary>Opens the browser sign-in's page; a machine without a browser gets the address in the log.</summary>
+    public IBrowser Browser { get; init; } = new SystemBrowser();
 
     /// <summary>How long each of the two intro splashes plays, in seconds.</summary>
     public float SplashSeconds { get; init; } = NewPlayerSplashSeconds;

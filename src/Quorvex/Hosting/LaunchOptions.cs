@@ -47,7 +47,8 @@ public sealed record LaunchOptions
         ($"{BackendOption} URL", "use a backend that is already running"),
         (DevelopmentOption, "the embedded backend's test account signs in on the e-mail screen without a mail"),
         ($"{GalleryPageOption} N", $"with {SceneOption} UiGallery: open that page (1 to 5)"),
-        ($"{BatchModeOption} {NoGraphicsOption}", "the dedicated server: headless, fixed tick, no graphics library"),
+        ($"{BatchModeOption} {NoGraphicsOption}", $"the dedicated server: fixed tick, no graphics, no client scene, no embedded backend; needs {BackendOption} URL"),
+        ("-rei KEY", "a start by the game launcher: the account screen signs in with the one-use launcher key (a bare -rei opens its sign-in panel)"),
         ($"{HelpOption}, {ShortHelpOption}", "print this text and exit"),
     ];
 

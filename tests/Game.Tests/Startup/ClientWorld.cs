@@ -27,10 +27,16 @@ internal sealed class ClientWorld : IDisposable
 
     public ClientWorld(
         string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
-        IAppUpdateService? appUpdates = null, Task<string>? backendStarting = null, float splashSeconds = ClientServices.NewPlayerSplashSeconds)
+        IAppUpdateService? appUpdates = null, IReadOnlyList<string>? commandLine = null, Task<string>? backendStarting = null,
+        float splashSeconds = ClientServices.NewPlayerSplashSeconds)
     {
         DataFolder = dataFolder;
-        Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = dataFolder, Version = "0.2.5" });
+        Runtime = new EngineRuntime(new ManualClock(), new EngineOptions
+        {
+            DataDirectory = dataFolder,
+            Version = "0.2.5",
+            CommandLine = new Engine.Hosting.CommandLineArgs(commandLine ?? []),
+        });
         BackendAddress.Set(Runtime, apiUrl);
         Runtime.Log.AddSink(Log);
         _current = Runtime.MakeCurrent();
@@ -44,6 +50,7 @@ internal sealed class ClientWorld : IDisposable
             ReachabilityUrl = reachabilityUrl,
             BackendStarting = backendStarting,
             SplashSeconds = splashSeconds,
+            Browser = Browser,
             EndProcess = () =>
             {
                 EndProcessCalls++;
@@ -65,6 +72,9 @@ internal sealed class ClientWorld : IDisposable
     public InMemoryAppUpdateService Updates { get; } = new();
 
     public InMemoryOnlineServices Online { get; } = new();
+
+    /// <summary>No browser opens in tests; the addresses asked for are kept.</summary>
+    public Platform.Browser.NoBrowser Browser { get; } = new();
 
     public MemoryLogSink Log { get; } = new();
 

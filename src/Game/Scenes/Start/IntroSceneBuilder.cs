@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Numerics;
 using Common;
 using Database;
@@ -24,6 +25,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
     /// <summary>The first splash's line on skipping (a click is a touch on the phone).</summary>
     public const string SkipHint = "Click or press any key to skip";
 
+    /// <summary>Drawn frames per second the window aims at.</summary>
+    public const int TargetFps = 60;
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -42,7 +46,10 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         var startedAt = services.BackendStarting is { IsCompletedSuccessfully: true } started ? started.Result : null;
         var session = SessionObject.Add(context, backendStarting is null ? startedAt : "", enabled: backendStarting is null);
         var catalogue = PersistentServices.Add(context, catalogueEnabled: backendStarting is null);
-        // The device-performance objects (frame-rate lock and performance detector) are created here once they exist.
+        context.CreateObject("LockFPS").AddComponent<LockFPS>(l => l.targetFps = TargetFps);
+        var performance = context.CreateObject("DevicePerformanceDetector");
+        performance.AddComponent<RenderUpscaler>();
+        performance.AddComponent<DevicePerformanceDetector>();
         context.CreateObject("DisplayGameVersion").AddComponent<DisplayGameVersion>();
         context.CreateObject("BackButton").AddComponent<BackButton>(b =>
         {
@@ -103,12 +110,16 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             });
         }
 
-        // The sign-in starts as soon as the backend is there, while the splashes still play.
-        context.CreateObject(SignInHeadStart.ObjectName).AddComponent<SignInHeadStart>(h =>
+        // The sign-in starts as soon as the backend is there, while the splashes still play; a launcher start
+        // signs in on the account screen instead, so it gets none.
+        if (!Authentication.IsLauncherStart(Engine.Core.Application.CommandLine.Arguments))
         {
-            h.StoreSignIn = services.StoreSignIn;
-            h.Watchman = watchman;
-            h.Gate = gate;
-        });
+            context.CreateObject(SignInHeadStart.ObjectName).AddComponent<SignInHeadStart>(h =>
+            {
+                h.StoreSignIn = services.StoreSignIn;
+                h.Watchman = watchman;
+                h.Gate = gate;
+            });
+        }
     }
 }
