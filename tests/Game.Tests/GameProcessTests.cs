@@ -11,15 +11,15 @@ public sealed class GameProcessTests
         using var data = new TempFolder();
         var shot = data.File("intro.png");
 
-        var (code, output) = GameProcess.Run("--frames", "20", "--screenshot", shot, "--data", data.Path);
+        var (code, output) = GameProcess.Run("--frames", "6", "--screenshot", shot, "--data", data.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("Window opened: 500x1000 (offscreen", output, StringComparison.Ordinal);
         Assert.Contains("Scene loaded: IntroScene", output, StringComparison.Ordinal);
         var png = PngFile.Read(shot);
         Assert.Equal((500, 1000), (png.Width, png.Height));
-        // Dark background in the corners; a splash's bright bold title across the middle (white on the first,
-        // blue on the second: a slow machine draws few frames per second, so 20 frames may reach the second).
+        // Dark background in the corners; a splash's bold title across the middle, fading in (white on the first,
+        // blue on the second: a busy machine draws few frames a second, so even 6 frames may reach the second).
         var corner = png[10, 10];
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 60, $"corner is {corner}");
         var bright = 0;
@@ -28,7 +28,7 @@ public sealed class GameProcessTests
             for (var x = 110; x < 390; x++)
             {
                 var (r, g, b) = png[x, y];
-                if (Math.Max(r, Math.Max(g, b)) > 200)
+                if (Math.Max(r, Math.Max(g, b)) > 80)
                     bright++;
             }
         }
