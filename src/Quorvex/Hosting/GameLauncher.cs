@@ -192,7 +192,12 @@ public static class GameLauncher
     private static Task<GameBackend> StartInBackground(EngineRuntime runtime, LaunchOptions options, StrongBox<int> failure)
     {
         var dataDirectory = runtime.Options.DataDirectory!;
-        var starting = Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: options.Development));
+        // Begun by the loop's first step, so that opening the window and drawing the first frame do not compete
+        // with it for the processor; a run that ends before that step never starts it.
+        var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.Post(() => asked.TrySetResult());
+        runtime.Quitting += () => asked.TrySetCanceled();
+        var starting = StartWhenAsked(asked.Task, dataDirectory, options.Development);
         // Counted as the loop's outstanding work, so a loop faster than real time waits for the start.
         var context = runtime.SynchronizationContext;
         context.OperationStarted();
@@ -211,6 +216,12 @@ public static class GameLauncher
             runtime.Quit();
         }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return starting;
+    }
+
+    private static async Task<GameBackend> StartWhenAsked(Task asked, string dataDirectory, bool development)
+    {
+        await asked.ConfigureAwait(false);
+        return await Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: development)).ConfigureAwait(false);
     }
 
     private static void StopBackend(EngineRuntime runtime, Task<GameBackend> backend)
