@@ -109,6 +109,28 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public async Task A_data_folder_whose_backend_another_game_holds_ends_the_run_with_code_3_while_the_intro_shows()
+    {
+        using var data = new TempFolder();
+        var other = await GameBackend.StartAsync(null, data.Path);
+        try
+        {
+            var log = new MemoryLogSink();
+
+            var code = GameLauncher.Run(["--headless", "--fast", "--frames", "100000", "--data", data.Path], log, null);
+
+            Assert.Equal(GameLauncher.ExitBackendUnavailable, code);
+            Assert.Contains(log.Lines, l => l.Contains("Scene loaded: IntroScene", StringComparison.Ordinal));
+            Assert.Contains(log.LinesAt(LogLevel.Error), l => l.Contains("--backend URL to use that backend", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded: MobileLogin", StringComparison.Ordinal));
+        }
+        finally
+        {
+            await other.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public void An_unhandled_error_is_logged_and_ends_with_a_failure_code()
     {
         using var data = new TempFolder();
