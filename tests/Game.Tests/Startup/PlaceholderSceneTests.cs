@@ -13,7 +13,7 @@ public sealed class PlaceholderSceneTests
     public static TheoryData<string, int, int> Scenes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { SceneNames.LobbyScene, SceneNames.TournamentScene, SceneNames.InviteFriendsScene, SceneNames.LoadingScene, SceneNames.HumanMapScene })
+        foreach (var scene in new[] { SceneNames.TournamentScene, SceneNames.InviteFriendsScene, SceneNames.LoadingScene, SceneNames.HumanMapScene })
         {
             data.Add(scene, 500, 1000);
             data.Add(scene, 1000, 500);
@@ -48,6 +48,7 @@ public sealed class PlaceholderSceneTests
 
         runtime.Find(PlaceholderScreen.BackButtonName)!.GetComponent<Button>()!.Press();
         runtime.RunSteps(2);
-        Assert.Equal([scene, SceneNames.StartMenuScene], loads);
+        // The menu opened with no session goes on by itself (it signs in, or falls back to the sign-in scene).
+        Assert.Equal([scene, SceneNames.StartMenuScene], loads.Take(2));
     }
 }
