@@ -12,6 +12,7 @@ using Backend.Players;
 using Backend.Seasons;
 using Backend.Security;
 using Backend.Sessions;
+using Backend.Shop;
 using Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -182,6 +183,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
         services.AddSingleton(new SessionRegistry(time));
+        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -236,9 +238,19 @@ public sealed class BackendHost : IAsyncDisposable
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         SessionEndpoints.Map(app);
+        ShopEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
+    }
+
+    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
+    {
+        var shop = ShopCatalogue.Load(catalogue);
+        services.AddSingleton(shop);
+        services.AddSingleton(new ShopService(db, shop, packRandom));
+        services.AddSingleton(new AvatarService(db, catalogue));
+        services.AddSingleton(new SkinSelectService(db, catalogue));
     }
 
     private static Task<byte[]> SigningKeyAsync(Database db) => db.WriteAsync((c, t) =>
