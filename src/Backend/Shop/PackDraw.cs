@@ -22,7 +22,10 @@ internal static class PackDraw
     {
         var units = new List<UnitSeed>();
         for (var i = 0; i < pack.UnitCards; i++)
-            units.Add(Pick(random, game.Units.Where(u => u.Rarity == Roll(random, pack.UnitOdds)).ToList()));
+        {
+            var rarity = Roll(random, pack.UnitOdds);
+            units.Add(Pick(random, game.Units.Where(u => u.Rarity == rarity).ToList()));
+        }
 
         var pityRarity = pack.PityRarity;
         if (!units.Any(u => u.Rarity == pityRarity) && pityCount + 1 >= pack.PityThreshold)
@@ -30,7 +33,10 @@ internal static class PackDraw
 
         var heroes = new List<HeroSeed>();
         if (pack.HeroOdds.Count > 0 && random.Next(100) < pack.HeroChance)
-            heroes.Add(Pick(random, game.Heroes.Where(h => h.Rarity == Roll(random, pack.HeroOdds)).ToList()));
+        {
+            var rarity = Roll(random, pack.HeroOdds);
+            heroes.Add(Pick(random, game.Heroes.Where(h => h.Rarity == rarity).ToList()));
+        }
 
         var items = new List<(ExperienceItemSeed, int, string)>();
         for (var i = 0; i < pack.ExperienceCards; i++)
