@@ -144,6 +144,18 @@ internal static class Schema
             UNIQUE (player_id, started_at));
         """,
         """
+        CREATE TABLE launcher_accounts (
+            sub TEXT PRIMARY KEY,
+            email TEXT COLLATE NOCASE NOT NULL UNIQUE,
+            nick_name TEXT);
+
+        CREATE TABLE launcher_codes (
+            email TEXT COLLATE NOCASE PRIMARY KEY,
+            digest TEXT NOT NULL,
+            expires_at INTEGER NOT NULL,
+            attempts INTEGER NOT NULL DEFAULT 0);
+        """,
+        """
         CREATE TABLE pack_pity (
             player_id TEXT NOT NULL REFERENCES players(id),
             shop_item_id INTEGER NOT NULL,
