@@ -60,5 +60,11 @@ public sealed class SkinDressingTests
             expected.Add(dressing.WeaponCards[0].SkinCollectionId);
         expected.Add(dressing.HeadCards[0].SkinCollectionId);
         Assert.Equal(expected, both.Skins.Select(s => s.SkinCollectionId));
+
+        // Back puts the saved look on the model but keeps the previewed ids on the hero.
+        looks.Clear();
+        dressing.RestoreLookOnBack();
+        Assert.Equal(["Weapon:" + (dressing.Saved.SelectedWeaponSkinCollectionId is null ? "default" : "ZharokAxe"), "Head:ZharokSkullHelm"], looks);
+        Assert.Equal(dressing.HeadCards[0].SkinCollectionId, hero.SelectedHeadSkinCollectionId);
     }
 }
