@@ -81,18 +81,18 @@ public static class PackPanelView
 
     public static void AddCard(ScrollRect row, PackRewardCardData card)
     {
-        UiTree.Build(row.Content!, new UiPanel
+        UiTree.Build(row.Content!, new UiStack
         {
             Name = "Card " + card.Name,
             Size = new Vector2(150f, 0f),
-            Tint = p => p.Surface,
-            Radius = 10f,
             Children =
             [
-                new UiPanel { Name = "Stack", Tint = p => p.Track, Radius = 10f, Active = card.Stacked, Size = new Vector2(150f, 0f), Offset = new Vector2(6f, -6f), AnchorMax = new Vector2(1f, 1f), Anchor = new Vector2(0f, 0f), Raycast = false },
-                new UiImage { Name = "Picture", Sprite = SpriteArt.Characters.TryGetSprite(card.Sprite) ?? SpriteArt.Skins.GetSprite(card.Sprite.Length > 0 ? card.Sprite : "Card"), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(130f, 130f), Offset = new Vector2(0f, -8f), PreserveAspect = true, Raycast = false },
-                new UiLabel { Name = "Name", Text = card.Name, Style = "heading", FontSize = 16f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(140f, 26f), Offset = new Vector2(0f, 52f) },
-                new UiLabel { Name = "Data", Text = card.DataText, Style = "hint", FontSize = 14f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(140f, 24f), Offset = new Vector2(0f, 24f) },
+                // More than one copy: a second card peeks out behind this one.
+                new UiPanel { Name = "Stack", Tint = p => p.Track, Radius = 10f, Active = card.Stacked, Raycast = false, Setup = i => i.RectTransform.Stretch(8f, 0f, 0f, 8f) },
+                new UiPanel { Name = "Face", Tint = p => p.Surface, Radius = 10f, Raycast = false, Setup = i => i.RectTransform.Stretch(0f, 8f, 8f, 0f) },
+                new UiImage { Name = "Picture", Sprite = SpriteArt.Characters.TryGetSprite(card.Sprite) ?? SpriteArt.Skins.GetSprite(card.Sprite.Length > 0 ? card.Sprite : "Card"), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(124f, 124f), Offset = new Vector2(-4f, -8f), PreserveAspect = true, Raycast = false },
+                new UiLabel { Name = "Name", Text = card.Name, Style = "heading", FontSize = 16f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 26f), Offset = new Vector2(-4f, 56f) },
+                new UiLabel { Name = "Data", Text = card.DataText, Style = "hint", FontSize = 14f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 24f), Offset = new Vector2(-4f, 28f) },
             ],
         });
     }

@@ -93,4 +93,24 @@ public sealed class ShopScreensClickTests
         Assert.Equal(gold, global::Database.DatabaseManager.Instance!.Player.GoldBalance);
         Assert.Equal(before, Units(stores));
     }
+
+    [Fact]
+    public void The_jump_from_the_skins_screen_opens_the_items_tab_with_the_tile_selected_and_scrolled_into_view()
+    {
+        using var backend = LocalBackend.Start();
+        using var stores = new StoreLoop(backend);
+        stores.EnterMenu();
+        var screens = Open(stores);
+
+        screens.Shop.JumpToItem(118);
+
+        Assert.Equal(1, screens.Shop.CurrentTab);
+        Assert.Equal(118, screens.Shop.Catalogue!.SelectedItem!.Id);
+        Assert.True(screens.ShopParts.Buy.SceneObject.ActiveSelf);
+        Assert.Equal("Buy 500  <sprite name=\"gold\">", screens.ShopParts.Buy.GetComponentInChildren<Label>()!.Text);
+        Assert.InRange(screens.ShopParts.ItemList.VerticalNormalizedPosition, 0.01f, 0.99f);
+        var selected = screens.Shop.Tiles.Single(t => t.Model.Id == 118);
+        Assert.False(selected.Dim.SceneObject.ActiveSelf);
+        Assert.All(screens.Shop.Tiles.Where(t => t.Model.Type is Requests.Shop.ShopItemType.Skin && t.Model.Id != 118), t => Assert.True(t.Dim.SceneObject.ActiveSelf));
+    }
 }
