@@ -192,6 +192,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         services.AddSingleton(new SessionRegistry(time));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
@@ -247,6 +248,7 @@ public sealed class BackendHost : IAsyncDisposable
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
+        SeasonEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
