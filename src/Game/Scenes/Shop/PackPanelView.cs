@@ -35,7 +35,6 @@ public static class PackPanelView
             Children =
             [
                 new UiPanel { Name = "Background", Tint = _ => ShopLooks.Rarity("Common"), Radius = 0f, Ref = background },
-                new UiButton { Name = "TapCatcher", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = catcher },
                 new UiLabel { Name = "Title", Text = "", Style = "title", FontSize = 36f, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(380f, 60f), Offset = new Vector2(0f, -90f), Ref = title },
                 new UiStack
                 {
@@ -44,6 +43,8 @@ public static class PackPanelView
                     Children = [new UiImage { Name = "Chest", Size = new Vector2(260f, 260f), PreserveAspect = true, Raycast = false, Ref = chestImage }],
                 },
                 new UiScrollList { Name = "CardsPanel", Horizontal = true, Spacing = 10f, Padding = new RectOffset(16, 16, 0, 0), Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(422f, 260f), Active = false, Ref = cards },
+                // Over the chest and the cards, so a tap anywhere advances; hidden on the summary.
+                new UiButton { Name = "TapCatcher", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = catcher },
                 new UiStack
                 {
                     Name = "RewardsPanel",

@@ -19,6 +19,7 @@ public sealed class ShopScreenBinder : Component
     private ShopCatalogue? _catalogue;
     private ShopController? _shop;
     private bool _barBusy;
+    private Task? _loading;
 
     public int CurrentTab { get; private set; }
 
@@ -74,15 +75,35 @@ public sealed class ShopScreenBinder : Component
     }
 
     /// <summary>Each showing: the first one fetches and builds the tiles; every one shows the gold.</summary>
-    public async Task ShowAsync()
+    public Task ShowAsync()
     {
         ShowGold();
-        if (_catalogue is null || _catalogue.IsInitialized)
-            return;
-        var loading = _catalogue.ShowAsync();
-        ShowStatus();
-        await loading;
-        Rebuild();
+        if (_catalogue is null || (_catalogue.IsInitialized && _loading is null))
+            return Task.CompletedTask;
+        return _loading ??= LoadAsync();
+    }
+
+    /// <summary>The jump of the skins and avatars screens: waits for the catalogue, then selects and scrolls.</summary>
+    public async Task JumpToItemAsync(int shopItemId)
+    {
+        await ShowAsync();
+        JumpToItem(shopItemId);
+    }
+
+    private async Task LoadAsync()
+    {
+        try
+        {
+            var loading = _catalogue!.ShowAsync();
+            ShowStatus();
+            await loading;
+            Rebuild();
+        }
+        finally
+        {
+            // A build that did not complete is fetched again at the next showing.
+            _loading = null;
+        }
     }
 
     public void SelectTab(int tab)
