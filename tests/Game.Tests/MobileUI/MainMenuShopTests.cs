@@ -80,4 +80,25 @@ public sealed class MainMenuShopTests : IDisposable
         Assert.Equal(after, await CollectionAsync(jwt));
         Assert.Contains((gold - 300).ToString(System.Globalization.CultureInfo.InvariantCulture), HeaderGold(world), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_account_button_opens_the_avatars_with_the_owned_one_first_and_the_set_button_follows_the_taps()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+
+        world.Click("AccountInfoButton");
+
+        Assert.True(world.IsShown("AccountInfoScreen"));
+        var binder = world.Client.Find<Quorvex.Scenes.Shop.AvatarPopupBinder>()!;
+        Assert.Equal(12, binder.Cards.Count);
+        Assert.Equal(("A1", true), (binder.Cards[0].Model.AvatarName, binder.Cards[0].Model.IsOwned));
+        var set = world.Object("SetAvatarButton").GetComponent<Button>()!;
+        Assert.False(set.Interactable);
+        world.Click("Avatar A3/Card");
+        Assert.False(set.Interactable);
+        Assert.Equal(203, binder.Picker!.LastClickedNotInCollectionAvatarId);
+        world.Click("AccountInfoScreen/Content/CloseButton");
+        Assert.False(world.IsShown("AccountInfoScreen"));
+        Assert.Equal(1, binder.Picker.PreviewAvatarId);
+    }
 }

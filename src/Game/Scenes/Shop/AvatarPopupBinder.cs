@@ -22,18 +22,25 @@ public sealed class AvatarPopupBinder : Component
     /// <summary>Raised after a successful change; the header shows the new picture and the pop-up closes.</summary>
     public event Action<int>? AvatarChanged;
 
-    public static AvatarPopupBinder Attach(AvatarPopupView.Parts parts)
+    /// <summary>Closes the pop-up it sits in, when that is not a pop-up of its own (the menu's account pop-up).</summary>
+    public Action? CloseHost { get; set; }
+
+    public static AvatarPopupBinder Attach(AvatarPopupView.Parts parts, SceneObject? host = null)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        return parts.Popup.SceneObject.AddComponent<AvatarPopupBinder>(b => b._parts = parts);
+        var on = host ?? parts.Popup?.SceneObject ?? throw new ArgumentException("An avatar view inside another pop-up needs its host.", nameof(host));
+        return on.AddComponent<AvatarPopupBinder>(b => b._parts = parts);
     }
 
     protected override void Awake()
     {
         base.Awake();
         _parts!.Set.OnClick.AddListener(() => _ = SetAsync());
-        _parts.Popup.OnHidden.AddListener(() => Picker?.Close());
+        _parts.Popup?.OnHidden.AddListener(Closed);
     }
+
+    /// <summary>The pop-up went away: a preview that was not set goes back to the profile avatar.</summary>
+    public void Closed() => Picker?.Close();
 
     /// <summary>Opens the pop-up with the cards as the controller knows them now.</summary>
     public void Open()
@@ -63,7 +70,7 @@ public sealed class AvatarPopupBinder : Component
 
         parts.Status.Text = Picker.Cards.Count == 0 ? "No avatars to show yet." : "";
         Show();
-        parts.Popup.Show();
+        parts.Popup?.Show();
     }
 
     public void Tap(int index)
@@ -85,7 +92,10 @@ public sealed class AvatarPopupBinder : Component
     private void OnChanged(int avatarId)
     {
         AvatarChanged?.Invoke(avatarId);
-        _parts!.Popup.Hide();
+        if (_parts!.Popup is { } popup)
+            popup.Hide();
+        else
+            CloseHost?.Invoke();
     }
 
     private void OnFailed(string reason) => _parts!.Status.Text = reason;

@@ -24,17 +24,27 @@ internal static class ShopScreens
 
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(titled.Skins.SceneObject.GetComponent<RectTransform>()!));
         skins.Listen(shopController);
-        titled.Skins.Shown = skins.Show;
-        skins.Back = () => MainMenuUI.Instance?.Transition(MainMenuUI.Instance.homeScreen!);
+        titled.Skins.Shown = () =>
+        {
+            // The bar's collection set serves this screen; its own listeners are set again when the bar starts.
+            var holder = bar.Holder;
+            if (holder.backButton is { } back && holder.applyButton is { } apply && holder.buyButton is { } buy)
+                skins.UseBarButtons(back, apply, buy);
+            skins.Show();
+        };
         skins.JumpToShop = id =>
         {
             MainMenuUI.Instance?.Transition(titled.Shop);
             _ = shop.JumpToItemAsync(id);
         };
 
-        var avatars = AvatarPopupBinder.Attach(AvatarPopupView.Build(canvas.RectTransform));
-        account.OpenAvatars = avatars.Open;
-        account.CloseAvatars = () => avatars.SceneObject.GetComponent<PopupPanel>()?.Hide();
+        // The account pop-up is the avatar pop-up: its window grows to hold the avatars.
+        var window = account.contentArea!;
+        window.SizeDelta = new System.Numerics.Vector2(390f, 640f);
+        var avatars = AvatarPopupBinder.Attach(AvatarPopupView.BuildContent(window), account.SceneObject);
+        account.Opened = avatars.Open;
+        account.Closed = avatars.Closed;
+        avatars.CloseHost = account.Close;
 
         // Last, so the overlay covers the screens and the bar.
         var pack = PackPanelBinder.Attach(PackPanelView.Build(canvas.RectTransform));

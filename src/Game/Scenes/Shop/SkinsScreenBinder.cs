@@ -15,6 +15,8 @@ public sealed class SkinsScreenBinder : Component
     private readonly List<SkinsScreenView.Card> _cards = [];
     private SkinsScreenView.Parts? _parts;
     private Mobile.Controllers.ShopController? _shop;
+    private Engine.UI.Button? _apply;
+    private Engine.UI.Button? _buy;
 
     public SkinDressing? Dressing { get; private set; }
 
@@ -38,13 +40,41 @@ public sealed class SkinsScreenBinder : Component
         var parts = _parts!;
         parts.WeaponTab.OnClick.AddListener(() => SwitchTab(SkinDressing.Weapon));
         parts.HeadTab.OnClick.AddListener(() => SwitchTab(SkinDressing.Head));
-        parts.Apply.OnClick.AddListener(() => _ = ApplyAsync());
-        parts.Buy.OnClick.AddListener(() =>
+        if (_apply is null)
+            Bind(parts.Back, parts.Apply, parts.Buy);
+    }
+
+    /// <summary>
+    /// The menu's bottom bar carries back, apply and buy for this screen: its buttons take the skin steps and this
+    /// screen's own three are hidden. Back keeps its own listeners (the way home) and puts the look back first.
+    /// </summary>
+    public void UseBarButtons(Engine.UI.Button back, Engine.UI.Button apply, Engine.UI.Button buy)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        ArgumentNullException.ThrowIfNull(apply);
+        ArgumentNullException.ThrowIfNull(buy);
+        if (ReferenceEquals(_apply, apply))
+            return;
+        var parts = _parts!;
+        parts.Back.SceneObject.SetActive(false);
+        parts.Apply.SceneObject.SetActive(false);
+        parts.Buy.SceneObject.SetActive(false);
+        apply.OnClick.RemoveAllListeners();
+        buy.OnClick.RemoveAllListeners();
+        Bind(back, apply, buy);
+    }
+
+    private void Bind(Engine.UI.Button back, Engine.UI.Button apply, Engine.UI.Button buy)
+    {
+        _apply = apply;
+        _buy = buy;
+        apply.OnClick.AddListener(() => _ = ApplyAsync());
+        buy.OnClick.AddListener(() =>
         {
             Dressing?.RestoreLookOnBack();
             JumpToShop?.Invoke(Dressing?.LastClickedNotInCollectionSkin ?? 0);
         });
-        parts.Back.OnClick.AddListener(() =>
+        back.OnClick.AddListener(() =>
         {
             Dressing?.RestoreLookOnBack();
             Back?.Invoke();
@@ -149,10 +179,11 @@ public sealed class SkinsScreenBinder : Component
 
     private void ShowButtons()
     {
-        var parts = _parts!;
-        parts.Apply.SceneObject.SetActive(Dressing?.ShowsApply ?? false);
-        parts.Apply.Interactable = Dressing?.CanApply ?? false;
-        parts.Buy.SceneObject.SetActive(Dressing?.ShowsBuy ?? false);
+        var apply = _apply ?? _parts!.Apply;
+        var buy = _buy ?? _parts!.Buy;
+        apply.SceneObject.SetActive(Dressing?.ShowsApply ?? false);
+        apply.Interactable = Dressing?.CanApply ?? false;
+        buy.SceneObject.SetActive(Dressing?.ShowsBuy ?? false);
     }
 
     private string? NameOf(string? skinCollectionId) =>

@@ -1,25 +1,20 @@
 namespace MobileUI;
 
-/// <summary>The account pop-up: the avatar pop-up of the scene opens in its place when one is given.</summary>
+/// <summary>The account pop-up, which holds the avatar pop-up's content; told when it opens and closes.</summary>
 public sealed class AccountInfoScreen : PopUpUI
 {
-    /// <summary>Opens the avatar pop-up.</summary>
-    public Action? OpenAvatars;
+    /// <summary>Runs after it has been shown (the avatar cards are rebuilt).</summary>
+    public Action? Opened;
 
-    /// <summary>Closes the avatar pop-up.</summary>
-    public Action? CloseAvatars;
+    /// <summary>Runs after it has been hidden (a preview not set goes back).</summary>
+    public Action? Closed;
 
     public override void Show(bool value)
     {
-        if (OpenAvatars is null)
-        {
-            base.Show(value);
-            return;
-        }
-
+        base.Show(value);
         if (value)
-            OpenAvatars();
+            Opened?.Invoke();
         else
-            CloseAvatars?.Invoke();
+            Closed?.Invoke();
     }
 }
