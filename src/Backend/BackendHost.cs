@@ -196,6 +196,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         services.AddSingleton(new SessionRegistry(time));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
+        services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -253,6 +254,7 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         ShopEndpoints.Map(app);
+        DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
