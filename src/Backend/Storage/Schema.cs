@@ -163,6 +163,7 @@ internal static class Schema
             legendary_amount INTEGER NOT NULL,
             PRIMARY KEY (player_id, shop_item_id));
         """,
+        Quests.QuestStore.SchemaStep,
     ];
 
     public static int Version => Steps.Length;
