@@ -13,6 +13,7 @@ using Backend.Seasons;
 using Backend.Security;
 using Backend.Sessions;
 using Backend.Storage;
+using Backend.Upgrades;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -179,6 +180,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
+        services.AddSingleton(new HeroExperienceService(db, catalogue));
+        services.AddSingleton(new UnitTierService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
         services.AddSingleton(new SessionRegistry(time));
 
@@ -230,6 +233,7 @@ public sealed class BackendHost : IAsyncDisposable
         CatalogueEndpoints.Map(app);
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
+        UpgradeEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         SessionEndpoints.Map(app);
