@@ -26,6 +26,19 @@ public static class CatalogueLookups
     /// <summary>The unit's picture name: the name without blanks and the tier digit (LittleThrok2).</summary>
     public static string UnitSpriteName(string name, int tier) => HeroCopies.WithoutBlanks(name) + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A name followed by its class icon; the classes the icon table lacks (healers, tanks) show the name alone.</summary>
+    public static string NameWithClassIcon(string name, string characterClass)
+    {
+        try
+        {
+            return name + " <sprite name=\"" + MobileUI.Utility.Utils.GetClassSpriteAsset(characterClass) + "\">";
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return name;
+        }
+    }
+
     /// <summary>The owned copy with that id, game-held copies first.</summary>
     public static PlayerHero OwnedCopy(string? heroId) =>
         Single(Collection.Heroes.GetAll().Where(h => string.Equals(h.Id, heroId, StringComparison.Ordinal)), $"owned hero {heroId}");

@@ -79,7 +79,7 @@ public sealed partial class HeroModal : Component, IPointerClickHandler
         var (row, next) = Rows(heroName, level);
 
         if (_nameText is not null)
-            _nameText.Text = NameWithClass(row.Name, row.Class);
+            _nameText.Text = CatalogueLookups.NameWithClassIcon(row.Name, row.Class);
         SetLevel(level, null);
         if (unlocked)
         {
@@ -141,18 +141,6 @@ public sealed partial class HeroModal : Component, IPointerClickHandler
         OnHeroLevelUp -= OnLevelUp;
     }
 
-    private static string NameWithClass(string name, string heroClass)
-    {
-        // The catalogue has classes the icon table lacks (healers, tanks): those names go without an icon.
-        try
-        {
-            return name + " <sprite name=\"" + Utils.GetClassSpriteAsset(heroClass) + "\">";
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return name;
-        }
-    }
 
     private (HeroData Row, HeroData? Next) Rows(string heroName, int level)
     {
