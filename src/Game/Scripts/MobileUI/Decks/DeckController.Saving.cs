@@ -71,6 +71,8 @@ public sealed partial class DeckController
             }
 
             var entry = (reply ?? []).Single(d => d.Id == body.Id);
+            if (entry.UnitIds is not { Count: DeckData.UnitCount })
+                throw new InvalidOperationException("Deck must have 6 units");
             // The reply is applied to the deck that was sent, even if another deck was chosen meanwhile.
             var store = PlayerData.Instance ?? throw new InvalidOperationException("There is no player data.");
             var deck = (store.Decks ?? throw new InvalidOperationException("The decks have not been loaded.")).Single(d => d.Id == body.Id);
