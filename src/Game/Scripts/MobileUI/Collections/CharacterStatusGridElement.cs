@@ -17,7 +17,7 @@ public sealed class CharacterStatusGridElement : Component
         if (_currentValue is not null)
             _currentValue.Text = currentValue.ToString(CultureInfo.InvariantCulture);
         if (_nextValue is not null)
-            _nextValue.Text = "+" + increase.ToString(CultureInfo.InvariantCulture);
+            _nextValue.Text = "+" + Math.Round(increase, 4).ToString(CultureInfo.InvariantCulture); // 1.55 - 1.5 is not 0.05 in binary
         if (_slider is not null)
             _slider.Value = BarValue(currentValue, increase);
     }
