@@ -1,87 +1,265 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Benchmarks;
 
 /// <summary>Figures of one bounded load run against a backend on loopback.</summary>
 public sealed record BackendLoadReport(
-    int Clients, int CallsPerClient, int Requests, int Errors, TimeSpan Wall,
-    double PairMedianMs, double PairP99Ms, double RequestMedianMs, double RequestP99Ms)
+    string Scenario, int Requests, int Errors, TimeSpan Wall, double RequestMedianMs, double RequestP99Ms,
+    int SignIns, int SignInErrors, double SignInMedianMs)
 {
+    public double RequestsPerSecond => Requests / Wall.TotalSeconds;
+
     public override string ToString() =>
-        $"backend load: {Clients} clients x {CallsPerClient} bearer calls, each after its refresh: {Requests} requests, {Errors} errors, {Wall.TotalSeconds:0.00} s; " +
-        $"refresh+call median {PairMedianMs:0.00} ms, p99 {PairP99Ms:0.00} ms; single request median {RequestMedianMs:0.00} ms, p99 {RequestP99Ms:0.00} ms";
+        $"{Scenario}: {Requests} requests in {Wall.TotalSeconds:0.00} s = {RequestsPerSecond:0} requests/s, {Errors} errors; " +
+        $"per request median {RequestMedianMs:0.00} ms, p99 {RequestP99Ms:0.00} ms" +
+        (SignIns + SignInErrors > 0 ? $"; beside it {SignIns} password sign-ins ({SignIns / Wall.TotalSeconds:0.0}/s, median {SignInMedianMs:0} ms), {SignInErrors} errors" : "");
 }
 
 /// <summary>
-/// The client's pattern under load: every client signs in (device account), then makes its bearer calls, each
-/// preceded by a token refresh as the game's REST client does. Loopback only, bounded in size.
+/// The game's pattern under load: every client signs in once by device account, then repeats refresh, profile
+/// read and deck save. Closed loop (each client sends its next request when the last one answered) or open loop
+/// (cycles start at a fixed rate whether or not earlier ones answered, and latency counts from the planned start).
+/// Optionally password sign-ins run beside it as fast as they are answered. Loopback only, bounded in count and time.
 /// </summary>
-public static class BackendLoad
+public static partial class BackendLoad
 {
-    private static readonly string[] Paths = ["/Player/Profile", "/Deck", "/character-collection", "/Skin/my", "/BotName"];
+    private const int RequestsPerCycle = 3;
+    private static readonly int[] DeckUnits = [0, 3, 6, 9, 12, 15];
 
-    public static async Task<BackendLoadReport> RunAsync(Uri baseAddress, int clients = 200, int callsPerClient = 50)
+    /// <summary>Each of <paramref name="clients"/> runs <paramref name="cycles"/> cycles back to back.</summary>
+    public static async Task<BackendLoadReport> ClosedLoopAsync(Uri baseAddress, string outboxFolder, int clients = 200, int cycles = 50, int signInLoops = 0)
     {
-        if (!baseAddress.IsLoopback)
-            throw new ArgumentException("The load run only targets a loopback backend.", nameof(baseAddress));
-
-        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
-        using var http = new HttpClient(handler) { BaseAddress = baseAddress, Timeout = TimeSpan.FromSeconds(60) };
-        var pairs = new double[clients * callsPerClient];
-        var requests = new double[clients * callsPerClient * 2];
+        using var http = Client(baseAddress, clients + signInLoops);
+        var sessions = await SignInAsync(http, clients);
+        var latencies = new ConcurrentBag<double>();
         var errors = 0;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        var signIns = await PasswordSignInsAsync(http, outboxFolder, signInLoops, stop.Token);
 
         var wall = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, clients).Select(client => Task.Run(async () =>
+        await Task.WhenAll(sessions.Select(session => Task.Run(async () =>
         {
-            try
+            for (var cycle = 0; cycle < cycles && !stop.IsCancellationRequested; cycle++)
             {
-                var tokens = await Read(await http.PostAsJsonAsync("/User/oauth/google", new { Code = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) }));
-                for (var call = 0; call < callsPerClient; call++)
-                {
-                    var slot = client * callsPerClient + call;
-                    var started = Stopwatch.GetTimestamp();
-                    var refreshed = await http.PostAsJsonAsync("/User/RefreshToken", new { Token = tokens.Refresh });
-                    var afterRefresh = Stopwatch.GetTimestamp();
-                    tokens = await Read(refreshed);
-
-                    using var request = new HttpRequestMessage(HttpMethod.Get, Paths[call % Paths.Length]);
-                    request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + tokens.Jwt);
-                    using var response = await http.SendAsync(request);
-                    await response.Content.ReadAsByteArrayAsync();
-                    var done = Stopwatch.GetTimestamp();
-                    if (!response.IsSuccessStatusCode)
-                        Interlocked.Increment(ref errors);
-
-                    pairs[slot] = Stopwatch.GetElapsedTime(started, done).TotalMilliseconds;
-                    requests[2 * slot] = Stopwatch.GetElapsedTime(started, afterRefresh).TotalMilliseconds;
-                    requests[2 * slot + 1] = Stopwatch.GetElapsedTime(afterRefresh, done).TotalMilliseconds;
-                }
-            }
-            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or JsonException or TaskCanceledException)
-            {
-                Interlocked.Add(ref errors, callsPerClient);
+                if (!await CycleAsync(http, session, Stopwatch.GetTimestamp(), latencies))
+                    Interlocked.Increment(ref errors);
             }
         })));
         wall.Stop();
-
-        return new BackendLoadReport(clients, callsPerClient, requests.Length + clients, errors, wall.Elapsed,
-            Percentile(pairs, 0.5), Percentile(pairs, 0.99), Percentile(requests, 0.5), Percentile(requests, 0.99));
+        var signInFigures = await signIns.StopAsync();
+        return Report($"closed loop, {clients} clients x {cycles} cycles" + (signInLoops > 0 ? $", {signInLoops} password sign-in loops beside" : ""),
+            latencies, errors, wall.Elapsed, signInFigures);
     }
 
-    private static async Task<(string Jwt, string Refresh)> Read(HttpResponseMessage response)
+    /// <summary>Cycles start at <paramref name="requestsPerSecond"/> / 3 a second for <paramref name="duration"/>, each on a free signed-in session.</summary>
+    public static async Task<BackendLoadReport> OpenLoopAsync(Uri baseAddress, string outboxFolder, double requestsPerSecond = 2_000, TimeSpan? duration = null, int signInLoops = 0)
+    {
+        var length = duration ?? TimeSpan.FromSeconds(5);
+        const int sessionsCount = 400;
+        using var http = Client(baseAddress, sessionsCount + signInLoops);
+        var free = new ConcurrentQueue<Session>(await SignInAsync(http, sessionsCount));
+        var latencies = new ConcurrentBag<double>();
+        var errors = 0;
+        var starved = 0;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        var signIns = await PasswordSignInsAsync(http, outboxFolder, signInLoops, stop.Token);
+
+        var cyclesPerSecond = requestsPerSecond / RequestsPerCycle;
+        var total = (int)(cyclesPerSecond * length.TotalSeconds);
+        var running = new List<Task>(total);
+        var wall = Stopwatch.StartNew();
+        var origin = Stopwatch.GetTimestamp();
+        for (var i = 0; i < total; i++)
+        {
+            var planned = origin + (long)(i / cyclesPerSecond * Stopwatch.Frequency);
+            while (Stopwatch.GetTimestamp() < planned)
+            {
+                var ahead = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), planned);
+                if (ahead > TimeSpan.FromMilliseconds(2))
+                    await Task.Delay(ahead - TimeSpan.FromMilliseconds(1));
+                else
+                    Thread.SpinWait(50);
+            }
+
+            running.Add(Task.Run(async () =>
+            {
+                Session? session;
+                while (!free.TryDequeue(out session))
+                {
+                    Interlocked.Increment(ref starved);
+                    await Task.Delay(1);
+                }
+
+                if (!await CycleAsync(http, session, planned, latencies))
+                    Interlocked.Increment(ref errors);
+                free.Enqueue(session);
+            }));
+        }
+
+        await Task.WhenAll(running);
+        wall.Stop();
+        var signInFigures = await signIns.StopAsync();
+        return Report($"open loop at {requestsPerSecond:0} requests/s for {length.TotalSeconds:0} s" + (signInLoops > 0 ? $", {signInLoops} password sign-in loops beside" : "") + (starved > 0 ? $" ({starved} waits for a free session)" : ""),
+            latencies, errors, wall.Elapsed, signInFigures);
+    }
+
+    /// <summary>Refresh, profile, deck save. The first request's time counts from <paramref name="plannedStart"/>.</summary>
+    private static async Task<bool> CycleAsync(HttpClient http, Session session, long plannedStart, ConcurrentBag<double> latencies)
+    {
+        try
+        {
+            var started = plannedStart;
+            using (var refresh = await http.PostAsJsonAsync("/User/RefreshToken", new { Token = session.Refresh }))
+            {
+                var tokens = await Json(refresh);
+                session.Refresh = tokens.GetProperty("RefreshToken").GetString()!;
+                session.Jwt = tokens.GetProperty("JwtToken").GetString()!;
+            }
+
+            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+
+            started = Stopwatch.GetTimestamp();
+            using (var read = Bearer(HttpMethod.Get, "/Player/Profile", session))
+            using (var profile = await http.SendAsync(read))
+            {
+                await profile.Content.ReadAsByteArrayAsync();
+                profile.EnsureSuccessStatusCode();
+            }
+
+            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+
+            started = Stopwatch.GetTimestamp();
+            using var save = Bearer(HttpMethod.Put, "/Deck", session);
+            save.Content = JsonContent.Create(new { id = session.DeckId, name = "Load " + (++session.Saves), unitIds = DeckUnits });
+            using (var saved = await http.SendAsync(save))
+            {
+                await saved.Content.ReadAsByteArrayAsync();
+                saved.EnsureSuccessStatusCode();
+            }
+
+            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            return true;
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or JsonException or TaskCanceledException or KeyNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static async Task<List<Session>> SignInAsync(HttpClient http, int count)
+    {
+        var sessions = await Task.WhenAll(Enumerable.Range(0, count).Select(async _ =>
+        {
+            var tokens = await Json(await http.PostAsJsonAsync("/User/oauth/google", new { Code = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)) }));
+            var session = new Session { Jwt = tokens.GetProperty("JwtToken").GetString()!, Refresh = tokens.GetProperty("RefreshToken").GetString()! };
+            using var list = Bearer(HttpMethod.Get, "/Deck", session);
+            using var decks = await http.SendAsync(list);
+            session.DeckId = (await Json(decks))[0].GetProperty("Id").GetInt32();
+            return session;
+        }));
+        return [.. sessions];
+    }
+
+    /// <summary>Registers and confirms one account per loop, then signs in with its password again and again until stopped.</summary>
+    private static async Task<SignInLoops> PasswordSignInsAsync(HttpClient http, string outboxFolder, int loops, CancellationToken deadline)
+    {
+        var figures = new SignInLoops(deadline);
+        for (var i = 0; i < loops; i++)
+        {
+            var name = "load" + Guid.NewGuid().ToString("N")[..12];
+            var email = name + "@example.test";
+            (await http.PostAsJsonAsync("/User/Register", new { Email = email, Username = name, Password = "Secret#123" })).EnsureSuccessStatusCode();
+            var mail = Directory.GetFiles(outboxFolder, "*.eml").Select(File.ReadAllText).First(m => m.StartsWith("To: " + email + "\r\n", StringComparison.Ordinal));
+            (await http.GetAsync(new Uri(ConfirmLink().Match(mail).Value))).EnsureSuccessStatusCode();
+            figures.Start(http, name);
+        }
+
+        return figures;
+    }
+
+    private static BackendLoadReport Report(string scenario, ConcurrentBag<double> latencies, int errors, TimeSpan wall, (int Count, int Errors, double MedianMs) signIns)
+    {
+        var sorted = latencies.Order().ToArray();
+        return new BackendLoadReport(scenario, sorted.Length, errors, wall, Percentile(sorted, 0.5), Percentile(sorted, 0.99), signIns.Count, signIns.Errors, signIns.MedianMs);
+    }
+
+    private static HttpClient Client(Uri baseAddress, int connections)
+    {
+        if (!baseAddress.IsLoopback)
+            throw new ArgumentException("The load run only targets a loopback backend.", nameof(baseAddress));
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+        return new HttpClient(handler) { BaseAddress = baseAddress, Timeout = TimeSpan.FromSeconds(60) };
+    }
+
+    private static HttpRequestMessage Bearer(HttpMethod method, string path, Session session)
+    {
+        var request = new HttpRequestMessage(method, path);
+        request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + session.Jwt);
+        return request;
+    }
+
+    private static async Task<JsonElement> Json(HttpResponseMessage response)
     {
         response.EnsureSuccessStatusCode();
         using var doc = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-        return (doc.RootElement.GetProperty("JwtToken").GetString()!, doc.RootElement.GetProperty("RefreshToken").GetString()!);
+        return doc.RootElement.Clone();
     }
 
-    private static double Percentile(double[] values, double p)
+    internal static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, Math.Max(0, (int)Math.Ceiling(p * sorted.Length) - 1))];
+
+    [GeneratedRegex(@"http://\S+/User/ConfirmEmail\?token=\S+")]
+    private static partial Regex ConfirmLink();
+
+    private sealed class Session
     {
-        var sorted = values.Where(v => v > 0).Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        public required string Jwt { get; set; }
+        public required string Refresh { get; set; }
+        public int DeckId { get; set; }
+        public int Saves { get; set; }
+    }
+
+    /// <summary>Password sign-in loops running beside the measured load until stopped.</summary>
+    private sealed class SignInLoops(CancellationToken deadline)
+    {
+        private readonly List<Task> _loops = [];
+        private readonly ConcurrentBag<double> _times = [];
+        private readonly CancellationTokenSource _stop = CancellationTokenSource.CreateLinkedTokenSource(deadline);
+        private int _errors;
+
+        public void Start(HttpClient http, string username) => _loops.Add(Task.Run(async () =>
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                var started = Stopwatch.GetTimestamp();
+                try
+                {
+                    using var reply = await http.PostAsJsonAsync("/User/Login", new { Username = username, Password = "Secret#123" });
+                    await reply.Content.ReadAsByteArrayAsync();
+                    if (reply.IsSuccessStatusCode)
+                        _times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    else
+                        Interlocked.Increment(ref _errors);
+                }
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+                {
+                    Interlocked.Increment(ref _errors);
+                }
+            }
+        }));
+
+        public async Task<(int Count, int Errors, double MedianMs)> StopAsync()
+        {
+            await _stop.CancelAsync();
+            await Task.WhenAll(_loops);
+            _stop.Dispose();
+            var sorted = _times.Order().ToArray();
+            return (sorted.Length, _errors, Percentile(sorted, 0.5));
+        }
     }
 }

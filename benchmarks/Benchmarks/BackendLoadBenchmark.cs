@@ -1,20 +1,28 @@
 using Backend;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 
 namespace Benchmarks;
 
 /// <summary>
-/// 200 clients on loopback, each signing in and making 50 bearer calls after their refreshes. One measured run;
-/// the latency figures are printed at the end and written to BenchmarkDotNet.Artifacts/backend-load.txt.
+/// The mixed client loop against a backend on loopback: a closed loop of 200 clients, an open loop at 2,000
+/// requests a second, each alone and with password sign-ins at full rate beside it. One measured run each; the
+/// figures are printed at the end and written to backend-load.txt in the run's BenchmarkDotNet.Artifacts folder.
 /// Run: dotnet run -c Release --project benchmarks/Benchmarks -- --filter *BackendLoad*
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 1, invocationCount: 1)]
+[Config(typeof(ReportConfig))]
 public class BackendLoadBenchmark
 {
+    private const int SignInLoops = 16;
+
     private string _data = "";
     private BackendHost? _host;
     private BackendLoadReport? _last;
+
+    [Params(false, true)]
+    public bool WithSignIns { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -24,22 +32,19 @@ public class BackendLoadBenchmark
     }
 
     [Benchmark]
-    public async Task TwoHundredClientsFiftyCallsEach()
-    {
-        _last = await BackendLoad.RunAsync(_host!.BaseAddress);
-        if (_last.Errors > 0)
-            throw new InvalidOperationException("The load run saw errors: " + _last);
-    }
+    public async Task ClosedLoopTwoHundredClients() =>
+        Keep(await BackendLoad.ClosedLoopAsync(_host!.BaseAddress, _host.OutboxDirectory, signInLoops: WithSignIns ? SignInLoops : 0));
+
+    [Benchmark]
+    public async Task OpenLoopTwoThousandPerSecond() =>
+        Keep(await BackendLoad.OpenLoopAsync(_host!.BaseAddress, _host.OutboxDirectory, signInLoops: WithSignIns ? SignInLoops : 0));
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        // The last run of this process, the measured one; the exporter collects these lines into the report file.
         if (_last is not null)
-        {
-            Console.WriteLine("// " + _last);
-            Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
-            File.WriteAllText(Path.Combine("BenchmarkDotNet.Artifacts", "backend-load.txt"), _last + Environment.NewLine);
-        }
+            Console.WriteLine(BackendLoadExporter.LinePrefix + _last);
 
         _host?.StopAsync().GetAwaiter().GetResult();
         try
@@ -49,5 +54,17 @@ public class BackendLoadBenchmark
         catch (IOException)
         {
         }
+    }
+
+    private sealed class ReportConfig : ManualConfig
+    {
+        public ReportConfig() => AddExporter(new BackendLoadExporter());
+    }
+
+    private void Keep(BackendLoadReport report)
+    {
+        _last = report;
+        if (report.Errors > 0 || report.SignInErrors > 0)
+            throw new InvalidOperationException("The load run saw errors: " + report);
     }
 }

@@ -69,12 +69,13 @@ public sealed class BackendHost : IAsyncDisposable
             throw new ArgumentException("A data folder is required.", nameof(options));
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
-        Outbox.CreatePrivateDirectory(dataDirectory);
+        var log = new BackendLog(options.Log);
+        if (PrivateFiles.EnsureFolder(dataDirectory))
+            log.Warn($"data folder {dataDirectory} was open to other users; narrowed to its owner");
         var folderLock = DataFolderLock.Acquire(dataDirectory);
         Database? db = null;
         try
         {
-            var log = new BackendLog(options.Log);
             var time = options.Time ?? TimeProvider.System;
             var file = SettingsFile.Read(dataDirectory);
             var settings = new BackendSettings
@@ -86,18 +87,18 @@ public sealed class BackendHost : IAsyncDisposable
                 TestAccountEmail = FirstSet(options.TestAccountEmail, file.TestAccountEmail) ?? BackendDefaults.TestAccountEmail,
                 PasswordIterations = options.PasswordIterations,
                 Maintenance = options.Maintenance || file.Maintenance,
+                AllowedHosts = [.. options.AllowedHosts, .. file.AllowedHosts ?? [], .. RequestGuard.HostsOf(options.Urls)],
             };
 
             var catalogue = GameCatalogue.Load();
             var databasePath = Path.Combine(dataDirectory, DatabaseFile);
             db = new Database(databasePath);
             var found = Schema.Migrate(db);
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(databasePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             if (found < Schema.Version)
                 log.Info($"database schema moved from version {found} to {Schema.Version}");
 
-            var app = Build(options, settings, catalogue, db, time, log);
+            var signingKey = await SigningKeyAsync(db).ConfigureAwait(false);
+            var app = Build(options, settings, catalogue, db, signingKey, time, log);
             await app.StartAsync(ct).ConfigureAwait(false);
             settings.BaseAddress = ListeningAddress(app);
             log.Info($"listening on {settings.BaseAddress} with data folder {dataDirectory}"
@@ -113,10 +114,10 @@ public sealed class BackendHost : IAsyncDisposable
     }
 
     /// <summary>Issues a one-use launcher key for the given launcher user, as the launcher stand-in passes after "-rei".</summary>
-    public Task<string> IssueLauncherKeyAsync(string launcherUserId, string? nickName = null, string? email = null)
+    public async Task<string> IssueLauncherKeyAsync(string launcherUserId, string? nickName = null, string? email = null)
     {
-        var outcome = _app.Services.GetRequiredService<SignInService>().IssueLauncherKey(launcherUserId, nickName, email);
-        return outcome.IsOk ? Task.FromResult(outcome.Value!.Key) : Task.FromException<string>(new ArgumentException(outcome.Message, nameof(launcherUserId)));
+        var outcome = await _app.Services.GetRequiredService<SignInService>().IssueLauncherKeyAsync(launcherUserId, nickName, email).ConfigureAwait(false);
+        return outcome.IsOk ? outcome.Value!.Key : throw new ArgumentException(outcome.Message, nameof(launcherUserId));
     }
 
     public async Task StopAsync(CancellationToken ct = default)
@@ -138,7 +139,7 @@ public sealed class BackendHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
 
-    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, TimeProvider time, BackendLog log)
+    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, byte[] signingKey, TimeProvider time, BackendLog log)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -161,8 +162,8 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Services.ConfigureHttpJsonOptions(json => WireJsonOptions.Apply(json.SerializerOptions));
         builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
 
-        var signingKey = SigningKey(db);
         var limiter = new RateLimiter(time);
+        var passwords = new PasswordWork(settings.PasswordIterations);
         var access = new AccessTokens(signingKey, time);
         var tokens = new TokenService(db, access, time, limiter);
         var seasons = new SeasonClock(catalogue, time);
@@ -176,7 +177,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(db);
         services.AddSingleton(tokens);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey));
-        services.AddSingleton(new SignInService(db, accounts, tokens, limiter, outbox, time, settings, log));
+        services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
@@ -223,6 +224,8 @@ public sealed class BackendHost : IAsyncDisposable
             return next(context);
         });
         app.UseRouting();
+        var guard = new RequestGuard(settings.AllowedHosts);
+        app.Use(guard.InvokeAsync);
 
         // The client's reachability check sends HEAD to the base address.
         app.MapMethods("/", ["GET", "HEAD"], () => Answers.Text("Quorvex local backend"));
@@ -237,11 +240,12 @@ public sealed class BackendHost : IAsyncDisposable
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         SessionEndpoints.Map(app);
-        app.MapFallback(() => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound));
+        // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
+        app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
     }
 
-    private static byte[] SigningKey(Database db) => db.Write((c, t) =>
+    private static Task<byte[]> SigningKeyAsync(Database db) => db.WriteAsync((c, t) =>
     {
         var stored = Schema.GetSetting(c, t, SigningKeySetting);
         if (stored is not null)

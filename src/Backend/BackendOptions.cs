@@ -27,6 +27,12 @@ public sealed class BackendOptions
     /// <summary>Address of the built-in test account (development setting only); null reads the settings file, then the default.</summary>
     public string? TestAccountEmail { get; set; }
 
+    /// <summary>
+    /// Host names the backend answers for besides its loopback names (127.0.0.1, localhost, [::1]) and the hosts of
+    /// <see cref="Urls"/>; requests naming any other host are refused. The settings file's "AllowedHosts" add to these.
+    /// </summary>
+    public IList<string> AllowedHosts { get; } = [];
+
     /// <summary>Where log lines go; null writes nothing.</summary>
     public TextWriter? Log { get; set; }
 

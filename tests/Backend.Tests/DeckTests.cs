@@ -56,6 +56,36 @@ public sealed class DeckTests : IAsyncLifetime
         Assert.Equal(deck.ToString(), (await _backend.GetJsonAsync("/Deck", tokens.Jwt))[0].ToString());
     }
 
+    /// <summary>Names as they stand inside a JSON string, escapes and all, so a lone surrogate reaches the backend as sent.</summary>
+    public static TheoryData<string> UnshowableNames => new()
+    {
+        @"nul\u0000x", @"\u001b[31mred", @"two\nlines", @"tab\tbed", @"del\u007f", @"\u202Eevil.exe", @"\u2066isolate", @"zero\u200Bwidth",
+        @"\u200Dlead", @"trail\u200D", @"a \u200D b", @"line\u2028sep", @"\uFEFFbom", @"half\uD800",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnshowableNames))]
+    public async Task Deck_names_with_control_or_format_characters_are_refused_on_create_and_save(string jsonName)
+    {
+        var (tokens, deck, _) = await NewPlayerAsync();
+        var created = await _backend.PostAsync("/Deck", $$"""{"Name":"{{jsonName}}"}""", tokens.Jwt);
+        Assert.Equal(HttpStatusCode.BadRequest, created.StatusCode);
+        var saved = await _backend.SendAsync(HttpMethod.Put, "/Deck", $$"""{"id":{{deck.GetProperty("Id").GetInt32()}},"name":"{{jsonName}}","unitIds":[0,3,6,9,12,15]}""", tokens.Jwt);
+        Assert.Equal(HttpStatusCode.BadRequest, saved.StatusCode);
+        Assert.Equal(deck.ToString(), Assert.Single((await _backend.GetJsonAsync("/Deck", tokens.Jwt)).EnumerateArray()).ToString());
+    }
+
+    [Theory]
+    [InlineData("Deck 1")]
+    [InlineData("Ünïcødé Köln")]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467 family")]
+    public async Task Deck_names_that_show_as_themselves_are_kept(string name)
+    {
+        var (tokens, _, _) = await NewPlayerAsync();
+        var created = await TestBackend.ReadJsonAsync(await _backend.PostAsync("/Deck", new { Name = name }, tokens.Jwt));
+        Assert.Contains(created.EnumerateArray(), d => d.GetProperty("Name").GetString() == name);
+    }
+
     [Fact]
     public async Task Foreign_and_unknown_ids_are_refused_with_nothing_changed()
     {

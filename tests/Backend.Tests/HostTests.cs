@@ -52,12 +52,25 @@ public sealed class HostTests
         Assert.Equal(HttpStatusCode.OK, (await backend.PostAsync("/User/Login", new { Username = username, Password = "Secret#123" })).StatusCode);
     }
 
-    [Fact]
-    public async Task Unknown_paths_and_broken_bodies_answer_plain_text_without_internals()
+    [Theory]
+    [InlineData("GET", "/No/Such/Path")]
+    [InlineData("GET", "/index.html")]
+    [InlineData("GET", "/User/Login.php")]
+    [InlineData("POST", "/.env")]
+    [InlineData("GET", "/Unit/tiers.json")]
+    public async Task Every_unknown_path_answers_the_same_plain_not_found(string method, string path)
     {
         await using var backend = await TestBackend.StartAsync();
-        var missing = await backend.GetAsync("/No/Such/Path");
+        var missing = await backend.SendAsync(new HttpMethod(method), path, null);
         Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
+        Assert.Equal("Not found.", await missing.Content.ReadAsStringAsync());
+        Assert.StartsWith("text/plain", missing.Content.Headers.ContentType?.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Broken_bodies_answer_plain_text_without_internals()
+    {
+        await using var backend = await TestBackend.StartAsync();
         var broken = await backend.PostAsync("/User/Login", "{ not json");
         Assert.Equal(HttpStatusCode.BadRequest, broken.StatusCode);
         var text = await broken.Content.ReadAsStringAsync();

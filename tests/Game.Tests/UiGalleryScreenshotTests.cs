@@ -26,7 +26,7 @@ public sealed class UiGalleryScreenshotTests
 
         // The button's own colour beside its caption.
         var (r, g, b) = png[(int)(button.X + 8), (int)(button.Y + (button.Height / 2))];
-        var expected = UiStyle.Positive;
+        var expected = GameThemes.Gallery.Palette.Positive;
         Assert.True(Near(r, expected.R) && Near(g, expected.G) && Near(b, expected.B), $"button pixel is ({r}, {g}, {b})");
 
         // The label beside it: light text on the dark page.

@@ -18,9 +18,11 @@ internal sealed class AccountStore
         _time = time;
     }
 
+    /// <summary>The account a sign-in text names: an e-mail address when it holds "@", a user name otherwise.</summary>
     public static AccountRow? FindByLogin(SqliteConnection c, SqliteTransaction? t, string login) =>
-        c.First(t, $"SELECT {AccountColumns} FROM accounts a JOIN players p ON p.account_id = a.id WHERE a.username = $l OR a.email = $l ORDER BY a.username = $l DESC LIMIT 1",
-            Map, ("$l", login));
+        Validation.IsEmailForm(login)
+            ? FindByEmail(c, t, login)
+            : c.First(t, $"SELECT {AccountColumns} FROM accounts a JOIN players p ON p.account_id = a.id WHERE a.username = $l", Map, ("$l", login));
 
     public static AccountRow? FindByEmail(SqliteConnection c, SqliteTransaction? t, string email) =>
         c.First(t, $"SELECT {AccountColumns} FROM accounts a JOIN players p ON p.account_id = a.id WHERE a.email = $e", Map, ("$e", email));

@@ -22,14 +22,16 @@ internal sealed class SignInService
     private readonly AccountStore _accounts;
     private readonly TokenService _tokens;
     private readonly RateLimiter _limiter;
+    private readonly PasswordWork _passwords;
     private readonly Outbox _outbox;
     private readonly TimeProvider _time;
     private readonly BackendSettings _settings;
     private readonly BackendLog _log;
 
-    public SignInService(Database db, AccountStore accounts, TokenService tokens, RateLimiter limiter, Outbox outbox,
+    public SignInService(Database db, AccountStore accounts, TokenService tokens, RateLimiter limiter, PasswordWork passwords, Outbox outbox,
         TimeProvider time, BackendSettings settings, BackendLog log)
     {
+        _passwords = passwords;
         _db = db;
         _accounts = accounts;
         _tokens = tokens;
@@ -44,7 +46,7 @@ internal sealed class SignInService
 
     // ----- user name and password -----
 
-    public Outcome<string> Register(RegisterBody body)
+    public async Task<Outcome<string>> RegisterAsync(RegisterBody body)
     {
         var email = body.Email?.Trim();
         var username = body.Username?.Trim();
@@ -56,6 +58,8 @@ internal sealed class SignInService
             problems.Add(Messages.EmailInvalid);
         if (string.IsNullOrEmpty(username))
             problems.Add("Username is required");
+        else if (Validation.IsEmailForm(username))
+            problems.Add("Username can't contain @");
         else if (!Validation.IsUsernameValid(username))
             problems.Add("Username must be 1 to 50 characters without spaces");
         if (password.Length > 0 && Validation.PasswordProblem(password) is { } passwordProblem)
@@ -63,9 +67,9 @@ internal sealed class SignInService
         if (problems.Count > 0)
             return Outcome<string>.Fail(400, string.Join('\n', problems));
 
-        // Hashing is slow; do it before taking the write lock.
-        var hash = password.Length > 0 ? PasswordHashing.Hash(password, _settings.PasswordIterations) : null;
-        var outcome = _db.Write((c, t) =>
+        // Hashing is slow; it runs before the write is queued.
+        var hash = password.Length > 0 ? await _passwords.HashAsync(password).ConfigureAwait(false) : null;
+        var outcome = await _db.WriteAsync((c, t) =>
         {
             var taken = new List<string>();
             if (c.Scalar(t, "SELECT 1 FROM accounts WHERE username = $u OR email = $u", ("$u", username)) is not null)
@@ -80,7 +84,7 @@ internal sealed class SignInService
             c.Exec(t, "INSERT INTO email_confirmations(digest, account_id, expires_at) VALUES ($d, $a, $exp)",
                 ("$d", Secrets.Digest("confirm", token)), ("$a", accountId), ("$exp", Now + (long)ConfirmationLifetime.TotalMilliseconds));
             return Outcome<string>.Ok(token);
-        });
+        }).ConfigureAwait(false);
         if (!outcome.IsOk)
             return outcome;
 
@@ -90,12 +94,12 @@ internal sealed class SignInService
         return Outcome<string>.Ok("Your account has been created. Open the link in the confirmation mail we sent you, then sign in.");
     }
 
-    public Outcome<string> ConfirmEmail(string? token)
+    public async Task<Outcome<string>> ConfirmEmailAsync(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128)
             return Outcome<string>.Fail(400, "This confirmation link is not valid or has expired.");
         var digest = Secrets.Digest("confirm", token);
-        return _db.Write((c, t) =>
+        return await _db.WriteAsync((c, t) =>
         {
             var accountId = (string?)c.Scalar(t, "SELECT account_id FROM email_confirmations WHERE digest = $d AND expires_at > $now", ("$d", digest), ("$now", Now));
             if (accountId is null)
@@ -103,10 +107,10 @@ internal sealed class SignInService
             c.Exec(t, "UPDATE accounts SET email_confirmed = 1 WHERE id = $a", ("$a", accountId));
             c.Exec(t, "DELETE FROM email_confirmations WHERE account_id = $a", ("$a", accountId));
             return Outcome<string>.Ok("Your email address is confirmed. You can sign in to Quorvex now.");
-        });
+        }).ConfigureAwait(false);
     }
 
-    public Outcome<string> ResendConfirmation(string? email)
+    public async Task<Outcome<string>> ResendConfirmationAsync(string? email)
     {
         email = email?.Trim();
         if (!Validation.IsEmailValid(email))
@@ -114,7 +118,7 @@ internal sealed class SignInService
         if (!_limiter.TryAcquire("confirm-mail:" + email!.ToUpperInvariant(), RateLimits.ConfirmationMailsPerAddress))
             return Outcome<string>.Fail(429, Messages.TooManyAttempts);
 
-        var token = _db.Write((c, t) =>
+        var token = await _db.WriteAsync((c, t) =>
         {
             var account = AccountStore.FindByEmail(c, t, email);
             if (account is null || account.EmailConfirmed)
@@ -124,7 +128,7 @@ internal sealed class SignInService
             c.Exec(t, "INSERT INTO email_confirmations(digest, account_id, expires_at) VALUES ($d, $a, $exp)",
                 ("$d", Secrets.Digest("confirm", fresh)), ("$a", account.Id), ("$exp", Now + (long)ConfirmationLifetime.TotalMilliseconds));
             return fresh;
-        });
+        }).ConfigureAwait(false);
         if (token is not null)
             SendConfirmation(email, token);
         // The same answer either way, so the reply does not tell which addresses have accounts.
@@ -132,39 +136,40 @@ internal sealed class SignInService
     }
 
     /// <summary>Checks a user name (or e-mail) and password; shared by the sign-in endpoint and the browser sign-in page.</summary>
-    public Outcome<AccountRow> CheckPassword(string? login, string? password)
+    public async Task<Outcome<AccountRow>> CheckPasswordAsync(string? login, string? password)
     {
         login = login?.Trim();
         if (string.IsNullOrEmpty(login) || string.IsNullOrEmpty(password))
             return Outcome<AccountRow>.Fail(400, "Username and password are required.");
-        var limitKey = "login:" + login.ToUpperInvariant();
-        if (_limiter.IsExhausted(limitKey, RateLimits.LoginFailuresPerAccount))
+
+        // The limit belongs to the account, whichever of its names was typed; a text that names no account
+        // has a limit of its own. The attempt counts before the slow check, so a burst cannot pass it together.
+        var account = _db.Read(c => AccountStore.FindByLogin(c, null, login));
+        var limitKey = "login:" + (account?.Id ?? "text:" + login.ToUpperInvariant());
+        if (_limiter.TryLease(limitKey, RateLimits.LoginFailuresPerAccount) is not { } attempt)
             return Outcome<AccountRow>.Fail(429, Messages.TooManyAttempts);
 
-        var account = _db.Read(c => AccountStore.FindByLogin(c, null, login));
-        if (!PasswordHashing.Verify(password, account?.PasswordHash, _settings.PasswordIterations) || account is null)
-        {
-            _limiter.Record(limitKey, RateLimits.LoginFailuresPerAccount);
+        if (!await _passwords.VerifyAsync(password, account?.PasswordHash).ConfigureAwait(false) || account is null)
             return Outcome<AccountRow>.Fail(401, "Wrong username or password.");
-        }
 
+        attempt.GiveBack();
         _limiter.Reset(limitKey);
         if (account.Email is not null && !account.EmailConfirmed)
             return Outcome<AccountRow>.Fail(403, Messages.ConfirmEmail);
         return Outcome<AccountRow>.Ok(account);
     }
 
-    public Outcome<AuthTokensReply> Login(LoginBody body)
+    public async Task<Outcome<AuthTokensReply>> LoginAsync(LoginBody body)
     {
-        var check = CheckPassword(body.Username, body.Password);
+        var check = await CheckPasswordAsync(body.Username, body.Password).ConfigureAwait(false);
         if (!check.IsOk)
             return check.Cast<AuthTokensReply>();
-        return Outcome<AuthTokensReply>.Ok(_db.Write((c, t) => _tokens.StartFamily(c, t, check.Value!.Id)));
+        return Outcome<AuthTokensReply>.Ok(await StartSessionAsync(check.Value!.Id).ConfigureAwait(false));
     }
 
     // ----- one-time e-mail codes -----
 
-    public Outcome<string> RequestLoginCode(string? email)
+    public async Task<Outcome<string>> RequestLoginCodeAsync(string? email)
     {
         email = email?.Trim();
         if (!Validation.IsEmailValid(email))
@@ -173,19 +178,19 @@ internal sealed class SignInService
             return Outcome<string>.Fail(429, Messages.TooManyAttempts);
 
         var code = Secrets.NewDigits(6);
-        _db.Write((c, t) => c.Exec(t,
+        await _db.WriteAsync((c, t) => c.Exec(t,
             """
             INSERT INTO login_codes(email, digest, expires_at, attempts) VALUES ($e, $d, $exp, 0)
             ON CONFLICT(email) DO UPDATE SET digest = excluded.digest, expires_at = excluded.expires_at, attempts = 0
             """,
             ("$e", email), ("$d", Secrets.Digest("login-code", email.ToUpperInvariant() + ":" + code)),
-            ("$exp", Now + (long)LoginCodeLifetime.TotalMilliseconds)));
+            ("$exp", Now + (long)LoginCodeLifetime.TotalMilliseconds))).ConfigureAwait(false);
         _outbox.Send(email, "Your Quorvex sign-in code",
             $"Your sign-in code is {code}.\n\nIt works once and for {LoginCodeLifetime.TotalMinutes:0} minutes. If you did not ask for it, you can ignore this mail.");
         return Outcome<string>.Ok("A sign-in code has been sent to your email address.");
     }
 
-    public Outcome<AuthTokensReply> LoginWithCode(LoginWithCodeBody body)
+    public async Task<Outcome<AuthTokensReply>> LoginWithCodeAsync(LoginWithCodeBody body)
     {
         var email = body.Email?.Trim();
         var code = body.Code?.Trim() ?? "";
@@ -193,14 +198,14 @@ internal sealed class SignInService
             return Outcome<AuthTokensReply>.Fail(400, "Email and code are required.");
 
         if (_settings.Development && string.Equals(email, _settings.TestAccountEmail, StringComparison.OrdinalIgnoreCase))
-            return Outcome<AuthTokensReply>.Ok(SignInByEmail(email, "Superintender"));
+            return Outcome<AuthTokensReply>.Ok(await SignInByEmailAsync(email, "Superintender").ConfigureAwait(false));
 
         var limitKey = "code:" + email.ToUpperInvariant();
-        if (_limiter.IsExhausted(limitKey, RateLimits.CodeFailuresPerAddress))
+        if (_limiter.TryLease(limitKey, RateLimits.CodeFailuresPerAddress) is not { } attempt)
             return Outcome<AuthTokensReply>.Fail(429, Messages.TooManyAttempts);
 
         var digest = Secrets.Digest("login-code", email.ToUpperInvariant() + ":" + code);
-        var matched = _db.Write((c, t) =>
+        var matched = await _db.WriteAsync((c, t) =>
         {
             var row = c.First(t, "SELECT digest, expires_at, attempts FROM login_codes WHERE email = $e",
                 r => new { Digest = r.GetString(0), ExpiresAt = r.GetInt64(1), Attempts = r.GetInt64(2) }, ("$e", email));
@@ -217,20 +222,18 @@ internal sealed class SignInService
 
             c.Exec(t, "DELETE FROM login_codes WHERE email = $e", ("$e", email));
             return true;
-        });
+        }).ConfigureAwait(false);
         if (!matched)
-        {
-            _limiter.Record(limitKey, RateLimits.CodeFailuresPerAddress);
             return Outcome<AuthTokensReply>.Fail(401, "Code is not valid.");
-        }
 
+        attempt.GiveBack();
         _limiter.Reset(limitKey);
-        return Outcome<AuthTokensReply>.Ok(SignInByEmail(email, null));
+        return Outcome<AuthTokensReply>.Ok(await SignInByEmailAsync(email, null).ConfigureAwait(false));
     }
 
     /// <summary>Signs in the account of an address whose control was just shown, creating it on first use.</summary>
-    private AuthTokensReply SignInByEmail(string email, string? roles) =>
-        _db.Write((c, t) =>
+    private Task<AuthTokensReply> SignInByEmailAsync(string email, string? roles) =>
+        _db.WriteAsync((c, t) =>
         {
             var account = AccountStore.FindByEmail(c, t, email);
             string accountId;
@@ -251,12 +254,12 @@ internal sealed class SignInService
 
     // ----- device account and launcher key -----
 
-    public Outcome<AuthTokensReply> DeviceSignIn(string? deviceSecret)
+    public async Task<Outcome<AuthTokensReply>> DeviceSignInAsync(string? deviceSecret)
     {
         if (string.IsNullOrEmpty(deviceSecret) || deviceSecret.Length is < 16 or > 512)
             return Outcome<AuthTokensReply>.Fail(400, "The authorisation code is not valid.");
         var key = Secrets.Digest("device", deviceSecret);
-        return Outcome<AuthTokensReply>.Ok(_db.Write((c, t) =>
+        return Outcome<AuthTokensReply>.Ok(await _db.WriteAsync((c, t) =>
         {
             var account = AccountStore.FindBy(c, t, "device_key", key);
             var accountId = account?.Id;
@@ -267,26 +270,26 @@ internal sealed class SignInService
             }
 
             return _tokens.StartFamily(c, t, accountId);
-        }));
+        }).ConfigureAwait(false));
     }
 
-    public Outcome<LauncherKeyReply> IssueLauncherKey(string? sub, string? nickName, string? email)
+    public async Task<Outcome<LauncherKeyReply>> IssueLauncherKeyAsync(string? sub, string? nickName, string? email)
     {
         if (string.IsNullOrWhiteSpace(sub) || sub.Length > 200)
             return Outcome<LauncherKeyReply>.Fail(400, "Sub is required.");
         var key = Secrets.NewToken();
         var expires = _time.GetUtcNow() + LauncherKeyLifetime;
-        _db.Write((c, t) => c.Exec(t, "INSERT INTO launcher_keys(digest, sub, nick_name, email, expires_at) VALUES ($d, $s, $n, $e, $exp)",
-            ("$d", Secrets.Digest("launcher", key)), ("$s", sub), ("$n", nickName), ("$e", email), ("$exp", expires.ToUnixTimeMilliseconds())));
+        await _db.WriteAsync((c, t) => c.Exec(t, "INSERT INTO launcher_keys(digest, sub, nick_name, email, expires_at) VALUES ($d, $s, $n, $e, $exp)",
+            ("$d", Secrets.Digest("launcher", key)), ("$s", sub), ("$n", nickName), ("$e", email), ("$exp", expires.ToUnixTimeMilliseconds()))).ConfigureAwait(false);
         return Outcome<LauncherKeyReply>.Ok(new LauncherKeyReply(key, expires));
     }
 
-    public Outcome<ElixirAuthReply> LauncherSignIn(string? key)
+    public async Task<Outcome<ElixirAuthReply>> LauncherSignInAsync(string? key)
     {
-        if (_limiter.IsExhausted("launcher", RateLimits.LauncherKeyFailuresOverall))
+        if (_limiter.TryLease("launcher", RateLimits.LauncherKeyFailuresOverall) is not { } attempt)
             return Outcome<ElixirAuthReply>.Fail(429, Messages.TooManyAttempts);
         var digest = string.IsNullOrEmpty(key) || key.Length > 512 ? "" : Secrets.Digest("launcher", key);
-        var tokens = _db.Write((c, t) =>
+        var tokens = await _db.WriteAsync((c, t) =>
         {
             var row = c.First(t, "SELECT sub, nick_name, expires_at FROM launcher_keys WHERE digest = $d",
                 r => new { Sub = r.GetString(0), NickName = r.StringOrNull(1), ExpiresAt = r.GetInt64(2) }, ("$d", digest));
@@ -301,19 +304,17 @@ internal sealed class SignInService
             var accountId = account?.Id
                 ?? _accounts.Create(c, t, new NewAccount { LauncherSub = row.Sub, DisplayName = AccountStore.UniqueDisplayName(c, t, row.NickName) });
             return _tokens.StartFamily(c, t, accountId);
-        });
+        }).ConfigureAwait(false);
         if (tokens is null)
-        {
-            _limiter.Record("launcher", RateLimits.LauncherKeyFailuresOverall);
             return Outcome<ElixirAuthReply>.Fail(401, "The launcher key is not valid or has expired.");
-        }
 
+        attempt.GiveBack();
         return Outcome<ElixirAuthReply>.Ok(new ElixirAuthReply(tokens.JwtToken, tokens.RefreshToken, ""));
     }
 
     // ----- password reset and change -----
 
-    public Outcome<string> SendResetCode(string? email)
+    public async Task<Outcome<string>> SendResetCodeAsync(string? email)
     {
         email = email?.Trim();
         if (!Validation.IsEmailValid(email))
@@ -321,7 +322,7 @@ internal sealed class SignInService
         if (!_limiter.TryAcquire("reset-mail:" + email!.ToUpperInvariant(), RateLimits.ResetMailsPerAddress))
             return Outcome<string>.Fail(429, Messages.TooManyAttempts);
 
-        var result = _db.Write((c, t) =>
+        var result = await _db.WriteAsync((c, t) =>
         {
             var account = AccountStore.FindByEmail(c, t, email);
             if (account is null)
@@ -345,7 +346,7 @@ internal sealed class SignInService
             c.Exec(t, "INSERT INTO reset_codes(digest, account_id, expires_at) VALUES ($d, $a, $exp)",
                 ("$d", digest), ("$a", account.Id), ("$exp", Now + (long)ResetCodeLifetime.TotalMilliseconds));
             return (Status: 200, Code: code);
-        });
+        }).ConfigureAwait(false);
 
         if (result.Status == 403)
             return Outcome<string>.Fail(403, Messages.ConfirmEmail);
@@ -357,13 +358,13 @@ internal sealed class SignInService
         return Outcome<string>.Ok("If an account uses this address, a 5-digit code has been sent to it.");
     }
 
-    public Outcome<string> ResetPassword(ResetPasswordWithCodeBody body)
+    public async Task<Outcome<string>> ResetPasswordAsync(ResetPasswordWithCodeBody body)
     {
-        if (_limiter.IsExhausted("reset", RateLimits.ResetFailuresOverall))
-            return Outcome<string>.Fail(429, Messages.TooManyAttempts);
         var password = body.NewPassword ?? "";
         if (Validation.PasswordProblem(password) is { } problem)
             return Outcome<string>.Fail(400, problem + ".");
+        if (_limiter.TryLease("reset", RateLimits.ResetFailuresOverall) is not { } attempt)
+            return Outcome<string>.Fail(429, Messages.TooManyAttempts);
 
         var code = body.Code?.Trim() ?? "";
         var accountId = code.Length == 5 && code.All(char.IsAsciiDigit)
@@ -371,13 +372,11 @@ internal sealed class SignInService
                 ("$d", Secrets.Digest("reset", code)), ("$now", Now)))
             : null;
         if (accountId is null)
-        {
-            _limiter.Record("reset", RateLimits.ResetFailuresOverall);
             return Outcome<string>.Fail(400, "The code is not valid or has expired.");
-        }
 
-        var hash = PasswordHashing.Hash(password, _settings.PasswordIterations);
-        var done = _db.Write((c, t) =>
+        attempt.GiveBack();
+        var hash = await _passwords.HashAsync(password).ConfigureAwait(false);
+        var done = await _db.WriteAsync((c, t) =>
         {
             // Claim the code inside the write, so two resets with one code cannot both succeed.
             if (c.Exec(t, "DELETE FROM reset_codes WHERE digest = $d AND account_id = $a", ("$d", Secrets.Digest("reset", code)), ("$a", accountId)) == 0)
@@ -385,42 +384,44 @@ internal sealed class SignInService
             c.Exec(t, "UPDATE accounts SET password_hash = $h, email_confirmed = 1 WHERE id = $a", ("$h", hash), ("$a", accountId));
             _tokens.RevokeAll(c, t, accountId);
             return true;
-        });
+        }).ConfigureAwait(false);
         return done
             ? Outcome<string>.Ok("Your password has been changed. Sign in with the new one.")
             : Outcome<string>.Fail(400, "The code is not valid or has expired.");
     }
 
-    public Outcome<AuthTokensReply> ChangePassword(Session session, ChangePasswordBody body)
+    public async Task<Outcome<AuthTokensReply>> ChangePasswordAsync(Session session, ChangePasswordBody body)
     {
-        var limitKey = "change-password:" + session.AccountId;
-        if (_limiter.IsExhausted(limitKey, RateLimits.PasswordChangeFailuresPerAccount))
-            return Outcome<AuthTokensReply>.Fail(429, Messages.TooManyAttempts);
         var password = body.NewPassword ?? "";
         if (Validation.PasswordProblem(password) is { } problem)
             return Outcome<AuthTokensReply>.Fail(400, problem + ".");
+        var limitKey = "change-password:" + session.AccountId;
+        if (_limiter.TryLease(limitKey, RateLimits.PasswordChangeFailuresPerAccount) is not { } attempt)
+            return Outcome<AuthTokensReply>.Fail(429, Messages.TooManyAttempts);
 
         var account = _db.Read(c => AccountStore.FindById(c, null, session.AccountId));
-        if (account is null)
-            return Outcome<AuthTokensReply>.Fail(401, Messages.Unauthorized);
-        if (account.PasswordHash is null)
-            return Outcome<AuthTokensReply>.Fail(400, "This account has no password yet. Set one with a password reset.");
-        if (!PasswordHashing.Verify(body.OldPassword ?? "", account.PasswordHash, _settings.PasswordIterations))
+        if (account is null || account.PasswordHash is null)
         {
-            _limiter.Record(limitKey, RateLimits.PasswordChangeFailuresPerAccount);
-            return Outcome<AuthTokensReply>.Fail(400, "The old password is not correct.");
+            // Nothing was guessed at.
+            attempt.GiveBack();
+            return account is null
+                ? Outcome<AuthTokensReply>.Fail(401, Messages.Unauthorized)
+                : Outcome<AuthTokensReply>.Fail(400, "This account has no password yet. Set one with a password reset.");
         }
+        if (!await _passwords.VerifyAsync(body.OldPassword ?? "", account.PasswordHash).ConfigureAwait(false))
+            return Outcome<AuthTokensReply>.Fail(400, "The old password is not correct.");
 
-        var hash = PasswordHashing.Hash(password, _settings.PasswordIterations);
-        return Outcome<AuthTokensReply>.Ok(_db.Write((c, t) =>
+        attempt.GiveBack();
+        var hash = await _passwords.HashAsync(password).ConfigureAwait(false);
+        return Outcome<AuthTokensReply>.Ok(await _db.WriteAsync((c, t) =>
         {
             c.Exec(t, "UPDATE accounts SET password_hash = $h WHERE id = $a", ("$h", hash), ("$a", account.Id));
             _tokens.RevokeAll(c, t, account.Id);
             return _tokens.StartFamily(c, t, account.Id);
-        }));
+        }).ConfigureAwait(false));
     }
 
-    public AuthTokensReply StartSession(string accountId) => _db.Write((c, t) => _tokens.StartFamily(c, t, accountId));
+    public Task<AuthTokensReply> StartSessionAsync(string accountId) => _db.WriteAsync((c, t) => _tokens.StartFamily(c, t, accountId));
 
     private void SendConfirmation(string email, string token)
     {

@@ -47,13 +47,13 @@ internal sealed class TokenService
         return IssuePair(c, t, accountId, playerId, familyId);
     }
 
-    public Outcome<AuthTokensReply> Refresh(string? token)
+    public Task<Outcome<AuthTokensReply>> RefreshAsync(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 512)
-            return Outcome<AuthTokensReply>.Fail(401, "The refresh token is not valid.");
+            return Task.FromResult(Outcome<AuthTokensReply>.Fail(401, "The refresh token is not valid."));
         var digest = Secrets.Digest("refresh", token);
 
-        return _db.Write((c, t) =>
+        return _db.WriteAsync((c, t) =>
         {
             var row = c.First(t,
                 """
@@ -92,8 +92,8 @@ internal sealed class TokenService
         });
     }
 
-    public void RevokeFamily(string familyId) =>
-        _db.Write((c, t) => c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE id = $f AND revoked_at IS NULL", ("$now", Now), ("$f", familyId)));
+    public Task RevokeFamilyAsync(string familyId) =>
+        _db.WriteAsync((c, t) => c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE id = $f AND revoked_at IS NULL", ("$now", Now), ("$f", familyId)));
 
     public void RevokeAll(SqliteConnection c, SqliteTransaction t, string accountId) =>
         c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE account_id = $a AND revoked_at IS NULL", ("$now", Now), ("$a", accountId));

@@ -40,20 +40,87 @@ internal static partial class Validation
         return null;
     }
 
+    // ----- names other players may see -----
+
+    public const int DisplayNameMaxLength = 30;
+    public const int DeckNameMaxLength = 50;
+    public const int UsernameMaxLength = 50;
+
     /// <summary>The display-name rule broken, or null.</summary>
     public static string? DisplayNameProblem(string? name)
     {
         if (string.IsNullOrEmpty(name))
             return "DisplayName is required";
-        if (!DisplayNamePattern().IsMatch(name))
+        if (!DisplayNamePattern().IsMatch(name) || !IsShowable(name))
             return "DisplayName can't contain special characters or spaces";
-        if (name.Length > 30)
+        if (name.Length > DisplayNameMaxLength)
             return "DisplayName can't be longer than 30 characters";
         return null;
     }
 
+    /// <summary>The deck-name rule broken by an already trimmed name, or null.</summary>
+    public static string? DeckNameProblem(string name)
+    {
+        if (name.Length is 0 or > DeckNameMaxLength)
+            return "Deck name must be 1 to 50 characters.";
+        if (!IsShowable(name))
+            return "Deck name can't contain control or formatting characters.";
+        return null;
+    }
+
+    /// <summary>
+    /// A user name has no spaces, shows as itself, and holds no "@": a sign-in text with "@" is always an
+    /// e-mail address, so no user name can stand in for someone else's address.
+    /// </summary>
     public static bool IsUsernameValid(string username) =>
-        username.Length is >= 1 and <= 50 && !username.Any(ch => char.IsWhiteSpace(ch) || char.IsControl(ch));
+        username.Length is >= 1 and <= UsernameMaxLength && !username.Any(char.IsWhiteSpace) && !IsEmailForm(username) && IsShowable(username);
+
+    /// <summary>True when a sign-in text is to be read as an e-mail address.</summary>
+    public static bool IsEmailForm(string text) => text.Contains('@', StringComparison.Ordinal);
+
+    /// <summary>
+    /// True when every character of a name shows as itself: no control characters (NUL, ESC, new lines, DEL),
+    /// no format characters that reorder or hide text (direction overrides, zero-width marks), no line or
+    /// paragraph separators, no half of a surrogate pair. A joiner is allowed only between two visible
+    /// characters, where it joins emoji.
+    /// </summary>
+    public static bool IsShowable(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (char.IsHighSurrogate(ch))
+            {
+                if (i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1]))
+                    return false;
+                if (!IsShowableCategory(CharUnicodeInfo.GetUnicodeCategory(char.ConvertToUtf32(ch, text[i + 1]))))
+                    return false;
+                i++;
+                continue;
+            }
+
+            if (char.IsLowSurrogate(ch))
+                return false;
+            if (ch is '\u200C' or '\u200D')
+            {
+                if (i == 0 || i + 1 >= text.Length || !IsVisibleNeighbour(text[i - 1]) || !IsVisibleNeighbour(text[i + 1]))
+                    return false;
+                continue;
+            }
+
+            if (!IsShowableCategory(CharUnicodeInfo.GetUnicodeCategory(ch)))
+                return false;
+        }
+
+        return true;
+    }
+
+    private static bool IsShowableCategory(UnicodeCategory category) =>
+        category is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate);
+
+    private static bool IsVisibleNeighbour(char ch) =>
+        !char.IsWhiteSpace(ch) && (char.IsSurrogate(ch) || IsShowableCategory(CharUnicodeInfo.GetUnicodeCategory(ch)));
 
     [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, 250)]
     private static partial Regex EmailPattern();

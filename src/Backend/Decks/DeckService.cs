@@ -34,12 +34,12 @@ internal sealed class DeckService
     }
 
     /// <summary>A new deck under the given name, led by the player's most experienced hero copy, with no units yet.</summary>
-    public Outcome<IReadOnlyList<DeckReply>> Create(Session session, string? name)
+    public Task<Outcome<IReadOnlyList<DeckReply>>> CreateAsync(Session session, string? name)
     {
-        name = name?.Trim();
-        if (string.IsNullOrEmpty(name) || name.Length > 50)
-            return Outcome<IReadOnlyList<DeckReply>>.Fail(400, "Deck name must be 1 to 50 characters.");
-        return _db.Write((c, t) =>
+        name = name?.Trim() ?? "";
+        if (Validation.DeckNameProblem(name) is { } problem)
+            return Task.FromResult(Outcome<IReadOnlyList<DeckReply>>.Fail(400, problem));
+        return _db.WriteAsync((c, t) =>
         {
             if (Convert.ToInt64(c.Scalar(t, "SELECT COUNT(*) FROM decks WHERE player_id = $p", ("$p", session.PlayerId)), System.Globalization.CultureInfo.InvariantCulture) >= 20)
                 return Outcome<IReadOnlyList<DeckReply>>.Fail(400, "A player can keep at most 20 decks.");
@@ -49,7 +49,11 @@ internal sealed class DeckService
         });
     }
 
-    public Outcome<DeckReply> Save(Session session, DeckSaveBody body)
+    public Task<Outcome<DeckReply>> SaveAsync(Session session, DeckSaveBody body) =>
+        Check(body) is { } failure ? Task.FromResult(failure) : _db.WriteAsync((c, t) => Save(c, t, session, body));
+
+    /// <summary>What is wrong with a deck as sent, before the database is asked; null when nothing is.</summary>
+    private Outcome<DeckReply>? Check(DeckSaveBody body)
     {
         var units = body.UnitIds;
         if (units is null || units.Count != DeckSize)
@@ -60,16 +64,18 @@ internal sealed class DeckService
                 return Outcome<DeckReply>.Fail(400, $"Unknown unit id {(id is null ? "null" : id.Value.ToString(System.Globalization.CultureInfo.InvariantCulture))}.");
         }
 
-        var unitIds = units.Select(u => u!.Value).ToList();
-        var twice = unitIds.GroupBy(GameCatalogue.UnitIndexOf).FirstOrDefault(g => g.Count() > 1);
+        var twice = units.GroupBy(u => GameCatalogue.UnitIndexOf(u!.Value)).FirstOrDefault(g => g.Count() > 1);
         if (twice is not null)
             return Outcome<DeckReply>.Fail(400, $"A deck can hold {_catalogue.Units[twice.Key].Name} only once.");
-        var name = body.Name?.Trim();
-        if (name is { Length: 0 or > 50 })
-            return Outcome<DeckReply>.Fail(400, "Deck name must be 1 to 50 characters.");
+        if (body.Name?.Trim() is { } name && Validation.DeckNameProblem(name) is { } problem)
+            return Outcome<DeckReply>.Fail(400, problem);
+        return null;
+    }
 
-        return _db.Write((c, t) =>
-        {
+    private Outcome<DeckReply> Save(SqliteConnection c, SqliteTransaction t, Session session, DeckSaveBody body)
+    {
+            var unitIds = body.UnitIds!.Select(u => u!.Value).ToList();
+            var name = body.Name?.Trim();
             var deck = c.First(t, "SELECT name, hero_copy_id FROM decks WHERE id = $d AND player_id = $p",
                 r => new { Name = r.GetString(0), Hero = r.StringOrNull(1) }, ("$d", body.Id), ("$p", session.PlayerId));
             if (deck is null)
@@ -80,29 +86,36 @@ internal sealed class DeckService
             if (hero is null || !OwnsHeroCopy(c, t, session.PlayerId, hero))
                 return Outcome<DeckReply>.Fail(404, "Hero not found.");
 
+            var owned = c.Query(t, "SELECT unit_id FROM unit_stacks WHERE player_id = $p AND count > 0", r => r.GetInt32(0), ("$p", session.PlayerId)).ToHashSet();
             foreach (var unitId in unitIds)
             {
-                if (c.Scalar(t, "SELECT 1 FROM unit_stacks WHERE player_id = $p AND unit_id = $u AND count > 0", ("$p", session.PlayerId), ("$u", unitId)) is null)
+                if (!owned.Contains(unitId))
                     return Outcome<DeckReply>.Fail(403, $"{_catalogue.UnitOf(unitId).Name} of level {_catalogue.TierOf(unitId).Number} is not in your collection.");
             }
 
             c.Exec(t, "UPDATE decks SET name = $n, hero_copy_id = $h WHERE id = $d", ("$n", name ?? deck.Name), ("$h", hero), ("$d", body.Id));
-            c.Exec(t, "DELETE FROM deck_units WHERE deck_id = $d", ("$d", body.Id));
-            for (var slot = 0; slot < unitIds.Count; slot++)
-                c.Exec(t, "INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, $s, $u)", ("$d", body.Id), ("$s", slot), ("$u", unitIds[slot]));
+            // The six slots in one statement, rewritten in place; slots a deck no longer has go.
+            c.Exec(t,
+                """
+                INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, 0, $u0), ($d, 1, $u1), ($d, 2, $u2), ($d, 3, $u3), ($d, 4, $u4), ($d, 5, $u5)
+                ON CONFLICT(deck_id, slot) DO UPDATE SET unit_id = excluded.unit_id
+                """,
+                ("$d", body.Id), ("$u0", unitIds[0]), ("$u1", unitIds[1]), ("$u2", unitIds[2]), ("$u3", unitIds[3]), ("$u4", unitIds[4]), ("$u5", unitIds[5]));
+            c.Exec(t, "DELETE FROM deck_units WHERE deck_id = $d AND slot >= 6", ("$d", body.Id));
             return Outcome<DeckReply>.Ok(new DeckReply(body.Id, name ?? deck.Name, hero, unitIds));
-        });
     }
 
-    public Outcome<IReadOnlyList<DeckReply>> SaveAndList(Session session, DeckSaveBody body)
-    {
-        var saved = Save(session, body);
-        return saved.IsOk
-            ? Outcome<IReadOnlyList<DeckReply>>.Ok(_db.Read(c => Decks(c, null, session.PlayerId)))
-            : saved.Cast<IReadOnlyList<DeckReply>>();
-    }
+    /// <summary>Saves and lists in one transaction, so the list holds the deck just saved.</summary>
+    public Task<Outcome<IReadOnlyList<DeckReply>>> SaveAndListAsync(Session session, DeckSaveBody body) =>
+        Check(body) is { } failure
+            ? Task.FromResult(failure.Cast<IReadOnlyList<DeckReply>>())
+            : _db.WriteAsync((c, t) =>
+            {
+                var saved = Save(c, t, session, body);
+                return saved.IsOk ? Outcome<IReadOnlyList<DeckReply>>.Ok(Decks(c, t, session.PlayerId)) : saved.Cast<IReadOnlyList<DeckReply>>();
+            });
 
-    public Outcome<DeleteDeckReply> Delete(Session session, int deckId) => _db.Write((c, t) =>
+    public Task<Outcome<DeleteDeckReply>> DeleteAsync(Session session, int deckId) => _db.WriteAsync((c, t) =>
         c.Exec(t, "DELETE FROM decks WHERE id = $d AND player_id = $p", ("$d", deckId), ("$p", session.PlayerId)) == 0
             ? Outcome<DeleteDeckReply>.Fail(404, DeckNotFound)
             : Outcome<DeleteDeckReply>.Ok(new DeleteDeckReply(deckId)));
@@ -117,7 +130,7 @@ internal sealed class DeckService
             : Outcome<IReadOnlyList<DeckUnitReply>>.Ok(units.Select(u => new DeckUnitReply(deckId, CatalogueReplies.Flat(_catalogue, u))).ToList());
     });
 
-    public Outcome<DeckHeroReply> SetHero(Session session, int deckId, string? heroCopyId) => _db.Write((c, t) =>
+    public Task<Outcome<DeckHeroReply>> SetHeroAsync(Session session, int deckId, string? heroCopyId) => _db.WriteAsync((c, t) =>
     {
         if (c.Scalar(t, "SELECT 1 FROM decks WHERE id = $d AND player_id = $p", ("$d", deckId), ("$p", session.PlayerId)) is null)
             return Outcome<DeckHeroReply>.Fail(404, DeckNotFound);

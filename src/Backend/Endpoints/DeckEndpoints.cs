@@ -17,7 +17,7 @@ internal static class DeckEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<CreateDeckBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(decks.Create(session, body!.Name));
+            return failure ?? Answers.From(await decks.CreateAsync(session, body!.Name).ConfigureAwait(false));
         });
 
         app.MapPut("/Deck", async (HttpContext context, Authenticator auth, DeckService decks) =>
@@ -25,7 +25,7 @@ internal static class DeckEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<DeckSaveBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(decks.Save(session, body!));
+            return failure ?? Answers.From(await decks.SaveAsync(session, body!).ConfigureAwait(false));
         });
 
         app.MapPut("/Deck/v2", async (HttpContext context, Authenticator auth, DeckService decks) =>
@@ -33,7 +33,7 @@ internal static class DeckEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<DeckSaveBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(decks.SaveAndList(session, body!));
+            return failure ?? Answers.From(await decks.SaveAndListAsync(session, body!).ConfigureAwait(false));
         });
 
         app.MapDelete("/Deck", async (HttpContext context, Authenticator auth, DeckService decks) =>
@@ -41,7 +41,7 @@ internal static class DeckEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<DeleteDeckBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(decks.Delete(session, body!.DeckId));
+            return failure ?? Answers.From(await decks.DeleteAsync(session, body!.DeckId).ConfigureAwait(false));
         });
 
         app.MapGet("/DeckUnit", (string? deckId, HttpContext context, Authenticator auth, DeckService decks) =>
@@ -51,11 +51,11 @@ internal static class DeckEndpoints
             return ParseDeckId(deckId) is { } id ? Answers.From(decks.Units(session, id)) : DeckIdRequired();
         });
 
-        app.MapPost("/DeckHero", (string? deckId, string? heroId, HttpContext context, Authenticator auth, DeckService decks) =>
+        app.MapPost("/DeckHero", async (string? deckId, string? heroId, HttpContext context, Authenticator auth, DeckService decks) =>
         {
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
-            return ParseDeckId(deckId) is { } id ? Answers.From(decks.SetHero(session, id, heroId)) : DeckIdRequired();
+            return ParseDeckId(deckId) is { } id ? Answers.From(await decks.SetHeroAsync(session, id, heroId).ConfigureAwait(false)) : DeckIdRequired();
         });
     }
 

@@ -27,13 +27,13 @@ internal static class ExternalLoginPage
             if (ParseReturnAddress(returnUrl) is not { } target)
                 return HtmlPages.Message("Sign-in not possible", "The game gave no return address on this computer, so this sign-in cannot continue.", 400);
 
-            var check = signIn.CheckPassword(form["username"], form["password"]);
+            var check = await signIn.CheckPasswordAsync(form["username"], form["password"]).ConfigureAwait(false);
             if (!check.IsOk)
                 return Form(provider, returnUrl!, state, check.Message, check.Status);
 
-            var tokens = signIn.StartSession(check.Value!.Id);
+            var tokens = await signIn.StartSessionAsync(check.Value!.Id).ConfigureAwait(false);
             return Results.Redirect(WithTokens(target, tokens.JwtToken, tokens.RefreshToken, state));
-        });
+        }).WithMetadata(NotJsonBody.Instance);
     }
 
     /// <summary>An absolute http(s) address on this machine's loopback interface, or null.</summary>

@@ -17,7 +17,7 @@ internal static class GameRecordEndpoints
             var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
             if (failure is not null)
                 return failure;
-            var outcome = results.ResolveByClient(session, body!);
+            var outcome = await results.ResolveByClientAsync(session, body!).ConfigureAwait(false);
             LogRecorded(log, outcome, "bot");
             return Answers.From(outcome);
         });
@@ -29,7 +29,7 @@ internal static class GameRecordEndpoints
             var (body, failure) = await Answers.ReadBodyAsync<ResolveGameBody>(context.Request).ConfigureAwait(false);
             if (failure is not null)
                 return failure;
-            var outcome = results.ResolveByServer(body!);
+            var outcome = await results.ResolveByServerAsync(body!).ConfigureAwait(false);
             LogRecorded(log, outcome, "networked");
             return Answers.From(outcome);
         });

@@ -22,7 +22,7 @@ internal static class LauncherEndpoints
             if (!context.Request.Headers.TryGetValue("X-API-Key", out var key) || !Secrets.FixedTimeEquals(key.ToString(), settings.LauncherApiKey))
                 return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
             var (body, failure) = await Answers.ReadBodyAsync<IssueLauncherKeyBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(signIn.IssueLauncherKey(body!.Sub, body.NickName, body.Email));
+            return failure ?? Answers.From(await signIn.IssueLauncherKeyAsync(body!.Sub, body.NickName, body.Email).ConfigureAwait(false));
         });
     }
 }

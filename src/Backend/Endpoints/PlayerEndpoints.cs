@@ -26,7 +26,7 @@ internal static class PlayerEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<ChangeDisplayNameBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.FromText(profiles.ChangeDisplayName(session, body!.NewDisplayName));
+            return failure ?? Answers.FromText(await profiles.ChangeDisplayNameAsync(session, body!.NewDisplayName).ConfigureAwait(false));
         });
 
         player.MapPost("/dedicated-server/player/session", async (HttpContext context, Authenticator auth, ProfileService profiles) =>
@@ -34,7 +34,7 @@ internal static class PlayerEndpoints
             if (!auth.HasServerKey(context))
                 return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
             var (body, failure) = await Answers.ReadBodyAsync<SetSessionKeyBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(profiles.SetSessionKey(body!));
+            return failure ?? Answers.From(await profiles.SetSessionKeyAsync(body!).ConfigureAwait(false));
         });
     }
 }

@@ -33,26 +33,26 @@ internal sealed class ResultService
     }
 
     /// <summary>A bot battle reported by the client: one player, who must be the token's player.</summary>
-    public Outcome<IReadOnlyList<ResolveGameReply>> ResolveByClient(Session session, ResolveGameBody body)
+    public async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveByClientAsync(Session session, ResolveGameBody body)
     {
         if (body.Players is not { Count: 1 } || body.Players[0] is not { } player)
             return Fail(400, "A bot battle reports exactly one player.");
         if (player.PlayerId is not null && player.PlayerId != session.PlayerId)
             return Fail(403, "A result can only be reported for yourself.");
-        return Resolve(body, [(session.PlayerId, player)], GameTypeBot);
+        return await ResolveAsync(body, [(session.PlayerId, player)], GameTypeBot).ConfigureAwait(false);
     }
 
     /// <summary>A networked battle reported by the dedicated server: each named player must exist.</summary>
-    public Outcome<IReadOnlyList<ResolveGameReply>> ResolveByServer(ResolveGameBody body)
+    public async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveByServerAsync(ResolveGameBody body)
     {
         if (body.Players is not { Count: >= 1 and <= 2 } || body.Players.Any(p => p is null || string.IsNullOrEmpty(p.PlayerId)))
             return Fail(400, "A result names one or two players, each with a PlayerId.");
         if (body.Players.Select(p => p!.PlayerId).Distinct().Count() != body.Players.Count)
             return Fail(400, "A player appears twice in the result.");
-        return Resolve(body, body.Players.Select(p => (p!.PlayerId!, p)).ToList(), GameTypeRandom);
+        return await ResolveAsync(body, body.Players.Select(p => (p!.PlayerId!, p)).ToList(), GameTypeRandom).ConfigureAwait(false);
     }
 
-    private Outcome<IReadOnlyList<ResolveGameReply>> Resolve(ResolveGameBody body, List<(string PlayerId, PlayerResultBody Result)> players, int gameType)
+    private async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveAsync(ResolveGameBody body, List<(string PlayerId, PlayerResultBody Result)> players, int gameType)
     {
         var started = ToUtc(body.StartedAt);
         var ended = ToUtc(body.EndedAt);
@@ -75,7 +75,7 @@ internal sealed class ResultService
         var season = _seasons.CurrentSeasonId();
         var bodyJson = JsonSerializer.Serialize(body, WireJsonOptions.Options);
 
-        return _db.Write((c, t) =>
+        return await _db.WriteAsync((c, t) =>
         {
             // Check every player before changing anything, so a refused result changes nothing at all.
             foreach (var (playerId, result) in players)
@@ -116,7 +116,7 @@ internal sealed class ResultService
             }
 
             return Outcome<IReadOnlyList<ResolveGameReply>>.Ok(replies);
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>Units in a result are battle ids after merges, so any level of an owned unit counts.</summary>

@@ -9,6 +9,7 @@ internal sealed class BackendSettings
     public required string? LauncherApiKey { get; init; }
     public required string TestAccountEmail { get; init; }
     public required int PasswordIterations { get; init; }
+    public required IReadOnlyList<string> AllowedHosts { get; init; }
 
     /// <summary>The maintenance switch; the endpoints whose callers act on 503 read it on every call.</summary>
     public volatile bool Maintenance;

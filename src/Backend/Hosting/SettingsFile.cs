@@ -15,6 +15,7 @@ internal sealed class SettingsFile
     public string? TestAccountEmail { get; set; }
     public bool Development { get; set; }
     public bool Maintenance { get; set; }
+    public List<string>? AllowedHosts { get; set; }
 
     public static SettingsFile Read(string dataDirectory)
     {

@@ -20,7 +20,8 @@ internal sealed class Outbox
         _folder = Path.Combine(dataDirectory, FolderName);
         _time = time;
         _log = log;
-        CreatePrivateDirectory(_folder);
+        if (Storage.PrivateFiles.EnsureFolder(_folder))
+            log.Warn($"mail folder {_folder} was open to other users; narrowed to its owner");
     }
 
     public string Folder => _folder;
@@ -39,22 +40,11 @@ internal sealed class Outbox
             .ToString();
 
         var path = Path.Combine(_folder, name);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(path, options))
+        using (var stream = new FileStream(path, Storage.PrivateFiles.NewFileOptions(FileMode.CreateNew, FileAccess.Write)))
         using (var writer = new StreamWriter(stream, new UTF8Encoding(false)))
             writer.Write(text);
 
         _log.Info($"mail \"{subject}\" for {to} written to {Path.Combine(FolderName, name)}");
         return path;
-    }
-
-    internal static void CreatePrivateDirectory(string path)
-    {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(path);
-        else
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

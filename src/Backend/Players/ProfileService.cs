@@ -59,11 +59,11 @@ internal sealed class ProfileService
             avatar, null, row.SessionKey ?? ""));
     });
 
-    public Outcome<string> ChangeDisplayName(Session session, string? name)
+    public Task<Outcome<string>> ChangeDisplayNameAsync(Session session, string? name)
     {
         if (Validation.DisplayNameProblem(name) is { } problem)
-            return Outcome<string>.Fail(400, problem);
-        return _db.Write((c, t) =>
+            return Task.FromResult(Outcome<string>.Fail(400, problem));
+        return _db.WriteAsync((c, t) =>
         {
             if (AccountStore.DisplayNameTaken(c, t, name!, session.PlayerId))
                 return Outcome<string>.Fail(400, "This display name is already taken");
@@ -72,20 +72,20 @@ internal sealed class ProfileService
         });
     }
 
-    public Outcome<SetSessionKeyReply> SetSessionKey(SetSessionKeyBody body)
+    public Task<Outcome<SetSessionKeyReply>> SetSessionKeyAsync(SetSessionKeyBody body)
     {
         if (string.IsNullOrEmpty(body.PlayerId))
-            return Outcome<SetSessionKeyReply>.Fail(400, "PlayerId is required.");
+            return Task.FromResult(Outcome<SetSessionKeyReply>.Fail(400, "PlayerId is required."));
         var key = string.IsNullOrEmpty(body.GameSessionKey) ? null : body.GameSessionKey;
         if (key is { Length: > 200 })
-            return Outcome<SetSessionKeyReply>.Fail(400, "GameSessionKey is too long.");
-        return _db.Write((c, t) =>
+            return Task.FromResult(Outcome<SetSessionKeyReply>.Fail(400, "GameSessionKey is too long."));
+        return _db.WriteAsync((c, t) =>
             c.Exec(t, "UPDATE players SET session_key = $k WHERE id = $p", ("$k", key), ("$p", body.PlayerId)) == 0
                 ? Outcome<SetSessionKeyReply>.Fail(404, "Player not found.")
                 : Outcome<SetSessionKeyReply>.Ok(new SetSessionKeyReply(key ?? "", body.PlayerId)));
     }
 
-    public void ReportVersion(Session session, string version) =>
-        _db.Write((c, t) => c.Exec(t, "UPDATE players SET app_version = $v WHERE id = $p",
+    public Task ReportVersionAsync(Session session, string version) =>
+        _db.WriteAsync((c, t) => c.Exec(t, "UPDATE players SET app_version = $v WHERE id = $p",
             ("$v", version.Length > 50 ? version[..50] : version), ("$p", session.PlayerId)));
 }

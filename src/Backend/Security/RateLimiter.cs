@@ -5,7 +5,9 @@ internal readonly record struct RateLimit(int Count, TimeSpan Window);
 
 /// <summary>
 /// Fixed-window counters keyed by what is being guessed at (an account, an address, a token family).
-/// Never keyed by client address: every local client shares 127.0.0.1.
+/// Never keyed by client address: every local client shares 127.0.0.1. The framework's own limiters lease
+/// atomically too, but they read the system clock (the windows here follow the backend's clock, which tests
+/// drive) and a fixed-window permit cannot be given back after a success.
 /// </summary>
 internal sealed class RateLimiter
 {
@@ -28,11 +30,20 @@ internal sealed class RateLimiter
         }
     }
 
-    /// <summary>True when the key has used up its events in this window; counts nothing.</summary>
-    public bool IsExhausted(string key, RateLimit limit)
+    /// <summary>
+    /// Counts one attempt as it starts, before its slow check, so parallel attempts can never pass the limit
+    /// together; null when the limit is reached. An attempt that succeeds gives its count back.
+    /// </summary>
+    public Lease? TryLease(string key, RateLimit limit)
     {
         lock (_gate)
-            return Current(key, limit).Count >= limit.Count;
+        {
+            var window = Current(key, limit);
+            if (window.Count >= limit.Count)
+                return null;
+            window.Count++;
+            return new Lease(this, key, window);
+        }
     }
 
     /// <summary>Counts one event without refusing it (a failure seen after the work was done).</summary>
@@ -68,7 +79,39 @@ internal sealed class RateLimiter
             _windows.Remove(key);
     }
 
-    private sealed class Window
+    private void GiveBack(string key, Window window)
+    {
+        lock (_gate)
+        {
+            // A window that ended or was reset in the meantime no longer holds this attempt.
+            if (_windows.TryGetValue(key, out var current) && ReferenceEquals(current, window) && window.Count > 0)
+                window.Count--;
+        }
+    }
+
+    /// <summary>One counted attempt; <see cref="GiveBack"/> uncounts it when the attempt succeeded.</summary>
+    internal sealed class Lease
+    {
+        private readonly RateLimiter _owner;
+        private readonly string _key;
+        private readonly Window _window;
+        private int _given;
+
+        internal Lease(RateLimiter owner, string key, Window window)
+        {
+            _owner = owner;
+            _key = key;
+            _window = window;
+        }
+
+        public void GiveBack()
+        {
+            if (Interlocked.Exchange(ref _given, 1) == 0)
+                _owner.GiveBack(_key, _window);
+        }
+    }
+
+    internal sealed class Window
     {
         public DateTimeOffset Ends;
         public int Count;

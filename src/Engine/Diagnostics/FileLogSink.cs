@@ -37,6 +37,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         _writer = new StreamWriter(new FileStream(path, options), new UTF8Encoding(false)) { AutoFlush = true };
+        // A file left by an older build may be open to others; the new mode above only applies to a new file.
+        PrivateFiles.Restrict(path);
     }
 
     public string Path { get; }

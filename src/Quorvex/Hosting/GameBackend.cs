@@ -105,7 +105,11 @@ public sealed class GameBackend : IAsyncDisposable
             var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
             if (!OperatingSystem.IsWindows())
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            return new StreamWriter(new FileStream(Path.Combine(dataDirectory, LogFileName), options)) { AutoFlush = true };
+            var path = Path.Combine(dataDirectory, LogFileName);
+            var writer = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+            // A log left by an older build may be open to others; the mode above only applies to a new file.
+            Engine.Storage.PrivateFiles.Restrict(path);
+            return writer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -43,10 +43,11 @@ public static class GameLauncher
         }
 
         string dataDirectory;
+        bool narrowed;
         try
         {
             dataDirectory = UserDataFolder.Resolve(options.CommandLine);
-            CreatePrivateDirectory(dataDirectory);
+            narrowed = Engine.Storage.PrivateFiles.EnsurePrivateDirectory(dataDirectory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -66,6 +67,8 @@ public static class GameLauncher
         if (extraLog is not null)
             runtime.Log.AddSink(extraLog);
         using var current = runtime.MakeCurrent();
+        if (narrowed)
+            runtime.Log.Warning($"The data folder {dataDirectory} was open to other users; narrowed to its owner.");
 
         void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
             runtime.Log.Error($"Unhandled error on a background thread: {e.ExceptionObject}");
@@ -183,13 +186,5 @@ public static class GameLauncher
         {
             return null;
         }
-    }
-
-    private static void CreatePrivateDirectory(string path)
-    {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(path);
-        else
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

@@ -87,8 +87,13 @@ internal sealed partial class TestBackend : IAsyncDisposable
     public async Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, object? body, string? bearer = null, string? apiKey = null)
     {
         using var request = new HttpRequestMessage(method, path);
-        if (body is not null)
-            request.Content = body is string text ? new StringContent(text, Encoding.UTF8, "application/json") : Json(body);
+        // As the game client does, every request says it speaks JSON, also one without a body.
+        request.Content = body switch
+        {
+            null => new StringContent("", Encoding.UTF8, "application/json"),
+            string text => new StringContent(text, Encoding.UTF8, "application/json"),
+            _ => Json(body),
+        };
         if (bearer is not null)
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
         if (apiKey is not null)

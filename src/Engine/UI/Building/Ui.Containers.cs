@@ -11,7 +11,7 @@ public static partial class Ui
     /// </summary>
     public static ScrollRect CreateScrollView(Component parent, string name, Vector2 size, bool vertical = true, bool horizontal = false, float spacing = 8f, bool addLayout = true)
     {
-        var background = CreatePanel(parent, name, size, UiStyle.Panel);
+        var background = CreatePanel(parent, name, size);
         var viewport = CreateElement(background, "Viewport");
         viewport.Stretch(4f, 4f, 4f, 4f);
         viewport.SceneObject.AddComponent<RectMask>();
@@ -63,15 +63,16 @@ public static partial class Ui
     /// </summary>
     public static PopupPanel CreatePopup(Component parent, string name, string title, Vector2 size, bool closeOnBackdrop = true, bool closeButton = true)
     {
+        var theme = UiTheme.Of(parent);
         var root = CreateElement(parent, name);
         root.Stretch();
-        var backdropImage = CreatePanel(root, "Backdrop", Vector2.Zero, UiStyle.Backdrop, 0f);
+        var backdropImage = CreatePanel(root, "Backdrop", Vector2.Zero, theme.Palette.Backdrop, 0f);
         backdropImage.RectTransform.Stretch();
         var backdrop = backdropImage.SceneObject.AddComponent<ModalBackdrop>(b => b.CloseOnClick = closeOnBackdrop);
-        var window = CreatePanel(root, "Window", size, UiStyle.Panel, 16f);
+        var window = CreatePanel(root, "Window", size, theme.Window.Fill, theme.Window.CornerRadius);
         window.SceneObject.AddComponent<LocationAnimations>().AddWindow();
-        var heading = CreateLabel(window, "Title", title, new Vector2(size.X - 100f, 56f), UiStyle.FontSize * 1.15f, UiStyle.Text, TextAnchor.MiddleCenter);
-        heading.Bold = true;
+        var heading = CreateLabel(window, "Title", title, new Vector2(size.X - 100f, 56f));
+        theme.Text.Heading.ApplyTo(heading);
         heading.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(size.X - 100f, 56f), new Vector2(0f, -10f));
         var popup = root.SceneObject.AddComponent<PopupPanel>(p =>
         {
@@ -81,7 +82,7 @@ public static partial class Ui
         backdrop.Popup = popup;
         if (closeButton)
         {
-            var close = CreateButton(window, "CloseButton", "X", new Vector2(44f, 44f), UiStyle.Track);
+            var close = CreateButton(window, "CloseButton", "X", new Vector2(44f, 44f), ButtonKind.Secondary);
             close.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(44f, 44f), new Vector2(-10f, -10f));
             close.OnClick.AddListener(() => popup.Hide());
         }

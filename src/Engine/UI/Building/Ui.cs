@@ -4,21 +4,25 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// Builds widgets in code, each a small tree of elements with a default look from <see cref="UiStyle"/>.
+/// Builds widgets in code, each a small tree of elements with the look of the theme in force where it is built (<see cref="UiTheme.Of(Transform)"/>).
 /// Every method returns the main component; place it through its <see cref="UiBehaviour.RectTransform"/>
 /// (new elements sit in the parent's centre with the given size).
 /// </summary>
 public static partial class Ui
 {
-    /// <summary>A root canvas with the game's scaler (reference height 844 in either orientation).</summary>
-    public static Canvas CreateCanvas(EngineRuntime runtime, string name = "Canvas", int sortOrder = 0, Transform? parent = null)
+    /// <summary>A root canvas with the game's scaler (reference height 844 in either orientation) and its theme.</summary>
+    public static Canvas CreateCanvas(EngineRuntime runtime, string name = "Canvas", int sortOrder = 0, Transform? parent = null, UiTheme? theme = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var o = runtime.CreateObject(name, parent);
         o.Layer = Rendering.RenderLayers.UI;
         o.AddComponent<RectTransform>();
         o.AddComponent<CanvasScaler>();
-        return o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        return o.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.Theme = theme ?? UiTheme.Default;
+        });
     }
 
     /// <summary>An empty element.</summary>
@@ -39,11 +43,12 @@ public static partial class Ui
     /// <summary>A plain or rounded rectangle.</summary>
     public static Image CreatePanel(Component parent, string name, Vector2 size, Color? color = null, float? cornerRadius = null)
     {
+        var card = UiTheme.Of(parent).Card;
         var rt = CreateElement(parent, name, size);
         return rt.SceneObject.AddComponent<Image>(i =>
         {
-            i.Color = color ?? UiStyle.Panel;
-            i.CornerRadius = cornerRadius ?? UiStyle.CornerRadius;
+            i.Color = color ?? card.Fill;
+            i.CornerRadius = cornerRadius ?? card.CornerRadius;
         });
     }
 
@@ -59,12 +64,13 @@ public static partial class Ui
 
     public static Label CreateLabel(Component parent, string name, string text, Vector2 size, float? fontSize = null, Color? color = null, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
+        var body = UiTheme.Of(parent).Text.Body;
         var rt = CreateElement(parent, name, size);
         return rt.SceneObject.AddComponent<Label>(l =>
         {
             l.Text = text;
-            l.FontSize = fontSize ?? UiStyle.FontSize;
-            l.Color = color ?? UiStyle.Text;
+            l.FontSize = fontSize ?? body.FontSize;
+            l.Color = color ?? body.Color;
             l.Alignment = alignment;
             l.RaycastTarget = false;
         });

@@ -28,6 +28,9 @@ public sealed partial class Canvas : UiBehaviour
         }
     }
 
+    /// <summary>The look of everything built under this canvas (a <see cref="ThemeScope"/> can change it for a subtree).</summary>
+    public UiTheme Theme { get; set; } = UiTheme.Default;
+
     /// <summary>Whether clicks and hover reach this canvas's elements at all.</summary>
     public bool Raycasts { get; set; } = true;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Battle.Common.Miscellaneous.SceneBehaviours;
 using Engine.Core;
+using Engine.UI;
 
 namespace Quorvex.Scenes.BotBattle;
 
@@ -13,9 +14,11 @@ public static class BotBattleMenuButton
     public static GameWithBot Add(EngineRuntime runtime, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var button = ScreenKit.Button(runtime, ObjectName, parent, Caption, new Vector2(0.5f, 0.5f), new Vector2(260f, 64f));
-        var start = button.SceneObject.AddComponent<GameWithBot>(g => g.singleplayerManager = BotBattleTemplates.SingleplayerManager);
-        button.OnClick.AddListener(start.StartGame);
+        ArgumentNullException.ThrowIfNull(parent);
+        UiRef<Button> button = new();
+        UiTree.Build(parent.SceneObject.GetComponent<RectTransform>()!, new UiButton { Name = ObjectName, Text = Caption, Size = new Vector2(260f, 64f), Ref = button });
+        var start = button.Value.SceneObject.AddComponent<GameWithBot>(g => g.singleplayerManager = BotBattleTemplates.SingleplayerManager);
+        button.Value.OnClick.AddListener(start.StartGame);
         return start;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Common;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Engine.Video;
 using Quorvex.Hosting;
 
@@ -15,7 +15,7 @@ namespace Quorvex.Scenes;
 /// </summary>
 public sealed class IntroSceneBuilder : ISceneBuilder
 {
-    public static readonly Color Background = ScreenKit.Night;
+    public static readonly Color Background = GameThemes.Mobile.Palette.Background;
 
     /// <summary>Drawn above the splashes, which cover the whole window like a video.</summary>
     public const int NoInternetSortOrder = 20_000;
@@ -26,9 +26,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         var runtime = context.Runtime;
         var services = ClientServices.Of(runtime);
 
-        var camera = context.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>(c => c.BackgroundColor = Background);
+        var palette = GameThemes.Mobile.Palette;
+        // The intro's only canvas is the no-internet panel's, over the splashes.
+        var shell = SceneShell.Open(context, GameThemes.Mobile, "NoInternetCanvas", NoInternetSortOrder, background: false);
 
         // ----- kept for the whole run -----
         var session = SessionObject.Add(context);
@@ -47,8 +47,8 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.Length = services.SplashSeconds;
             v.Title = "QUORVEX";
             v.Subtitle = "a collectible auto-battler";
-            v.BackgroundColor = ScreenKit.Night;
-            v.TextColor = ScreenKit.Ink;
+            v.BackgroundColor = palette.Background;
+            v.TextColor = palette.Text;
         });
         var second = context.CreateObject("IntroVideo2").AddComponent<VideoPlayer>(v =>
         {
@@ -57,7 +57,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.Title = "Build. Merge. Battle.";
             v.Subtitle = "three round wins take the match";
             v.BackgroundColor = new Color(0.08f, 0.10f, 0.18f);
-            v.TextColor = ScreenKit.Accent;
+            v.TextColor = palette.Accent;
         });
         var track = context.CreateObject("VideoTrack").AddComponent<VideoTrack>(t =>
         {
@@ -65,7 +65,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             t.VideoPlayer2 = second;
         });
 
-        var panel = BuildNoInternetPanel(runtime);
+        var panel = NoInternetPanel.Build(shell.Screen);
         context.CreateObject("UpdateManager").AddComponent<UpdateManager>(u =>
         {
             u.VideoTrack = track;
@@ -75,19 +75,5 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             u.Http = services.ReachabilityHttp;
         });
         context.CreateObject("SkipIntro").AddComponent<SkipIntro>();
-    }
-
-    /// <summary>The panel the watchman shows while the backend cannot be reached; its texts are set when it shows.</summary>
-    private static SceneObject BuildNoInternetPanel(EngineRuntime runtime)
-    {
-        var canvas = ScreenKit.Canvas(runtime, "NoInternetCanvas", NoInternetSortOrder);
-        var panel = ScreenKit.Fill(runtime, "NoInternetPanel", canvas.Transform);
-        ScreenKit.Paint(panel, ScreenKit.Backdrop);
-        var bg = ScreenKit.CardAt(runtime, "BG", panel.Transform, new Vector2(0.5f), new Vector2(360f, 200f));
-        ScreenKit.Text(runtime, "Title", bg.Transform, "", 24f, ScreenKit.Warning, new Vector2(0.5f, 1f), new Vector2(320f, 40f), new Vector2(0f, -42f), bold: true);
-        var content = ScreenKit.Place(runtime, "PopupContent", bg.Transform, new Vector2(0.5f, 0.5f), new Vector2(320f, 100f), new Vector2(0f, -20f));
-        ScreenKit.Text(runtime, "WarningText", content.Transform, "", 18f, ScreenKit.Ink, new Vector2(0.5f), new Vector2(320f, 100f));
-        panel.SetActive(false);
-        return panel;
     }
 }

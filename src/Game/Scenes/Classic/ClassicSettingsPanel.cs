@@ -20,9 +20,7 @@ public static class ClassicSettingsPanel
 
     private static readonly Vector2 PanelSize = new(400f, 420f);
     private static readonly Vector2 DialogSize = new(360f, 230f);
-
-    // A shade lighter than the panel, so the dialog stands out over it.
-    private static readonly Color DialogColor = new(0.20f, 0.22f, 0.29f);
+    private static readonly Vector2 ButtonSize = new(150f, 56f);
 
     /// <summary>The parts a test or a screen reaches for.</summary>
     public sealed record Parts(UiPanels Panels, SettingsPanel Settings, AudioSliders Sliders, DiscardChangesPanel BlurDialog, DiscardChangesPanel OverlayDialog);
@@ -36,7 +34,7 @@ public static class ClassicSettingsPanel
     public static Parts Build(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var canvas = Ui.CreateCanvas(runtime, "Classic Canvas");
+        var canvas = Ui.CreateCanvas(runtime, "Classic Canvas", theme: GameThemes.Classic);
 
         var overlayRoot = Ui.CreateElement(canvas, "Canvas Overlay");
         overlayRoot.Stretch();
@@ -63,22 +61,24 @@ public static class ClassicSettingsPanel
 
     private static (SettingsPanel Settings, AudioSliders Sliders) Panel(RectTransform parent)
     {
-        var background = Ui.CreatePanel(parent, "Settings Panel", PanelSize);
+        UiRef<Label> title = new();
+        UiRef<Slider> music = new(), sfx = new();
+        UiRef<Button> back = new(), save = new();
+        var background = UiTree.Build(parent, new UiPanel
+        {
+            Name = "Settings Panel",
+            Size = PanelSize,
+            Active = false,
+            Children =
+            [
+                new UiLabel { Name = "Title", Text = Title, Style = UiTextStyles.TitleName, Size = new Vector2(PanelSize.X - 40f, 56f), Offset = new Vector2(0f, 165f), Ref = title },
+                .. Row("Music", 80f, music),
+                .. Row("Effects", -20f, sfx),
+                new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Size = ButtonSize, Offset = new Vector2(-90f, -150f), Ref = back },
+                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Size = ButtonSize, Offset = new Vector2(90f, -150f), Ref = save },
+            ],
+        });
         var root = background.SceneObject;
-        root.SetActive(false);
-
-        var title = Ui.CreateLabel(background, "Title", Title, new Vector2(PanelSize.X - 40f, 56f), UiStyle.FontSize * 1.2f, alignment: TextAnchor.MiddleCenter);
-        title.Bold = true;
-        Place(title.RectTransform, 0f, 165f);
-
-        var music = Row(background, "Music", 80f);
-        var sfx = Row(background, "Effects", -20f);
-
-        var back = Ui.CreateButton(background, "Back Button", "Back", new Vector2(150f, 56f), UiStyle.Track);
-        Place(back.RectTransform, -90f, -150f);
-        var save = Ui.CreateButton(background, "Save Button", "Save", new Vector2(150f, 56f), UiStyle.Positive);
-        Place(save.RectTransform, 90f, -150f);
-
         var settings = root.AddComponent<SettingsPanel>(s =>
         {
             s.settingsBg = root;
@@ -93,34 +93,46 @@ public static class ClassicSettingsPanel
             a.musicSlider = music;
             a.sfxSlider = sfx;
         });
-        back.OnClick.AddListener(sliders.CheckForChanges);
-        save.OnClick.AddListener(sliders.OnSaveSettingsClick);
+        back.Value.OnClick.AddListener(sliders.CheckForChanges);
+        save.Value.OnClick.AddListener(sliders.OnSaveSettingsClick);
         return (settings, sliders);
     }
 
-    private static Slider Row(Component panel, string name, float y)
-    {
-        var label = Ui.CreateLabel(panel, name + " Label", name, new Vector2(320f, 36f));
-        Place(label.RectTransform, 0f, y + 36f);
-        var slider = Ui.CreateSlider(panel, name + " Slider", new Vector2(320f, 36f), 0f, 10f, AudioSliders.DefaultStep, wholeNumbers: true);
-        Place(slider.RectTransform, 0f, y);
-        return slider;
-    }
+    // A caption over a slider of whole steps from 0 to 10.
+    private static UiNode[] Row(string name, float y, UiRef<Slider> slider) =>
+    [
+        new UiLabel { Name = name + " Label", Text = name, Size = new Vector2(320f, 36f), Offset = new Vector2(0f, y + 36f) },
+        new UiSlider { Name = name + " Slider", Min = 0f, Max = 10f, Value = AudioSliders.DefaultStep, WholeNumbers = true, Size = new Vector2(320f, 36f), Offset = new Vector2(0f, y), Ref = slider },
+    ];
 
     // A full-screen dimming root that takes every click, with the dialog's window in its middle.
     private static DiscardChangesPanel Dialog(RectTransform parent, string name)
     {
-        var backdrop = Ui.CreatePanel(parent, name, Vector2.Zero, UiStyle.Backdrop, 0f);
-        backdrop.RectTransform.Stretch();
+        UiRef<Label> text = new();
+        UiRef<Button> discard = new(), save = new();
+        var backdrop = UiTree.Build(parent, new UiPanel
+        {
+            Name = name,
+            Tint = p => p.Backdrop,
+            Radius = 0f,
+            Active = false,
+            Children =
+            [
+                new UiCard
+                {
+                    Name = "Window",
+                    Window = true,
+                    Size = DialogSize,
+                    Children =
+                    [
+                        new UiLabel { Name = "Main Text", Text = DialogText, Align = TextAnchor.MiddleCenter, Size = new Vector2(DialogSize.X - 40f, 90f), Offset = new Vector2(0f, 45f), Ref = text },
+                        new UiButton { Name = "Discard Button", Text = "Discard", Kind = ButtonKind.Secondary, Size = ButtonSize, Offset = new Vector2(-85f, -60f), Ref = discard },
+                        new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Size = ButtonSize, Offset = new Vector2(85f, -60f), Ref = save },
+                    ],
+                },
+            ],
+        });
         var root = backdrop.SceneObject;
-        root.SetActive(false);
-        var window = Ui.CreatePanel(backdrop, "Window", DialogSize, DialogColor);
-        var text = Ui.CreateLabel(window, "Main Text", DialogText, new Vector2(DialogSize.X - 40f, 90f), alignment: TextAnchor.MiddleCenter);
-        Place(text.RectTransform, 0f, 45f);
-        var discard = Ui.CreateButton(window, "Discard Button", "Discard", new Vector2(150f, 56f), UiStyle.Track);
-        Place(discard.RectTransform, -85f, -60f);
-        var save = Ui.CreateButton(window, "Save Button", "Save", new Vector2(150f, 56f), UiStyle.Positive);
-        Place(save.RectTransform, 85f, -60f);
         var controller = root.AddComponent<DiscardChangesController>();
         return root.AddComponent<DiscardChangesPanel>(d =>
         {
@@ -130,6 +142,4 @@ public static class ClassicSettingsPanel
             d.controller = controller;
         });
     }
-
-    private static void Place(RectTransform element, float x, float y) => element.AnchoredPosition = new Vector2(x, y);
 }
