@@ -14,7 +14,7 @@ internal static class UpgradeEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<List<ExperienceSpendBody?>>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(heroes.Spend(session, heroCopyId, body!));
+            return failure ?? Answers.From(await heroes.SpendAsync(session, heroCopyId, body!).ConfigureAwait(false));
         });
 
         app.MapPost("/UnitCollection/UpgradeV2", async (HttpContext context, Authenticator auth, UnitTierService units) =>
@@ -22,7 +22,7 @@ internal static class UpgradeEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<UnitUpgradeBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.FromText(units.Upgrade(session, body!));
+            return failure ?? Answers.FromText(await units.UpgradeAsync(session, body!).ConfigureAwait(false));
         });
 
         app.MapDelete("/UnitCollection", async (HttpContext context, Authenticator auth, UnitTierService units) =>
@@ -30,7 +30,7 @@ internal static class UpgradeEndpoints
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
             var (body, failure) = await Answers.ReadBodyAsync<RemoveUnitsBody>(context.Request).ConfigureAwait(false);
-            return failure ?? Answers.From(units.Remove(session, body!));
+            return failure ?? Answers.From(await units.RemoveAsync(session, body!).ConfigureAwait(false));
         });
     }
 }

@@ -26,14 +26,14 @@ internal sealed class HeroExperienceService
     /// Checks the whole list first, then, in one transaction, checks the stock, takes the items and adds their
     /// experience: a refusal changes nothing, and two spends of the last items cannot both pay.
     /// </summary>
-    public Outcome<HeroCopyReply> Spend(Session session, string heroCopyId, IReadOnlyList<ExperienceSpendBody?> body)
+    public Task<Outcome<HeroCopyReply>> SpendAsync(Session session, string heroCopyId, IReadOnlyList<ExperienceSpendBody?> body)
     {
         if (Check(body) is { } problem)
-            return Outcome<HeroCopyReply>.Fail(400, problem);
+            return Task.FromResult(Outcome<HeroCopyReply>.Fail(400, problem));
         var spend = body.Where(e => e!.Amount > 0).Select(e => (Rarity: e!.Rarity!.Value, Amount: e.Amount!.Value)).ToList();
         var added = spend.Sum(e => (long)e.Amount * _catalogue.ExperienceItems.Single(i => i.Rarity == e.Rarity).ExperienceAmount);
 
-        return _db.Write((c, t) =>
+        return _db.WriteAsync((c, t) =>
         {
             var experience = c.Scalar(t, "SELECT total_experience FROM hero_copies WHERE id = $h AND player_id = $p", ("$h", heroCopyId), ("$p", session.PlayerId));
             if (experience is null)

@@ -29,16 +29,16 @@ internal sealed class UnitTierService
     /// Spends the step's price in copies of the source tier and grants one copy of the target tier. When the last
     /// source copy goes, every deck that names the source tier names the target tier instead, in the same transaction.
     /// </summary>
-    public Outcome<string> Upgrade(Session session, UnitUpgradeBody body)
+    public Task<Outcome<string>> UpgradeAsync(Session session, UnitUpgradeBody body)
     {
         if (body.UnitName is not { Length: > 0 } name || _catalogue.UnitNamed(name) is not { } unit)
-            return Outcome<string>.Fail(400, "Unknown unit.");
+            return Task.FromResult(Outcome<string>.Fail(400, "Unknown unit."));
         if (body.CurrentLevel is not { } from || body.NextLevel is not { } to || _catalogue.UpgradeCost(from, to, unit.Rarity) is not { } cost)
-            return Outcome<string>.Fail(400, "A unit can go from level 1 to 2, from 1 to 3 or from 2 to 3.");
+            return Task.FromResult(Outcome<string>.Fail(400, "A unit can go from level 1 to 2, from 1 to 3 or from 2 to 3."));
         var source = unit.Tiers[from - 1].UnitId;
         var target = unit.Tiers[to - 1].UnitId;
 
-        return _db.Write((c, t) =>
+        return _db.WriteAsync((c, t) =>
         {
             var held = HeldCount(c, t, session.PlayerId, source);
             if (held < cost)
@@ -56,14 +56,14 @@ internal sealed class UnitTierService
     }
 
     /// <summary>Removes copies the player holds; refused when a saved deck would be left naming a tier with no copy.</summary>
-    public Outcome<IReadOnlyList<RemoveUnitsBody>> Remove(Session session, RemoveUnitsBody body)
+    public Task<Outcome<IReadOnlyList<RemoveUnitsBody>>> RemoveAsync(Session session, RemoveUnitsBody body)
     {
         if (body.UnitId is not { } unitId || !GameCatalogue.IsUnitId(unitId))
-            return Outcome<IReadOnlyList<RemoveUnitsBody>>.Fail(400, "Unknown unit id.");
+            return Task.FromResult(Outcome<IReadOnlyList<RemoveUnitsBody>>.Fail(400, "Unknown unit id."));
         if (body.Count is not ({ } count and > 0))
-            return Outcome<IReadOnlyList<RemoveUnitsBody>>.Fail(400, "Count must be at least 1.");
+            return Task.FromResult(Outcome<IReadOnlyList<RemoveUnitsBody>>.Fail(400, "Count must be at least 1."));
 
-        return _db.Write((c, t) =>
+        return _db.WriteAsync((c, t) =>
         {
             var held = HeldCount(c, t, session.PlayerId, unitId);
             if (held < count)
