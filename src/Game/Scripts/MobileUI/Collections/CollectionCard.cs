@@ -30,6 +30,9 @@ public abstract class CollectionCard : Component, IPointerClickHandler
     public Vector2 _expandedAnchorMax = new(1f, 0.4f);
     public SpriteAtlas CharacterIcons = SpriteArt.Characters;
 
+    /// <summary>Canvas units per unit of the card heights, which are given for a canvas of another size.</summary>
+    public float HeightScale = 1f;
+
     private static readonly UiMaterial Greyscale = UiMaterial.CreateGreyscale();
 
     private bool _isExpanded;
@@ -54,7 +57,7 @@ public abstract class CollectionCard : Component, IPointerClickHandler
     public void Shrink()
     {
         if (_layoutElement is not null)
-            _layoutElement.PreferredHeight = ShrinkHeight;
+            _layoutElement.PreferredHeight = ShrinkHeight * HeightScale;
         _buttonContainer?.SetActive(false);
         SetAnchors(_shrinkAnchorMin, _shrinkAnchorMax);
         _isExpanded = false;
@@ -63,7 +66,7 @@ public abstract class CollectionCard : Component, IPointerClickHandler
     public void Expand()
     {
         if (_layoutElement is not null)
-            _layoutElement.PreferredHeight = ExpandHeight;
+            _layoutElement.PreferredHeight = ExpandHeight * HeightScale;
         _buttonContainer?.SetActive(true);
         SetAnchors(_expandedAnchorMin, _expandedAnchorMax);
         _isExpanded = true;
