@@ -34,7 +34,7 @@ public static class HeroModalView
                 new UiCard
                 {
                     Name = "Content",
-                    Size = new Vector2(Width + 12f, 760f),
+                    Size = new Vector2(Width + 12f, 690f),
                     Children =
                     [
                         new UiLabel { Name = "Name", Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 32f), Offset = new Vector2(0f, -28f), Ref = name },

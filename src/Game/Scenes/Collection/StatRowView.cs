@@ -29,7 +29,7 @@ public static class StatRowView
         Size = new Vector2(width, 24f),
         Children =
         [
-            new UiLabel { Name = "Title", Text = title, Style = UiTextStyles.HintName, FontSize = 15f, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(130f, 22f) },
+            new UiLabel { Name = "Title", Text = title, Style = UiTextStyles.HintName, FontSize = 15f, Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(130f, 22f) },
             new UiSlider { Name = "Bar", Interactable = false, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(width - 270f, 10f), Offset = new Vector2(134f, 0f) },
             new UiLabel { Name = "Current", Style = UiTextStyles.BodyName, FontSize = 15f, Align = TextAnchor.MiddleRight, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(70f, 22f), Offset = new Vector2(-60f, 0f) },
             new UiLabel { Name = "Next", Style = UiTextStyles.BodyName, FontSize = 15f, Tint = p => p.Positive, Align = TextAnchor.MiddleRight, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(56f, 22f) },

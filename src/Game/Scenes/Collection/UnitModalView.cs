@@ -54,8 +54,8 @@ public static class UnitModalView
                             Children =
                             [
                                 new UiImage { Name = "AbilityIcon", PreserveAspect = true, Raycast = false, CornerRadius = 10f, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(72f, 72f), Ref = abilityIcon },
-                                new UiLabel { Name = "AbilityName", Style = UiTextStyles.BodyName, Bold = true, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(290f, 24f), Offset = new Vector2(84f, 0f), Ref = abilityName },
-                                new UiLabel { Name = "AbilityDescription", Style = UiTextStyles.HintName, FontSize = 15f, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(290f, 64f), Offset = new Vector2(84f, -26f), Ref = abilityText },
+                                new UiLabel { Name = "AbilityName", Style = UiTextStyles.BodyName, Bold = true, Align = TextAnchor.UpperLeft, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(290f, 24f), Offset = new Vector2(84f, 0f), Ref = abilityName },
+                                new UiLabel { Name = "AbilityDescription", Style = UiTextStyles.HintName, FontSize = 15f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(290f, 64f), Offset = new Vector2(84f, -26f), Ref = abilityText },
                             ],
                         },
                         new UiStack
