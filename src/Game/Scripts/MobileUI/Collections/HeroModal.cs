@@ -107,11 +107,11 @@ public sealed partial class HeroModal : Component, IPointerClickHandler
         UpdateUpgradeButton();
     }
 
-    /// <summary>A tap on the backdrop, not on the content, closes the modal.</summary>
+    /// <summary>A tap that lands on the backdrop itself, not on anything of the content, closes the modal.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (eventData.PointerPress == SceneObject || eventData.RawPointerPress == SceneObject)
+        if (eventData.RawPointerPress == SceneObject)
             SceneObject.SetActive(false);
     }
 
