@@ -124,6 +124,26 @@ public sealed class UnitUpgradeTests
         Assert.Same(world.Upgrade.levelTwo, world.Upgrade.fromLevel);
     }
 
+    [Theory]
+    [InlineData(1, 2, 0, 1, 20)] // Aldor (Common), the default pair of a tier-1 owner
+    [InlineData(2, 3, 19, 20, 2)] // Zaza (Rare), the default pair of a tier-2 owner
+    public void The_default_pair_is_sent_and_the_backend_charges_it(int from, int to, int source, int target, int cost)
+    {
+        using var world = new CollectionWorld((backend, player) => BackendRows.SetUnitCount(backend.DataDirectory, player, source, cost));
+        Own(world, source, cost);
+        var name = world.Stores.Catalogue.Units!.Single(u => u.UnitId == source).Name;
+        var heard = new List<(int, int, int)>();
+        world.Do(() => UnitLevelRequirements.OnUnitUpgraded += (_, used, _, f, t) => heard.Add((used, f, t)));
+        OpenUpgrade(world, name, from);
+
+        world.Await(world.Upgrade.OnUnlockButtonClicked);
+
+        Assert.Equal((cost, from, to), Assert.Single(heard));
+        Assert.Equal(0, BackendRows.UnitCount(world.Backend.DataDirectory, world.PlayerId, source));
+        Assert.Equal(1, BackendRows.UnitCount(world.Backend.DataDirectory, world.PlayerId, target));
+        Assert.Equal(1, world.Store.CharacterCollection!.Units.InGame.Single(u => u.UnitId == target).Count);
+    }
+
     [Fact]
     public void A_refused_unlock_says_why_and_can_be_tried_again()
     {
