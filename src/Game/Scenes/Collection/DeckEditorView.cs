@@ -23,7 +23,7 @@ public static class DeckEditorView
 
     public static Parts Build(RectTransform parent)
     {
-        UiRef<RectTransform> root = new();
+        UiRef<VerticalLayoutGroup> root = new();
         UiRef<Image> heroLine = new(), unitLine = new();
         UiRef<GridLayoutGroup> units = new();
         UiRef<ScrollRect> bench = new();
@@ -42,16 +42,29 @@ public static class DeckEditorView
             slotNodes.Add(new UiSlot { Name = "Slot " + (i + 1), Template = SlotTemplate, Size = SlotSize, Ref = slot });
         }
 
-        UiTree.Build(parent, new UiStack
+        // A column, so that a hidden hero panel or hidden slots give their room to the bench.
+        UiTree.Build(parent, new UiColumn
         {
             Name = "DeckEditor",
+            Spacing = 6f,
+            Align = TextAnchor.UpperCenter,
+            ControlWidth = false,
+            ControlHeight = true,
             Ref = root,
             Children =
             [
-                hero with { Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(404f, 214f), Offset = new Vector2(0f, -4f) },
-                new UiButton { Name = "ChangeHeroButton", Text = "Change hero", Kind = ButtonKind.Secondary, FontSize = 16f, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(128f, 36f), Offset = new Vector2(-12f, -226f), Ref = changeHero },
-                new UiPanel { Name = "UnitLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 1f), Size = new Vector2(260f, 3f), Offset = new Vector2(-60f, -244f), Ref = unitLine },
-                new UiPanel { Name = "HeroLine", Tint = p => p.Positive, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 1f), Size = new Vector2(260f, 3f), Offset = new Vector2(-60f, -244f), Active = false, Ref = heroLine },
+                hero with { Size = new Vector2(404f, 214f) },
+                new UiStack
+                {
+                    Name = "Lines",
+                    Size = new Vector2(404f, 40f),
+                    Children =
+                    [
+                        new UiPanel { Name = "UnitLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(260f, 3f), Offset = new Vector2(4f, 0f), Ref = unitLine },
+                        new UiPanel { Name = "HeroLine", Tint = p => p.Positive, Radius = 2f, Raycast = false, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(260f, 3f), Offset = new Vector2(4f, 0f), Active = false, Ref = heroLine },
+                        new UiButton { Name = "ChangeHeroButton", Text = "Change hero", Kind = ButtonKind.Secondary, FontSize = 16f, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(128f, 36f), Ref = changeHero },
+                    ],
+                },
                 new UiGrid
                 {
                     Name = "DeckUnits",
@@ -59,10 +72,7 @@ public static class DeckEditorView
                     Columns = 3,
                     Spacing = new Vector2(6f, 6f),
                     Align = TextAnchor.UpperCenter,
-                    Anchor = new Vector2(0.5f, 1f),
-                    Pivot = new Vector2(0.5f, 1f),
-                    Size = new Vector2(404f, 250f),
-                    Offset = new Vector2(0f, -268f),
+                    Size = new Vector2(404f, 2 * SlotSize.Y + 6f),
                     Ref = units,
                     Children = slotNodes,
                 },
@@ -71,11 +81,8 @@ public static class DeckEditorView
                     Name = "Bench",
                     Active = false,
                     Clear = true,
-                    Anchor = new Vector2(0.5f, 0f),
-                    AnchorMax = new Vector2(0.5f, 1f),
-                    Pivot = new Vector2(0.5f, 0f),
                     Size = new Vector2(404f, 0f),
-                    Offset = new Vector2(0f, 0f),
+                    Flex = 1f,
                     Ref = bench,
                     Children =
                     [
@@ -94,9 +101,7 @@ public static class DeckEditorView
         });
 
         var benchRect = bench.Value.RectTransform;
-        // The bench fills what is left below the slots.
-        benchRect.OffsetMax = new Vector2(benchRect.OffsetMax.X, -524f);
-        var controller = ((RectTransform)root).SceneObject.AddComponent<DeckController>(d =>
+        var controller = root.Value.SceneObject.AddComponent<DeckController>(d =>
         {
             d._deckHero = heroMade.Value;
             d._deckUnits = units.Value.SceneObject;
