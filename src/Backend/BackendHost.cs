@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using Backend.Accounts;
 using Backend.Catalogue;
+using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
 using Backend.GameRecords;
@@ -120,6 +121,15 @@ public sealed class BackendHost : IAsyncDisposable
         return outcome.IsOk ? outcome.Value!.Key : throw new ArgumentException(outcome.Message, nameof(launcherUserId));
     }
 
+    /// <summary>Makes a launcher account known, as the launcher stand-in does for its users, so it can sign in by mailed code.</summary>
+    public async Task AddLauncherAccountAsync(string launcherUserId, string email, string? nickName = null)
+    {
+        var outcome = await _app.Services.GetRequiredService<LauncherCodeService>()
+            .SaveAccountAsync(new LauncherAccountBody { Sub = launcherUserId, Email = email, NickName = nickName }).ConfigureAwait(false);
+        if (!outcome.IsOk)
+            throw new ArgumentException(outcome.Message, nameof(email));
+    }
+
     public async Task StopAsync(CancellationToken ct = default)
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
@@ -184,6 +194,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         services.AddSingleton(new SessionRegistry(time));
 
         var app = builder.Build();
@@ -239,6 +250,7 @@ public sealed class BackendHost : IAsyncDisposable
         UpgradeEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
         LauncherEndpoints.Map(app);
+        LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);

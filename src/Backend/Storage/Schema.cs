@@ -143,6 +143,18 @@ internal static class Schema
             recorded_at INTEGER NOT NULL,
             UNIQUE (player_id, started_at));
         """,
+        """
+        CREATE TABLE launcher_accounts (
+            sub TEXT PRIMARY KEY,
+            email TEXT COLLATE NOCASE NOT NULL UNIQUE,
+            nick_name TEXT);
+
+        CREATE TABLE launcher_codes (
+            email TEXT COLLATE NOCASE PRIMARY KEY,
+            digest TEXT NOT NULL,
+            expires_at INTEGER NOT NULL,
+            attempts INTEGER NOT NULL DEFAULT 0);
+        """,
     ];
 
     public static int Version => Steps.Length;

@@ -32,7 +32,7 @@ public static class DisplayEnvironment
     }
 
     // The SDL library that MonoGame ships and loads (resolved the same way, so it is the same copy).
-    private static bool TryGetExport(string function, out nint export)
+    internal static bool TryGetExport(string function, out nint export)
     {
         export = 0;
         string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";

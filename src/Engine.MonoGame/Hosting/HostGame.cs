@@ -28,6 +28,7 @@ internal sealed class HostGame : Game
     private RenderTarget2D? _target;
     private SpriteBatch? _present;
     private bool _resizePending;
+    private readonly System.Diagnostics.Stopwatch _sinceDraw = System.Diagnostics.Stopwatch.StartNew();
 
     public HostGame(EngineRuntime runtime, WindowHostOptions options)
     {
@@ -86,6 +87,9 @@ internal sealed class HostGame : Game
         _present = new SpriteBatch(GraphicsDevice);
         var (w, h) = WindowSize();
         CreateTarget(w, h);
+        _runtime.GraphicsDeviceName = GraphicsAdapter.DefaultAdapter.Description ?? "";
+        if (!Offscreen)
+            Engine.UI.EventSystem.For(_runtime).Clipboard = new SdlClipboard();
         _runtime.Log.Info($"Window opened: {w}x{h} ({(Offscreen ? "offscreen" : VideoDriver)}, {GraphicsAdapter.DefaultAdapter.Description})");
         // Time spent opening the window is not game time to catch up on.
         _stepper.Reset();
@@ -124,6 +128,9 @@ internal sealed class HostGame : Game
         _runtime.Input.Submit(_input.Poll(TargetWidth, TargetHeight, IsActive));
         for (var i = 0; i < steps && !_runtime.QuitRequested; i++)
             _runtime.Step();
+        // The game's target frame rate limits drawing only; the steps stay fixed and keep up with real time.
+        if (!Offscreen && _runtime.TargetFrameRate > 0 && _sinceDraw.Elapsed.TotalSeconds < 1.0 / _runtime.TargetFrameRate)
+            SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -144,6 +151,7 @@ internal sealed class HostGame : Game
         _present.End();
 
         FramesDrawn++;
+        _sinceDraw.Restart();
         if (_options.MaxFrames is { } max && FramesDrawn >= max)
         {
             if (WantsLastFrame)

@@ -100,8 +100,14 @@ public sealed partial class EngineRuntime : IDisposable
 
     public bool IsLoopThread => Environment.CurrentManagedThreadId == _loopThreadId;
 
-    /// <summary>Target frame rate asked for by the game; -1 lets the host decide.</summary>
+    /// <summary>Target frame rate asked for by the game, in drawn frames per second; -1 lets the host decide.</summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Seconds of no input before the screen may sleep; -1 never sleeps. The desktop only keeps the value.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    /// <summary>The graphics adapter's name as the window host reports it; empty without a window.</summary>
+    public string GraphicsDeviceName { get; set; } = "";
 
     public bool QuitRequested { get; private set; }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Platform.Browser;
 using Platform.Http;
 using Platform.OnlineServices;
 using Platform.StoreServices;
@@ -37,6 +38,9 @@ public sealed class ClientServices
     /// its development setting on; none (the default) turns the shortcut off.
     /// </summary>
     public string? TestAccountEmail { get; init; }
+
+    /// <summary>Opens the browser sign-in's page; a machine without a browser gets the address in the log.</summary>
+    public IBrowser Browser { get; init; } = new SystemBrowser();
 
     /// <summary>How long each of the two intro splashes plays, in seconds.</summary>
     public float SplashSeconds { get; init; } = 2.5f;

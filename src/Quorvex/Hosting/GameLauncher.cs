@@ -116,6 +116,8 @@ public static class GameLauncher
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
         Resources.Audio.PlaceholderSounds.Register(runtime.Resources);
+        Resources.Cards.AbilityCards.Register(runtime.Resources);
+        Resources.Text.TextResources.Register(runtime.Resources);
         var first = options.Scene ?? SceneNames.IntroScene;
         if (!runtime.Scenes.HasScene(first))
         {

@@ -27,10 +27,15 @@ internal sealed class ClientWorld : IDisposable
 
     public ClientWorld(
         string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
-        IAppUpdateService? appUpdates = null)
+        IAppUpdateService? appUpdates = null, IReadOnlyList<string>? commandLine = null)
     {
         DataFolder = dataFolder;
-        Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = dataFolder, Version = "0.2.5" });
+        Runtime = new EngineRuntime(new ManualClock(), new EngineOptions
+        {
+            DataDirectory = dataFolder,
+            Version = "0.2.5",
+            CommandLine = new Engine.Hosting.CommandLineArgs(commandLine ?? []),
+        });
         BackendAddress.Set(Runtime, apiUrl);
         Runtime.Log.AddSink(Log);
         _current = Runtime.MakeCurrent();
@@ -42,6 +47,7 @@ internal sealed class ClientWorld : IDisposable
             TestAccountEmail = testAccount,
             ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
             ReachabilityUrl = reachabilityUrl,
+            Browser = Browser,
             EndProcess = () =>
             {
                 EndProcessCalls++;
@@ -63,6 +69,9 @@ internal sealed class ClientWorld : IDisposable
     public InMemoryAppUpdateService Updates { get; } = new();
 
     public InMemoryOnlineServices Online { get; } = new();
+
+    /// <summary>No browser opens in tests; the addresses asked for are kept.</summary>
+    public Platform.Browser.NoBrowser Browser { get; } = new();
 
     public MemoryLogSink Log { get; } = new();
 

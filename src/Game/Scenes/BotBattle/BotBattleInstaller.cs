@@ -30,11 +30,12 @@ public static class BotBattleInstaller
         SingleplayerTemplates.Register(runtime.Resources, library);
         library.RegisterGhosts(runtime.Resources);
 
-        if (BattleBoard.Instance is null)
+        // Looked up as objects: what the scene's builder has just made has not woken up, so it holds no instance yet.
+        if (runtime.FindObjectOfType<BattleBoard>(includeInactive: true) is null)
             context.CreateObject("Board").AddComponent<BattleBoard>();
-        if (BattleRandom.Instance is null)
+        if (runtime.FindObjectOfType<BattleRandom>(includeInactive: true) is null)
             context.CreateObject("BattleRandom").AddComponent<BattleRandom>(r => r.Seed = runtime.Random.NextUInt64());
-        if (BattlePrefabManager.Instance is { } prefabs)
+        if (runtime.FindObjectOfType<BattlePrefabManager>(includeInactive: true) is { } prefabs)
             prefabs.dragEffect ??= BotBattleTemplates.DragEffect;
         else
             context.CreateObject("BattlePrefabManager").AddComponent<BattlePrefabManager>(m =>
@@ -44,7 +45,7 @@ public static class BotBattleInstaller
             });
         if (runtime.FindObjectOfType<BattleUI>(includeInactive: true) is null)
             context.CreateObject("BattleUI").AddComponent<BattleUI>();
-        if (Camera.Main is null)
+        if (runtime.FindWithTag(Camera.MainCameraTag, includeInactive: true) is null)
         {
             var camera = context.CreateObject("Main Camera");
             camera.Tag = Camera.MainCameraTag;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Audio;
 using Controllers;
+using Database;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
@@ -23,7 +24,9 @@ public static class ClassicSettingsPanel
     private static readonly Vector2 ButtonSize = new(150f, 56f);
 
     /// <summary>The parts a test or a screen reaches for.</summary>
-    public sealed record Parts(UiPanels Panels, SettingsPanel Settings, AudioSliders Sliders, DiscardChangesPanel BlurDialog, DiscardChangesPanel OverlayDialog);
+    public sealed record Parts(
+        UiPanels Panels, SettingsPanel Settings, AudioSliders Sliders, DiscardChangesPanel BlurDialog, DiscardChangesPanel OverlayDialog,
+        ChangePasswordScreen.Parts Password, ChangePasswordMainMenuScene PasswordScene, PopupWindow Popup, Logout Logout, Button LogoutButton);
 
     public static Parts Build(SceneBuildContext context)
     {
@@ -35,20 +38,37 @@ public static class ClassicSettingsPanel
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var canvas = Ui.CreateCanvas(runtime, "Classic Canvas", theme: GameThemes.Classic);
+        canvas.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
 
         var overlayRoot = Ui.CreateElement(canvas, "Canvas Overlay");
         overlayRoot.Stretch();
+        UiRef<Button> logoutButton = new();
+        UiTree.Build(overlayRoot, new UiButton
+        {
+            Name = "Logout Button",
+            Text = "Log out",
+            Kind = ButtonKind.Danger,
+            Anchor = new Vector2(1f, 1f),
+            Pivot = new Vector2(1f, 1f),
+            Size = new Vector2(130f, 46f),
+            Offset = new Vector2(-16f, -16f),
+            Ref = logoutButton,
+        });
         var overlayDialog = Dialog(overlayRoot, "Discard Changes Dialog (overlay)");
         var overlay = overlayRoot.SceneObject.AddComponent<MenuCanvas>(m => m.discardChangesPanel = overlayDialog);
 
         var blurRoot = Ui.CreateElement(canvas, "Blur Canvas");
         blurRoot.Stretch();
         var (settings, sliders) = Panel(blurRoot);
+        var password = ChangePasswordScreen.Build(blurRoot);
         var blurDialog = Dialog(blurRoot, "Discard Changes Dialog");
+        var popup = ClassicPopupWindow.Build(blurRoot);
         var blur = blurRoot.SceneObject.AddComponent<BlurCanvas>(b =>
         {
             b.settingsPanel = settings;
+            b.changePasswordPanel = password.Panel;
             b.discardChangesPanel = blurDialog;
+            b.popupWindow = popup;
         });
 
         var panels = canvas.SceneObject.AddComponent<UiPanels>(p =>
@@ -56,7 +76,34 @@ public static class ClassicSettingsPanel
             p.blurCanvas = blur;
             p.canvasOverlay = overlay;
         });
-        return new Parts(panels, settings, sliders, blurDialog, overlayDialog);
+        var passwordScene = canvas.SceneObject.AddComponent<ChangePasswordMainMenuScene>();
+        WirePassword(password, passwordScene);
+        var logout = canvas.SceneObject.AddComponent<Logout>();
+        logoutButton.Value.OnClick.AddListener(logout.OnLogoutClicked);
+        return new Parts(panels, settings, sliders, blurDialog, overlayDialog, password, passwordScene, popup, logout, logoutButton);
+    }
+
+    private static void WirePassword(ChangePasswordScreen.Parts parts, ChangePasswordMainMenuScene scene)
+    {
+        var panel = parts.Panel;
+        InputField[] fields = [panel.oldPasswordInput!, panel.newPasswordInput!, panel.confirmPasswordInput!];
+        parts.Apply.OnClick.AddListener(scene.OnApplyButtonClicked);
+        panel.resetButton!.OnClick.AddListener(scene.OnResetButtonClicked);
+        parts.Close.OnClick.AddListener(scene.CheckAnyChanges);
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            parts.Eyes[i].OnValueChanged.AddListener(_ => scene.ChangePasswordVisibility(field));
+            field.OnValueChanged.AddListener(_ =>
+            {
+                scene.ResetInputFieldOutlineOnChange(field);
+                scene.SetApplyButtonState(parts.Apply);
+                scene.SetDiscardButtonState(panel.resetButton);
+            });
+        }
+        panel.confirmPasswordInput!.OnValueChanged.AddListener(_ => scene.ConfirmResetPasswordCheck(panel.confirmPasswordInput));
+        parts.Apply.Interactable = false;
+        panel.resetButton.Interactable = false;
     }
 
     private static (SettingsPanel Settings, AudioSliders Sliders) Panel(RectTransform parent)

@@ -21,10 +21,18 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
         var runtime = context.Runtime;
         var services = ClientServices.Of(runtime);
         var shell = SceneShell.Open(context, GameThemes.Mobile, "LoginCanvas");
+        shell.Canvas.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
 
         // A scene started on its own (a screenshot, a test) still needs its session.
         if (DatabaseManager.Instance is null)
             SessionObject.Add(context);
+
+        // A launcher start signs in on the account screen; the mobile sign-in does not start.
+        if (Authentication.IsLauncherStart(Engine.Core.Application.CommandLine.Arguments))
+        {
+            AccountSignIn.Build(context, shell);
+            return;
+        }
 
         var screen = SignInScreen.Build(shell.Screen);
         var warnings = Ui.CreateCanvas(runtime, "WarningCanvas", WarningSortOrder, theme: GameThemes.Mobile);

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Numerics;
 using Common;
 using Engine.Core;
@@ -20,6 +21,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
     /// <summary>Drawn above the splashes, which cover the whole window like a video.</summary>
     public const int NoInternetSortOrder = 20_000;
 
+    /// <summary>Drawn frames per second the window aims at.</summary>
+    public const int TargetFps = 60;
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -33,7 +37,10 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         // ----- kept for the whole run -----
         var session = SessionObject.Add(context);
         PersistentServices.Add(context);
-        // The device-performance objects (frame-rate lock and performance detector) are created here once they exist.
+        context.CreateObject("LockFPS").AddComponent<LockFPS>(l => l.targetFps = TargetFps);
+        var performance = context.CreateObject("DevicePerformanceDetector");
+        performance.AddComponent<RenderUpscaler>();
+        performance.AddComponent<DevicePerformanceDetector>();
         context.CreateObject("DisplayGameVersion").AddComponent<DisplayGameVersion>();
         context.CreateObject("BackButton").AddComponent<BackButton>(b =>
         {

@@ -1,4 +1,5 @@
 using Audio;
+using Database;
 using Engine.Core;
 using Engine.UI;
 using UIScripts;
@@ -32,6 +33,14 @@ public sealed class DiscardChangesController : Component
                 {
                     AudioSliders.Instance?.OnExitWithoutSaving();
                     panels.blurCanvas?.settingsPanel?.SceneObject.SetActive(false);
+                });
+                break;
+            case DiscardChangesPanelType.ChangePasswordPanel:
+                blur?.saveButton?.OnClick.AddListener(() => ChangePasswordMainMenuScene.Instance?.OnApplyButtonClicked());
+                blur?.discardButton?.OnClick.AddListener(() =>
+                {
+                    ChangePasswordMainMenuScene.Instance?.OnResetButtonClicked();
+                    panels.blurCanvas?.changePasswordPanel?.SceneObject.SetActive(false);
                 });
                 break;
             default:

@@ -157,8 +157,12 @@ public static class HttpClient
                     var tokens = JsonSerializer.Deserialize<AuthTokens>(request.Text, WireJson.Options)
                                  ?? throw new JsonException("The token refresh answered without tokens.");
                     // The session may have been replaced while the refresh was out; the new tokens belong to
-                    // whichever session is live now.
+                    // whichever session is live now. A session that signed out or in meanwhile no longer holds the
+                    // token sent, and the pair is dropped: a logout must not come back to life.
+                    var sent = session;
                     session = RequireSession();
+                    if (ReferenceEquals(session, sent) && !string.Equals(session.RefreshToken, model.Token, StringComparison.Ordinal))
+                        return (false, new Error { StatusCode = 401, Message = "The session changed while its tokens were being refreshed." });
                     session.Jwt = tokens.JwtToken;
                     session.RefreshToken = tokens.RefreshToken;
                     // Only a player who chose to stay signed in has the tokens stored; keep those fresh.

@@ -7,5 +7,9 @@ public sealed class BlurCanvas : Component
 {
     public SettingsPanel? settingsPanel;
 
+    public ChangePasswordPanel? changePasswordPanel;
+
     public DiscardChangesPanel? discardChangesPanel;
+
+    public PopupWindow? popupWindow;
 }

@@ -1,0 +1,7 @@
+namespace UIScripts;
+
+public enum IconType
+{
+    Success = 0,
+    Error = 1,
+}

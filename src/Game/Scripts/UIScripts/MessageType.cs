@@ -1,0 +1,36 @@
+namespace UIScripts;
+
+/// <summary>The kind of a toast; a toast of one kind with one text is never shown twice.</summary>
+public enum MessageType
+{
+    InputFieldError = 0,
+    LoginError = 1,
+    RegisterError = 2,
+    RegisterSuccess = 3,
+    UserConfirmationMailError = 4,
+    UserConfirmationMailSuccess = 5,
+    ResetPasswordMailError = 6,
+    ResetPasswordMailSuccess = 7,
+    RepeatPasswordError = 8,
+    TokenInputError = 9,
+    TokenError = 10,
+    ResetPasswortSuccess = 11,
+    ToSError = 12,
+    BadWord = 13,
+    NewFriendInvitation = 14,
+    BattleInvintation = 15,
+    ReadyForBattle = 16,
+    BattleDeclined = 17,
+    MissedBattle = 18,
+    QuestCompleted = 19,
+    NewReward = 20,
+    FriendOnline = 21,
+    AcceptedBattle = 22,
+    CancelledBattle = 23,
+    EnterTournament = 24,
+    UpcomingTournament = 25,
+    OutdatedVersion = 26,
+    HeroNotInCollection = 27,
+    ChangeNickNameError = 28,
+    ChangeNickNameSuccess = 29,
+}
