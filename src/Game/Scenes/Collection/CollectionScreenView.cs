@@ -13,6 +13,8 @@ namespace Quorvex.Scenes.Collection;
 public static class CollectionScreenView
 {
     public const float TabsHeight = 48f;
+    public const float DeckButtonsHeight = 50f;
+    public const int DeckButtonCount = 3;
 
     public sealed record Parts(
         RectTransform Root,
@@ -20,14 +22,15 @@ public static class CollectionScreenView
         Button HeroesTab,
         Button UnitsTab,
         RectTransform DeckPage,
+        IReadOnlyList<Button> DeckButtons,
         DeckEditorView.Parts Editor,
         HeroCollection Heroes,
         UnitCollection Units,
         HeroModal HeroModal,
         UnitModal UnitModal);
 
-    /// <param name="screen">The screen's area; the deck page keeps <paramref name="deckPageTop"/> free at its top for the deck buttons.</param>
-    public static Parts Build(RectTransform screen, float deckPageTop = 0f)
+    /// <param name="screen">The screen's area above the bottom bar.</param>
+    public static Parts Build(RectTransform screen)
     {
         UiRef<RectTransform> root = new(), deckPage = new(), heroPage = new(), unitPage = new();
         UiRef<Button> deckTab = new(), heroesTab = new(), unitsTab = new();
@@ -59,10 +62,21 @@ public static class CollectionScreenView
             ],
         });
 
-        var deckArea = deckPage.Value;
-        if (deckPageTop > 0f)
-            deckArea.OffsetMax = new Vector2(deckArea.OffsetMax.X, deckArea.OffsetMax.Y - deckPageTop);
-        var editor = DeckEditorView.Build(deckArea);
+        var deckButtons = Enumerable.Range(0, DeckButtonCount).Select(_ => new UiRef<Button>()).ToList();
+        UiRef<RectTransform> editorArea = new();
+        UiTree.Build(deckPage.Value,
+            new UiRow
+            {
+                Name = "DeckButtons",
+                Spacing = 10f,
+                Align = TextAnchor.MiddleCenter,
+                Anchor = new Vector2(0.5f, 1f),
+                Pivot = new Vector2(0.5f, 1f),
+                Size = new Vector2(404f, DeckButtonsHeight - 6f),
+                Children = [.. deckButtons.Select((b, i) => (UiNode)new UiButton { Name = "DeckButton" + (i + 1), Text = "Deck " + (i + 1), Kind = ButtonKind.Primary, FontSize = 16f, Size = new Vector2(110f, 42f), Ref = b })],
+            },
+            new UiStack { Name = "Editor", Ref = editorArea, Setup = r => r.Stretch(0f, 0f, 0f, DeckButtonsHeight) });
+        var editor = DeckEditorView.Build(editorArea);
         var heroes = CollectionListView.Build<HeroCollection>(heroPage, "HeroList", units: false);
         var units = CollectionListView.Build<UnitCollection>(unitPage, "UnitList", units: true);
         heroes.SceneObject.SetActive(true);
@@ -82,7 +96,7 @@ public static class CollectionScreenView
             });
         }
 
-        return new Parts(root, deckTab, heroesTab, unitsTab, deckPage, editor, heroes, units, heroModal, unitModal);
+        return new Parts(root, deckTab, heroesTab, unitsTab, deckPage, [.. deckButtons.Select(b => b.Value)], editor, heroes, units, heroModal, unitModal);
     }
 
     private static UiButton Tab(string name, string text, UiRef<Button> button) =>
