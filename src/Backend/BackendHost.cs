@@ -194,6 +194,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         services.AddSingleton(new SessionRegistry(time));
 
@@ -249,6 +250,7 @@ public sealed class BackendHost : IAsyncDisposable
         DeckEndpoints.Map(app);
         UpgradeEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
+        SeasonEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
