@@ -81,6 +81,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         menu.leaderboardScreen = leaderboard.Screen;
         menu.questsScreen = titled.Quests;
         menu.skinScreen = titled.Skins;
+        Collection.CollectionScreenWiring.Fill(titled.Collection, menu);
         menu.heroesPosition = stage.Stage;
         menu.audioSource = clicks.Source;
         menu.clickSfx = clicks.Clip;

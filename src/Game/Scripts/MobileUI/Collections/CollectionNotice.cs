@@ -26,10 +26,13 @@ public static class CollectionNotice
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Shown.Of(runtime)?.Invoke(message);
-        Log.Warning("Shown to the player: " + message);
+        if (Mobile.Controllers.NotificationsController.Instance is { } notices)
+            notices.ShowFullscreenNotification(message);
+        else
+            Log.Warning("Not shown, as the menu's message is not there: " + message);
     }
 
-    /// <summary>Where the message goes on screen: the menu's full-screen message, once the menu is there.</summary>
+    /// <summary>Raised with every message shown.</summary>
     public static event Action<string>? OnShown
     {
         add => Shown.Add(value);
