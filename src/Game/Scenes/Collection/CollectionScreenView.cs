@@ -73,7 +73,7 @@ public static class CollectionScreenView
                 Anchor = new Vector2(0.5f, 1f),
                 Pivot = new Vector2(0.5f, 1f),
                 Size = new Vector2(404f, DeckButtonsHeight - 6f),
-                Children = [.. deckButtons.Select((b, i) => (UiNode)new UiButton { Name = "DeckButton" + (i + 1), Text = "Deck " + (i + 1), Kind = ButtonKind.Primary, FontSize = 16f, Size = new Vector2(110f, 42f), Ref = b })],
+                Children = [.. deckButtons.Select((b, i) => (UiNode)new UiButton { Name = "CollectionDeckButton" + (i + 1), Text = "Deck " + (i + 1), Kind = ButtonKind.Primary, FontSize = 16f, Size = new Vector2(110f, 42f), Ref = b })],
             },
             new UiStack { Name = "Editor", Ref = editorArea, Setup = r => r.Stretch(0f, 0f, 0f, DeckButtonsHeight) });
         var editor = DeckEditorView.Build(editorArea);

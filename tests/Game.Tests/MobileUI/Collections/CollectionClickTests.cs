@@ -25,6 +25,19 @@ public sealed class CollectionClickTests : IDisposable
         var editor = world.Client.Find<DeckController>()!;
         Assert.Equal(world.Client.Find<global::Mobile.Player.PlayerData>()!.GetSelectedDeck().UnitIds, editor._deckUnitSlots.Select(s => s.Id));
 
+        // Another deck: the store selects it, the editor shows it, the home hero follows.
+        var store = world.Client.Find<global::Mobile.Player.PlayerData>()!;
+        world.Click("CollectionDeckButton2");
+        Assert.Equal(1, store.SelectedDeckIndex);
+        Assert.Equal(store.Decks![1].UnitIds, editor._deckUnitSlots.Select(s => s.Id));
+        Assert.Equal("Zephyra", editor._deckHero!._name!.Text);
+        world.Click("HomeButton");
+        Assert.Equal("Zephyra", world.Menu.homeScreen!.heroNameText!.Text);
+        world.Click("CardsButton");
+        Assert.Equal(store.Decks[1].UnitIds, editor._deckUnitSlots.Select(s => s.Id));
+        world.Click("CollectionDeckButton1");
+        Assert.Equal(0, store.SelectedDeckIndex);
+
         world.Click("Slot 1");
         Assert.Equal(DeckEditorMode.UnitBench, editor.Mode);
         Assert.True(world.IsShown("Bench"));
@@ -68,8 +81,9 @@ public sealed class CollectionClickTests : IDisposable
         Assert.True(world.IsShown("HeroModal"));
         ClickBackdrop(world);
 
-        world.Click("HomeButton");
-        Assert.True(world.IsShown("HomeScreen"));
+        world.Click("DeckTab");
+        world.Click("DeckHero/Buttons/CustomizeButton");
+        Assert.True(world.IsShown("SkinScreen"));
         Assert.False(world.IsShown("CollectionScreen"));
     }
 
