@@ -203,18 +203,18 @@ public sealed class UpgradeTests : IAsyncLifetime
     {
         var player = await NewPlayerAsync();
         BackendRows.SetUnitCount(_backend.DataDirectory, player.PlayerId, AldorOne, 3);
-        BackendRows.SetUnitCount(_backend.DataDirectory, player.PlayerId, 24, 2); // Bastion, in no deck
+        BackendRows.SetUnitCount(_backend.DataDirectory, player.PlayerId, 27, 2); // Ironfang, in no deck
 
-        Assert.Equal(HttpStatusCode.BadRequest, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 24, Count = 3 }, player.Tokens.Jwt)).StatusCode);
-        Assert.Equal(HttpStatusCode.BadRequest, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 24, Count = 0 }, player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 27, Count = 3 }, player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 27, Count = 0 }, player.Tokens.Jwt)).StatusCode);
         Assert.Equal(HttpStatusCode.Conflict, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = AldorOne, Count = 3 }, player.Tokens.Jwt)).StatusCode);
         Assert.Equal(3, BackendRows.UnitCount(_backend.DataDirectory, player.PlayerId, AldorOne));
 
         var removed = await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = AldorOne, Count = 2 }, player.Tokens.Jwt));
         Assert.Equal(2, removed[0].GetProperty("Count").GetInt32());
-        Assert.Equal(HttpStatusCode.OK, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 24, Count = 2 }, player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 27, Count = 2 }, player.Tokens.Jwt)).StatusCode);
         Assert.Equal(1, BackendRows.UnitCount(_backend.DataDirectory, player.PlayerId, AldorOne));
-        Assert.Equal(0, BackendRows.UnitCount(_backend.DataDirectory, player.PlayerId, 24));
+        Assert.Equal(0, BackendRows.UnitCount(_backend.DataDirectory, player.PlayerId, 27));
     }
 
     [Fact]
