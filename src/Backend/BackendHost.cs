@@ -16,6 +16,7 @@ using Backend.Security;
 using Backend.Sessions;
 using Backend.Shop;
 using Backend.Storage;
+using Backend.Upgrades;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -194,6 +195,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
+        services.AddSingleton(new HeroExperienceService(db, catalogue));
+        services.AddSingleton(new UnitTierService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
         services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
@@ -251,6 +254,7 @@ public sealed class BackendHost : IAsyncDisposable
         CatalogueEndpoints.Map(app);
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
+        UpgradeEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
         QuestEndpoints.Map(app);
         SeasonEndpoints.Map(app);

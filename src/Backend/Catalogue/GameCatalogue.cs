@@ -28,6 +28,7 @@ internal sealed class GameCatalogue
     public required IReadOnlyList<string> BotNames { get; init; }
     public required StarterSeed Starter { get; init; }
     public required BattleRewardsSeed BattleRewards { get; init; }
+    public required IReadOnlyList<UnitUpgradeSeed> UnitUpgrades { get; init; }
     public required SeasonsSeed Seasons { get; init; }
 
     public static GameCatalogue Load()
@@ -42,6 +43,7 @@ internal sealed class GameCatalogue
             BotNames = Read<List<string>>("bot-names.json"),
             Starter = Read<StarterSeed>("starter.json"),
             BattleRewards = Read<BattleRewardsSeed>("battle-rewards.json"),
+            UnitUpgrades = Read<List<UnitUpgradeSeed>>("unit-upgrades.json"),
             Seasons = Read<SeasonsSeed>("seasons.json"),
         };
         catalogue.Validate();
@@ -62,6 +64,19 @@ internal sealed class GameCatalogue
     public TierSeed TierOf(int unitId) => Units[UnitIndexOf(unitId)].Tiers[unitId % TiersPerUnit];
 
     public HeroSeed? HeroNamed(string name) => Heroes.FirstOrDefault(h => h.Name == name);
+
+    /// <summary>A unit by its catalogue name, compared with the blanks of both sides removed.</summary>
+    public UnitSeed? UnitNamed(string name)
+    {
+        var wanted = name.Replace(" ", "", StringComparison.Ordinal);
+        return Units.FirstOrDefault(u => u.Name.Replace(" ", "", StringComparison.Ordinal) == wanted);
+    }
+
+    /// <summary>The copies of the source tier a step costs for a unit of that rarity; none for a step that is not in the table.</summary>
+    public int? UpgradeCost(int fromTier, int toTier, string rarity) =>
+        UnitUpgrades.FirstOrDefault(u => u.From == fromTier && u.To == toTier) is { } step && step.Copies.TryGetValue(rarity, out var copies)
+            ? copies
+            : null;
 
     public SkinSeed? SkinById(int id) => Skins.FirstOrDefault(s => s.Id == id);
 
@@ -143,6 +158,13 @@ internal sealed class GameCatalogue
         }
 
         Check(BattleRewards.SeasonLengthDays > 0, "seasons need a length");
+        Check(UnitUpgrades.Select(u => (u.From, u.To)).Order().SequenceEqual([(1, 2), (1, 3), (2, 3)]), "unit upgrades need the steps 1-2, 1-3 and 2-3, once each");
+        foreach (var step in UnitUpgrades)
+        {
+            Check(Enum.GetNames<Rarity>().All(r => step.Copies.TryGetValue(r, out var copies) && copies > 0) && step.Copies.Count == Enum.GetNames<Rarity>().Length,
+                $"unit upgrade {step.From}-{step.To} needs a positive price for every rarity");
+        }
+
         ValidateSeasons();
     }
 

@@ -85,6 +85,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         menu.leaderboardScreen = leaderboard.Screen;
         menu.questsScreen = quests.Screen;
         menu.skinScreen = titled.Skins;
+        Collection.CollectionScreenWiring.Fill(titled.Collection, menu);
         menu.heroesPosition = stage.Stage;
         menu.audioSource = clicks.Source;
         menu.clickSfx = clicks.Clip;

@@ -21,6 +21,23 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
         return this;
     }
 
+    /// <summary>Makes the path answer with the given status and body.</summary>
+    public FailureSwitch Answer(string path, long status, string body)
+    {
+        _switched[path] = (status, body);
+        return this;
+    }
+
+    /// <summary>Lets the path through again.</summary>
+    public FailureSwitch Restore(string path)
+    {
+        _switched.Remove(path);
+        return this;
+    }
+
+    /// <summary>Every request made so far, as "METHOD /path".</summary>
+    public List<string> Requests { get; } = [];
+
     /// <summary>Makes the path unreachable: no answer at all, as when the server is down.</summary>
     public FailureSwitch Unreachable(string path)
     {
@@ -45,6 +62,8 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
     public IHttpRequest CreateRequest(string url, string method)
     {
         var path = new Uri(url).AbsolutePath;
+        lock (Requests)
+            Requests.Add(method + " " + path);
         return _switched.TryGetValue(path, out var answer)
             ? new SwitchedRequest(url, method, answer.Status, answer.Body)
             : inner.CreateRequest(url, method);

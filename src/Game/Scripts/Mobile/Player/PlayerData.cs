@@ -208,6 +208,15 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
         stacks.RemoveFromInGame(lowId, usedInGame);
         stacks.RemoveFromInWallet(lowId, usedInWallet);
         stacks.AddToInGame(highId, 1);
+        // As on the backend: a deck naming a tier no copy is left of names the new tier, so it still saves.
+        if (stacks.GetAll().Any(s => s.UnitId == lowId))
+            return;
+        foreach (var deck in Decks ?? [])
+        {
+            var slot = deck.UnitIds.IndexOf(lowId);
+            if (slot >= 0)
+                deck.UnitIds[slot] = highId;
+        }
     }
 
     /// <summary>Mirrors an accepted hero level-up: the experience onto the copy, the items out of the stock.</summary>

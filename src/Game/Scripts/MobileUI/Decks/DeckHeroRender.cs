@@ -31,7 +31,9 @@ public sealed class DeckHeroRender : Component
     protected override void OnEnable()
     {
         PlayerData.OnDecksLoaded += SetHeroRender;
+        DeckController.OnDeckSaved += SetHeroRender;
         DeckButtonHome.OnDeckButtonHomeClicked += SetHeroRender;
+        DeckButtonCollection.OnDeckButtonClicked += SetHeroRender;
         if (PlayerData.Instance?.Decks is { Count: > 0 })
             Guarded(SetHeroRender);
     }
@@ -39,7 +41,9 @@ public sealed class DeckHeroRender : Component
     protected override void OnDisable()
     {
         PlayerData.OnDecksLoaded -= SetHeroRender;
+        DeckController.OnDeckSaved -= SetHeroRender;
         DeckButtonHome.OnDeckButtonHomeClicked -= SetHeroRender;
+        DeckButtonCollection.OnDeckButtonClicked -= SetHeroRender;
     }
 
     private void Show(string heroName)

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Quorvex.Tests.Shared;
+
+/// <summary>
+/// Puts a player's holdings straight into a running local backend's database file, for tests that need more
+/// copies or items than a new player starts with. Parameterised SQL only, like the backend's own.
+/// </summary>
+internal static class BackendRows
+{
+    public static void SetUnitCount(string dataDirectory, string playerId, int unitId, int count) => Exec(dataDirectory,
+        "INSERT INTO unit_stacks(player_id, unit_id, count) VALUES ($p, $u, $n) ON CONFLICT(player_id, unit_id) DO UPDATE SET count = excluded.count",
+        ("$p", playerId), ("$u", unitId), ("$n", count));
+
+    public static void SetItems(string dataDirectory, string playerId, int rarity, int amount) => Exec(dataDirectory,
+        "INSERT INTO experience_items(player_id, rarity, amount) VALUES ($p, $r, $n) ON CONFLICT(player_id, rarity) DO UPDATE SET amount = excluded.amount",
+        ("$p", playerId), ("$r", rarity), ("$n", amount));
+
+    public static void SetExperience(string dataDirectory, string heroCopyId, int experience) => Exec(dataDirectory,
+        "UPDATE hero_copies SET total_experience = $x WHERE id = $h", ("$x", experience), ("$h", heroCopyId));
+
+    /// <summary>Gives the player another copy of a hero (by its catalogue index); returns the copy's id.</summary>
+    public static string AddHeroCopy(string dataDirectory, string playerId, int heroIndex, int experience)
+    {
+        var id = Guid.NewGuid().ToString();
+        Exec(dataDirectory, "INSERT INTO hero_copies(id, player_id, hero_index, total_experience) VALUES ($h, $p, $i, $x)",
+            ("$h", id), ("$p", playerId), ("$i", heroIndex), ("$x", experience));
+        return id;
+    }
+
+    public static int UnitCount(string dataDirectory, string playerId, int unitId) =>
+        Convert.ToInt32(Scalar(dataDirectory, "SELECT count FROM unit_stacks WHERE player_id = $p AND unit_id = $u", ("$p", playerId), ("$u", unitId)) ?? 0L, CultureInfo.InvariantCulture);
+
+    private static object? Scalar(string dataDirectory, string sql, params (string Name, object Value)[] args)
+    {
+        using var connection = Open(dataDirectory);
+        using var command = Command(connection, sql, args);
+        return command.ExecuteScalar();
+    }
+
+    private static void Exec(string dataDirectory, string sql, params (string Name, object Value)[] args)
+    {
+        using var connection = Open(dataDirectory);
+        using var command = Command(connection, sql, args);
+        command.ExecuteNonQuery();
+    }
+
+    private static SqliteConnection Open(string dataDirectory)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDirectory, "quorvex.db"),
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql, (string Name, object Value)[] args)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in args)
+            command.Parameters.AddWithValue(name, value);
+        return command;
+    }
+}
