@@ -25,6 +25,10 @@ public static class GameLauncher
     public const int DefaultWidth = 500;
     public const int DefaultHeight = 1000;
 
+    /// <summary>The classic layout's landscape window size.</summary>
+    public const int ClassicWidth = 1280;
+    public const int ClassicHeight = 720;
+
     /// <param name="extraLog">Also receives every log line (tests read it).</param>
     public static int Run(IReadOnlyList<string> args, ILogSink? extraLog = null) => Run(args, extraLog, null);
 
@@ -157,7 +161,9 @@ public static class GameLauncher
 
         if (options.ScreenshotPath is not null)
             log.Warning($"{LaunchOptions.ScreenshotOption} needs a window: runs without graphics draw no frames, so no picture is saved.");
-        runtime.Input.Submit(new InputFrame { WindowWidth = DefaultWidth, WindowHeight = DefaultHeight });
+        runtime.Input.Submit(options.ClassicLayout
+            ? new InputFrame { WindowWidth = ClassicWidth, WindowHeight = ClassicHeight }
+            : new InputFrame { WindowWidth = DefaultWidth, WindowHeight = DefaultHeight });
         HeadlessLoop.Run(runtime, options.Frames, fastClock);
         return ExitOk;
     }

@@ -16,6 +16,7 @@ public sealed record LaunchOptions
     public const string DataOption = UserDataFolder.Option;
     public const string BackendOption = "--backend";
     public const string DevelopmentOption = "--development";
+    public const string LayoutOption = "--layout";
     public const string BatchModeOption = "-batchmode";
     public const string NoGraphicsOption = "-nographics";
 
@@ -45,6 +46,9 @@ public sealed record LaunchOptions
     public Uri? BackendUrl { get; init; }
 
     public CommandLineArgs CommandLine { get; init; } = CommandLineArgs.Empty;
+
+    /// <summary>True with "--layout classic": the main menu is the classic one for the whole run, landscape.</summary>
+    public bool ClassicLayout { get; init; }
 
     public bool HasGraphics => Mode == LaunchMode.Window;
 
@@ -77,8 +81,14 @@ public sealed record LaunchOptions
         if (!TryGetText(line, SceneOption, out var scene, ref error)
             || !TryGetText(line, ScreenshotOption, out var screenshot, ref error)
             || !TryGetText(line, DataOption, out var data, ref error)
-            || !TryGetText(line, BackendOption, out var backendText, ref error))
+            || !TryGetText(line, BackendOption, out var backendText, ref error)
+            || !TryGetText(line, LayoutOption, out var layout, ref error))
         {
+            return false;
+        }
+        if (layout is not null && layout != Quorvex.Scenes.ClassicLayout.Name && layout != "mobile")
+        {
+            error = $"{LayoutOption} is classic or mobile (got '{layout}').";
             return false;
         }
 
@@ -103,6 +113,7 @@ public sealed record LaunchOptions
             Development = line.Has(DevelopmentOption),
             DataDirectory = data,
             BackendUrl = backend,
+            ClassicLayout = layout == Quorvex.Scenes.ClassicLayout.Name,
         };
         return true;
     }

@@ -23,6 +23,8 @@ internal static class WindowMode
             Title = $"{runtime.Options.ProductName} {runtime.Options.Version}",
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Width = options.ClassicLayout ? GameLauncher.ClassicWidth : GameLauncher.DefaultWidth,
+            Height = options.ClassicLayout ? GameLauncher.ClassicHeight : GameLauncher.DefaultHeight,
         });
     }
 }
