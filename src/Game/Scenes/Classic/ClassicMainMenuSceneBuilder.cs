@@ -33,7 +33,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             u.deckPanel = deckPanel.Root.SceneObject;
             u.switchHeroPanel = heroPanel.Root.SceneObject;
             u.settingsPanel = settings.Settings.settingsBg;
-            u.mainButtons = overlay.Root.SceneObject;
+            u.mainButtons = overlay.MenuButtons.SceneObject;
             u.deckController = deck;
             u.popup = settings.Popup;
         });
@@ -69,7 +69,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         heroPanel.Close.OnClick.AddListener(ui.CloseSwitchHeroPanel);
 
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
-        var loader = loading.Root.SceneObject.AddComponent<LoadingProgress>(l =>
+        // Not on the loading canvas itself: that goes away while the cover still fades out.
+        var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
         {
             l.deckController = deck;
             l.canvas = loading.Root.SceneObject;

@@ -18,8 +18,8 @@ public static class ClassicMenuBackdrop
     public const string PodiumName = "Hero Podium";
     public const string PositionPrefix = "Deck Position ";
 
-    public static readonly Vector3 MenuPose = new(0f, 3.2f, 9f);
-    public static readonly Vector3 DeckPose = new(0f, 5.5f, 7f);
+    public static readonly Vector3 MenuPose = new(0f, 4f, 13f);
+    public static readonly Vector3 DeckPose = new(0f, 7f, 12f);
     public static readonly Vector3 LookTarget = new(0f, 1f, 0f);
 
     public sealed record Parts(HeroPanel Heroes, DeckCharacterSpawner Spawner, CameraPoses Poses, Light PodiumLight);
@@ -68,7 +68,7 @@ public static class ClassicMenuBackdrop
             var spot = context.CreateObject(PositionPrefix + (i + 1), positions.Transform);
             // A half ring in front of the hero.
             var angle = MathF.PI * (0.15f + 0.7f * i / (DeckController.DeckSize - 1));
-            spot.Transform.Position = new Vector3(-MathF.Cos(angle) * 3.4f, 0f, MathF.Sin(angle) * 1.6f + 0.6f);
+            spot.Transform.Position = new Vector3(-MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 2f + 1f);
             spawner.characterSpawnColliders.Add(spot.Transform);
         }
 

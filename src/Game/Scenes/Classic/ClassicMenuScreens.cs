@@ -16,7 +16,7 @@ public static class ClassicMenuScreens
 
     public sealed record Overlay(
         RectTransform Root, Label PlayerName, Label Gold, Label Token, Label HeroName,
-        Button Battle, Button Bot, Button Deck, Button Heroes, Button Tournament, Button Settings, Button Exit, Button Social, Button DigitalAsset);
+        RectTransform MenuButtons, Button Battle, Button Bot, Button Deck, Button Heroes, Button Tournament, Button Settings, Button Exit, Button Social, Button DigitalAsset);
 
     public sealed record DeckPanelParts(RectTransform Root, RectTransform Cards, Button[] Slots, Button Save, Button Close, Label Hint);
 
@@ -27,6 +27,7 @@ public static class ClassicMenuScreens
     public static Overlay BuildOverlay(RectTransform parent)
     {
         UiRef<Label> name = new(), gold = new(), token = new(), hero = new();
+        UiRef<VerticalLayoutGroup> column = new();
         UiRef<Button> battle = new(), bot = new(), deck = new(), heroes = new(), tournament = new(), settings = new(), exit = new(), social = new(), asset = new();
         var root = UiTree.Build(parent, new UiPanel
         {
@@ -37,28 +38,26 @@ public static class ClassicMenuScreens
             Raycast = false,
             Children =
             [
-                new UiRow
+                new UiPanel
                 {
                     Name = "Top Bar",
                     Anchor = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0.5f, 1f),
-                    Size = new Vector2(0f, 60f),
-                    Background = p => p.Surface,
-                    Spacing = 24f,
-                    Padding = new RectOffset(20, 20, 8, 8),
-                    Align = TextAnchor.MiddleLeft,
+                    Size = new Vector2(0f, 64f),
+                    Radius = 0f,
                     Children =
                     [
-                        new UiLabel { Name = "Username", Text = "", Size = new Vector2(260f, 44f), Ref = name },
-                        new UiLabel { Name = "Gold Value", Text = "0", Size = new Vector2(160f, 44f), Ref = gold },
-                        new UiLabel { Name = "Token Value", Text = "-", Size = new Vector2(120f, 44f), Ref = token },
-                        new UiButton { Name = "Digital Asset Button", Text = "Wallet", Kind = ButtonKind.Secondary, Size = new Vector2(130f, 44f), Ref = asset },
-                        new UiButton { Name = "Social Button", Text = "Friends", Kind = ButtonKind.Secondary, Size = new Vector2(130f, 44f), Ref = social },
+                        TopBarItem(new UiLabel { Name = "Username", Text = "", Size = new Vector2(260f, 44f), Ref = name }, 20f),
+                        TopBarItem(new UiLabel { Name = "Gold Value", Text = "0", Size = new Vector2(140f, 44f), Ref = gold }, 300f),
+                        TopBarItem(new UiLabel { Name = "Token Value", Text = "-", Size = new Vector2(100f, 44f), Ref = token }, 450f),
+                        TopBarItem(new UiButton { Name = "Digital Asset Button", Text = "Wallet", Kind = ButtonKind.Secondary, Size = new Vector2(130f, 44f), Ref = asset }, 570f),
+                        TopBarItem(new UiButton { Name = "Social Button", Text = "Friends", Kind = ButtonKind.Secondary, Size = new Vector2(130f, 44f), Ref = social }, 715f),
                     ],
                 },
                 new UiLabel { Name = "Hero Name", Text = "", Style = UiTextStyles.TitleName, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(420f, 50f), Offset = new Vector2(0f, 24f), Ref = hero },
                 new UiColumn
                 {
                     Name = "Menu Buttons",
+                    Ref = column,
                     Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f),
                     Size = new Vector2(MenuButton.X, 7 * (MenuButton.Y + 12f)),
                     Offset = new Vector2(-30f, -20f),
@@ -76,7 +75,7 @@ public static class ClassicMenuScreens
                 },
             ],
         });
-        return new Overlay(root, name, gold, token, hero, battle, bot, deck, heroes, tournament, settings, exit, social, asset);
+        return new Overlay(root, name, gold, token, hero, RectOf(column.Value), battle, bot, deck, heroes, tournament, settings, exit, social, asset);
     }
 
     public static DeckPanelParts BuildDeckPanel(RectTransform parent)
@@ -88,8 +87,8 @@ public static class ClassicMenuScreens
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Deck Panel",
-            Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f),
-            Size = new Vector2(1280f, 300f),
+            Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0f),
+            Size = new Vector2(0f, 300f),
             Active = false,
             Children =
             [
@@ -175,6 +174,9 @@ public static class ClassicMenuScreens
         UiTree.Build(parent, new UiPanel { Name = "Dim Layer", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Tint = _ => new Color(0f, 0f, 0f, 0f), Radius = 0f, Raycast = false, Active = false, Ref = dim });
         return new LoadingParts(root, bar, percent, RectOf(warning.Value), dim);
     }
+
+    private static UiNode TopBarItem(UiNode node, float x) =>
+        node with { Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Offset = new Vector2(x, 0f) };
 
     private static RectTransform RectOf(Component part) => part.SceneObject.GetComponent<RectTransform>()!;
 }

@@ -21,6 +21,13 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
         return this;
     }
 
+    /// <summary>Lets every path through again.</summary>
+    public FailureSwitch Clear()
+    {
+        _switched.Clear();
+        return this;
+    }
+
     /// <summary>Makes the path answer 200 with a body that is not JSON.</summary>
     public FailureSwitch Garble(string path)
     {
