@@ -191,8 +191,10 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         services.AddSingleton(new SessionRegistry(time));
+        services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -245,9 +247,11 @@ public sealed class BackendHost : IAsyncDisposable
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
+        SeasonEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
+        DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;

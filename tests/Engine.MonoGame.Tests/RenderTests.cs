@@ -84,6 +84,13 @@ public sealed class RenderTests
         // The text: bright pixels inside its box, and none far outside it.
         Assert.True(CountBright(pixels, new ScreenRect(100, 700, 300, 60)) > 200);
         Assert.Equal(0, CountBright(pixels, new ScreenRect(0, 600, 500, 80)));
+
+        // Drawn again into the frame it gave, for loops of frames: the same picture in the same pixels.
+        var first = pixels.Rgba.ToArray();
+        Array.Clear(pixels.Rgba);
+        Assert.Same(pixels, renderer.Render(runtime, pixels));
+        Assert.Equal(first, pixels.Rgba);
+        Assert.Throws<ArgumentException>(() => renderer.Render(runtime, new FramePixels(10, 10, new byte[400])));
     }
 
     [Fact]

@@ -138,6 +138,35 @@ public sealed class SchedulingTests
     }
 
     [Fact]
+    public void A_routine_that_stops_its_owners_routines_itself_included_runs_on_to_its_end_and_stops_the_others()
+    {
+        var (loop, host) = Setup();
+        using var _ = loop;
+        var steps = new List<string>();
+        host.StartCoroutine(Other());
+        host.StartCoroutine(Stopper());
+        loop.Step(3);
+
+        Assert.Equal(["other", "stop", "after stop"], steps);
+
+        IEnumerator Stopper()
+        {
+            yield return null;
+            steps.Add("stop");
+            host.StopAllCoroutines();
+            steps.Add("after stop");
+        }
+
+        IEnumerator Other()
+        {
+            steps.Add("other");
+            yield return null;
+            yield return null;
+            steps.Add("never either");
+        }
+    }
+
+    [Fact]
     public void Coroutines_stop_with_their_owner_being_destroyed_or_deactivated_but_not_disabled()
     {
         var (loop, host) = Setup();

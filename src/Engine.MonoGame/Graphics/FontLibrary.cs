@@ -13,8 +13,14 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     public const string RegularFileName = "DejaVuSans.ttf";
     public const string BoldFileName = "DejaVuSans-Bold.ttf";
 
+    // Widths already measured: screens measure the same labels every step and draw them every frame.
+    // Cleared when it grows large, since changing texts (timers, counters) would otherwise pile up.
+    private const int MaxCachedWidths = 4096;
+
     private readonly FontSystem _regular;
     private readonly FontSystem _bold;
+    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = [];
+    private readonly Lock _widthsLock = new();
 
     /// <param name="directory">The folder holding the two TTF files; by default assets/fonts beside the executable.</param>
     public FontLibrary(string? directory = null)
@@ -33,7 +39,23 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     public float MeasureWidth(string text, float size, bool bold)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return text.Length == 0 ? 0f : GetFont(size, bold).MeasureString(text).X;
+        if (text.Length == 0)
+            return 0f;
+        var key = (text, QuantizeSize(size), bold);
+        // The loop thread lays out while the graphics thread draws, so both may measure at once.
+        lock (_widthsLock)
+        {
+            if (_widths.TryGetValue(key, out var known))
+                return known;
+        }
+        var width = GetFont(size, bold).MeasureString(text).X;
+        lock (_widthsLock)
+        {
+            if (_widths.Count >= MaxCachedWidths)
+                _widths.Clear();
+            _widths[key] = width;
+        }
+        return width;
     }
 
     public float LineHeight(float size, bool bold) => GetFont(size, bold).LineHeight;

@@ -8,7 +8,9 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> into a render target: each camera in turn (clear, opaque
-/// meshes, then see-through meshes from back to front), then the 2D overlay on top.
+/// meshes, then see-through meshes from back to front), then the 2D overlay on top. Round meshes
+/// are drawn at the detail their size on screen needs, and runs of untextured meshes are drawn as
+/// one batch (<see cref="MeshBatch"/>).
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -22,7 +24,11 @@ public sealed class FrameRenderer : IDisposable
     private readonly MeshLibrary _meshes;
     private readonly OverlayRenderer _overlay;
     private readonly BasicEffect _effect;
+    private readonly MeshBatch _batch = new();
+    private readonly Action<MeshBatch> _flush;
     private readonly List<(MeshDraw Draw, float Depth)> _transparent = [];
+    private System.Numerics.Matrix4x4 _viewProjection;
+    private float _halfViewportHeight;
 
     public FrameRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -34,6 +40,7 @@ public sealed class FrameRenderer : IDisposable
         _meshes = new MeshLibrary(device);
         _overlay = new OverlayRenderer(device, fonts, _textures);
         _effect = new BasicEffect(device);
+        _flush = FlushBatch;
     }
 
     /// <summary>Samples per pixel of frame targets: smooth mesh edges on any GPU, llvmpipe included.</summary>
@@ -57,7 +64,9 @@ public sealed class FrameRenderer : IDisposable
         _device.Viewport = new Viewport(full);
         _device.ScissorRectangle = full;
         _device.RasterizerState = _clearState;
-        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, frame.Background.ToOpaque(), 1f, 0);
+        // A first camera that clears the whole target makes the frame's own clear a wasted pass.
+        if (!ClearsWholeTarget(frame, full))
+            _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, frame.Background.ToOpaque(), 1f, 0);
 
         foreach (var camera in frame.Cameras)
             DrawCamera(frame, camera, full);
@@ -65,6 +74,17 @@ public sealed class FrameRenderer : IDisposable
         _overlay.Draw(frame.Overlay, target.Width, target.Height);
         _textures.EndFrame();
         _device.SetRenderTarget(null);
+    }
+
+    private static bool ClearsWholeTarget(RenderFrame frame, XnaRectangle full)
+    {
+        if (frame.Cameras.Count == 0)
+            return false;
+        var first = frame.Cameras[0];
+        var vp = first.Viewport;
+        return first.ClearFlags == CameraClearFlags.SolidColor
+            && MathF.Round(vp.X) <= 0f && MathF.Round(vp.Y) <= 0f
+            && MathF.Round(vp.X + vp.Width) >= full.Width && MathF.Round(vp.Y + vp.Height) >= full.Height;
     }
 
     public void Dispose()
@@ -102,6 +122,8 @@ public sealed class FrameRenderer : IDisposable
         ConfigureLights(frame);
         _effect.View = camera.View.ToXna();
         _effect.Projection = camera.Projection.ToXna();
+        _viewProjection = camera.View * camera.Projection;
+        _halfViewportHeight = rect.Height / 2f;
         _device.RasterizerState = _meshState;
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
@@ -118,6 +140,7 @@ public sealed class FrameRenderer : IDisposable
             }
             DrawMesh(mesh);
         }
+        FlushBatch(_batch);
         if (_transparent.Count == 0)
             return;
         _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
@@ -125,6 +148,7 @@ public sealed class FrameRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.DepthRead;
         foreach (var (mesh, _) in _transparent)
             DrawMesh(mesh);
+        FlushBatch(_batch);
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
     }
@@ -152,23 +176,59 @@ public sealed class FrameRenderer : IDisposable
         _effect.EmissiveColor = Vector3.Zero;
     }
 
+    // Untextured meshes join the batch; a textured one flushes it and draws alone, keeping the order.
     private void DrawMesh(in MeshDraw mesh)
     {
-        var (vb, ib) = _meshes.Get(mesh.Mesh);
+        var buffers = _meshes.Get(mesh.Mesh, RadiusOnScreen(mesh.World));
+        if (mesh.Texture is null)
+        {
+            _batch.Add(buffers, mesh, _flush);
+            return;
+        }
+        FlushBatch(_batch);
+        DrawAlone(mesh, buffers);
+    }
+
+    // The radius in pixels of the unit mesh (radius 0.5) under this world matrix, as this camera shows it.
+    private float RadiusOnScreen(in System.Numerics.Matrix4x4 world)
+    {
+        var sx = new System.Numerics.Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var sy = new System.Numerics.Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var sz = new System.Numerics.Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        var radius = 0.5f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(world.Translation, 1f), _viewProjection);
+        // Behind or at the eye: the finest level, the safe side.
+        if (clip.W <= 1e-3f)
+            return float.MaxValue;
+        return radius * MathF.Abs(_viewProjection.M22) * _halfViewportHeight / clip.W;
+    }
+
+    private void FlushBatch(MeshBatch batch)
+    {
+        if (batch.IsEmpty)
+            return;
+        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.LightingEnabled = batch.Lit;
+        _effect.TextureEnabled = false;
+        _effect.VertexColorEnabled = true;
+        _effect.DiffuseColor = Vector3.One;
+        _effect.Alpha = 1f;
+        batch.Draw(_device, _effect);
+        _effect.VertexColorEnabled = false;
+    }
+
+    private void DrawAlone(in MeshDraw mesh, MeshBuffers buffers)
+    {
+        var vb = buffers.Vertices;
+        var ib = buffers.Indices;
+        var texture = mesh.Texture!;
         _effect.World = mesh.World.ToXna();
         _effect.LightingEnabled = mesh.Lit;
         _effect.DiffuseColor = mesh.Color.ToRgb();
         _effect.Alpha = Math.Clamp(mesh.Color.A, 0f, 1f);
-        if (mesh.Texture is not null)
-        {
-            _effect.TextureEnabled = true;
-            _effect.Texture = _textures.Get(mesh.Texture);
-            _device.SamplerStates[0] = mesh.Texture.Filter == TextureFilterMode.Point ? SamplerState.PointWrap : SamplerState.LinearWrap;
-        }
-        else
-        {
-            _effect.TextureEnabled = false;
-        }
+        _effect.TextureEnabled = true;
+        _effect.Texture = _textures.Get(texture);
+        _device.SamplerStates[0] = texture.Filter == TextureFilterMode.Point ? SamplerState.PointWrap : SamplerState.LinearWrap;
         _device.SetVertexBuffer(vb);
         _device.Indices = ib;
         foreach (var pass in _effect.CurrentTechnique.Passes)

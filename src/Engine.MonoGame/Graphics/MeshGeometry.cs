@@ -6,16 +6,22 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// Vertices and triangles of the built-in meshes. Every triangle (a, b, c) satisfies
-/// cross(b - a, c - a) · normal > 0, so one cull mode fits all of them.
+/// cross(b - a, c - a) · normal > 0, so one cull mode fits all of them. Round meshes come in
+/// several detail levels (slices around the axis; half as many stacks from pole to pole).
 /// </summary>
 internal static class MeshGeometry
 {
-    private const int Slices = 32;
-    private const int Stacks = 16;
+    /// <summary>Slices of the round meshes' detail levels, coarsest first; each a multiple of 4 so the capsule's halves meet.</summary>
+    public static readonly int[] DetailSlices = [8, 12, 20, 32];
 
-    public static (VertexPositionNormalTexture[] Vertices, short[] Indices) Build(PrimitiveMesh mesh)
+    /// <summary>Whether the mesh has detail levels (the flat ones have one shape).</summary>
+    public static bool IsRound(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder;
+
+    public static (VertexPositionNormalTexture[] Vertices, short[] Indices) Build(PrimitiveMesh mesh) => Build(mesh, DetailSlices[^1]);
+
+    public static (VertexPositionNormalTexture[] Vertices, short[] Indices) Build(PrimitiveMesh mesh, int slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         switch (mesh)
         {
             case PrimitiveMesh.Box:
@@ -58,10 +64,10 @@ internal static class MeshGeometry
         }
     }
 
-    private static void BuildSphere(Builder b) => Revolve(b, Stacks, i =>
+    private static void BuildSphere(Builder b) => Revolve(b, b.Stacks, i =>
     {
         // Latitude from the top pole (0) to the bottom pole (1).
-        var phi = MathF.PI * i / Stacks;
+        var phi = MathF.PI * i / b.Stacks;
         var ring = MathF.Sin(phi) * 0.5f;
         var y = MathF.Cos(phi) * 0.5f;
         return (ring, y, new Vector2(MathF.Sin(phi), MathF.Cos(phi)));
@@ -70,12 +76,13 @@ internal static class MeshGeometry
     private static void BuildCapsule(Builder b)
     {
         // Two half spheres of radius 0.5 joined by a straight part from y = -0.5 to 0.5.
-        var half = Stacks / 2;
-        Revolve(b, Stacks + 1, i =>
+        var stacks = b.Stacks;
+        var half = stacks / 2;
+        Revolve(b, stacks + 1, i =>
         {
             var top = i <= half;
             var k = top ? i : i - 1;
-            var phi = MathF.PI * k / Stacks;
+            var phi = MathF.PI * k / stacks;
             var ring = MathF.Sin(phi) * 0.5f;
             var y = (MathF.Cos(phi) * 0.5f) + (top ? 0.5f : -0.5f);
             return (ring, y, new Vector2(MathF.Sin(phi), MathF.Cos(phi)));
@@ -93,21 +100,22 @@ internal static class MeshGeometry
     private static void Revolve(Builder b, int rows, Func<int, (float Radius, float Y, Vector2 Normal)> ring)
     {
         var start = b.Vertices.Count;
+        var slices = b.Slices;
         for (var i = 0; i <= rows; i++)
         {
             var (radius, y, n) = ring(i);
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var theta = MathHelper.TwoPi * j / Slices;
+                var theta = MathHelper.TwoPi * j / slices;
                 var dir = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
                 var normal = Vector3.Normalize((dir * n.X) + new Vector3(0f, n.Y, 0f));
-                b.Vertices.Add(new VertexPositionNormalTexture((dir * radius) + new Vector3(0f, y, 0f), normal, new Vector2((float)j / Slices, (float)i / rows)));
+                b.Vertices.Add(new VertexPositionNormalTexture((dir * radius) + new Vector3(0f, y, 0f), normal, new Vector2((float)j / slices, (float)i / rows)));
             }
         }
-        var stride = Slices + 1;
+        var stride = slices + 1;
         for (var i = 0; i < rows; i++)
         {
-            for (var j = 0; j < Slices; j++)
+            for (var j = 0; j < slices; j++)
             {
                 var a = start + (i * stride) + j;
                 var c = a + stride;
@@ -121,19 +129,24 @@ internal static class MeshGeometry
     private static void Cap(Builder b, float y, Vector3 normal)
     {
         var centre = b.Vertices.Count;
+        var slices = b.Slices;
         b.Vertices.Add(new VertexPositionNormalTexture(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f)));
-        for (var j = 0; j <= Slices; j++)
+        for (var j = 0; j <= slices; j++)
         {
-            var theta = MathHelper.TwoPi * j / Slices;
+            var theta = MathHelper.TwoPi * j / slices;
             var p = new Vector3(MathF.Sin(theta) * 0.5f, y, MathF.Cos(theta) * 0.5f);
             b.Vertices.Add(new VertexPositionNormalTexture(p, normal, new Vector2(0.5f + p.X, 0.5f - p.Z)));
         }
-        for (var j = 0; j < Slices; j++)
+        for (var j = 0; j < slices; j++)
             b.TriangleFacing(centre, centre + 1 + j, centre + 2 + j, normal);
     }
 
-    private sealed class Builder
+    private sealed class Builder(int slices)
     {
+        public int Slices { get; } = slices;
+
+        public int Stacks => Slices / 2;
+
         public List<VertexPositionNormalTexture> Vertices { get; } = [];
 
         public List<short> Indices { get; } = [];

@@ -61,17 +61,35 @@ public sealed class OffscreenRenderer : IDisposable
         return Render(frame);
     }
 
+    /// <summary>
+    /// Builds and draws the runtime's frame into the pixels of <paramref name="into"/>, a frame of this renderer's
+    /// size, and returns it: a loop of frames need not make (and collect) a new frame of several megabytes each time.
+    /// </summary>
+    public FramePixels Render(EngineRuntime runtime, FramePixels into)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(into);
+        if (into.Width != Width || into.Height != Height)
+            throw new ArgumentException($"The frame is {into.Width}x{into.Height}, the renderer {Width}x{Height}.", nameof(into));
+        RenderFrame frame;
+        using (runtime.MakeCurrent())
+            frame = _builder.Build(runtime, Width, Height);
+        return Draw(frame, into.Rgba, into);
+    }
+
     public FramePixels Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        return GraphicsThread.Invoke(() =>
+        return Draw(frame, new byte[Width * Height * 4], null);
+    }
+
+    private FramePixels Draw(RenderFrame frame, byte[] pixels, FramePixels? into) =>
+        GraphicsThread.Invoke(() =>
         {
             _renderer.Render(frame, _target);
-            var pixels = new byte[Width * Height * 4];
-            _target.GetData(pixels);
-            return new FramePixels(Width, Height, pixels);
+            _target.GetData(pixels, 0, Width * Height * 4);
+            return into ?? new FramePixels(Width, Height, pixels);
         });
-    }
 
     public void Dispose()
     {

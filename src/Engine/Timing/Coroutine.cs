@@ -53,7 +53,14 @@ public sealed class Coroutine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (top.MoveNext())
+            var more = top.MoveNext();
+            // The routine stopped itself (its owner's StopAllCoroutines from inside it): it ends here.
+            if (IsDone)
+            {
+                yielded = null;
+                return false;
+            }
+            if (more)
             {
                 if (top.Current is IEnumerator nested)
                 {

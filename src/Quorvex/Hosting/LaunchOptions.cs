@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     public const string LayoutOption = "--layout";
     public const string BatchModeOption = "-batchmode";
     public const string NoGraphicsOption = "-nographics";
+    public const string JoinSessionOption = "--join-session";
+    public const string SpeedOption = "--speed";
+    public const int MaxSpeed = 20;
 
     public LaunchMode Mode { get; init; } = LaunchMode.Window;
 
@@ -49,6 +52,12 @@ public sealed record LaunchOptions
 
     /// <summary>True with "--layout classic": the main menu is the classic one for the whole run, landscape.</summary>
     public bool ClassicLayout { get; init; }
+
+    /// <summary>A client joins this networked session once signed in (until matchmaking finds matches).</summary>
+    public string? JoinSession { get; init; }
+
+    /// <summary>The dedicated server's loop runs this many times faster (tests); game time per step is unchanged.</summary>
+    public int Speed { get; init; } = 1;
 
     public bool HasGraphics => Mode == LaunchMode.Window;
 
@@ -82,6 +91,7 @@ public sealed record LaunchOptions
             || !TryGetText(line, ScreenshotOption, out var screenshot, ref error)
             || !TryGetText(line, DataOption, out var data, ref error)
             || !TryGetText(line, BackendOption, out var backendText, ref error)
+            || !TryGetText(line, JoinSessionOption, out var joinSession, ref error)
             || !TryGetText(line, LayoutOption, out var layout, ref error))
         {
             return false;
@@ -90,6 +100,17 @@ public sealed record LaunchOptions
         {
             error = $"{LayoutOption} is classic or mobile (got '{layout}').";
             return false;
+        }
+
+        var speed = 1;
+        if (line.Has(SpeedOption))
+        {
+            var value = line.GetValue(SpeedOption);
+            if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out speed) || speed is < 1 or > MaxSpeed)
+            {
+                error = $"{SpeedOption} needs a whole number from 1 to {MaxSpeed} (got '{value}').";
+                return false;
+            }
         }
 
         Uri? backend = null;
@@ -113,6 +134,8 @@ public sealed record LaunchOptions
             Development = line.Has(DevelopmentOption),
             DataDirectory = data,
             BackendUrl = backend,
+            JoinSession = joinSession,
+            Speed = speed,
             ClassicLayout = layout == Quorvex.Scenes.ClassicLayout.Name,
         };
         return true;

@@ -6,13 +6,25 @@ namespace Engine.MonoGame.Tests.Rendering;
 
 public sealed class MeshGeometryTests
 {
-    public static TheoryData<PrimitiveMesh> Meshes => new(Enum.GetValues<PrimitiveMesh>());
+    public static TheoryData<PrimitiveMesh, int> Meshes
+    {
+        get
+        {
+            var data = new TheoryData<PrimitiveMesh, int>();
+            foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+            {
+                foreach (var slices in MeshGeometry.IsRound(mesh) ? MeshGeometry.DetailSlices : [MeshGeometry.DetailSlices[^1]])
+                    data.Add(mesh, slices);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void Every_triangle_faces_outwards_and_the_mesh_has_its_documented_size(PrimitiveMesh mesh)
+    public void Every_triangle_faces_outwards_and_the_mesh_has_its_documented_size(PrimitiveMesh mesh, int slices)
     {
-        var (vertices, indices) = MeshGeometry.Build(mesh);
+        var (vertices, indices) = MeshGeometry.Build(mesh, slices);
 
         Assert.Equal(0, indices.Length % 3);
         for (var t = 0; t < indices.Length; t += 3)
@@ -38,5 +50,15 @@ public sealed class MeshGeometryTests
             _ => Vector3.One,
         };
         Assert.True(Vector3.Distance(expected, max - min) < 0.01f, $"{mesh} spans {max - min}");
+    }
+
+    [Theory]
+    [InlineData(2f, 0)]
+    [InlineData(8f, 1)]
+    [InlineData(20f, 2)]
+    [InlineData(400f, 3)]
+    public void A_round_mesh_takes_the_coarsest_detail_whose_outline_stays_within_a_fraction_of_a_pixel(float radiusPixels, int level)
+    {
+        Assert.Equal(level, MeshLibrary.DetailLevel(radiusPixels));
     }
 }

@@ -1,6 +1,7 @@
 using Battle.Common.Core.States;
 using Battle.Common.Enums;
 using Battle.Common.Interfaces;
+using Battle.Common.UI;
 using Engine.Core;
 using Timer = Battle.Common.Miscellaneous.Timer;
 
@@ -34,6 +35,9 @@ public sealed class FakeBattleManager : Component, IBattleManager
 
     public Timer Timer => _timer;
 
+    /// <summary>The battle screen told of every phase change, as both battle modes' managers do; none in rule tests.</summary>
+    public BattleUI? Screen { get; set; }
+
     public void AddPlayer(IPlayer player) => _players.Add(player);
 
     public BattleState GetCurrentState() => _state;
@@ -46,13 +50,14 @@ public sealed class FakeBattleManager : Component, IBattleManager
         StateHistory.Add(state);
         _handler = BattleStateFactory.CreateState(state);
         _handler.OnStart(this);
+        Screen?.UpdateUiBasedOnState(state);
     }
 
     public IBattleState GetCurrentStateHandler() => _handler;
 
     public IReadOnlyList<IPlayer> GetPlayers() => _players;
 
-    public IBattleScreen? GetBattleUI() => null;
+    public IBattleScreen? GetBattleUI() => Screen;
 
     public void StartTimer(float duration) => _timer.StartFromSeconds(duration);
 

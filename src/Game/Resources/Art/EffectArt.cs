@@ -208,7 +208,7 @@ public static class EffectArt
         }
     }
 
-    private static TextureData StripeTexture()
+    internal static TextureData StripeTexture()
     {
         lock (TextureLock)
         {

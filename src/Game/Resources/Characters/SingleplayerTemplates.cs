@@ -47,6 +47,8 @@ public static class SingleplayerTemplates
             else
                 root.AddComponent<UnitStatsSingleplayer>();
             var parts = CharacterRig.Build(root, assets, side);
+            // After the rig, so the model stays the first child; the cooldown bar only where there is a special.
+            CharacterBarsTemplate.Attach(root, withMana: true, withCooldown: assets.Special is not null);
             if (human)
                 root.AddComponent<SphereCollider>(c => { c.Radius = PickRadius; c.Center = new Vector3(0f, 1f, 0f); });
 

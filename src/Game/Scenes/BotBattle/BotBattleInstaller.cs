@@ -22,19 +22,22 @@ public static class BotBattleInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         var runtime = context.Runtime;
-        var starting = runtime.FindObjectOfType<SingleplayerManager>(includeInactive: true) is not null;
+        // A networked battle's launcher loads this scene too; it starts no bot battle.
+        var starting = runtime.FindObjectOfType<SingleplayerManager>(includeInactive: true) is not null || NetworkPresence.IsSessionPresent;
         if (!starting && DatabaseManager.Instance is null)
             BotBattleDirectStart.AddRunObjects(context);
 
         var library = new CombatAssetLibrary(CharacterDefinitions.Default, runtime.Resources);
         SingleplayerTemplates.Register(runtime.Resources, library);
+        MultiplayerTemplates.Register(runtime.Resources, library);
         library.RegisterGhosts(runtime.Resources);
 
-        if (BattleBoard.Instance is null)
+        // Looked up as objects: what the scene's builder has just made has not woken up, so it holds no instance yet.
+        if (runtime.FindObjectOfType<BattleBoard>(includeInactive: true) is null)
             context.CreateObject("Board").AddComponent<BattleBoard>();
-        if (BattleRandom.Instance is null)
+        if (runtime.FindObjectOfType<BattleRandom>(includeInactive: true) is null)
             context.CreateObject("BattleRandom").AddComponent<BattleRandom>(r => r.Seed = runtime.Random.NextUInt64());
-        if (BattlePrefabManager.Instance is { } prefabs)
+        if (runtime.FindObjectOfType<BattlePrefabManager>(includeInactive: true) is { } prefabs)
             prefabs.dragEffect ??= BotBattleTemplates.DragEffect;
         else
             context.CreateObject("BattlePrefabManager").AddComponent<BattlePrefabManager>(m =>
@@ -44,7 +47,7 @@ public static class BotBattleInstaller
             });
         if (runtime.FindObjectOfType<BattleUI>(includeInactive: true) is null)
             context.CreateObject("BattleUI").AddComponent<BattleUI>();
-        if (Camera.Main is null)
+        if (runtime.FindWithTag(Camera.MainCameraTag, includeInactive: true) is null)
         {
             var camera = context.CreateObject("Main Camera");
             camera.Tag = Camera.MainCameraTag;

@@ -10,5 +10,7 @@ public sealed class AudioManagerBattleAudio : IBattleAudio
 
     public void PlaySfx(string soundName, bool muteBackground) => AudioManager.Instance?.PlaySfx(soundName, muteBackground);
 
+    public void PlayMusic(string soundName) => AudioManager.Instance?.PlayMusic(soundName);
+
     public AudioMixer? Mixer => AudioManager.Instance?.mixer;
 }

@@ -21,6 +21,9 @@ public sealed class BattleFlowTests
         using var w = new BotBattleWorld();
         w.StartBattle(seed: 21);
         w.PlayHumanTurn();
+        // The ghosts show the bot's team as it fought; the bot may add pieces once the second preparation has begun.
+        w.StepUntil(() => w.Manager!.GetCurrentState() == BattleState.FightState, "the first fight");
+        var botTeamThatFought = w.Bot.Team.Get().Count;
         w.StepUntil(() => w.Manager!.RoundCounter == 2 && w.Manager.GetCurrentState() == BattleState.PreparationState, "the second preparation");
 
         foreach (var player in w.Manager!.Players)
@@ -35,7 +38,7 @@ public sealed class BattleFlowTests
             });
         }
 
-        Assert.Equal(w.Bot.Team.Get().Count, ((GhostHandler)w.Human.GhostHandler).Ghosts.Count);
+        Assert.Equal(botTeamThatFought, ((GhostHandler)w.Human.GhostHandler).Ghosts.Count);
         Assert.Empty(((GhostHandler)w.Bot.GhostHandler).Ghosts);
     }
 

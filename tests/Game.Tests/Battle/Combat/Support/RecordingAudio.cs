@@ -19,5 +19,9 @@ public sealed class RecordingAudio : IBattleAudio
 
     AudioMixer? IBattleAudio.Mixer => Mixer;
 
+    public List<string> Music { get; } = [];
+
     public void PlaySfx(string soundName, bool muteBackground) => Effects.Add((soundName, muteBackground));
+
+    public void PlayMusic(string soundName) => Music.Add(soundName);
 }

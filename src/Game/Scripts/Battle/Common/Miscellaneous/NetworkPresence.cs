@@ -29,6 +29,36 @@ public static class NetworkPresence
         set => Here.Launcher = value;
     }
 
+    /// <summary>The session's local player number (3 or 2); 3 when there is no session.</summary>
+    public static int LocalPlayerNumber => LocalPlayerNumberProbe?.Invoke() ?? 3;
+
+    /// <summary>Whether this peer may make sounds of its own: no session at all, or a session joined as a client.</summary>
+    public static bool IsSoundingPeer => !IsSessionPresent || (ClientProbe?.Invoke() ?? false);
+
+    /// <summary>Set by the networked battle: the local player number of the running session.</summary>
+    public static Func<int>? LocalPlayerNumberProbe
+    {
+        get => Here.LocalPlayerNumber;
+        set => Here.LocalPlayerNumber = value;
+    }
+
+    /// <summary>Set by the networked battle: whether the running session is a client's (not the dedicated server's).</summary>
+    public static Func<bool>? ClientProbe
+    {
+        get => Here.Client;
+        set => Here.Client = value;
+    }
+
+    /// <summary>
+    /// Set by the networked battle's launcher: when the session is connected, reports it closed with the message
+    /// given and returns true; false when it is not connected.
+    /// </summary>
+    public static Func<string, bool>? CloseSession
+    {
+        get => Here.Close;
+        set => Here.Close = value;
+    }
+
     public static bool IsNetworkedPlayer(IPlayer player) => player is INetworkedPlayer;
 
     private static Probes Here => EngineRuntime.RequireCurrent("NetworkPresence").GetService(static _ => new Probes());
@@ -38,5 +68,11 @@ public static class NetworkPresence
         public Func<bool>? Session { get; set; }
 
         public Func<bool>? Launcher { get; set; }
+
+        public Func<int>? LocalPlayerNumber { get; set; }
+
+        public Func<bool>? Client { get; set; }
+
+        public Func<string, bool>? Close { get; set; }
     }
 }

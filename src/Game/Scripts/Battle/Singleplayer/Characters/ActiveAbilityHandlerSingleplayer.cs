@@ -43,6 +43,7 @@ public sealed class ActiveAbilityHandlerSingleplayer : Component, IAbilityHandle
 
         _character.ChangeAiState(CharacterAiState.SpecialAttacking);
         _cooldown.StartFromSeconds(coolDownTime);
+        GetComponentInChildren<UI.CharacterBars>(includeInactive: true)?.PlayCooldownBarAnimation(coolDownTime);
         _character.Stats.CurrentMana = 0;
     }
 }

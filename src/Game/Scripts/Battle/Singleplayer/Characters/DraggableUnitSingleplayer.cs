@@ -96,7 +96,13 @@ public sealed class DraggableUnitSingleplayer : UnitCharacterSingleplayer, IDrag
 
     void IMouseUpHandler.OnMouseUp() => OnMouseUpHandle();
 
-    protected override void Start() => DragPlacement.CreateDragEffect(this, this);
+    protected override void Start()
+    {
+        DragPlacement.CreateDragEffect(this, this);
+        // The unit waits off the board; the player reaches it through its card on the bench panel.
+        if (!_isInTeam && DragPlacement.IsHumans(this))
+            BattleUtility.SpawnCard(Id, this);
+    }
 
     private System.Numerics.Vector3 BenchSpot => BattleConstants.GetSpawnPosition(Player.GetBattleId(), CharacterType.Unit);
 

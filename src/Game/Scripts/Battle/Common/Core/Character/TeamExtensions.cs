@@ -7,7 +7,7 @@ public static class TeamExtensions
 {
     /// <summary>
     /// Puts every piece of the team back for a new round, dead or alive: idle, its model shown, on its placed node
-    /// with the side's facing, and with its round-start stats.
+    /// with the side's facing, with its round-start stats and fresh bars.
     /// </summary>
     public static void Reset(ITeam team, BattlePlayerId battlePlayerId)
     {
@@ -23,6 +23,7 @@ public static class TeamExtensions
             transform.Position = character.CurrentGridPosition;
             transform.Rotation = rotation;
             CharacterStatsExtensions.Reset(character.Stats);
+            character.SceneObject.GetComponentInChildren<global::UI.CharacterBars>(includeInactive: true)?.Initialize();
         }
     }
 }

@@ -33,6 +33,8 @@ public static class BattleAudio
 
     public static void PlaySfx(string soundName, bool muteBackground) => Service?.PlaySfx(soundName, muteBackground);
 
+    public static void PlayMusic(string soundName) => Service?.PlayMusic(soundName);
+
     /// <summary>The first mixer group at or under <paramref name="path"/>, or none.</summary>
     public static AudioMixerGroup? FindGroup(string path)
     {

@@ -14,6 +14,9 @@ public interface IBattleAudio
     /// <summary>A named effect of the sound service, routed by its name.</summary>
     void PlaySfx(string soundName, bool muteBackground);
 
+    /// <summary>Starts the music of that name in place of the current one.</summary>
+    void PlayMusic(string soundName);
+
     /// <summary>The game's mixer, or none before it is loaded.</summary>
     AudioMixer? Mixer { get; }
 }

@@ -10,7 +10,7 @@ namespace Battle.Singleplayer.Characters.Stats;
 /// changes, and the mana tick that fills the character's mana every 2.5 s during the fight. Everything is 0 until
 /// the holder starts, one frame after the character is made.
 /// </summary>
-public abstract class CharacterStatsSingleplayerBase : Component, ICharacterStats
+public abstract partial class CharacterStatsSingleplayerBase : Component, ICharacterStats
 {
     public const float ManaTickSeconds = 2.5f;
     public const int ManaPerTick = 15;
@@ -41,6 +41,7 @@ public abstract class CharacterStatsSingleplayerBase : Component, ICharacterStat
         {
             PreviousHealth = _currentHealth;
             _currentHealth = value;
+            OnHealthWritten();
         }
     }
 
@@ -60,6 +61,7 @@ public abstract class CharacterStatsSingleplayerBase : Component, ICharacterStat
         {
             PreviousMana = _currentMana;
             _currentMana = value;
+            OnManaWritten();
         }
     }
 

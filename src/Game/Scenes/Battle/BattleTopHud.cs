@@ -1,0 +1,115 @@
+using System.Numerics;
+using Battle.Common.Miscellaneous.SceneBehaviours;
+using Battle.Common.UI;
+using Engine.Core;
+using Engine.UI;
+using UIScripts;
+
+namespace Quorvex.Scenes;
+
+/// <summary>
+/// The HUD layer without touch controls: the two player-info panels (avatar, name, three trophies) that pop in
+/// for the fight, the phase countdown, the balance-of-health bar and the clash banner.
+/// </summary>
+public static class BattleTopHud
+{
+    public sealed record InfoPanel(SceneObject Holder, Label Name, Image Avatar, SceneObject Trophies);
+
+    public sealed record Parts(Canvas Canvas, InfoPanel Left, InfoPanel Right, Label Countdown, Slider Progress, SceneObject Clash);
+
+    public static readonly Vector2 PanelSize = new(196f, 74f);
+    public const float PanelMargin = 8f;
+    public const float TrophySize = 20f;
+    public const float TrophyStep = 26f;
+
+    /// <summary>A trophy's centre in canvas units from the canvas centre, for a canvas of the given size.</summary>
+    public static Vector2 TrophyCentre(Vector2 canvasSize, bool left, int index)
+    {
+        var panelX = left ? (-canvasSize.X / 2f) + PanelMargin : (canvasSize.X / 2f) - PanelMargin - PanelSize.X;
+        var top = (canvasSize.Y / 2f) - PanelMargin;
+        return new Vector2(panelX + 72f + (TrophySize / 2f) + (index * TrophyStep), top - 50f);
+    }
+
+    public static Parts Build(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var left = new InfoRefs();
+        var right = new InfoRefs();
+        UiRef<Label> countdown = new();
+        UiRef<Image> clash = new();
+        Slider progress = null!;
+        UiTree.Build(canvas,
+            Info("Left Player Info", BattleHud.TopLeft, new Vector2(PanelMargin, -PanelMargin), BattleHud.Blue, left),
+            Info("Right Player Info", BattleHud.TopRight, new Vector2(-PanelMargin, -PanelMargin), BattleHud.Red, right),
+            // Under the info panels, which cover the top edge during the fight.
+            new UiPanel
+            {
+                Name = "Timer", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(96f, 30f),
+                Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 6f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 15f, Raycast = false,
+                Setup = t => t.SceneObject.AddComponent<TimerParent>(),
+                Children = [new UiLabel { Name = "Timer Text", Text = "00:30s", Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Ref = countdown }],
+            },
+            // Blue's track with red's share filled from the left: the bar leans to whoever has more health left.
+            BattleHud.Bar("Battle Progress", BattleHud.Top, new Vector2(260f, 12f), new Vector2(0f, -PanelMargin - PanelSize.Y - 44f),
+                BattleHud.Fixed(BattleHud.Blue), BattleHud.Fixed(BattleHud.Red), s => progress = s),
+            new UiPanel
+            {
+                Name = "Clash", Size = new Vector2(260f, 80f), Offset = new Vector2(0f, 60f), Tint = p => p.Danger, Radius = 14f, Raycast = false, Ref = clash,
+                Setup = c =>
+                {
+                    c.SceneObject.Tag = BattleUI.ClashImageTag;
+                    ClashBanner.Attach(c.SceneObject);
+                },
+                Children = [new UiLabel { Name = "Clash Text", Text = "FIGHT!", Style = GameThemes.Display, FontSize = 44f, Tint = BattleHud.Fixed(BattleHud.Gold), Align = TextAnchor.MiddleCenter }],
+            });
+        progress.SceneObject.SetActive(false);
+        return new Parts(canvas, left.Panel(), right.Panel(), countdown, progress, clash.Value.SceneObject);
+    }
+
+    private sealed class InfoRefs
+    {
+        public UiRef<Image> Holder { get; } = new();
+        public UiRef<Label> Name { get; } = new();
+        public UiRef<Image> Avatar { get; } = new();
+        public UiRef<RectTransform> Trophies { get; } = new();
+
+        public InfoPanel Panel() => new(Holder.Value.SceneObject, Name, Avatar, Trophies.Value.SceneObject);
+    }
+
+    private static UiPanel Info(string name, Vector2 anchor, Vector2 offset, Color side, InfoRefs refs) => new()
+    {
+        Name = name, Anchor = anchor, Pivot = anchor, Size = PanelSize, Offset = offset, Radius = 12f, Ref = refs.Holder,
+        Setup = panel =>
+        {
+            var holder = panel.SceneObject;
+            var animations = holder.AddComponent<LocationAnimations>().AddPop();
+            holder.AddComponent<LocationAnimationsController>(c => c.locationAnimations = animations);
+        },
+        Children =
+        [
+            new UiPanel { Name = "Side", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(5f, PanelSize.Y - 16f), Offset = new Vector2(4f, 0f), Tint = BattleHud.Fixed(side), Radius = 2f, Raycast = false },
+            new UiImage { Name = "Avatar", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(54f, 54f), Offset = new Vector2(12f, 0f), Raycast = false, Ref = refs.Avatar },
+            new UiLabel { Name = "Nameplate", Style = "body", Bold = true, FontSize = 16f, Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(PanelSize.X - 76f, 26f), Offset = new Vector2(72f, -6f), Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Ref = refs.Name },
+            new UiStack
+            {
+                Name = "Trophies", Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(3 * TrophyStep, TrophySize), Offset = new Vector2(72f, -40f), Ref = refs.Trophies,
+                Children = [.. Enumerable.Range(1, 3).Select(Trophy)],
+            },
+        ],
+    };
+
+    // Each trophy has its own look: property 0 is 1 while unearned, 0 once earned.
+    private static UiImage Trophy(int number) => new()
+    {
+        Name = $"Trophy {number}", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(TrophySize, TrophySize),
+        Offset = new Vector2((number - 1) * TrophyStep, 0f), Tint = BattleHud.Fixed(BattleHud.Gold), CornerRadius = TrophySize / 2f, Raycast = false,
+        Material = UiMaterial.CreateEarnable(),
+        Setup = trophy =>
+        {
+            var label = Ui.CreateLabel(trophy, "Round", "", new Vector2(TrophySize, TrophySize), 12f, new Color(0.06f, 0.07f, 0.10f), TextAnchor.MiddleCenter);
+            label.Bold = true;
+            label.RaycastTarget = false;
+            label.Alpha = 0f;
+        },
+    };
+}
