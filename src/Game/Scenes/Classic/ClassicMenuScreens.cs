@@ -41,8 +41,9 @@ public static class ClassicMenuScreens
                 new UiPanel
                 {
                     Name = "Top Bar",
-                    Anchor = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0.5f, 1f),
-                    Size = new Vector2(0f, 64f),
+                    Anchor = new Vector2(0f, 1f),
+                    Size = new Vector2(900f, 64f),
+                    Offset = new Vector2(12f + 450f, -12f - 32f),
                     Radius = 0f,
                     Children =
                     [
@@ -53,14 +54,14 @@ public static class ClassicMenuScreens
                         TopBarItem(new UiButton { Name = "Social Button", Text = "Friends", Kind = ButtonKind.Secondary, Size = new Vector2(130f, 44f), Ref = social }, 715f),
                     ],
                 },
-                new UiLabel { Name = "Hero Name", Text = "", Style = UiTextStyles.TitleName, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(420f, 50f), Offset = new Vector2(0f, 24f), Ref = hero },
+                new UiLabel { Name = "Hero Name", Text = "", Style = UiTextStyles.TitleName, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(420f, 50f), Offset = new Vector2(0f, 70f), Ref = hero },
                 new UiColumn
                 {
                     Name = "Menu Buttons",
                     Ref = column,
                     Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f),
                     Size = new Vector2(MenuButton.X, 7 * (MenuButton.Y + 12f)),
-                    Offset = new Vector2(-30f, -20f),
+                    Offset = new Vector2(-60f, -20f),
                     Spacing = 12f,
                     Children =
                     [

@@ -246,9 +246,14 @@ public sealed class DeckController : SingleInstanceComponent<DeckController>
         }
     }
 
-    /// <summary>The name a saved deck carries: the account's user name, or the deck's own where the account has none.</summary>
+    /// <summary>
+    /// The name a saved deck carries: the account's user name. A store-signed account has none; its display name
+    /// stands in, so that a saved deck stops reading as a new player's first one.
+    /// </summary>
     private string DeckName(DatabaseManager db) =>
-        string.IsNullOrWhiteSpace(db.Player.User?.Username) ? Deck.name : db.Player.User.Username;
+        !string.IsNullOrWhiteSpace(db.Player.User?.Username) ? db.Player.User.Username
+        : !string.IsNullOrWhiteSpace(db.Player.DisplayName) ? db.Player.DisplayName
+        : Deck.name;
 
     private CardClass? FindAccountCard(string? unitName)
     {
