@@ -13,6 +13,7 @@ using Backend.Players;
 using Backend.Seasons;
 using Backend.Security;
 using Backend.Sessions;
+using Backend.Shop;
 using Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -194,6 +195,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         services.AddSingleton(new SessionRegistry(time));
+        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -251,10 +253,20 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
+        ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
+    }
+
+    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
+    {
+        var shop = ShopCatalogue.Load(catalogue);
+        services.AddSingleton(shop);
+        services.AddSingleton(new ShopService(db, shop, packRandom));
+        services.AddSingleton(new AvatarService(db, catalogue));
+        services.AddSingleton(new SkinSelectService(db, catalogue));
     }
 
     private static Task<byte[]> SigningKeyAsync(Database db) => db.WriteAsync((c, t) =>

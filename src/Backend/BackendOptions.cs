@@ -41,4 +41,10 @@ public sealed class BackendOptions
 
     /// <summary>Clock of every expiry and rate window; tests pass a manual one.</summary>
     public TimeProvider? Time { get; set; }
+
+    /// <summary>
+    /// The random source of pack draws; the shared one when not set. Used on the database's writer thread only, so
+    /// a seeded <see cref="Random"/> draws the same packs for the same purchases.
+    /// </summary>
+    public Random? PackRandom { get; set; }
 }

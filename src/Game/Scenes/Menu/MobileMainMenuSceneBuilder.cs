@@ -11,6 +11,7 @@ using MobileUI;
 using Quorvex.Resources.Art;
 using Quorvex.Scenes.BotBattle;
 using Quorvex.Scenes.Menu;
+using Quorvex.Scenes.Shop;
 
 namespace Quorvex.Scenes;
 
@@ -84,6 +85,8 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         menu.heroesPosition = stage.Stage;
         menu.audioSource = clicks.Source;
         menu.clickSfx = clicks.Clip;
+
+        ShopScreens.Add(controllers, canvas, titled, account, bar);
 
         var cover = LoadingCover.Build(context);
         Built = new MainMenuParts(menu, home.Screen, home.Account, home.Currency, home.DeckButtons, home.BotBattleButton, bar.Holder, bar.Animation,
