@@ -11,17 +11,27 @@ public sealed class ClassicLayoutStartTests
     public void A_new_player_reaches_the_classic_main_menu_with_a_full_deck_in_a_landscape_window()
     {
         using var data = new TempFolder();
-        var log = new MemoryLogSink();
+        var log = new WatchedLog();
         var width = 0;
         var height = 0;
 
-        var code = GameLauncher.Run(["--layout", "classic", "--headless", "--fast", "--frames", "30000", "--data", data.Path], log,
-            runtime => runtime.Scenes.SceneLoaded += scene =>
+        // The backend answers in real time while fast frames do not wait: the run ends at the ready line, with
+        // a generous frame cap as the safety net.
+        var code = GameLauncher.Run(["--layout", "classic", "--headless", "--fast", "--frames", "3000000", "--data", data.Path], log,
+            runtime =>
             {
-                if (scene.Name != Common.SceneNames.StartMenuScene)
-                    return;
-                width = runtime.Input.WindowWidth;
-                height = runtime.Input.WindowHeight;
+                log.Written += line =>
+                {
+                    if (line.Contains("Classic main menu ready", StringComparison.Ordinal))
+                        runtime.Post(runtime.Quit);
+                };
+                runtime.Scenes.SceneLoaded += scene =>
+                {
+                    if (scene.Name != Common.SceneNames.StartMenuScene)
+                        return;
+                    width = runtime.Input.WindowWidth;
+                    height = runtime.Input.WindowHeight;
+                };
             });
 
         Assert.Equal(GameLauncher.ExitOk, code);
@@ -44,5 +54,22 @@ public sealed class ClassicLayoutStartTests
         Assert.Equal(error, message);
         if (ok)
             Assert.Equal(classic, options.ClassicLayout);
+    }
+
+    private sealed class WatchedLog : ILogSink
+    {
+        private readonly MemoryLogSink _lines = new();
+
+        public event Action<string>? Written;
+
+        public IReadOnlyList<string> Lines => _lines.Lines;
+
+        public IReadOnlyList<string> LinesAt(LogLevel level) => _lines.LinesAt(level);
+
+        public void Write(LogLevel level, string line)
+        {
+            _lines.Write(level, line);
+            Written?.Invoke(line);
+        }
     }
 }
