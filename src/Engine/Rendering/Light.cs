@@ -15,6 +15,9 @@ public sealed class Light : Component
 
     public float Intensity { get; set; } = 1f;
 
+    /// <summary>How far the light reaches from its object, in world units; 0 reaches everywhere.</summary>
+    public float Range { get; set; }
+
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 }

@@ -16,7 +16,7 @@ public static class SceneCatalog
     [
         (SceneNames.IntroScene, (int)Common.Scenes.Intro, () => new IntroSceneBuilder()),
         (SceneNames.LoginScene, (int)Common.Scenes.Login, () => new MobileLoginSceneBuilder()),
-        (SceneNames.StartMenuScene, (int)Common.Scenes.MainMenu, () => new MobileMainMenuSceneBuilder()),
+        (SceneNames.StartMenuScene, (int)Common.Scenes.MainMenu, () => new MainMenuLayoutSceneBuilder()),
         (SceneNames.LobbyScene, (int)Common.Scenes.Lobby, () => new LobbySceneBuilder()),
         (MobileHumanMapScene, (int)Common.Scenes.MobileHumanMap, () => new MobileHumanMapSceneBuilder()),
         (SceneNames.TournamentScene, (int)Common.Scenes.Tournament, () => new TournamentSceneBuilder()),

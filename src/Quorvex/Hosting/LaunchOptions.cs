@@ -12,6 +12,10 @@ public sealed record LaunchOptions
     public const int DefaultWidth = 500;
     public const int DefaultHeight = 1000;
 
+    /// <summary>The classic layout's landscape window size.</summary>
+    public const int ClassicWidth = 1280;
+    public const int ClassicHeight = 720;
+
     public const string SceneOption = "--scene";
     public const string FramesOption = "--frames";
     public const string ScreenshotOption = "--screenshot";
@@ -20,6 +24,7 @@ public sealed record LaunchOptions
     public const string DataOption = UserDataFolder.Option;
     public const string BackendOption = "--backend";
     public const string DevelopmentOption = "--development";
+    public const string LayoutOption = "--layout";
     public const string BatchModeOption = "-batchmode";
     public const string NoGraphicsOption = "-nographics";
     public const string JoinSessionOption = "--join-session";
@@ -53,6 +58,7 @@ public sealed record LaunchOptions
         ($"{BatchModeOption} {NoGraphicsOption}", $"the dedicated server: fixed tick, no graphics, no client scene, no embedded backend; needs -session NAME, {BackendOption} URL and {DataOption} DIR holding config.json"),
         ($"{SpeedOption} N", $"with {BatchModeOption} {NoGraphicsOption}: run the server's loop N times faster (1 to {MaxSpeed}), game time unchanged"),
         ($"{JoinSessionOption} NAME", "the client signs in and joins the networked battle of that session"),
+        ($"{LayoutOption} classic", $"the classic main menu for the whole run, landscape (default size {ClassicWidth}x{ClassicHeight}); mobile is the default"),
         ("-rei KEY", "a start by the game launcher: the account screen signs in with the one-use launcher key (a bare -rei opens its sign-in panel)"),
         ($"{HelpOption}, {ShortHelpOption}", "print this text and exit"),
     ];
@@ -94,6 +100,9 @@ public sealed record LaunchOptions
     public Uri? BackendUrl { get; init; }
 
     public CommandLineArgs CommandLine { get; init; } = CommandLineArgs.Empty;
+
+    /// <summary>True with "--layout classic": the main menu is the classic one for the whole run, landscape.</summary>
+    public bool ClassicLayout { get; init; }
 
     /// <summary>A client joins this networked session once signed in (until matchmaking finds matches).</summary>
     public string? JoinSession { get; init; }
@@ -147,8 +156,14 @@ public sealed record LaunchOptions
             || !TryGetText(line, ScreenshotOption, out var screenshot, ref error)
             || !TryGetText(line, DataOption, out var data, ref error)
             || !TryGetText(line, BackendOption, out var backendText, ref error)
-            || !TryGetText(line, JoinSessionOption, out var joinSession, ref error))
+            || !TryGetText(line, JoinSessionOption, out var joinSession, ref error)
+            || !TryGetText(line, LayoutOption, out var layout, ref error))
         {
+            return false;
+        }
+        if (layout is not null && layout != Quorvex.Scenes.ClassicLayout.Name && layout != "mobile")
+        {
+            error = $"{LayoutOption} is classic or mobile (got '{layout}').";
             return false;
         }
 
@@ -163,7 +178,9 @@ public sealed record LaunchOptions
             }
         }
 
-        var (width, height) = (DefaultWidth, DefaultHeight);
+        // The classic layout is landscape unless a size is given.
+        var classic = layout == Quorvex.Scenes.ClassicLayout.Name;
+        var (width, height) = classic ? (ClassicWidth, ClassicHeight) : (DefaultWidth, DefaultHeight);
         if (line.Has(SizeOption) && !TryParseSize(line.GetValue(SizeOption), out width, out height))
         {
             error = $"{SizeOption} needs WIDTHxHEIGHT in pixels, each side {MinSide} to {MaxSide} (got '{line.GetValue(SizeOption)}').";
@@ -195,6 +212,7 @@ public sealed record LaunchOptions
             Speed = speed,
             Width = width,
             Height = height,
+            ClassicLayout = classic,
         };
         return true;
     }

@@ -12,6 +12,12 @@ public sealed class UiPanels : SingleInstanceComponent<UiPanels>
 
     public MenuCanvas? canvasOverlay;
 
+    /// <summary>The classic main menu's own buttons and panels, hidden while the menu loads.</summary>
+    public SceneObject? mainUiCanvasOverlay;
+
+    /// <summary>The classic main menu's loading cover.</summary>
+    public LoadingProgress? loader;
+
     /// <summary>The registry of the calling loop's scene.</summary>
     public static UiPanels? instance => Instance;
 

@@ -38,6 +38,13 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
     /// <summary>Every request made so far, as "METHOD /path".</summary>
     public List<string> Requests { get; } = [];
 
+    /// <summary>Lets every path through again.</summary>
+    public FailureSwitch Clear()
+    {
+        _switched.Clear();
+        return this;
+    }
+
     /// <summary>Makes the path unreachable: no answer at all, as when the server is down.</summary>
     public FailureSwitch Unreachable(string path)
     {

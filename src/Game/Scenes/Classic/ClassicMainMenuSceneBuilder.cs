@@ -1,0 +1,101 @@
+using Controllers;
+using Engine.Scenes;
+using Engine.UI;
+using Quorvex.Scenes.BotBattle;
+using UI;
+using UIScripts;
+
+namespace Quorvex.Scenes;
+
+/// <summary>
+/// Builds the classic main menu: the 3D podium behind, the menu's canvases as screen trees in the classic theme,
+/// and the controllers that load the collection and deck behind the loading cover.
+/// </summary>
+public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
+{
+    public void Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var shell = SceneShell.Open(context, GameThemes.Classic, "Classic Main Canvas", background: false);
+
+        var controllers = context.CreateObject("Controllers");
+        var collection = controllers.AddComponent<CollectionController>();
+        var deck = controllers.AddComponent<DeckController>();
+        var backdrop = ClassicMenuBackdrop.Build(context, shell.Camera, deck);
+
+        var overlay = ClassicMenuScreens.BuildOverlay(shell.Screen);
+        var deckPanel = ClassicMenuScreens.BuildDeckPanel(shell.Screen);
+        var heroPanel = ClassicMenuScreens.BuildHeroPanel(shell.Screen);
+        var settings = ClassicSettingsPanel.Build(context);
+
+        var ui = controllers.AddComponent<UIManager>(u =>
+        {
+            u.deckPanel = deckPanel.Root.SceneObject;
+            u.switchHeroPanel = heroPanel.Root.SceneObject;
+            u.settingsPanel = settings.Settings.settingsBg;
+            u.mainButtons = overlay.MenuButtons.SceneObject;
+            u.deckController = deck;
+            u.popup = settings.Popup;
+        });
+        deck.OpenDeckPanel = ui.OpenDeckPanel;
+        deck.OpenSwitchHeroPanel = ui.OpenSwitchHeroPanel;
+
+        var start = controllers.AddComponent<StartMenuManager>(s =>
+        {
+            s.singleplayerManager = BotBattleTemplates.SingleplayerManager;
+            s.battleBtn = overlay.Battle;
+            s.playWithBotBtn = overlay.Bot;
+            s.OpenDeckPanel = ui.OpenDeckPanel;
+        });
+        overlay.Battle.OnClick.AddListener(start.OnBattleBtnClick);
+        overlay.Bot.OnClick.AddListener(start.GameWithBot);
+        overlay.Tournament.OnClick.AddListener(start.GoToTournamentScene);
+        overlay.Exit.OnClick.AddListener(start.OnExitButtonClick);
+        overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
+        overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
+        overlay.Settings.OnClick.AddListener(ui.OpenSettings);
+        // No wallet and no friends yet: the wallet button stays idle and the friends list is empty.
+        overlay.DigitalAsset.Interactable = false;
+        overlay.Social.Interactable = false;
+
+        deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
+        deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
+        for (var i = 0; i < deckPanel.Slots.Length; i++)
+        {
+            var slot = i;
+            deckPanel.Slots[i].OnClick.AddListener(() => ui.SelectSlot(slot));
+        }
+        heroPanel.Save.OnClick.AddListener(() => _ = ui.SaveHero());
+        heroPanel.Close.OnClick.AddListener(ui.CloseSwitchHeroPanel);
+
+        var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
+        // Not on the loading canvas itself: that goes away while the cover still fades out.
+        var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
+        {
+            l.deckController = deck;
+            l.canvas = loading.Root.SceneObject;
+            l.warningPanel = loading.Warning.SceneObject;
+            l.mainPostProcessing = loading.Dim;
+        });
+        shell.Screen.SceneObject.AddComponent<LoadingSceneSlider>(s =>
+        {
+            s.loader = loader;
+            s.loaderSlider = loading.Bar;
+        });
+        settings.Panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
+        settings.Panels.loader = loader;
+
+        controllers.AddComponent<ClassicMenuView>(v =>
+        {
+            v.Overlay = overlay;
+            v.DeckPanel = deckPanel;
+            v.HeroPanel = heroPanel;
+            v.Loading = loading;
+            v.Deck = deck;
+            v.Panels = ui;
+            v.Podium = backdrop.Heroes;
+            v.Camera = backdrop.Poses;
+            v.Collection = collection;
+        });
+    }
+}

@@ -1,0 +1,98 @@
+using Common;
+using Controllers;
+using Database;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
+using Mobile;
+using MobileUI.Decks;
+using DeckController = Controllers.DeckController;
+
+namespace UIScripts;
+
+/// <summary>
+/// The classic main menu's own behaviour: the buttons that leave the menu (battle, bot battle, tournament, exit)
+/// and the hand-over of the deck and hero to the battle.
+/// </summary>
+public sealed class StartMenuManager : SingleInstanceComponent<StartMenuManager>
+{
+    /// <summary>The role that may start a bot battle from the classic menu; compared whole, not as a substring.</summary>
+    public const string AdministratorRole = "Administrator";
+    public const int RandomMatchType = 1;
+
+    public Template? singleplayerManager { get; set; }
+    public Button? battleBtn { get; set; }
+    public Button? playWithBotBtn { get; set; }
+
+    /// <summary>Opens the deck panel (the panel switcher's opener).</summary>
+    public Action? OpenDeckPanel { get; set; }
+
+    protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsDestroyObject;
+
+    protected override void Start()
+    {
+        if (battleBtn is not null)
+            battleBtn.Interactable = DeckController.cardNames.Count == DeckController.DeckSize;
+        playWithBotBtn?.SceneObject.SetActive(IsAdministrator(DatabaseManager.Instance?.Player.User?.Roles));
+    }
+
+    protected override void Update()
+    {
+        // Battle waits for a full saved deck.
+        if (battleBtn is not null)
+            battleBtn.Interactable = DeckController.cardNames.Count == DeckController.DeckSize;
+    }
+
+    public static bool IsAdministrator(IEnumerable<string?>? roles) =>
+        roles?.Any(r => string.Equals(r, AdministratorRole, StringComparison.Ordinal)) ?? false;
+
+    public void OnBattleBtnClick()
+    {
+        if (DeckController.cardNames.Count != DeckController.DeckSize || !FillSession())
+        {
+            OpenDeckPanel?.Invoke();
+            return;
+        }
+        Runtime.Settings.SetInt(PlayerPrefsKeys.MatchType, RandomMatchType);
+        Runtime.Scenes.LoadScene(SceneNames.LobbyScene);
+    }
+
+    public void GameWithBot()
+    {
+        if (!FillSession())
+        {
+            OpenDeckPanel?.Invoke();
+            return;
+        }
+        Runtime.Scenes.LoadScene((int)Common.Scenes.MobileHumanMap);
+        if (singleplayerManager is not null)
+            Runtime.Instantiate(singleplayerManager);
+    }
+
+    public void GoToTournamentScene() => Runtime.Scenes.LoadScene((int)Common.Scenes.Tournament);
+
+    public void OnExitButtonClick() => Runtime.Quit();
+
+    /// <summary>Hands the saved deck and its hero, with the stats of its level, to the session.</summary>
+    public static bool FillSession()
+    {
+        var db = DatabaseManager.Instance;
+        var deckController = DeckController.Instance;
+        if (db is null || deckController is null)
+            return false;
+        var cards = deckController.SelectedDeckCards;
+        if (cards.Count != DeckController.DeckSize || cards.Any(c => c is null))
+            return false;
+        var heroId = db.ActiveHeroId ?? deckController.Deck.heroId;
+        var copy = db.HeroCollection.FirstOrDefault(h => h.Id == heroId);
+        if (copy?.Name is null)
+            return false;
+        var deck = new DeckData(deckController.Deck.id, deckController.Deck.name, copy.Id, cards.Select(c => c!.characterId).ToList());
+        var catalogue = StaticData.Instance;
+        if (catalogue is null)
+            return false;
+        db.ActiveDeckModel = deck;
+        db.ActiveHeroModel = catalogue.GetHeroData(string.Concat(copy.Name.Where(c => !char.IsWhiteSpace(c))), copy.TotalExperience);
+        return true;
+    }
+}

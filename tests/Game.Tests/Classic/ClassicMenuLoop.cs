@@ -1,0 +1,57 @@
+using Controllers;
+using Engine.Core;
+using Game.Tests.Mobile.Support;
+using Game.Tests.Support;
+using Mobile;
+using Platform.Http;
+using Quorvex.Scenes;
+using UIScripts;
+
+namespace Game.Tests.Classic;
+
+/// <summary>A signed-in new player on a real local backend, entering the classic main menu scene.</summary>
+internal sealed class ClassicMenuLoop : IDisposable
+{
+    public const string MenuScene = "MobileMainMenu";
+
+    public ClassicMenuLoop(LocalBackend backend)
+    {
+        Failures = new FailureSwitch(HttpFacility.Default);
+        Loop = new SessionLoop(backend.ApiUrl, Failures);
+        Loop.SignInNewDevice(stayingSignedIn: false);
+        Runtime.Scenes.Register(MenuScene, 2, new ClassicMainMenuSceneBuilder());
+        Runtime.Scenes.Register(Common.SceneNames.LobbyScene, 3, context => context.CreateObject("Lobby"));
+        Runtime.Scenes.Register("MobileHumanMap", 4, context => context.CreateObject("Board"));
+        Runtime.Post(() => Runtime.CreateObject("StaticData").AddComponent<StaticData>());
+        Runtime.Step();
+        Loop.StepUntil(() => StaticData.Instance!.Loading is { IsCompleted: true }, "the catalogue did not load");
+    }
+
+    public SessionLoop Loop { get; }
+
+    public EngineRuntime Runtime => Loop.Runtime;
+
+    public FailureSwitch Failures { get; }
+
+    public DeckController Deck => DeckController.Instance!;
+
+    public UI.UIManager Panels => UI.UIManager.Instance!;
+
+    /// <summary>Loads the menu and steps until its bar has handed over and the deck load has ended.</summary>
+    public void EnterMenu()
+    {
+        Runtime.Scenes.LoadScene(MenuScene);
+        Runtime.Step();
+        Loop.StepUntil(() => UiPanels.instance?.loader is { IsLoaded: true } && Deck.Loading.IsCompleted, "the classic menu did not load");
+        // The cover's fade out.
+        Loop.StepUntil(() => UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck, "the menu did not show");
+    }
+
+    public T Run<T>(Func<Task<T>> call) => Loop.Run(call);
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Loop.Dispose();
+    }
+}
