@@ -9,6 +9,7 @@ using Backend.GameRecords;
 using Backend.Hosting;
 using Backend.Http;
 using Backend.Mail;
+using Backend.Matchmaking;
 using Backend.Players;
 using Backend.Seasons;
 using Backend.Security;
@@ -88,6 +89,9 @@ public sealed class BackendHost : IAsyncDisposable
                 PasswordIterations = options.PasswordIterations,
                 Maintenance = options.Maintenance || file.Maintenance,
                 AllowedHosts = [.. options.AllowedHosts, .. file.AllowedHosts ?? [], .. RequestGuard.HostsOf(options.Urls)],
+                MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
+                GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
+                MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
             };
 
             var catalogue = GameCatalogue.Load();
@@ -136,6 +140,8 @@ public sealed class BackendHost : IAsyncDisposable
         try
         {
             await _app.StopAsync(ct).ConfigureAwait(false);
+            // A stopping backend takes its dedicated servers down with it.
+            await _app.Services.GetRequiredService<Matchmaker>().DisposeAsync().ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
         }
         finally
@@ -192,7 +198,13 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
-        services.AddSingleton(new SessionRegistry(time));
+        var sessions = new SessionRegistry(time);
+        services.AddSingleton(sessions);
+        var allocator = options.GameServerAllocator
+                        ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
+                            ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
+                            : null);
+        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -248,6 +260,7 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
+        OnlineServiceEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
