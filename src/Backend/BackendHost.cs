@@ -133,6 +133,9 @@ public sealed class BackendHost : IAsyncDisposable
             throw new ArgumentException(outcome.Message, nameof(email));
     }
 
+    /// <summary>One of the running backend's services, for tests that drive it directly.</summary>
+    internal T Services<T>() where T : notnull => _app.Services.GetRequiredService<T>();
+
     public async Task StopAsync(CancellationToken ct = default)
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
