@@ -211,6 +211,28 @@ public sealed class MatchmakerTests : IAsyncLifetime
         Assert.True(server.StopAsked);
     }
 
+    [Fact]
+    public async Task The_suite_client_signs_in_as_the_account_and_files_polls_and_deletes_its_ticket()
+    {
+        var tokens = await _backend.SignInDeviceAsync();
+        var suite = new Platform.OnlineServices.LocalOnlineServices(_backend.Http, _backend.Host.BaseAddress, () => Task.FromResult<string?>(tokens.Jwt));
+        await suite.InitializeAsync();
+        await suite.Authentication.SignInAnonymouslyAsync();
+        var profile = await _backend.GetJsonAsync("/Player/Profile", tokens.Jwt);
+        Assert.Equal(profile.GetProperty("User").GetProperty("PlayerId").GetString(), suite.Authentication.PlayerId);
+
+        var ticket = await suite.Matchmaker.CreateTicketAsync("ProductionQueue");
+        Assert.Null(await suite.Matchmaker.GetTicketAsync(ticket));
+        var other = await PlayerAsync();
+        await FileAsync(other.Jwt);
+        Assert.Equal(new Platform.OnlineServices.TicketAssignment(Platform.OnlineServices.MatchmakerStatus.InProgress, null), await suite.Matchmaker.GetTicketAsync(ticket));
+        await suite.Matchmaker.DeleteTicketAsync(ticket);
+        var gone = await Assert.ThrowsAsync<Platform.OnlineServices.OnlineServicesException>(() => suite.Matchmaker.GetTicketAsync(ticket));
+        Assert.Equal("The ticket was not found.", gone.Message);
+        var refused = await Assert.ThrowsAsync<Platform.OnlineServices.OnlineServicesException>(() => suite.Matchmaker.CreateTicketAsync("NoSuchQueue"));
+        Assert.Equal("Unknown queue.", refused.Message);
+    }
+
     private Task<long> KeyCountAsync(string a, string b)
     {
         var db = _backend.Host.Services<Storage.Database>();
