@@ -183,9 +183,14 @@ public sealed class AccountTests : IAsyncLifetime
 
         var collection = await _backend.GetJsonAsync("/character-collection", first.Jwt);
         var heroIds = collection.GetProperty("Heroes").GetProperty("InGame").EnumerateArray().Select(h => h.GetProperty("Id").GetString()).ToList();
-        var deck = Assert.Single((await _backend.GetJsonAsync("/Deck", first.Jwt)).EnumerateArray());
-        Assert.Contains(deck.GetProperty("HeroId").GetString(), heroIds);
-        Assert.Equal(6, deck.GetProperty("UnitIds").GetArrayLength());
+        // Three starter decks, one per home deck button.
+        var decks = (await _backend.GetJsonAsync("/Deck", first.Jwt)).EnumerateArray().ToList();
+        Assert.Equal(["Primus", "Secundus", "Tertius"], decks.Select(d => d.GetProperty("Name").GetString()));
+        Assert.All(decks, deck =>
+        {
+            Assert.Contains(deck.GetProperty("HeroId").GetString(), heroIds);
+            Assert.Equal(6, deck.GetProperty("UnitIds").GetArrayLength());
+        });
         Assert.DoesNotContain(secret, _backend.Log.ToString(), StringComparison.Ordinal);
     }
 

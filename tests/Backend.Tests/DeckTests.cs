@@ -29,7 +29,7 @@ public sealed class DeckTests : IAsyncLifetime
         var reply = await _backend.GetJsonAsync("/Deck", tokens.Jwt);
         var saved = await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Put, "/Deck/v2",
             new { Id = id, Name = "Second", HeroId = heroes[1], UnitIds = new[] { 24, 18, 0, 3, 6, 9 } }, tokens.Jwt));
-        var stored = Assert.Single(saved.EnumerateArray());
+        var stored = Assert.Single(saved.EnumerateArray(), d => d.GetProperty("Id").GetInt32() == id);
         Assert.Equal(heroes[1], stored.GetProperty("HeroId").GetString());
         Assert.Equal([24, 18, 0, 3, 6, 9], stored.GetProperty("UnitIds").EnumerateArray().Select(u => u.GetInt32()));
         Assert.Equal(reply.GetArrayLength(), saved.GetArrayLength());
@@ -68,11 +68,12 @@ public sealed class DeckTests : IAsyncLifetime
     public async Task Deck_names_with_control_or_format_characters_are_refused_on_create_and_save(string jsonName)
     {
         var (tokens, deck, _) = await NewPlayerAsync();
+        var before = (await _backend.GetJsonAsync("/Deck", tokens.Jwt)).ToString();
         var created = await _backend.PostAsync("/Deck", $$"""{"Name":"{{jsonName}}"}""", tokens.Jwt);
         Assert.Equal(HttpStatusCode.BadRequest, created.StatusCode);
         var saved = await _backend.SendAsync(HttpMethod.Put, "/Deck", $$"""{"id":{{deck.GetProperty("Id").GetInt32()}},"name":"{{jsonName}}","unitIds":[0,3,6,9,12,15]}""", tokens.Jwt);
         Assert.Equal(HttpStatusCode.BadRequest, saved.StatusCode);
-        Assert.Equal(deck.ToString(), Assert.Single((await _backend.GetJsonAsync("/Deck", tokens.Jwt)).EnumerateArray()).ToString());
+        Assert.Equal(before, (await _backend.GetJsonAsync("/Deck", tokens.Jwt)).ToString());
     }
 
     [Theory]
@@ -114,7 +115,8 @@ public sealed class DeckTests : IAsyncLifetime
         var units = await _backend.GetJsonAsync($"/DeckUnit?deckId={deck.GetProperty("Id").GetInt32()}", tokens.Jwt);
         Assert.Equal("Aldor", units[0].GetProperty("Unit").GetProperty("Name").GetString());
 
-        Assert.Equal(HttpStatusCode.OK, (await _backend.SendAsync(HttpMethod.Delete, "/Deck", new { DeckId = deck.GetProperty("Id").GetInt32() }, tokens.Jwt)).StatusCode);
+        foreach (var each in (await _backend.GetJsonAsync("/Deck", tokens.Jwt)).EnumerateArray())
+            Assert.Equal(HttpStatusCode.OK, (await _backend.SendAsync(HttpMethod.Delete, "/Deck", new { DeckId = each.GetProperty("Id").GetInt32() }, tokens.Jwt)).StatusCode);
         var none = await _backend.GetAsync("/Deck", tokens.Jwt);
         Assert.Equal(HttpStatusCode.NotFound, none.StatusCode);
         Assert.Equal("Player has no decks", await none.Content.ReadAsStringAsync());

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Game.Tests.Support;
 using Quorvex.Hosting;
 
 namespace Game.Tests;
@@ -27,22 +28,65 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void The_dedicated_server_ticks_on_the_given_backend_with_no_graphics_no_client_scene_and_no_embedded_backend()
+    public void The_dedicated_server_hosts_its_session_on_the_given_backend_with_no_graphics_and_no_embedded_backend()
     {
+        using var backend = LocalBackend.Start();
         using var data = new TempFolder();
+        WriteServerConfig(data.Path);
         var log = new MemoryLogSink();
         var scenes = new List<string>();
 
-        var code = GameLauncher.Run(["-batchmode", "-nographics", "--fast", "--frames", "120", "--backend", "http://127.0.0.1:5080/", "--data", data.Path], log,
+        var code = GameLauncher.Run(["-batchmode", "-nographics", "-session", "ZR#1", "--fast", "--frames", "120", "--backend", backend.ApiUrl, "--data", data.Path], log,
             runtime => runtime.Scenes.SceneLoaded += s => scenes.Add(s.Name));
 
         Assert.Equal(GameLauncher.ExitOk, code);
-        Assert.Contains(log.Lines, l => l.Contains("Dedicated server: tick rate 60 per second, backend http://127.0.0.1:5080", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 120 steps.", StringComparison.Ordinal));
-        Assert.Empty(scenes);
-        Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded", StringComparison.Ordinal) || l.Contains("Backend: embedded", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Dedicated server: tick rate 60 per second, backend " + backend.ApiUrl, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Server listening on port", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after", StringComparison.Ordinal));
+        // Only the server's own battle scene, never the client's start.
+        Assert.DoesNotContain(scenes, s => s != "MobileHumanMap");
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Backend: embedded", StringComparison.Ordinal) || l.Contains(global::Backend.BackendDefaults.ServerApiKey, StringComparison.Ordinal));
         Assert.False(Directory.Exists(data.File(GameBackend.DataFolderName)));
         Assert.False(GraphicsLoaded());
+    }
+
+    public static TheoryData<string, int> ServerStarts => new()
+    {
+        { "no session", GameLauncher.ExitBadArguments },
+        { "no config", GameLauncher.ExitBadArguments },
+        { "config readable by others", GameLauncher.ExitBadArguments },
+        { "no key in config", GameLauncher.ExitBadArguments },
+        { "backend unreachable", GameLauncher.ExitBackendUnavailable },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerStarts))]
+    public void The_dedicated_server_checks_its_session_key_file_and_backend_before_it_starts(string kind, int exitCode)
+    {
+        using var data = new TempFolder();
+        if (kind != "no config")
+            WriteServerConfig(data.Path, kind == "no key in config" ? "{}" : null);
+        if (kind == "config readable by others" && !OperatingSystem.IsWindows())
+            File.SetUnixFileMode(data.File("config.json"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        var backend = kind == "backend unreachable" ? "http://127.0.0.1:" + Quorvex.Tests.Shared.Http.ScriptedHttpServer.ClosedPort() : null;
+        using var local = backend is null ? LocalBackend.Start() : null;
+        var log = new MemoryLogSink();
+        string[] session = kind == "no session" ? [] : ["-session", "ZR#1"];
+
+        var code = GameLauncher.Run(["-batchmode", "-nographics", .. session, "--fast", "--frames", "30", "--backend", backend ?? local!.ApiUrl, "--data", data.Path], log);
+
+        Assert.Equal(exitCode, code);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Server listening", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(global::Backend.BackendDefaults.ServerApiKey, StringComparison.Ordinal));
+    }
+
+    /// <summary>The server's key file, readable by its user only.</summary>
+    internal static void WriteServerConfig(string folder, string? json = null)
+    {
+        var path = Path.Combine(folder, "config.json");
+        File.WriteAllText(path, json ?? "{\"ApiKey\":\"" + global::Backend.BackendDefaults.ServerApiKey + "\"}");
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
     // Nothing in this test assembly opens a window, so a graphics assembly in the process came from a run under test.

@@ -27,7 +27,8 @@ internal sealed class LocalBackend : IDisposable
 
     public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "quorvex-game-tests", Guid.NewGuid().ToString("N"));
 
-    public static LocalBackend Start(bool development = false)
+    /// <param name="time">the backend's clock; the system's when not given</param>
+    public static LocalBackend Start(bool development = false, TimeProvider? time = null)
     {
         var dataDirectory = NewDataDirectory();
         var host = BackendHost.StartAsync(new BackendOptions
@@ -36,6 +37,7 @@ internal sealed class LocalBackend : IDisposable
             PasswordIterations = 1_000,
             Development = development,
             TestAccountEmail = TestAccount,
+            Time = time,
         }).GetAwaiter().GetResult();
         return new LocalBackend(host, dataDirectory);
     }

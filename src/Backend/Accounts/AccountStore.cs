@@ -94,16 +94,21 @@ internal sealed class AccountStore
     private void GrantStarter(SqliteConnection c, SqliteTransaction t, string playerId)
     {
         var starter = _catalogue.Starter;
-        string? deckHeroCopy = null;
+        var firstCopyOf = new Dictionary<string, string>();
         foreach (var heroName in starter.Heroes)
         {
             var hero = _catalogue.HeroNamed(heroName)!;
             var copyId = Guid.NewGuid().ToString();
             c.Exec(t, "INSERT INTO hero_copies(id, player_id, hero_index) VALUES ($id, $p, $h)", ("$id", copyId), ("$p", playerId), ("$h", hero.Index));
-            if (heroName == starter.Deck.Hero)
-                deckHeroCopy ??= copyId;
+            firstCopyOf.TryAdd(heroName, copyId);
             foreach (var skin in _catalogue.Skins.Where(s => s.IsDefault && s.HeroName == heroName))
-                c.Exec(t, "INSERT INTO skin_copies(id, player_id, skin_id) VALUES ($id, $p, $s)", ("$id", Guid.NewGuid().ToString()), ("$p", playerId), ("$s", skin.Id));
+            {
+                var skinCopy = Guid.NewGuid().ToString();
+                c.Exec(t, "INSERT INTO skin_copies(id, player_id, skin_id) VALUES ($id, $p, $s)", ("$id", skinCopy), ("$p", playerId), ("$s", skin.Id));
+                // The hero starts holding its own weapon, so the menus show it dressed from the first sign-in.
+                if (skin.Type == "Weapon")
+                    c.Exec(t, "UPDATE hero_copies SET weapon_skin_copy = $c WHERE id = $h", ("$c", skinCopy), ("$h", copyId));
+            }
         }
 
         foreach (var unit in starter.Units)
@@ -116,10 +121,13 @@ internal sealed class AccountStore
         c.Exec(t, "INSERT INTO avatar_copies(id, player_id, avatar_id) VALUES ($id, $p, $a)", ("$id", avatarCopy), ("$p", playerId), ("$a", avatar.Id));
         c.Exec(t, "UPDATE players SET selected_avatar_copy = $c WHERE id = $p", ("$c", avatarCopy), ("$p", playerId));
 
-        var deckId = (long)c.Scalar(t, "INSERT INTO decks(player_id, name, hero_copy_id) VALUES ($p, $n, $h) RETURNING id",
-            ("$p", playerId), ("$n", starter.Deck.Name), ("$h", deckHeroCopy))!;
-        for (var slot = 0; slot < starter.Deck.UnitIds.Count; slot++)
-            c.Exec(t, "INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, $s, $u)", ("$d", deckId), ("$s", slot), ("$u", starter.Deck.UnitIds[slot]));
+        foreach (var deck in starter.Decks)
+        {
+            var deckId = (long)c.Scalar(t, "INSERT INTO decks(player_id, name, hero_copy_id) VALUES ($p, $n, $h) RETURNING id",
+                ("$p", playerId), ("$n", deck.Name), ("$h", firstCopyOf[deck.Hero]))!;
+            for (var slot = 0; slot < deck.UnitIds.Count; slot++)
+                c.Exec(t, "INSERT INTO deck_units(deck_id, slot, unit_id) VALUES ($d, $s, $u)", ("$d", deckId), ("$s", slot), ("$u", deck.UnitIds[slot]));
+        }
     }
 
     private static AccountRow Map(SqliteDataReader r) =>

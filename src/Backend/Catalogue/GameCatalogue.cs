@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Talvora.Library.Enums;
+using Backend.Seasons;
 using Talvora.Library.Enums.Characters;
 
 namespace Backend.Catalogue;
@@ -27,6 +28,7 @@ internal sealed class GameCatalogue
     public required IReadOnlyList<string> BotNames { get; init; }
     public required StarterSeed Starter { get; init; }
     public required BattleRewardsSeed BattleRewards { get; init; }
+    public required SeasonsSeed Seasons { get; init; }
 
     public static GameCatalogue Load()
     {
@@ -40,6 +42,7 @@ internal sealed class GameCatalogue
             BotNames = Read<List<string>>("bot-names.json"),
             Starter = Read<StarterSeed>("starter.json"),
             BattleRewards = Read<BattleRewardsSeed>("battle-rewards.json"),
+            Seasons = Read<SeasonsSeed>("seasons.json"),
         };
         catalogue.Validate();
         return catalogue;
@@ -128,12 +131,42 @@ internal sealed class GameCatalogue
         Check(Starter.Heroes.Count > 0 && Starter.Heroes.All(h => HeroNamed(h) is not null), "starter heroes must exist");
         Check(Starter.Units.All(u => IsUnitId(u.UnitId) && u.Count > 0), "starter units must be unit ids with a count");
         Check(Avatars.Any(a => a.Name == Starter.Avatar), "the starter avatar must exist");
-        Check(Starter.Heroes.Contains(Starter.Deck.Hero), "the first deck's hero must be a starter hero");
-        Check(Starter.Deck.UnitIds.Count == 6
-              && Starter.Deck.UnitIds.Select(UnitIndexOf).Distinct().Count() == 6
-              && Starter.Deck.UnitIds.All(id => Starter.Units.Any(u => u.UnitId == id)),
-            "the first deck needs six different starter units");
+        Check(Starter.Decks.Count == 3, "new players get three decks, one per home deck button");
+        foreach (var deck in Starter.Decks)
+        {
+            Check(deck.Name.Length > 0, "a starter deck needs a name");
+            Check(Starter.Heroes.Contains(deck.Hero), $"starter deck {deck.Name}'s hero must be a starter hero");
+            Check(deck.UnitIds.Count == 6
+                  && deck.UnitIds.Select(UnitIndexOf).Distinct().Count() == 6
+                  && deck.UnitIds.All(id => Starter.Units.Any(u => u.UnitId == id)),
+                $"starter deck {deck.Name} needs six different starter units");
+        }
+
         Check(BattleRewards.SeasonLengthDays > 0, "seasons need a length");
+        ValidateSeasons();
+    }
+
+    private void ValidateSeasons()
+    {
+        Check(Seasons.Names.Count > 0 && Seasons.Names.All(n => n.Length is > 0 and <= 40), "seasons need names of 1 to 40 characters");
+        Check(Seasons.Rewards.Keys.Order(StringComparer.Ordinal).SequenceEqual(Enum.GetNames<SeasonTier>().Order(StringComparer.Ordinal)),
+            "season rewards need one table for each tier: " + string.Join(", ", Enum.GetNames<SeasonTier>()));
+        foreach (var (tier, rewards) in Seasons.Rewards)
+        {
+            foreach (var reward in rewards)
+            {
+                Check(reward.Amount > 0, $"season reward of {tier} needs an amount");
+                var rightId = (SeasonRewardKind)reward.TypeId switch
+                {
+                    SeasonRewardKind.Gold or SeasonRewardKind.Token => reward is { UnitId: null, PackId: null, HeroId: null },
+                    SeasonRewardKind.Pack => reward is { PackId: > 0, UnitId: null, HeroId: null },
+                    SeasonRewardKind.Unit => reward is { UnitId: { } unit, PackId: null, HeroId: null } && IsUnitId(unit),
+                    SeasonRewardKind.Hero => reward is { HeroId: { } hero, UnitId: null, PackId: null } && IsHeroLevelId(hero) && hero % HeroLevels == 0,
+                    _ => false,
+                };
+                Check(rightId, $"season reward of {tier} with type {reward.TypeId} names the wrong id");
+            }
+        }
     }
 
     private static bool IsPathSafe(string name) => name.Length > 0 && name.All(char.IsAsciiLetterOrDigit);

@@ -121,7 +121,7 @@ internal sealed class StarterSeed
     public List<UnitCountSeed> Units { get; set; } = [];
     public List<ItemCountSeed> ExperienceItems { get; set; } = [];
     public string Avatar { get; set; } = "";
-    public StarterDeckSeed Deck { get; set; } = new();
+    public List<StarterDeckSeed> Decks { get; set; } = [];
 }
 
 internal sealed class OutcomeSeed

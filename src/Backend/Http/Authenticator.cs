@@ -32,6 +32,15 @@ internal sealed class Authenticator
         return new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
     }
 
+    /// <summary>The session of an access token handed over by another party (the dedicated server); null otherwise.</summary>
+    public Session? AuthenticateToken(string? token)
+    {
+        var claims = _access.Validate(token?.Trim());
+        if (claims is null || !_tokens.IsFamilyActive(claims.FamilyId))
+            return null;
+        return new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
+    }
+
     /// <summary>True when "X-API-Key" carries the dedicated server's key (compared in constant time).</summary>
     public bool HasServerKey(HttpContext context) =>
         context.Request.Headers.TryGetValue("X-API-Key", out var value) && value.Count == 1

@@ -29,6 +29,9 @@ public sealed class NetworkConnectRequest
 
     public bool IsAnswered => Accepted.HasValue;
 
+    /// <summary>What the server learnt about the client while answering (its checked identity, say); see <see cref="NetworkRunner.GetConnectTag"/>.</summary>
+    public object? Tag { get; set; }
+
     public void Accept()
     {
         Accepted ??= true;

@@ -88,6 +88,20 @@ public sealed class NetworkObject
 
     internal Quaternion SpawnRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The declared call of that name; none when the object has no such call.</summary>
+    public NetworkRpc? FindCall(string name)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Name == name)
+                return call;
+        }
+        return null;
+    }
+
+    /// <summary>Every networked value of the object as text, in declaration order (for logs and comparisons).</summary>
+    public string DescribeState() => string.Join("; ", _properties.Select(p => p.Name + "=" + p.Describe()));
+
     public T? GetBehaviour<T>()
         where T : class
     {

@@ -202,6 +202,42 @@ public sealed partial class NetworkRunner
             Fault(peer, fault);
     }
 
+    /// <summary>The tag the server put on a joined player's connect request; null when none or not here.</summary>
+    public object? GetConnectTag(PlayerRef player)
+    {
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Player == player && peer.Phase == PeerPhase.Joined)
+                return peer.Tag;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The server sends a player away (for example one whose identity did not hold): the client is told the reason,
+    /// and the player-left callback runs as for any departure. Nothing happens for a player who is not here.
+    /// </summary>
+    public void Disconnect(PlayerRef player, ShutdownReason reason = ShutdownReason.ConnectionRefused)
+    {
+        if (!IsServer)
+            return;
+        ServerPeer? found = null;
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Player == player)
+                found = peer;
+        }
+        if (found is null)
+            return;
+        Log(NetworkLogLevel.Info, $"network: {found.Name} sent away ({reason})");
+        _peers.Remove(found.Connection);
+        _farewell.Clear();
+        _farewell.WriteByte((byte)MessageType.Closed);
+        _farewell.WriteByte((byte)reason);
+        _transport!.Disconnect(found.Connection, _farewell.Written);
+        PeerGone(found);
+    }
+
     /// <summary>A peer that sent a bad packet is cut off; the line names the peer and the fault, never the bytes.</summary>
     private void Fault(ServerPeer peer, string fault)
     {
@@ -306,6 +342,7 @@ public sealed partial class NetworkRunner
         peer.Player = TakeSeat();
         peer.Phase = PeerPhase.Joined;
         peer.NeedsSnapshot = true;
+        peer.Tag = peer.Request?.Tag;
         peer.Request = null;
 
         _packet.Clear();

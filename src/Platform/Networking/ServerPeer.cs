@@ -23,6 +23,9 @@ internal sealed class ServerPeer
 
     public NetworkConnectRequest? Request { get; set; }
 
+    /// <summary>The tag of the answered request, kept for the whole connection.</summary>
+    public object? Tag { get; set; }
+
     public bool NeedsSnapshot { get; set; }
 
     public string Name => Player.IsRealPlayer ? $"player {Player.PlayerId}" : $"peer {Address}";

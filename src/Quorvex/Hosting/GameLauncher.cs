@@ -151,6 +151,8 @@ public static class GameLauncher
             log.Warning($"{LaunchOptions.FastOption} applies only without a window; the window runs in real time.");
 
         runtime.Scenes.LoadScene(first);
+        if (options.JoinSession is { } join)
+            runtime.CreateObject("SessionJoiner").AddComponent<Networking.Launch.SessionJoiner>(j => j.SessionName = join);
         beforeLoop?.Invoke(runtime);
         if (options.HasGraphics)
             return WindowMode.Run(runtime, options);

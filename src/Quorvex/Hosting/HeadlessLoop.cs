@@ -14,7 +14,8 @@ internal static class HeadlessLoop
     private static readonly TimeSpan FastWaitForAnswers = TimeSpan.FromMilliseconds(5);
 
     /// <returns>The number of frames run.</returns>
-    public static long Run(EngineRuntime runtime, int? maxFrames, TickClock? fastClock)
+    /// <param name="speed">Steps run per due fixed step of real time (the dedicated server's test speed-up).</param>
+    public static long Run(EngineRuntime runtime, int? maxFrames, TickClock? fastClock, int speed = 1)
     {
         long frames = 0;
         bool More() => !runtime.QuitRequested && (maxFrames is null || frames < maxFrames);
@@ -42,7 +43,7 @@ internal static class HeadlessLoop
                 Thread.Sleep(1);
                 continue;
             }
-            for (var i = 0; i < due && More(); i++)
+            for (var i = 0; i < due * speed && More(); i++)
             {
                 runtime.Step();
                 frames++;

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public const string DevelopmentOption = "--development";
     public const string BatchModeOption = "-batchmode";
     public const string NoGraphicsOption = "-nographics";
+    public const string JoinSessionOption = "--join-session";
+    public const string SpeedOption = "--speed";
+    public const int MaxSpeed = 20;
 
     public LaunchMode Mode { get; init; } = LaunchMode.Window;
 
@@ -45,6 +48,12 @@ public sealed record LaunchOptions
     public Uri? BackendUrl { get; init; }
 
     public CommandLineArgs CommandLine { get; init; } = CommandLineArgs.Empty;
+
+    /// <summary>A client joins this networked session once signed in (until matchmaking finds matches).</summary>
+    public string? JoinSession { get; init; }
+
+    /// <summary>The dedicated server's loop runs this many times faster (tests); game time per step is unchanged.</summary>
+    public int Speed { get; init; } = 1;
 
     public bool HasGraphics => Mode == LaunchMode.Window;
 
@@ -77,9 +86,21 @@ public sealed record LaunchOptions
         if (!TryGetText(line, SceneOption, out var scene, ref error)
             || !TryGetText(line, ScreenshotOption, out var screenshot, ref error)
             || !TryGetText(line, DataOption, out var data, ref error)
-            || !TryGetText(line, BackendOption, out var backendText, ref error))
+            || !TryGetText(line, BackendOption, out var backendText, ref error)
+            || !TryGetText(line, JoinSessionOption, out var joinSession, ref error))
         {
             return false;
+        }
+
+        var speed = 1;
+        if (line.Has(SpeedOption))
+        {
+            var value = line.GetValue(SpeedOption);
+            if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out speed) || speed is < 1 or > MaxSpeed)
+            {
+                error = $"{SpeedOption} needs a whole number from 1 to {MaxSpeed} (got '{value}').";
+                return false;
+            }
         }
 
         Uri? backend = null;
@@ -103,6 +124,8 @@ public sealed record LaunchOptions
             Development = line.Has(DevelopmentOption),
             DataDirectory = data,
             BackendUrl = backend,
+            JoinSession = joinSession,
+            Speed = speed,
         };
         return true;
     }

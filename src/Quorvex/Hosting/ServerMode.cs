@@ -1,15 +1,31 @@
+using Battle.Multiplayer.Server;
+using Database;
 using Engine.Core;
 using Engine.Timing;
+using Mobile.Collections;
+using Networking.Launch;
+using Networking.Utils;
+using Platform.Networking;
+using Platform.Networking.Sessions;
+using Platform.Networking.Transport;
+using Quorvex.Scenes.NetworkBattle;
+using Talvora.Library.Enums;
+using HttpClient = Database.HttpClient;
 
 namespace Quorvex.Hosting;
 
 /// <summary>
-/// The dedicated server's own composition: no window, no client scene, no embedded backend. It talks to the
-/// backend it was given, where the players' accounts and results live, and idles on its fixed tick until it
-/// is given a battle to host.
+/// The dedicated server's own composition: no window, no client scene, no embedded backend. It checks its
+/// session name, its key file and its backend before anything starts, hosts the one battle of its session on
+/// 127.0.0.1 and ends once its runner has shut down.
 /// </summary>
 internal static class ServerMode
 {
+    public const string SessionOption = "-session";
+
+    /// <summary>How long the start waits for the backend's catalogue.</summary>
+    private static readonly TimeSpan CataloguePatience = TimeSpan.FromSeconds(30);
+
     /// <summary>Ticks per second: one engine step per tick.</summary>
     public static readonly int TickRate = (int)Math.Round(1.0 / GameTime.StepSeconds);
 
@@ -30,9 +46,110 @@ internal static class ServerMode
         if (options.Scene is not null)
             log.Warning($"{LaunchOptions.SceneOption} applies to the client only; the dedicated server loads no scene.");
 
+        // Index 0 is the program, as the server's option reader expects.
+        string[] args = ["Quorvex", .. options.CommandLine.Arguments];
+        if (!CommandLineUtils.TryGetArg(args, out var session, SessionOption) || string.IsNullOrWhiteSpace(session))
+        {
+            log.Error($"The dedicated server needs {SessionOption} NAME, the session it hosts.");
+            return GameLauncher.ExitBadArguments;
+        }
+
+        if (options.DataDirectory is null)
+        {
+            log.Error($"The dedicated server needs {LaunchOptions.DataOption} DIR, the folder holding its {ServerConfigFile.FileName}.");
+            return GameLauncher.ExitBadArguments;
+        }
+
+        if (!ServerConfigFile.TryRead(runtime.Options.DataDirectory!, out var apiKey, out var configError))
+        {
+            log.Error(configError!);
+            return GameLauncher.ExitBadArguments;
+        }
+
+        DedicatedServerConfig config;
+        try
+        {
+            config = DedicatedServerConfig.Resolve(args, runtime.Options.Version);
+        }
+        catch (Exception ex) when (ex is ArgumentException or FormatException)
+        {
+            log.Error($"The server's options cannot be used: {ex.Message}");
+            return GameLauncher.ExitBadArguments;
+        }
+
         log.Info($"Dedicated server: tick rate {TickRate} per second, backend {backend}");
+        runtime.CreateObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.apiUrl = backend);
+        var catalogue = LoadCatalogue(runtime);
+        if (catalogue is not var (units, heroes))
+        {
+            log.Error($"The backend at {backend} cannot be reached for the catalogue; the server does not start.");
+            return GameLauncher.ExitBackendUnavailable;
+        }
+
+        new ServerMatch
+        {
+            ApiKey = apiKey,
+            SessionName = session,
+            GameType = GameTypeOf(config),
+            Heroes = heroes,
+            Units = units,
+        }.Install(runtime);
+        ServerBattleScene.Register(runtime);
+        runtime.Scenes.LoadScene(ServerBattleScene.Name);
+        runtime.Step();
+
+        var directory = new HttpSessionDirectory(new System.Net.Http.HttpClient(), new Uri(backend), apiKey);
+        var launcher = NetworkPeer.Create(runtime, new UdpTransportFactory(), directory, args);
+        launcher.ShutDown += _ => runtime.Quit();
+        _ = launcher.Launch(GameMode.Server, session);
+        if (options.Speed > 1)
+            log.Info($"Dedicated server: running {options.Speed} times faster than real time.");
         beforeLoop?.Invoke(runtime);
-        HeadlessLoop.Run(runtime, options.Frames, fastClock);
+        HeadlessLoop.Run(runtime, options.Frames, fastClock, options.Speed);
         return GameLauncher.ExitOk;
+    }
+
+    /// <summary>The session's "GameType" property: Friend when it says so (1 or "Friend"), else Random.</summary>
+    public static GameType GameTypeOf(DedicatedServerConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        if (!config.SessionProperties.TryGetValue("GameType", out var value))
+            return GameType.Random;
+        var friend = value.IsNumber ? value.Number == (int)GameType.Friend : string.Equals(value.Text, nameof(GameType.Friend), StringComparison.OrdinalIgnoreCase);
+        return friend ? GameType.Friend : GameType.Random;
+    }
+
+    internal static (List<UnitData> Units, List<HeroData> Heroes)? LoadCatalogue(EngineRuntime runtime)
+    {
+        var load = LoadCatalogueAsync();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!load.IsCompleted && System.Diagnostics.Stopwatch.GetElapsedTime(started) < CataloguePatience && !runtime.QuitRequested)
+        {
+            runtime.SynchronizationContext.WaitForPost(TimeSpan.FromMilliseconds(5));
+            runtime.Step();
+        }
+
+        if (load.IsFaulted)
+            runtime.Log.Error("The catalogue could not be loaded: " + load.Exception!.GetBaseException().Message);
+        return load.IsCompletedSuccessfully ? load.Result : null;
+    }
+
+    private static async Task<(List<UnitData>, List<HeroData>)?> LoadCatalogueAsync()
+    {
+        var (units, unitError) = await HttpClient.Send<List<UnitData>>(Endpoints.Catalogue.UnitTiers);
+        if (unitError is not null || units is not { Count: > 0 })
+        {
+            Engine.Diagnostics.Log.Error($"/Unit/tiers: {unitError?.Message} (status {unitError?.StatusCode})");
+            return null;
+        }
+
+        var (heroes, heroError) = await HttpClient.Send<List<HeroData>>(Endpoints.Catalogue.HeroesMobile);
+        if (heroError is not null || heroes is not { Count: > 0 })
+        {
+            Engine.Diagnostics.Log.Error($"/Hero/mobile: {heroError?.Message} (status {heroError?.StatusCode})");
+            return null;
+        }
+
+        return (units, heroes);
     }
 }

@@ -145,6 +145,14 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
             c => c.BattleResult()),
         ["POST /game-records/resolve"] = Reads<List<ResolveGameResponse>>(Endpoints.GameRecords.Resolve, r => r.Count == 1 && r[0].HeroExperienceAmount > 0,
             c => c.BattleResult()),
+
+        // ----- seasons -----
+        ["GET /RankSeason/latest"] = Reads<Requests.Leaderboard.SeasonResponse>(Endpoints.Ranking.LatestSeason,
+            s => s.Id > 0 && s.Name.Length > 0 && s.Rewards.Count == 6 && s.Rewards[Requests.Leaderboard.RankRewardTier.Rest].Count > 0),
+        ["GET /RankSeason/previous"] = Reads<Requests.Leaderboard.SeasonResponse>(Endpoints.Ranking.PreviousSeason, s => s.Id > 0 && s.EndDate > s.StartDate),
+        ["GET /RankLog/leaderboard"] = Reads<Requests.Leaderboard.LeaderboardResponse>(
+            c => Endpoints.Ranking.Leaderboard(c.Call<Requests.Leaderboard.SeasonResponse>(Endpoints.Ranking.LatestSeason).Data!.Id),
+            b => b.TopPlayers is not null && b.Player is null),
     };
 
     public static TheoryData<string> Names => [.. Rows.Keys];

@@ -128,8 +128,8 @@ public sealed class PlayerDataTests
         store.ProfileData.DisplayName = "";
         Assert.Equal("-SelectedDeckId", store.SelectedDeckPpKey);
         Assert.Equal(0, store.LoadSelectedDeckIndex());
-        Assert.Throws<InvalidOperationException>(() => store.SelectDeck(1));
-        Assert.Equal(1, stores.Runtime.Settings.GetInt("-SelectedDeckId", 0));
+        Assert.Throws<InvalidOperationException>(() => store.SelectDeck(3));
+        Assert.Equal(3, stores.Runtime.Settings.GetInt("-SelectedDeckId", 0));
     }
 
     [Fact]

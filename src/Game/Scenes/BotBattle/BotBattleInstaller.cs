@@ -22,12 +22,14 @@ public static class BotBattleInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         var runtime = context.Runtime;
-        var starting = runtime.FindObjectOfType<SingleplayerManager>(includeInactive: true) is not null;
+        // A networked battle's launcher loads this scene too; it starts no bot battle.
+        var starting = runtime.FindObjectOfType<SingleplayerManager>(includeInactive: true) is not null || NetworkPresence.IsSessionPresent;
         if (!starting && DatabaseManager.Instance is null)
             BotBattleDirectStart.AddRunObjects(context);
 
         var library = new CombatAssetLibrary(CharacterDefinitions.Default, runtime.Resources);
         SingleplayerTemplates.Register(runtime.Resources, library);
+        MultiplayerTemplates.Register(runtime.Resources, library);
         library.RegisterGhosts(runtime.Resources);
 
         // Looked up as objects: what the scene's builder has just made has not woken up, so it holds no instance yet.

@@ -1,24 +1,23 @@
-using System.Numerics;
 using Battle.Common.Miscellaneous.SceneBehaviours;
-using Engine.Core;
 using Engine.UI;
 
 namespace Quorvex.Scenes.BotBattle;
 
-/// <summary>The placeholder main menu's button that starts a battle against the bot.</summary>
+/// <summary>
+/// The main menu's button that starts a battle against the bot: the home screen holds it until matchmaking
+/// gives the battle button somewhere to go.
+/// </summary>
 public static class BotBattleMenuButton
 {
     public const string ObjectName = "BotBattleButton";
     public const string Caption = "Battle the bot";
 
-    public static GameWithBot Add(EngineRuntime runtime, Transform parent)
+    /// <summary>Makes <paramref name="button"/> start the bot battle.</summary>
+    public static GameWithBot Wire(Button button)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        ArgumentNullException.ThrowIfNull(parent);
-        UiRef<Button> button = new();
-        UiTree.Build(parent.SceneObject.GetComponent<RectTransform>()!, new UiButton { Name = ObjectName, Text = Caption, Size = new Vector2(260f, 64f), Ref = button });
-        var start = button.Value.SceneObject.AddComponent<GameWithBot>(g => g.singleplayerManager = BotBattleTemplates.SingleplayerManager);
-        button.Value.OnClick.AddListener(start.StartGame);
+        ArgumentNullException.ThrowIfNull(button);
+        var start = button.SceneObject.AddComponent<GameWithBot>(g => g.singleplayerManager = BotBattleTemplates.SingleplayerManager);
+        button.OnClick.AddListener(start.StartGame);
         return start;
     }
 }

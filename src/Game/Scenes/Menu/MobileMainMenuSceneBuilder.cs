@@ -1,26 +1,104 @@
+using Common;
+using Controllers;
+using Database;
+using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
+using Mobile.Controllers;
 using Mobile.Player;
+using Mobile.Web3;
+using MobileUI;
+using Quorvex.Resources.Art;
 using Quorvex.Scenes.BotBattle;
+using Quorvex.Scenes.Menu;
 
 namespace Quorvex.Scenes;
 
 /// <summary>
-/// Builds the main menu scene. Its screens come with the menus; for now it holds the player's stores and a
-/// heading that greets the signed-in player.
+/// Builds the mobile main menu: the player's store and the menu's controllers, the hero stage with the menu
+/// camera, the canvas with the navigation, its six screens, the bottom bar and the pop-ups, the full-screen
+/// message, and the loading cover over everything until the player's data and the dressed hero are there.
 /// </summary>
 public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
 {
     public const string PlayerDataObjectName = "PlayerData";
 
+    /// <summary>The parts of the scene this builder made last.</summary>
+    internal MainMenuParts? Built { get; private set; }
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        var runtime = context.Runtime;
+        if (DatabaseManager.Instance is null)
+        {
+            // Opened on its own: what the start-up makes for the run, a sign-in, then this scene again.
+            BotBattleDirectStart.AddRunObjects(context);
+            context.CreateObject("MenuDirectStart").AddComponent<MenuDirectStart>();
+            return;
+        }
+
         // Each entry into the menu makes a fresh store, which loads the player's data again.
         context.CreateObject(PlayerDataObjectName).AddComponent<PlayerData>();
+        var controllers = context.CreateObject("Controllers");
+        controllers.AddComponent<WalletController>();
+        controllers.AddComponent<CollectionController>();
+        controllers.AddComponent<CurrencyController>();
+        var cards = controllers.AddComponent<CardController>(c => c.unitsSprites = SpriteArt.Characters);
 
-        var shell = SceneShell.Open(context, GameThemes.Mobile, "MainMenuCanvas");
-        MainMenuScreen.Build(shell.Screen);
-        BotBattleMenuButton.Add(context.Runtime, shell.Screen.Transform);
+        var stage = HeroStage.Build(context);
+        var skins = controllers.AddComponent<SkinController>(s => s.heroRender = stage.Render);
+
+        var canvas = Ui.CreateCanvas(runtime, "MainMenuCanvas", sortOrder: 0, theme: GameThemes.Mobile);
+        // The navigation comes first: screens and bar find it registered when they wake.
+        var menu = canvas.SceneObject.AddComponent<MainMenuUI>();
+        var screens = UiTree.Build(canvas, new UiStack { Name = "Screens" });
+        var home = HomeScreenView.Build(screens);
+        var titled = TitledScreens.Build(screens);
+        var leaderboard = LeaderboardScreenView.Build(screens);
+        var bar = BottomBar.Build(canvas.RectTransform);
+        home.Currency.walletController = WalletController.Instance ?? controllers.GetComponent<WalletController>();
+
+        var popups = UiTree.Build(canvas, new UiStack { Name = "PopUps" });
+        var account = PopupFrame.Titled<AccountInfoScreen>(popups, "AccountInfoScreen", "Account", bar.Slide);
+        var social = PopupFrame.Titled<SocialScreen>(popups, "SocialScreen", "Social", bar.Slide);
+        var settings = SettingsPopup.Build(popups, bar.Slide);
+        var message = FullscreenMessage.Build(canvas.RectTransform);
+        var notifications = controllers.AddComponent<NotificationsController>(n => n.notificationFullscreen = message);
+
+        home.Screen.accountInfoScreen = account;
+        home.Screen.socialScreen = social;
+        home.Screen.settingsScreen = settings.Screen;
+        home.Screen.mainMenuAnimations = bar.Animation;
+        bar.Holder.uiCamera = stage.Camera;
+
+        var clicks = AudioManagerClicks.Find();
+        menu.mainCanvas = canvas.SceneObject;
+        menu.mainMenu = bar.Holder;
+        menu.homeScreen = home.Screen;
+        menu.shopScreen = titled.Shop;
+        menu.collectionScreen = titled.Collection;
+        menu.leaderboardScreen = leaderboard.Screen;
+        menu.questsScreen = titled.Quests;
+        menu.skinScreen = titled.Skins;
+        menu.heroesPosition = stage.Stage;
+        menu.audioSource = clicks.Source;
+        menu.clickSfx = clicks.Clip;
+
+        var cover = LoadingCover.Build(context);
+        Built = new MainMenuParts(menu, home.Screen, home.Account, home.Currency, home.DeckButtons, home.BotBattleButton, bar.Holder, bar.Animation,
+            leaderboard.Screen, leaderboard.Current, leaderboard.Previous, leaderboard.CurrentTab, leaderboard.PreviousTab,
+            account, social, settings.Screen, settings.Dialog, message, notifications, cover.Controller, skins, stage.Render, stage.Camera, cards);
+    }
+
+    /// <summary>The click of the menu buttons: the sound service's UI source and its "Click" sound, when the service runs.</summary>
+    private readonly record struct AudioManagerClicks(AudioSource? Source, AudioClip? Clip)
+    {
+        public static AudioManagerClicks Find()
+        {
+            var audio = Audio.AudioManager.Instance;
+            var clip = audio?.UISFXSounds.FirstOrDefault(s => s.name == "Click_UI")?.clip;
+            return new AudioManagerClicks(audio?.UISFXSource, clip);
+        }
     }
 }

@@ -13,6 +13,9 @@ public static class GameThemes
     public const string Display = "display";
     public const string Lead = "lead";
 
+    /// <summary>A gold amount of the main menu (balances, scores).</summary>
+    public const string Amount = "amount";
+
     /// <summary>The mobile layout: a night-blue screen, edged cards, pill buttons.</summary>
     public static UiTheme Mobile { get; } = CreateMobile();
 
@@ -60,6 +63,7 @@ public static class GameThemes
                 {
                     [Display] = new(56f, palette.Text, Bold: true, Fit: TextFit.Shrink, MinFontSize: 24f),
                     [Lead] = new(20f, palette.DimText, Fit: TextFit.Shrink, MinFontSize: 12f),
+                    [Amount] = new(18f, new Color(0.98f, 0.80f, 0.30f), Bold: true, Fit: TextFit.Shrink, MinFontSize: 12f),
                 },
             },
             Buttons = new ButtonLooks

@@ -21,6 +21,13 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
         return this;
     }
 
+    /// <summary>Makes the path unreachable: no answer at all, as when the server is down.</summary>
+    public FailureSwitch Unreachable(string path)
+    {
+        _switched[path] = (0, "");
+        return this;
+    }
+
     /// <summary>Makes the path answer 200 with a body that is not JSON.</summary>
     public FailureSwitch Garble(string path)
     {
@@ -53,7 +60,7 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
 
         public Task Completion => Task.CompletedTask;
 
-        public HttpResult Result => !_done ? HttpResult.InProgress : status < 400 ? HttpResult.Success : HttpResult.ProtocolError;
+        public HttpResult Result => !_done ? HttpResult.InProgress : status == 0 ? HttpResult.ConnectionError : status < 400 ? HttpResult.Success : HttpResult.ProtocolError;
 
         public long ResponseCode => _done ? status : 0;
 
@@ -61,7 +68,7 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
 
         public ReadOnlyMemory<byte> Data => _done ? Encoding.UTF8.GetBytes(body) : ReadOnlyMemory<byte>.Empty;
 
-        public string? Error => _done && status >= 400 ? $"HTTP/1.1 {status}" : null;
+        public string? Error => !_done ? null : status == 0 ? "Cannot connect to destination host" : status >= 400 ? $"HTTP/1.1 {status}" : null;
 
         public void SetRequestHeader(string name, string value) => _headers[name] = value;
 

@@ -34,8 +34,9 @@ public sealed class DeckDataTests
         var (decks, error) = loop.Run(() => HttpClient.Send<List<DeckData>>(Endpoints.Decks.All));
 
         Assert.Null(error);
-        var deck = Assert.Single(decks!);
-        Assert.Equal("Primus", deck.Name);
+        Assert.NotNull(decks);
+        Assert.Equal(["Primus", "Secundus", "Tertius"], decks.Select(d => d.Name));
+        var deck = decks[0];
         Assert.False(string.IsNullOrEmpty(deck.HeroId));
         Assert.Equal([0, 3, 6, 9, 12, 15], deck.UnitIds);
     }

@@ -19,5 +19,8 @@ public static partial class Endpoints
 
         /// <summary>The dedicated server's session key report. Body and reply <c>Player.SetSessionKeyModel</c>.</summary>
         public static Endpoint DedicatedServerSession { get; } = Post("/Player/dedicated-server/player/session", K);
+
+        /// <summary>The dedicated server's check of a joining player's access token. Reply <c>VerifiedPlayer</c>.</summary>
+        public static Endpoint DedicatedServerVerify { get; } = Post("/Player/dedicated-server/player/verify", K);
     }
 }

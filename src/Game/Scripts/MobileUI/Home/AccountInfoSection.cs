@@ -1,0 +1,48 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Mobile.Player;
+
+namespace MobileUI;
+
+/// <summary>The header's player part: display name, rank and avatar, redrawn when the profile loads.</summary>
+public sealed class AccountInfoSection : Component
+{
+    public const string RankPrefix = "Rank: ";
+
+    public Image? playersAvatar;
+    public Label? displayNameText;
+    public Label? rankText;
+    public SpriteAtlas? mainAvatarAtlas;
+
+    public static string AvatarSpriteName(int avatarId) => "A" + avatarId.ToString(CultureInfo.InvariantCulture);
+
+    public void RenderAccountInfoSection()
+    {
+        if (PlayerData.Instance?.ProfileData is not { } profile)
+            return;
+        if (displayNameText is not null)
+            displayNameText.Text = profile.DisplayName;
+        if (rankText is not null)
+            rankText.Text = RankPrefix + profile.Rank.ToString(CultureInfo.InvariantCulture);
+        if (playersAvatar is not null && profile.SelectedAvatar is { } avatar)
+            playersAvatar.Sprite = mainAvatarAtlas?.GetSprite(AvatarSpriteName(avatar.Id));
+    }
+
+    /// <summary>Shows a newly chosen avatar and closes the avatar pop-up.</summary>
+    public void ChangeMainAvatarAfterSet(int avatarId)
+    {
+        if (playersAvatar is not null)
+            playersAvatar.Sprite = mainAvatarAtlas?.GetSprite(AvatarSpriteName(avatarId));
+        MainMenuUI.Instance?.homeScreen?.accountInfoScreen?.Close();
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerData.OnProfileDataLoaded += RenderAccountInfoSection;
+        // A profile that came in while the header was hidden is shown at once.
+        RenderAccountInfoSection();
+    }
+
+    protected override void OnDisable() => PlayerData.OnProfileDataLoaded -= RenderAccountInfoSection;
+}

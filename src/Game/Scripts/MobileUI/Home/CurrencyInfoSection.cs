@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Mobile.Player;
+using Mobile.Web3;
+
+namespace MobileUI;
+
+/// <summary>The header's balances: gold from the profile, the token balance once a wallet delivers one.</summary>
+public sealed class CurrencyInfoSection : Component
+{
+    /// <summary>The token text while no wallet is connected.</summary>
+    public const string MissingText = " MISSING ";
+
+    public Label? goldValueText;
+    public Label? tavoValueText;
+    public WalletController? walletController;
+
+    public void RenderCurrencyInfo()
+    {
+        if (PlayerData.Instance?.ProfileData is { } profile && goldValueText is not null)
+            goldValueText.Text = profile.GoldBalance.ToString(CultureInfo.InvariantCulture);
+        var state = walletController?.State ?? WalletConnectionState.Disconnected;
+        if (state == WalletConnectionState.Disconnected && tavoValueText is not null)
+            tavoValueText.Text = MissingText;
+    }
+
+    public void RenderTavoTokenInfo(BigInteger balance)
+    {
+        if (tavoValueText is not null)
+            tavoValueText.Text = balance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Start()
+    {
+        PlayerData.OnProfileDataLoaded += RenderCurrencyInfo;
+        RenderCurrencyInfo();
+    }
+
+    protected override void OnDestroy() => PlayerData.OnProfileDataLoaded -= RenderCurrencyInfo;
+}

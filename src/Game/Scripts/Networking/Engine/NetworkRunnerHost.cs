@@ -1,0 +1,41 @@
+using Engine.Core;
+using Platform.Networking;
+using Platform.Networking.Sessions;
+using Platform.Networking.Transport;
+
+namespace Networking.Engine;
+
+/// <summary>
+/// The object that carries a peer's runner and outlives scene loads: each fixed step is one network tick, each
+/// frame one render. It goes when the runner has shut down and its owner lets it go.
+/// </summary>
+public sealed class NetworkRunnerHost : Component
+{
+    public NetworkRunner? Runner { get; private set; }
+
+    /// <summary>Makes the runner on this object's runtime, over the given transport and session directory.</summary>
+    public NetworkRunner CreateRunner(INetworkTransportFactory transport, ISessionDirectory? directory)
+    {
+        Runner = new NetworkRunner(new NetworkRunnerOptions
+        {
+            Transport = transport,
+            Objects = new EngineNetworkObjectFactory(Runtime),
+            Directory = directory,
+            Log = new EngineNetworkLog(Runtime.Log),
+            TickRate = (int)Math.Round(1.0 / global::Engine.Timing.GameTime.StepSeconds),
+        });
+        return Runner;
+    }
+
+    protected override void Awake() => DontDestroyOnLoad(SceneObject);
+
+    protected override void FixedUpdate() => Runner?.Step();
+
+    protected override void Update() => Runner?.Render(Runtime.Time.DeltaTime);
+
+    protected override void OnDestroy()
+    {
+        if (Runner is { IsShutdown: false } runner)
+            _ = runner.Shutdown(ShutdownReason.Ok);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+using Quorvex.Tests.Shared;
+
+namespace EndToEnd.Tests;
+
+/// <summary>A networked battle with real processes on 127.0.0.1: a standalone backend, the dedicated server and two clients.</summary>
+public sealed class NetworkBattleTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
+
+    [Fact]
+    public async Task Two_headless_clients_play_a_battle_on_the_dedicated_server_to_its_result()
+    {
+        using var data = new TempFolder();
+        using var backend = await BackendProcess.StartAsync(data.File("backend"));
+        var url = backend.Address.ToString().TrimEnd('/');
+        var serverData = data.File("server");
+        Directory.CreateDirectory(serverData);
+        var config = Path.Combine(serverData, "config.json");
+        File.WriteAllText(config, "{\"ApiKey\":\"" + global::Backend.BackendDefaults.ServerApiKey + "\"}");
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(config, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var port = Processes.FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const string session = "ZR#e2e";
+
+        using var server = Running.Start(Processes.Dotnet("Quorvex.dll", "-batchmode", "-nographics", "-session", session, "-lobby", session,
+            "-port", port, "--backend", url, "--data", serverData, "--speed", "10"));
+        using var one = Running.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client1"),
+            "--backend", url, "--join-session", session));
+        using var two = Running.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client2"),
+            "--backend", url, "--join-session", session));
+
+        var exited = server.WaitForExit(Limit);
+        Assert.True(exited, "the server did not end:\n" + server.Output + "\nclient 1:\n" + Tail(one.Output));
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline && !(one.Output.Contains("Battle result: ", StringComparison.Ordinal) && two.Output.Contains("Battle result: ", StringComparison.Ordinal)))
+            await Task.Delay(200);
+
+        Assert.True(server.ExitCode == 0, server.Output);
+        foreach (var client in new[] { one, two })
+            Assert.True(CountOf(client.Output, "Battle result: ") == 1, Tail(client.Output));
+        Assert.True(CountOf(backend.Output, "Battle result recorded: networked battle") == 2, backend.Output);
+        Assert.Contains("Close game", server.Output, StringComparison.Ordinal);
+    }
+
+    private static int CountOf(string text, string part) => text.Split(part).Length - 1;
+
+    private static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(40));
+
+    private sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly StringBuilder _output = new();
+
+        private Running(Process process) => _process = process;
+
+        public string Output
+        {
+            get
+            {
+                lock (_output)
+                    return _output.ToString();
+            }
+        }
+
+        public int ExitCode => _process.ExitCode;
+
+        public static Running Start(ProcessStartInfo start)
+        {
+            var process = Process.Start(start)!;
+            var running = new Running(process);
+            process.OutputDataReceived += (_, e) => running.Append(e.Data);
+            process.ErrorDataReceived += (_, e) => running.Append(e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            return running;
+        }
+
+        public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(10_000);
+            }
+
+            _process.Dispose();
+        }
+
+        private void Append(string? line)
+        {
+            if (line is null)
+                return;
+            lock (_output)
+                _output.AppendLine(line);
+        }
+    }
+}
