@@ -49,7 +49,10 @@ public sealed class MatchmakerTests : IAsyncLifetime
         _backend.SendAsync(HttpMethod.Put, "/sessions/" + Uri.EscapeDataString(session),
             new { Lobby = session, Region = "eu", Address = "127.0.0.1", Port = 27015, MaxPlayers = 2 }, apiKey: Key);
 
-    private async Task<(string A, string B, string TicketA, string TicketB, string MatchId)> FoundMatchAsync()
+    private Task<HttpResponseMessage> VerifyAsync(string jwt, string session) =>
+        _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/verify", new { AccessToken = jwt, GameSessionKey = session }, apiKey: Key);
+
+    private async Task<(string A, string B, string JwtA, string MatchId)> FoundMatchAsync()
     {
         var a = await PlayerAsync();
         var b = await PlayerAsync();
@@ -62,17 +65,17 @@ public sealed class MatchmakerTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await RegisterAsync("ZR#" + request.MatchId)).StatusCode);
         Assert.Equal(("Found", request.MatchId), await PollAsync(a.Jwt, ticketA));
         Assert.Equal(("Found", request.MatchId), await PollAsync(b.Jwt, ticketB));
-        return (a.PlayerId, b.PlayerId, ticketA, ticketB, request.MatchId);
+        return (a.PlayerId, b.PlayerId, a.Jwt, request.MatchId);
     }
 
     [Fact]
     public async Task Two_tickets_make_one_match_found_by_both_once_its_session_registers()
     {
         var match = await FoundMatchAsync();
-        var matchmaker = _backend.Host.Services<Matchmaking.Matchmaker>();
-        Assert.True(matchmaker.Admits("ZR#" + match.MatchId, match.A));
-        Assert.False(matchmaker.Admits("ZR#" + match.MatchId, "someone-else"));
-        Assert.True(matchmaker.Admits("hand-started", "someone-else"));
+        var outsider = await PlayerAsync();
+        Assert.Equal(HttpStatusCode.OK, (await VerifyAsync(match.JwtA, "ZR#" + match.MatchId)).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await VerifyAsync(outsider.Jwt, "ZR#" + match.MatchId)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await VerifyAsync(outsider.Jwt, "hand-started")).StatusCode);
     }
 
     [Fact]
