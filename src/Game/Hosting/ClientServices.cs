@@ -49,13 +49,19 @@ public sealed class ClientServices
     public Action? EndProcess { get; init; }
 
     /// <summary>The desktop's services: the local device account, no store updates, the local online suite.</summary>
-    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null) => new()
+    /// <param name="backend">The backend whose service host is the online suite; none leaves the suite unconnected.</param>
+    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null, Uri? backend = null) => new()
     {
         StoreSignIn = new DeviceAccountSignIn(dataFolder),
         AppUpdates = new NoUpdateService(),
-        OnlineServices = new LocalOnlineServices(),
+        OnlineServices = backend is null ? new LocalOnlineServices() : new LocalOnlineServices(SuiteHttp.Client, backend, SessionAccessToken.FreshAsync),
         TestAccountEmail = testAccountEmail,
     };
+
+    private static class SuiteHttp
+    {
+        public static readonly System.Net.Http.HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(15) };
+    }
 
     public static void Install(EngineRuntime runtime, ClientServices services)
     {

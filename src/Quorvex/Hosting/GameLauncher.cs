@@ -144,7 +144,8 @@ public static class GameLauncher
         log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
         BackendAddress.Set(runtime, backend.ApiUrl);
         ClientServices.Install(runtime, ClientServices.CreateDefault(
-            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null));
+            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null,
+            backend: new Uri(backend.ApiUrl.TrimEnd('/') + "/")));
         if (options.Development)
             log.Info($"Development setting on: {BackendDefaults.TestAccountEmail} signs in without a mail.");
         if (options.Fast && options.HasGraphics)

@@ -140,13 +140,5 @@ public sealed partial class FusionLauncherMp : Component, IFusionLauncher, INetw
     }
 
     /// <summary>The access token, refreshed just before joining so the server's check does not meet an old one.</summary>
-    private static async Task<string?> FreshAccessToken()
-    {
-        var session = DatabaseManager.Instance;
-        if (session is null)
-            return null;
-        if (!string.IsNullOrEmpty(session.RefreshToken))
-            await HttpClient.IsRefreshTokenSuccess(new RefreshToken { Token = session.RefreshToken });
-        return string.IsNullOrEmpty(session.Jwt) ? null : session.Jwt;
-    }
+    private static Task<string?> FreshAccessToken() => Quorvex.Hosting.SessionAccessToken.FreshAsync();
 }
