@@ -101,7 +101,7 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
         world.StepUntil(() => Status(world) == message, "the message " + message);
         Assert.True(BackUsable(world));
 
-        world.World.Press("BackButton");
+        world.World.Do(world.World.Find<LobbyManager>()!.backBtn!.Press);
         world.StepUntil(() => world.World.ActiveScene == SceneNames.StartMenuScene, "the main menu");
         Assert.Equal(filed ? ["ticket-1"] : [], world.World.Online.MatchmakerState.Deleted);
     }

@@ -28,7 +28,7 @@ public sealed class LobbySceneBuilder : ISceneBuilder
         }
 
         var runtime = context.Runtime;
-        var screen = LobbyScreen.Build(runtime, () => runtime.Scenes.LoadScene(SceneNames.StartMenuScene));
+        var screen = LobbyScreen.Build(context, () => runtime.Scenes.LoadScene(SceneNames.StartMenuScene));
         context.CreateObject("LobbyManager").AddComponent<LobbyManager>(l =>
         {
             l.randomMultiplayerManager = MatchmakingTemplate;
