@@ -69,6 +69,9 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
     {
         using var world = OpenLobby(s => s.MatchmakerState.Answer(new TicketAssignment(MatchmakerStatus.Timeout, null)));
         world.StepUntil(() => world.World.Runtime.Scenes.ActiveScene?.BuildIndex == (int)Common.Scenes.MobileHumanMap && world.World.Find<SingleplayerManager>() is not null, "the bot battle");
+        world.Step(120);
+        Assert.Equal((int)Common.Scenes.MobileHumanMap, world.World.Runtime.Scenes.ActiveScene?.BuildIndex);
+        Assert.Equal(SceneNames.LobbyScene, world.World.Loads[^2]);
         Assert.Null(world.World.Find<FusionLauncherMp>());
         Assert.Null(world.World.Find<RandomMatchmaker>());
         Assert.Contains(world.LogLines, l => l.Contains("Ticket status: Timeout", StringComparison.Ordinal));
