@@ -69,8 +69,10 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
             foreach (var part in Arguments(request, port, folder))
                 start.ArgumentList.Add(part);
             var process = Process.Start(start) ?? throw new GameServerAllocationException("the game server process did not start");
-            var server = new LocalGameServer(process, port);
-            _log.Info($"allocated {request.SessionName} on 127.0.0.1:{port} (pid {process.Id})");
+            // Taken before anything waits on the process: one that ends at once is disposed by its watcher.
+            var pid = process.Id;
+            var server = new LocalGameServer(process, pid, port);
+            _log.Info($"allocated {request.SessionName} on 127.0.0.1:{port} (pid {pid})");
             return Task.FromResult<IGameServer>(server);
         }
     }
@@ -163,10 +165,12 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
     private sealed class LocalGameServer : IGameServer
     {
         private readonly Process _process;
+        private readonly int _pid;
 
-        public LocalGameServer(Process process, int port)
+        public LocalGameServer(Process process, int pid, int port)
         {
             _process = process;
+            _pid = pid;
             Port = port;
             // The server's output is drained so a full pipe never stalls it; it keeps its own log.
             process.OutputDataReceived += (_, _) => { };
@@ -197,7 +201,7 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
                 if (OperatingSystem.IsWindows())
                     _process.Kill(entireProcessTree: true);
                 else
-                    _ = Terminate(_process.Id, 15);
+                    _ = Terminate(_pid, 15);
             }
             catch (InvalidOperationException)
             {
