@@ -11,9 +11,11 @@ using Backend.Http;
 using Backend.Mail;
 using Backend.Matchmaking;
 using Backend.Players;
+using Backend.Quests;
 using Backend.Seasons;
 using Backend.Security;
 using Backend.Sessions;
+using Backend.Shop;
 using Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -194,12 +196,14 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new CatalogueReplies(catalogue));
         services.AddSingleton(db);
         services.AddSingleton(tokens);
-        services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey));
+        var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
+        services.AddSingleton(quests);
+        services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time));
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
         services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         var sessions = new SessionRegistry(time);
@@ -209,6 +213,7 @@ public sealed class BackendHost : IAsyncDisposable
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
+        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -262,15 +267,26 @@ public sealed class BackendHost : IAsyncDisposable
         CollectionEndpoints.Map(app);
         DeckEndpoints.Map(app);
         GameRecordEndpoints.Map(app);
+        QuestEndpoints.Map(app);
         SeasonEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
+        ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
+    }
+
+    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
+    {
+        var shop = ShopCatalogue.Load(catalogue);
+        services.AddSingleton(shop);
+        services.AddSingleton(new ShopService(db, shop, packRandom));
+        services.AddSingleton(new AvatarService(db, catalogue));
+        services.AddSingleton(new SkinSelectService(db, catalogue));
     }
 
     private static Task<byte[]> SigningKeyAsync(Database db) => db.WriteAsync((c, t) =>

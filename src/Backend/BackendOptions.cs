@@ -56,4 +56,10 @@ public sealed class BackendOptions
 
     /// <summary>Starts the dedicated servers in place of the local processes (tests record allocations with it).</summary>
     public Matchmaking.IGameServerAllocator? GameServerAllocator { get; set; }
+
+    /// <summary>
+    /// The random source of pack draws; the shared one when not set. Used on the database's writer thread only, so
+    /// a seeded <see cref="Random"/> draws the same packs for the same purchases.
+    /// </summary>
+    public Random? PackRandom { get; set; }
 }

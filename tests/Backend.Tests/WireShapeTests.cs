@@ -54,6 +54,13 @@ public sealed class WireShapeTests : IAsyncLifetime
             ("battle result", (await TestBackend.ReadJsonAsync(await _backend.PostAsync("/game-records/client-resolve", result, tokens.Jwt)))[0], typeof(Lib.GameRecords.ResolveGameResponse)),
             ("session key", await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/session",
                 JsonSerializer.Serialize(new { GameSessionKey = "ZR#1", PlayerId = playerId }), apiKey: "wire-key")), typeof(Lib.Player.SetSessionKeyModel)),
+            ("quests", (await _backend.GetJsonAsync("/Quest", tokens.Jwt))[0], typeof(Lib.Quest.QuestModel)),
+            ("player quests", (await _backend.GetJsonAsync("/QuestCollections/All", tokens.Jwt))[0], typeof(Lib.QuestCollections.QuestCollectionModel)),
+            ("quest claim", (await TestBackend.ReadJsonAsync(await _backend.PostAsync("/QuestCollections/claim",
+                new { QuestCollectionIds = new[] { (await _backend.GetJsonAsync("/QuestCollections/All", tokens.Jwt))[0].GetProperty("Id").GetInt32() } }, tokens.Jwt)))[0],
+                typeof(Lib.QuestCollections.QuestRewardSignature)),
+            ("launcher quest report", await TestBackend.ReadJsonAsync(await _backend.PostAsync("/QuestCollections/elixir/quest-update", new { Stat = "win", Increment = 1 }, tokens.Jwt)),
+                typeof(Lib.Elixir.ElixirResponse<Lib.Elixir.UpdateElixirQuestRequest>)),
             ("deleted deck", await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Delete, "/Deck", new { DeckId = deckId }, tokens.Jwt)), typeof(Lib.Deck.DeleteDeckModel)),
         };
 

@@ -21,6 +21,26 @@ public sealed class FirstRunTests
     }
 
     [Fact]
+    public void A_window_with_no_sound_card_prints_only_the_games_own_lines()
+    {
+        using var data = new TempFolder();
+        // No sound card on any machine: the sound library may use only ALSA, whose configuration names no device.
+        var noCards = data.File("no-cards.conf");
+        File.WriteAllText(noCards, "");
+        var start = Processes.Dotnet("Quorvex.dll", "--frames", "30", "--data", data.File("user"));
+        start.Environment["ALSOFT_DRIVERS"] = "alsa";
+        start.Environment["ALSA_CONFIG_PATH"] = noCards;
+        start.Environment.Remove("XDG_RUNTIME_DIR");
+
+        var (code, output, errors) = Processes.RunSeparately(start, Limit);
+
+        Assert.True(code == 0, output + errors);
+        Assert.Contains("Window opened: 500x1000 (offscreen", output, StringComparison.Ordinal);
+        Assert.Contains("Sound is off", output, StringComparison.Ordinal);
+        Assert.Equal("", errors);
+    }
+
+    [Fact]
     public async Task Two_clients_sign_in_as_different_players_on_one_standalone_backend()
     {
         using var data = new TempFolder();

@@ -29,6 +29,13 @@ internal static class Processes
     /// <summary>Runs a program to its end (bounded) and returns its exit code and everything it printed.</summary>
     public static (int ExitCode, string Output) Run(ProcessStartInfo start, TimeSpan limit)
     {
+        var (code, stdout, stderr) = RunSeparately(start, limit);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>Like <see cref="Run"/>, with the standard output and the error stream apart.</summary>
+    public static (int ExitCode, string Output, string Errors) RunSeparately(ProcessStartInfo start, TimeSpan limit)
+    {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -37,7 +44,7 @@ internal static class Processes
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"{start.ArgumentList[0]} did not end within {limit}.");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     public static int FreeLoopbackPort()

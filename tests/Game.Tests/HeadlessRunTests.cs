@@ -21,7 +21,7 @@ public sealed class HeadlessRunTests
 
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.Contains(log.Lines, l => l.Contains("Scene loaded: IntroScene", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 12 steps.", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 12 frames.", StringComparison.Ordinal));
         Assert.True(File.Exists(data.File("quorvex.log")));
         // Graphics are never loaded without a window.
         Assert.False(GraphicsLoaded());
@@ -42,7 +42,7 @@ public sealed class HeadlessRunTests
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.Contains(log.Lines, l => l.Contains("Dedicated server: tick rate 60 per second, backend " + backend.ApiUrl, StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Contains("Server listening on port", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 120 frames.", StringComparison.Ordinal));
         // Only the server's own battle scene, never the client's start.
         Assert.DoesNotContain(scenes, s => s != "MobileHumanMap");
         Assert.DoesNotContain(log.Lines, l => l.Contains("Backend: embedded", StringComparison.Ordinal) || l.Contains(global::Backend.BackendDefaults.ServerApiKey, StringComparison.Ordinal));
@@ -131,7 +131,47 @@ public sealed class HeadlessRunTests
             runtime => runtime.StartTimer(0.5f, runtime.Quit));
 
         Assert.Equal(GameLauncher.ExitOk, code);
-        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 30 steps.", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 30 frames.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_the_backend_away_every_error_line_says_what_failed_and_where_and_the_intro_waits()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        var url = $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
+
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "600", "--data", data.Path, "--backend", url], log, null);
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        var errors = log.LinesAt(LogLevel.Error);
+        Assert.NotEmpty(errors);
+        Assert.All(errors, l => Assert.Matches($@"^\S+ \S+ ERROR (Loading|Reading) .+ failed \((GET|POST) {System.Text.RegularExpressions.Regex.Escape(url)}/\S+\): .+", l));
+        Assert.Contains(log.LinesAt(LogLevel.Warning), l => l.Contains($"The backend cannot be reached at {url}", StringComparison.Ordinal));
+        // Ten seconds of game time later the intro still waits for the backend.
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded: MobileLogin", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_data_folder_whose_backend_another_game_holds_ends_the_run_with_code_3_while_the_intro_shows()
+    {
+        using var data = new TempFolder();
+        var other = await GameBackend.StartAsync(null, data.Path);
+        try
+        {
+            var log = new MemoryLogSink();
+
+            var code = GameLauncher.Run(["--headless", "--fast", "--frames", "100000", "--data", data.Path], log, null);
+
+            Assert.Equal(GameLauncher.ExitBackendUnavailable, code);
+            Assert.Contains(log.Lines, l => l.Contains("Scene loaded: IntroScene", StringComparison.Ordinal));
+            Assert.Contains(log.LinesAt(LogLevel.Error), l => l.Contains("--backend URL to use that backend", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded: MobileLogin", StringComparison.Ordinal));
+        }
+        finally
+        {
+            await other.DisposeAsync();
+        }
     }
 
     [Fact]

@@ -54,6 +54,34 @@ public sealed class LaunchOptionsTests
     public void An_option_missing_its_value_is_refused(string option) =>
         Assert.False(LaunchOptions.TryParse([option], out _, out _));
 
+    [Theory]
+    [InlineData("1000x500", 1000, 500)]
+    [InlineData("500X1000", 500, 1000)]
+    [InlineData("100x8192", 100, 8192)]
+    public void The_size_option_sets_the_window_size(string value, int width, int height)
+    {
+        Assert.True(LaunchOptions.TryParse(["--size", value], out var o, out var error), error);
+        Assert.Equal((width, height), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("1000")]
+    [InlineData("1000x")]
+    [InlineData("x500")]
+    [InlineData("99x500")]
+    [InlineData("1000x9000")]
+    [InlineData("-500x500")]
+    [InlineData("1000 x 500")]
+    public void Sizes_that_make_no_window_are_refused(string value)
+    {
+        Assert.False(LaunchOptions.TryParse(["--size", value], out _, out var error));
+        Assert.Contains("--size", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_size_the_window_is_portrait() =>
+        Assert.True(LaunchOptions.TryParse([], out var o, out _) && (o.Width, o.Height) == (500, 1000));
+
     [Fact]
     public void Bad_arguments_end_the_program_with_code_2_before_anything_starts() =>
         Assert.Equal(GameLauncher.ExitBadArguments, GameLauncher.Run(["--frames", "many"]));

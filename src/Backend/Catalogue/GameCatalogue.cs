@@ -67,7 +67,7 @@ internal sealed class GameCatalogue
 
     public AvatarSeed? AvatarById(int id) => Avatars.FirstOrDefault(a => a.Id == id);
 
-    private static T Read<T>(string file)
+    internal static T Read<T>(string file)
     {
         var name = "Backend.Seed." + file;
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)

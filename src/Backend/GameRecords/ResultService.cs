@@ -3,6 +3,7 @@ using Backend.Accounts;
 using Backend.Catalogue;
 using Backend.Contracts;
 using Backend.Http;
+using Backend.Quests;
 using Backend.Seasons;
 using Backend.Storage;
 using Microsoft.Data.Sqlite;
@@ -23,13 +24,15 @@ internal sealed class ResultService
     private readonly GameCatalogue _catalogue;
     private readonly SeasonClock _seasons;
     private readonly TimeProvider _time;
+    private readonly QuestService _quests;
 
-    public ResultService(Database db, GameCatalogue catalogue, SeasonClock seasons, TimeProvider time)
+    public ResultService(Database db, GameCatalogue catalogue, SeasonClock seasons, TimeProvider time, QuestService quests)
     {
         _db = db;
         _catalogue = catalogue;
         _seasons = seasons;
         _time = time;
+        _quests = quests;
     }
 
     /// <summary>A bot battle reported by the client: one player, who must be the token's player.</summary>
@@ -112,6 +115,7 @@ internal sealed class ResultService
                     ("$p", playerId), ("$s", started.Ticks), ("$e", ended.Ticks), ("$g", gameType), ("$w", result.DidWin ? 1 : 0),
                     ("$h", result.HeroId), ("$season", season), ("$x", outcome.Experience), ("$r", after - before), ("$b", bodyJson),
                     ("$now", _time.GetUtcNow().ToUnixTimeMilliseconds()));
+                _quests.CountResult(c, t, playerId, result, _time.GetUtcNow().UtcDateTime);
                 replies.Add(new ResolveGameReply(playerId, outcome.Experience, after - before));
             }
 

@@ -17,6 +17,9 @@ internal sealed class Authenticator
         _serverApiKey = serverApiKey;
     }
 
+    /// <summary>Runs for every request whose bearer token is accepted (the login quest counts the day's first).</summary>
+    public Action<Session>? SignedInCall { get; set; }
+
     public static bool HasBearer(HttpContext context) => context.Request.Headers.Authorization.Count > 0;
 
     /// <summary>The session of a valid bearer token whose family is still active; null otherwise.</summary>
@@ -29,7 +32,9 @@ internal sealed class Authenticator
         var claims = _access.Validate(header[prefix.Length..].Trim());
         if (claims is null || !_tokens.IsFamilyActive(claims.FamilyId))
             return null;
-        return new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
+        var session = new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
+        SignedInCall?.Invoke(session);
+        return session;
     }
 
     /// <summary>The session of an access token handed over by another party (the dedicated server); null otherwise.</summary>

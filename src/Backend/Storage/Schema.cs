@@ -155,6 +155,15 @@ internal static class Schema
             expires_at INTEGER NOT NULL,
             attempts INTEGER NOT NULL DEFAULT 0);
         """,
+        """
+        CREATE TABLE pack_pity (
+            player_id TEXT NOT NULL REFERENCES players(id),
+            shop_item_id INTEGER NOT NULL,
+            pity_count INTEGER NOT NULL,
+            legendary_amount INTEGER NOT NULL,
+            PRIMARY KEY (player_id, shop_item_id));
+        """,
+        Quests.QuestStore.SchemaStep,
     ];
 
     public static int Version => Steps.Length;

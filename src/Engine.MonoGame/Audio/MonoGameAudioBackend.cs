@@ -22,6 +22,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     public MonoGameAudioBackend(Logger? log = null)
     {
         this.log = log;
+        // Before any sound opens the device: without a card the native library would fill stderr.
+        NativeAudioQuiet.Install();
     }
 
     public string Name => "MonoGame";

@@ -22,6 +22,16 @@ public static class DisplayEnvironment
             _ = setHint(name, value);
     }
 
+    /// <summary>
+    /// True on Linux when neither an X display nor a Wayland display is named, so only the offscreen driver can
+    /// work. A video driver chosen in SDL_VIDEODRIVER counts as a display: the user's choice stands.
+    /// </summary>
+    public static bool HasNoDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
+
     /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen"...), once a game exists; null when unknown.</summary>
     public static unsafe string? CurrentVideoDriver()
     {

@@ -14,10 +14,20 @@ public static class WindowHost
     public const int NoGraphicsExitCode = 3;
 
     /// <returns>0 after a normal end; <see cref="NoGraphicsExitCode"/> when the window could not be opened (one line is logged).</returns>
-    public static int Run(EngineRuntime runtime, WindowHostOptions options)
+    public static int Run(EngineRuntime runtime, WindowHostOptions options) => Run(runtime, options, out _);
+
+    /// <param name="framesDrawn">How many frames were drawn, as <see cref="WindowHostOptions.MaxFrames"/> counts them.</param>
+    public static int Run(EngineRuntime runtime, WindowHostOptions options, out long framesDrawn)
     {
+        framesDrawn = 0;
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        if (DisplayEnvironment.HasNoDisplay())
+        {
+            // SDL would try X11 and Wayland first, and Wayland's client library complains on stderr
+            // about a missing runtime folder before SDL falls back to drawing offscreen anyway.
+            DisplayEnvironment.ForceOffscreen();
+        }
         HostGame game;
         try
         {
@@ -42,6 +52,7 @@ public static class WindowHost
             }
             finally
             {
+                framesDrawn = game.FramesDrawn;
                 FinishLastFrame(runtime, options, game);
             }
         }

@@ -30,6 +30,9 @@ public sealed class VideoPlayer : Component, IOverlayDrawable
 
     public string Subtitle { get; set; } = "";
 
+    /// <summary>A small line near the bottom (how to skip, for one).</summary>
+    public string Hint { get; set; } = "";
+
     public Color BackgroundColor { get; set; } = new(0.05f, 0.06f, 0.1f);
 
     public Color TextColor { get; set; } = Color.White;
@@ -133,13 +136,27 @@ public sealed class VideoPlayer : Component, IOverlayDrawable
         var height = Runtime.Input.WindowHeight;
         if (width <= 0 || height <= 0) return;
         list.FillRect(new ScreenRect(0, 0, width, height), BackgroundColor);
-        // A fade in and out over the first and last half second reads as a splash, not a frozen screen.
+        // A fade in and out reads as a splash, not a frozen screen: half a second at each end, less for a
+        // short splash, so its text is still fully seen for half its length.
         var t = (float)Time;
-        var fade = Math.Clamp(Math.Min(t, Length - t) / 0.5f, 0f, 1f);
+        var fadeSeconds = Math.Min(0.5f, Length / 4f);
+        var fade = fadeSeconds > 0f ? Math.Clamp(Math.Min(t, Length - t) / fadeSeconds, 0f, 1f) : 1f;
         var size = Math.Max(18f, Math.Min(width, height) / 9f);
+        // Each line keeps a margin at both sides: a line wider than the window is drawn smaller, never cut.
+        var room = width * 0.9f;
         if (Title.Length > 0)
-            list.DrawText(Title, new ScreenRect(0, height * 0.38f, width, size * 1.4f), new TextStyle(size, TextColor.WithAlpha(TextColor.A * fade), Bold: true, Horizontal: HorizontalAlignment.Center, Vertical: VerticalAlignment.Middle));
+            list.DrawText(Title, new ScreenRect(0, height * 0.38f, width, size * 1.4f), new TextStyle(FitSize(Title, size, room, bold: true), TextColor.WithAlpha(TextColor.A * fade), Bold: true, Horizontal: HorizontalAlignment.Center, Vertical: VerticalAlignment.Middle));
         if (Subtitle.Length > 0)
-            list.DrawText(Subtitle, new ScreenRect(0, height * 0.38f + size * 1.5f, width, size), new TextStyle(size * 0.45f, TextColor.WithAlpha(TextColor.A * fade * 0.8f), Horizontal: HorizontalAlignment.Center, Vertical: VerticalAlignment.Middle));
+            list.DrawText(Subtitle, new ScreenRect(0, height * 0.38f + size * 1.5f, width, size), new TextStyle(FitSize(Subtitle, size * 0.45f, room, bold: false), TextColor.WithAlpha(TextColor.A * fade * 0.8f), Horizontal: HorizontalAlignment.Center, Vertical: VerticalAlignment.Middle));
+        // The hint does not fade: it is there from the first frame, when a player may want to skip.
+        if (Hint.Length > 0)
+            list.DrawText(Hint, new ScreenRect(0, height - size * 1.6f, width, size * 0.6f), new TextStyle(FitSize(Hint, size * 0.32f, room, bold: false), TextColor.WithAlpha(TextColor.A * 0.6f), Horizontal: HorizontalAlignment.Center, Vertical: VerticalAlignment.Middle));
+    }
+
+    /// <summary>The size at which one line of text fits the width: the wanted size, or smaller.</summary>
+    internal static float FitSize(string text, float size, float width, bool bold)
+    {
+        var measured = FontMetrics.Current.MeasureWidth(text, size, bold);
+        return measured <= width || measured <= 0f ? size : size * width / measured;
     }
 }

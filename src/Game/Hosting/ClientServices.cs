@@ -39,24 +39,50 @@ public sealed class ClientServices
     /// </summary>
     public string? TestAccountEmail { get; init; }
 
+    /// <summary>
+    /// How long each of the two intro splashes plays for a new player, in seconds: short enough that the whole
+    /// start, sign-in included, takes under three seconds (the sign-in runs while they play).
+    /// </summary>
+    public const float NewPlayerSplashSeconds = 0.8f;
+
+    /// <summary>A player who has been here before has seen the splashes: they go by faster.</summary>
+    public const float ReturningPlayerSplashSeconds = 0.6f;
+
     /// <summary>Opens the browser sign-in's page; a machine without a browser gets the address in the log.</summary>
     public IBrowser Browser { get; init; } = new SystemBrowser();
 
     /// <summary>How long each of the two intro splashes plays, in seconds.</summary>
-    public float SplashSeconds { get; init; } = 2.5f;
+    public float SplashSeconds { get; init; } = NewPlayerSplashSeconds;
+
+    /// <summary>
+    /// The embedded backend while it is still starting beside the intro; completes with its base address. None
+    /// when the address was known before the first scene (a given backend, a test).
+    /// </summary>
+    public Task<string>? BackendStarting { get; init; }
 
     /// <summary>How the process ends after the player confirmed quitting; none asks the engine loop to end.</summary>
     public Action? EndProcess { get; init; }
 
-    /// <summary>The desktop's services: the local device account, no store updates, the local online suite.</summary>
-    /// <param name="backend">The backend whose service host is the online suite; none leaves the suite unconnected.</param>
-    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null, Uri? backend = null) => new()
+    /// <summary>
+    /// The desktop's services: the local device account, no store updates, the local online suite. The splashes
+    /// are shorter for a player whose device account already exists.
+    /// </summary>
+    /// <param name="backendAddress">Where the backend is, once known; the online suite's calls go to its service host.</param>
+    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null, Task<string>? backendStarting = null, Func<string?>? backendAddress = null)
     {
-        StoreSignIn = new DeviceAccountSignIn(dataFolder),
-        AppUpdates = new NoUpdateService(),
-        OnlineServices = backend is null ? new LocalOnlineServices() : new LocalOnlineServices(SuiteHttp.Client, backend, SessionAccessToken.FreshAsync),
-        TestAccountEmail = testAccountEmail,
-    };
+        var store = new DeviceAccountSignIn(dataFolder);
+        return new ClientServices
+        {
+            StoreSignIn = store,
+            AppUpdates = new NoUpdateService(),
+            OnlineServices = backendAddress is null
+                ? new LocalOnlineServices()
+                : new LocalOnlineServices(SuiteHttp.Client, () => backendAddress() is { Length: > 0 } url ? new Uri(url.TrimEnd('/') + "/") : null, SessionAccessToken.FreshAsync),
+            TestAccountEmail = testAccountEmail,
+            SplashSeconds = File.Exists(store.SecretPath) ? ReturningPlayerSplashSeconds : NewPlayerSplashSeconds,
+            BackendStarting = backendStarting,
+        };
+    }
 
     private static class SuiteHttp
     {

@@ -19,21 +19,29 @@ public static class PersistentServices
     public const string CatalogueObjectName = "StaticData";
     public const string AudioObjectName = "AudioManager";
 
-    public static void Add(SceneBuildContext context)
+    /// <param name="catalogueEnabled">
+    /// False creates the catalogue store switched off, for a first scene whose backend is still starting: its
+    /// loads begin when it is switched on.
+    /// </param>
+    /// <returns>The catalogue store's object.</returns>
+    public static SceneObject Add(SceneBuildContext context, bool catalogueEnabled = true)
     {
         ArgumentNullException.ThrowIfNull(context);
-        AddCatalogue(context);
+        var catalogue = AddCatalogue(context, catalogueEnabled);
         AddAudio(context);
         // Battles on this loop reach the sound service and the signed-in user's roles through these seams;
         // the dedicated server never calls this, so its battles stay silent and show no admin button.
         BattleAudio.Service = AudioManagerBattleAudio.Shared;
         BackToMainMenuFromGameAdmin.RolesSource = static () => DatabaseManager.Instance?.Player?.User?.Roles;
+        return catalogue.SceneObject;
     }
 
-    public static StaticData AddCatalogue(SceneBuildContext context)
+    public static StaticData AddCatalogue(SceneBuildContext context, bool enabled = true)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return context.CreateObject(CatalogueObjectName).AddComponent<StaticData>();
+        var o = context.CreateObject(CatalogueObjectName);
+        o.SetActive(enabled);
+        return o.AddComponent<StaticData>();
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class SceneCatalog
         (SceneNames.HumanMapScene, 8, () => new HumanMapSceneBuilder()),
         (UiGallerySceneBuilder.SceneName, 9, () => new UiGallerySceneBuilder()),
         (ArtGallerySceneBuilder.SceneName, 10, () => new ArtGallerySceneBuilder()),
+        (Shop.ShopScreensSceneBuilder.SceneName, 11, () => new Shop.ShopScreensSceneBuilder()),
     ];
 
     public static void RegisterAll(SceneManager scenes)

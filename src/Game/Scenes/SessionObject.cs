@@ -12,15 +12,22 @@ public static class SessionObject
 {
     public const string ObjectName = "DatabaseManager";
 
-    public static DatabaseManager Add(SceneBuildContext context, string? apiUrl = null)
+    /// <param name="enabled">
+    /// False creates it switched off, for a first scene whose backend is still starting: it registers and loads
+    /// its catalogues when switched on.
+    /// </param>
+    public static DatabaseManager Add(SceneBuildContext context, string? apiUrl = null, bool enabled = true)
     {
         ArgumentNullException.ThrowIfNull(context);
         var address = apiUrl ?? BackendAddress.Of(context.Runtime);
-        // The launcher sets the address before the first scene; a scene built without one (a test of the scene
-        // alone) still gets its session, whose calls then fail as connection failures.
-        if (string.IsNullOrEmpty(address))
+        // The launcher sets the address before the first scene, or the intro hands it over once the embedded
+        // backend has started (an empty address given on purpose); a scene built without one (a test of the
+        // scene alone) still gets its session, whose calls then fail as connection failures.
+        if (apiUrl is null && string.IsNullOrEmpty(address))
             context.Runtime.Log.Warning("No backend address is set; backend calls will fail.");
         var normalised = string.IsNullOrEmpty(address) ? "" : BackendAddress.Normalise(address);
-        return context.CreateObject(ObjectName).AddComponent<DatabaseManager>(session => session.apiUrl = normalised);
+        var o = context.CreateObject(ObjectName);
+        o.SetActive(enabled);
+        return o.AddComponent<DatabaseManager>(session => session.apiUrl = normalised);
     }
 }

@@ -16,8 +16,14 @@ public sealed class LocalOnlineServices : IOnlineServices
         Matchmaker = new LocalMatchmaker(null);
     }
 
-    /// <param name="accessToken">The game session's current access token (refreshed by the caller when due).</param>
     public LocalOnlineServices(HttpClient http, Uri backend, Func<Task<string?>> accessToken)
+        : this(http, () => backend, accessToken)
+    {
+    }
+
+    /// <param name="backend">The backend's base address, once it is known (it may still be starting).</param>
+    /// <param name="accessToken">The game session's current access token (refreshed by the caller when due).</param>
+    public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
     {
         _client = new LocalServiceClient(http, backend, accessToken);
         _authentication = new OnlineAuthentication(_client.SignInAsync);

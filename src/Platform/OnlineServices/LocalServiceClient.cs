@@ -6,7 +6,7 @@ using System.Text.Json;
 namespace Platform.OnlineServices;
 
 /// <summary>HTTP calls to the service host; every failure becomes an <see cref="OnlineServicesException"/> with a plain reason.</summary>
-internal sealed class LocalServiceClient(HttpClient http, Uri backend, Func<Task<string?>> accessToken)
+internal sealed class LocalServiceClient(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
 {
     public async Task<(string PlayerId, string SessionToken)> SignInAsync()
     {
@@ -30,7 +30,8 @@ internal sealed class LocalServiceClient(HttpClient http, Uri backend, Func<Task
 
     private async Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, object? body, string token)
     {
-        using var request = new HttpRequestMessage(method, new Uri(backend, path));
+        var address = backend() ?? throw new OnlineServicesException("The backend is not reachable yet.");
+        using var request = new HttpRequestMessage(method, new Uri(address, path));
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         if (body is not null)
             request.Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Backend;
 using Common;
@@ -22,8 +23,8 @@ public static class GameLauncher
     public const int ExitBackendUnavailable = 3;
 
     /// <summary>The portrait window size, also reported to headless runs so layouts match.</summary>
-    public const int DefaultWidth = 500;
-    public const int DefaultHeight = 1000;
+    public const int DefaultWidth = LaunchOptions.DefaultWidth;
+    public const int DefaultHeight = LaunchOptions.DefaultHeight;
 
     /// <param name="extraLog">Also receives every log line (tests read it).</param>
     public static int Run(IReadOnlyList<string> args, ILogSink? extraLog = null) => Run(args, extraLog, null);
@@ -34,7 +35,13 @@ public static class GameLauncher
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Quorvex: {error}");
+            Console.Error.WriteLine($"Quorvex: {LaunchOptions.HelpOption} lists the options.");
             return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(LaunchOptions.UsageText);
+            return ExitOk;
         }
         if (options.Mode == LaunchMode.Server && options.BackendUrl is null)
         {
@@ -77,10 +84,11 @@ public static class GameLauncher
         using var terminate = QuitOnSignal(runtime, PosixSignal.SIGTERM);
 
         var exitCode = ExitOk;
-        GameBackend? backend = null;
+        long frames = 0;
+        Task<GameBackend>? backend = null;
         try
         {
-            exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend);
+            exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend, ref frames);
         }
         catch (Exception ex)
         {
@@ -98,20 +106,23 @@ public static class GameLauncher
                 runtime.Log.Error("Unhandled error while shutting down", ex);
                 exitCode = ExitUnhandledError;
             }
-            // Stopped after the game has shut down, so its last calls still find the backend.
-            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            runtime.Log.Info($"Exit code {exitCode} after {runtime.FrameCount} steps.");
+            // Stopped after the game has shut down, so its last calls still find the backend; one still starting
+            // is waited for first.
+            if (backend is not null)
+                StopBackend(runtime, backend);
+            // Frames as --frames counts them: drawn frames in a window, loop rounds without one.
+            runtime.Log.Info($"Exit code {exitCode} after {frames} frames.");
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         }
         return exitCode;
     }
 
-    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref GameBackend? backend)
+    private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref Task<GameBackend>? backend, ref long frames)
     {
         var log = runtime.Log;
         log.Info($"Quorvex {runtime.Options.Version} starting ({Describe(options)}); data folder {runtime.Options.DataDirectory}");
         if (options.Mode == LaunchMode.Server)
-            return ServerMode.Run(runtime, options, fastClock, beforeLoop);
+            return ServerMode.Run(runtime, options, fastClock, beforeLoop, out frames);
 
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
@@ -126,26 +137,35 @@ public static class GameLauncher
             return ExitBadArguments;
         }
 
-        try
+        var backendFailure = new StrongBox<int>(ExitOk);
+        Task<string>? backendStarting = null;
+        if (options.BackendUrl is null && first == SceneNames.IntroScene)
         {
-            backend = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development)
-                .GetAwaiter().GetResult();
+            // The intro shows while the embedded backend starts beside it; what needs the backend waits for it.
+            backend = StartInBackground(runtime, options, backendFailure);
+            backendStarting = backend.ContinueWith(t => t.Result.ApiUrl, CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
-        catch (BackendAlreadyRunningException ex)
+        else
         {
-            log.Error($"{ex.Message} Or start the game with {LaunchOptions.BackendOption} URL to use that backend.");
-            return ExitBackendUnavailable;
+            // Any other first scene (and a given address) wants the backend from its first frame.
+            try
+            {
+                var started = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development)
+                    .GetAwaiter().GetResult();
+                backend = Task.FromResult(started);
+                LogBackend(log, started);
+                BackendAddress.Set(runtime, started.ApiUrl);
+            }
+            catch (Exception ex) when (BackendFailureExitCode(ex) is { } code)
+            {
+                LogBackendFailure(log, ex);
+                return code;
+            }
         }
-        catch (ArgumentException ex)
-        {
-            log.Error($"{LaunchOptions.BackendOption}: {ex.Message}");
-            return ExitBadArguments;
-        }
-        log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
-        BackendAddress.Set(runtime, backend.ApiUrl);
         ClientServices.Install(runtime, ClientServices.CreateDefault(
-            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null,
-            backend: new Uri(backend.ApiUrl.TrimEnd('/') + "/")));
+            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null, backendStarting,
+            backendAddress: () => BackendAddress.Of(runtime)));
         if (options.Development)
             log.Info($"Development setting on: {BackendDefaults.TestAccountEmail} signs in without a mail.");
         if (options.Fast && options.HasGraphics)
@@ -156,13 +176,98 @@ public static class GameLauncher
             runtime.CreateObject("SessionJoiner").AddComponent<Networking.Launch.SessionJoiner>(j => j.SessionName = join);
         beforeLoop?.Invoke(runtime);
         if (options.HasGraphics)
-            return WindowMode.Run(runtime, options);
+        {
+            var windowCode = WindowMode.Run(runtime, options, out frames);
+            return backendFailure.Value != ExitOk ? backendFailure.Value : windowCode;
+        }
 
         if (options.ScreenshotPath is not null)
             log.Warning($"{LaunchOptions.ScreenshotOption} needs a window: runs without graphics draw no frames, so no picture is saved.");
-        runtime.Input.Submit(new InputFrame { WindowWidth = DefaultWidth, WindowHeight = DefaultHeight });
-        HeadlessLoop.Run(runtime, options.Frames, fastClock);
-        return ExitOk;
+        runtime.Input.Submit(new InputFrame { WindowWidth = options.Width, WindowHeight = options.Height });
+        frames = HeadlessLoop.Run(runtime, options.Frames, fastClock);
+        return backendFailure.Value;
+    }
+
+    /// <summary>
+    /// Starts the embedded backend off the loop thread. Its outcome comes back to the loop: the address line, or
+    /// the failure's line, its exit code and the end of the run.
+    /// </summary>
+    private static Task<GameBackend> StartInBackground(EngineRuntime runtime, LaunchOptions options, StrongBox<int> failure)
+    {
+        var dataDirectory = runtime.Options.DataDirectory!;
+        // Begun by the loop's first step, so that opening the window and drawing the first frame do not compete
+        // with it for the processor; a run that ends before that step never starts it.
+        var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.Post(() => asked.TrySetResult());
+        runtime.Quitting += () => asked.TrySetCanceled();
+        var starting = StartWhenAsked(asked.Task, dataDirectory, options.Development);
+        // Counted as the loop's outstanding work, so a loop faster than real time waits for the start.
+        var context = runtime.SynchronizationContext;
+        context.OperationStarted();
+        starting.ContinueWith(t => runtime.Post(() =>
+        {
+            context.OperationCompleted();
+            if (t.IsCompletedSuccessfully)
+            {
+                LogBackend(runtime.Log, t.Result);
+                BackendAddress.Set(runtime, t.Result.ApiUrl);
+                return;
+            }
+            var error = t.Exception?.GetBaseException() ?? new InvalidOperationException("The backend start was cancelled.");
+            LogBackendFailure(runtime.Log, error);
+            failure.Value = BackendFailureExitCode(error) ?? ExitUnhandledError;
+            runtime.Quit();
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return starting;
+    }
+
+    private static async Task<GameBackend> StartWhenAsked(Task asked, string dataDirectory, bool development)
+    {
+        await asked.ConfigureAwait(false);
+        return await Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: development)).ConfigureAwait(false);
+    }
+
+    private static void StopBackend(EngineRuntime runtime, Task<GameBackend> backend)
+    {
+        GameBackend started;
+        try
+        {
+            started = backend.GetAwaiter().GetResult();
+        }
+#pragma warning disable CA1031 // A backend that never started has nothing to stop; its failure was logged when it came.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return;
+        }
+        try
+        {
+            started.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or ObjectDisposedException)
+        {
+            runtime.Log.Error("The embedded backend did not stop cleanly", ex);
+        }
+    }
+
+    private static void LogBackend(Logger log, GameBackend backend) =>
+        log.Info(backend.Embedded is null ? $"Backend: {backend.ApiUrl}" : $"Backend: embedded at {backend.ApiUrl}");
+
+    private static int? BackendFailureExitCode(Exception ex) => ex switch
+    {
+        BackendAlreadyRunningException => ExitBackendUnavailable,
+        ArgumentException => ExitBadArguments,
+        _ => null,
+    };
+
+    private static void LogBackendFailure(Logger log, Exception ex)
+    {
+        if (ex is BackendAlreadyRunningException)
+            log.Error($"{ex.Message} Or start the game with {LaunchOptions.BackendOption} URL to use that backend.");
+        else if (ex is ArgumentException)
+            log.Error($"{LaunchOptions.BackendOption}: {ex.Message}");
+        else
+            log.Error("The embedded backend could not be started", ex);
     }
 
     private static string Describe(LaunchOptions options) => options.Mode switch

@@ -8,6 +8,10 @@ namespace Quorvex.Hosting;
 /// </summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The portrait window size, also reported to headless runs so layouts match.</summary>
+    public const int DefaultWidth = 500;
+    public const int DefaultHeight = 1000;
+
     public const string SceneOption = "--scene";
     public const string FramesOption = "--frames";
     public const string ScreenshotOption = "--screenshot";
@@ -21,6 +25,48 @@ public sealed record LaunchOptions
     public const string JoinSessionOption = "--join-session";
     public const string SpeedOption = "--speed";
     public const int MaxSpeed = 20;
+    public const string SizeOption = "--size";
+    public const string GalleryPageOption = "--gallery-page";
+    public const string HelpOption = "--help";
+    public const string ShortHelpOption = "-h";
+
+    /// <summary>The smallest and largest window side <see cref="SizeOption"/> accepts, in pixels.</summary>
+    public const int MinSide = 100;
+    public const int MaxSide = 8192;
+
+    /// <summary>
+    /// The options a user may give, as the README's table lists them (a test compares the two): the option with
+    /// its value's name, and what it does.
+    /// </summary>
+    public static IReadOnlyList<(string Option, string Meaning)> Documented { get; } =
+    [
+        ($"{SceneOption} NAME", "start in that scene"),
+        ($"{FramesOption} N", "quit after N frames"),
+        ($"{ScreenshotOption} FILE", "save the last frame as PNG"),
+        ($"{SizeOption} WIDTHxHEIGHT", $"the window's size, and the offscreen frame's (default {DefaultWidth}x{DefaultHeight})"),
+        (HeadlessOption, "the client with no window and no graphics"),
+        (FastOption, $"with {HeadlessOption}: no waiting between frames"),
+        ($"{DataOption} DIR", "the user data folder"),
+        ($"{BackendOption} URL", "use a backend that is already running"),
+        (DevelopmentOption, "the embedded backend's test account signs in on the e-mail screen without a mail"),
+        ($"{GalleryPageOption} N", $"with {SceneOption} UiGallery: open that page (1 to 5)"),
+        ($"{BatchModeOption} {NoGraphicsOption}", $"the dedicated server: fixed tick, no graphics, no client scene, no embedded backend; needs -session NAME, {BackendOption} URL and {DataOption} DIR holding config.json"),
+        ($"{SpeedOption} N", $"with {BatchModeOption} {NoGraphicsOption}: run the server's loop N times faster (1 to {MaxSpeed}), game time unchanged"),
+        ($"{JoinSessionOption} NAME", "the client signs in and joins the networked battle of that session"),
+        ("-rei KEY", "a start by the game launcher: the account screen signs in with the one-use launcher key (a bare -rei opens its sign-in panel)"),
+        ($"{HelpOption}, {ShortHelpOption}", "print this text and exit"),
+    ];
+
+    /// <summary>What "--help" prints: the documented options, one line each.</summary>
+    public static string UsageText { get; } = FormatUsage();
+
+    private static string FormatUsage()
+    {
+        var width = Documented.Max(o => o.Option.Length) + 3;
+        var lines = new List<string> { "Usage: Quorvex [OPTIONS]", "" };
+        lines.AddRange(Documented.Select(o => "  " + o.Option.PadRight(width) + o.Meaning));
+        return string.Join(Environment.NewLine, lines) + Environment.NewLine;
+    }
 
     public LaunchMode Mode { get; init; } = LaunchMode.Window;
 
@@ -55,6 +101,14 @@ public sealed record LaunchOptions
     /// <summary>The dedicated server's loop runs this many times faster (tests); game time per step is unchanged.</summary>
     public int Speed { get; init; } = 1;
 
+    /// <summary>"--help" or "-h" was given: print <see cref="UsageText"/> and start nothing.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>The window's first size, and the offscreen frame's; headless runs report it as the window size.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
     public bool HasGraphics => Mode == LaunchMode.Window;
 
     /// <summary>Reads the options; returns false with a one-line reason when a value is unusable.</summary>
@@ -64,6 +118,12 @@ public sealed record LaunchOptions
         var line = new CommandLineArgs(args);
         options = new LaunchOptions { CommandLine = line };
         error = null;
+        if (line.Has(HelpOption) || line.Has(ShortHelpOption))
+        {
+            // Asking for help never fails on the other arguments: the usage is what was wanted.
+            options = options with { Help = true };
+            return true;
+        }
 
         var batch = line.Has(BatchModeOption);
         var noGraphics = line.Has(NoGraphicsOption);
@@ -103,6 +163,13 @@ public sealed record LaunchOptions
             }
         }
 
+        var (width, height) = (DefaultWidth, DefaultHeight);
+        if (line.Has(SizeOption) && !TryParseSize(line.GetValue(SizeOption), out width, out height))
+        {
+            error = $"{SizeOption} needs WIDTHxHEIGHT in pixels, each side {MinSide} to {MaxSide} (got '{line.GetValue(SizeOption)}').";
+            return false;
+        }
+
         Uri? backend = null;
         if (backendText is not null)
         {
@@ -126,7 +193,28 @@ public sealed record LaunchOptions
             BackendUrl = backend,
             JoinSession = joinSession,
             Speed = speed,
+            Width = width,
+            Height = height,
         };
+        return true;
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT" ("1000x500"; an upper-case X too), each side within the allowed range.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrEmpty(text))
+            return false;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0)
+            return false;
+        const System.Globalization.NumberStyles digits = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, x), digits, culture, out var w) || !int.TryParse(text.AsSpan(x + 1), digits, culture, out var h))
+            return false;
+        if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide)
+            return false;
+        (width, height) = (w, h);
         return true;
     }
 

@@ -29,8 +29,10 @@ internal static class ServerMode
     /// <summary>Ticks per second: one engine step per tick.</summary>
     public static readonly int TickRate = (int)Math.Round(1.0 / GameTime.StepSeconds);
 
-    public static int Run(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop)
+    /// <param name="frames">The ticks run, as --frames counts them.</param>
+    public static int Run(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, out long frames)
     {
+        frames = 0;
         var log = runtime.Log;
         string backend;
         try
@@ -105,7 +107,7 @@ internal static class ServerMode
         if (options.Speed > 1)
             log.Info($"Dedicated server: running {options.Speed} times faster than real time.");
         beforeLoop?.Invoke(runtime);
-        HeadlessLoop.Run(runtime, options.Frames, fastClock, options.Speed);
+        frames = HeadlessLoop.Run(runtime, options.Frames, fastClock, options.Speed);
         return GameLauncher.ExitOk;
     }
 

@@ -13,7 +13,7 @@ namespace Quorvex.Hosting;
 internal static class WindowMode
 {
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int Run(EngineRuntime runtime, LaunchOptions options)
+    public static int Run(EngineRuntime runtime, LaunchOptions options, out long framesDrawn)
     {
         // Only the window makes sound; with no sound device the backend logs one line and stays quiet.
         using var audio = new MonoGameAudioBackend(runtime.Log);
@@ -21,8 +21,10 @@ internal static class WindowMode
         return WindowHost.Run(runtime, new WindowHostOptions
         {
             Title = $"{runtime.Options.ProductName} {runtime.Options.Version}",
+            Width = options.Width,
+            Height = options.Height,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-        });
+        }, out framesDrawn);
     }
 }

@@ -61,10 +61,13 @@ public sealed class PlayerDataTests
 
         Assert.Equal(events, stores.Events);
         var errors = stores.Errors;
-        var loadError = path.StartsWith("/Skin", StringComparison.Ordinal)
+        var answer = path.StartsWith("/Skin", StringComparison.Ordinal)
             ? "Status code: 500, Message: " + FailureSwitch.FailureBody
-            : FailureSwitch.FailureBody;
-        Assert.Equal(loadError, errors[0]);
+            : FailureSwitch.FailureBody + " (status 500)";
+        // What failed, the address it was asked at, then the answer.
+        Assert.StartsWith("Loading the ", errors[0], StringComparison.Ordinal);
+        Assert.Contains($"GET {session.apiUrl}{path}): ", errors[0], StringComparison.Ordinal);
+        Assert.EndsWith(answer, errors[0], StringComparison.Ordinal);
         if (reachesSession)
         {
             Assert.Single(errors);

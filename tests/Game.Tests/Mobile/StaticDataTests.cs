@@ -1,3 +1,4 @@
+using Database;
 using Engine.Core;
 using Engine.Timing;
 using Game.Tests.Mobile.Support;
@@ -45,7 +46,8 @@ public sealed class StaticDataTests
         Assert.Equal(path == "/Unit/tiers", catalogue.Units is null);
         Assert.Equal(path == "/Hero/mobile", catalogue.Heroes is null);
         Assert.Equal(path == "/hero-experience-items", catalogue.HeroExperienceItems is null);
-        Assert.Equal([FailureSwitch.FailureBody], stores.Errors);
+        var error = Assert.Single(stores.Errors);
+        Assert.Contains($"(GET {DatabaseManager.Instance!.apiUrl}{path}): {FailureSwitch.FailureBody} (status 500)", error, StringComparison.Ordinal);
     }
 
     [Fact]

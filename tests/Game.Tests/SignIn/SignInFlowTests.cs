@@ -76,6 +76,9 @@ public sealed class SignInFlowTests : IDisposable
         var login = world.Login!;
         world.StepUntil(() => login.StartFlowDone, "the start's end");
         var popup = login.loginPopup!;
+        // Said at once, not after a bare screen: the automatic sign-in did not work.
+        AssertWarning(login, "Auto -login problem!", "Something went wrong!");
+        Assert.False(popup.ActiveSelf);
 
         world.Steps(170);
         Assert.False(popup.ActiveSelf);
@@ -92,6 +95,8 @@ public sealed class SignInFlowTests : IDisposable
         using (var world = Client())
         {
             var login = OpenEmailPopup(world);
+            // Each panel gives its field the keyboard as it opens.
+            Assert.True(login.loginInput!.IsFocused);
 
             world.TypeInto(login.loginInput!, address);
             world.Click(world.Object("LoginButton"));
@@ -99,6 +104,9 @@ public sealed class SignInFlowTests : IDisposable
             Assert.Equal(address, login.EmailField);
             world.StepUntil(() => login.codePanel!.ActiveSelf, "the code panel");
             Assert.False(login.loginPopup!.ActiveSelf);
+            Assert.True(login.codeInput!.IsFocused);
+            world.Steps(30);
+            Assert.True(login.codeInput!.IsFocused, "the code field lost the keyboard");
 
             var code = Assert.Single(_backend.CodesMailedTo(address));
             world.TypeInto(login.codeInput!, code);
@@ -269,6 +277,9 @@ public sealed class SignInFlowTests : IDisposable
         using var world = Client();
         var login = OpenWithoutStore(world);
         world.StepUntil(() => login.StartFlowDone, "the start's end");
+        // The failed automatic sign-in's own warning goes first.
+        world.Steps((int)(GooglePlayLogin.PopupSeconds * 60) + 2);
+        Assert.Empty(login.OpenWarnings);
 
         login.ShowWarningPopup("First", "one");
         world.Steps(60);

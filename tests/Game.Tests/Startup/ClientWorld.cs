@@ -27,7 +27,8 @@ internal sealed class ClientWorld : IDisposable
 
     public ClientWorld(
         string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
-        IAppUpdateService? appUpdates = null, IReadOnlyList<string>? commandLine = null)
+        IAppUpdateService? appUpdates = null, IReadOnlyList<string>? commandLine = null, Task<string>? backendStarting = null,
+        float splashSeconds = ClientServices.NewPlayerSplashSeconds)
     {
         DataFolder = dataFolder;
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions
@@ -47,6 +48,8 @@ internal sealed class ClientWorld : IDisposable
             TestAccountEmail = testAccount,
             ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
             ReachabilityUrl = reachabilityUrl,
+            BackendStarting = backendStarting,
+            SplashSeconds = splashSeconds,
             Browser = Browser,
             EndProcess = () =>
             {

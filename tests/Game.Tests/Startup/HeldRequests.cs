@@ -15,6 +15,9 @@ internal sealed class HeldRequests : IHttpFacility
     /// <summary>The most requests that were in flight at the same moment.</summary>
     public int MostInFlight { get; private set; }
 
+    /// <summary>When set, every request ends with this outcome as it is sent (the test need not end each one).</summary>
+    public HttpResult? AnswerAtOnce { get; set; }
+
     public IHttpRequest CreateRequest(string url, string method)
     {
         var request = new HeldRequest(this, url, method);
@@ -22,7 +25,12 @@ internal sealed class HeldRequests : IHttpFacility
         return request;
     }
 
-    internal void Sent() => MostInFlight = Math.Max(MostInFlight, InFlight);
+    internal void Sent(HeldRequest request)
+    {
+        MostInFlight = Math.Max(MostInFlight, InFlight);
+        if (AnswerAtOnce is { } outcome)
+            request.End(outcome);
+    }
 }
 
 internal sealed class HeldRequest(HeldRequests owner, string url, string method) : IHttpRequest
@@ -63,7 +71,7 @@ internal sealed class HeldRequest(HeldRequests owner, string url, string method)
     public void Send()
     {
         WasSent = true;
-        owner.Sent();
+        owner.Sent(this);
     }
 
     public void Abort() => End(HttpResult.ConnectionError, 0);

@@ -4,14 +4,17 @@ using Engine.Storage;
 using Game.Tests.Support;
 using Platform.Http;
 using Platform.StoreServices;
+using Quorvex.Hosting;
+using Quorvex.Scenes;
 
 namespace Game.Tests.Startup;
 
 /// <summary>The start-up scene on the manual clock: update check, splashes, skip, no-internet panel, reachability loop.</summary>
 public sealed class IntroTests : IDisposable
 {
-    // Two splashes of 2.5 s each: the sign-in scene is due after 300 steps.
-    private const int BothSplashes = 300;
+    // The sign-in scene is due once both splashes have played, at 60 steps a second.
+    private const int OneSplash = (int)(ClientServices.NewPlayerSplashSeconds * 60);
+    private const int BothSplashes = 2 * OneSplash;
 
     private readonly LocalBackend _backend = LocalBackend.Start();
     private readonly TempFolder _data = new();
@@ -22,9 +25,13 @@ public sealed class IntroTests : IDisposable
         _data.Dispose();
     }
 
-    private ClientWorld Client(IHttpFacility? reachability = null, string? reachabilityUrl = null, IAppUpdateService? updates = null)
+    /// <param name="reachability">Without one the backend answers every check at once, so frame counts do not hang on real requests.</param>
+    private ClientWorld Client(
+        IHttpFacility? reachability = null, string? reachabilityUrl = null, IAppUpdateService? updates = null, Task<string>? backendStarting = null)
     {
-        var world = new ClientWorld(_backend.ApiUrl, _data.Path, reachabilityHttp: reachability, reachabilityUrl: reachabilityUrl, appUpdates: updates);
+        reachability ??= new HeldRequests { AnswerAtOnce = HttpResult.Success };
+        var world = new ClientWorld(_backend.ApiUrl, _data.Path, reachabilityHttp: reachability, reachabilityUrl: reachabilityUrl,
+            appUpdates: updates, backendStarting: backendStarting);
         // The sign-in scene is only the destination here; it must not move on by itself.
         world.Store.Status = SignInStatus.Canceled;
         return world;
@@ -67,13 +74,13 @@ public sealed class IntroTests : IDisposable
         using var world = Client(updates: slow);
         world.Open(SceneNames.IntroScene);
 
-        world.Steps(240);
+        world.Steps(OneSplash + 40);
         Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
         slow.Answer(AppUpdateInfo.NoUpdate);
-        world.Steps(140);
+        world.Steps(OneSplash - 10);
         Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
         world.StepUntil(() => world.ActiveScene == SceneNames.LoginScene, "the sign-in scene");
-        Assert.InRange(world.Runtime.Time.FrameCount, 380, 420);
+        Assert.InRange(world.Runtime.Time.FrameCount, 2 * OneSplash + 40, 2 * OneSplash + 60);
     }
 
     [Fact]
@@ -81,7 +88,7 @@ public sealed class IntroTests : IDisposable
     {
         using var world = Client();
         world.Open(SceneNames.IntroScene);
-        world.Steps(60);
+        world.Steps(OneSplash / 2);
 
         world.Input.KeyPress(Key.Space);
         world.StepUntil(() => world.ActiveScene == SceneNames.LoginScene, "the sign-in scene");
@@ -99,19 +106,23 @@ public sealed class IntroTests : IDisposable
     {
         var url = reachable ? null : $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}/";
         // The intro must stay until the check has ended, however long the refusal takes on a busy machine.
-        using var world = Client(reachabilityUrl: url, updates: new SlowUpdates());
+        using var world = Client(reachability: HttpFacility.Default, reachabilityUrl: url, updates: new SlowUpdates());
         world.Open(SceneNames.IntroScene);
         var watchman = world.Find<UpdateManager>()!;
         if (reachable)
             Assert.Equal(_backend.ApiUrl, watchman.ReachabilityUrl);
-
-        world.StepUntil(() => !watchman.isChecking, "the first check's end");
         var panel = watchman.popupPanel!;
+
+        world.StepUntil(() => watchman.IsReachable || panel.ActiveSelf, "the first check's end");
         Assert.Equal(!reachable, panel.ActiveSelf);
         if (!reachable)
         {
+            // The title says it once; the text does not repeat it.
             Assert.Equal("No Internet Connection", UiText.Get(panel, "BG/Title"));
-            Assert.Equal(UpdateManager.NoInternetText, UiText.Get(panel, "BG/PopupContent/WarningText"));
+            var text = UiText.Get(panel, "BG/PopupContent/WarningText");
+            Assert.Equal(UpdateManager.NoInternetText, text);
+            Assert.DoesNotContain("No Internet Connection", text, StringComparison.Ordinal);
+            Assert.Contains(world.Log.Lines, l => l.Contains("The backend cannot be reached at " + url, StringComparison.Ordinal));
         }
     }
 
@@ -125,6 +136,7 @@ public sealed class IntroTests : IDisposable
         var watchman = world.Find<UpdateManager>()!;
         var panel = watchman.popupPanel!;
 
+        world.StepUntil(() => held.Made.Count > 0, "the first check");
         var first = Assert.Single(held.Made);
         Assert.Equal("HEAD", first.Method);
         first.End(HttpResult.ConnectionError);
@@ -150,6 +162,112 @@ public sealed class IntroTests : IDisposable
 
         Assert.Equal(3, held.Made.Count);
         Assert.Equal(1, held.MostInFlight);
+    }
+
+    [Fact]
+    public void Without_the_backend_the_panel_stays_past_the_splashes_and_the_sign_in_follows_the_check_that_gets_through()
+    {
+        var held = new HeldRequests();
+        using var world = Client(reachability: held);
+        world.Open(SceneNames.IntroScene);
+        var panel = world.Find<UpdateManager>()!.popupPanel!;
+        world.StepUntil(() => held.Made.Count > 0, "the first check");
+        held.Made[0].End(HttpResult.ConnectionError);
+
+        // Long after both splashes (and one more failed check) the panel is still up and the intro stays.
+        world.Steps(BothSplashes + 5 * 60 + 10);
+        held.Made[1].End(HttpResult.ConnectionError);
+        world.Steps(3 * 60);
+        Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
+        Assert.True(panel.ActiveSelf);
+
+        // The next check gets an answer: the panel goes and the sign-in scene opens at once.
+        world.StepUntil(() => held.Made.Count == 3, "the third check");
+        held.Made[2].End(HttpResult.Success);
+        world.Steps(3);
+        Assert.Equal(SceneNames.LoginScene, world.ActiveScene);
+        Assert.Equal([SceneNames.IntroScene, SceneNames.LoginScene], world.Loads);
+    }
+
+    [Fact]
+    public void While_the_embedded_backend_starts_nothing_asks_it_and_the_intro_waits_for_it()
+    {
+        var starting = new TaskCompletionSource<string>();
+        var held = new HeldRequests();
+        using var world = Client(reachability: held, backendStarting: starting.Task);
+        world.Open(SceneNames.IntroScene);
+        world.Input.KeyPress(Key.Space);
+
+        world.Steps(BothSplashes + 30);
+        Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
+        Assert.Empty(held.Made);
+        Assert.Null(world.Session);
+        Assert.Equal(0, world.Store.SignInCount);
+
+        // Once it is up, the session has its address and the sign-in begins at once, before any check answers.
+        starting.SetResult(_backend.ApiUrl);
+        world.StepUntil(() => world.Store.SignInCount == 1, "the store sign-in");
+        Assert.Equal(_backend.ApiUrl, world.Session!.apiUrl);
+        var check = Assert.Single(held.Made);
+        Assert.Equal(_backend.ApiUrl, check.Url);
+        Assert.False(check.IsDone);
+        // The catalogue store, held back with the session, loads now that there is an address.
+        Assert.NotNull(world.Find<global::Mobile.StaticData>()!.Loading);
+
+        Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
+        check.End(HttpResult.Success);
+        world.StepUntil(() => world.ActiveScene == SceneNames.LoginScene, "the sign-in scene");
+    }
+
+    [Fact]
+    public void A_backend_that_started_before_the_intro_was_built_gives_the_session_its_address_at_once()
+    {
+        // The program's own record of the address still names another one: the finished start is what counts.
+        var stale = $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
+        using var world = new ClientWorld(stale, _data.Path, reachabilityHttp: new HeldRequests { AnswerAtOnce = HttpResult.Success },
+            backendStarting: Task.FromResult(_backend.ApiUrl));
+        world.Store.Status = SignInStatus.Canceled;
+
+        world.Open(SceneNames.IntroScene);
+
+        Assert.Equal(_backend.ApiUrl, world.Session!.apiUrl);
+        Assert.Equal(_backend.ApiUrl, world.Find<UpdateManager>()!.ReachabilityUrl);
+        Assert.Null(world.Find<BackendStartGate>());
+    }
+
+    [Fact]
+    public void The_sign_in_starts_while_the_splashes_play_and_the_sign_in_scene_goes_straight_on()
+    {
+        using var world = Client();
+        world.Store.Status = SignInStatus.Success;
+        world.Open(SceneNames.IntroScene);
+
+        // It begins once the backend has answered, in the first frames of the first splash.
+        world.StepUntil(() => world.Store.SignInCount == 1, "the store sign-in");
+        Assert.True(world.Runtime.Time.FrameCount < OneSplash / 2, $"the sign-in began at frame {world.Runtime.Time.FrameCount}");
+        Assert.Equal(SceneNames.IntroScene, world.ActiveScene);
+
+        world.StepUntil(() => world.ActiveScene == SceneNames.StartMenuScene, "the main menu");
+        Assert.Equal([SceneNames.IntroScene, SceneNames.LoginScene, SceneNames.StartMenuScene], world.Loads);
+        // One sign-in in all: the sign-in scene took the intro's instead of starting another.
+        Assert.Equal(1, world.Store.SignInCount);
+        Assert.Single(world.Store.AccessRequests);
+    }
+
+    [Fact]
+    public void The_first_splash_says_how_to_skip_and_the_splashes_are_shorter_for_a_returning_player()
+    {
+        using var world = Client();
+        world.Open(SceneNames.IntroScene);
+        var first = world.Object("IntroVideo1").GetComponent<Engine.Video.VideoPlayer>()!;
+        Assert.Equal(IntroSceneBuilder.SkipHint, first.Hint);
+        Assert.Contains("Click", first.Hint, StringComparison.Ordinal);
+
+        using var folder = new TempFolder();
+        Assert.Equal(ClientServices.NewPlayerSplashSeconds, ClientServices.CreateDefault(folder.Path).SplashSeconds);
+        File.WriteAllText(folder.File(DeviceAccountSignIn.SecretFileName), "");
+        Assert.Equal(ClientServices.ReturningPlayerSplashSeconds, ClientServices.CreateDefault(folder.Path).SplashSeconds);
+        Assert.True(ClientServices.ReturningPlayerSplashSeconds < ClientServices.NewPlayerSplashSeconds);
     }
 
     private sealed class SlowUpdates : IAppUpdateService

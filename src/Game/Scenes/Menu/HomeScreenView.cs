@@ -81,6 +81,8 @@ internal static class HomeScreenView
             a.rankText = rank;
             a.mainAvatarAtlas = SpriteArt.Avatars;
         });
+        // The coins of a claimed quest fly to the header's gold.
+        gold.Value.SceneObject.Tag = MobileUI.Quests.Quest.GoldAttractorTag;
         var currency = header.Value.SceneObject.AddComponent<CurrencyInfoSection>(c =>
         {
             c.goldValueText = gold;

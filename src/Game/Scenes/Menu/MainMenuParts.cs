@@ -3,6 +3,7 @@ using Mobile.Controllers;
 using MobileUI;
 using MobileUI.Decks;
 using MobileUI.Leaderboard;
+using Quorvex.Scenes.Quests;
 using UIScripts;
 
 namespace Quorvex.Scenes.Menu;
@@ -32,4 +33,5 @@ internal sealed record MainMenuParts(
     SkinController Skins,
     DeckHeroRender HeroRender,
     UICamera Camera,
-    CardController Cards);
+    CardController Cards,
+    QuestsScreenView.Parts Quests);

@@ -11,6 +11,8 @@ using MobileUI;
 using Quorvex.Resources.Art;
 using Quorvex.Scenes.BotBattle;
 using Quorvex.Scenes.Menu;
+using Quorvex.Scenes.Quests;
+using Quorvex.Scenes.Shop;
 
 namespace Quorvex.Scenes;
 
@@ -55,6 +57,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         var screens = UiTree.Build(canvas, new UiStack { Name = "Screens" });
         var home = HomeScreenView.Build(screens);
         var titled = TitledScreens.Build(screens);
+        var quests = QuestsScreenView.Build(screens);
         var leaderboard = LeaderboardScreenView.Build(screens);
         var bar = BottomBar.Build(canvas.RectTransform);
         home.Currency.walletController = WalletController.Instance ?? controllers.GetComponent<WalletController>();
@@ -65,6 +68,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         var settings = SettingsPopup.Build(popups, bar.Slide);
         var message = FullscreenMessage.Build(canvas.RectTransform);
         var notifications = controllers.AddComponent<NotificationsController>(n => n.notificationFullscreen = message);
+        quests.Screen.showMessage = notifications.ShowFullscreenNotification;
 
         home.Screen.accountInfoScreen = account;
         home.Screen.socialScreen = social;
@@ -79,16 +83,18 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         menu.shopScreen = titled.Shop;
         menu.collectionScreen = titled.Collection;
         menu.leaderboardScreen = leaderboard.Screen;
-        menu.questsScreen = titled.Quests;
+        menu.questsScreen = quests.Screen;
         menu.skinScreen = titled.Skins;
         menu.heroesPosition = stage.Stage;
         menu.audioSource = clicks.Source;
         menu.clickSfx = clicks.Clip;
 
+        ShopScreens.Add(controllers, canvas, titled, account, bar);
+
         var cover = LoadingCover.Build(context);
         Built = new MainMenuParts(menu, home.Screen, home.Account, home.Currency, home.DeckButtons, home.BotBattleButton, bar.Holder, bar.Animation,
             leaderboard.Screen, leaderboard.Current, leaderboard.Previous, leaderboard.CurrentTab, leaderboard.PreviousTab,
-            account, social, settings.Screen, settings.Dialog, message, notifications, cover.Controller, skins, stage.Render, stage.Camera, cards);
+            account, social, settings.Screen, settings.Dialog, message, notifications, cover.Controller, skins, stage.Render, stage.Camera, cards, quests);
     }
 
     /// <summary>The click of the menu buttons: the sound service's UI source and its "Click" sound, when the service runs.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.UI;
 using MobileUI;
-using MobileUI.Quests;
 using MobileUI.Shop;
 using MobileUI.Skins;
 
@@ -10,12 +9,11 @@ namespace Quorvex.Scenes.Menu;
 /// <summary>The screens whose content comes with their own issues: each shows its title until then.</summary>
 internal static class TitledScreens
 {
-    public sealed record Parts(ShopScreen Shop, CollectionScreen Collection, QuestsScreen Quests, SkinScreen Skins);
+    public sealed record Parts(ShopScreen Shop, CollectionScreen Collection, SkinScreen Skins);
 
     public static Parts Build(RectTransform parent) => new(
         Screen<ShopScreen>(parent, "ShopScreen", "Shop", ScreenType.Shop),
         Screen<CollectionScreen>(parent, "CollectionScreen", "Collection", ScreenType.Collection),
-        Screen<QuestsScreen>(parent, "QuestsScreen", "Quests", ScreenType.Quests),
         // The skins screen shows the hero stage through it.
         Screen<SkinScreen>(parent, "SkinScreen", "Skins", ScreenType.Skins, opaque: false));
 

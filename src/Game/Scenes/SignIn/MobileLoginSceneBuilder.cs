@@ -49,6 +49,7 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
             g.codeInput = screen.CodeInput;
             g.validator = validator;
             g.StoreSignIn = services.StoreSignIn;
+            g.HeadStart = runtime.FindObjectOfType<SignInHeadStart>()?.Take();
             g.OnlineServices = services.OnlineServices;
             g.TestAccountEmail = services.TestAccountEmail;
         });

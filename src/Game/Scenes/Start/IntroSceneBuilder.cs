@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using System.Numerics;
 using Common;
+using Database;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
@@ -21,6 +22,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
     /// <summary>Drawn above the splashes, which cover the whole window like a video.</summary>
     public const int NoInternetSortOrder = 20_000;
 
+    /// <summary>The first splash's line on skipping (a click is a touch on the phone).</summary>
+    public const string SkipHint = "Click or press any key to skip";
+
     /// <summary>Drawn frames per second the window aims at.</summary>
     public const int TargetFps = 60;
 
@@ -35,8 +39,13 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         var shell = SceneShell.Open(context, GameThemes.Mobile, "NoInternetCanvas", NoInternetSortOrder, background: false);
 
         // ----- kept for the whole run -----
-        var session = SessionObject.Add(context);
-        PersistentServices.Add(context);
+        // The embedded backend may still be starting: what needs its address waits behind the gate.
+        // One that has started already gives its address here, since the program's own record of it may not be
+        // written until later in this step.
+        var backendStarting = services.BackendStarting is { IsCompletedSuccessfully: false } pending ? pending : null;
+        var startedAt = services.BackendStarting is { IsCompletedSuccessfully: true } started ? started.Result : null;
+        var session = SessionObject.Add(context, backendStarting is null ? startedAt : "", enabled: backendStarting is null);
+        var catalogue = PersistentServices.Add(context, catalogueEnabled: backendStarting is null);
         context.CreateObject("LockFPS").AddComponent<LockFPS>(l => l.targetFps = TargetFps);
         var performance = context.CreateObject("DevicePerformanceDetector");
         performance.AddComponent<RenderUpscaler>();
@@ -56,6 +65,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.Subtitle = "a collectible auto-battler";
             v.BackgroundColor = palette.Background;
             v.TextColor = palette.Text;
+            v.Hint = SkipHint;
         });
         var second = context.CreateObject("IntroVideo2").AddComponent<VideoPlayer>(v =>
         {
@@ -66,21 +76,50 @@ public sealed class IntroSceneBuilder : ISceneBuilder
             v.BackgroundColor = new Color(0.08f, 0.10f, 0.18f);
             v.TextColor = palette.Accent;
         });
+        var exit = context.CreateObject("IntroExit").AddComponent<IntroExit>();
         var track = context.CreateObject("VideoTrack").AddComponent<VideoTrack>(t =>
         {
             t.VideoPlayer = first;
             t.VideoPlayer2 = second;
+            t.Exit = exit;
         });
 
         var panel = NoInternetPanel.Build(shell.Screen);
-        context.CreateObject("UpdateManager").AddComponent<UpdateManager>(u =>
+        var watchman = context.CreateObject("UpdateManager").AddComponent<UpdateManager>(u =>
         {
             u.VideoTrack = track;
             u.appUpdateManager = services.AppUpdates;
             u.popupPanel = panel;
-            u.ReachabilityUrl = services.ReachabilityUrl ?? session.apiUrl;
+            u.ReachabilityUrl = backendStarting is null ? services.ReachabilityUrl ?? session.apiUrl : "";
             u.Http = services.ReachabilityHttp;
         });
-        context.CreateObject("SkipIntro").AddComponent<SkipIntro>();
+        exit.Watchman = watchman;
+        context.CreateObject("SkipIntro").AddComponent<SkipIntro>(s => s.Exit = exit);
+
+        BackendStartGate? gate = null;
+        if (backendStarting is not null)
+        {
+            gate = context.CreateObject("BackendStartGate").AddComponent<BackendStartGate>(g =>
+            {
+                g.Starting = backendStarting;
+                g.Session = session;
+                g.Watchman = watchman;
+                g.ReachabilityUrl = services.ReachabilityUrl;
+                g.HeldBack.Add(session.SceneObject);
+                g.HeldBack.Add(catalogue);
+            });
+        }
+
+        // The sign-in starts as soon as the backend is there, while the splashes still play; a launcher start
+        // signs in on the account screen instead, so it gets none.
+        if (!Authentication.IsLauncherStart(Engine.Core.Application.CommandLine.Arguments))
+        {
+            context.CreateObject(SignInHeadStart.ObjectName).AddComponent<SignInHeadStart>(h =>
+            {
+                h.StoreSignIn = services.StoreSignIn;
+                h.Watchman = watchman;
+                h.Gate = gate;
+            });
+        }
     }
 }

@@ -2,10 +2,8 @@ using Engine.Scenes;
 
 namespace Quorvex.Scenes;
 
-/// <summary>Builds the loading scene; empty until the screens it holds are built.</summary>
+/// <summary>Builds the loading scene; until its screens are built, a line on what will be there and the way back.</summary>
 public sealed class LoadingSceneBuilder : ISceneBuilder
 {
-    public void Build(SceneBuildContext context)
-    {
-    }
+    public void Build(SceneBuildContext context) => PlaceholderScreen.Build(context, "LoadingCanvas", "The loading screen will show its progress here.");
 }

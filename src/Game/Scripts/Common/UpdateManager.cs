@@ -10,14 +10,18 @@ namespace Common;
 /// <summary>
 /// The start-up scene's watchman: checks every few seconds whether the backend can be reached and shows the
 /// no-internet panel while it cannot; asks the store once whether a newer version exists (running the store's
-/// update flow when one does), then lets the intro splashes lead on to the sign-in scene.
+/// update flow when one does), then lets the intro splashes lead on to the sign-in scene. The intro leaves only
+/// while the backend answers (see <see cref="IntroExit"/>), so the panel stays up until a check gets through.
 /// </summary>
 public sealed class UpdateManager : Component
 {
     public const string NoInternetTitle = "No Internet Connection";
 
+    private bool _reportedUnreachable;
+
+    // The title already names the problem, so the text does not repeat it.
     public const string NoInternetText =
-        "No Internet Connection. Please check your network settings — the app cannot be used without an internet connection.";
+        "Please check your network settings — the app cannot be used without an internet connection.";
 
     /// <summary>The intro splash sequence of the same scene; the update check hands over to it.</summary>
     public VideoTrack? VideoTrack { get; set; }
@@ -34,8 +38,14 @@ public sealed class UpdateManager : Component
     /// <summary>A reachability request is in flight.</summary>
     public bool isChecking { get; private set; }
 
-    /// <summary>The address the reachability check sends HEAD to.</summary>
+    /// <summary>
+    /// The address the reachability check sends HEAD to. While it is empty (the embedded backend is still
+    /// starting, so its address is not known yet) the checks wait.
+    /// </summary>
     public string ReachabilityUrl { get; set; } = "";
+
+    /// <summary>The last check got an answer; false before the first one has ended.</summary>
+    public bool IsReachable { get; private set; }
 
     /// <summary>Makes the reachability requests.</summary>
     public IHttpFacility Http { get; set; } = HttpFacility.Default;
@@ -78,6 +88,7 @@ public sealed class UpdateManager : Component
     /// <summary>One check, then the pause, for as long as the scene lives; checks therefore never overlap.</summary>
     public IEnumerator CheckInternetLoop()
     {
+        yield return new WaitUntil(() => ReachabilityUrl.Length > 0);
         while (true)
         {
             yield return CheckInternet();
@@ -101,22 +112,45 @@ public sealed class UpdateManager : Component
         catch (Exception e) when (e is ArgumentException or UriFormatException or InvalidOperationException)
         {
             // An address that cannot even be sent to counts as unreachable.
-            Log.Error("The reachability check could not be sent: " + e.Message);
+            Log.Error($"The reachability check to {ReachabilityUrl} could not be sent: " + e.Message);
             request?.Dispose();
             request = null;
         }
 
         if (request is not null)
-            yield return new WaitUntil(() => request.IsDone);
+        {
+            // The request is work the loop waits on: a loop that runs faster than real time gives it time to answer.
+            var loop = Runtime.SynchronizationContext;
+            loop.OperationStarted();
+            try
+            {
+                yield return new WaitUntil(() => request.IsDone);
+            }
+            finally
+            {
+                loop.OperationCompleted();
+            }
+        }
 
-        if (request?.Result == HttpResult.Success)
+        var wasReachable = IsReachable;
+        IsReachable = request?.Result == HttpResult.Success;
+        if (IsReachable)
+        {
             HidePopup();
+        }
         else
+        {
+            // Said once when the backend goes away, not at every check while it stays away.
+            if (wasReachable || !_reportedUnreachable)
+                Log.Warning($"The backend cannot be reached at {ReachabilityUrl}: {request?.Error ?? "the check was not sent"}. Checking again every {checkInterval:0.#} s.");
+            _reportedUnreachable = true;
             ShowPopup();
+        }
 
         request?.Dispose();
         isChecking = false;
     }
+
 
     public void ShowPopup()
     {

@@ -13,6 +13,9 @@ public sealed class VideoTrack : Component
 
     public VideoPlayer? VideoPlayer2 { get; set; }
 
+    /// <summary>Leaves the intro when the backend answers; none loads the sign-in scene at once.</summary>
+    public IntroExit? Exit { get; set; }
+
     /// <summary>
     /// Arms the end of the first splash. When it has already ended (the update check took longer than the
     /// splash), the second starts at once, so the intro never stalls.
@@ -48,7 +51,11 @@ public sealed class VideoTrack : Component
     {
         ArgumentNullException.ThrowIfNull(player);
         player.LoopPointReached -= LoadNextScene;
-        if (!IsDestroyed)
+        if (IsDestroyed)
+            return;
+        if (Exit is { IsDestroyed: false } exit)
+            exit.Request();
+        else
             Runtime.Scenes.LoadScene(SceneNames.LoginScene);
     }
 

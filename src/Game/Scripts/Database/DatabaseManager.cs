@@ -119,7 +119,7 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
 
         if (result.Error is { } error)
         {
-            Log.Error(error.Message ?? "");
+            Log.Error(BackendFailure.Line("Reading the player's profile", Endpoints.Player.Profile, error));
             return;
         }
 
@@ -142,9 +142,10 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
     {
         try
         {
-            var (_, error) = await HttpClient.Send<string>(Endpoints.User.Version(Application.Version));
+            var endpoint = Endpoints.User.Version(Application.Version);
+            var (_, error) = await HttpClient.Send<string>(endpoint);
             if (error is not null)
-                Log.Error($"{error.Message} with status code {error.StatusCode}");
+                Log.Error(BackendFailure.Line("Reporting the app version", endpoint, error));
         }
         catch (JsonException exception)
         {
@@ -236,13 +237,13 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
         {
             var (units, unitError) = await HttpClient.Send<List<UnitTierModel>>(Endpoints.Catalogue.Units);
             if (unitError is not null)
-                Log.Error($"The unit catalogue did not load: {unitError.Message} with status code {unitError.StatusCode}");
+                Log.Error(BackendFailure.Line("Loading the unit catalogue", Endpoints.Catalogue.Units, unitError));
             else if (units is not null)
                 AllUnitsTierModels = units;
 
             var (heroes, heroError) = await HttpClient.Send<List<HeroModel>>(Endpoints.Catalogue.Heroes);
             if (heroError is not null)
-                Log.Error($"The hero catalogue did not load: {heroError.Message} with status code {heroError.StatusCode}");
+                Log.Error(BackendFailure.Line("Loading the hero catalogue", Endpoints.Catalogue.Heroes, heroError));
             else if (heroes is not null)
                 AllHeroesModels = heroes;
 

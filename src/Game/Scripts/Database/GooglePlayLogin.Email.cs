@@ -56,7 +56,7 @@ public sealed partial class GooglePlayLogin
         var (_, error) = await HttpClient.Send<string>(Endpoints.User.RequestLoginCode, new RequestLoginCodeModel { Email = typed });
         if (error is not null)
         {
-            Log.Error("The sign-in code could not be requested: " + Describe(error));
+            Log.Error("The sign-in code could not be requested: " + Describe(Endpoints.User.RequestLoginCode, error));
             ShowWarningPopup(SomethingWentWrong, SomethingWentWrong);
             return false;
         }
@@ -88,7 +88,7 @@ public sealed partial class GooglePlayLogin
         if (error is not null || tokens is null)
         {
             ShowWarningPopup(CodeProblemTitle, CodeNotValid);
-            Log.Error("The code was refused: " + (error is null ? "the backend answered without tokens." : Describe(error)));
+            Log.Error("The code was refused: " + (error is null ? "the backend answered without tokens." : Describe(Endpoints.User.LoginWithCode, error)));
             return false;
         }
 
@@ -109,7 +109,7 @@ public sealed partial class GooglePlayLogin
         if (error is not null || tokens is null)
         {
             ShowWarningPopup(TestAccountTitle, " ");
-            Log.Error("The test account could not sign in: " + (error is null ? "the backend answered without tokens." : Describe(error)));
+            Log.Error("The test account could not sign in: " + (error is null ? "the backend answered without tokens." : Describe(Endpoints.User.LoginWithCode, error)));
             return;
         }
 
@@ -142,7 +142,7 @@ public sealed partial class GooglePlayLogin
         if (profile.Error is not null || profile.Data is null)
         {
             ShowWarningPopup(SomethingWentWrong, SomethingWentWrong);
-            Log.Error("The profile could not be read: " + (profile.Error is null ? "it came back empty." : Describe(profile.Error)));
+            Log.Error("The profile could not be read: " + (profile.Error is null ? "it came back empty." : Describe(Endpoints.Player.Profile, profile.Error)));
             return false;
         }
 

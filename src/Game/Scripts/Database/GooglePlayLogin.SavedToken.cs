@@ -32,7 +32,7 @@ public sealed partial class GooglePlayLogin
         {
             var failure = reply.Error;
             ShowWarningPopup(AutoLoginTitle, SomethingWentWrong);
-            Log.Error("The saved sign-in failed: " + (failure is null ? "the backend answered without tokens." : Describe(failure)));
+            Log.Error("The saved sign-in failed: " + (failure is null ? "the backend answered without tokens." : Describe(Endpoints.User.RefreshTokenWithVersion, failure)));
             if (failure is { StatusCode: 400 or 401 or 403 })
             {
                 DeleteStoredTokens();
@@ -55,7 +55,7 @@ public sealed partial class GooglePlayLogin
             if (player is not null)
                 Session.Player = player;
             else if (profileError is not null)
-                Log.Error("The profile could not be read: " + Describe(profileError));
+                Log.Error("The profile could not be read: " + Describe(Endpoints.Player.Profile, profileError));
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Platform.StoreServices;
 
 namespace Database;
 
@@ -6,25 +7,32 @@ public sealed partial class GooglePlayLogin
 {
     /// <summary>
     /// The store's game-services sign-in: sign in, ask for server-side access, exchange the authorisation code
-    /// at the backend, fill the session and load the main menu. Failures are log lines only; the start then
-    /// tries the next way. This way never writes the tokens to the stored settings.
+    /// at the backend, fill the session and load the main menu. When the intro already started it
+    /// (<see cref="HeadStart"/>), its outcome is awaited instead of signing in a second time. Failures are log
+    /// lines only; the start then tries the next way. This way never writes the tokens to the stored settings.
     /// </summary>
     public async Task<bool> Authenticate()
     {
-        Log.Info($"{LogPrefix} Starting the store sign-in.");
-        var store = StoreSignIn;
-        if (store is null)
-        {
-            Log.Error($"{LogPrefix} No store sign-in on this device.");
-            return false;
-        }
-
-        if (!await StoreSignInExchange.RunAsync(store, Session, Log.Error))
+        var attempt = HeadStart ?? StartStoreSignIn(StoreSignIn, Session);
+        HeadStart = null;
+        if (!await attempt)
             return false;
 
         isLoginSuccess = true;
         LoadMainMenu();
         Log.Info($"{LogPrefix} Signed in through the store.");
         return true;
+    }
+
+    /// <summary>Way 1 up to a signed-in session, without the scene change; every failure is a log line.</summary>
+    internal static Task<bool> StartStoreSignIn(IGameServicesSignIn? store, DatabaseManager session)
+    {
+        Log.Info($"{LogPrefix} Starting the store sign-in.");
+        if (store is null)
+        {
+            Log.Error($"{LogPrefix} No store sign-in on this device.");
+            return Task.FromResult(false);
+        }
+        return StoreSignInExchange.RunAsync(store, session, Log.Error);
     }
 }

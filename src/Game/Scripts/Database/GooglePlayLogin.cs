@@ -56,6 +56,12 @@ public sealed partial class GooglePlayLogin : Component
     /// <summary>The store's game-services sign-in; none skips that way in.</summary>
     public IGameServicesSignIn? StoreSignIn { get; set; }
 
+    /// <summary>
+    /// The store sign-in the intro started while its splashes played; none signs in through the store here.
+    /// Taken by the first <see cref="Authenticate"/>.
+    /// </summary>
+    public Task<bool>? HeadStart { get; set; }
+
     /// <summary>The online-services suite, reset when the scene starts; none skips the reset.</summary>
     public IOnlineServices? OnlineServices { get; set; }
 
@@ -110,6 +116,9 @@ public sealed partial class GooglePlayLogin : Component
 
         if (!Settings.HasKey(DatabaseManager.RefreshTokenKey))
         {
+            // Say at once that the automatic sign-in did not work, rather than leave a bare screen until the
+            // e-mail popup comes.
+            ShowWarningPopup(AutoLoginTitle, SomethingWentWrong);
             StartCoroutine(DelayLogin());
             return;
         }
@@ -161,6 +170,7 @@ public sealed partial class GooglePlayLogin : Component
     {
         yield return new WaitForSeconds(PopupSeconds);
         loginPopup?.SetActive(true);
+        loginInput?.ActivateInputField();
     }
 
     /// <summary>After the pause, swaps the e-mail popup (and its mail notice) for the code panel.</summary>
@@ -169,6 +179,8 @@ public sealed partial class GooglePlayLogin : Component
         yield return new WaitForSeconds(PopupSeconds);
         loginPopup?.SetActive(false);
         codePanel?.SetActive(true);
+        // The player came to type the code: the field has the keyboard as the panel opens.
+        codeInput?.ActivateInputField();
     }
 
     private void LoadMainMenu() => Runtime.Scenes.LoadScene(SceneNames.StartMenuScene);
@@ -197,5 +209,6 @@ public sealed partial class GooglePlayLogin : Component
         Settings.DeleteKey(DatabaseManager.RefreshTokenKey);
     }
 
-    private static string Describe(Talvora.Library.Models.Error error) => $"{error.Message} (status {error.StatusCode})";
+    private static string Describe(Endpoint endpoint, Talvora.Library.Models.Error error) =>
+        $"{error.Message} (status {error.StatusCode}) from {BackendFailure.Request(endpoint)}";
 }

@@ -39,7 +39,9 @@ public static class StoreSignInExchange
             var (tokens, tokenError) = await HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = code });
             if (tokenError is not null || tokens is null)
             {
-                fail($"{prefix} Authentication failed: " + (tokenError is null ? "the backend answered without tokens." : $"{tokenError.Message} (status {tokenError.StatusCode})"));
+                fail($"{prefix} Authentication failed: " + (tokenError is null
+                    ? "the backend answered without tokens."
+                    : $"{tokenError.Message} (status {tokenError.StatusCode}) from {BackendFailure.Request(Endpoints.User.OAuthGoogle)}"));
                 return false;
             }
 
@@ -52,7 +54,7 @@ public static class StoreSignInExchange
             var (player, profileError) = await HttpClient.Send<PlayerModel>(Endpoints.Player.Profile);
             if (profileError is not null || player is null)
             {
-                fail(profileError is null ? "The profile came back empty." : profileError.Message ?? "");
+                fail(profileError is null ? "The profile came back empty." : BackendFailure.Line("Reading the profile", Endpoints.Player.Profile, profileError));
                 return false;
             }
 

@@ -69,7 +69,7 @@ public sealed class StaticData : SingleInstanceComponent<StaticData>
     public async Task LoadUnits()
     {
         var (data, error) = await HttpClient.Send<List<UnitData>>(Endpoints.Catalogue.UnitTiers);
-        if (Failed(error))
+        if (Failed("Loading the unit tiers", Endpoints.Catalogue.UnitTiers, error))
             return;
         Units = data;
     }
@@ -77,7 +77,7 @@ public sealed class StaticData : SingleInstanceComponent<StaticData>
     public async Task LoadHeroes()
     {
         var (data, error) = await HttpClient.Send<List<HeroData>>(Endpoints.Catalogue.HeroesMobile);
-        if (Failed(error))
+        if (Failed("Loading the hero levels", Endpoints.Catalogue.HeroesMobile, error))
             return;
         Heroes = data;
     }
@@ -85,7 +85,7 @@ public sealed class StaticData : SingleInstanceComponent<StaticData>
     public async Task LoadHeroExperienceItems()
     {
         var (data, error) = await HttpClient.Send<List<HeroExperienceItem>>(Endpoints.Catalogue.HeroExperienceItems);
-        if (Failed(error))
+        if (Failed("Loading the hero experience items", Endpoints.Catalogue.HeroExperienceItems, error))
             return;
         HeroExperienceItems = data;
     }
@@ -116,11 +116,11 @@ public sealed class StaticData : SingleInstanceComponent<StaticData>
         }
     }
 
-    private bool Failed(Error? error)
+    private static bool Failed(string what, Endpoint endpoint, Error? error)
     {
         if (error is null)
             return false;
-        Log.Error(error.Message ?? "");
+        Log.Error(BackendFailure.Line(what, endpoint, error));
         return true;
     }
 }

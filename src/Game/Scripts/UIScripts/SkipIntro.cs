@@ -12,11 +12,17 @@ public sealed class SkipIntro : Component
     /// <summary>True once the skip has asked for the sign-in scene.</summary>
     public bool IsSkipping => _isSkipping;
 
+    /// <summary>Leaves the intro when the backend answers; none loads the sign-in scene at once.</summary>
+    public IntroExit? Exit { get; set; }
+
     protected override void Update()
     {
         if (_isSkipping || !Input.AnyKeyDown)
             return;
         _isSkipping = true;
-        Runtime.Scenes.LoadScene(SceneNames.LoginScene);
+        if (Exit is { IsDestroyed: false } exit)
+            exit.Request();
+        else
+            Runtime.Scenes.LoadScene(SceneNames.LoginScene);
     }
 }

@@ -35,6 +35,13 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
         return this;
     }
 
+    /// <summary>Makes the path answer 200 with the given body, as if the backend had sent it.</summary>
+    public FailureSwitch Answer(string path, string body)
+    {
+        _switched[path] = (200, body);
+        return this;
+    }
+
     public IHttpRequest CreateRequest(string url, string method)
     {
         var path = new Uri(url).AbsolutePath;

@@ -148,7 +148,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
     public async Task LoadProfileData()
     {
         var (data, error) = await HttpClient.Send<ProfileData>(Endpoints.Player.Profile);
-        if (Failed(error, "profile", data))
+        if (Failed(error, "profile", Endpoints.Player.Profile, data))
             return;
         ProfileData = data;
         ProfileDataLoadedHandlers.Of(Runtime)?.Invoke();
@@ -161,7 +161,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
             ? Endpoints.Collections.CharacterCollection
             : Endpoints.Collections.CharacterCollectionOfWallet(walletAddress);
         var (data, error) = await HttpClient.Send<PlayerCollection>(endpoint);
-        if (Failed(error, "character collection", data))
+        if (Failed(error, "character collection", endpoint, data))
             return;
         CharacterCollection = data;
         CollectionLoadedHandlers.Of(Runtime)?.Invoke();
@@ -170,7 +170,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
     public async Task LoadDecks()
     {
         var (data, error) = await HttpClient.Send<List<DeckData>>(Endpoints.Decks.All);
-        if (Failed(error, "decks", data))
+        if (Failed(error, "decks", Endpoints.Decks.All, data))
             return;
         Decks = data;
         DecksLoadedHandlers.Of(Runtime)?.Invoke();
@@ -179,7 +179,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
     public async Task FetchSkins()
     {
         var (data, error) = await HttpClient.Send<List<AllSkinsData>>(Endpoints.Shop.Skins);
-        if (FailedWithStatus(error, "skins", data))
+        if (FailedWithStatus(error, "skins", Endpoints.Shop.Skins, data))
             return;
         AllSkins = data;
         AllSkinsLoadedHandlers.Of(Runtime)?.Invoke();
@@ -188,7 +188,7 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
     public async Task FetchPlayerSkins()
     {
         var (data, error) = await HttpClient.Send<List<PlayerSkinsData>>(Endpoints.Shop.OwnedSkins);
-        if (FailedWithStatus(error, "owned skins", data))
+        if (FailedWithStatus(error, "owned skins", Endpoints.Shop.OwnedSkins, data))
             return;
         // Screens may hold the old list: empty it so that none keeps showing skins from before.
         OwnedSkins?.Clear();
@@ -283,22 +283,23 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
             : throw new InvalidOperationException(matches.Count == 0 ? $"No owned hero has the id {heroId}." : $"More than one owned hero has the id {heroId}.");
     }
 
-    private static bool Failed<T>(Error? error, string what, T? data)
+    private static bool Failed<T>(Error? error, string what, Endpoint endpoint, T? data)
     {
         if (error is not null)
         {
-            Log.Error(error.Message ?? "");
+            Log.Error(BackendFailure.Line($"Loading the {what}", endpoint, error));
             return true;
         }
 
         return Empty(what, data);
     }
 
-    private static bool FailedWithStatus<T>(Error? error, string what, T? data)
+    private static bool FailedWithStatus<T>(Error? error, string what, Endpoint endpoint, T? data)
     {
         if (error is not null)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Status code: {0}, Message: {1}", error.StatusCode, error.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Loading the {0} failed ({1}): Status code: {2}, Message: {3}",
+                what, BackendFailure.Request(endpoint), error.StatusCode, error.Message));
             return true;
         }
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.UI;
 using Mobile.Player;
 using Mobile.Web3;
+using MobileUI.Quests;
 
 namespace MobileUI;
 
@@ -35,8 +36,13 @@ public sealed class CurrencyInfoSection : Component
     protected override void Start()
     {
         PlayerData.OnProfileDataLoaded += RenderCurrencyInfo;
+        Quest.OnQuestRewardClaimed += RenderCurrencyInfo;
         RenderCurrencyInfo();
     }
 
-    protected override void OnDestroy() => PlayerData.OnProfileDataLoaded -= RenderCurrencyInfo;
+    protected override void OnDestroy()
+    {
+        PlayerData.OnProfileDataLoaded -= RenderCurrencyInfo;
+        Quest.OnQuestRewardClaimed -= RenderCurrencyInfo;
+    }
 }

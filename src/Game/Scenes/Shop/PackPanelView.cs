@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using MobileUI.Shop;
+using Quorvex.Resources.Art;
+
+namespace Quorvex.Scenes.Shop;
+
+/// <summary>The pack overlay: the chest, the cards and the summary with its two columns and next button.</summary>
+public static class PackPanelView
+{
+    public sealed record Parts(
+        RectTransform Root, RectTransform MainPanel, Image Background, Label Title, Button TapCatcher, RectTransform Chest, Image ChestImage, ScrollRect Cards,
+        RectTransform Rewards, ScrollRect RewardCards, Label Left, Label Right, Button Next, Label ClickToCollect, Label DoubleTapToSkip);
+
+    public static Parts Build(RectTransform parent)
+    {
+        UiRef<RectTransform> root = new(), main = new(), chest = new(), rewards = new();
+        UiRef<Image> background = new(), chestImage = new();
+        UiRef<Label> title = new(), left = new(), right = new(), collect = new(), skip = new();
+        UiRef<Button> catcher = new(), next = new();
+        UiRef<ScrollRect> cards = new(), rewardCards = new();
+        var top = new Vector2(0.5f, 1f);
+        // The outer object stays active so that its controller runs; the main panel is the overlay that shows.
+        UiTree.Build(parent, new UiStack
+        {
+            Name = "BuyPackPanel",
+            Ref = root,
+            Children =
+            [new UiStack
+            {
+            Name = "MainPanel",
+            Ref = main,
+            Active = false,
+            Children =
+            [
+                new UiPanel { Name = "Background", Tint = _ => ShopLooks.Rarity("Common"), Radius = 0f, Ref = background },
+                new UiLabel { Name = "Title", Text = "", Style = "title", FontSize = 36f, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(380f, 60f), Offset = new Vector2(0f, -90f), Ref = title },
+                new UiStack
+                {
+                    Name = "ChestPanel",
+                    Ref = chest,
+                    Children = [new UiImage { Name = "Chest", Size = new Vector2(260f, 260f), PreserveAspect = true, Raycast = false, Ref = chestImage }],
+                },
+                new UiScrollList { Name = "CardsPanel", Horizontal = true, Spacing = 10f, Padding = new RectOffset(16, 16, 0, 0), Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(422f, 260f), Active = false, Ref = cards },
+                // Over the chest and the cards, so a tap anywhere advances; hidden on the summary.
+                new UiButton { Name = "TapCatcher", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = catcher },
+                new UiStack
+                {
+                    Name = "RewardsPanel",
+                    Ref = rewards,
+                    Active = false,
+                    Children =
+                    [
+                        new UiScrollList { Name = "RewardCards", Horizontal = true, Spacing = 10f, Padding = new RectOffset(16, 16, 0, 0), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(422f, 230f), Offset = new Vector2(0f, -150f), Ref = rewardCards },
+                        new UiPanel
+                        {
+                            Name = "RewardsInfo",
+                            Tint = p => p.Surface,
+                            Radius = 12f,
+                            Anchor = new Vector2(0.5f, 0f),
+                            Pivot = new Vector2(0.5f, 0f),
+                            Size = new Vector2(390f, 220f),
+                            Offset = new Vector2(0f, 170f),
+                            Children =
+                            [
+                                new UiLabel { Name = "Left", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(180f, 200f), Offset = new Vector2(12f, -12f), Ref = left },
+                                new UiLabel { Name = "Right", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(180f, 200f), Offset = new Vector2(-12f, -12f), Ref = right },
+                            ],
+                        },
+                        new UiButton { Name = "NextButton", Text = "Next", Kind = ButtonKind.Positive, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(220f, 54f), Offset = new Vector2(0f, 90f), Ref = next },
+                    ],
+                },
+                new UiLabel { Name = "ClickToCollect", Text = "Click to collect", Style = "body", Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(380f, 30f), Offset = new Vector2(0f, 150f), Setup = l => l.RaycastTarget = false, Ref = collect },
+                new UiLabel { Name = "DoubleTapToSkip", Text = "Double tap to skip", Style = "hint", Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(380f, 30f), Offset = new Vector2(0f, 115f), Setup = l => l.RaycastTarget = false, Ref = skip },
+            ],
+            },
+            ],
+        });
+        return new Parts(root, main, background, title, catcher, chest, chestImage, cards, rewards, rewardCards, left, right, next, collect, skip);
+    }
+
+    public static void AddCard(ScrollRect row, PackRewardCardData card)
+    {
+        UiTree.Build(row.Content!, new UiStack
+        {
+            Name = "Card " + card.Name,
+            Size = new Vector2(150f, 0f),
+            Children =
+            [
+                // More than one copy: a second card peeks out behind this one.
+                new UiPanel { Name = "Stack", Tint = p => p.Track, Radius = 10f, Active = card.Stacked, Raycast = false, Setup = i => i.RectTransform.Stretch(8f, 0f, 0f, 8f) },
+                new UiPanel { Name = "Face", Tint = p => p.Surface, Radius = 10f, Raycast = false, Setup = i => i.RectTransform.Stretch(0f, 8f, 8f, 0f) },
+                new UiImage { Name = "Picture", Sprite = SpriteArt.Characters.TryGetSprite(card.Sprite) ?? SpriteArt.Skins.GetSprite(card.Sprite.Length > 0 ? card.Sprite : "Card"), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(124f, 124f), Offset = new Vector2(-4f, -8f), PreserveAspect = true, Raycast = false },
+                new UiLabel { Name = "Name", Text = card.Name, Style = "heading", FontSize = 16f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 26f), Offset = new Vector2(-4f, 56f) },
+                new UiLabel { Name = "Data", Text = card.DataText, Style = "hint", FontSize = 14f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 24f), Offset = new Vector2(-4f, 28f) },
+            ],
+        });
+    }
+}

@@ -1,0 +1,122 @@
+using Common;
+using Database;
+using Engine.Core;
+using Engine.Diagnostics;
+using Mobile.Controllers;
+using Mobile.Player;
+using Quorvex.Hosting;
+
+namespace Quorvex.Scenes.Shop;
+
+/// <summary>
+/// Signs in with the device account when the session holds no tokens, loads the player's data, and brings the
+/// asked-for view of the shop scene up as a player would reach it. A failure is one log line, then the sign-in scene.
+/// </summary>
+public sealed class ShopScreensDirectStart : Component
+{
+    public const string FailurePrefix = "The shop screens could not open: ";
+
+    /// <summary>The views "--shop-view" takes.</summary>
+    public static readonly IReadOnlyList<string> Views = ["packs", "items", "gold", "skin", "chest", "cards", "summary", "refused", "avatars", "skins"];
+
+    public string View { get; set; } = "packs";
+    public ShopScreenBinder? Shop { get; set; }
+    public SkinsScreenBinder? Skins { get; set; }
+    public PackPanelBinder? Pack { get; set; }
+    public AvatarPopupBinder? Avatars { get; set; }
+
+    /// <summary>Done when the view is up or the start has failed.</summary>
+    public Task? Starting { get; private set; }
+
+    protected override void Start() => Starting = LoopOperations.Tracked(Run);
+
+    private async Task Run()
+    {
+        try
+        {
+            var session = DatabaseManager.Instance ?? throw new InvalidOperationException("there is no session.");
+            if (string.IsNullOrEmpty(session.Jwt))
+            {
+                string? reason = null;
+                if (!await StoreSignInExchange.RunAsync(ClientServices.Of(Runtime).StoreSignIn, session, r => reason ??= r))
+                {
+                    Fail("the device sign-in failed (" + reason + ").");
+                    return;
+                }
+            }
+
+            var data = SceneObject.AddComponent<PlayerData>();
+            while (data.Loading is null && !IsDestroyed)
+                await Runtime.Delay(0);
+            if (IsDestroyed)
+                return;
+            await data.Loading!;
+            await session.UpdatePlayer();
+            // The avatar controller loads when it starts, so it comes once the player is signed in.
+            var avatars = SceneObject.AddComponent<AvatarController>();
+            while (avatars.Loading is null && !IsDestroyed)
+                await Runtime.Delay(0);
+            if (IsDestroyed)
+                return;
+            await avatars.Loading!;
+            await ShowView();
+        }
+#pragma warning disable CA1031 // The start is nobody's task: whatever stops it is the one log line before the sign-in scene.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Fail(e.Message);
+        }
+    }
+
+    private async Task ShowView()
+    {
+        var shop = ShopController.Instance!;
+        switch (View)
+        {
+            case "items" or "gold" or "packs" or "refused":
+                await Shop!.ShowAsync();
+                Shop.SelectTab(View switch { "items" => 1, "gold" => 2, _ => 0 });
+                if (View == "refused")
+                    await Shop.BuyTileAsync(8);
+                break;
+            case "skin":
+                await Shop!.ShowAsync();
+                Shop.JumpToItem(118);
+                break;
+            case "chest" or "cards" or "summary":
+                await Shop!.ShowAsync();
+                await shop.TryPurchaseItem(9);
+                var at = TimeSpan.FromSeconds(Runtime.Time.ElapsedAsDouble);
+                if (View != "chest")
+                    Pack!.Tap(at, default);
+                if (View == "summary")
+                    Pack!.Tap(at + TimeSpan.FromSeconds(1), default);
+                break;
+            case "avatars":
+                await Shop!.ShowAsync();
+                Avatars!.Open();
+                var other = Avatars.Picker!.Cards.FindIndex(c => !c.IsOwned);
+                if (other >= 0)
+                    Avatars.Tap(other);
+                break;
+            case "skins":
+                Shop!.SceneObject.SetActive(false);
+                await shop.TryPurchaseItem(104);
+                Skins!.SceneObject.SetActive(true);
+                Skins.Show();
+                Skins.SwitchTab(MobileUI.Skins.SkinDressing.Head);
+                Skins.Tap(Skins.Cards.First(c => c.Model.SkinName == "ZharokSkullHelm"));
+                break;
+            default:
+                Log.Error(FailurePrefix + "no view \"" + View + "\"; the views are " + string.Join(", ", Views) + ".");
+                break;
+        }
+    }
+
+    private void Fail(string reason)
+    {
+        Log.Error(FailurePrefix + reason);
+        Runtime.Scenes.LoadScene(SceneNames.LoginScene);
+    }
+}
