@@ -103,3 +103,43 @@ public sealed class MatchmakingTimeoutTests
         Assert.DoesNotContain("allocated ZR#", backend.Output, StringComparison.Ordinal);
     }
 }
+
+public sealed class MatchmakingServerLostTests
+{
+    [Fact]
+    public async Task A_server_killed_mid_match_sends_both_clients_to_the_menu_and_clears_their_session_keys()
+    {
+        using var data = new TempFolder();
+        var backendData = data.File("backend");
+        using var backend = await BackendProcess.StartAsync(backendData, Matchmaking.ServerCommandSettings());
+        using var one = Matchmaking.StartLobbyClient(backend, data.File("client1"));
+        using var two = Matchmaking.StartLobbyClient(backend, data.File("client2"));
+
+        var playing = await Processes.UntilAsync(() => one.Output.Contains("Session opened", StringComparison.Ordinal)
+            && two.Output.Contains("Session opened", StringComparison.Ordinal) && SessionKeysSet(backendData) == 2, Matchmaking.Limit);
+        Assert.True(playing, "backend:\n" + backend.Output + "\nclient 1:\n" + Processes.Tail(one.Output) + "\nclient 2:\n" + Processes.Tail(two.Output));
+        var pid = Matchmaking.AllocatedServerPid(backend.Output);
+        using (var server = Process.GetProcessById(pid))
+            server.Kill();
+
+        const string left = "Left the battle: ";
+        const string menu = "Scene loaded: MobileMainMenu";
+        var back = await Processes.UntilAsync(() => backend.Output.Contains("exited with code", StringComparison.Ordinal)
+            && Matchmaking.After(one.Output, left, menu) && Matchmaking.After(two.Output, left, menu), Matchmaking.Limit);
+        Assert.True(back, "backend:\n" + backend.Output + "\nclient 1:\n" + Processes.Tail(one.Output) + "\nclient 2:\n" + Processes.Tail(two.Output));
+
+        Assert.Matches(@"server ZR#[0-9a-fA-F-]+ exited with code 137", backend.Output);
+        Assert.Equal(0, SessionKeysSet(backendData));
+        Assert.DoesNotContain("Battle result: ", one.Output + two.Output, StringComparison.Ordinal);
+    }
+
+    private static long SessionKeysSet(string backendData)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            "Data Source=" + Path.Combine(backendData, "quorvex.db") + ";Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM players WHERE session_key IS NOT NULL AND session_key <> ''";
+        return (long)command.ExecuteScalar()!;
+    }
+}
