@@ -76,10 +76,9 @@ internal static class Processes
 /// <summary>A standalone local backend process, stopped (and its output kept) when disposed.</summary>
 internal sealed class BackendProcess : IDisposable
 {
-    private readonly Process _process;
-    private readonly StringBuilder _output = new();
+    private readonly RunningProcess _process;
 
-    private BackendProcess(Process process, Uri address)
+    private BackendProcess(RunningProcess process, Uri address)
     {
         _process = process;
         Address = address;
@@ -87,14 +86,7 @@ internal sealed class BackendProcess : IDisposable
 
     public Uri Address { get; }
 
-    public string Output
-    {
-        get
-        {
-            lock (_output)
-                return _output.ToString();
-        }
-    }
+    public string Output => _process.Output;
 
     /// <summary>Starts the backend; <paramref name="settingsJson"/>, when given, is written as its settings file first.</summary>
     public static async Task<BackendProcess> StartAsync(string dataFolder, string? settingsJson = null)
@@ -106,19 +98,14 @@ internal sealed class BackendProcess : IDisposable
         }
         var port = Processes.FreeLoopbackPort();
         var address = new Uri($"http://127.0.0.1:{port}");
-        var start = Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder);
-        var process = Process.Start(start)!;
-        var backend = new BackendProcess(process, address);
-        process.OutputDataReceived += (_, e) => backend.Append(e.Data);
-        process.ErrorDataReceived += (_, e) => backend.Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var backend = new BackendProcess(
+            RunningProcess.Start(Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder)), address);
 
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (DateTime.UtcNow < deadline)
         {
-            if (process.HasExited)
+            if (backend._process.HasExited)
                 break;
             try
             {
@@ -139,23 +126,8 @@ internal sealed class BackendProcess : IDisposable
         throw new InvalidOperationException("The backend did not come up:\n" + output);
     }
 
-    private void Append(string? line)
-    {
-        if (line is null)
-            return;
-        lock (_output)
-            _output.AppendLine(line);
-    }
-
-    public void Dispose()
-    {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit(10_000);
-        }
-        _process.Dispose();
-    }
+    /// <summary>Kills the backend with its children, so the servers it started go with it.</summary>
+    public void Dispose() => _process.Dispose();
 }
 
 /// <summary>A program started with its output collected; killed with its children when disposed if still running.</summary>
