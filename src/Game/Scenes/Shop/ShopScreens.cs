@@ -23,6 +23,8 @@ internal static class ShopScreens
         titled.Shop.Shown = () => _ = shop.ShowAsync();
 
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(titled.Skins.SceneObject.GetComponent<RectTransform>()!));
+        // The content brings its own title; the stage showing through would show both.
+        titled.Skins.Transform.Find("Title")?.SceneObject.SetActive(false);
         titled.Skins.Shown = () =>
         {
             // The bar's collection set serves this screen; its own listeners are set again when the bar starts.
