@@ -9,6 +9,9 @@ public static class BackendDefaults
     /// <summary>Address of the test account that signs in with any code, only with the development setting on.</summary>
     public const string TestAccountEmail = "test@quorvex.local";
 
+    /// <summary>The test account's roles: the battle scenes' admin tools and the classic menu's bot button.</summary>
+    public const string TestAccountRoles = "Superintender,Administrator";
+
     /// <summary>The data folder of a backend started without one: the user's local application data.</summary>
     public static string DataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvex", "backend");
