@@ -140,28 +140,6 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
         CloseSwitchHeroPanel();
     }
 
-    /// <summary>Escape: closes the open panel; true when it did, so the quit question stays shut.</summary>
-    public bool Back()
-    {
-        if (deckPanel is { ActiveSelf: true })
-        {
-            CloseDeckPanel(false);
-            return true;
-        }
-        if (switchHeroPanel is { ActiveSelf: true })
-        {
-            CloseSwitchHeroPanel();
-            return true;
-        }
-        if (settingsPanel is { ActiveSelf: true })
-        {
-            settingsPanel.SetActive(false);
-            mainButtons?.SetActive(true);
-            return true;
-        }
-        return false;
-    }
-
     private void CloseAll()
     {
         deckPanel?.SetActive(false);
