@@ -12,6 +12,12 @@ public static class BackendDefaults
     /// <summary>The test account's roles: the battle scenes' admin tools and the classic menu's bot button.</summary>
     public const string TestAccountRoles = "Superintender,Administrator";
 
+    /// <summary>Seconds a lone matchmaking ticket waits for a partner before it times out (the bot battle follows).</summary>
+    public const int MatchmakingTimeoutSeconds = 30;
+
+    /// <summary>Most dedicated game servers running at once; further pairs wait.</summary>
+    public const int MaxGameServers = 8;
+
     /// <summary>The data folder of a backend started without one: the user's local application data.</summary>
     public static string DataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvex", "backend");
