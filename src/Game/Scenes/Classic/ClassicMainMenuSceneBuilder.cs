@@ -92,6 +92,11 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             s.loaderSlider = loading.Bar;
         });
         settings.Panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
+        if (settings.Panels.canvasOverlay is { } menuCanvas)
+        {
+            menuCanvas.socialBtn = overlay.Social;
+            menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+        }
         settings.Panels.loader = loader;
 
         controllers.AddComponent<ClassicMenuView>(v =>
