@@ -7,7 +7,7 @@ using UIScripts;
 namespace Quorvex.Scenes;
 
 /// <summary>
-/// The classic menu's notices: a column of toasts under the top-right corner and one template per kind of
+/// The classic menu's notices: a column of toasts under the top bar, clear of the menu's buttons and one template per kind of
 /// notice (its title, and a review or countdown where the kind has one).
 /// </summary>
 public static class ClassicToasts
@@ -20,8 +20,8 @@ public static class ClassicToasts
         UiTree.Build(parent, new UiColumn
         {
             Name = "Popup Grid",
-            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f),
-            Size = new Vector2(ToastSize.X, 560f), Offset = new Vector2(-16f, -76f),
+            Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f),
+            Size = new Vector2(ToastSize.X, 560f), Offset = new Vector2(12f, -88f),
             Spacing = 8f,
             Ref = column,
         });
