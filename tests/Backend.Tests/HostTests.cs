@@ -116,4 +116,26 @@ public sealed class HostTests
         var response = await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "424242" });
         Assert.Equal(expected, response.StatusCode);
     }
+
+    [Fact]
+    public async Task The_test_account_carries_both_admin_roles_also_when_it_was_made_before_them()
+    {
+        await using var backend = await TestBackend.StartAsync(o => o.Development = true);
+        var first = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "1" }));
+        Assert.Equal(["Superintender", "Administrator"], Roles(await backend.GetJsonAsync("/Player/Profile", first.Jwt)));
+
+        // An account from before the second role: the next sign-in brings it up to date.
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(backend.DataDirectory, "quorvex.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE accounts SET roles = 'Superintender'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+        var again = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "2" }));
+        Assert.Equal(["Superintender", "Administrator"], Roles(await backend.GetJsonAsync("/Player/Profile", again.Jwt)));
+    }
+
+    private static string[] Roles(System.Text.Json.JsonElement profile) =>
+        [.. profile.GetProperty("User").GetProperty("Roles").EnumerateArray().Select(r => r.GetString()!)];
 }
