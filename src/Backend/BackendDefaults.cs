@@ -9,6 +9,12 @@ public static class BackendDefaults
     /// <summary>Address of the test account that signs in with any code, only with the development setting on.</summary>
     public const string TestAccountEmail = "test@quorvex.local";
 
+    /// <summary>Seconds a lone matchmaking ticket waits for a partner before it times out (the bot battle follows).</summary>
+    public const int MatchmakingTimeoutSeconds = 30;
+
+    /// <summary>Most dedicated game servers running at once; further pairs wait.</summary>
+    public const int MaxGameServers = 8;
+
     /// <summary>The data folder of a backend started without one: the user's local application data.</summary>
     public static string DataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quorvex", "backend");

@@ -9,6 +9,7 @@ using Backend.GameRecords;
 using Backend.Hosting;
 using Backend.Http;
 using Backend.Mail;
+using Backend.Matchmaking;
 using Backend.Players;
 using Backend.Quests;
 using Backend.Seasons;
@@ -91,6 +92,9 @@ public sealed class BackendHost : IAsyncDisposable
                 PasswordIterations = options.PasswordIterations,
                 Maintenance = options.Maintenance || file.Maintenance,
                 AllowedHosts = [.. options.AllowedHosts, .. file.AllowedHosts ?? [], .. RequestGuard.HostsOf(options.Urls)],
+                MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
+                GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
+                MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
             };
 
             var catalogue = GameCatalogue.Load();
@@ -132,6 +136,9 @@ public sealed class BackendHost : IAsyncDisposable
             throw new ArgumentException(outcome.Message, nameof(email));
     }
 
+    /// <summary>One of the running backend's services, for tests that drive it directly.</summary>
+    internal T Services<T>() where T : notnull => _app.Services.GetRequiredService<T>();
+
     public async Task StopAsync(CancellationToken ct = default)
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
@@ -139,6 +146,8 @@ public sealed class BackendHost : IAsyncDisposable
         try
         {
             await _app.StopAsync(ct).ConfigureAwait(false);
+            // A stopping backend takes its dedicated servers down with it.
+            await _app.Services.GetRequiredService<Matchmaker>().DisposeAsync().ConfigureAwait(false);
             await _app.DisposeAsync().ConfigureAwait(false);
         }
         finally
@@ -200,7 +209,13 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
         services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
-        services.AddSingleton(new SessionRegistry(time));
+        var sessions = new SessionRegistry(time);
+        services.AddSingleton(sessions);
+        var allocator = options.GameServerAllocator
+                        ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
+                            ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
+                            : null);
+        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
@@ -261,6 +276,7 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
+        OnlineServiceEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).

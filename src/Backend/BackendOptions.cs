@@ -42,6 +42,21 @@ public sealed class BackendOptions
     /// <summary>Clock of every expiry and rate window; tests pass a manual one.</summary>
     public TimeProvider? Time { get; set; }
 
+    /// <summary>Seconds a lone matchmaking ticket waits before it times out; null reads the settings file, then 30.</summary>
+    public int? MatchmakingTimeoutSeconds { get; set; }
+
+    /// <summary>
+    /// The command that starts a dedicated game server (program and leading arguments); null reads the settings
+    /// file's "GameServerCommand". Without one, matches cannot be allocated.
+    /// </summary>
+    public string? GameServerCommand { get; set; }
+
+    /// <summary>Most dedicated servers running at once; null reads the settings file, then 8.</summary>
+    public int? MaxGameServers { get; set; }
+
+    /// <summary>Starts the dedicated servers in place of the local processes (tests record allocations with it).</summary>
+    public Matchmaking.IGameServerAllocator? GameServerAllocator { get; set; }
+
     /// <summary>
     /// The random source of pack draws; the shared one when not set. Used on the database's writer thread only, so
     /// a seeded <see cref="Random"/> draws the same packs for the same purchases.

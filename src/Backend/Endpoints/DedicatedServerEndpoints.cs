@@ -1,5 +1,6 @@
 using Backend.Contracts;
 using Backend.Http;
+using Backend.Matchmaking;
 using Backend.Players;
 
 namespace Backend.Endpoints;
@@ -9,14 +10,18 @@ internal static class DedicatedServerEndpoints
 {
     public static void Map(WebApplication app)
     {
-        app.MapPost("/Player/dedicated-server/player/verify", async (HttpContext context, Authenticator auth, PlayerVerifyService verify) =>
+        app.MapPost("/Player/dedicated-server/player/verify", async (HttpContext context, Authenticator auth, PlayerVerifyService verify, Matchmaker matchmaker) =>
         {
             if (!auth.HasServerKey(context))
                 return Answers.Text(Messages.ApiKeyInvalid, StatusCodes.Status401Unauthorized);
             var (body, failure) = await Answers.ReadBodyAsync<VerifyPlayerBody>(context.Request).ConfigureAwait(false);
             if (failure is not null)
                 return failure;
-            return Answers.From(verify.Verify(auth.AuthenticateToken(body!.AccessToken), body));
+            var session = auth.AuthenticateToken(body!.AccessToken);
+            // The server sends its session name as the key: a session the matchmaker made seats only its two players.
+            if (session is not null && !matchmaker.Admits(body.GameSessionKey ?? "", session.PlayerId))
+                return Answers.Text(PlayerVerifyService.Refused, StatusCodes.Status403Forbidden);
+            return Answers.From(verify.Verify(session, body));
         });
     }
 }

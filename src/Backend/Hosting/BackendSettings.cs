@@ -10,6 +10,9 @@ internal sealed class BackendSettings
     public required string TestAccountEmail { get; init; }
     public required int PasswordIterations { get; init; }
     public required IReadOnlyList<string> AllowedHosts { get; init; }
+    public required TimeSpan MatchmakingTimeout { get; init; }
+    public required string? GameServerCommand { get; init; }
+    public required int MaxGameServers { get; init; }
 
     /// <summary>The maintenance switch; the endpoints whose callers act on 503 read it on every call.</summary>
     public volatile bool Maintenance;

@@ -16,6 +16,9 @@ internal sealed class SettingsFile
     public bool Development { get; set; }
     public bool Maintenance { get; set; }
     public List<string>? AllowedHosts { get; set; }
+    public int? MatchmakingTimeoutSeconds { get; set; }
+    public string? GameServerCommand { get; set; }
+    public int? MaxGameServers { get; set; }
 
     public static SettingsFile Read(string dataDirectory)
     {

@@ -67,18 +67,26 @@ public sealed class ClientServices
     /// The desktop's services: the local device account, no store updates, the local online suite. The splashes
     /// are shorter for a player whose device account already exists.
     /// </summary>
-    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null, Task<string>? backendStarting = null)
+    /// <param name="backendAddress">Where the backend is, once known; the online suite's calls go to its service host.</param>
+    public static ClientServices CreateDefault(string dataFolder, string? testAccountEmail = null, Task<string>? backendStarting = null, Func<string?>? backendAddress = null)
     {
         var store = new DeviceAccountSignIn(dataFolder);
         return new ClientServices
         {
             StoreSignIn = store,
             AppUpdates = new NoUpdateService(),
-            OnlineServices = new LocalOnlineServices(),
+            OnlineServices = backendAddress is null
+                ? new LocalOnlineServices()
+                : new LocalOnlineServices(SuiteHttp.Client, () => backendAddress() is { Length: > 0 } url ? new Uri(url.TrimEnd('/') + "/") : null, SessionAccessToken.FreshAsync),
             TestAccountEmail = testAccountEmail,
             SplashSeconds = File.Exists(store.SecretPath) ? ReturningPlayerSplashSeconds : NewPlayerSplashSeconds,
             BackendStarting = backendStarting,
         };
+    }
+
+    private static class SuiteHttp
+    {
+        public static readonly System.Net.Http.HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(15) };
     }
 
     public static void Install(EngineRuntime runtime, ClientServices services)

@@ -13,6 +13,9 @@ public interface IOnlineAuthentication
 
     bool SessionTokenExists { get; }
 
+    /// <summary>Signs in without credentials of the suite's own; a failure is thrown as <see cref="OnlineServicesException"/>.</summary>
+    Task SignInAnonymouslyAsync();
+
     /// <summary>Signs out; with <paramref name="clearCredentials"/> the cached session token goes too.</summary>
     void SignOut(bool clearCredentials = false);
 

@@ -9,4 +9,6 @@ public interface IOnlineServices
     Task InitializeAsync();
 
     IOnlineAuthentication Authentication { get; }
+
+    IMatchmakerService Matchmaker { get; }
 }

@@ -6,7 +6,22 @@ public sealed class InMemoryOnlineServices : IOnlineServices
     public bool IsInitialized { get; private set; }
 
     /// <summary>The authentication state; <see cref="OnlineAuthentication.SetSession"/> puts a session in it.</summary>
-    public OnlineAuthentication AuthenticationState { get; } = new();
+    public OnlineAuthentication AuthenticationState { get; }
+
+    public InMemoryOnlineServices() =>
+        AuthenticationState = new OnlineAuthentication(() => SignInFailure is null
+            ? Task.FromResult((PlayerId, "session-" + PlayerId))
+            : Task.FromException<(string, string)>(new OnlineServicesException(SignInFailure)));
+
+    /// <summary>The player id an anonymous sign-in gets.</summary>
+    public string PlayerId { get; set; } = "player-1";
+
+    /// <summary>When set, the anonymous sign-in fails with this message.</summary>
+    public string? SignInFailure { get; set; }
+
+    public InMemoryMatchmaker MatchmakerState { get; } = new();
+
+    public IMatchmakerService Matchmaker => MatchmakerState;
 
     public IOnlineAuthentication Authentication => AuthenticationState;
 

@@ -1,16 +1,40 @@
 namespace Platform.OnlineServices;
 
 /// <summary>
-/// The desktop's online-services suite. For now it holds the authentication state in memory; the client of
-/// the local backend's service host (sign-in, friends, lobbies, matchmaking) grows here.
+/// The desktop's online-services suite: the local backend's service host under "/services". Every call carries
+/// the game session's access token, so the suite's player is the game account.
 /// </summary>
 public sealed class LocalOnlineServices : IOnlineServices
 {
-    private readonly OnlineAuthentication _authentication = new();
+    private readonly LocalServiceClient? _client;
+    private readonly OnlineAuthentication _authentication;
+
+    /// <summary>A suite with no backend: initialising works, signing in and matchmaking fail with a clear message.</summary>
+    public LocalOnlineServices()
+    {
+        _authentication = new OnlineAuthentication();
+        Matchmaker = new LocalMatchmaker(null);
+    }
+
+    public LocalOnlineServices(HttpClient http, Uri backend, Func<Task<string?>> accessToken)
+        : this(http, () => backend, accessToken)
+    {
+    }
+
+    /// <param name="backend">The backend's base address, once it is known (it may still be starting).</param>
+    /// <param name="accessToken">The game session's current access token (refreshed by the caller when due).</param>
+    public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
+    {
+        _client = new LocalServiceClient(http, backend, accessToken);
+        _authentication = new OnlineAuthentication(_client.SignInAsync);
+        Matchmaker = new LocalMatchmaker(_client);
+    }
 
     public bool IsInitialized { get; private set; }
 
     public IOnlineAuthentication Authentication => _authentication;
+
+    public IMatchmakerService Matchmaker { get; }
 
     public Task InitializeAsync()
     {

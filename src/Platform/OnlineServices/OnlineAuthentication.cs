@@ -1,9 +1,12 @@
 namespace Platform.OnlineServices;
 
-/// <summary>Authentication state kept in memory; the sign-in calls that fill it arrive with matchmaking.</summary>
+/// <summary>Authentication state kept in memory; the anonymous sign-in asks the given call for a player and token.</summary>
 public sealed class OnlineAuthentication : IOnlineAuthentication
 {
+    private readonly Func<Task<(string PlayerId, string SessionToken)>>? _signIn;
     private string? _sessionToken;
+
+    public OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn = null) => _signIn = signIn;
 
     public bool IsSignedIn => PlayerId is not null;
 
@@ -18,6 +21,14 @@ public sealed class OnlineAuthentication : IOnlineAuthentication
         ArgumentException.ThrowIfNullOrEmpty(sessionToken);
         PlayerId = playerId;
         _sessionToken = sessionToken;
+    }
+
+    public async Task SignInAnonymouslyAsync()
+    {
+        if (_signIn is null)
+            throw new OnlineServicesException("The online services are not connected.");
+        var (playerId, token) = await _signIn().ConfigureAwait(true);
+        SetSession(playerId, token);
     }
 
     public void SignOut(bool clearCredentials = false)

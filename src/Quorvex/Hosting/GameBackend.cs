@@ -49,7 +49,8 @@ public sealed class GameBackend : IAsyncDisposable
         }
 
         var dataDirectory = Path.Combine(userDataDirectory, DataFolderName);
-        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 };
+        // The embedded backend starts its dedicated servers from this very build, unless its settings name another.
+        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, GameServerCommand = OwnCommand() };
         if (development)
         {
             options.Development = true;
@@ -70,6 +71,19 @@ public sealed class GameBackend : IAsyncDisposable
 
         var apiUrl = BackendAddress.Normalise(host.BaseAddress.ToString());
         return new GameBackend(apiUrl, host, log);
+    }
+
+    /// <summary>This build as a command: the executable, or "dotnet" and the program's dll when run through dotnet.</summary>
+    private static string? OwnCommand()
+    {
+        var process = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(process))
+            return null;
+        var entry = typeof(GameBackend).Assembly.Location;
+        var host = Path.GetFileNameWithoutExtension(process);
+        return string.Equals(host, "dotnet", StringComparison.OrdinalIgnoreCase) && entry.Length > 0
+            ? $"\"{process}\" \"{entry}\""
+            : $"\"{process}\"";
     }
 
     /// <summary>Stops the embedded backend, if any; runs once.</summary>

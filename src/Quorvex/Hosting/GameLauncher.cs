@@ -164,7 +164,8 @@ public static class GameLauncher
             }
         }
         ClientServices.Install(runtime, ClientServices.CreateDefault(
-            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null, backendStarting));
+            runtime.Options.DataDirectory!, testAccountEmail: options.Development ? BackendDefaults.TestAccountEmail : null, backendStarting,
+            backendAddress: () => BackendAddress.Of(runtime)));
         if (options.Development)
             log.Info($"Development setting on: {BackendDefaults.TestAccountEmail} signs in without a mail.");
         if (options.Fast && options.HasGraphics)

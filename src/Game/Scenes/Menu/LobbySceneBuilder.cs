@@ -1,30 +1,39 @@
-using System.Numerics;
 using Common;
+using Database;
+using Engine.Assets;
 using Engine.Scenes;
-using Engine.UI;
-using Quorvex.Scenes.Menu;
+using Networking.Matchmaking;
+using Quorvex.Scenes.BotBattle;
+using Quorvex.Scenes.Lobby;
 
 namespace Quorvex.Scenes;
 
 /// <summary>
-/// Builds the matchmaking lobby. Until matchmaking exists it says so and offers the way back to the menu, so a
-/// battle button never ends in an empty scene.
+/// Builds the matchmaking lobby: its screen and the lobby manager, which starts the matchmaking object. Opened on
+/// its own, it signs in and loads the player's data first, then opens again.
 /// </summary>
 public sealed class LobbySceneBuilder : ISceneBuilder
 {
-    public const string NotThereText = "Matchmaking is not there yet.";
-    public const string BackText = "Back to the menu";
+    /// <summary>The matchmaking object the lobby creates; tests give their own.</summary>
+    public Template MatchmakingTemplate { get; init; } = LobbyTemplates.RandomMultiplayerManager;
 
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var shell = SceneShell.Open(context, GameThemes.Mobile, "LobbyCanvas", background: false);
-        UiRef<Button> back = new();
-        UiTree.Build(shell.Screen, TitledScreens.Frame("Lobby", "Lobby",
-        [
-            new UiLabel { Name = "Status", Text = NotThereText, Style = GameThemes.Lead, FontSize = 22f, Size = new Vector2(380f, 60f), Offset = new Vector2(0f, 40f) },
-            new UiButton { Name = "BackButton", Text = BackText, Size = new Vector2(240f, 56f), Offset = new Vector2(0f, -40f), Ref = back },
-        ]));
-        back.Value.OnClick.AddListener(() => context.Runtime.Scenes.LoadScene(SceneNames.StartMenuScene));
+        if (DatabaseManager.Instance is null)
+        {
+            BotBattleDirectStart.AddRunObjects(context);
+            context.CreateObject("LobbyDirectStart").AddComponent<LobbyDirectStart>();
+            return;
+        }
+
+        var runtime = context.Runtime;
+        var screen = LobbyScreen.Build(context, () => runtime.Scenes.LoadScene(SceneNames.StartMenuScene));
+        context.CreateObject("LobbyManager").AddComponent<LobbyManager>(l =>
+        {
+            l.randomMultiplayerManager = MatchmakingTemplate;
+            l.backBtn = screen.Back;
+            l.statTxt = screen.Status;
+        });
     }
 }

@@ -27,7 +27,17 @@ public sealed class NetworkRunnerHost : Component
         return Runner;
     }
 
-    protected override void Awake() => DontDestroyOnLoad(SceneObject);
+    /// <summary>False for an object that belongs to its scene until <see cref="KeepAcrossLoads"/> (the lobby's, until a match is found).</summary>
+    public bool PersistentFromStart { get; set; } = true;
+
+    protected override void Awake()
+    {
+        if (PersistentFromStart)
+            DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <summary>From now on the object outlives scene loads.</summary>
+    public void KeepAcrossLoads() => DontDestroyOnLoad(SceneObject);
 
     protected override void FixedUpdate() => Runner?.Step();
 

@@ -104,7 +104,7 @@ public sealed partial class FusionLauncherMp
         {
             Runtime.Log.Info($"All players left, restarting server. Shutdown reason: {reason}");
         }
-        else
+        else if (_launched)
         {
             if (reason == ShutdownReason.GameNotFound && !string.IsNullOrEmpty(DatabaseManager.Instance?.Player.SessionKey))
                 Runtime.Log.Info($"Reconnection failed with shutdown reason : {reason}");

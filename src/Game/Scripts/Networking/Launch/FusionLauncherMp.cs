@@ -30,6 +30,9 @@ public sealed partial class FusionLauncherMp : Component, IFusionLauncher, INetw
     private bool _spawnedWorld;
     private bool _clearingKeys;
 
+    // A runner that never joined a session (a lobby left, a ticket timed out) goes with its scene and sends nobody anywhere.
+    private bool _launched;
+
     public NetworkRunner? Runner => GetComponent<NetworkRunnerHost>()?.Runner;
 
     /// <summary>The session a client looks for in its lobby; set by the matchmaker.</summary>
@@ -106,6 +109,7 @@ public sealed partial class FusionLauncherMp : Component, IFusionLauncher, INetw
     {
         if (Runner is not { } runner)
             return;
+        _launched = true;
         SetConnectionStatus(ConnectionStatusFusion.Connecting, "Initializing client");
         var config = DedicatedServerConfig.Resolve(CommandLine, Runtime.Options.Version);
         runner.AddCallbacks(this);
@@ -140,13 +144,5 @@ public sealed partial class FusionLauncherMp : Component, IFusionLauncher, INetw
     }
 
     /// <summary>The access token, refreshed just before joining so the server's check does not meet an old one.</summary>
-    private static async Task<string?> FreshAccessToken()
-    {
-        var session = DatabaseManager.Instance;
-        if (session is null)
-            return null;
-        if (!string.IsNullOrEmpty(session.RefreshToken))
-            await HttpClient.IsRefreshTokenSuccess(new RefreshToken { Token = session.RefreshToken });
-        return string.IsNullOrEmpty(session.Jwt) ? null : session.Jwt;
-    }
+    private static Task<string?> FreshAccessToken() => Quorvex.Hosting.SessionAccessToken.FreshAsync();
 }

@@ -1,0 +1,50 @@
+using Backend.Contracts;
+using Backend.Http;
+using Backend.Matchmaking;
+
+namespace Backend.Endpoints;
+
+/// <summary>
+/// The online-services stand-in under "/services": sign-in with the game's access token, and the matchmaker's
+/// tickets, always the bearer's own.
+/// </summary>
+internal static class OnlineServiceEndpoints
+{
+    public static void Map(WebApplication app)
+    {
+        app.MapPost("/services/auth/sign-in", (HttpContext context, Authenticator auth) =>
+            auth.Authenticate(context) is { } session ? Answers.Json(new ServiceSignInReply(session.PlayerId)) : Answers.Unauthorized())
+            .WithMetadata(NotJsonBody.Instance);
+
+        app.MapPost("/services/matchmaker/tickets", async (HttpContext context, Authenticator auth, Matchmaker matchmaker) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            var (body, failure) = await Answers.ReadBodyAsync<CreateTicketBody>(context.Request).ConfigureAwait(false);
+            if (failure is not null)
+                return failure;
+            var queue = body!.QueueName ?? "";
+            if (MatchmakingQueues.Invite.Contains(queue))
+                return Answers.Text("Friend matches are not available.", StatusCodes.Status400BadRequest);
+            if (!MatchmakingQueues.Random.Contains(queue))
+                return Answers.Text("Unknown queue.", StatusCodes.Status400BadRequest);
+            return Answers.Json(new CreateTicketReply(matchmaker.Create(session.PlayerId, queue)));
+        });
+
+        app.MapGet("/services/matchmaker/tickets/{id}", (string id, HttpContext context, Authenticator auth, Matchmaker matchmaker) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            if (matchmaker.Get(session.PlayerId, id) is not { } ticket)
+                return Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound);
+            return Answers.Json(new TicketReply(id, ticket.Status is { } status ? new TicketAssignmentReply(status.ToString(), ticket.MatchId) : null));
+        });
+
+        app.MapDelete("/services/matchmaker/tickets/{id}", (string id, HttpContext context, Authenticator auth, Matchmaker matchmaker) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            return matchmaker.Delete(session.PlayerId, id) ? Answers.Text("ok") : Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound);
+        });
+    }
+}

@@ -1,0 +1,45 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
+
+namespace Networking.Matchmaking;
+
+/// <summary>The lobby scene's manager: creates the matchmaking object and starts its matchmaker.</summary>
+public sealed class LobbyManager : Component
+{
+    public Template? randomMultiplayerManager;
+    public Template? friendMultiplayerManager;
+    public Template? serverMultiplayerManager;
+    public Button? backBtn;
+    public Label? statTxt;
+
+    /// <summary>The matchmaking object made at start; none without a template.</summary>
+    public SceneObject? MatchmakingObject { get; private set; }
+
+    protected override void Start()
+    {
+        if (randomMultiplayerManager is null)
+        {
+            Log.Warning("The lobby has no matchmaking object to create.");
+            return;
+        }
+        MatchmakingObject = Runtime.Instantiate(randomMultiplayerManager);
+        MatchmakingObject.GetComponent<RandomMatchmaker>()?.Initialize();
+    }
+
+    /// <summary>Writes the status line.</summary>
+    public void SetStatus(string text)
+    {
+        if (statTxt is { IsDestroyed: false } label)
+            label.Text = text;
+    }
+
+    /// <summary>A failure nobody else shows: its message on the status line, and Back usable.</summary>
+    public void ShowFailure(string text)
+    {
+        SetStatus(text);
+        if (backBtn is { IsDestroyed: false } back)
+            back.Interactable = true;
+    }
+}

@@ -1,0 +1,62 @@
+using Backend.Hosting;
+using Backend.Matchmaking;
+
+namespace Backend.Tests;
+
+/// <summary>The local allocator with a stand-in program: the command line, the private config file, the exit code.</summary>
+public sealed class LocalAllocatorTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "quorvex-allocator-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, " -PGameType 1")]
+    public async Task The_server_gets_the_exact_command_line_and_a_user_only_config(int gameType, string tail)
+    {
+        var log = new StringWriter();
+        var args = Path.Combine(_data, "args.txt");
+        // The stand-in writes its arguments, then ends with code 3.
+        var allocator = new LocalGameServerAllocator(["/bin/sh", "-c", $"echo \"$@\" > '{args}'; exit 3", "server"],
+            () => new Uri("http://127.0.0.1:5000/"), _data, "the-key", new BackendLog(log));
+        var id = Guid.NewGuid().ToString("D");
+        var server = await allocator.AllocateAsync(new GameServerRequest(id, gameType));
+
+        Assert.Equal(3, await server.Exited.WaitAsync(TimeSpan.FromSeconds(10)));
+        var folder = Path.Combine(_data, "servers", id);
+        Assert.Equal($"-batchmode -nographics -session ZR#{id} -lobby ZR#{id} -port {server.Port} --backend http://127.0.0.1:5000/ --data {folder}{tail}",
+            File.ReadAllText(args).TrimEnd());
+        var config = Path.Combine(folder, "config.json");
+        Assert.Equal("{\"ApiKey\":\"the-key\"}", File.ReadAllText(config));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(config));
+        Assert.Matches($@"allocated ZR#{id} on 127\.0\.0\.1:{server.Port} \(pid \d+\)", log.ToString());
+    }
+
+    [Theory]
+    [InlineData("../../etc")]
+    [InlineData("abc")]
+    public async Task A_match_id_that_is_not_a_guid_starts_nothing(string id)
+    {
+        var allocator = new LocalGameServerAllocator(["/bin/true"], () => new Uri("http://127.0.0.1/"), _data, "k", new BackendLog(null));
+        await Assert.ThrowsAsync<GameServerAllocationException>(() => allocator.AllocateAsync(new GameServerRequest(id, 0)));
+        Assert.False(Directory.Exists(Path.Combine(_data, "servers")));
+    }
+
+    [Theory]
+    [InlineData("/opt/q/Quorvex --speed 10", new[] { "/opt/q/Quorvex", "--speed", "10" })]
+    [InlineData("dotnet \"/my games/Quorvex.dll\"", new[] { "dotnet", "/my games/Quorvex.dll" })]
+    [InlineData("   ", new string[0])]
+    public void The_command_setting_splits_into_words(string command, string[] words) =>
+        Assert.Equal(words, LocalGameServerAllocator.SplitCommand(command));
+}

@@ -1,0 +1,111 @@
+using Battle.Singleplayer;
+using Common;
+using Engine.UI;
+using Game.Tests.Battle.Singleplayer.Support;
+using Networking.Launch;
+using Networking.Matchmaking;
+using Platform.OnlineServices;
+using Game.Tests.Support;
+
+namespace Game.Tests.Lobby;
+
+public sealed class LobbyBackendFixture : IDisposable
+{
+    internal LocalBackend Backend { get; } = LocalBackend.Start();
+
+    public void Dispose() => Backend.Dispose();
+}
+
+/// <summary>The lobby headless, signed in to a real backend, with the in-memory suite scripting the ticket's answers.</summary>
+public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<LobbyBackendFixture>
+{
+    private static string Status(BotBattleWorld world) => world.World.Find<LobbyManager>()!.statTxt!.Text;
+
+    private static bool BackUsable(BotBattleWorld world) => world.World.Find<LobbyManager>()!.backBtn!.Interactable;
+
+    private BotBattleWorld OpenLobby(Action<InMemoryOnlineServices>? script = null)
+    {
+        var world = new BotBattleWorld(fixture.Backend);
+        script?.Invoke(world.World.Online);
+        world.World.Open(SceneNames.LobbyScene);
+        return world;
+    }
+
+    [Fact]
+    public void A_ticket_in_progress_is_polled_every_1_1_s_and_the_status_line_waits()
+    {
+        using var world = OpenLobby(s => s.MatchmakerState.Answer(
+            new TicketAssignment(MatchmakerStatus.InProgress, null), new TicketAssignment(MatchmakerStatus.InProgress, null)));
+        var suite = world.World.Online.MatchmakerState;
+        var time = world.World.Runtime.Time;
+        var opened = time.UnscaledElapsedAsDouble;
+        world.StepUntil(() => suite.Polls == 4, "four polls");
+        Assert.InRange(time.UnscaledElapsedAsDouble - opened, 4.4 - 0.05, 4.4 + 0.05);
+        Assert.Equal(["ProductionQueue"], suite.Filed);
+        Assert.Equal("Looking for an opponent...", Status(world));
+        Assert.True(BackUsable(world));
+        Assert.Equal(2, world.LogLines.Count(l => l.Contains("Ticket status: InProgress", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_found_match_abc_joins_the_lobby_ZR_abc_and_the_object_outlives_the_lobby()
+    {
+        using var world = OpenLobby(s => s.MatchmakerState.Answer(new TicketAssignment(MatchmakerStatus.Found, "abc")));
+        world.StepUntil(() => world.World.Find<RandomMatchmaker>()?.SessionName is not null, "the match");
+        var matchmaker = world.World.Find<RandomMatchmaker>()!;
+        Assert.Equal("ZR#abc", matchmaker.SessionName);
+        Assert.Equal("ZR#abc", matchmaker.GetComponent<FusionLauncherMp>()!.MatchedSessionName);
+        Assert.Contains(world.LogLines, l => l.Contains("Ticket assigned and session name is : ZR#abc", StringComparison.Ordinal));
+        world.StepUntil(() => world.LogLines.Any(l => l.Contains("session lobby ZR#abc", StringComparison.Ordinal)), "the session lobby joined");
+        Assert.Equal("Match found", Status(world));
+        Assert.False(BackUsable(world));
+
+        world.World.Open(SceneNames.StartMenuScene);
+        Assert.NotNull(world.World.Find<FusionLauncherMp>());
+    }
+
+    [Fact]
+    public void A_timed_out_ticket_starts_the_bot_battle_and_leaves_no_launcher()
+    {
+        using var world = OpenLobby(s => s.MatchmakerState.Answer(new TicketAssignment(MatchmakerStatus.Timeout, null)));
+        world.StepUntil(() => world.World.Runtime.Scenes.ActiveScene?.BuildIndex == (int)Common.Scenes.MobileHumanMap && world.World.Find<SingleplayerManager>() is not null, "the bot battle");
+        world.Step(120);
+        Assert.Equal((int)Common.Scenes.MobileHumanMap, world.World.Runtime.Scenes.ActiveScene?.BuildIndex);
+        Assert.Equal(SceneNames.LobbyScene, world.World.Loads[^2]);
+        Assert.Null(world.World.Find<FusionLauncherMp>());
+        Assert.Null(world.World.Find<RandomMatchmaker>());
+        Assert.Contains(world.LogLines, l => l.Contains("Ticket status: Timeout", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, bool, string> Failures => new()
+    {
+        { "init", false, "Matchmaking is not available: suite down" },
+        { "sign-in", false, "Could not sign in to matchmaking: no account" },
+        { "create", false, "Could not look for an opponent: queue closed" },
+        { "failed", true, "No match could be made. Go back and try again." },
+        { "poll", true, "Matchmaking stopped: The ticket was not found." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failure_shows_its_message_with_Back_which_withdraws_only_a_filed_ticket(string failure, bool filed, string message)
+    {
+        using var world = OpenLobby(s =>
+        {
+            switch (failure)
+            {
+                case "init": s.InitializeFailure = "suite down"; break;
+                case "sign-in": s.SignInFailure = "no account"; break;
+                case "create": s.MatchmakerState.CreateFailure = "queue closed"; break;
+                case "failed": s.MatchmakerState.Answer(new TicketAssignment(MatchmakerStatus.Failed, null)); break;
+                case "poll": s.MatchmakerState.PollFailure = "The ticket was not found."; break;
+            }
+        });
+        world.StepUntil(() => Status(world) == message, "the message " + message);
+        Assert.True(BackUsable(world));
+
+        world.World.Do(world.World.Find<LobbyManager>()!.backBtn!.Press);
+        world.StepUntil(() => world.World.ActiveScene == SceneNames.StartMenuScene, "the main menu");
+        Assert.Equal(filed ? ["ticket-1"] : [], world.World.Online.MatchmakerState.Deleted);
+    }
+}
