@@ -9,6 +9,9 @@ public static class BackendDefaults
     /// <summary>Address of the test account that signs in with any code, only with the development setting on.</summary>
     public const string TestAccountEmail = "test@quorvex.local";
 
+    /// <summary>The test account's roles: the battle scenes' admin tools and the classic menu's bot button.</summary>
+    public const string TestAccountRoles = "Superintender,Administrator";
+
     /// <summary>Seconds a lone matchmaking ticket waits for a partner before it times out (the bot battle follows).</summary>
     public const int MatchmakingTimeoutSeconds = 30;
 

@@ -5,6 +5,8 @@ namespace Backend.Tests;
 
 public sealed class HostTests
 {
+    private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
+
     [Fact]
     public async Task The_base_address_answers_head_on_a_free_loopback_port()
     {
@@ -77,7 +79,15 @@ public sealed class HostTests
         Assert.DoesNotContain("Exception", text, StringComparison.Ordinal);
         Assert.DoesNotContain(" at ", text, StringComparison.Ordinal);
 
-        var huge = await backend.PostAsync("/User/Login", new { Username = new string('a', 2 * 1024 * 1024), Password = "x" });
+        // The server answers 413 from the headers and closes; a client still writing the 2 MB may get a reset
+        // instead of the answer. Asking first (100-continue) and waiting for the answer makes it always arrive.
+        using var patient = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = AnswerPatience }) { BaseAddress = backend.Host.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/User/Login")
+        {
+            Content = TestBackend.Json(new { Username = new string('a', 2 * 1024 * 1024), Password = "x" }),
+        };
+        request.Headers.ExpectContinue = true;
+        var huge = await patient.SendAsync(request);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, huge.StatusCode);
         Assert.Equal("The request is not valid.", await huge.Content.ReadAsStringAsync());
     }
@@ -116,4 +126,26 @@ public sealed class HostTests
         var response = await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "424242" });
         Assert.Equal(expected, response.StatusCode);
     }
+
+    [Fact]
+    public async Task The_test_account_carries_both_admin_roles_also_when_it_was_made_before_them()
+    {
+        await using var backend = await TestBackend.StartAsync(o => o.Development = true);
+        var first = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "1" }));
+        Assert.Equal(["Superintender", "Administrator"], Roles(await backend.GetJsonAsync("/Player/Profile", first.Jwt)));
+
+        // An account from before the second role: the next sign-in brings it up to date.
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(backend.DataDirectory, "quorvex.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE accounts SET roles = 'Superintender'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+        var again = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "2" }));
+        Assert.Equal(["Superintender", "Administrator"], Roles(await backend.GetJsonAsync("/Player/Profile", again.Jwt)));
+    }
+
+    private static string[] Roles(System.Text.Json.JsonElement profile) =>
+        [.. profile.GetProperty("User").GetProperty("Roles").EnumerateArray().Select(r => r.GetString()!)];
 }

@@ -31,8 +31,12 @@ public sealed class NetworkBattleTests
 
         var exited = server.WaitForExit(Limit);
         Assert.True(exited, "the server did not end:\n" + server.Output + "\nclient 1:\n" + Processes.Tail(one.Output));
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (DateTime.UtcNow < deadline && !(one.Output.Contains("Battle result: ", StringComparison.Ordinal) && two.Output.Contains("Battle result: ", StringComparison.Ordinal)))
+        // The clients' and the backend's lines come through pipes read in the background, each at its own pace:
+        // wait for every line the test looks for (or the limit), not for a fixed time after the server ended.
+        var deadline = DateTime.UtcNow + Limit;
+        while (DateTime.UtcNow < deadline && !(one.Output.Contains("Battle result: ", StringComparison.Ordinal)
+                                                && two.Output.Contains("Battle result: ", StringComparison.Ordinal)
+                                                && Processes.CountOf(backend.Output, "Battle result recorded: networked battle") >= 2))
             await Task.Delay(200);
 
         Assert.True(server.ExitCode == 0, server.Output);

@@ -162,7 +162,14 @@ internal sealed class RunningProcess : IDisposable
         return running;
     }
 
-    public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
+    /// <summary>Waits for the exit and then for the last of its output, which the bounded wait alone may leave unread.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit))
+            return false;
+        _process.WaitForExit();
+        return true;
+    }
 
     public void Dispose()
     {

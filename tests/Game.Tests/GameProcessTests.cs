@@ -11,15 +11,17 @@ public sealed class GameProcessTests
         using var data = new TempFolder();
         var shot = data.File("intro.png");
 
-        var (code, output) = GameProcess.Run("--frames", "6", "--screenshot", shot, "--data", data.Path);
+        // The window paces game time by the wall clock but catches up at most 8 steps (8/60 s) per drawn frame,
+        // so 5 frames are 5/60 to 40/60 s into the first 0.8 s splash however busy the machine: its title is at
+        // least 40% faded in and not yet fading out. Six frames could reach 0.8 s, where neither title shows.
+        var (code, output) = GameProcess.Run("--frames", "5", "--screenshot", shot, "--data", data.Path);
 
         Assert.True(code == 0, output);
         Assert.Contains("Window opened: 500x1000 (offscreen", output, StringComparison.Ordinal);
         Assert.Contains("Scene loaded: IntroScene", output, StringComparison.Ordinal);
         var png = PngFile.Read(shot);
         Assert.Equal((500, 1000), (png.Width, png.Height));
-        // Dark background in the corners; a splash's bold title across the middle, fading in (white on the first,
-        // blue on the second: a busy machine draws few frames a second, so even 6 frames may reach the second).
+        // Dark background in the corners; the first splash's bold white title across the middle.
         var corner = png[10, 10];
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 60, $"corner is {corner}");
         var bright = 0;

@@ -198,7 +198,7 @@ internal sealed class SignInService
             return Outcome<AuthTokensReply>.Fail(400, "Email and code are required.");
 
         if (_settings.Development && string.Equals(email, _settings.TestAccountEmail, StringComparison.OrdinalIgnoreCase))
-            return Outcome<AuthTokensReply>.Ok(await SignInByEmailAsync(email, "Superintender").ConfigureAwait(false));
+            return Outcome<AuthTokensReply>.Ok(await SignInByEmailAsync(email, BackendDefaults.TestAccountRoles).ConfigureAwait(false));
 
         var limitKey = "code:" + email.ToUpperInvariant();
         if (_limiter.TryLease(limitKey, RateLimits.CodeFailuresPerAddress) is not { } attempt)
@@ -231,7 +231,10 @@ internal sealed class SignInService
         return Outcome<AuthTokensReply>.Ok(await SignInByEmailAsync(email, null).ConfigureAwait(false));
     }
 
-    /// <summary>Signs in the account of an address whose control was just shown, creating it on first use.</summary>
+    /// <summary>
+    /// Signs in the account of an address whose control was just shown, creating it on first use. Given roles are
+    /// written on every sign-in, so a test account made before a role was added gets it too.
+    /// </summary>
     private Task<AuthTokensReply> SignInByEmailAsync(string email, string? roles) =>
         _db.WriteAsync((c, t) =>
         {
@@ -245,6 +248,8 @@ internal sealed class SignInService
             else
             {
                 accountId = account.Id;
+                if (roles is not null)
+                    c.Exec(t, "UPDATE accounts SET roles = $r WHERE id = $a", ("$r", roles), ("$a", accountId));
                 if (!account.EmailConfirmed)
                     c.Exec(t, "UPDATE accounts SET email_confirmed = 1 WHERE id = $a", ("$a", accountId));
             }

@@ -83,6 +83,25 @@ public sealed class MainMenuScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void The_skins_screen_with_a_helm_previewed_on_the_stage_hero()
+    {
+        using var backend = LocalBackend.Start();
+        using var world = new MenuWorld(backend, _data.Path).Enter();
+        world.Client.Do(() => _ = ShopController.Instance!.TryPurchaseItem(104));
+        world.Client.StepUntil(() => PlayerData.Instance!.OwnedSkins!.Any(s => s.Name == "ZharokSkullHelm"), "the bought helm");
+        world.Click("CardsButton");
+        world.Click("CustomizeButton", steps: 90);
+        var plain = Save(world, "skins.png");
+        world.Click("HeadTab");
+        world.Click("Skin ZharokSkullHelm/Card");
+        var preview = Save(world, "skins-preview.png");
+        // The stage shows through the top of the screen, and the helm changes the hero there.
+        Assert.False(Near(plain.GetPixel(270, 220), Quorvex.Scenes.GameThemes.Mobile.Palette.Background));
+        var changed = Enumerable.Range(0, 60).SelectMany(y => Enumerable.Range(0, 50).Select(x => (X: 150 + 4 * x, Y: 40 + 5 * y)));
+        Assert.Contains(changed, p => !Near(plain.GetPixel(p.X, p.Y), preview.GetPixel(p.X, p.Y)));
+    }
+
+    [Fact]
     public async Task Both_season_pages_filled_and_empty()
     {
         // Mid-season: the current season has players, the previous one none.

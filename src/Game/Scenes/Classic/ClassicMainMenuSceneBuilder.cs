@@ -68,6 +68,15 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         heroPanel.Save.OnClick.AddListener(() => _ = ui.SaveHero());
         heroPanel.Close.OnClick.AddListener(ui.CloseSwitchHeroPanel);
 
+        // Escape answers through the open panel's back button; only the idle menu leaves it to the quit question.
+        Button?[] backButtons = [deckPanel.Close, heroPanel.Close, settings.Settings.backButton];
+        foreach (var back in backButtons)
+        {
+            if (back is not null)
+                back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
+        }
+        controllers.AddComponent<BackButtonByESC>();
+
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
         var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
@@ -83,6 +92,11 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             s.loaderSlider = loading.Bar;
         });
         settings.Panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
+        if (settings.Panels.canvasOverlay is { } menuCanvas)
+        {
+            menuCanvas.socialBtn = overlay.Social;
+            menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+        }
         settings.Panels.loader = loader;
 
         controllers.AddComponent<ClassicMenuView>(v =>

@@ -34,6 +34,7 @@ public static class ClassicMenuScreens
             Name = "Main UI Canvas Overlay",
             Anchor = Vector2.Zero,
             AnchorMax = Vector2.One,
+            Size = Vector2.Zero,
             Tint = p => Color.Clear,
             Raycast = false,
             Children =
@@ -156,7 +157,7 @@ public static class ClassicMenuScreens
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Loading Canvas",
-            Anchor = Vector2.Zero, AnchorMax = Vector2.One,
+            Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero,
             Tint = p => p.Background,
             Radius = 0f,
             Children =
@@ -172,7 +173,7 @@ public static class ClassicMenuScreens
                 },
             ],
         });
-        UiTree.Build(parent, new UiPanel { Name = "Dim Layer", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Tint = _ => new Color(0f, 0f, 0f, 0f), Radius = 0f, Raycast = false, Active = false, Ref = dim });
+        UiTree.Build(parent, new UiPanel { Name = "Dim Layer", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Tint = _ => new Color(0f, 0f, 0f, 0f), Radius = 0f, Raycast = false, Active = false, Ref = dim });
         return new LoadingParts(root, bar, percent, RectOf(warning.Value), dim);
     }
 

@@ -50,7 +50,8 @@ internal static class HeroStage
 
         var home = Spot(context, "HomePosition", new Vector3(0f, 2.3f, 8.5f), new Vector3(0f, 1.15f, 0f));
         var caps = Spot(context, "CapsPosition", new Vector3(0f, 2.4f, 2.4f), new Vector3(0f, 1.9f, 0f));
-        var weapons = Spot(context, "WeaponsPosition", new Vector3(1.2f, 1.6f, 2.6f), new Vector3(0.3f, 1.0f, 0f));
+        // The skins screen covers all but the top of the screen: the hero stands whole in that opening.
+        var weapons = Spot(context, "WeaponsPosition", new Vector3(2.0f, 2.6f, 12.5f), new Vector3(0.25f, -1.6f, 0f));
         cameraObject.Transform.Position = home.Position;
         cameraObject.Transform.Rotation = home.Rotation;
 

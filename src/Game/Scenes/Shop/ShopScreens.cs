@@ -16,14 +16,15 @@ internal static class ShopScreens
 
     public static Parts Add(SceneObject controllers, Canvas canvas, TitledScreens.Parts titled, AccountInfoScreen account, BottomBar.Parts bar)
     {
-        var shopController = controllers.AddComponent<ShopController>();
+        controllers.AddComponent<ShopController>();
         controllers.AddComponent<AvatarController>();
 
         var shop = ShopScreenBinder.Attach(ShopScreenView.Build(titled.Shop.SceneObject.GetComponent<RectTransform>()!));
         titled.Shop.Shown = () => _ = shop.ShowAsync();
 
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(titled.Skins.SceneObject.GetComponent<RectTransform>()!));
-        skins.Listen(shopController);
+        // The content brings its own title; the stage showing through would show both.
+        titled.Skins.Transform.Find("Title")?.SceneObject.SetActive(false);
         titled.Skins.Shown = () =>
         {
             // The bar's collection set serves this screen; its own listeners are set again when the bar starts.

@@ -105,7 +105,7 @@ public sealed class ShopScreensDirectStart : Component
                 await shop.TryPurchaseItem(104);
                 Skins!.SceneObject.SetActive(true);
                 Skins.Show();
-                Skins.SwitchTab(MobileUI.Skins.SkinDressing.Head);
+                Skins.SwitchTab(UIScripts.OnHeroSkins.HeadSkinType);
                 Skins.Tap(Skins.Cards.First(c => c.Model.SkinName == "ZharokSkullHelm"));
                 break;
             default:

@@ -27,7 +27,10 @@ public sealed class ShopScreensSceneBuilder : ISceneBuilder
         skins.SceneObject.SetActive(false);
         var pack = PackPanelBinder.Attach(PackPanelView.Build(shell.Screen));
         var avatars = AvatarPopupBinder.Attach(AvatarPopupView.Build(shell.Screen));
-        skins.Listen(context.CreateObject("ShopController").AddComponent<ShopController>());
+        var controllers = context.CreateObject("Controllers");
+        controllers.AddComponent<ShopController>();
+        // No hero stage here: the skin controller dresses no model and the screen's line names the look.
+        controllers.AddComponent<SkinController>();
         skins.JumpToShop = id =>
         {
             skins.SceneObject.SetActive(false);

@@ -1,24 +1,25 @@
 using Engine.Core;
 using Mobile.Player;
+using Mobile.Controllers;
 using MobileUI.Skins;
-using Quorvex.Resources.Art;
+using UIScripts;
 
 namespace Quorvex.Scenes.Shop;
 
 /// <summary>
-/// Runs the skins screen for the selected deck's hero: cards from the player's store, previews on the hero, the
-/// apply button (unusable while a save runs, a refusal shown), the tab switch and back, and the buy button's jump
-/// to the shop with the last skin not owned.
+/// Runs the skins screen for the selected deck's hero: cards from the player's store, previews on the stage's
+/// hero model through the skin controller, the apply button (unusable while a save runs, a refusal shown), the tab
+/// switch and back, and the buy button's jump to the shop with the last skin not owned.
 /// </summary>
 public sealed class SkinsScreenBinder : Component
 {
     private readonly List<SkinsScreenView.Card> _cards = [];
     private SkinsScreenView.Parts? _parts;
-    private Mobile.Controllers.ShopController? _shop;
+    private SkinController? _controller;
     private Engine.UI.Button? _apply;
     private Engine.UI.Button? _buy;
-
-    public SkinDressing? Dressing { get; private set; }
+    private string? _weaponLook;
+    private string? _headLook;
 
     public IReadOnlyList<SkinsScreenView.Card> Cards => _cards;
 
@@ -38,8 +39,8 @@ public sealed class SkinsScreenBinder : Component
     {
         base.Awake();
         var parts = _parts!;
-        parts.WeaponTab.OnClick.AddListener(() => SwitchTab(SkinDressing.Weapon));
-        parts.HeadTab.OnClick.AddListener(() => SwitchTab(SkinDressing.Head));
+        parts.WeaponTab.OnClick.AddListener(() => SwitchTab(OnHeroSkins.WeaponSkinType));
+        parts.HeadTab.OnClick.AddListener(() => SwitchTab(OnHeroSkins.HeadSkinType));
         if (_apply is null)
             Bind(parts.Back, parts.Apply, parts.Buy);
     }
@@ -71,56 +72,52 @@ public sealed class SkinsScreenBinder : Component
         apply.OnClick.AddListener(() => _ = ApplyAsync());
         buy.OnClick.AddListener(() =>
         {
-            Dressing?.RestoreLookOnBack();
-            JumpToShop?.Invoke(Dressing?.LastClickedNotInCollectionSkin ?? 0);
+            _controller?.CheckForSkinChangesOnBack();
+            JumpToShop?.Invoke(_controller?.LastClickedNotInCollectionSkin ?? 0);
         });
         back.OnClick.AddListener(() =>
         {
-            Dressing?.RestoreLookOnBack();
+            _controller?.CheckForSkinChangesOnBack();
             Back?.Invoke();
         });
     }
 
-    /// <summary>Hears purchases from now on, also while the screen is hidden.</summary>
-    public void Listen(Mobile.Controllers.ShopController shop)
-    {
-        ArgumentNullException.ThrowIfNull(shop);
-        _shop = shop;
-        shop.ItemPurchased += TakePurchasedSkin;
-    }
-
     protected override void OnDestroy()
     {
-        if (_shop is not null)
-            _shop.ItemPurchased -= TakePurchasedSkin;
+        if (_controller is not null)
+        {
+            _controller.LookChanged -= ShowLook;
+            _controller.SaveFailed -= ShowFailure;
+        }
+
         base.OnDestroy();
     }
 
-    /// <summary>A skin bought joins the store's owned skins, which this screen and the dressing read.</summary>
-    private static void TakePurchasedSkin(Mobile.Controllers.ShopItemData item)
-    {
-        if (string.IsNullOrEmpty(item.SkinCollectionId) || PlayerData.Instance?.OwnedSkins is not { } owned)
-            return;
-        var playerId = Database.DatabaseManager.Instance?.Player.User?.PlayerId ?? "";
-        owned.Add(new Requests.Skins.PlayerSkinsData(item.id, item.name ?? "", item.HeroName ?? "", playerId, item.SkinCollectionId, item.Type ?? ""));
-    }
-
-    /// <summary>Each showing: the cards of the selected deck's hero, rebuilt.</summary>
+    /// <summary>Each showing: the cards of the hero the controller dresses, rebuilt.</summary>
     public void Show()
     {
         var parts = _parts!;
         var store = PlayerData.Instance;
-        if (store?.OwnedSkins is not { } owned || store.AllSkins is not { } all || store.Decks is null)
+        if (_controller is null && SkinController.Instance is { } found)
+        {
+            _controller = found;
+            found.LookChanged += ShowLook;
+            found.SaveFailed += ShowFailure;
+        }
+
+        if (_controller is null || store?.OwnedSkins is null || store.AllSkins is null || store.Decks is null)
         {
             parts.Status.Text = "Loading skins…";
             return;
         }
 
-        var hero = store.GetActiveHero();
-        if (Dressing is null || Dressing.Active.Id != hero.Id)
+        // The controller dresses the selected deck's hero when the decks load; a deck chosen since is dressed now.
+        if (_controller.GetSelectedActiveHero() is null || !_controller.IsSelectedHeroInDeck())
+            _controller.SetActiveHeroOnStart();
+        if (_controller.GetSelectedActiveHero() is not { } hero)
         {
-            Dressing = new SkinDressing(hero, owned, all, ShowLook);
-            Dressing.SaveFailed += reason => parts.Status.Text = reason;
+            parts.Status.Text = "Loading skins…";
+            return;
         }
 
         foreach (var content in new[] { parts.WeaponCards, parts.HeadCards })
@@ -130,16 +127,18 @@ public sealed class SkinsScreenBinder : Component
         }
 
         _cards.Clear();
-        Dressing.BuildCards(hero.Name);
-        foreach (var card in Dressing.WeaponCards)
+        var cards = SkinCards.Build(hero, _controller.OwnedSkins, _controller.AllSkins, store.GetSelectedDeck().HeroName);
+        foreach (var card in cards.Weapon)
             Add(parts.WeaponCards, card);
-        foreach (var card in Dressing.HeadCards)
+        foreach (var card in cards.Head)
             Add(parts.HeadCards, card);
         parts.Status.Text = _cards.Count == 0 ? "This hero has no skins yet." : "";
-        parts.Hero.Sprite = SpriteArt.Characters.TryGetSprite(hero.Name.Replace(" ", "", StringComparison.Ordinal));
-        ShowLook(SkinDressing.Weapon, NameOf(hero.SelectedWeaponSkinCollectionId));
-        ShowLook(SkinDressing.Head, NameOf(hero.SelectedHeadSkinCollectionId));
-        ShowButtons();
+        // The model wears the saved look (leaving the screen put it back), whatever was previewed before.
+        var saved = _controller.SavedHero ?? hero;
+        ShowLook(OnHeroSkins.WeaponSkinType, NameOf(saved.SelectedWeaponSkinCollectionId));
+        ShowLook(OnHeroSkins.HeadSkinType, NameOf(saved.SelectedHeadSkinCollectionId));
+        _apply?.SceneObject.SetActive(false);
+        _buy?.SceneObject.SetActive(false);
     }
 
     public void Tap(SkinsScreenView.Card card)
@@ -147,17 +146,17 @@ public sealed class SkinsScreenBinder : Component
         ArgumentNullException.ThrowIfNull(card);
         foreach (var other in _cards)
             other.Stroke.SceneObject.SetActive(ReferenceEquals(other, card));
-        Dressing!.Preview(card.Model);
+        _controller?.ShowSkinOnHero(card.Model);
         ShowButtons();
     }
 
     public void SwitchTab(string slot)
     {
         var parts = _parts!;
-        parts.WeaponCards.SceneObject.SetActive(slot == SkinDressing.Weapon);
-        parts.HeadCards.SceneObject.SetActive(slot == SkinDressing.Head);
+        parts.WeaponCards.SceneObject.SetActive(slot == OnHeroSkins.WeaponSkinType);
+        parts.HeadCards.SceneObject.SetActive(slot == OnHeroSkins.HeadSkinType);
         // Leaving a tab where a skin not owned was previewed puts that slot back.
-        Dressing?.OnTabSwitch(slot == SkinDressing.Weapon ? SkinDressing.Head : SkinDressing.Weapon);
+        _controller?.CheckForSkinChangesOnTabSwitch(slot == OnHeroSkins.WeaponSkinType ? OnHeroSkins.HeadSkinType : OnHeroSkins.WeaponSkinType);
     }
 
     private void Add(Engine.UI.RectTransform content, SkinCard model)
@@ -169,9 +168,9 @@ public sealed class SkinsScreenBinder : Component
 
     private async Task ApplyAsync()
     {
-        if (Dressing is null)
+        if (_controller is null)
             return;
-        var saving = Dressing.SaveAsync();
+        var saving = _controller.TrySetSkin();
         ShowButtons();
         await saving;
         ShowButtons();
@@ -181,22 +180,23 @@ public sealed class SkinsScreenBinder : Component
     {
         var apply = _apply ?? _parts!.Apply;
         var buy = _buy ?? _parts!.Buy;
-        apply.SceneObject.SetActive(Dressing?.ShowsApply ?? false);
-        apply.Interactable = Dressing?.CanApply ?? false;
-        buy.SceneObject.SetActive(Dressing?.ShowsBuy ?? false);
+        apply.SceneObject.SetActive(_controller?.ShowsApply ?? false);
+        apply.Interactable = _controller?.CanApply ?? false;
+        buy.SceneObject.SetActive(_controller?.ShowsBuy ?? false);
     }
+
+    private void ShowFailure(string reason) => _parts!.Status.Text = reason;
 
     private string? NameOf(string? skinCollectionId) =>
-        string.IsNullOrEmpty(skinCollectionId) ? null : PlayerData.Instance?.OwnedSkins?.FirstOrDefault(s => s.SkinCollectionId == skinCollectionId)?.Name;
+        string.IsNullOrEmpty(skinCollectionId) ? null : _controller?.ConvertSkinIDToName(skinCollectionId);
 
+    // The model on the stage wears the look; the line under it names it.
     private void ShowLook(string slot, string? skinName)
     {
-        var parts = _parts!;
-        var image = slot == SkinDressing.Weapon ? parts.Weapon : parts.Head;
-        image.Sprite = skinName is null ? null : SpriteArt.Skins.TryGetSprite(skinName);
-        image.SceneObject.SetActive(skinName is not null);
-        parts.Look.Text = $"{SkinDressing.Weapon}: {LookName(parts.Weapon)}   {SkinDressing.Head}: {LookName(parts.Head)}";
+        if (slot == OnHeroSkins.WeaponSkinType)
+            _weaponLook = skinName;
+        else if (slot == OnHeroSkins.HeadSkinType)
+            _headLook = skinName;
+        _parts!.Look.Text = $"{OnHeroSkins.WeaponSkinType}: {_weaponLook ?? "default"}   {OnHeroSkins.HeadSkinType}: {_headLook ?? "default"}";
     }
-
-    private static string LookName(Engine.UI.Image image) => image.SceneObject.ActiveSelf && image.Sprite is { } sprite ? sprite.Name : "default";
 }

@@ -7,13 +7,14 @@ using Quorvex.Resources.Art;
 namespace Quorvex.Scenes.Shop;
 
 /// <summary>
-/// The skins screen: the hero with the look it is previewed in, weapon and head tabs with their cards, and the
-/// apply and buy buttons of the bottom bar's collection set.
+/// The skins screen: its top is open onto the hero stage, where the model wears the previewed look (named in one
+/// line), and below are the weapon and head tabs with their cards and the apply and buy buttons of the bottom
+/// bar's collection set.
 /// </summary>
 public static class SkinsScreenView
 {
     public sealed record Parts(
-        RectTransform Root, Image Hero, Image Weapon, Image Head, Label Look, Button WeaponTab, Button HeadTab,
+        RectTransform Root, Label Look, Button WeaponTab, Button HeadTab,
         RectTransform WeaponCards, RectTransform HeadCards, Button Apply, Button Buy, Button Back, Label Status);
 
     public sealed record Card(SkinCard Model, Button Button, Image Stroke);
@@ -21,7 +22,6 @@ public static class SkinsScreenView
     public static Parts Build(RectTransform parent)
     {
         UiRef<RectTransform> root = new();
-        UiRef<Image> hero = new(), weapon = new(), head = new();
         UiRef<Label> look = new(), status = new();
         UiRef<Button> weaponTab = new(), headTab = new(), apply = new(), buy = new(), back = new();
         UiRef<GridLayoutGroup> weaponCards = new(), headCards = new();
@@ -47,11 +47,9 @@ public static class SkinsScreenView
             Ref = root,
             Children =
             [
-                new UiPanel { Name = "Background", Tint = p => p.Background, Radius = 0f, Raycast = false },
+                // Only the lower part is covered, so the stage's hero shows above the tabs.
+                new UiPanel { Name = "Background", Tint = p => p.Background, Radius = 0f, Raycast = false, Setup = i => i.RectTransform.Stretch(0f, 0f, 0f, 318f) },
                 new UiLabel { Name = "Title", Text = "Skins", Style = "title", FontSize = 30f, Anchor = top, Size = new Vector2(380f, 50f), Offset = new Vector2(0f, -50f) },
-                new UiImage { Name = "Hero", Anchor = top, Pivot = new Vector2(0.5f, 1f), Size = new Vector2(200f, 200f), Offset = new Vector2(0f, -90f), PreserveAspect = true, Raycast = false, Ref = hero },
-                new UiImage { Name = "Weapon", Anchor = top, Pivot = new Vector2(0.5f, 1f), Size = new Vector2(80f, 80f), Offset = new Vector2(130f, -170f), PreserveAspect = true, Raycast = false, Ref = weapon },
-                new UiImage { Name = "Head", Anchor = top, Pivot = new Vector2(0.5f, 1f), Size = new Vector2(80f, 80f), Offset = new Vector2(-130f, -100f), PreserveAspect = true, Raycast = false, Ref = head },
                 new UiLabel { Name = "Look", Text = "", Style = "hint", FontSize = 15f, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(400f, 26f), Offset = new Vector2(0f, -300f), Ref = look },
                 new UiRow
                 {
@@ -78,7 +76,7 @@ public static class SkinsScreenView
                 new UiButton { Name = "BuyButton", Text = "Buy", Kind = ButtonKind.Primary, Active = false, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(110f, 52f), Offset = new Vector2(-12f, 24f), Ref = buy },
             ],
         });
-        return new Parts(root, hero, weapon, head, look, weaponTab, headTab,
+        return new Parts(root, look, weaponTab, headTab,
             ((GridLayoutGroup)weaponCards).RectTransform, ((GridLayoutGroup)headCards).RectTransform, apply, buy, back, status);
     }
 

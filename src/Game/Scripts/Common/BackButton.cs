@@ -6,7 +6,8 @@ namespace Common;
 
 /// <summary>
 /// The back key (Escape on the desktop) opens the quit confirmation, one at a time. Kept for the whole run from
-/// its start.
+/// its start. While a screen shows a tagged back button the key belongs to that button, so one press never both
+/// goes back and asks to quit.
 /// </summary>
 public sealed class BackButton : Component
 {
@@ -31,7 +32,7 @@ public sealed class BackButton : Component
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Escape))
+        if (Input.GetKey(Key.Escape) && !UIScripts.BackButtonByESC.AnyShown(Runtime))
             ShowWarningPopup();
     }
 

@@ -27,6 +27,14 @@ public sealed class DiscardChangesController : Component
 
         switch (panelType)
         {
+            case DiscardChangesPanelType.DeckPanel:
+                overlay?.saveButton?.OnClick.AddListener(() => _ = UI.UIManager.Instance?.SaveDeck());
+                overlay?.discardButton?.OnClick.AddListener(() => UI.UIManager.Instance?.CloseDeckPanelWithoutSavingChanges());
+                break;
+            case DiscardChangesPanelType.PickHeroPanel:
+                overlay?.saveButton?.OnClick.AddListener(() => _ = UI.UIManager.Instance?.SaveHero());
+                overlay?.discardButton?.OnClick.AddListener(() => UI.UIManager.Instance?.CloseSwitchHeroPanelWithoutSavingChanges());
+                break;
             case DiscardChangesPanelType.SettingsPanel:
                 blur?.saveButton?.OnClick.AddListener(() => AudioSliders.Instance?.OnSaveSettingsClick());
                 blur?.discardButton?.OnClick.AddListener(() =>
@@ -44,7 +52,8 @@ public sealed class DiscardChangesController : Component
                 });
                 break;
             default:
-                // The other screens wire their own actions here as they are built; until then their dialog only closes.
+                // The collection panel has no edits to keep; the other screens wire their actions here as they are
+                // built. Until then their dialog only closes.
                 break;
         }
 

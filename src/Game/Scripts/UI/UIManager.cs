@@ -41,13 +41,34 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
         SelectionChanged?.Invoke();
     }
 
-    /// <summary>Closes the deck panel; unsaved edits are dropped (the deck reloads) unless it closes after a save.</summary>
+    /// <summary>
+    /// Closes the deck panel. With unsaved edits (and not right after a save) it asks first: the overlay's
+    /// unsaved-changes dialog shows over the still open panel, and its buttons save or discard.
+    /// </summary>
     public void CloseDeckPanel(bool afterSave)
     {
         if (deckController is { makingFirstDeck: true })
             return;
+        if (!afterSave && deckController is not null && deckController.DeckIsChanged() && OverlayDialog() is { } dialog)
+        {
+            dialog.controller?.Initialize(DiscardChangesPanelType.DeckPanel);
+            dialog.SceneObject.SetActive(true);
+            return;
+        }
         if (!afterSave && deckController is not null && deckController.DeckIsChanged())
             deckController.DiscardDeckChanges();
+        HideDeckPanel();
+    }
+
+    /// <summary>The dialog's Discard: the edits go and the panel closes.</summary>
+    public void CloseDeckPanelWithoutSavingChanges()
+    {
+        deckController?.DiscardDeckChanges();
+        HideDeckPanel();
+    }
+
+    private void HideDeckPanel()
+    {
         deckPanel?.SetActive(false);
         mainButtons?.SetActive(true);
     }
@@ -73,6 +94,9 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
         }
         mainButtons?.SetActive(true);
     }
+
+    /// <summary>The unsaved-changes dialog's Discard for the switch-hero panel: the choice goes and the panel closes.</summary>
+    public void CloseSwitchHeroPanelWithoutSavingChanges() => CloseSwitchHeroPanel();
 
     public void OpenSettings()
     {
@@ -140,27 +164,7 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
         CloseSwitchHeroPanel();
     }
 
-    /// <summary>Escape: closes the open panel; true when it did, so the quit question stays shut.</summary>
-    public bool Back()
-    {
-        if (deckPanel is { ActiveSelf: true })
-        {
-            CloseDeckPanel(false);
-            return true;
-        }
-        if (switchHeroPanel is { ActiveSelf: true })
-        {
-            CloseSwitchHeroPanel();
-            return true;
-        }
-        if (settingsPanel is { ActiveSelf: true })
-        {
-            settingsPanel.SetActive(false);
-            mainButtons?.SetActive(true);
-            return true;
-        }
-        return false;
-    }
+    private static DiscardChangesPanel? OverlayDialog() => UiPanels.instance?.canvasOverlay?.discardChangesPanel;
 
     private void CloseAll()
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace UIScripts;
 
@@ -6,4 +7,12 @@ namespace UIScripts;
 public sealed class MenuCanvas : Component
 {
     public DiscardChangesPanel? discardChangesPanel;
+
+    public Button? socialBtn;
+
+    public Button? questsUIBtn;
+
+    public Button? rewardButton;
+
+    public NotificationWindow? notificationWindow;
 }

@@ -28,6 +28,17 @@ public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
         _open.Add(toast);
     }
 
+    /// <summary>A notice made from its own template (title and icon are the template's); duplicates are kept out.</summary>
+    public void InitializePopupWindow(MessageType type, string message, Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (ContainsPopupWindow(type, message))
+            return;
+        var toast = Runtime.Instantiate<PopupWindowNew>(template, Transform);
+        toast.Initialize(type, message);
+        _open.Add(toast);
+    }
+
     public bool ContainsPopupWindow(MessageType type, string message) =>
         _open.Exists(p => p.type == type && string.Equals(p.MessageText, message, StringComparison.Ordinal));
 

@@ -30,6 +30,9 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
 
     public Image? icon { get; set; }
 
+    /// <summary>The optional button that opens the screen a notice is about.</summary>
+    public Button? reviewBtn { get; set; }
+
     public bool EndEffectsDone { get; private set; }
 
     public void Initialize(MessageType messageType, string titleText, string messageText, IconType iconType)
@@ -49,6 +52,31 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
         icon.SceneObject.SetActive(icon.Sprite is not null);
     }
 
+    /// <summary>A notice made from its own template: the title and icon stay the template's.</summary>
+    public void Initialize(MessageType messageType, string messageText)
+    {
+        type = messageType;
+        if (message is not null)
+            message.Text = messageText;
+        if (reviewBtn is null)
+            return;
+        var overlay = UiPanels.instance?.canvasOverlay;
+        var opens = messageType switch
+        {
+            MessageType.NewFriendInvitation => overlay?.socialBtn,
+            MessageType.QuestCompleted => overlay?.questsUIBtn,
+            MessageType.NewReward => overlay?.rewardButton,
+            _ => null,
+        };
+        if (opens is null)
+            return;
+        reviewBtn.OnClick.AddListener(() =>
+        {
+            opens.OnClick.Invoke();
+            Runtime.Destroy(SceneObject);
+        });
+    }
+
     /// <summary>The text the toast shows; the grid compares it to keep out duplicates.</summary>
     public string MessageText => message?.Text ?? "";
 
@@ -58,9 +86,12 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
             StartCoroutine(Expire());
     }
 
+    /// <summary>Waits the life time (game time), then fades; a second routine on one toast fades it twice as fast.</summary>
     public IEnumerator Expire()
     {
         yield return new WaitForSeconds(lifeTime);
+        if (IsDestroyed)
+            yield break;
         if (type == MessageType.AcceptedBattle || SceneObject.GetComponent<CanvasGroup>() is not { } group)
             yield break;
         while (!IsDestroyed && group.Alpha > 0f)
@@ -72,15 +103,25 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
         if (IsDestroyed || EndEffectsDone)
             yield break;
         EndEffectsDone = true;
+        if (type == MessageType.NewReward)
+            ShowRewardButton();
+        // An invitation that ran out would refresh the friend requests; there is no friends service yet.
         Runtime.Destroy(SceneObject);
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => CloseByClick();
+
+    /// <summary>What a click on the toast does: it goes (a notice of an accepted battle stays).</summary>
+    public void CloseByClick()
     {
         if (type == MessageType.AcceptedBattle)
             return;
+        if (type == MessageType.NewReward)
+            ShowRewardButton();
         Runtime.Destroy(SceneObject);
     }
+
+    private static void ShowRewardButton() => UiPanels.instance?.canvasOverlay?.rewardButton?.SceneObject.SetActive(true);
 
     protected override void OnDestroy() => PopupGrid.Instance?.Forget(this);
 }

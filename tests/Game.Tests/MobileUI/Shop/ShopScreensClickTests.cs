@@ -33,6 +33,14 @@ public sealed class ShopScreensClickTests
         return screens!;
     }
 
+    // Pressed inside a step, as a click is: the purchase it starts then resumes on the loop. Pressed from the test
+    // thread it would resume on pool threads, racing the steps the test runs meanwhile.
+    private static void Click(StoreLoop stores, Button button)
+    {
+        stores.Runtime.Post(button.Press);
+        stores.Runtime.Step();
+    }
+
     private static Dictionary<int, int> Units(StoreLoop stores) =>
         stores.Loop.Run(() => HttpClient.Send<CharacterCollectionResponse>(Endpoints.Collections.CharacterCollection)).Data!
             .Units!.InGame!.ToDictionary(u => u.UnitId ?? -1, u => u.Count);
@@ -51,11 +59,12 @@ public sealed class ShopScreensClickTests
         ShopController.Instance!.ItemPurchased += item => bought = item;
 
         var common = screens.Shop.Tiles.Single(t => t.Model.Name == "Common Pack");
-        common.BuyButton!.Press();
-        Assert.False(common.BuyButton.Interactable);
+        var buy = common.BuyButton!;
+        Click(stores, buy);
+        Assert.False(buy.Interactable);
         stores.Loop.StepUntil(() => screens.PackParts.MainPanel.SceneObject.ActiveSelf, "the pack did not open");
         stores.Loop.StepUntil(() => screens.ShopParts.Gold.Text == $"{gold - 300} <sprite name=\"gold\">", "the gold did not go down by the price");
-        stores.Loop.StepUntil(() => common.BuyButton.Interactable, "the buy button did not come back after the answer");
+        stores.Loop.StepUntil(() => buy.Interactable, "the buy button did not come back after the answer");
 
         Assert.Equal(PackPhase.Chest, screens.Pack.Model.Phase);
         var drawn = bought!.Units!;
@@ -64,7 +73,7 @@ public sealed class ShopScreensClickTests
         foreach (var group in drawn.GroupBy(u => u))
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);
 
-        screens.PackParts.TapCatcher.Press();
+        Click(stores, screens.PackParts.TapCatcher);
         Assert.Equal(PackPhase.Cards, screens.Pack.Model.Phase);
     }
 
@@ -79,13 +88,13 @@ public sealed class ShopScreensClickTests
         var before = Units(stores);
 
         // The tile's own test refuses first; with a stale balance the backend's refusal shows the same way.
-        screens.Shop.Tiles.Single(t => t.Model.Name == "Epic Pack").BuyButton!.Press();
+        Click(stores, screens.Shop.Tiles.Single(t => t.Model.Name == "Epic Pack").BuyButton!);
         stores.Loop.StepUntil(() => screens.ShopParts.Message.IsShown, "no message was shown");
         Assert.Equal("Not enough gold", screens.ShopParts.MessageText.Text);
         screens.ShopParts.Message.HideImmediately();
 
         store.ProfileData!.GoldBalance = 5000;
-        screens.Shop.Tiles.Single(t => t.Model.Name == "Epic Pack").BuyButton!.Press();
+        Click(stores, screens.Shop.Tiles.Single(t => t.Model.Name == "Epic Pack").BuyButton!);
         stores.Loop.StepUntil(() => screens.ShopParts.Message.IsShown, "the backend's refusal was not shown");
         Assert.Equal("Not enough gold", screens.ShopParts.MessageText.Text);
         Assert.False(screens.PackParts.MainPanel.SceneObject.ActiveSelf);

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
+using UIScripts;
+
+namespace Quorvex.Scenes;
+
+/// <summary>
+/// The classic menu's notices: a column of toasts under the top bar, clear of the menu's buttons and one template per kind of
+/// notice (its title, and a review or countdown where the kind has one).
+/// </summary>
+public static class ClassicToasts
+{
+    private static readonly Vector2 ToastSize = new(380f, 96f);
+
+    public static NotificationWindow Build(RectTransform parent)
+    {
+        UiRef<VerticalLayoutGroup> column = new();
+        UiTree.Build(parent, new UiColumn
+        {
+            Name = "Popup Grid",
+            Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f),
+            Size = new Vector2(ToastSize.X, 560f), Offset = new Vector2(12f, -88f),
+            Spacing = 8f,
+            Ref = column,
+        });
+        var root = column.Value.SceneObject;
+        var grid = root.AddComponent<PopupGrid>(g => g.popupWindow = Template("Toast", "", review: false, timer: false));
+        return root.AddComponent<NotificationWindow>(n =>
+        {
+            n.popupGrid = grid;
+            n.battleInvintationWindowPrefab = Template("Battle Invitation", "Battle invitation", review: false, timer: true);
+            n.missedBattleWindowPrefab = Template("Missed Battle", "Missed battle", review: false, timer: false);
+            n.readyForBattlePrefab = Template("Ready For Battle", "Ready for battle", review: false, timer: false);
+            n.battleAcceptedPrefab = Template("Battle Accepted", "Battle accepted", review: false, timer: false);
+            n.battleCancelledPrefab = Template("Battle Cancelled", "Battle cancelled", review: false, timer: false);
+            n.newFriendRequestPrefab = Template("Friend Request", "New friend request", review: true, timer: false);
+            n.friendOnlinePrefab = Template("Friend Online", "Friend online", review: false, timer: false);
+            n.questCompletedPrefab = Template("Quest Completed", "Quest completed", review: true, timer: false);
+            n.rewardWindowPrefab = Template("New Reward", "New reward", review: true, timer: false);
+            n.upcomingTournamentWindowPrefab = Template("Upcoming Tournament", "Upcoming tournament", review: false, timer: false);
+            n.enterTournamentLobbyWindowPrefab = Template("Enter Tournament", "The tournament starts", review: false, timer: false);
+        });
+    }
+
+    private static Template Template(string name, string titleText, bool review, bool timer) => new(name, root =>
+    {
+        UiRef<Label> title = new(), message = new(), seconds = new();
+        UiRef<Button> reviewButton = new();
+        List<UiNode> children =
+        [
+            new UiLabel { Name = "Title", Text = titleText, Style = UiTextStyles.HeadingName, Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(260f, 30f), Offset = new Vector2(16f, -10f), Ref = title },
+            new UiLabel { Name = "Message", FontSize = 15f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(260f, 48f), Offset = new Vector2(16f, -42f), Ref = message },
+        ];
+        if (review)
+            children.Add(new UiButton { Name = "Review Button", Text = "Open", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(80f, 40f), Offset = new Vector2(-12f, 0f), Ref = reviewButton });
+        if (timer)
+            children.Add(new UiLabel { Name = "Timer", Text = "", Style = UiTextStyles.HeadingName, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(70f, 40f), Offset = new Vector2(-12f, 0f), Ref = seconds });
+        UiTree.BuildOnto(root, new UiStack
+        {
+            Size = ToastSize,
+            Children = [new UiCard { Name = "Card", Children = children }],
+        });
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<PopupWindowNew>(p =>
+        {
+            p.title = title;
+            p.message = message;
+            p.reviewBtn = review ? reviewButton.Value : null;
+        });
+        if (timer)
+            root.AddComponent<BattleButtonTimer>(t => t.timerText = seconds);
+    });
+}

@@ -1,0 +1,84 @@
+using Game.Tests.MobileUI.Support;
+using Game.Tests.Support;
+using Mobile.Controllers;
+using Mobile.Player;
+using MobileUI.Skins;
+using Quorvex.Tests.Shared;
+using UIScripts;
+
+namespace Game.Tests.MobileUI;
+
+/// <summary>The skins screen reached from the deck hero panel, dressing the stage's 3D hero, driven by clicks on a real local backend.</summary>
+public sealed class MainMenuSkinsTests : IDisposable
+{
+    private readonly LocalBackend _backend = LocalBackend.Start();
+    private readonly TempFolder _data = new();
+
+    public void Dispose()
+    {
+        _backend.Dispose();
+        _data.Dispose();
+    }
+
+    private static OnHeroSkins Model(MenuWorld world)
+    {
+        var model = world.Client.Find<SkinController>()!._activeHeroGO!;
+        Assert.True(model.ActiveInHierarchy);
+        return model.GetComponentInChildren<OnHeroSkins>(includeInactive: true)!;
+    }
+
+    private static (string? Weapon, string? Head) Wears(MenuWorld world)
+    {
+        var model = Model(world);
+        return (model.weaponItems.SingleOrDefault(i => i.ActiveSelf)?.Name, model.propsItems.SingleOrDefault(i => i.ActiveSelf)?.Name);
+    }
+
+    private static void OpenSkins(MenuWorld world)
+    {
+        world.Click("CardsButton");
+        world.Click("CustomizeButton");
+        Assert.IsType<SkinScreen>(world.Menu.activeScreen);
+        Assert.True(world.IsShown("CollectionSet"));
+    }
+
+    [Fact]
+    public void Previews_dress_the_stage_hero_back_and_tab_switch_restore_it_and_a_save_keeps_it()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        world.Client.Do(() => _ = ShopController.Instance!.TryPurchaseItem(104));
+        world.Client.StepUntil(() => PlayerData.Instance!.OwnedSkins!.Any(s => s.Name == "ZharokSkullHelm"), "the bought helm among the owned skins");
+        var saved = Wears(world);
+
+        OpenSkins(world);
+        // A skin not owned shows on the model with the bar's buy button; leaving the weapon tab puts the saved weapon back.
+        world.Click("Skin ZharokWarCleaver/Card");
+        Assert.Equal(("ZharokWarCleaver", saved.Head), Wears(world));
+        Assert.True(world.IsShown("CollectionSet/BuyButton"));
+        Assert.False(world.IsShown("CollectionSet/ApplyButton"));
+        world.Click("HeadTab");
+        Assert.Equal(saved, Wears(world));
+
+        world.Click("Skin ZharokSkullHelm/Card");
+        Assert.Equal((saved.Weapon, "ZharokSkullHelm"), Wears(world));
+        Assert.True(world.IsShown("CollectionSet/ApplyButton"));
+
+        // Back without saving: the model wears the saved look again.
+        world.Click("CollectionSet/BackButton");
+        Assert.Equal(saved, Wears(world));
+
+        OpenSkins(world);
+        world.Click("HeadTab");
+        world.Click("Skin ZharokSkullHelm/Card");
+        world.Click("CollectionSet/ApplyButton");
+        var controller = world.Client.Find<SkinController>()!;
+        var helm = PlayerData.Instance!.OwnedSkins!.First(s => s.Name == "ZharokSkullHelm").SkinCollectionId;
+        world.Client.StepUntil(() => controller.SavedHero!.SelectedHeadSkinCollectionId == helm, "the save");
+        Assert.False(world.IsShown("CollectionSet/ApplyButton"));
+
+        // Saved: back keeps the new helm on, and a re-dressing (as after the decks load) wears it too.
+        world.Click("CollectionSet/BackButton");
+        Assert.Equal((saved.Weapon, "ZharokSkullHelm"), Wears(world));
+        world.Client.Do(controller.SetActiveHeroOnStart);
+        Assert.Equal((saved.Weapon, "ZharokSkullHelm"), Wears(world));
+    }
+}
