@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using Quorvex.Tests.Shared;
 
 namespace EndToEnd.Tests;
@@ -24,89 +22,27 @@ public sealed class NetworkBattleTests
         var port = Processes.FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);
         const string session = "ZR#e2e";
 
-        using var server = Running.Start(Processes.Dotnet("Quorvex.dll", "-batchmode", "-nographics", "-session", session, "-lobby", session,
+        using var server = RunningProcess.Start(Processes.Dotnet("Quorvex.dll", "-batchmode", "-nographics", "-session", session, "-lobby", session,
             "-port", port, "--backend", url, "--data", serverData, "--speed", "10"));
-        using var one = Running.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client1"),
+        using var one = RunningProcess.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client1"),
             "--backend", url, "--join-session", session));
-        using var two = Running.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client2"),
+        using var two = RunningProcess.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client2"),
             "--backend", url, "--join-session", session));
 
         var exited = server.WaitForExit(Limit);
-        Assert.True(exited, "the server did not end:\n" + server.Output + "\nclient 1:\n" + Tail(one.Output));
+        Assert.True(exited, "the server did not end:\n" + server.Output + "\nclient 1:\n" + Processes.Tail(one.Output));
         // The clients' and the backend's lines come through pipes read in the background, each at its own pace:
         // wait for every line the test looks for (or the limit), not for a fixed time after the server ended.
         var deadline = DateTime.UtcNow + Limit;
         while (DateTime.UtcNow < deadline && !(one.Output.Contains("Battle result: ", StringComparison.Ordinal)
                                                 && two.Output.Contains("Battle result: ", StringComparison.Ordinal)
-                                                && CountOf(backend.Output, "Battle result recorded: networked battle") >= 2))
+                                                && Processes.CountOf(backend.Output, "Battle result recorded: networked battle") >= 2))
             await Task.Delay(200);
 
         Assert.True(server.ExitCode == 0, server.Output);
         foreach (var client in new[] { one, two })
-            Assert.True(CountOf(client.Output, "Battle result: ") == 1, Tail(client.Output));
-        Assert.True(CountOf(backend.Output, "Battle result recorded: networked battle") == 2, backend.Output);
+            Assert.True(Processes.CountOf(client.Output, "Battle result: ") == 1, Processes.Tail(client.Output));
+        Assert.True(Processes.CountOf(backend.Output, "Battle result recorded: networked battle") == 2, backend.Output);
         Assert.Contains("Close game", server.Output, StringComparison.Ordinal);
-    }
-
-    private static int CountOf(string text, string part) => text.Split(part).Length - 1;
-
-    private static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(40));
-
-    private sealed class Running : IDisposable
-    {
-        private readonly Process _process;
-        private readonly StringBuilder _output = new();
-
-        private Running(Process process) => _process = process;
-
-        public string Output
-        {
-            get
-            {
-                lock (_output)
-                    return _output.ToString();
-            }
-        }
-
-        public int ExitCode => _process.ExitCode;
-
-        public static Running Start(ProcessStartInfo start)
-        {
-            var process = Process.Start(start)!;
-            var running = new Running(process);
-            process.OutputDataReceived += (_, e) => running.Append(e.Data);
-            process.ErrorDataReceived += (_, e) => running.Append(e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            return running;
-        }
-
-        /// <summary>Waits for the exit and then for the last of its output, which the bounded wait alone may leave unread.</summary>
-        public bool WaitForExit(TimeSpan limit)
-        {
-            if (!_process.WaitForExit(limit))
-                return false;
-            _process.WaitForExit();
-            return true;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit(10_000);
-            }
-
-            _process.Dispose();
-        }
-
-        private void Append(string? line)
-        {
-            if (line is null)
-                return;
-            lock (_output)
-                _output.AppendLine(line);
-        }
     }
 }

@@ -47,6 +47,24 @@ internal static class Processes
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    public static int CountOf(string text, string part) => text.Split(part).Length - 1;
+
+    /// <summary>The last lines of a program's output, enough to see why a check failed.</summary>
+    public static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(40));
+
+    /// <summary>Waits until the check holds or the limit passes; returns whether it held.</summary>
+    public static async Task<bool> UntilAsync(Func<bool> check, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (!check())
+        {
+            if (DateTime.UtcNow >= deadline)
+                return false;
+            await Task.Delay(200);
+        }
+        return true;
+    }
+
     public static int FreeLoopbackPort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -58,10 +76,9 @@ internal static class Processes
 /// <summary>A standalone local backend process, stopped (and its output kept) when disposed.</summary>
 internal sealed class BackendProcess : IDisposable
 {
-    private readonly Process _process;
-    private readonly StringBuilder _output = new();
+    private readonly RunningProcess _process;
 
-    private BackendProcess(Process process, Uri address)
+    private BackendProcess(RunningProcess process, Uri address)
     {
         _process = process;
         Address = address;
@@ -69,32 +86,26 @@ internal sealed class BackendProcess : IDisposable
 
     public Uri Address { get; }
 
-    public string Output
-    {
-        get
-        {
-            lock (_output)
-                return _output.ToString();
-        }
-    }
+    public string Output => _process.Output;
 
-    public static async Task<BackendProcess> StartAsync(string dataFolder)
+    /// <summary>Starts the backend; <paramref name="settingsJson"/>, when given, is written as its settings file first.</summary>
+    public static async Task<BackendProcess> StartAsync(string dataFolder, string? settingsJson = null)
     {
+        if (settingsJson is not null)
+        {
+            Directory.CreateDirectory(dataFolder);
+            File.WriteAllText(Path.Combine(dataFolder, "backend-settings.json"), settingsJson);
+        }
         var port = Processes.FreeLoopbackPort();
         var address = new Uri($"http://127.0.0.1:{port}");
-        var start = Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder);
-        var process = Process.Start(start)!;
-        var backend = new BackendProcess(process, address);
-        process.OutputDataReceived += (_, e) => backend.Append(e.Data);
-        process.ErrorDataReceived += (_, e) => backend.Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        var backend = new BackendProcess(
+            RunningProcess.Start(Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder)), address);
 
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (DateTime.UtcNow < deadline)
         {
-            if (process.HasExited)
+            if (backend._process.HasExited)
                 break;
             try
             {
@@ -115,12 +126,49 @@ internal sealed class BackendProcess : IDisposable
         throw new InvalidOperationException("The backend did not come up:\n" + output);
     }
 
-    private void Append(string? line)
+    /// <summary>Kills the backend with its children, so the servers it started go with it.</summary>
+    public void Dispose() => _process.Dispose();
+}
+
+/// <summary>A program started with its output collected; killed with its children when disposed if still running.</summary>
+internal sealed class RunningProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    private RunningProcess(Process process) => _process = process;
+
+    public string Output
     {
-        if (line is null)
-            return;
-        lock (_output)
-            _output.AppendLine(line);
+        get
+        {
+            lock (_output)
+                return _output.ToString();
+        }
+    }
+
+    public int ExitCode => _process.ExitCode;
+
+    public bool HasExited => _process.HasExited;
+
+    public static RunningProcess Start(ProcessStartInfo start)
+    {
+        var process = Process.Start(start)!;
+        var running = new RunningProcess(process);
+        process.OutputDataReceived += (_, e) => running.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => running.Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return running;
+    }
+
+    /// <summary>Waits for the exit and then for the last of its output, which the bounded wait alone may leave unread.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit))
+            return false;
+        _process.WaitForExit();
+        return true;
     }
 
     public void Dispose()
@@ -130,6 +178,15 @@ internal sealed class BackendProcess : IDisposable
             _process.Kill(entireProcessTree: true);
             _process.WaitForExit(10_000);
         }
+
         _process.Dispose();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+            return;
+        lock (_output)
+            _output.AppendLine(line);
     }
 }
