@@ -37,18 +37,26 @@ public sealed class ClassicUnsavedChangesTests
         }
 
         Edit();
-        dialog.discardButton!.Press();
+        Click(menu, dialog.discardButton!);
         Assert.False(dialog.SceneObject.ActiveSelf);
         Assert.False(panels.deckPanel.ActiveSelf);
         menu.Loop.StepUntil(() => !deck.DeckIsChanged() && deck.Loading.IsCompleted, "the saved deck comes back");
 
         Edit();
         var edited = deck.ChangedDeckCards.Select(c => c!.characterId).ToList();
-        dialog.saveButton!.Press();
+        Click(menu, dialog.saveButton!);
         Assert.False(dialog.SceneObject.ActiveSelf, "the dialog goes at once");
         menu.Loop.StepUntil(() => !panels.deckPanel.ActiveSelf, "the panel closes once the save is done");
         Assert.False(deck.DeckIsChanged());
         Assert.Equal(edited, deck.SelectedDeckCards.Select(c => c!.characterId).ToList());
+    }
+
+    // Pressed inside a step, as a click is: the save or reload it starts then resumes on the loop, not on pool
+    // threads racing the steps the test runs meanwhile.
+    private static void Click(ClassicMenuLoop menu, Engine.UI.Button button)
+    {
+        menu.Runtime.Post(button.Press);
+        menu.Runtime.Step();
     }
 
     [Theory]
