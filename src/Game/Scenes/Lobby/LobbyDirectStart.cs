@@ -12,55 +12,13 @@ namespace Quorvex.Scenes.Lobby;
 /// data as the menu would, then opens the lobby again, which starts matchmaking. A failure is one log line, then
 /// the sign-in scene.
 /// </summary>
-public sealed class LobbyDirectStart : Component
+public sealed class LobbyDirectStart() : DirectSceneStart(FailurePrefix)
 {
     public const string FailurePrefix = "The lobby could not be opened: ";
 
-    public Task? Starting { get; private set; }
-
-    protected override void Start() => Starting = LoopOperations.Tracked(Run);
-
-    private async Task Run()
+    protected override async Task ContinueAsync(DatabaseManager session)
     {
-        try
-        {
-            var session = DatabaseManager.Instance ?? throw new InvalidOperationException("there is no session.");
-            if (string.IsNullOrEmpty(session.Jwt))
-            {
-                string? reason = null;
-                if (!await StoreSignInExchange.RunAsync(ClientServices.Of(Runtime).StoreSignIn, session, r => reason ??= r))
-                {
-                    Fail("the device sign-in failed (" + reason + ").");
-                    return;
-                }
-            }
-
-            // The player's data store the menu would have made; its data stays readable after the lobby reloads.
-            var data = SceneObject.AddComponent<PlayerData>();
-            while (data.Loading is null && !IsDestroyed)
-                await Runtime.Delay(0);
-            if (IsDestroyed)
-                return;
-            await data.Loading!;
-            if (session.ActiveDeckModel is null || session.ActiveHeroModel is null)
-            {
-                Fail("the player has no deck to fight with.");
-                return;
-            }
-
+        if (await LoadDeckAsync(session))
             Runtime.Scenes.LoadScene(SceneNames.LobbyScene);
-        }
-#pragma warning disable CA1031 // The start is nobody's task: whatever stops it is the one log line before the sign-in scene.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Fail(e.Message);
-        }
-    }
-
-    private void Fail(string reason)
-    {
-        Log.Error(FailurePrefix + reason);
-        Runtime.Scenes.LoadScene(SceneNames.LoginScene);
     }
 }

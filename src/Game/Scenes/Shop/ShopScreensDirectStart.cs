@@ -12,7 +12,7 @@ namespace Quorvex.Scenes.Shop;
 /// Signs in with the device account when the session holds no tokens, loads the player's data, and brings the
 /// asked-for view of the shop scene up as a player would reach it. A failure is one log line, then the sign-in scene.
 /// </summary>
-public sealed class ShopScreensDirectStart : Component
+public sealed class ShopScreensDirectStart() : DirectSceneStart(FailurePrefix)
 {
     public const string FailurePrefix = "The shop screens could not open: ";
 
@@ -25,48 +25,19 @@ public sealed class ShopScreensDirectStart : Component
     public PackPanelBinder? Pack { get; set; }
     public AvatarPopupBinder? Avatars { get; set; }
 
-    /// <summary>Done when the view is up or the start has failed.</summary>
-    public Task? Starting { get; private set; }
-
-    protected override void Start() => Starting = LoopOperations.Tracked(Run);
-
-    private async Task Run()
+    protected override async Task ContinueAsync(DatabaseManager session)
     {
-        try
-        {
-            var session = DatabaseManager.Instance ?? throw new InvalidOperationException("there is no session.");
-            if (string.IsNullOrEmpty(session.Jwt))
-            {
-                string? reason = null;
-                if (!await StoreSignInExchange.RunAsync(ClientServices.Of(Runtime).StoreSignIn, session, r => reason ??= r))
-                {
-                    Fail("the device sign-in failed (" + reason + ").");
-                    return;
-                }
-            }
-
-            var data = SceneObject.AddComponent<PlayerData>();
-            while (data.Loading is null && !IsDestroyed)
-                await Runtime.Delay(0);
-            if (IsDestroyed)
-                return;
-            await data.Loading!;
-            await session.UpdatePlayer();
-            // The avatar controller loads when it starts, so it comes once the player is signed in.
-            var avatars = SceneObject.AddComponent<AvatarController>();
-            while (avatars.Loading is null && !IsDestroyed)
-                await Runtime.Delay(0);
-            if (IsDestroyed)
-                return;
-            await avatars.Loading!;
-            await ShowView();
-        }
-#pragma warning disable CA1031 // The start is nobody's task: whatever stops it is the one log line before the sign-in scene.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Fail(e.Message);
-        }
+        if (!await LoadPlayerDataAsync())
+            return;
+        await session.UpdatePlayer();
+        // The avatar controller loads when it starts, so it comes once the player is signed in.
+        var avatars = SceneObject.AddComponent<AvatarController>();
+        while (avatars.Loading is null && !IsDestroyed)
+            await Runtime.Delay(0);
+        if (IsDestroyed)
+            return;
+        await avatars.Loading!;
+        await ShowView();
     }
 
     private async Task ShowView()
@@ -112,11 +83,5 @@ public sealed class ShopScreensDirectStart : Component
                 Log.Error(FailurePrefix + "no view \"" + View + "\"; the views are " + string.Join(", ", Views) + ".");
                 break;
         }
-    }
-
-    private void Fail(string reason)
-    {
-        Log.Error(FailurePrefix + reason);
-        Runtime.Scenes.LoadScene(SceneNames.LoginScene);
     }
 }
