@@ -13,7 +13,7 @@ namespace Controllers;
 /// The classic layout's collection controller: loads the player's heroes and units and keeps one card record per
 /// owned unit level (<see cref="AccountCards"/>, in unit-id order), which the deck controller builds the deck from.
 /// </summary>
-public sealed class CollectionController : SingleInstanceComponent<CollectionController>
+public sealed partial class CollectionController : SingleInstanceComponent<CollectionController>
 {
     private Task? _running;
     private bool _again;
@@ -88,7 +88,9 @@ public sealed class CollectionController : SingleInstanceComponent<CollectionCon
                 })
                 .ToList();
         }
+        UnitCollectionHasBeenLoaded?.Invoke();
         BuildCards(data.Units.GetAll().Where(u => u.Count > 0).Select(u => u.UnitId));
+        SpawnScreenCards();
         CollectionCardsLoaded?.Invoke();
     }
 

@@ -12,4 +12,8 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
 
     public PopupWindow? popupWindow;
+
+    public Collection.CollectionPanel? collectionPanel;
+
+    public LevelUp.TransactionResultPanel? transactionResultPanel;
 }
