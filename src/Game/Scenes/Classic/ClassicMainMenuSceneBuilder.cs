@@ -91,6 +91,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             s.loader = loader;
             s.loaderSlider = loading.Bar;
         });
+        Collection.ClassicCollectionSetup.Build(context, shell, overlay, ui, collection, settings.Popup, settings.Panels);
         settings.Panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
         if (settings.Panels.canvasOverlay is { } menuCanvas)
         {

@@ -82,7 +82,7 @@ public sealed class DigitalAssetPanelController : SingleInstanceComponent<Digita
     {
         var player = DatabaseManager.Instance?.Player;
         if (userName is not null)
-            userName.Text = player?.User?.Username ?? "";
+            userName.Text = player?.User?.Username is { Length: > 0 } name ? name : player?.DisplayName ?? "";
         if (goldValue is not null)
             goldValue.Text = player?.GoldBalance?.ToString(CultureInfo.InvariantCulture) ?? "";
         if (tokenValue is not null)

@@ -225,7 +225,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
 
     private static void SetLabel(Button button, string text)
     {
-        if (button.SceneObject.GetComponentInChildren<Label>() is { } label)
+        if (button.SceneObject.GetComponentInChildren<Label>(true) is { } label)
             label.Text = text;
     }
 }

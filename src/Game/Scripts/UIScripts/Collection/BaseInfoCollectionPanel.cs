@@ -55,5 +55,5 @@ public abstract class BaseInfoCollectionPanel : Component
     }
 
     /// <summary>Whole values without decimals, others as they are.</summary>
-    public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Number(double value) => Math.Round(value, 2).ToString(CultureInfo.InvariantCulture);
 }

@@ -90,7 +90,10 @@ public sealed class CollectionPanelRenderPrefabsPool : SingleInstanceComponent<C
             var model = Instantiate(template, Transform.Position, Quaternion.Identity, rendersRootObject);
             model.Transform.LocalPosition = Vector3.Zero;
             model.Name = name;
-            model.Layer = rendersRootObject?.SceneObject.Layer ?? model.Layer;
+            var layer = rendersRootObject?.SceneObject.Layer ?? model.Layer;
+            model.Layer = layer;
+            foreach (var part in Descendants(model.Transform))
+                part.SceneObject.Layer = layer;
             model.AddComponent<CharacterRotateMenu>();
             model.SetActive(false);
             unitsInCollection.Add(model);

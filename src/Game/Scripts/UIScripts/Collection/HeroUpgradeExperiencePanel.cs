@@ -103,10 +103,15 @@ public sealed class HeroUpgradeExperiencePanel : Component
     public async Task InitializeItems()
     {
         var db = DatabaseManager.Instance;
-        var owned = db?.Player.HeroExperienceItems ?? [];
         foreach (var row in items)
             row.ResetItem();
         SetUpgradeInteractable(false);
+        // The owned items come with the profile; a menu that has not read it yet reads it first.
+        if (db is { Player.HeroExperienceItems: null })
+            await db.UpdatePlayer();
+        if (IsDestroyed)
+            return;
+        var owned = db?.Player.HeroExperienceItems ?? [];
         var (catalogue, error) = await HttpClient.Send<List<ExperienceItemModel>>(Endpoints.Catalogue.HeroExperienceItemsWithToken);
         if (IsDestroyed)
             return;

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Controllers;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Quorvex.Resources.Cards;
+using UI;
+using UIScripts;
+using UIScripts.Collection;
+using UIScripts.LevelUp;
+using Web3;
+
+namespace Quorvex.Scenes.Collection;
+
+/// <summary>
+/// Puts the collection screen, its level-up pop-up, the preview pool and camera and the digital-asset panel into
+/// the classic main menu, and the menu's Collection button that opens it.
+/// </summary>
+public static class ClassicCollectionSetup
+{
+    public const string CollectionButtonName = "Collection Button";
+    public static readonly Vector3 PreviewSpot = new(0f, -100f, 0f);
+
+    public sealed record Parts(
+        ClassicCollectionScreen.Parts Screen, LevelUpPopupScreen.Parts LevelUp, DigitalAssetScreen.Parts Assets,
+        Button CollectionButton, UnitProgressManager Progress, CollectionPanelRenderPrefabsPool Pool, Camera PreviewCamera, WalletController Wallet);
+
+    public static Parts Build(
+        SceneBuildContext context, SceneShell shell, ClassicMenuScreens.Overlay overlay, UIManager ui, CollectionController collection,
+        PopupWindow? popup, UiPanels panels)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(shell);
+        ArgumentNullException.ThrowIfNull(overlay);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(collection);
+        ArgumentNullException.ThrowIfNull(panels);
+        var runtime = context.Runtime;
+        if (!runtime.Resources.Contains(AbilityCardPath()))
+            AbilityCards.Register(runtime.Resources);
+        CollectionPanelRenderPrefabsPool.RegisterTemplates(runtime.Resources);
+
+        var screen = ClassicCollectionScreen.Build(shell.Screen);
+        var levelUp = LevelUpPopupScreen.Build(shell.Screen);
+        var assets = DigitalAssetScreen.Build(shell.Screen);
+        collection.unitsContent = screen.UnitsContent;
+        collection.heroesContent = screen.HeroesContent;
+
+        // The preview: a root far below the podium, on its own layer, drawn by a camera into the screen's picture.
+        var previewRoot = context.CreateObject(CollectionPanelRenderPrefabsPool.RootName);
+        previewRoot.Layer = RenderLayers.RenderTexture;
+        previewRoot.Transform.Position = PreviewSpot;
+        var pool = previewRoot.AddComponent<CollectionPanelRenderPrefabsPool>(p => p.rendersRootObject = previewRoot.Transform);
+        var cameraObject = context.CreateObject("Collection Preview Camera");
+        cameraObject.Transform.Position = PreviewSpot + new Vector3(0f, 1.4f, 5.6f);
+        cameraObject.Transform.LookAt(PreviewSpot + new Vector3(0f, 1.0f, 0f));
+        var previewCamera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 40f;
+            c.CullingMask = RenderLayers.MaskOf(RenderLayers.RenderTexture);
+            c.Depth = 1f;
+            c.BackgroundColor = new Color(0.16f, 0.15f, 0.2f);
+            c.Enabled = false;
+        });
+        shell.Camera.CullingMask &= ~RenderLayers.MaskOf(RenderLayers.RenderTexture);
+        screen.Preview.SceneObject.AddComponent<CameraImage>(c => c.Camera = previewCamera);
+        var frontLight = previewRoot.AddComponent<Light>(l => { l.Intensity = 0.5f; l.Type = LightType.Directional; });
+        screen.Panel.frontLight = frontLight;
+
+        var controllers = collection.SceneObject;
+        var progress = controllers.AddComponent<UnitProgressManager>(m =>
+        {
+            m.chooseLevelPanel = levelUp.Popup;
+            m.transactionResultPanel = levelUp.Overlay;
+            m.popup = popup;
+        });
+        controllers.AddComponent<UnitUpgrade>();
+        var wallet = controllers.AddComponent<WalletController>();
+        screen.Panel.heroUpgradeExperiencePanel!.popup = popup;
+
+        if (panels.blurCanvas is { } blur)
+        {
+            blur.collectionPanel = screen.Root.SceneObject.AddComponent<CollectionPanel>(c =>
+            {
+                c.chooseLevelPopUp = levelUp.Popup;
+                c.loadingScreen = screen.Loading;
+                c.gameCharacterPanel = screen.Panel;
+                c.leftPanelTabManager = tab => SelectTab(screen, tab);
+            });
+            blur.transactionResultPanel = levelUp.Overlay;
+        }
+        screen.Panel.selectTab = tab => SelectTab(screen, tab);
+
+        // The menu's way in: a Collection button under Heroes.
+        var button = Ui.CreateButton(overlay.MenuButtons, CollectionButtonName, "Collection", new Vector2(230f, 54f), ButtonKind.Primary);
+        button.SceneObject.Transform.SetSiblingIndex(overlay.Heroes.SceneObject.Transform.GetSiblingIndex() + 1);
+        overlay.MenuButtons.SizeDelta += new Vector2(0f, 66f);
+        button.OnClick.AddListener(ui.OpenCollectionPanel);
+        ui.collectionPanel = screen.Root.SceneObject;
+        ui.digitalAssetPanel = assets.Root.SceneObject;
+        ui.CollectionPanelOpened += () => SelectTab(screen, 0);
+        screen.UnitsTab.OnClick.AddListener(() =>
+        {
+            SelectTab(screen, 0);
+            screen.Panel.ShowDefaultCardOnTab(true);
+        });
+        screen.HeroesTab.OnClick.AddListener(() =>
+        {
+            SelectTab(screen, 1);
+            screen.Panel.ShowDefaultCardOnTab(false);
+        });
+        screen.UpgradeButton.OnClick.AddListener(progress.ShowUpgradeOption);
+        screen.ExperienceButton.OnClick.AddListener(ui.OpenHeroExperiencePanel);
+        assets.Close.OnClick.AddListener(ui.CloseDigitalAssetPanel);
+        // The wallet button opens the panel once a wallet is connected.
+        overlay.DigitalAsset.OnClick.AddListener(ui.OpenDigitalAssetPanel);
+        wallet.OnConnect += () => overlay.DigitalAsset.Interactable = true;
+        wallet.OnDisconnect += () => overlay.DigitalAsset.Interactable = WalletController.IsTest;
+
+        foreach (var back in new[] { screen.Panel.backButton, assets.Close })
+        {
+            if (back is not null)
+                back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
+        }
+        return new Parts(screen, levelUp, assets, button, progress, pool, previewCamera, wallet);
+    }
+
+    /// <summary>Shows one list of the left panel and marks its tab.</summary>
+    public static void SelectTab(ClassicCollectionScreen.Parts screen, int tab)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        screen.UnitsContent.SceneObject.SetActive(tab == 0);
+        screen.HeroesContent.SceneObject.SetActive(tab == 1);
+        screen.UnitsTab.Interactable = tab != 0;
+        screen.HeroesTab.Interactable = tab != 1;
+    }
+
+    private static string AbilityCardPath() => AbilityCardScriptableObject.Folder + "ZharokAbilityCard";
+}

@@ -1,0 +1,63 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Tests.Support;
+using UIScripts;
+using UIScripts.Collection;
+
+namespace Game.Tests.Classic.Collection;
+
+/// <summary>The classic menu with clicks on its collection screen: presses run inside a step, as a click would.</summary>
+internal sealed class CollectionMenu : IDisposable
+{
+    public CollectionMenu(LocalBackend backend)
+    {
+        Menu = new ClassicMenuLoop(backend);
+        Quorvex.Resources.Art.SpriteArt.Register(Menu.Runtime.Resources);
+        Menu.EnterMenu();
+        // A new player's starter deck is saved once, so the menu stands idle.
+        if (Menu.Deck.makingFirstDeck || Menu.Panels.deckPanel is { ActiveSelf: true })
+        {
+            Menu.Loop.Run(Menu.Panels.SaveDeck);
+            Menu.Loop.StepUntil(() => !Menu.Deck.makingFirstDeck && Menu.Panels.deckPanel is { ActiveSelf: false }, "the first deck was not saved");
+        }
+    }
+
+    public ClassicMenuLoop Menu { get; }
+
+    public EngineRuntime Runtime => Menu.Runtime;
+
+    public GameCharacterPanel Panel => GameCharacterPanel.Instance!;
+
+    public void Press(Button button)
+    {
+        Runtime.Post(button.Press);
+        Runtime.Step();
+    }
+
+    /// <summary>Presses the active button named so (first found).</summary>
+    public void Press(string name)
+    {
+        var button = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == name)
+            ?? throw new InvalidOperationException("no active button " + name);
+        Press(button);
+    }
+
+    /// <summary>Clicks a card of the collection screen (or a level card).</summary>
+    public void Click(SceneObject card) => Press(card.GetComponent<Button>()!);
+
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Runtime.Step();
+    }
+
+    public void OpenCollection() => Press("Collection Button");
+
+    public List<SceneObject> UnitCards() => [.. Controllers.CollectionController.Instance!.unitsContent!.Transform.Children.Select(c => c.SceneObject)];
+
+    public List<SceneObject> HeroCards() => [.. Controllers.CollectionController.Instance!.heroesContent!.Transform.Children.Select(c => c.SceneObject)];
+
+    public List<SceneObject> LevelCards() => [.. Panel.unitPanel!.matchingCardsPanel!.Transform.Children.Select(c => c.SceneObject)];
+
+    public void Dispose() => Menu.Dispose();
+}
