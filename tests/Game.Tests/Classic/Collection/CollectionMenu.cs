@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using Game.Tests.Support;
+using Quorvex.Tests.Shared;
 using UIScripts;
 using UIScripts.Collection;
 
@@ -11,6 +12,7 @@ internal sealed class CollectionMenu : IDisposable
 {
     public CollectionMenu(LocalBackend backend)
     {
+        Backend = backend;
         Menu = new ClassicMenuLoop(backend);
         Quorvex.Resources.Art.SpriteArt.Register(Menu.Runtime.Resources);
         Menu.EnterMenu();
@@ -23,6 +25,30 @@ internal sealed class CollectionMenu : IDisposable
     }
 
     public ClassicMenuLoop Menu { get; }
+
+    public LocalBackend Backend { get; private set; } = null!;
+
+    /// <summary>The signed-in player's id, read from the profile.</summary>
+    public string PlayerId()
+    {
+        var session = global::Database.DatabaseManager.Instance!;
+        if (session.Player.User?.PlayerId is null)
+            Menu.Loop.Run(session.UpdatePlayer);
+        return session.Player.User!.PlayerId!;
+    }
+
+    /// <summary>Sets the copies the backend holds of one unit level and reloads the collection.</summary>
+    public void SetCopies(int unitId, int count, bool reload = true)
+    {
+        BackendRows.SetUnitCount(Backend.DataDirectory, PlayerId(), unitId, count);
+        if (reload)
+            Menu.Loop.Run(() => Controllers.CollectionController.Instance!.Refresh());
+    }
+
+    public int StoredCopies(int unitId) => BackendRows.UnitCount(Backend.DataDirectory, PlayerId(), unitId);
+
+    /// <summary>The unit card of the collection list named so ("Aldor1").</summary>
+    public SceneObject UnitCard(string name) => UnitCards().Single(c => c.Name == name);
 
     public EngineRuntime Runtime => Menu.Runtime;
 
