@@ -100,8 +100,8 @@ public sealed partial class CollectionController
         var db = DatabaseManager.Instance;
         if (db is null || unitsContent is not { } units || heroesContent is not { } heroes)
             return;
-        foreach (var child in units.Transform.Children.Concat(heroes.Transform.Children).ToList())
-            Destroy(child.SceneObject);
+        ChildObjects.DestroyAll(units.Transform);
+        ChildObjects.DestroyAll(heroes.Transform);
         CardsData.Clear();
         foreach (var unit in db.AllUnitsTierModels)
         {

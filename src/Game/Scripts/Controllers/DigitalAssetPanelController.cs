@@ -124,8 +124,7 @@ public sealed class DigitalAssetPanelController : SingleInstanceComponent<Digita
     public void ClearContent(RectTransform content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        foreach (var child in content.Transform.Children.ToList())
-            Destroy(child.SceneObject);
+        UIScripts.Collection.ChildObjects.DestroyAll(content.Transform);
     }
 
     private DigitalAssetCardUI MakeCard(string name, string text, string? amount, string sprite)

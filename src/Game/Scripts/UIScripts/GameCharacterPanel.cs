@@ -75,7 +75,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             unitPanel?.InitializeMainCardInfo(cardClass);
             if (mintUnitButton is not null)
             {
-                mintUnitButton.Interactable = true;
+                mintUnitButton.Interactable = WalletConnected;
                 SetLabel(mintUnitButton, "Mint " + unitPanel?.cardName);
             }
         }
@@ -92,7 +92,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             unitPanel?.SceneObject.SetActive(true);
             unitPanel?.InitializeMatchingCardInfo(cardClass, owned);
             if (mintUnitButton is not null)
-                mintUnitButton.Interactable = owned;
+                mintUnitButton.Interactable = owned && WalletConnected;
         }
         currentCard = cardClass.SceneObject;
         if (characterImage is not null)
@@ -216,6 +216,9 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
     }
 
     public void SetBackToHome() => SetBack(HomeText, () => UIManager.Instance?.CloseCollectionPanel());
+
+    // Minting needs a wallet: without one the mint buttons stay off.
+    private static bool WalletConnected => DatabaseManager.Instance?.isWalletConnected ?? false;
 
     private void SetFrontLight(bool on)
     {

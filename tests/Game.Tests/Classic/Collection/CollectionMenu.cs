@@ -83,7 +83,11 @@ internal sealed class CollectionMenu : IDisposable
 
     public List<SceneObject> HeroCards() => [.. Controllers.CollectionController.Instance!.heroesContent!.Transform.Children.Select(c => c.SceneObject)];
 
-    public List<SceneObject> LevelCards() => [.. Panel.unitPanel!.matchingCardsPanel!.Transform.Children.Select(c => c.SceneObject)];
+    public List<SceneObject> LevelCards()
+    {
+        var panel = GameCharacterPanel.Instance ?? throw new InvalidOperationException("no game character panel; log:\n" + string.Join("\n", Menu.Loop.LogLines.Lines.TakeLast(15)));
+        return [.. panel.unitPanel!.matchingCardsPanel!.Transform.Children.Select(c => c.SceneObject)];
+    }
 
     public void Dispose() => Menu.Dispose();
 }

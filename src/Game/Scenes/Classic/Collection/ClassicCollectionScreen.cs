@@ -292,7 +292,7 @@ public static class ClassicCollectionScreen
                 ],
             }, 15f, y, 440f, 44f));
         }
-        nodes.Add(At(new UiButton { Name = "Upgrade Button", Text = "Upgrade", Kind = ButtonKind.Positive, FontSize = 20f, Ref = upgrade }, 20f, 592f, 430f, 52f));
+        nodes.Add(At(new UiButton { Name = "Experience Upgrade Button", Text = "Upgrade", Kind = ButtonKind.Positive, FontSize = 20f, Ref = upgrade }, 20f, 592f, 430f, 52f));
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Hero Upgrade Experience Panel",

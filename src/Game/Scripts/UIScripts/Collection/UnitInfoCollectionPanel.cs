@@ -61,10 +61,7 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
         if (rarityText is not null)
             rarityText.Text = main.cardInfo?.rarity ?? "";
         if (matchingCardsPanel is not null)
-        {
-            foreach (var child in matchingCardsPanel.Transform.Children.ToList())
-                Destroy(child.SceneObject);
-        }
+            ChildObjects.DestroyAll(matchingCardsPanel.Transform);
         var wallet = new List<int> { 0, 0, 0 };
         var unit = PaymentOptions.UnitNamed(db?.AllUnitsTierModels, cardName);
         main.sprite = SpriteArt.Characters.GetSprite(main.cardName);

@@ -29,8 +29,7 @@ public sealed class ChooseLevelPanel : Component
         Current = null;
         if (content is null)
             return;
-        foreach (var child in content.Transform.Children.ToList())
-            Destroy(child.SceneObject);
+        UIScripts.Collection.ChildObjects.DestroyAll(content.Transform);
     }
 
     protected override void OnDisable() => ClearPanelContent();
