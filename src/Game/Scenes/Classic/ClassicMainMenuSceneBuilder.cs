@@ -140,9 +140,22 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.exitBtn = overlay.Exit;
             menuCanvas.goldValue = overlay.Gold;
             menuCanvas.tavoTokenValue = overlay.Token;
-            menuCanvas.usernameText = overlay.PlayerName;
+            menuCanvas.usernameText = overlay.HeroName;
             menuCanvas.mainUITopPanel = overlay.TopBar.SceneObject;
-            menuCanvas.statsPanel = overlay.HeroName.SceneObject;
+            var stats = overlay.Stats;
+            menuCanvas.statsPanel = stats.Root.SceneObject;
+            menuCanvas.levelText = stats.Level;
+            menuCanvas.expSlider = stats.Experience;
+            menuCanvas.exprerienseText = stats.ExperienceText;
+            menuCanvas.healthValue = stats.Health;
+            menuCanvas.physicalAttack = stats.PhysicalRow.SceneObject;
+            menuCanvas.physicalAttackValue = stats.PhysicalAttack;
+            menuCanvas.magicalAttack = stats.MagicalRow.SceneObject;
+            menuCanvas.magicalAttackValue = stats.MagicalAttack;
+            menuCanvas.attackSpeedValue = stats.AttackSpeed;
+            menuCanvas.rangeValue = stats.Range;
+            menuCanvas.physicalResistanceValue = stats.Armor;
+            menuCanvas.magicalResistanceValue = stats.MagicResistance;
             menuCanvas.deckPanel = deckParts;
             menuCanvas.pickHeroPanel = heroPanel.Panel;
             menuCanvas.heroPanel = backdrop.Heroes;
@@ -158,7 +171,6 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             v.Loading = loading;
             v.Deck = deck;
             v.Panels = ui;
-            v.Podium = backdrop.Heroes;
         });
     }
 }

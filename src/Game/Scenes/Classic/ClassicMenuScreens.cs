@@ -14,8 +14,12 @@ public static class ClassicMenuScreens
 
     private static readonly Vector2 MenuButton = new(230f, 54f);
 
+    public sealed record HeroStatsParts(
+        RectTransform Root, Label Level, Slider Experience, Label ExperienceText, Label Health, RectTransform PhysicalRow, Label PhysicalAttack,
+        RectTransform MagicalRow, Label MagicalAttack, Label AttackSpeed, Label Range, Label Armor, Label MagicResistance);
+
     public sealed record Overlay(
-        RectTransform Root, Label PlayerName, Label Gold, Label Token, Label HeroName,
+        HeroStatsParts Stats, RectTransform Root, Label PlayerName, Label Gold, Label Token, Label HeroName,
         RectTransform TopBar, RectTransform MenuButtons, Button Battle, Button Bot, Button Deck, Button Heroes, Button Tournament, Button Settings, Button Exit, Button Social, Button DigitalAsset);
 
     public sealed record DeckPanelParts(RectTransform Root, RectTransform Cards, Button[] Slots, Button Save, Button Close, Label Hint);
@@ -79,7 +83,46 @@ public static class ClassicMenuScreens
                 },
             ],
         });
-        return new Overlay(root, name, gold, token, hero, RectOf(topBar.Value), RectOf(column.Value), battle, bot, deck, heroes, tournament, settings, exit, social, asset);
+        var stats = BuildHeroStats(root);
+        return new Overlay(stats, root, name, gold, token, hero, RectOf(topBar.Value), RectOf(column.Value), battle, bot, deck, heroes, tournament, settings, exit, social, asset);
+    }
+
+    /// <summary>The active hero's level and stats, at the lower left of the idle menu.</summary>
+    private static HeroStatsParts BuildHeroStats(RectTransform parent)
+    {
+        UiRef<Label> level = new(), experience = new();
+        UiRef<Slider> bar = new();
+        string[] names = ["Health", "Attack", "Magic attack", "Attack speed", "Range", "Armor", "Magic resistance"];
+        var values = names.Select(_ => new UiRef<Label>()).ToArray();
+        var rows = names.Select(_ => new UiRef<HorizontalLayoutGroup>()).ToArray();
+        var root = UiTree.Build(parent, new UiPanel
+        {
+            Name = "Stats Panel",
+            Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(250f, 262f), Offset = new Vector2(16f, 44f),
+            Children =
+            [
+                new UiColumn
+                {
+                    Name = "Rows", Size = new Vector2(226f, 246f), Spacing = 2f,
+                    Children =
+                    [
+                        new UiLabel { Name = "Level", Text = "", Style = UiTextStyles.HeadingName, Align = TextAnchor.MiddleLeft, Size = new Vector2(226f, 28f), Ref = level },
+                        new UiSlider { Name = "Experience Bar", Interactable = false, Size = new Vector2(226f, 14f), Ref = bar },
+                        new UiLabel { Name = "Experience", Text = "", Style = UiTextStyles.HintName, Align = TextAnchor.MiddleLeft, Size = new Vector2(226f, 22f), Ref = experience },
+                        .. names.Select((n, i) => (UiNode)new UiRow
+                        {
+                            Name = n + " Row", Size = new Vector2(226f, 24f), Ref = rows[i],
+                            Children =
+                            [
+                                new UiLabel { Name = "Caption", Text = n, Style = UiTextStyles.HintName, Align = TextAnchor.MiddleLeft, Size = new Vector2(150f, 24f) },
+                                new UiLabel { Name = "Value", Text = "-", Align = TextAnchor.MiddleRight, Size = new Vector2(76f, 24f), Ref = values[i] },
+                            ],
+                        }),
+                    ],
+                },
+            ],
+        });
+        return new HeroStatsParts(root, level, bar, experience, values[0], RectOf(rows[1].Value), values[1], RectOf(rows[2].Value), values[2], values[3], values[4], values[5], values[6]);
     }
 
     public static DeckPanelParts BuildDeckPanel(RectTransform parent)

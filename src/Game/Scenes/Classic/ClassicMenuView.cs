@@ -18,7 +18,6 @@ public sealed class ClassicMenuView : Component
     public ClassicMenuScreens.LoadingParts? Loading { get; set; }
     public DeckController? Deck { get; set; }
     public UIManager? Panels { get; set; }
-    public HeroPanel? Podium { get; set; }
 
     protected override void Start()
     {
@@ -26,7 +25,6 @@ public sealed class ClassicMenuView : Component
         {
             Deck.DeckChanged += _ => RefreshSlots();
             Deck.CurrentCardsInDeckLoaded += RefreshSlots;
-            Deck.ActiveHeroUpdated += OnActiveHero;
         }
         if (Panels is not null)
             Panels.SelectionChanged += RefreshSlots;
@@ -42,14 +40,6 @@ public sealed class ClassicMenuView : Component
     {
         if (Loading is not null)
             Loading.Percent.Text = $"{MathF.Round(Loading.Bar.Value * 100f):0}%";
-    }
-
-    private void OnActiveHero()
-    {
-        var name = DatabaseManager.Instance?.ActiveHero.Name ?? "";
-        Podium?.ShowHero(name);
-        if (Overlay is not null)
-            Overlay.HeroName.Text = name;
     }
 
     private void RefreshSlots()
