@@ -43,8 +43,9 @@ internal sealed class ClassicMenuLoop : IDisposable
         Runtime.Scenes.LoadScene(MenuScene);
         Runtime.Step();
         Loop.StepUntil(() => UiPanels.instance?.loader is { IsLoaded: true } && Deck.Loading.IsCompleted, "the classic menu did not load");
-        // The cover's fade out.
-        Loop.StepUntil(() => UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck, "the menu did not show");
+        // The cover's fade out; a new player's deck panel may have opened over the menu meanwhile.
+        Loop.StepUntil(() => UiPanels.instance!.loader!.Weight == 0f
+            && (UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck || Panels.AnyPanelOpen), "the menu did not show");
     }
 
     public T Run<T>(Func<Task<T>> call) => Loop.Run(call);

@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using System.Globalization;
 using System.Numerics;
 using Database;
@@ -103,7 +104,7 @@ public sealed class DigitalAssetPanelController : SingleInstanceComponent<Digita
         foreach (var hero in db.InWalletHeroCollection)
         {
             var race = db.AllHeroesModels.FirstOrDefault(h => h.Name == hero.Name)?.Race;
-            var card = MakeCard(hero.Name ?? "", (hero.Name ?? "") + " " + race, null, UIScripts.Collection.ClassicNames.NoSpaces(hero.Name));
+            var card = MakeCard(hero.Name ?? "", (hero.Name ?? "") + " " + race, null, UIScripts.Cards.CardNames.NoBlanks(hero.Name));
             inWalletHeroesCards.Add(card);
         }
         foreach (var unit in db.InWalletUnitCollection)
@@ -124,7 +125,7 @@ public sealed class DigitalAssetPanelController : SingleInstanceComponent<Digita
     public void ClearContent(RectTransform content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        UIScripts.Collection.ChildObjects.DestroyAll(content.Transform);
+        CollectionController.ClearContent(content.Transform);
     }
 
     private DigitalAssetCardUI MakeCard(string name, string text, string? amount, string sprite)
@@ -149,8 +150,10 @@ public sealed class DigitalAssetPanelController : SingleInstanceComponent<Digita
             c.characterName = label;
             c.cardsAmount = count;
             c.outline = outline.SceneObject;
+            c.cardsContent = cardsContent!.Transform;
+            c.SetAssetStatsBySelectedCard = SetAssetStatsBySelectedCard;
         });
-        button.OnClick.AddListener(card.OnClick);
+        button.OnClick.AddListener(card.Click);
         return card;
     }
 }

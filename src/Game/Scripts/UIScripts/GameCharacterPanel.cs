@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using Controllers;
 using Database;
 using Engine.Animation;
@@ -16,7 +17,7 @@ namespace UIScripts;
 /// picture and 3D preview at its level, the mint buttons, and the hero-experience sub-screen. It owns the screen's
 /// back button: home from the main view, back to the main view from the sub-screen.
 /// </summary>
-public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPanel>
+public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPanel>, IGameCharacterPanel
 {
     public const string HomeText = "Home";
     public const string BackText = "Back";
@@ -34,6 +35,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
     public SceneObject? statsPanel { get; set; }
     public Light? frontLight { get; set; }
     public SceneObject? leftHeroTalentsPanel { get; set; }
+    public SpawnCard? spawnCard { get; set; }
     public Image? nftImage { get; set; }
     public Image? characterImage { get; set; }
     public SceneObject? currentCard { get; private set; }
@@ -87,7 +89,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
                 marker?.cardNotInCollection?.SetActive(false);
                 SetFrontLight(true);
             }
-            var owned = marker is null || !marker.NotOwnedShown;
+            var owned = marker?.cardNotInCollection is not { ActiveSelf: true };
             SetFrontLight(owned);
             unitPanel?.SceneObject.SetActive(true);
             unitPanel?.InitializeMatchingCardInfo(cardClass, owned);
@@ -101,9 +103,10 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             CollectionPanelRenderPrefabsPool.Instance?.Show(unitPanel.cardName, unitPanel.cardLevel);
     }
 
-    public void ShowHeroGameCharacterPanel(HeroCardInfo heroInfo)
+    public void ShowHeroGameCharacterPanel(HeroCardInfo? heroInfo)
     {
-        ArgumentNullException.ThrowIfNull(heroInfo);
+        if (heroInfo is null)
+            return;
         if (currentCard == heroInfo.SceneObject)
             return;
         mintUnitButton?.SceneObject.SetActive(false);
@@ -115,12 +118,12 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
         heroPanel?.Initialize(heroInfo);
         currentCard = heroInfo.SceneObject;
         var name = heroPanel?.cardName ?? heroInfo.heroCardName;
-        OnHeroCardChanged?.Invoke(ClassicNames.Display(name));
+        OnHeroCardChanged?.Invoke(CardNames.Spaced(name));
         if (characterImage is not null)
-            characterImage.Sprite = heroInfo.SceneObject.GetComponent<CollectionCardClick>()?.avatarImg?.Sprite;
+            characterImage.Sprite = heroInfo.SceneObject.GetComponent<CardUI>()?.avatarImg?.Sprite;
         if (mintHeroButton is not null)
             SetLabel(mintHeroButton, "Mint " + name);
-        CollectionPanelRenderPrefabsPool.Instance?.Show(ClassicNames.NoSpaces(name), 0);
+        CollectionPanelRenderPrefabsPool.Instance?.Show(CardNames.NoBlanks(name), 0);
     }
 
     /// <summary>The hero-experience sub-screen; its back button returns to the main view.</summary>
@@ -160,20 +163,20 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
         if (isUnitTab)
         {
             currentCard = null;
-            var first = collection.unitsContent?.Transform.Children.FirstOrDefault()?.SceneObject;
+            var first = collection.unitsContent?.Children.FirstOrDefault()?.SceneObject;
             if (first?.GetComponent<CardClass>() is not { } card)
                 return;
             collection.SetSelectedCard(first);
-            first.GetComponent<CollectionCardClick>()?.SelectCard();
+            first.GetComponent<CardClickHandler>()?.SelectCard();
             ShowUnitGameCharacterPanel(card, true, false);
             return;
         }
-        var hero = collection.heroesContent?.Transform.Children.FirstOrDefault()?.SceneObject;
+        var hero = collection.heroesContent?.Children.FirstOrDefault()?.SceneObject;
         if (hero?.GetComponent<HeroCardInfo>() is not { } info)
             return;
         collection.SetSelectedCard(hero);
         heroPanel?.heroDropdown?.SetValueWithoutNotify(0);
-        hero.GetComponent<CollectionCardClick>()?.SelectCard();
+        hero.GetComponent<CardClickHandler>()?.SelectCard();
         ShowHeroGameCharacterPanel(info);
     }
 
@@ -215,7 +218,14 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             backButtonText.Text = text;
     }
 
-    public void SetBackToHome() => SetBack(HomeText, () => UIManager.Instance?.CloseCollectionPanel());
+    public void SetBackToHome() => SetBack(HomeText, CloseToHome);
+
+    /// <summary>Closes the collection screen and brings the menu back.</summary>
+    public static void CloseToHome()
+    {
+        UIManager.Instance?.CloseCollectionPanel();
+        UiPanels.instance?.mainUiCanvasOverlay?.SetActive(true);
+    }
 
     // Minting needs a wallet: without one the mint buttons stay off.
     private static bool WalletConnected => DatabaseManager.Instance?.isWalletConnected ?? false;

@@ -23,7 +23,11 @@ public sealed class NotificationWindow : Component
     public Template? rewardWindowPrefab { get; set; }
     public Template? upcomingTournamentWindowPrefab { get; set; }
     public Template? enterTournamentLobbyWindowPrefab { get; set; }
+    public Template? heroNotInCollectionPrefab { get; set; }
     public PopupGrid? popupGrid { get; set; }
+
+    /// <summary>What an invitation that ran out asks for: the friends list rebuilds its requests (the friends screen sets it).</summary>
+    public Action? RefreshFriendRequests { get; set; }
 
     public void Initialize(MessageType messageType, string message)
     {
@@ -81,6 +85,7 @@ public sealed class NotificationWindow : Component
         MessageType.CancelledBattle => battleCancelledPrefab,
         MessageType.EnterTournament => enterTournamentLobbyWindowPrefab,
         MessageType.UpcomingTournament => upcomingTournamentWindowPrefab,
+        MessageType.HeroNotInCollection => heroNotInCollectionPrefab,
         _ => null,
     };
 }

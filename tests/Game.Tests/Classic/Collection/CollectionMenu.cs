@@ -16,11 +16,17 @@ internal sealed class CollectionMenu : IDisposable
         Menu = new ClassicMenuLoop(backend);
         Quorvex.Resources.Art.SpriteArt.Register(Menu.Runtime.Resources);
         Menu.EnterMenu();
-        // A new player's starter deck is saved once, so the menu stands idle.
+        SettleDeck();
+    }
+
+    /// <summary>A deck the menu asks to fix (a new player's starter deck, a deck card gone up a level) is saved as offered, so the menu stands idle.</summary>
+    private void SettleDeck()
+    {
+        Menu.Loop.StepUntil(() => Menu.Deck.Loading.IsCompleted, "the deck did not load");
         if (Menu.Deck.makingFirstDeck || Menu.Panels.deckPanel is { ActiveSelf: true })
         {
             Menu.Loop.Run(Menu.Panels.SaveDeck);
-            Menu.Loop.StepUntil(() => !Menu.Deck.makingFirstDeck && Menu.Panels.deckPanel is { ActiveSelf: false }, "the first deck was not saved");
+            Menu.Loop.StepUntil(() => !Menu.Deck.makingFirstDeck && Menu.Panels.deckPanel is { ActiveSelf: false }, "the deck was not saved");
         }
     }
 
@@ -41,8 +47,10 @@ internal sealed class CollectionMenu : IDisposable
     public void SetCopies(int unitId, int count, bool reload = true)
     {
         BackendRows.SetUnitCount(Backend.DataDirectory, PlayerId(), unitId, count);
-        if (reload)
-            Menu.Loop.Run(() => Controllers.CollectionController.Instance!.Refresh());
+        if (!reload)
+            return;
+        Menu.Loop.Run(() => Controllers.CollectionController.Instance!.Refresh());
+        SettleDeck();
     }
 
     public int StoredCopies(int unitId) => BackendRows.UnitCount(Backend.DataDirectory, PlayerId(), unitId);
@@ -64,12 +72,18 @@ internal sealed class CollectionMenu : IDisposable
     public void Press(string name)
     {
         var button = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == name)
-            ?? throw new InvalidOperationException("no active button " + name);
+            ?? throw new InvalidOperationException("no active button " + name + "; overlay " + UiPanels.instance?.mainUiCanvasOverlay?.ActiveSelf
+                + ", deck panel " + Menu.Panels.deckPanel?.ActiveSelf + ", log:\n" + string.Join("\n", Menu.Loop.LogLines.Lines.TakeLast(10)));
         Press(button);
     }
 
     /// <summary>Clicks a card of the collection screen (or a level card).</summary>
-    public void Click(SceneObject card) => Press(card.GetComponent<Button>()!);
+    public void Click(SceneObject card)
+    {
+        var handler = card.GetComponent<UIScripts.Cards.CardClickHandler>() ?? throw new InvalidOperationException(card.Name + " is not a card");
+        Runtime.Post(handler.Click);
+        Runtime.Step();
+    }
 
     public void Steps(int count)
     {
@@ -79,9 +93,9 @@ internal sealed class CollectionMenu : IDisposable
 
     public void OpenCollection() => Press("Collection Button");
 
-    public List<SceneObject> UnitCards() => [.. Controllers.CollectionController.Instance!.unitsContent!.Transform.Children.Select(c => c.SceneObject)];
+    public List<SceneObject> UnitCards() => [.. Controllers.CollectionController.Instance!.unitsContent!.Children.Select(c => c.SceneObject)];
 
-    public List<SceneObject> HeroCards() => [.. Controllers.CollectionController.Instance!.heroesContent!.Transform.Children.Select(c => c.SceneObject)];
+    public List<SceneObject> HeroCards() => [.. Controllers.CollectionController.Instance!.heroesContent!.Children.Select(c => c.SceneObject)];
 
     public List<SceneObject> LevelCards()
     {

@@ -18,6 +18,8 @@ public sealed class CollectionPanelsTests
     private const int AldorTwo = 1;
     private const int AldorThree = 2;
 
+    private static bool CollectionOpen() => UiPanels.instance!.blurCanvas!.collectionPanel!.SceneObject.ActiveSelf;
+
     private static string[] Row(CollectionMenu menu) =>
         [.. menu.Panel.unitPanel!.cardsAmountByLevels!.levels.Select(l => l!.inGameCardCount!.Text)];
 
@@ -32,7 +34,7 @@ public sealed class CollectionPanelsTests
         menu.Click(menu.UnitCard("Aldor2"));
 
         Assert.Equal(["Aldor3", "Aldor2", "Aldor1"], menu.LevelCards().Select(c => c.Name));
-        Assert.True(menu.LevelCards()[0].GetComponent<CollectionCardUI>()!.NotOwnedShown);
+        Assert.True(menu.LevelCards()[0].GetComponent<UIScripts.Cards.CollectionCardUI>()!.cardNotInCollection!.ActiveSelf);
         Assert.Equal(UnitInfoCollectionPanel.CraftText, menu.Panel.unitPanel!.upgradeButtonText!.Text);
         Assert.Equal(["4", "1", "0"], Row(menu));
 
@@ -116,7 +118,7 @@ public sealed class CollectionPanelsTests
         using var menu = new CollectionMenu(backend);
         var ui = UI.UIManager.Instance!;
         menu.OpenCollection();
-        Assert.True(ui.CollectionOpen);
+        Assert.True(CollectionOpen());
         Assert.Equal("Aldor1", menu.Panel.currentCard!.Name);
         Assert.False(menu.Panel.OnPanelMintUnitButton!.Interactable);
         Assert.NotNull(CollectionPanelRenderPrefabsPool.Instance!.Shown);
@@ -142,8 +144,8 @@ public sealed class CollectionPanelsTests
         var input = new InputDriver(menu.Runtime);
         input.KeyPress(Key.Escape);
         menu.Steps(2);
-        Assert.False(ui.CollectionOpen, string.Join(",", menu.Runtime.FindObjectsWithTag(BackButtonByESC.BackButtonTag).Select(o => o.Name + ":" + o.Transform.Parent?.SceneObject.Name)));
-        Assert.True(ui.mainButtons!.ActiveSelf);
+        Assert.False(CollectionOpen(), string.Join(",", menu.Runtime.FindObjectsWithTag(BackButtonByESC.BackButtonTag).Select(o => o.Name + ":" + o.Transform.Parent?.SceneObject.Name)));
+        Assert.True(UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf);
     }
 
     [Fact]

@@ -25,74 +25,68 @@ public static class ClassicCollectionScreen
         GameCharacterPanel Panel, Button UpgradeButton, Button ExperienceButton, Button AbilityButton, SceneObject AbilityPopUp,
         Button ExperienceUpgrade, InProgressGear Loading);
 
-    public static Parts Build(RectTransform parent)
+    /// <summary>Builds the screen onto the collection panel, whose card lists stay where they are.</summary>
+    public static Parts Build(ClassicCollectionPanel.Parts collectionPanel)
     {
+        ArgumentNullException.ThrowIfNull(collectionPanel);
+        var root = RectOf(collectionPanel.Panel);
+        // The panel itself draws nothing, so the preview's rectangle stays free; each region has its own background.
+        if (root.SceneObject.GetComponent<Image>() is { } face)
+            face.Color = Color.Clear;
         UiRef<Button> unitsTab = new(), heroesTab = new(), back = new(), mintUnit = new(), mintHero = new();
-        UiRef<Label> backText = new();
-        UiRef<GridLayoutGroup> units = new(), heroes = new();
         UiRef<Image> left = new(), talents = new(), stats = new(), preview = new(), picture = new(), nft = new();
-        var root = UiTree.Build(parent, new UiPanel
-        {
-            Name = PanelName,
-            Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero,
-            Tint = _ => Color.Clear, Raycast = false, Radius = 0f, Active = false,
-            Children =
-            [
-                Band(new UiPanel { Name = "Top Panel", Radius = 0f, Tint = p => p.Background }, new Vector2(0f, 1f), Vector2.One, top: 0f, bottom: -TopHeight) with { Size = new Vector2(0f, TopHeight), Offset = new Vector2(0f, -TopHeight / 2f) },
-                Text("Title", "Collection", 24f, 18f, 300f, 44f, 30f),
-                Press("Units Tab", "Units", 300f, 16f, 150f, 48f, unitsTab),
-                Press("Heroes Tab", "Heroes", 460f, 16f, 150f, 48f, heroesTab, ButtonKind.Secondary),
-                new UiButton { Name = "Back Button", Text = GameCharacterPanel.HomeText, Kind = ButtonKind.Secondary, Anchor = Vector2.One, Pivot = Vector2.One, Size = new Vector2(150f, 48f), Offset = new Vector2(-170f, -16f), Ref = back },
-                new UiPanel
-                {
-                    Name = "Left Unit Panel", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f),
-                    Size = new Vector2(LeftWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Ref = left,
-                    Children =
-                    [
-                        At(new UiGrid { Name = "Units Content", Cell = new Vector2(110f, 140f), Spacing = new Vector2(14f, 14f), Columns = 5, Ref = units }, 20f, 20f, LeftWidth - 40f, 620f),
-                        At(new UiGrid { Name = "Heroes Content", Cell = new Vector2(110f, 140f), Spacing = new Vector2(14f, 14f), Columns = 5, Ref = heroes, Active = false }, 20f, 20f, LeftWidth - 40f, 620f),
-                    ],
-                },
-                new UiPanel
-                {
-                    Name = "Left Hero Talents Panel", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f),
-                    Size = new Vector2(LeftWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Active = false, Ref = talents,
-                    Children =
-                    [
-                        Text("Skins Title", "Skins", 24f, 24f, 400f, 40f, 26f),
-                        Text("Skins Note", "Hero skins are chosen in the skins panel.", 24f, 70f, 580f, 30f, 18f),
-                    ],
-                },
-                new UiPanel
-                {
-                    Name = "Preview Bottom", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(1f, 0f), Pivot = new Vector2(0f, 0f),
-                    Size = new Vector2(-(LeftWidth + RightWidth), 110f), Offset = new Vector2(LeftWidth, 0f), Radius = 0f, Tint = p => p.Background,
-                    Children =
-                    [
-                        new UiImage { Name = "Character Image", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(84f, 84f), Offset = new Vector2(16f, 0f), Ref = picture },
-                        new UiImage { Name = "NFT Image", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(30f, 30f), Offset = new Vector2(110f, 24f), Tint = p => p.Accent, Active = false, Ref = nft },
-                        new UiButton { Name = "Mint Unit Button", Text = "Mint", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(220f, 50f), Offset = new Vector2(-16f, 0f), Interactable = false, Ref = mintUnit },
-                        new UiButton { Name = "Mint Hero Button", Text = "Mint", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(220f, 50f), Offset = new Vector2(-16f, 0f), Interactable = false, Active = false, Ref = mintHero },
-                    ],
-                },
-                new UiImage
-                {
-                    Name = "Unit Render Texture", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0f, 0f),
-                    Size = new Vector2(-(LeftWidth + RightWidth), -(TopHeight + 110f)), Offset = new Vector2(LeftWidth, 110f),
-                    Tint = _ => Color.Clear, Ref = preview,
-                },
-                new UiPanel
-                {
-                    Name = "Stats Panel", Anchor = new Vector2(1f, 0f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(1f, 0.5f),
-                    Size = new Vector2(RightWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Ref = stats,
-                },
-            ],
-        });
+        UiTree.Build(root,
+        [
+            new UiPanel
+            {
+                Name = "Left Unit Panel", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f),
+                Size = new Vector2(LeftWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Ref = left,
+            },
+            Band(new UiPanel { Name = "Top Panel", Radius = 0f, Tint = p => p.Background }, new Vector2(0f, 1f), Vector2.One) with { Size = new Vector2(0f, TopHeight), Offset = new Vector2(0f, -TopHeight / 2f) },
+            Text("Title", "Collection", 24f, 18f, 300f, 44f, 30f),
+            Press("Units Tab", "Units", 300f, 16f, 150f, 48f, unitsTab),
+            Press("Heroes Tab", "Heroes", 460f, 16f, 150f, 48f, heroesTab, ButtonKind.Secondary),
+            new UiButton { Name = "Back Button", Text = GameCharacterPanel.HomeText, Kind = ButtonKind.Secondary, Anchor = Vector2.One, Pivot = Vector2.One, Size = new Vector2(150f, 48f), Offset = new Vector2(-20f, -16f), Ref = back },
+            new UiPanel
+            {
+                Name = "Left Hero Talents Panel", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f),
+                Size = new Vector2(LeftWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Active = false, Ref = talents,
+                Children =
+                [
+                    Text("Skins Title", "Skins", 24f, 24f, 400f, 40f, 26f),
+                    Text("Skins Note", "Hero skins are chosen in the skins panel.", 24f, 70f, 580f, 30f, 18f),
+                ],
+            },
+            new UiPanel
+            {
+                Name = "Preview Bottom", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(1f, 0f), Pivot = new Vector2(0f, 0f),
+                Size = new Vector2(-(LeftWidth + RightWidth), 110f), Offset = new Vector2(LeftWidth, 0f), Radius = 0f, Tint = p => p.Background,
+                Children =
+                [
+                    new UiImage { Name = "Character Image", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(84f, 84f), Offset = new Vector2(16f, 0f), Ref = picture },
+                    new UiImage { Name = "NFT Image", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(30f, 30f), Offset = new Vector2(110f, 24f), Tint = p => p.Accent, Active = false, Ref = nft },
+                    new UiButton { Name = "Mint Unit Button", Text = "Mint", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(220f, 50f), Offset = new Vector2(-16f, 0f), Interactable = false, Ref = mintUnit },
+                    new UiButton { Name = "Mint Hero Button", Text = "Mint", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(220f, 50f), Offset = new Vector2(-16f, 0f), Interactable = false, Active = false, Ref = mintHero },
+                ],
+            },
+            new UiImage
+            {
+                Name = "Unit Render Texture", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(0f, 0f),
+                Size = new Vector2(-(LeftWidth + RightWidth), -(TopHeight + 110f)), Offset = new Vector2(LeftWidth, 110f),
+                Tint = _ => Color.Clear, Ref = preview,
+            },
+            new UiPanel
+            {
+                Name = "Stats Panel", Anchor = new Vector2(1f, 0f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(1f, 0.5f),
+                Size = new Vector2(RightWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Ref = stats,
+            },
+        ]);
+        // Behind the card lists.
+        left.Value.SceneObject.Transform.SetAsFirstSibling();
         var statsRect = RectOf(stats.Value);
-        var rightRoot = RectOf(stats.Value).Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
         var unit = UnitPanel(statsRect);
         var hero = HeroPanel(statsRect);
-        var experience = ExperiencePanel(rightRoot);
+        var experience = ExperiencePanel(root);
         var loading = Loading(root);
         var panel = root.SceneObject.AddComponent<GameCharacterPanel>(p =>
         {
@@ -113,7 +107,7 @@ public static class ClassicCollectionScreen
             p.backButtonText = back.Value.SceneObject.GetComponentInChildren<Label>(true);
         });
         return new Parts(
-            root, unitsTab, heroesTab, RectOf(units.Value), RectOf(heroes.Value), left.Value.SceneObject, talents.Value.SceneObject,
+            root, unitsTab, heroesTab, collectionPanel.Units, collectionPanel.Heroes, left.Value.SceneObject, talents.Value.SceneObject,
             stats.Value.SceneObject, RectOf(preview.Value), panel, unit.Upgrade, hero.Experience, unit.AbilityButton, unit.AbilityPopUp,
             experience.Upgrade, loading);
     }

@@ -28,7 +28,7 @@ public static class ClassicCollectionSetup
 
     public static Parts Build(
         SceneBuildContext context, SceneShell shell, ClassicMenuScreens.Overlay overlay, UIManager ui, CollectionController collection,
-        PopupWindow? popup, UiPanels panels)
+        PopupWindow? popup, UiPanels panels, ClassicCollectionPanel.Parts collectionPanel, UIScripts.Cards.SpawnCard cards)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(shell);
@@ -41,17 +41,24 @@ public static class ClassicCollectionSetup
             AbilityCards.Register(runtime.Resources);
         CollectionPanelRenderPrefabsPool.RegisterTemplates(runtime.Resources);
 
-        var screen = ClassicCollectionScreen.Build(shell.Screen);
-        var levelUp = LevelUpPopupScreen.Build(shell.Screen);
-        var assets = DigitalAssetScreen.Build(shell.Screen);
-        collection.unitsContent = screen.UnitsContent;
-        collection.heroesContent = screen.HeroesContent;
+        ArgumentNullException.ThrowIfNull(collectionPanel);
+        var blur = panels.blurCanvas ?? throw new ArgumentException("the classic menu has a blur layer", nameof(panels));
+        var blurRoot = blur.SceneObject.GetComponent<RectTransform>()!;
+        var screen = ClassicCollectionScreen.Build(collectionPanel);
+        screen.Panel.spawnCard = cards;
+        var levelUp = LevelUpPopupScreen.Build(blurRoot);
+        var assets = DigitalAssetScreen.Build(blurRoot);
+        // Messages show over the screens built after them.
+        popup?.Transform.SetAsLastSibling();
 
         // The preview: a root far below the podium, on its own layer, drawn by a camera into the screen's picture.
         var previewRoot = context.CreateObject(CollectionPanelRenderPrefabsPool.RootName);
         previewRoot.Layer = RenderLayers.RenderTexture;
         previewRoot.Transform.Position = PreviewSpot;
-        var pool = previewRoot.AddComponent<CollectionPanelRenderPrefabsPool>(p => p.rendersRootObject = previewRoot.Transform);
+        // The models show with the collection screen; the pool itself keeps following the collection meanwhile.
+        var pool = context.CreateObject("Collection Preview Pool").AddComponent<CollectionPanelRenderPrefabsPool>(p => p.rendersRootObject = previewRoot.Transform);
+        collection.prefabsParent = previewRoot;
+        previewRoot.SetActive(false);
         var cameraObject = context.CreateObject("Collection Preview Camera");
         cameraObject.Transform.Position = PreviewSpot + new Vector3(0f, 1.4f, 5.6f);
         cameraObject.Transform.LookAt(PreviewSpot + new Vector3(0f, 1.0f, 0f));
@@ -65,7 +72,9 @@ public static class ClassicCollectionSetup
         });
         shell.Camera.CullingMask &= ~RenderLayers.MaskOf(RenderLayers.RenderTexture);
         screen.Preview.SceneObject.AddComponent<CameraImage>(c => c.Camera = previewCamera);
-        var frontLight = previewRoot.AddComponent<Light>(l => { l.Intensity = 0.5f; l.Type = LightType.Directional; });
+        var frontLight = previewRoot.AddComponent<Light>(l => { l.Intensity = 0.7f; l.Type = LightType.Directional; });
+        previewRoot.AddComponent<Light>(l => { l.Intensity = 0.25f; l.Type = LightType.Ambient; });
+        screen.Preview.SceneObject.AddComponent<UIScripts.Cards.UnitRenderTextureMenuEvent>();
         screen.Panel.frontLight = frontLight;
 
         var controllers = collection.SceneObject;
@@ -79,27 +88,35 @@ public static class ClassicCollectionSetup
         var wallet = controllers.AddComponent<WalletController>();
         screen.Panel.heroUpgradeExperiencePanel!.popup = popup;
 
-        if (panels.blurCanvas is { } blur)
-        {
-            blur.collectionPanel = screen.Root.SceneObject.AddComponent<CollectionPanel>(c =>
-            {
-                c.chooseLevelPopUp = levelUp.Popup;
-                c.loadingScreen = screen.Loading;
-                c.gameCharacterPanel = screen.Panel;
-                c.leftPanelTabManager = tab => SelectTab(screen, tab);
-            });
-            blur.transactionResultPanel = levelUp.Overlay;
-        }
+        var holder = collectionPanel.Panel;
+        holder.chooseLevelPopUp = levelUp.Popup;
+        holder.loadingScreen = screen.Loading;
+        holder.gameCharacterPanel = screen.Panel;
+        holder.leftPanelTabManager = tab => SelectTab(screen, tab);
+        blur.transactionResultPanel = levelUp.Overlay;
+        blur.DigitalAssetPanel = assets.Root.SceneObject;
         screen.Panel.selectTab = tab => SelectTab(screen, tab);
 
         // The menu's way in: a Collection button under Heroes.
         var button = Ui.CreateButton(overlay.MenuButtons, CollectionButtonName, "Collection", new Vector2(230f, 54f), ButtonKind.Primary);
         button.SceneObject.Transform.SetSiblingIndex(overlay.Heroes.SceneObject.Transform.GetSiblingIndex() + 1);
         overlay.MenuButtons.SizeDelta += new Vector2(0f, 66f);
-        button.OnClick.AddListener(ui.OpenCollectionPanel);
-        ui.collectionPanel = screen.Root.SceneObject;
-        ui.digitalAssetPanel = assets.Root.SceneObject;
-        ui.CollectionPanelOpened += () => SelectTab(screen, 0);
+        // The menu gives way to the collection screen, which opens on its units tab with the first unit shown.
+        button.OnClick.AddListener(() =>
+        {
+            panels.mainUiCanvasOverlay?.SetActive(false);
+            panels.canvasOverlay?.SceneObject.SetActive(false);
+            screen.Root.SceneObject.SetActive(true);
+            ui.OpenCollectionPanel();
+        });
+        if (panels.canvasOverlay is { } menuCanvas)
+            menuCanvas.collectionBtn = button;
+        ui.CollectionPanelOpened = () =>
+        {
+            SelectTab(screen, 0);
+            screen.Panel.ShowDefaultCardOnTab(true);
+        };
+        ui.WalletTestFlag = () => WalletController.IsTest;
         screen.UnitsTab.OnClick.AddListener(() =>
         {
             SelectTab(screen, 0);

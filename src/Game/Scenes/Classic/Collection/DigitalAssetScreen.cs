@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using System.Numerics;
 using Controllers;
 using Engine.UI;
@@ -19,7 +20,7 @@ public static class DigitalAssetScreen
     {
         Generator = name => int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)
             && Web.HelperClasses.UnitIDs.characterIDs.FirstOrDefault(p => p.Value == id).Key is { } card
-                ? SpriteArt.Characters.TryGetSprite(UIScripts.Collection.ClassicNames.NoSpaces(card))
+                ? SpriteArt.Characters.TryGetSprite(UIScripts.Cards.CardNames.NoBlanks(card))
                 : SpriteArt.Characters.TryGetSprite(name),
     };
 

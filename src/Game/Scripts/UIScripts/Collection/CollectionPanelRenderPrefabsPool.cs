@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using System.Numerics;
 using Controllers;
 using Database;
@@ -39,7 +40,7 @@ public sealed class CollectionPanelRenderPrefabsPool : SingleInstanceComponent<C
         ArgumentNullException.ThrowIfNull(resources);
         foreach (var entry in ArtRoster.All)
         {
-            if (PathFor(ClassicNames.NoSpaces(entry.Name)) is not { } path || resources.Contains(path))
+            if (PathFor(CardNames.NoBlanks(entry.Name)) is not { } path || resources.Contains(path))
                 continue;
             var name = entry.Name;
             resources.RegisterTemplate(path, root => Bodies.Build(root.Transform, name, BodySide.Neutral));
@@ -78,7 +79,7 @@ public sealed class CollectionPanelRenderPrefabsPool : SingleInstanceComponent<C
                 names.Add(name);
         }
         names.AddRange(db.HeroCollection.Select(h => h.Name).OfType<string>().Distinct());
-        foreach (var name in names.Select(ClassicNames.NoSpaces).Distinct())
+        foreach (var name in names.Select(n => CardNames.NoBlanks(n)).Distinct())
         {
             if (unitsInCollection.Any(m => m.Name.Contains(name, StringComparison.Ordinal)))
                 continue;
@@ -104,7 +105,7 @@ public sealed class CollectionPanelRenderPrefabsPool : SingleInstanceComponent<C
     /// <summary>The first model whose name contains the character's name without spaces.</summary>
     public SceneObject? Find(string name)
     {
-        var key = ClassicNames.NoSpaces(name);
+        var key = CardNames.NoBlanks(name);
         return key.Length == 0 ? null : unitsInCollection.FirstOrDefault(m => m.Name.Contains(key, StringComparison.Ordinal));
     }
 

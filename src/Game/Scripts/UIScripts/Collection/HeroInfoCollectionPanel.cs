@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using System.Globalization;
 using Controllers;
 using Database;
@@ -34,15 +35,15 @@ public sealed class HeroInfoCollectionPanel : BaseInfoCollectionPanel
         currentHero = heroInfo;
         cardName = heroInfo.heroCardName;
         if (namePlateText is not null)
-            namePlateText.Text = ClassicNames.Display(cardName);
+            namePlateText.Text = CardNames.Spaced(cardName);
         var objectName = heroInfo.SceneObject.Name;
-        var inGame = CollectionController.Instance?.InGameHeroes() ?? [];
-        cardCountInBase = inGame.Count(h => ClassicNames.NoSpaces(h.Name) == objectName);
+        var inGame = CollectionController.Instance?.InGameHeroCollection ?? [];
+        cardCountInBase = inGame.Count(h => CardNames.NoBlanks(h.Name) == objectName);
         if (cardCountText is not null)
             cardCountText.Text = cardCountInBase.ToString(CultureInfo.InvariantCulture);
         if (db is { isWalletConnected: true })
         {
-            cardCountInWallet = db.InWalletHeroCollection.Count(h => ClassicNames.NoSpaces(h.Name) == objectName);
+            cardCountInWallet = db.InWalletHeroCollection.Count(h => CardNames.NoBlanks(h.Name) == objectName);
             if (cardsCountWalletText is not null)
                 cardsCountWalletText.Text = cardCountInWallet.ToString(CultureInfo.InvariantCulture);
         }
@@ -75,7 +76,7 @@ public sealed class HeroInfoCollectionPanel : BaseInfoCollectionPanel
         ShowButtons(h.idInAccount);
 
         var objectName = h.SceneObject.Name;
-        var copies = db?.HeroCollection.Where(c => ClassicNames.NoSpaces(c.Name) == objectName).ToList() ?? [];
+        var copies = db?.HeroCollection.Where(c => CardNames.NoBlanks(c.Name) == objectName).ToList() ?? [];
         heroAndExp.Clear();
         heroDropdown?.ClearOptions();
         var selected = 0;
@@ -117,7 +118,7 @@ public sealed class HeroInfoCollectionPanel : BaseInfoCollectionPanel
             return;
         var span = HeroExperienceSpan.Of(copy.TotalExperience);
         ShowExperience(span.InLevel, span.Span);
-        var row = db.AllHeroesModels.FirstOrDefault(r => ClassicNames.NoSpaces(r.Name) == ClassicNames.NoSpaces(copy.Name) && r.Level == span.Level);
+        var row = db.AllHeroesModels.FirstOrDefault(r => CardNames.NoBlanks(r.Name) == CardNames.NoBlanks(copy.Name) && r.Level == span.Level);
         if (row is not null)
             ShowStats(row.Health, row.Attack, row.MagicalAttack, row.Defence, row.MagicalResistance, row.Range, row.AttackSpeed);
         ShowButtons(copy.Id);
@@ -177,5 +178,8 @@ public sealed class HeroInfoCollectionPanel : BaseInfoCollectionPanel
     }
 
     public static string OptionText(int level, int experience, string? copyId) =>
-        "LVL" + level.ToString(CultureInfo.InvariantCulture) + " | " + experience.ToString(CultureInfo.InvariantCulture) + " XP | ID " + ClassicNames.ShortId(copyId);
+        "LVL" + level.ToString(CultureInfo.InvariantCulture) + " | " + experience.ToString(CultureInfo.InvariantCulture) + " XP | ID " + ShortId(copyId);
+
+    /// <summary>The last four characters of a copy id (the whole id when shorter).</summary>
+    public static string ShortId(string? id) => id is null ? "" : id.Length <= 4 ? id : id[^4..];
 }

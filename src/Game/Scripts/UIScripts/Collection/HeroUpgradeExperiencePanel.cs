@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using System.Globalization;
 using Controllers;
 using Database;
@@ -70,7 +71,7 @@ public sealed class HeroUpgradeExperiencePanel : Component
         RemoveSubscribtions();
         heroInfo = currentHeroCardInfo;
         if (heroName is not null)
-            heroName.Text = ClassicNames.Display(currentHeroCardInfo.heroCardName);
+            heroName.Text = CardNames.Spaced(currentHeroCardInfo.heroCardName);
         heroLevel = currentHeroCardInfo.level;
         levelUpgrdCount = 1;
         _chosenExperience = 0;
@@ -177,7 +178,7 @@ public sealed class HeroUpgradeExperiencePanel : Component
                 delta?.SceneObject.SetActive(false);
             return;
         }
-        var row = DatabaseManager.Instance?.AllHeroesModels.FirstOrDefault(r => ClassicNames.NoSpaces(r.Name) == h.SceneObject.Name && r.Level == newLevel);
+        var row = DatabaseManager.Instance?.AllHeroesModels.FirstOrDefault(r => CardNames.NoBlanks(r.Name) == h.SceneObject.Name && r.Level == newLevel);
         if (row is null)
             return;
         Delta(healthDelta, row.Health - h.health);
@@ -227,12 +228,12 @@ public sealed class HeroUpgradeExperiencePanel : Component
             if (CollectionController.Instance is { } collection)
             {
                 await collection.UpdateCollectionCards(true);
-                var name = ClassicNames.NoSpaces(heroName?.Text);
-                var card = collection.heroesContent?.Transform.Children.FirstOrDefault(c => c.SceneObject.Name == name)?.SceneObject;
+                var name = CardNames.NoBlanks(heroName?.Text);
+                var card = collection.heroesContent?.Children.FirstOrDefault(c => c.SceneObject.Name == name)?.SceneObject;
                 if (card?.GetComponent<HeroCardInfo>() is { } info)
                 {
                     collection.SetSelectedCard(card);
-                    card.GetComponent<CollectionCardClick>()?.SelectCard();
+                    card.GetComponent<CardClickHandler>()?.SelectCard();
                     Initialize(info);
                     GameCharacterPanel.Instance?.RememberShown(card);
                 }

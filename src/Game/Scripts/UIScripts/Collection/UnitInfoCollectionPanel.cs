@@ -1,10 +1,10 @@
+using UIScripts.Cards;
 using System.Globalization;
 using Controllers;
 using Database;
 using Engine.Core;
 using Engine.UI;
 using Quorvex.Resources.Art;
-using Talvora.Library.Models.UnitCollection;
 using UIScripts.LevelUp;
 using Web.HelperClasses;
 using Web3;
@@ -57,11 +57,11 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
         ArgumentNullException.ThrowIfNull(main);
         var db = DatabaseManager.Instance;
         if (namePlateText is not null)
-            namePlateText.Text = ClassicNames.Display(cardName);
+            namePlateText.Text = CardNames.Spaced(cardName);
         if (rarityText is not null)
             rarityText.Text = main.cardInfo?.rarity ?? "";
         if (matchingCardsPanel is not null)
-            ChildObjects.DestroyAll(matchingCardsPanel.Transform);
+            CollectionController.ClearContent(matchingCardsPanel.Transform);
         var wallet = new List<int> { 0, 0, 0 };
         var unit = PaymentOptions.UnitNamed(db?.AllUnitsTierModels, cardName);
         main.sprite = SpriteArt.Characters.GetSprite(main.cardName);
@@ -70,8 +70,12 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
             var tier = unit?.Tier.FirstOrDefault(t => t.Number == level);
             if (tier is null || matchingCardsPanel is null)
                 continue;
-            var levelCard = CollectionCards.Unit(matchingCardsPanel.Transform, cardName + tier.Number, CardPanelType.CollectionDuplicate);
-            var record = levelCard.GetComponent<CardClass>()!;
+            if (GameCharacterPanel.Instance?.spawnCard is not { } factory)
+                continue;
+            var levelCard = factory.InstantiateCollectionUnitCards(matchingCardsPanel.Transform, cardName + tier.Number, true);
+            if (levelCard.GetComponent<CardClickHandler>() is { } click)
+                click.panelType = CardClickHandler.PanelType.CollectionDuplicate;
+            var record = levelCard.GetComponent<CardClass>() ?? levelCard.AddComponent<CardClass>();
             record.cardName = cardName + level;
             record.race = unit!.Race ?? "";
             record.characterId = tier.UnitId;
@@ -128,7 +132,7 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
         var counts = new CardCount();
         if (card.tier is >= 1 and <= 3)
         {
-            var inGame = InGameUnits();
+            var inGame = CollectionController.Instance?.InGameUnitCollection ?? [];
             var first = card.characterId - card.tier;
             counts.levelOne = PaymentOptions.CountOf(inGame, first + 1);
             counts.levelTwo = PaymentOptions.CountOf(inGame, first + 2);
@@ -172,8 +176,8 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
 
     private void TakeName(CardClass card)
     {
-        cardName = ClassicNames.NoSpaces(ClassicNames.WithoutLevel(card.cardName));
-        cardLevel = ClassicNames.LevelOf(card.cardName);
+        cardName = CardNames.NoBlanks(CardNames.WithoutLevel(card.cardName));
+        cardLevel = CardNames.LevelOf(card.cardName);
     }
 
     private void UpdateLevelText(int level, int total)
@@ -191,6 +195,4 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
         var held = card.tier == 2 ? card.cardCount?.levelTwo ?? 0 : card.cardCount?.levelThree ?? 0;
         upgradeButtonText.Text = held != 0 ? CraftText : UnlockText;
     }
-
-    private static List<UnitCollectionModel> InGameUnits() => DatabaseManager.Instance?.UnitCollection ?? [];
 }

@@ -29,7 +29,7 @@ public sealed class ChooseLevelPanel : Component
         Current = null;
         if (content is null)
             return;
-        UIScripts.Collection.ChildObjects.DestroyAll(content.Transform);
+        Controllers.CollectionController.ClearContent(content.Transform);
     }
 
     protected override void OnDisable() => ClearPanelContent();

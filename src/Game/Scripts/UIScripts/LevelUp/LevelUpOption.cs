@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using Controllers;
 using Database;
 using Engine.Core;
@@ -50,13 +51,13 @@ public sealed class LevelUpOption : Component
             return;
         Target = card;
         var db = DatabaseManager.Instance;
-        var unitName = ClassicNames.WithoutLevel(card.cardName);
+        var unitName = CardNames.WithoutLevel(card.cardName);
         if (unitImage is not null && DigitalAssetPanelController.Instance?.digitalAssetSpriteAtlas is { } assets)
             unitImage.Sprite = assets.GetSprite(card.characterId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (unitImageRightPanel is not null)
-            unitImageRightPanel.Sprite = SpriteArt.Characters.GetSprite(ClassicNames.NoSpaces(card.SceneObject.Name));
+            unitImageRightPanel.Sprite = SpriteArt.Characters.GetSprite(CardNames.NoBlanks(card.SceneObject.Name));
         if (unitname is not null)
-            unitname.Text = ClassicNames.Display(unitName);
+            unitname.Text = CardNames.Spaced(unitName);
         if (unitLevel is not null)
             unitLevel.Text = "Level " + card.tier;
         currentCardInfo = card.cardInfo;

@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using Controllers;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -84,7 +85,7 @@ public sealed class UnitProgressManager : SingleInstanceComponent<UnitProgressMa
         ArgumentNullException.ThrowIfNull(card);
         if (CollectionController.Instance is not { } collection)
             return;
-        var unitName = ClassicNames.WithoutLevel(card.cardName);
+        var unitName = CardNames.WithoutLevel(card.cardName);
         var cardName = card.cardName;
         var targetTier = card.tier;
         collection.afterUpgrading = true;
@@ -98,9 +99,9 @@ public sealed class UnitProgressManager : SingleInstanceComponent<UnitProgressMa
         var panel = GameCharacterPanel.Instance;
         if (setSelectedCard)
         {
-            var account = collection.unitsContent?.Transform.Children
+            var account = collection.unitsContent?.Children
                 .Select(c => c.SceneObject.GetComponent<CardClass>())
-                .FirstOrDefault(c => c is not null && ClassicNames.WithoutLevel(c.cardName) == unitName);
+                .FirstOrDefault(c => c is not null && CardNames.WithoutLevel(c.cardName) == unitName);
             if (account is not null)
             {
                 collection.SetSelectedCard(account.SceneObject);
@@ -111,13 +112,13 @@ public sealed class UnitProgressManager : SingleInstanceComponent<UnitProgressMa
                     if (levelCard?.GetComponent<CardClass>() is { } shown)
                     {
                         collection.SetSelectedCard(levelCard);
-                        levelCard.GetComponent<CollectionCardClick>()?.SelectCard();
+                        levelCard.GetComponent<CardClickHandler>()?.SelectCard();
                         panel?.ShowUnitGameCharacterPanel(shown, false, true);
                     }
                 }
                 else
                 {
-                    account.SceneObject.GetComponent<CollectionCardClick>()?.SelectCard();
+                    account.SceneObject.GetComponent<CardClickHandler>()?.SelectCard();
                     panel?.ShowUnitGameCharacterPanel(account, true, true);
                 }
             }

@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using Controllers;
 using Database;
 using Engine.Core;
@@ -9,7 +10,7 @@ using HttpClient = Database.HttpClient;
 namespace UIScripts.LevelUp;
 
 /// <summary>The prices of the next levels for the card last clicked on the collection screen.</summary>
-public sealed class UnitUpgrade : SingleInstanceComponent<UnitUpgrade>
+public sealed class UnitUpgrade : SingleInstanceComponent<UnitUpgrade>, IUnitUpgradeInfo
 {
     public int level2Cost { get; private set; }
     public int level3Cost { get; private set; }
@@ -35,10 +36,10 @@ public sealed class UnitUpgrade : SingleInstanceComponent<UnitUpgrade>
     public void SetPricesBasedOnLevel(string cardName)
     {
         ArgumentNullException.ThrowIfNull(cardName);
-        var unit = PaymentOptions.UnitNamed(DatabaseManager.Instance?.AllUnitsTierModels, ClassicNames.WithoutLevel(cardName));
+        var unit = PaymentOptions.UnitNamed(DatabaseManager.Instance?.AllUnitsTierModels, CardNames.WithoutLevel(cardName));
         if (unit?.Rarity?.Name is not { } rarity)
             return;
-        switch (ClassicNames.LevelOf(cardName))
+        switch (CardNames.LevelOf(cardName))
         {
             case 1 when RarityCostConfig.Price(rarity, 2, 1) is { } two && RarityCostConfig.Price(rarity, 3, 1) is { } three:
                 level2Cost = two;

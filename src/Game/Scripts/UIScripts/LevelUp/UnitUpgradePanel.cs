@@ -1,3 +1,4 @@
+using UIScripts.Cards;
 using Controllers;
 using Database;
 using Engine.Core;
@@ -77,7 +78,7 @@ public sealed class UnitUpgradePanel : Component
     }
 
     private UnitTierModel? Unit() =>
-        currentCard is null ? null : PaymentOptions.UnitNamed(DatabaseManager.Instance?.AllUnitsTierModels, ClassicNames.WithoutLevel(currentCard.cardName));
+        currentCard is null ? null : PaymentOptions.UnitNamed(DatabaseManager.Instance?.AllUnitsTierModels, CardNames.WithoutLevel(currentCard.cardName));
 
     private static void Set(Label? label, double value)
     {

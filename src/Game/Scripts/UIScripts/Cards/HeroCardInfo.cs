@@ -1,14 +1,16 @@
 using Database;
 using Engine.Core;
+using Mobile;
 using Talvora.Library.Models.Hero;
 using Talvora.Library.Models.HeroCollection;
-using UIScripts.Collection;
 
-namespace UIScripts;
+namespace UIScripts.Cards;
 
-/// <summary>The stats record on a hero card: the copy, the catalogue row at its level, and its experience inside that level.</summary>
+/// <summary>The stats record on a hero card: the copy it shows (or the catalogue row of a hero not owned), its level and experience.</summary>
 public sealed class HeroCardInfo : Component
 {
+    public const int OwnedHeroMana = 100;
+
     public int heroId;
     public string idInAccount = "";
     public string heroCardName = "";
@@ -29,25 +31,24 @@ public sealed class HeroCardInfo : Component
     public int remainingExperience;
     public int experienceThreshold;
 
-    /// <summary>Fills the record from a player's copy; an absent copy sets only the card's name.</summary>
+    /// <summary>Fills the record from an owned copy: the catalogue row of that hero at the copy's level, and its experience.</summary>
     public void SetHeroStats(HeroCollectionModel? model)
     {
         heroCardName = SceneObject.Name;
         if (model is null)
             return;
-        var span = HeroExperienceSpan.Of(model.TotalExperience);
-        var row = DatabaseManager.Instance?.AllHeroesModels.FirstOrDefault(h => h.Name == model.Name && h.Level == span.Level);
-        if (row is not null)
-            CopyRow(row);
-        idInAccount = model.Id ?? "";
-        mana = 100;
-        level = span.Level;
+        var progress = HeroLevels.Progress(model.TotalExperience);
+        var row = DatabaseManager.Instance?.AllHeroesModels.FirstOrDefault(h => h.Name == model.Name && h.Level == progress.Level);
+        CopyRow(row);
+        idInAccount = model.Id;
+        mana = OwnedHeroMana;
+        level = progress.Level;
         totalExperience = model.TotalExperience;
-        remainingExperience = span.InLevel;
-        experienceThreshold = span.Span;
+        remainingExperience = progress.Current;
+        experienceThreshold = progress.Needed;
     }
 
-    /// <summary>Fills the record from a catalogue row (a hero the player does not own); level and experience stay.</summary>
+    /// <summary>Fills the record from a catalogue row, for a hero the player does not own; level and experience stay as they are.</summary>
     public void SetHeroStats(HeroModel? model)
     {
         heroCardName = SceneObject.Name;
@@ -57,8 +58,10 @@ public sealed class HeroCardInfo : Component
         mana = 0;
     }
 
-    private void CopyRow(HeroModel row)
+    private void CopyRow(HeroModel? row)
     {
+        if (row is null)
+            return;
         rarity = row.Rarity?.Name ?? "";
         race = row.Race ?? "";
         heroId = row.Id;
