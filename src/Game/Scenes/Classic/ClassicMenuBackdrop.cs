@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Quorvex.Resources.Art;
+using Quorvex.Resources.Characters;
 using Talvora.Library.Enums.Characters;
 using UI;
 using UIScripts;
@@ -72,7 +73,11 @@ public static class ClassicMenuBackdrop
         foreach (var hero in Enum.GetNames<Hero>())
         {
             var holder = context.CreateObject(hero + HeroPanel.BodySuffix, heroes.Transform);
-            Bodies.Build(holder.Transform, hero, BodySide.Neutral);
+            // With its weapon skins and their switcher, so a hero not owned can show its default weapon.
+            var skins = CharacterDefinitions.Default.Find(hero)?.WeaponSkins;
+            var body = Bodies.Build(holder.Transform, hero, BodySide.Neutral, skins);
+            if (body.Transform.Find(Bodies.ModelName) is { } model)
+                CharacterRig.SkinSwitcher(model.SceneObject);
             holder.SetActive(false);
             heroPanel.heroesInScene.Add(holder);
         }
