@@ -25,9 +25,9 @@ public static class ClassicMenuBackdrop
     public static readonly Vector3 MenuPose = new(0f, 4f, 13f);
     public static readonly Vector3 DeckPose = new(0f, 8f, 10.5f);
     public static readonly Vector3 DeckLookTarget = new(0f, -1.6f, 1f);
-    public static readonly Vector3 PickHeroPose = new(-1.2f, 2.6f, 7.5f);
+    public static readonly Vector3 PickHeroPose = new(1.2f, 2.6f, 7.5f);
     public static readonly Vector3 LookTarget = new(0f, 1f, 0f);
-    public static readonly Vector3 PickHeroLookTarget = new(-2.1f, 1.3f, 0f);
+    public static readonly Vector3 PickHeroLookTarget = new(2.1f, 1.3f, 0f);
 
     public sealed record Parts(
         HeroPanel Heroes, DeckCharacterSpawner Spawner, CameraMovement Camera, Light PodiumLight,
