@@ -44,7 +44,7 @@ internal sealed class ClassicMenuLoop : IDisposable
         Runtime.Step();
         Loop.StepUntil(() => UiPanels.instance?.loader is { IsLoaded: true } && Deck.Loading.IsCompleted, "the classic menu did not load");
         // The cover's fade out; a new player's deck panel may have opened over the menu meanwhile.
-        Loop.StepUntil(() => UiPanels.instance!.loader!.Weight == 0f
+        Loop.StepUntil(() => UiPanels.instance!.loader!.canvas is { ActiveSelf: false } && UiPanels.instance.loader.Weight == 0f
             && (UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck || Panels.AnyPanelOpen), "the menu did not show");
     }
 

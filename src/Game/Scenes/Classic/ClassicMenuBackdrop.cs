@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Quorvex.Resources.Art;
+using Quorvex.Resources.Characters;
 using Talvora.Library.Enums.Characters;
 using UI;
 using UIScripts;
@@ -24,9 +25,9 @@ public static class ClassicMenuBackdrop
     public static readonly Vector3 MenuPose = new(0f, 4f, 13f);
     public static readonly Vector3 DeckPose = new(0f, 8f, 10.5f);
     public static readonly Vector3 DeckLookTarget = new(0f, -1.6f, 1f);
-    public static readonly Vector3 PickHeroPose = new(-1.2f, 2.6f, 7.5f);
+    public static readonly Vector3 PickHeroPose = new(1.2f, 2.6f, 7.5f);
     public static readonly Vector3 LookTarget = new(0f, 1f, 0f);
-    public static readonly Vector3 PickHeroLookTarget = new(-2.1f, 1.3f, 0f);
+    public static readonly Vector3 PickHeroLookTarget = new(2.1f, 1.3f, 0f);
 
     public sealed record Parts(
         HeroPanel Heroes, DeckCharacterSpawner Spawner, CameraMovement Camera, Light PodiumLight,
@@ -72,7 +73,11 @@ public static class ClassicMenuBackdrop
         foreach (var hero in Enum.GetNames<Hero>())
         {
             var holder = context.CreateObject(hero + HeroPanel.BodySuffix, heroes.Transform);
-            Bodies.Build(holder.Transform, hero, BodySide.Neutral);
+            // With its weapon skins and their switcher, so a hero not owned can show its default weapon.
+            var skins = CharacterDefinitions.Default.Find(hero)?.WeaponSkins;
+            var body = Bodies.Build(holder.Transform, hero, BodySide.Neutral, skins);
+            if (body.Transform.Find(Bodies.ModelName) is { } model)
+                CharacterRig.SkinSwitcher(model.SceneObject);
             holder.SetActive(false);
             heroPanel.heroesInScene.Add(holder);
         }

@@ -287,6 +287,8 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
         Log.Warning($"{title}: {text}");
         if (popup is null)
             return;
+        // The window starts hidden; showing it is the caller's part.
+        popup.SceneObject.SetActive(true);
         popup.SetTitleText(title, true);
         popup.SetContentText(text);
         popup.ShowWindow(3f);
