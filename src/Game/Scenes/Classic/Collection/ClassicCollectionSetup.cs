@@ -72,7 +72,10 @@ public static class ClassicCollectionSetup
         });
         shell.Camera.CullingMask &= ~RenderLayers.MaskOf(RenderLayers.RenderTexture);
         screen.Preview.SceneObject.AddComponent<CameraImage>(c => c.Camera = previewCamera);
-        var frontLight = previewRoot.AddComponent<Light>(l => { l.Intensity = 0.7f; l.Type = LightType.Directional; });
+        // From the camera's side, a little above, onto the model's front.
+        var lightObject = context.CreateObject("Front Light", previewRoot.Transform);
+        lightObject.Transform.LocalRotation = Rotations.FromEulerDegrees(35f, 160f, 0f);
+        var frontLight = lightObject.AddComponent<Light>(l => { l.Intensity = 0.9f; l.Type = LightType.Directional; });
         previewRoot.AddComponent<Light>(l => { l.Intensity = 0.25f; l.Type = LightType.Ambient; });
         screen.Preview.SceneObject.AddComponent<UIScripts.Cards.UnitRenderTextureMenuEvent>();
         screen.Panel.frontLight = frontLight;
