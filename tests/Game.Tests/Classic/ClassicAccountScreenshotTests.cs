@@ -24,6 +24,7 @@ public sealed class ClassicAccountScreenshotTests
         using var backend = LocalBackend.Start();
         using var menu = new ClassicMenuLoop(backend);
         new InputDriver(menu.Runtime).SetWindowSize(Width, Height);
+        ClassicAccountWorld.LoadProfile(menu);
         menu.EnterMenu();
         var account = ClassicAccountWorld.Of(menu);
         account.WaitForAvatars();
