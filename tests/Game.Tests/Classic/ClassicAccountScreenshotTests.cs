@@ -19,15 +19,22 @@ public sealed class ClassicAccountScreenshotTests
     private const int Height = 720;
 
     [Fact]
-    public void Each_account_screen_is_drawn_where_its_panel_is()
+    public async Task Each_account_screen_is_drawn_where_its_panel_is()
     {
         using var backend = LocalBackend.Start();
+        using (var players = new Game.Tests.MobileUI.Support.BackendPlayers(backend))
+        {
+            var rival = await players.NewAsync("Rival" + Guid.NewGuid().ToString("N")[..4]);
+            await players.PlayAsync(rival, true, true, true);
+        }
         using var menu = new ClassicMenuLoop(backend);
         new InputDriver(menu.Runtime).SetWindowSize(Width, Height);
         ClassicAccountWorld.LoadProfile(menu);
         menu.EnterMenu();
         var account = ClassicAccountWorld.Of(menu);
         account.WaitForAvatars();
+        account.ReportWins(2);
+        menu.Loop.Run(menu.Loop.Session.UpdatePlayer);
         if (menu.Panels.deckPanel!.ActiveSelf)
             account.Do(() => menu.Panels.CloseDeckPanel(false));
 

@@ -83,11 +83,11 @@ public static class ClassicLeaderboardScreen
     // A tier's title beside the row its reward entries go into.
     private static UiRow TierRow(string title, UiRef<HorizontalLayoutGroup> rewards) => new()
     {
-        Name = "Tier " + title, Size = new Vector2(420f, 80f), Spacing = 8f, Background = p => p.Surface,
+        Name = "Tier " + title, Size = new Vector2(420f, 80f), Spacing = 8f, Align = TextAnchor.MiddleLeft, Background = p => p.Surface,
         Children =
         [
             new UiLabel { Name = "Tier Title", Text = title, Bold = true, FontSize = 20f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Size = new Vector2(100f, 70f) },
-            new UiRow { Name = "Rewards", Size = new Vector2(300f, 70f), Spacing = 6f, Ref = rewards },
+            new UiRow { Name = "Rewards", Size = new Vector2(300f, 70f), Spacing = 6f, Align = TextAnchor.MiddleLeft, Ref = rewards },
         ],
     };
 
@@ -98,7 +98,7 @@ public static class ClassicLeaderboardScreen
         UiRef<Image> avatar = new();
         var root = UiTree.Build(parent, new UiRow
         {
-            Name = "Rank Item", Size = RowSize, Spacing = 10f, Background = p => p.Track,
+            Name = "Rank Item", Size = RowSize, Spacing = 10f, Align = TextAnchor.MiddleLeft, Background = p => p.Track,
             Children =
             [
                 new UiLabel { Name = "Rank No", Text = "", Align = TextAnchor.MiddleCenter, Size = new Vector2(60f, 32f), Ref = rank },
