@@ -48,6 +48,20 @@ internal sealed class ClassicMenuLoop : IDisposable
             && (UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck || Panels.AnyPanelOpen), "the menu did not show");
     }
 
+    /// <summary>
+    /// A deck the menu asks to fix (a new player's starter deck, a deck card gone up a level) is saved as the deck
+    /// panel offers it, so the menu stands idle.
+    /// </summary>
+    public void SettleDeck()
+    {
+        Loop.StepUntil(() => Deck.Loading.IsCompleted, "the deck did not load");
+        if (!Deck.makingFirstDeck && Panels.deckPanel is not { ActiveSelf: true })
+            return;
+        Loop.Run(Panels.SaveDeck);
+        Loop.StepUntil(() => !Deck.makingFirstDeck && Panels.deckPanel is { ActiveSelf: false }, "the deck was not saved");
+        Loop.StepUntil(() => UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf, "the menu did not show");
+    }
+
     public T Run<T>(Func<Task<T>> call) => Loop.Run(call);
 
     public void Dispose()

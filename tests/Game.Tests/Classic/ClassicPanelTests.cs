@@ -148,6 +148,8 @@ public sealed class ClassicPanelTests
         var input = new InputDriver(menu.Runtime);
         input.SetWindowSize(1280, 720);
         menu.EnterMenu();
+        // The starter deck is settled first, so the deck panel cannot open again under the hold.
+        menu.SettleDeck();
         menu.Panels.CloseDeckPanel(false);
         Second(menu);
         var opened = 0;

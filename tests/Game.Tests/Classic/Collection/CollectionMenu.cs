@@ -16,18 +16,7 @@ internal sealed class CollectionMenu : IDisposable
         Menu = new ClassicMenuLoop(backend);
         Quorvex.Resources.Art.SpriteArt.Register(Menu.Runtime.Resources);
         Menu.EnterMenu();
-        SettleDeck();
-    }
-
-    /// <summary>A deck the menu asks to fix (a new player's starter deck, a deck card gone up a level) is saved as offered, so the menu stands idle.</summary>
-    private void SettleDeck()
-    {
-        Menu.Loop.StepUntil(() => Menu.Deck.Loading.IsCompleted, "the deck did not load");
-        if (Menu.Deck.makingFirstDeck || Menu.Panels.deckPanel is { ActiveSelf: true })
-        {
-            Menu.Loop.Run(Menu.Panels.SaveDeck);
-            Menu.Loop.StepUntil(() => !Menu.Deck.makingFirstDeck && Menu.Panels.deckPanel is { ActiveSelf: false }, "the deck was not saved");
-        }
+        Menu.SettleDeck();
     }
 
     public ClassicMenuLoop Menu { get; }
@@ -50,7 +39,7 @@ internal sealed class CollectionMenu : IDisposable
         if (!reload)
             return;
         Menu.Loop.Run(() => Controllers.CollectionController.Instance!.Refresh());
-        SettleDeck();
+        Menu.SettleDeck();
     }
 
     public int StoredCopies(int unitId) => BackendRows.UnitCount(Backend.DataDirectory, PlayerId(), unitId);
