@@ -218,8 +218,11 @@ public sealed partial class CollectionController
 
     private static SceneObject PlainCard(Transform parent, string name)
     {
+        // A scene without the card factory (the mobile menu keeps the controller for its sign-out) still gets
+        // complete records, so the card check has nothing to report.
         var card = EngineRuntime.RequireCurrent("CollectionController").CreateObject(CardNames.NoBlanks(name), parent);
         card.AddComponent<CardClass>();
+        card.AddComponent<CardClickHandler>();
         return card;
     }
 }

@@ -8,7 +8,6 @@ using Engine.UI;
 using UI;
 using UIScripts.Collection;
 using Web.HelperClasses;
-using DeckController = Controllers.DeckController;
 
 namespace UIScripts;
 
@@ -191,10 +190,11 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             : currentCard?.GetComponent<HeroCardInfo>()?.idInAccount;
         if (heroPanel.setActiveHeroButton is not null)
             heroPanel.setActiveHeroButton.Interactable = false;
-        if (copyId is null || DeckController.Instance is not { } deck)
+        if (copyId is null || Controllers.PickHeroController.Instance is not { } pick)
             return;
-        var changed = await deck.UpdateActiveHero(deck.Deck.id, copyId);
-        if (!changed && heroPanel.setActiveHeroButton is not null && !heroPanel.IsDestroyed)
+        await pick.ResetHeroFromCollectionPanel(copyId);
+        // A refused change leaves the button usable for another try.
+        if (heroPanel.setActiveHeroButton is not null && !heroPanel.IsDestroyed)
             heroPanel.setActiveHeroButton.Interactable = DatabaseManager.Instance?.ActiveHeroId != copyId;
     }
 
