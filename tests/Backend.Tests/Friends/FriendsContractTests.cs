@@ -135,6 +135,7 @@ public sealed class FriendsContractTests
         await RefusedAsync(() => a.Friends.MessageAsync(b.PlayerId, big), HttpStatusCode.RequestEntityTooLarge, FriendsErrorCode.MessageTooLarge);
 
         await b.Friends.CloseAsync();
+        await a.SeesAsync($"presence {b.PlayerId} Offline");
         await RefusedAsync(() => a.Friends.MessageAsync(b.PlayerId, "{}"), HttpStatusCode.Conflict, FriendsErrorCode.MemberOffline);
     }
 

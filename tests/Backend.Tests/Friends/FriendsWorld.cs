@@ -14,7 +14,17 @@ internal abstract class FriendsWorld : IAsyncDisposable
     /// <summary>A new game account's suite, not yet signed in to it.</summary>
     public abstract Task<Seat> NewSeatAsync();
 
-    public abstract ValueTask DisposeAsync();
+    protected List<Seat> Seats { get; } = [];
+
+    /// <summary>Sessions end first, so the backend stops without waiting for open sockets.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var seat in Seats)
+            await seat.Friends.CloseAsync();
+        await StopAsync();
+    }
+
+    protected abstract ValueTask StopAsync();
 
     public static async Task<FriendsWorld> StartAsync(string kind) => kind switch
     {
@@ -58,10 +68,12 @@ internal abstract class FriendsWorld : IAsyncDisposable
         public override Task<Seat> NewSeatAsync()
         {
             var id = "player-" + ++_next;
-            return Task.FromResult(new Seat(new InMemoryOnlineServices(_hub, id, "user" + _next), "user" + _next, "token-" + id, id));
+            var seat = new Seat(new InMemoryOnlineServices(_hub, id, "user" + _next), "user" + _next, "token-" + id, id);
+            Seats.Add(seat);
+            return Task.FromResult(seat);
         }
 
-        public override ValueTask DisposeAsync() => ValueTask.CompletedTask;
+        protected override ValueTask StopAsync() => ValueTask.CompletedTask;
     }
 
     private sealed class BackendWorld(TestBackend backend) : FriendsWorld
@@ -75,10 +87,12 @@ internal abstract class FriendsWorld : IAsyncDisposable
             var tokens = await backend.SignInDeviceAsync();
             var profile = await backend.GetJsonAsync("/Player/Profile", tokens.Jwt);
             var suite = new LocalOnlineServices(backend.Http, backend.Host.BaseAddress, () => Task.FromResult<string?>(tokens.Jwt));
-            return new Seat(suite, profile.GetProperty("DisplayName").GetString()!, tokens.Jwt, profile.GetProperty("User").GetProperty("PlayerId").GetString()!);
+            var seat = new Seat(suite, profile.GetProperty("DisplayName").GetString()!, tokens.Jwt, profile.GetProperty("User").GetProperty("PlayerId").GetString()!);
+            Seats.Add(seat);
+            return seat;
         }
 
-        public override ValueTask DisposeAsync() => backend.DisposeAsync();
+        protected override ValueTask StopAsync() => backend.DisposeAsync();
     }
 }
 
