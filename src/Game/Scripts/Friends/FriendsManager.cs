@@ -113,7 +113,7 @@ public sealed partial class FriendsManager : SingleInstanceComponent<FriendsMana
         }
         catch (Exception e) when (e is FriendsServiceException or OnlineServicesException)
         {
-            Log.Error("The friends service could not be reached: " + e.Message);
+            Log.Warning("The friends service could not be reached: " + e.Message);
         }
     }
 
