@@ -109,7 +109,7 @@ public sealed partial class FriendsManager : SingleInstanceComponent<FriendsMana
             RefreshRequests();
             RefreshBlocks();
             copyNameButton?.OnClick.AddListener(() => Engine.UI.EventSystem.For(Runtime).Clipboard.SetText(playerNameText?.Text ?? ""));
-            Log.Info("Friends service ready: " + playerName);
+            Log.Info("Friends service ready: " + OwnShownName);
         }
         catch (Exception e) when (e is FriendsServiceException or OnlineServicesException)
         {
