@@ -10,10 +10,12 @@ namespace Game.Tests.Classic.Friends;
 /// <summary>The whole invitation exchange through the menus' own buttons, until both load the lobby for a friend match.</summary>
 public sealed class FriendBattleExchangeTests
 {
-    [Fact]
-    public void Invite_accept_get_ready_and_ready_on_both_sides_loads_the_lobby_with_match_type_2()
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("backend")]
+    public void Invite_accept_get_ready_and_ready_on_both_sides_loads_the_lobby_with_match_type_2(string service)
     {
-        using var pair = new FriendsPair();
+        using var pair = service == "backend" ? FriendsPair.OverLoopback() : new FriendsPair();
         pair.EnterMenusAsFriends();
         var (ann, bo) = (pair.Ann, pair.Bo);
         var (annName, boName) = (ann.OwnName, bo.OwnName);

@@ -10,10 +10,47 @@ internal sealed class FriendsPair : IDisposable
 {
     private readonly TempFolder _data = new();
 
+    private readonly LocalBackend? _backend;
+
     public FriendsPair()
     {
         Ann = new FriendsMenuWorld(new InMemoryOnlineServices(Hub, "p-ann", "Ann"), "p-ann", "Ann", "token-ann", _data.File("ann"));
         Bo = new FriendsMenuWorld(new InMemoryOnlineServices(Hub, "p-bo", "Bo"), "p-bo", "Bo", "token-bo", _data.File("bo"));
+    }
+
+    /// <summary>Two new game accounts on a real local backend, whose service host is their friends service over loopback.</summary>
+    private FriendsPair(LocalBackend backend)
+    {
+        _backend = backend;
+        Ann = OnBackend(backend, _data.File("ann"));
+        Bo = OnBackend(backend, _data.File("bo"));
+    }
+
+    public static FriendsPair OverLoopback() => new(LocalBackend.Start());
+
+    private static readonly System.Net.Http.HttpClient Http = new();
+
+    private static FriendsMenuWorld OnBackend(LocalBackend backend, string folder)
+    {
+        var api = backend.Host.BaseAddress;
+        using var signIn = Http.PostAsync(new Uri(api, "User/oauth/google"), Json(new { Code = Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N") })).GetAwaiter().GetResult();
+        var token = Read(signIn).GetProperty("JwtToken").GetString()!;
+        using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Get, new Uri(api, "Player/Profile"));
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var profileReply = Http.Send(request);
+        var profile = Read(profileReply);
+        var suite = new LocalOnlineServices(Http, api, () => Task.FromResult<string?>(token));
+        return new FriendsMenuWorld(suite, profile.GetProperty("User").GetProperty("PlayerId").GetString()!, profile.GetProperty("DisplayName").GetString()!, token, folder);
+    }
+
+    private static System.Net.Http.StringContent Json(object body) =>
+        new(System.Text.Json.JsonSerializer.Serialize(body), System.Text.Encoding.UTF8, "application/json");
+
+    private static System.Text.Json.JsonElement Read(System.Net.Http.HttpResponseMessage reply)
+    {
+        var text = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        Assert.True(reply.IsSuccessStatusCode, text);
+        return System.Text.Json.JsonDocument.Parse(text).RootElement.Clone();
     }
 
     public InMemoryFriendsHub Hub { get; } = new();
@@ -56,7 +93,11 @@ internal sealed class FriendsPair : IDisposable
     public void Dispose()
     {
         foreach (var world in Both)
+        {
+            world.Suite.Friends.CloseAsync().GetAwaiter().GetResult();
             world.Dispose();
+        }
+        _backend?.Dispose();
         _data.Dispose();
     }
 }
