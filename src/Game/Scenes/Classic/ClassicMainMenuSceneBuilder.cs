@@ -98,6 +98,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         settings.Panels.loader = loader;
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
+        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

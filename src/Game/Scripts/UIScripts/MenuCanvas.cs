@@ -18,4 +18,12 @@ public sealed class MenuCanvas : Component
 
     /// <summary>The social button's marker, shown while friend requests or invitations wait.</summary>
     public SceneObject? socialAlerts;
+
+    /// <summary>The first-nickname overlay and the panel its success shows.</summary>
+    public SceneObject? addNicknamePanel;
+
+    public SceneObject? addNicknameSuccessPanel;
+
+    /// <summary>The menu's shop button.</summary>
+    public Button? nftStoreBtn;
 }
