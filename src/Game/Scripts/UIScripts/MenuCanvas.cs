@@ -16,6 +16,9 @@ public sealed class MenuCanvas : Component
 
     public NotificationWindow? notificationWindow;
 
+    /// <summary>The social button's marker, shown while friend requests or invitations wait.</summary>
+    public SceneObject? socialAlerts;
+
     /// <summary>The first-nickname overlay and the panel its success shows.</summary>
     public SceneObject? addNicknamePanel;
 
