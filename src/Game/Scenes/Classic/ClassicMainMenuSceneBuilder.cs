@@ -77,6 +77,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         controllers.AddComponent<BackButtonByESC>();
 
+        var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
+        deck.FirstDeckMaked += quests.Manager.CheckQuests;
+        ui.HeroChoiceDiscarded += quests.Manager.CheckQuests;
+
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
         var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
@@ -85,6 +89,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             l.canvas = loading.Root.SceneObject;
             l.warningPanel = loading.Warning.SceneObject;
             l.mainPostProcessing = loading.Dim;
+            l.CheckQuests = quests.Manager.CheckQuests;
         });
         shell.Screen.SceneObject.AddComponent<LoadingSceneSlider>(s =>
         {
@@ -96,7 +101,11 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         {
             menuCanvas.socialBtn = overlay.Social;
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+            quests.Manager.messagePopup = menuCanvas.notificationWindow;
+            menuCanvas.questsUIBtn = quests.QuestButton;
+            menuCanvas.questsAlerts = quests.Badge;
         }
+        settings.Panels.rewardIcons = ClassicQuestWindow.RewardIcons();
         settings.Panels.loader = loader;
 
         controllers.AddComponent<ClassicMenuView>(v =>

@@ -12,6 +12,9 @@ public sealed class MenuCanvas : Component
 
     public Button? questsUIBtn;
 
+    /// <summary>The quest button's alert badge.</summary>
+    public SceneObject? questsAlerts;
+
     public Button? rewardButton;
 
     public NotificationWindow? notificationWindow;
