@@ -239,9 +239,9 @@ public static class ClassicQuestWindow
         UiRef<Button> claim = new(), close = new();
         var root = Modal(screen, "Quest Reward Window", new Vector2(520f, 300f),
         [
-            new UiImage { Name = "Coin Logo", Atlas = SpriteArt.IconsAtlas, SpriteName = "gold", Anchor = new Vector2(0.5f, 1f), Size = new Vector2(56f, 56f), Offset = new Vector2(0f, -44f), PreserveAspect = true, Raycast = false },
+            new UiImage { Name = "Coin Logo", Sprite = SpriteArt.Icons.GetSprite("gold"), Anchor = new Vector2(0.5f, 1f), Size = new Vector2(56f, 56f), Offset = new Vector2(0f, -44f), PreserveAspect = true, Raycast = false },
             new UiLabel { Name = "Title", Style = UiTextStyles.TitleName, Fit = TextFit.Shrink, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 40f), Offset = new Vector2(0f, -80f), Ref = title },
-            new UiLabel { Name = "Message", Fit = TextFit.Wrap, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 80f), Offset = new Vector2(0f, -128f), Ref = text },
+            new UiLabel { Name = "Message", Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 80f), Offset = new Vector2(0f, -128f), Ref = text },
             new UiButton { Name = "Claim Button", Text = "Claim", Kind = ButtonKind.Positive, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(180f, 48f), Offset = new Vector2(0f, 20f), Ref = claim },
             new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(180f, 48f), Offset = new Vector2(0f, 20f), Active = false, Ref = close },
         ]);
@@ -256,7 +256,7 @@ public static class ClassicQuestWindow
         var root = Modal(screen, "No Wallet Connected Panel", new Vector2(560f, 260f),
         [
             new UiLabel { Name = "Title", Text = "No wallet connected", Style = UiTextStyles.TitleName, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(500f, 44f), Offset = new Vector2(0f, -20f) },
-            new UiLabel { Name = "Message", Text = NoWalletText, Fit = TextFit.Wrap, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(500f, 80f), Offset = new Vector2(0f, -74f) },
+            new UiLabel { Name = "Message", Text = NoWalletText, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(500f, 80f), Offset = new Vector2(0f, -74f) },
             new UiButton { Name = "Cancel Button", Text = "Cancel", Kind = ButtonKind.Secondary, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(200f, 48f), Offset = new Vector2(-110f, 20f), Ref = cancel },
             new UiButton { Name = "Collect Anyway Button", Text = "Collect anyway", Kind = ButtonKind.Positive, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(200f, 48f), Offset = new Vector2(110f, 20f), Ref = collect },
         ]);
@@ -270,7 +270,7 @@ public static class ClassicQuestWindow
         var root = Modal(screen, "Quest Claim Progress Panel", new Vector2(520f, 240f),
         [
             new UiLabel { Name = "Title", Text = "Claiming the token reward", Style = UiTextStyles.TitleName, Fit = TextFit.Shrink, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 44f), Offset = new Vector2(0f, -20f), Ref = title },
-            new UiLabel { Name = "Main Text", Text = "Please confirm the claim in your wallet.", Fit = TextFit.Wrap, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 70f), Offset = new Vector2(0f, -72f), Ref = text },
+            new UiLabel { Name = "Main Text", Text = "Please confirm the claim in your wallet.", Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 70f), Offset = new Vector2(0f, -72f), Ref = text },
             new UiButton { Name = "OK Button", Text = "OK", Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(160f, 46f), Offset = new Vector2(0f, 18f), Active = false, Ref = ok },
         ]);
         return new ProgressPanelParts(root.SceneObject, title, text, ok);
