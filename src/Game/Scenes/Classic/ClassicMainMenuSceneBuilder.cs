@@ -96,6 +96,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         {
             menuCanvas.socialBtn = overlay.Social;
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+            menuCanvas.rewardWindow = RewardWindowScreen.Build(shell.Screen).Window;
         }
         settings.Panels.loader = loader;
 
