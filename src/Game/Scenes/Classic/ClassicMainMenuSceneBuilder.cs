@@ -101,9 +101,12 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         {
             menuCanvas.socialBtn = overlay.Social;
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+            var reward = RewardWindowScreen.Build(shell.Screen);
+            menuCanvas.rewardWindow = reward.Window;
             quests.Manager.messagePopup = menuCanvas.notificationWindow;
             menuCanvas.questsUIBtn = quests.QuestButton;
             menuCanvas.questsAlerts = quests.Badge;
+            ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
         settings.Panels.rewardIcons = ClassicQuestWindow.RewardIcons();
         settings.Panels.loader = loader;

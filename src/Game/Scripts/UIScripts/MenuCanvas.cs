@@ -18,4 +18,7 @@ public sealed class MenuCanvas : Component
     public Button? rewardButton;
 
     public NotificationWindow? notificationWindow;
+
+    /// <summary>The quest reward window, shown by the quest screens.</summary>
+    public RewardWindow? rewardWindow;
 }

@@ -156,10 +156,12 @@ public sealed class ClassicQuestTests
         Assert.Equal(gold + 50, world.BackendGold());
         Assert.True(world.Manager.rewardClaimButton.Interactable);
 
+        // The claim plays its look, the profile and the quests reload, then the window goes.
         world.Click(world.Manager.rewardClaimButton.SceneObject);
-        Assert.False(world.Manager.rewardWindow.ActiveSelf);
         var counter = world.Runtime.Find("Gold Value", includeInactive: true)!.GetComponent<Engine.UI.Label>()!;
-        world.Menu.Loop.StepUntil(() => counter.Text == (gold + 50).ToString(System.Globalization.CultureInfo.InvariantCulture), "the counter did not show the claimed gold");
+        world.Menu.Loop.StepUntil(() => !world.Manager.rewardWindow.ActiveSelf, "the reward window did not go");
+        Assert.Equal((gold + 50).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
+        Assert.Equal("Claimed", world.Instance(0).Status);
     }
 
     [Fact]
@@ -222,6 +224,7 @@ public sealed class ClassicQuestTests
         Assert.Equal(QuestData.ClaimedText, aldor.ProgressText);
 
         world.Click(world.Manager.rewardClaimButton!.SceneObject);
+        world.Menu.Loop.StepUntil(() => !world.Manager.rewardWindow!.ActiveSelf, "the reward window did not go");
         world.Click(world.Runtime.Find("Quests Window", includeInactive: true)!.Transform.Find("Window/Close Button")!.SceneObject);
         Assert.False(world.Manager.questWindow!.ActiveSelf);
         Assert.True(world.Overlay.questsUIBtn.SceneObject.ActiveInHierarchy, "back in the idle menu");

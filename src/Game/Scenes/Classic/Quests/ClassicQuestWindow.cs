@@ -10,8 +10,8 @@ namespace Quorvex.Scenes;
 
 /// <summary>
 /// The classic menu's quests: the overlay's quest button with its alert badge, the quest window with the daily and
-/// the weekly list, the card and reward-line templates, the reward window, the no-wallet panel and the progress
-/// panel of a token claim, all driven by one <see cref="QuestManager"/>.
+/// the weekly list, the card and reward-line templates, the no-wallet panel and the progress panel of a token
+/// claim, all driven by one <see cref="QuestManager"/>; claims show in the menu's reward window.
 /// </summary>
 public static class ClassicQuestWindow
 {
@@ -23,7 +23,7 @@ public static class ClassicQuestWindow
 
     public sealed record Parts(
         QuestManager Manager, Button QuestButton, SceneObject Badge, RectTransform Window, Button Close,
-        RectTransform RewardWindow, Button RewardClaim, Button RewardClose, RectTransform NoWalletPanel, Button CollectAnyway, Button NoWalletCancel);
+        RectTransform NoWalletPanel, Button CollectAnyway, Button NoWalletCancel);
 
     /// <param name="screen">The menu's screen, over which the window and its pop-ups open.</param>
     /// <param name="overlay">The menu's overlay, which holds the quest button.</param>
@@ -33,7 +33,6 @@ public static class ClassicQuestWindow
         ArgumentNullException.ThrowIfNull(context);
         var (button, badge) = BuildButton(overlay);
         var window = BuildWindow(screen);
-        var reward = BuildRewardWindow(screen);
         var noWallet = BuildNoWalletPanel(screen);
         var progress = BuildProgressPanel(screen);
 
@@ -50,11 +49,6 @@ public static class ClassicQuestWindow
             m.rewardItemPrefab = RewardLineTemplate();
             m.winLogo = SpriteArt.Icons.GetSprite(WinLogo);
             m.loginLogo = SpriteArt.Icons.GetSprite(LoginLogo);
-            m.rewardWindow = reward.Root.SceneObject;
-            m.rewardTitle = reward.Title;
-            m.rewardText = reward.Text;
-            m.rewardClaimButton = reward.Claim;
-            m.rewardCloseButton = reward.Close;
             m.noWalletConnectedAlertPanel = noWallet.Root.SceneObject;
             m.collectAnywayButton = noWallet.Collect;
             m.loadingScreen = progress;
@@ -67,11 +61,39 @@ public static class ClassicQuestWindow
             window.Root.SceneObject.SetActive(false);
         });
         window.Close.SceneObject.Tag = BackButtonByESC.BackButtonTag;
-        reward.Claim.OnClick.AddListener(manager.OnRewardClaimClicked);
-        reward.Close.OnClick.AddListener(manager.CloseRewardWindow);
         noWallet.Cancel.OnClick.AddListener(() => noWallet.Root.SceneObject.SetActive(false));
         progress.OkButton.OnClick.AddListener(() => progress.Root.SetActive(false));
-        return new Parts(manager, button, badge, window.Root, window.Close, reward.Root, reward.Claim, reward.Close, noWallet.Root, noWallet.Collect, noWallet.Cancel);
+        return new Parts(manager, button, badge, window.Root, window.Close, noWallet.Root, noWallet.Collect, noWallet.Cancel);
+    }
+
+    /// <summary>
+    /// Shows the claims in the menu's reward window: its message title and text, its claim button (usable once
+    /// the backend accepted the claim) and a close button added for a refused claim. Its claim hands over to the
+    /// refresh after a reward, after which the window goes back to its unclaimed look and hides.
+    /// </summary>
+    public static void UseRewardWindow(QuestManager manager, RewardWindowScreen.Parts reward)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(reward);
+        UiRef<Button> close = new();
+        var panel = reward.Window.rewardWindow?.RectTransform ?? reward.Window.SceneObject.GetComponent<RectTransform>()!;
+        UiTree.Build(panel, new UiButton
+        {
+            Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary,
+            Size = new Vector2(180f, 52f), Offset = reward.Claim.RectTransform.AnchoredPosition,
+            Active = false, Ref = close,
+        });
+        close.Value.OnClick.AddListener(manager.CloseRewardWindow);
+        manager.rewardWindow = reward.Window.SceneObject;
+        manager.rewardTitle = reward.MessageTitle;
+        manager.rewardText = reward.MessageText;
+        manager.rewardClaimButton = reward.Claim;
+        manager.rewardCloseButton = close;
+        reward.Window.afterClaim = async () =>
+        {
+            await manager.UpdateAfterRewardAsync();
+            reward.Window.ResetWindow();
+        };
     }
 
     /// <summary>The pictures of the reward kinds: gold, then the token.</summary>
@@ -230,23 +252,6 @@ public static class ClassicQuestWindow
             r.icon = icon;
         });
     });
-
-    private sealed record RewardParts(RectTransform Root, Label Title, Label Text, Button Claim, Button Close);
-
-    private static RewardParts BuildRewardWindow(RectTransform screen)
-    {
-        UiRef<Label> title = new(), text = new();
-        UiRef<Button> claim = new(), close = new();
-        var root = Modal(screen, "Quest Reward Window", new Vector2(520f, 300f),
-        [
-            new UiImage { Name = "Coin Logo", Sprite = SpriteArt.Icons.GetSprite("gold"), Anchor = new Vector2(0.5f, 1f), Size = new Vector2(56f, 56f), Offset = new Vector2(0f, -44f), PreserveAspect = true, Raycast = false },
-            new UiLabel { Name = "Title", Style = UiTextStyles.TitleName, Fit = TextFit.Shrink, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 40f), Offset = new Vector2(0f, -80f), Ref = title },
-            new UiLabel { Name = "Message", Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(460f, 80f), Offset = new Vector2(0f, -128f), Ref = text },
-            new UiButton { Name = "Claim Button", Text = "Claim", Kind = ButtonKind.Positive, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(180f, 48f), Offset = new Vector2(0f, 20f), Ref = claim },
-            new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(180f, 48f), Offset = new Vector2(0f, 20f), Active = false, Ref = close },
-        ]);
-        return new RewardParts(root, title, text, claim, close);
-    }
 
     private sealed record NoWalletParts(RectTransform Root, Button Collect, Button Cancel);
 

@@ -232,13 +232,6 @@ public sealed partial class QuestManager
             CheckCompletedQuests();
     }
 
-    /// <summary>The reward window's claim button: the window goes and the counters refresh.</summary>
-    public void OnRewardClaimClicked()
-    {
-        rewardWindow?.SetActive(false);
-        UpdateAfterReward();
-    }
-
     public void CloseRewardWindow() => rewardWindow?.SetActive(false);
 
     /// <summary>The no-wallet panel's collect-anyway choice is wired per card; this entry for a control does nothing.</summary>
