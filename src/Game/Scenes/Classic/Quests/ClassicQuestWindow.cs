@@ -84,6 +84,8 @@ public static class ClassicQuestWindow
             Active = false, Ref = close,
         });
         close.Value.OnClick.AddListener(manager.CloseRewardWindow);
+        if (reward.Window.coinLogo is { } coin)
+            coin.Sprite = SpriteArt.Icons.GetSprite("gold");
         manager.rewardWindow = reward.Window.SceneObject;
         manager.rewardTitle = reward.MessageTitle;
         manager.rewardText = reward.MessageText;
