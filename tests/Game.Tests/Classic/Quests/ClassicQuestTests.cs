@@ -35,6 +35,23 @@ public sealed class ClassicQuestTests
         world.CheckAgain();
         Assert.Equal(0, world.Sent.Count(PushProgress));
         Assert.Equal(2, world.Sent.Count(LauncherReport));
+
+        // A hero choice left unsaved checks again; closing without a change does not.
+        // On the loop, as a click is, so the check it starts resumes there.
+        var panels = world.Menu.Panels;
+        var other = world.Session.HeroCollection.First(h => h.Id != world.Session.ActiveHeroId).Id;
+        world.Runtime.Post(() =>
+        {
+            panels.OpenSwitchHeroPanel();
+            panels.CloseSwitchHeroPanel();
+            panels.OpenSwitchHeroPanel();
+            panels.SelectHero(other);
+            panels.CloseSwitchHeroPanel();
+        });
+        world.Runtime.Step();
+        world.Menu.Loop.StepUntil(() => world.Checks == 3, "the discarded choice did not check the quests");
+        world.Runtime.RunSteps(5);
+        Assert.Equal(3, world.Checks);
         Assert.DoesNotContain(world.Lines(LogLevel.Error), l => l.Contains("QuestManager", StringComparison.Ordinal));
     }
 
