@@ -66,6 +66,19 @@ public sealed class ClassicQuestScriptedTests
     }
 
     [Fact]
+    public void An_unreadable_answer_is_a_logged_failure_and_the_window_says_the_quests_could_not_be_loaded()
+    {
+        using var backend = LocalBackend.Start();
+        using var world = new ClassicQuestWorld(backend, s => s.Garble("/QuestCollections/All"));
+        world.Enter();
+
+        Assert.Contains(world.Lines(LogLevel.Error), l => l.StartsWith("The answer could not be read", StringComparison.Ordinal));
+        Assert.Equal("Quests checked: daily 0, weekly 0", world.LastCheckLine);
+        world.Manager.OpenQuestsPanel();
+        Assert.Equal((QuestManager.FailedText, QuestManager.FailedText), (world.Manager.dailyStatus!.Text, world.Manager.weeklyStatus!.Text));
+    }
+
+    [Fact]
     public void A_failed_push_is_logged_and_sends_no_login_report()
     {
         using var backend = LocalBackend.Start();

@@ -56,13 +56,16 @@ public sealed class ClassicQuestTests
     }
 
     [Fact]
-    public void Cards_show_progress_done_and_the_icon_by_title()
+    public void The_notice_opens_the_window_whose_cards_show_progress_done_and_the_icon_by_title()
     {
         using var backend = LocalBackend.Start();
         using var world = new ClassicQuestWorld(backend);
         world.Enter();
-        world.Click(world.Overlay.questsUIBtn!.SceneObject);
+        // The completed notice's review button opens the window, and the notice goes.
+        var notice = world.Overlay.notificationWindow!.popupGrid!.activePopupWindows.Single(t => t.type == MessageType.QuestCompleted);
+        world.Click(notice.reviewBtn!.SceneObject);
         Assert.True(world.Manager.questWindow!.ActiveSelf);
+        Assert.True(notice.IsDestroyed);
         Assert.False(Engine.Tweening.Tweens.IsTweening(QuestManager.QuestButtonPulse), "opening stops the button's pulse");
 
         var login = world.Card("Daily login");

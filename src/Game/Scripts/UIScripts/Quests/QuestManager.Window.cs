@@ -201,7 +201,7 @@ public sealed partial class QuestManager
     {
         ArgumentNullException.ThrowIfNull(quest);
         var body = new UpdateQuestModel { Id = quest.Id, Progress = quest.Progress, Status = (int)Talvora.Library.Enums.Quests.QuestStatus.Claimed };
-        var (stored, error) = await HttpClient.Send<QuestCollectionModel>(Endpoints.Quests.Update, body);
+        var (stored, error) = await Send<QuestCollectionModel>(Endpoints.Quests.Update, body);
         if (error is not null)
         {
             Log.Error(FailureLine(nameof(ClaimReward), error));

@@ -138,7 +138,7 @@ public sealed partial class QuestManager : SingleInstanceComponent<QuestManager>
 
     public async Task<bool> LoadCurrentQuestCollection()
     {
-        var (data, error) = await HttpClient.Send<List<QuestCollectionModel>>(Endpoints.Quests.PlayerQuests);
+        var (data, error) = await Send<List<QuestCollectionModel>>(Endpoints.Quests.PlayerQuests);
         if (error is not null || data is null)
         {
             Log.Error(error?.Message ?? "The quest collection came back empty.");
@@ -152,7 +152,7 @@ public sealed partial class QuestManager : SingleInstanceComponent<QuestManager>
 
     public async Task<bool> LoadAllAvailableQuests()
     {
-        var (data, error) = await HttpClient.Send<List<QuestModel>>(Endpoints.Quests.All);
+        var (data, error) = await Send<List<QuestModel>>(Endpoints.Quests.All);
         if (error is not null || data is null)
         {
             Log.Error(error?.Message ?? "The quest catalogue came back empty.");
@@ -226,7 +226,7 @@ public sealed partial class QuestManager : SingleInstanceComponent<QuestManager>
 
         if (queued.Count > 0)
         {
-            var (reply, error) = await HttpClient.Send<List<QuestCollectionModel>>(Endpoints.Quests.UpdateCollection, queued);
+            var (reply, error) = await Send<List<QuestCollectionModel>>(Endpoints.Quests.UpdateCollection, queued);
             if (error is not null)
             {
                 Log.Error(FailureLine(nameof(UpdateLoginOnceProgress), error));
@@ -256,7 +256,7 @@ public sealed partial class QuestManager : SingleInstanceComponent<QuestManager>
 
         if (queued.Count > 0)
         {
-            var (reply, error) = await HttpClient.Send<List<QuestCollectionModel>>(Endpoints.Quests.UpdateCollection, queued);
+            var (reply, error) = await Send<List<QuestCollectionModel>>(Endpoints.Quests.UpdateCollection, queued);
             if (error is not null)
             {
                 Log.Error(FailureLine(nameof(UpdateProgressAfterBattle), error));
@@ -302,8 +302,21 @@ public sealed partial class QuestManager : SingleInstanceComponent<QuestManager>
         }
     }
 
+    /// <summary>A backend call whose unreadable answer comes back as a failure like any other, not as an exception.</summary>
+    private static async Task<(T? Data, Error? Error)> Send<T>(Endpoint endpoint, object? body = null)
+    {
+        try
+        {
+            return await HttpClient.Send<T>(endpoint, body);
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            return (default, new Error { StatusCode = 200, Message = "The answer could not be read: " + exception.Message });
+        }
+    }
+
     private static async Task SendLauncherReport(string stat) =>
-        _ = await HttpClient.Send<string>(Endpoints.Quests.ElixirQuestUpdate,
+        _ = await Send<string>(Endpoints.Quests.ElixirQuestUpdate,
             new Talvora.Library.Models.Elixir.UpdateElixirQuestRequest { Stat = stat, Increment = 1 });
 
     private static string FailureLine(string method, Error error) =>
