@@ -108,8 +108,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.questsAlerts = quests.Badge;
             ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
-        settings.Panels.rewardIcons = ClassicQuestWindow.RewardIcons();
         settings.Panels.loader = loader;
+        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

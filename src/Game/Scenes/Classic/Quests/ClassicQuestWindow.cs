@@ -98,9 +98,6 @@ public static class ClassicQuestWindow
         };
     }
 
-    /// <summary>The pictures of the reward kinds: gold, then the token.</summary>
-    public static List<Sprite> RewardIcons() => [SpriteArt.Icons.GetSprite("gold"), SpriteArt.Icons.GetSprite("tavo")];
-
     private static (Button Button, SceneObject Badge) BuildButton(RectTransform overlay)
     {
         UiRef<Button> button = new();
@@ -111,7 +108,7 @@ public static class ClassicQuestWindow
             Text = "Quests",
             Kind = ButtonKind.Secondary,
             Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f),
-            Size = new Vector2(150f, 56f), Offset = new Vector2(930f, -16f),
+            Size = new Vector2(150f, 50f), Offset = new Vector2(1104f, -19f),
             Ref = button,
         });
         UiTree.Build(button.Value.RectTransform, new UiPanel
