@@ -18,6 +18,7 @@ public sealed class ClassicMenuView : Component
     public ClassicMenuScreens.LoadingParts? Loading { get; set; }
     public DeckController? Deck { get; set; }
     public UIManager? Panels { get; set; }
+    private DatabaseManager? _session;
 
     protected override void Start()
     {
@@ -28,12 +29,26 @@ public sealed class ClassicMenuView : Component
         }
         if (Panels is not null)
             Panels.SelectionChanged += RefreshSlots;
-        var db = DatabaseManager.Instance;
-        if (Overlay is not null && db is not null)
-        {
-            Overlay.PlayerName.Text = db.Player.DisplayName ?? "";
-            Overlay.Gold.Text = (db.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        _session = DatabaseManager.Instance;
+        if (_session is not null)
+            _session.PlayerDataUpdated += ShowPlayer;
+        ShowPlayer();
+    }
+
+    protected override void OnDestroy()
+    {
+        // The session outlives the menu.
+        if (_session is not null)
+            _session.PlayerDataUpdated -= ShowPlayer;
+    }
+
+    /// <summary>The top bar's name and gold, again after every profile reload (a claimed reward, a purchase).</summary>
+    private void ShowPlayer()
+    {
+        if (Overlay is null || _session is null)
+            return;
+        Overlay.PlayerName.Text = _session.Player.DisplayName ?? "";
+        Overlay.Gold.Text = (_session.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

@@ -169,13 +169,4 @@ public sealed partial class UIManager
         Panels?.mainUiCanvasOverlay?.SetActive(false);
         preparation?.SceneObject.SetActive(true);
     }
-
-    public void ShowPreparationModeReadyText(bool ready)
-    {
-        var preparation = Overlay?.preparationModePanel;
-        if (preparation?.opponentReadyText is { } text)
-            text.Text = OpponentName() + (ready ? " is ready!" : " is not ready!");
-        if (preparation?.opponentReadyIndicator is { } indicator)
-            indicator.Color = ready ? new Engine.Core.Color(0f, 1f, 0f, 1f) : new Engine.Core.Color(1f, 0f, 0f, 1f);
-    }
 }

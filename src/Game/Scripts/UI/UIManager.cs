@@ -150,6 +150,9 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
         SelectionChanged?.Invoke();
     }
 
+    /// <summary>Raised when the switch-hero panel closes on a hero choice that was not saved (the quests are checked again).</summary>
+    public event Action? HeroChoiceDiscarded;
+
     /// <summary>The unsaved-changes dialog's Discard for the switch-hero panel: the choice goes and the panel closes.</summary>
     public void CloseSwitchHeroPanelWithoutSavingChanges()
     {
@@ -182,6 +185,7 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
             pick.DiscardChanges();
             LeaveSwitchHero();
             CheckQuests();
+            HeroChoiceDiscarded?.Invoke();
             return;
         }
         LeaveSwitchHero();

@@ -29,6 +29,8 @@ public sealed class BlurCanvas : Component
     public PopupWindow? popupWindow;
     public PopupWindow? transactionPendingPopup;
 
+    public Friends.NotificationPanel? notificationPanel;
+
     public AccountInfoHomePanel? accountInfoHomePanel;
 
     public EditAccountPanel? editAccountPanel;

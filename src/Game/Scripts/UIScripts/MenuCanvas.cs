@@ -49,4 +49,7 @@ public sealed class MenuCanvas : Component
     public NotificationWindow? notificationWindow;
     public SceneObject? popupGridRoot;
     public DiscardChangesPanel? discardChangesPanel;
+
+    /// <summary>The quest reward window, shown by the quest screens.</summary>
+    public RewardWindow? rewardWindow;
 }
