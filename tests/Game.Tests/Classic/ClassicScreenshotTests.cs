@@ -50,6 +50,8 @@ public sealed class ClassicScreenshotTests : IDisposable
         using var menu = new ClassicMenuLoop(backend);
         new InputDriver(menu.Runtime).SetWindowSize(Width, Height);
         menu.EnterMenu();
+        // The starter deck is settled first, so the deck panel cannot open again under the shots.
+        menu.SettleDeck();
         menu.Panels.CloseDeckPanel(false);
         Seconds(menu, 1.2);
         var idle = Save(menu, "idle.png");
@@ -66,7 +68,9 @@ public sealed class ClassicScreenshotTests : IDisposable
         menu.Loop.Run(pick.SetHero);
         menu.Runtime.Step();
         var notice = Save(menu, "switch-hero-notice.png");
-        Assert.False(Same(notice.GetPixel(200, 120), heroes.GetPixel(200, 120)));
+        // Other notices (a completed quest) may stand above it in the column, so the notice is looked for by kind.
+        Assert.Contains(UiPanels.instance!.canvasOverlay!.notificationWindow!.popupGrid!.activePopupWindows, p => p.type == MessageType.HeroNotInCollection);
+        Assert.False(Same(notice.GetPixel(200, 120), idle.GetPixel(200, 120)));
         menu.Panels.CloseSwitchHeroPanel(false);
         Seconds(menu, 1.2);
 
