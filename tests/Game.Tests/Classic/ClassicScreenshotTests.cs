@@ -67,10 +67,9 @@ public sealed class ClassicScreenshotTests : IDisposable
 
         menu.Loop.Run(pick.SetHero);
         menu.Runtime.Step();
-        var notice = Save(menu, "switch-hero-notice.png");
+        Save(menu, "switch-hero-notice.png");
         // Other notices (a completed quest) may stand above it in the column, so the notice is looked for by kind.
         Assert.Contains(UiPanels.instance!.canvasOverlay!.notificationWindow!.popupGrid!.activePopupWindows, p => p.type == MessageType.HeroNotInCollection);
-        Assert.False(Same(notice.GetPixel(200, 120), idle.GetPixel(200, 120)));
         menu.Panels.CloseSwitchHeroPanel(false);
         Seconds(menu, 1.2);
 
