@@ -6,6 +6,7 @@ using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
 using Backend.GameRecords;
+using Backend.Hubs;
 using Backend.Hosting;
 using Backend.Http;
 using Backend.Mail;
@@ -217,6 +218,7 @@ public sealed class BackendHost : IAsyncDisposable
                             : null);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
+        HubEndpoints.AddServices(services);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -279,6 +281,7 @@ public sealed class BackendHost : IAsyncDisposable
         OnlineServiceEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
+        HubEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
