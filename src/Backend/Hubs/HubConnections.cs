@@ -11,6 +11,7 @@ namespace Backend.Hubs;
 internal sealed class HubConnections
 {
     private readonly ConcurrentDictionary<string, (HubCallerContext Context, string FamilyId)> _open = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _groups = new(StringComparer.Ordinal);
     private readonly TokenService _tokens;
 
     public HubConnections(TokenService tokens)
@@ -21,7 +22,23 @@ internal sealed class HubConnections
 
     public void Add(HubCallerContext context, Session session) => _open[context.ConnectionId] = (context, session.FamilyId);
 
-    public void Remove(string connectionId) => _open.TryRemove(connectionId, out _);
+    public void Remove(string connectionId)
+    {
+        _open.TryRemove(connectionId, out _);
+        _groups.TryRemove(connectionId, out _);
+    }
+
+    public void Joined(string connectionId, string group) => _groups[connectionId] = group;
+
+    /// <summary>How many open connections have joined the wallet's group.</summary>
+    public int Members(string walletAddress) => _groups.Values.Count(g => g == WalletGroups.Of(walletAddress));
+
+    /// <summary>Drops every connection without a close record, as a lost network does; for tests of the clients' reconnect.</summary>
+    public void DropAll()
+    {
+        foreach (var (_, open) in _open)
+            open.Context.GetHttpContext()?.Abort();
+    }
 
     private void CloseRevoked()
     {

@@ -52,6 +52,8 @@ internal abstract class WalletHub : Hub
             return;
         }
 
-        await Groups.AddToGroupAsync(Context.ConnectionId, WalletGroups.Of(walletAddress)).ConfigureAwait(false);
+        var group = WalletGroups.Of(walletAddress);
+        await Groups.AddToGroupAsync(Context.ConnectionId, group).ConfigureAwait(false);
+        _connections.Joined(Context.ConnectionId, group);
     }
 }
