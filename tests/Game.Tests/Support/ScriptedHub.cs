@@ -107,7 +107,8 @@ internal sealed class ScriptedHub : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
+        // Sockets the client left open would hold a graceful stop for its whole time-out.
+        await _app.StopAsync(new CancellationToken(canceled: true));
         await _app.DisposeAsync();
     }
 }
