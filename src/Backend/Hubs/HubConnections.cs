@@ -30,6 +30,9 @@ internal sealed class HubConnections
 
     public void Joined(string connectionId, string group) => _groups[connectionId] = group;
 
+    /// <summary>How many connections are open.</summary>
+    public int Count => _open.Count;
+
     /// <summary>How many open connections have joined the wallet's group.</summary>
     public int Members(string walletAddress) => _groups.Values.Count(g => g == WalletGroups.Of(walletAddress));
 

@@ -91,6 +91,35 @@ public sealed class WebSocketClientTests
     }
 
     [Fact]
+    public void A_refused_upgrade_ends_the_retries_with_one_line_per_hub()
+    {
+        using var rig = new HubClientRig();
+        rig.Loop.Session.Jwt = "not-a-token";
+
+        rig.Loop.Run(() => rig.Client.Connect());
+        rig.Loop.Runtime.RunSteps(40 * 60);
+
+        Assert.Equal(2, rig.Logged("refused the connection (401); not reconnecting."));
+        Assert.Equal(0, rig.Logged(": reconnected."));
+    }
+
+    [Fact]
+    public void A_second_connect_replaces_the_sockets_and_no_event_comes_twice()
+    {
+        using var rig = new HubClientRig();
+        rig.ConnectAndJoin();
+        rig.ConnectAndJoin();
+        // The first pair's closes reach the backend on their own time; the push waits until only the second pair is there.
+        rig.Loop.StepUntil(() => rig.Connections.Count == 2 && rig.Connections.Members(HubClientRig.Wallet) == 2, "the first sockets stayed open");
+
+        rig.Loop.Run(() => rig.Push.GoldPurchaseAsync(HubClientRig.Wallet, 9));
+        rig.Loop.StepUntil(() => rig.Seen.Count >= 2);
+        rig.Loop.Runtime.RunSteps(5);
+
+        Assert.Equal(["gold 9", "overlay Gold purchase"], rig.Seen);
+    }
+
+    [Fact]
     public void Once_the_client_is_destroyed_a_record_in_flight_is_dropped_without_error()
     {
         using var rig = new HubClientRig();

@@ -133,8 +133,17 @@ public sealed partial class WebSocketClient : Component
             return;
         }
 
-        await link.SendAsync(HubLink.Handshake).ConfigureAwait(true);
-        Log.Info("Initial message sent: " + HubLink.Handshake);
+        try
+        {
+            await link.SendAsync(HubLink.Handshake).ConfigureAwait(true);
+            Log.Info("Initial message sent: " + HubLink.Handshake);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // The socket went between the upgrade and the handshake; its receive loop ends at once and reports it.
+            Log.Error("Error sending initial message: " + e.Message);
+        }
+
         var runtime = Runtime;
         _ = Task.Run(async () =>
         {
@@ -176,8 +185,16 @@ public sealed partial class WebSocketClient : Component
         }
 
         var record = HubRecords.Join(slot.JoinTarget, walletAddress);
-        await link.SendAsync(record).ConfigureAwait(true);
-        Log.Info("JoinWalletGroup message sent to " + slot.JoinTarget + ": " + record);
+        try
+        {
+            await link.SendAsync(record).ConfigureAwait(true);
+            Log.Info("JoinWalletGroup message sent to " + slot.JoinTarget + ": " + record);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // A socket lost meanwhile is reopened and joined again by its receive loop's end.
+            Log.Error("Error sending JoinWalletGroup message: " + e.Message);
+        }
     }
 
     private async Task<string> RequireWalletAddressAsync(HubSlot slot)
@@ -216,15 +233,18 @@ public sealed partial class WebSocketClient : Component
 
     private async Task ReopenAsync(HubSlot slot, int generation)
     {
+        // A later connect resets the slot; this loop then ends at its next look without touching the new state.
+        var ticket = ++slot.ReopenTicket;
+        var retry = false;
         slot.Reopening = true;
         try
         {
-            while (!_destroyed && generation == _generation && !slot.Stopped)
+            while (!_destroyed && generation == _generation && ticket == slot.ReopenTicket && !slot.Stopped)
             {
                 var pause = Math.Min(MaxRetrySeconds, Math.Pow(2, Math.Min(slot.Attempt, 5)));
                 slot.Attempt++;
                 await Runtime.Delay(pause).ConfigureAwait(true);
-                if (_destroyed || generation != _generation)
+                if (_destroyed || generation != _generation || ticket != slot.ReopenTicket)
                     return;
                 var address = ActiveWalletAddress is null ? null : await ActiveWalletAddress().ConfigureAwait(true);
                 if (string.IsNullOrEmpty(address))
@@ -257,10 +277,21 @@ public sealed partial class WebSocketClient : Component
                 }
             }
         }
+#pragma warning disable CA1031 // Nobody awaits a reopen: whatever ends an attempt is logged and the next one follows.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error(slot.Name + ": reconnecting failed: " + e.Message);
+            retry = true;
+        }
         finally
         {
-            slot.Reopening = false;
+            if (ticket == slot.ReopenTicket)
+                slot.Reopening = false;
         }
+
+        if (retry && !_destroyed && generation == _generation && ticket == slot.ReopenTicket && !slot.Stopped)
+            _ = ReopenAsync(slot, generation);
     }
 
     /// <summary>A fresh access token for the reopened hub; a session the backend has ended stops the retries.</summary>
@@ -355,6 +386,7 @@ public sealed partial class WebSocketClient : Component
         public int Attempt { get; set; }
         public bool Stopped { get; set; }
         public bool Reopening { get; set; }
+        public int ReopenTicket { get; set; }
         public volatile bool NoReconnect;
         public float LastActivity { get; private set; }
         public float LastPing { get; set; }
@@ -362,6 +394,8 @@ public sealed partial class WebSocketClient : Component
 
         public void Reset()
         {
+            ReopenTicket++;
+            Reopening = false;
             Attempt = 0;
             Stopped = false;
             NoReconnect = false;
