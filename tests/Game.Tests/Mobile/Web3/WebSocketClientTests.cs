@@ -120,15 +120,17 @@ public sealed class WebSocketClientTests
     }
 
     [Fact]
-    public void Once_the_client_is_destroyed_a_record_in_flight_is_dropped_without_error()
+    public void A_scene_unloaded_with_a_record_in_flight_drops_it_without_error()
     {
         using var rig = new HubClientRig();
+        rig.Loop.Runtime.Scenes.Register("Elsewhere", 9, _ => { });
         rig.ConnectAndJoin();
         rig.Loop.Run(() => rig.Push.PackPurchaseAsync(HubClientRig.Wallet, Pack));
         rig.AwaitReceived("PackPurchase");
 
-        rig.Loop.Runtime.Destroy(rig.Client.SceneObject);
+        rig.Loop.Runtime.Scenes.LoadScene("Elsewhere");
         rig.Loop.Runtime.RunSteps(10);
+        Assert.True(rig.Client.SceneObject.IsDestroyed);
 
         Assert.Empty(rig.Seen);
         Assert.Empty(rig.Loop.LogLines.LinesAt(global::Engine.Diagnostics.LogLevel.Error));
