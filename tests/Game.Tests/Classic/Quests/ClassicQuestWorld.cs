@@ -80,6 +80,13 @@ internal sealed class ClassicQuestWorld : IDisposable
     public void Click(SceneObject element)
     {
         Assert.True(element.ActiveInHierarchy, element.Name + " is not on show");
+        // The notices' column can stand over the window's first cards (a notice takes a click to close), so a
+        // click meant for anything but a notice clears the notices first.
+        if (element.GetComponentInParent<UIScripts.PopupWindowNew>() is null)
+        {
+            Runtime.Post(() => UIScripts.UiPanels.instance?.canvasOverlay?.notificationWindow?.DestroyAllPopups());
+            Runtime.Step();
+        }
         var system = EventSystem.For(Runtime);
         system.UpdateLayouts();
         Span<Vector2> corners = stackalloc Vector2[4];
