@@ -25,6 +25,9 @@ internal sealed class ContentStore
     /// <summary>"ipfs://" and the folder of the unit metadata files, then "/": the units' token URIs follow it.</summary>
     public string UnitMetadataBase { get; private set; } = "";
 
+    /// <summary>Base of the hero pictures named in hero metadata; no pictures are stored, so it names an empty folder.</summary>
+    public string HeroImageBase { get; private set; } = "";
+
     public async Task<string> PutAsync(byte[] content, DateTime now) =>
         await _db.WriteAsync((c, t) => Put(c, t, content, now)).ConfigureAwait(false);
 
@@ -57,6 +60,7 @@ internal sealed class ContentStore
 
             return Scheme + Put(c, t, JsonSerializer.SerializeToUtf8Bytes(folder), now) + "/";
         }).ConfigureAwait(false);
+        HeroImageBase = await _db.WriteAsync((c, t) => Scheme + Put(c, t, "{}"u8.ToArray(), now) + "/").ConfigureAwait(false);
     }
 
     private static byte[] UnitMetadata(UnitSeed unit, int tier) => Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new

@@ -30,6 +30,20 @@ internal static class Web3Endpoints
             return Results.Json(await node.AnswerAsync(body).ConfigureAwait(false));
         });
 
+        // The remote configuration the classic web3 holders read: chain, contracts, content bases, signing domain.
+        app.MapGet("/remote-config", (ChainConfig config, ContentStore content) => Answers.Json(new Dictionary<string, object>
+        {
+            ["CHAIN_ID"] = config.ChainId,
+            ["TAVO_TOKEN_CONTRACT"] = config.TokenContract,
+            ["UNITS_CONTRACT_ADDRESS_MAINNET"] = config.GameContract,
+            ["UNITS_CONTRACT_ADDRESS_TESTNET"] = config.GameContract,
+            ["IN_GAME_WALLET_ADDRESS"] = ChainDefaults.InGameWallet,
+            ["IPFS_URI"] = content.UnitMetadataBase,
+            ["IMAGE_IPFS_PREFIX"] = content.HeroImageBase,
+            ["DOMAIN_NAME"] = config.ContractName,
+            ["DOMAIN_VERSION"] = 1,
+        }));
+
         app.MapPost("/web3/wallets", async (HttpContext context, Authenticator auth, WalletLinkService links) =>
         {
             if (auth.Authenticate(context) is not { } session)

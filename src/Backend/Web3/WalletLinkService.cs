@@ -103,7 +103,7 @@ internal sealed partial class WalletLinkService
         c.Scalar(null, "SELECT 1 FROM wallets WHERE address = $a AND player_id = $p", ("$a", ChainLedger.Key(address)), ("$p", playerId)) is not null;
 
     private static WalletsReply Wallets(SqliteConnection c, SqliteTransaction? t, string playerId) => new(c.Query(t,
-        "SELECT address, created_at, is_favourite FROM wallets WHERE player_id = $p ORDER BY created_at, address",
+        "SELECT address, created_at, is_favourite FROM wallets WHERE player_id = $p ORDER BY created_at, rowid",
         r => new WalletReply(r.GetString(0), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(1)).UtcDateTime, r.GetInt32(2) == 1), ("$p", playerId)));
 
     private static long Millis(DateTime utc) => new DateTimeOffset(utc).ToUnixTimeMilliseconds();
