@@ -158,7 +158,8 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
         ArgumentNullException.ThrowIfNull(playerHero);
         try
         {
-            var hero = StaticData.Instance?.GetHeroData(playerHero.Name, playerHero.TotalExperience)
+            // The catalogue is looked up, and pictures are named, by the hero's name without blanks.
+            var hero = StaticData.Instance?.GetHeroData(HeroNameKey(playerHero.Name), playerHero.TotalExperience)
                        ?? throw new InvalidOperationException("The hero catalogue has not been loaded.");
             var json = HeroMetadata.Of(hero, playerHero, ImageIpfsPrefix).ToJson();
             Directory.CreateDirectory(metadataFolder);
@@ -175,6 +176,8 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
             throw;
         }
     }
+
+    private static string HeroNameKey(string name) => name.Replace(" ", "", StringComparison.Ordinal);
 
     /// <summary>The backend's signature and transaction id; a mint without a signature goes no further.</summary>
     private async Task<(byte[] Signature, string TransactionId)> GetSignature(string type, string idOrName, int? amount = null)

@@ -32,7 +32,7 @@ public sealed class HeroMetadata
         {
             Name = hero.Name,
             Description = "Quorvex " + hero.Race + " Hero",
-            Image = imagePrefix + copy.Name + ".png",
+            Image = imagePrefix + copy.Name.Replace(" ", "", StringComparison.Ordinal) + ".png",
             Attributes =
             [
                 new("Series", "1"),

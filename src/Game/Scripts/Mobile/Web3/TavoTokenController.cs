@@ -26,7 +26,14 @@ public sealed class TavoTokenController : SingleInstanceComponent<TavoTokenContr
     /// <summary>The last balance read, in whole tokens; 0 until the first read, kept when a read fails.</summary>
     public BigInteger tavoBalance;
 
-    public static event Action<BigInteger>? TavoBalanceLoaded;
+    private static readonly RuntimeEvent<Action<BigInteger>> BalanceLoadedHandlers = new("TavoTokenController.TavoBalanceLoaded");
+
+    /// <summary>Raised with the balance in whole tokens after each successful read (per runtime, like every static event here).</summary>
+    public static event Action<BigInteger>? TavoBalanceLoaded
+    {
+        add => BalanceLoadedHandlers.Add(value);
+        remove => BalanceLoadedHandlers.Remove(value);
+    }
 
     protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsKeepOthers;
 
@@ -43,7 +50,7 @@ public sealed class TavoTokenController : SingleInstanceComponent<TavoTokenContr
             var raw = await wallet.ReadAsync(TavoTokenContract, ContractAbis.Token, "balanceOf", address);
             var value = BigInteger.Divide(raw, TokenScaleFactor);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TAVO Balance: {0} TAVO", value));
-            TavoBalanceLoaded?.Invoke(value);
+            BalanceLoadedHandlers.Of(Runtime)?.Invoke(value);
             tavoBalance = value;
             return value;
         }
