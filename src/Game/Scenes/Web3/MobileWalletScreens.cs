@@ -7,7 +7,6 @@ using Engine.UI;
 using Mobile.Web3;
 using MobileUI;
 using Quorvex.Hosting;
-using Web3;
 
 namespace Quorvex.Scenes.Web3;
 
@@ -44,7 +43,7 @@ internal static class MobileWalletScreens
             a.loadingScreen = overlay;
             a.contentUploader = services.Uploader(context);
             a.metadataFolder = account;
-            a.remoteConfig = new RemoteConfig(dataFolder);
+            a.remoteConfig = new global::Web3.RemoteConfig(dataFolder);
         });
     }
 

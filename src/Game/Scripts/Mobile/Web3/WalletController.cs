@@ -1,11 +1,8 @@
 using System.Globalization;
-using Database;
 using Engine.Core;
 using Engine.Diagnostics;
 using MobileUI;
 using Platform.Web3;
-using Talvora.Library.Models.Web3.Wallet;
-using HttpClient = Database.HttpClient;
 
 namespace Mobile.Web3;
 
@@ -16,8 +13,8 @@ namespace Mobile.Web3;
 /// </summary>
 public sealed class WalletController : SingleInstanceComponent<WalletController>
 {
-    public const string APIEndpoint = "/web3/wallets";
-    public const string MessageTemplate = "Talvora\nConnect Wallet\n<<< {0} >>>";
+    public const string APIEndpoint = WalletLink.APIEndpoint;
+    public const string MessageTemplate = WalletLink.MessageTemplate;
     public const string ConnectionAction = "Wallet connection";
     public const ulong DefaultChainId = 1329;
 
@@ -89,12 +86,7 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
     public void SwitchNetwork() => _ = SwitchNetworkAsync();
 
     /// <summary>The link message: three lines, the last holding the clock's ticks plus a random part.</summary>
-    public static string GenerateWalletMessage(DateTime utcNow, Random random)
-    {
-        ArgumentNullException.ThrowIfNull(random);
-        var nonce = utcNow.Ticks + random.Next(0, int.MaxValue);
-        return string.Format(CultureInfo.InvariantCulture, MessageTemplate, nonce);
-    }
+    public static string GenerateWalletMessage(DateTime utcNow, Random random) => WalletLink.GenerateWalletMessage(utcNow, random);
 
     protected override void Start()
     {
@@ -188,18 +180,13 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
     private async Task SendWalletConnectionRequestAsync()
     {
         var wallet = _activeWallet ?? throw new InvalidOperationException("No wallet is connected.");
-        var message = GenerateWalletMessage(DateTime.UtcNow, new Random());
-        var signature = await wallet.SignPersonalMessageAsync(message);
-        var (_, error) = await SendConnectWalletRequestAsync(new ConnectWalletRequest { Signature = signature, Message = message });
+        var (_, error) = await WalletLink.SendAsync(wallet);
         if (error is not null)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Post request failed: {0} (Status: {1})", error.Message, error.StatusCode));
             throw new InvalidOperationException(string.IsNullOrWhiteSpace(error.Message) ? "The wallet could not be linked." : error.Message);
         }
     }
-
-    private static Task<(WalletsModel? Data, Talvora.Library.Models.Error? Error)> SendConnectWalletRequestAsync(ConnectWalletRequest body) =>
-        HttpClient.Post<WalletsModel>(DatabaseManager.Instance!.apiUrl + APIEndpoint, body, attachAuthHeader: true);
 
     private async Task DisconnectAsync()
     {
