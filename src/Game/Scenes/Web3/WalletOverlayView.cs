@@ -27,7 +27,7 @@ internal static class WalletOverlayView
         var o = card.Value.SceneObject;
         var overlay = o.AddComponent<BlockchainLoadingScreen>(s =>
         {
-            s.successSprites = [Engine.Assets.Resources.Load<Sprite>(SpriteArt.SuccessIconPath), Engine.Assets.Resources.Load<Sprite>(SpriteArt.WarningIconPath)];
+            s.successSprites = [SpriteArt.Icons.GetSprite("Success"), SpriteArt.Icons.GetSprite("Warning")];
             s.successImage = picture;
             s.blockchainActionTypeText = title;
             s.blockchainProgressText = progress;
