@@ -98,6 +98,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
         }
         settings.Panels.loader = loader;
+        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

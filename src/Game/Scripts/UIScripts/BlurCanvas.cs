@@ -12,4 +12,10 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
 
     public PopupWindow? popupWindow;
+
+    public AccountInfoHomePanel? accountInfoHomePanel;
+
+    public EditAccountPanel? editAccountPanel;
+
+    public SetAvatarPanel? setAvatarPanel;
 }

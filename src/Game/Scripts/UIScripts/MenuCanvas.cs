@@ -15,4 +15,12 @@ public sealed class MenuCanvas : Component
     public Button? rewardButton;
 
     public NotificationWindow? notificationWindow;
+
+    /// <summary>The first-nickname overlay and the panel its success shows.</summary>
+    public SceneObject? addNicknamePanel;
+
+    public SceneObject? addNicknameSuccessPanel;
+
+    /// <summary>The menu's shop button.</summary>
+    public Button? nftStoreBtn;
 }
