@@ -8,6 +8,7 @@ using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
 using Backend.GameRecords;
+using Backend.Hubs;
 using Backend.Hosting;
 using Backend.Http;
 using Backend.Mail;
@@ -225,8 +226,10 @@ public sealed class BackendHost : IAsyncDisposable
                             : null);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
-        services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
+        // The wallet side registers its wallet links before the hubs, which look them up for every group join.
         Web3Wiring.AddServices(services, db, chainKey, time, log);
+        HubEndpoints.AddServices(services);
+        services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
         app.Use(async (context, next) =>
@@ -290,6 +293,7 @@ public sealed class BackendHost : IAsyncDisposable
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         Web3Endpoints.Map(app);
+        HubEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;

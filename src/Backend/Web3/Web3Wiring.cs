@@ -21,6 +21,8 @@ internal static class Web3Wiring
         services.AddSingleton(new GrantSigner(signerKey, config.ChainId, config.GameContract));
         services.AddSingleton(sp => new ChainRules(config, sp.GetRequiredService<GrantSigner>(), sp.GetRequiredService<GameCatalogue>(),
             sp.GetRequiredService<ShopService>(), sp.GetRequiredService<ContentStore>()));
+        services.AddSingleton<Hubs.IWalletLinks>(new StoredWalletLinks(db));
+        services.AddSingleton<IChainSettlementPush>(sp => new HubSettlementPush(sp.GetRequiredService<Hubs.IHubPush>(), sp.GetRequiredService<Players.CollectionService>()));
         services.AddSingleton(sp => new ChainNode(db, config, sp.GetRequiredService<ChainRules>(), time, log)
         {
             Push = sp.GetService<IChainSettlementPush>(),

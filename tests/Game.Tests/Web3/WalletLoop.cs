@@ -6,7 +6,7 @@ using Mobile.Player;
 using Mobile.Web3;
 using Platform.Web3;
 using Quorvex.Scenes;
-using Quorvex.Scenes.Web3;
+using Quorvex.Scenes.Wallet;
 
 namespace Game.Tests.Web3;
 

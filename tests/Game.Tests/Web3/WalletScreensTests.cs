@@ -7,7 +7,7 @@ using Mobile.Collections;
 using Mobile.Player;
 using Mobile.Web3;
 using Quorvex.Scenes;
-using Quorvex.Scenes.Web3;
+using Quorvex.Scenes.Wallet;
 
 namespace Game.Tests.Web3;
 

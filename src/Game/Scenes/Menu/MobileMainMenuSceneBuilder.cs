@@ -43,7 +43,8 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         // Each entry into the menu makes a fresh store, which loads the player's data again.
         context.CreateObject(PlayerDataObjectName).AddComponent<PlayerData>();
         var controllers = context.CreateObject("Controllers");
-        controllers.AddComponent<WalletController>();
+        var hubs = controllers.AddComponent<WebSocketClient>();
+        controllers.AddComponent<WalletController>(w => w.webSocketClient = hubs);
         controllers.AddComponent<CollectionController>();
         controllers.AddComponent<CurrencyController>();
         var cards = controllers.AddComponent<CardController>(c => c.unitsSprites = SpriteArt.Characters);
@@ -68,7 +69,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         var settings = SettingsPopup.Build(popups, bar.Slide);
         var message = FullscreenMessage.Build(canvas.RectTransform);
         var notifications = controllers.AddComponent<NotificationsController>(n => n.notificationFullscreen = message);
-        Web3.MobileWalletScreens.Add(controllers, canvas, popups, home.Screen, bar.Slide);
+        Wallet.MobileWalletScreens.Add(controllers, canvas, popups, home.Screen, bar.Slide);
         quests.Screen.showMessage = notifications.ShowFullscreenNotification;
 
         home.Screen.accountInfoScreen = account;

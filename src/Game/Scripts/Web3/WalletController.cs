@@ -16,8 +16,8 @@ namespace Web3;
 /// </summary>
 public sealed class WalletController : SingleInstanceComponent<WalletController>
 {
-    public Func<Task>? webSocketClientCollection;
-    public Func<Task>? webSocketClientToken;
+    public WebSocketClientCollection? webSocketClientCollection => WebSocketClientCollection.Instance;
+    public WebSocketClientToken? webSocketClientToken => WebSocketClientToken.Instance;
     public BigInteger ActiveChainId = ChainDefaults.ChainId;
     public bool WebglForceMetamaskExtension;
     public decimal readableBalance;
@@ -84,6 +84,7 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
             if (error is not null)
                 throw new InvalidOperationException(string.IsNullOrWhiteSpace(error.Message) ? "The wallet could not be linked." : error.Message);
 
+            await ClassicHubs.ConnectAsync(address);
             var balance = await wallet.ReadAsync(TokenContract, ContractAbis.Token, "balanceOf", address);
             _connectedAddress = address;
             connectedWallet = new ConnectedWallet { address = address, balance = balance };

@@ -21,8 +21,8 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
     /// <summary>The wallet the controller connects (the desktop wallet, or its in-memory twin in tests).</summary>
     public IWeb3Wallet? web3Wallet;
 
-    /// <summary>Opens the backend's hubs after a link; set by the hubs' client.</summary>
-    public Func<Task>? webSocketClient;
+    /// <summary>The scene's hub client; the connected-state flow connects it once the wallet link is accepted.</summary>
+    public WebSocketClient? webSocketClient;
 
     public BlockchainLoadingScreen? loadingScreen;
     public ulong activeChainId = DefaultChainId;
@@ -142,7 +142,7 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
         {
             await SendWalletConnectionRequestAsync();
             if (webSocketClient is not null)
-                await webSocketClient();
+                await webSocketClient.Connect();
             if (TavoTokenController.Instance is { } token)
                 await token.GetTavoBalance();
         }

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Mobile.Web3;
 
-namespace Quorvex.Scenes.Web3;
+namespace Quorvex.Scenes.Wallet;
 
 /// <summary>The wallet's prompt over everything: the question, the passphrase field when one is asked, Approve and Refuse.</summary>
 internal static class WalletPromptView

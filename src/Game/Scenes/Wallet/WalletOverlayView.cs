@@ -4,7 +4,7 @@ using Engine.UI;
 using Mobile.Web3;
 using Quorvex.Resources.Art;
 
-namespace Quorvex.Scenes.Web3;
+namespace Quorvex.Scenes.Wallet;
 
 /// <summary>The blockchain overlay: a card in the middle of the screen with the action, its progress and its result picture.</summary>
 internal static class WalletOverlayView

@@ -5,7 +5,7 @@ using Mobile.Web3;
 using MobileUI;
 using Quorvex.Scenes.Menu;
 
-namespace Quorvex.Scenes.Web3;
+namespace Quorvex.Scenes.Wallet;
 
 /// <summary>The wallet pop-up (address, balance, copy, disconnect, back) and the header's address badge.</summary>
 internal static class WalletInfoView

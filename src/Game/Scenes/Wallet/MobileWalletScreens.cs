@@ -8,7 +8,7 @@ using Mobile.Web3;
 using MobileUI;
 using Quorvex.Hosting;
 
-namespace Quorvex.Scenes.Web3;
+namespace Quorvex.Scenes.Wallet;
 
 /// <summary>
 /// The main menu's wallet side: the token and mint controllers beside the wallet controller, the blockchain
@@ -34,6 +34,12 @@ internal static class MobileWalletScreens
         var services = ClientServices.Of(runtime).Web3;
 
         wallet.web3Wallet = services.Wallet(context);
+        if (wallet.webSocketClient is { } hubs)
+        {
+            hubs.ActiveWalletAddress = () => Task.FromResult(wallet.ActiveWallet?.Address);
+            hubs.ShowResult = text => overlay.ShowResult(text, true, null);
+        }
+
         wallet.loadingScreen = overlay;
         wallet.walletInfoScreen = info;
         home.walletScreen = info;
