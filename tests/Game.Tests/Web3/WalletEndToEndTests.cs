@@ -99,6 +99,12 @@ public sealed class WalletEndToEndTests : IDisposable
             w => Save(w, "prompt-transaction.png"));
         client.StepUntil(() => client.Find<global::MobileUI.CurrencyInfoSection>()!.tavoValueText!.Text == "900", "the token balance after the purchase");
         Assert.Equal(gold + 1000, (await GetAsync("/Player/Profile", jwt)).GetProperty("GoldBalance").GetInt32());
+        // The chain's settlement reaches the menu through the token hub: the overlay confirms, the header's gold follows.
+        client.StepUntil(() => overlay.blockchainActionTypeText!.Text == "Gold purchase", "the hub's purchase confirmation");
+        client.StepUntil(() => client.Find<global::MobileUI.CurrencyInfoSection>()!.goldValueText!.Text == (gold + 1000).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "the header's gold after the purchase");
+        client.Steps(40);
+        Save(world, "overlay-purchased.png");
 
         // A hero copy that no deck names leaves the game for the wallet.
         var playerId = JsonDocument.Parse(Convert.FromBase64String(PadBase64(jwt.Split('.')[1]))).RootElement.GetProperty("pid").GetString()!;
