@@ -55,8 +55,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet and no friends yet: the wallet button stays idle and the friends list is empty.
-        overlay.DigitalAsset.Interactable = false;
+        // No friends yet: the friends list is empty. The wallet button connects the account's wallet.
+        Wallet.ClassicWalletScreens.Add(controllers, shell.Screen, overlay.DigitalAsset);
         overlay.Social.Interactable = false;
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
