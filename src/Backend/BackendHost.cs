@@ -7,6 +7,7 @@ using Backend.Content;
 using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
+using Backend.Friends;
 using Backend.GameRecords;
 using Backend.Hubs;
 using Backend.Hosting;
@@ -24,6 +25,7 @@ using Backend.Upgrades;
 using Backend.Web3;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Platform.OnlineServices.Friends;
 
 namespace Backend;
 
@@ -229,6 +231,7 @@ public sealed class BackendHost : IAsyncDisposable
         // The wallet side registers its wallet links before the hubs, which look them up for every group join.
         Web3Wiring.AddServices(services, db, chainKey, time, log);
         HubEndpoints.AddServices(services);
+        AddFriends(services, db, time);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -290,6 +293,7 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
+        FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         Web3Endpoints.Map(app);
@@ -297,6 +301,15 @@ public sealed class BackendHost : IAsyncDisposable
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
+    }
+
+    private static void AddFriends(IServiceCollection services, Database db, TimeProvider time)
+    {
+        var store = new SqliteFriendsStore(db);
+        services.AddSingleton(store);
+        services.AddSingleton(new FriendsDirectory(store, time));
+        services.AddSingleton<FriendsConnections>();
+        services.AddSignalR();
     }
 
     private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
