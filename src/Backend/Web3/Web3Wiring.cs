@@ -18,7 +18,8 @@ internal static class Web3Wiring
         services.AddSingleton(time);
         services.AddSingleton(new ContentStore(db));
         services.AddSingleton(new WalletLinkService(db, config, time));
-        services.AddSingleton(new GrantSigner(signerKey, config.ChainId, config.GameContract));
+        // Made at its first use: the curve library it loads is not needed to start answering.
+        services.AddSingleton(_ => new GrantSigner(signerKey, config.ChainId, config.GameContract));
         services.AddSingleton(sp => new ChainRules(config, sp.GetRequiredService<GrantSigner>(), sp.GetRequiredService<GameCatalogue>(),
             sp.GetRequiredService<ShopService>(), sp.GetRequiredService<ContentStore>()));
         services.AddSingleton<Hubs.IWalletLinks>(new StoredWalletLinks(db));
@@ -36,7 +37,7 @@ internal static class Web3Wiring
     {
         var services = app.Services;
         await services.GetRequiredService<ContentStore>().PinUnitMetadataAsync(catalogue, time.GetUtcNow().UtcDateTime).ConfigureAwait(false);
-        var signatures = services.GetRequiredService<Web3SignatureService>();
-        services.GetRequiredService<QuestService>().RewardSignature = signatures.RewardSignature;
+        services.GetRequiredService<QuestService>().RewardSignature = (c, t, player, reward, now) =>
+            services.GetRequiredService<Web3SignatureService>().RewardSignature(c, t, player, reward, now);
     }
 }
