@@ -12,12 +12,14 @@ public sealed class ContentUploader(System.Net.Http.HttpClient http, Func<Uri?> 
     public async Task<string> UploadAsync(string filePath)
     {
         var root = backend() ?? throw new WalletException("No backend to upload to.");
+        // The bearer comes from the caller's session and its loop: taken first, before anything resumes elsewhere.
+        var token = await bearer();
         using var form = new MultipartFormDataContent
         {
             { new ByteArrayContent(await File.ReadAllBytesAsync(filePath).ConfigureAwait(false)), "file", Path.GetFileName(filePath) },
         };
         using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(root, ChainDefaults.ContentUploadPath.TrimStart('/'))) { Content = form };
-        if (await bearer().ConfigureAwait(false) is { } token)
+        if (token is not null)
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
         using var response = await http.SendAsync(request).ConfigureAwait(false);
         var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
