@@ -8,6 +8,7 @@ using Backend.Endpoints;
 using Backend.GameRecords;
 using Backend.Hosting;
 using Backend.Http;
+using Backend.Lobbies;
 using Backend.Mail;
 using Backend.Matchmaking;
 using Backend.Players;
@@ -215,7 +216,9 @@ public sealed class BackendHost : IAsyncDisposable
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
-        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
+        var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, options.Friendships ?? new NoFriendships());
+        services.AddSingleton(lobbies);
+        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
@@ -277,6 +280,7 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
+        LobbyEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).

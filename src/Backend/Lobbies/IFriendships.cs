@@ -1,0 +1,13 @@
+namespace Backend.Lobbies;
+
+/// <summary>Who is whose friend, as the friends service keeps it; a private lobby admits only its creator's friends.</summary>
+public interface IFriendships
+{
+    bool AreFriends(string playerA, string playerB);
+}
+
+/// <summary>No friendships at all: what a backend without a friends service knows.</summary>
+internal sealed class NoFriendships : IFriendships
+{
+    public bool AreFriends(string playerA, string playerB) => false;
+}
