@@ -203,6 +203,56 @@ public sealed class LobbyTests : IAsyncLifetime
         Assert.Empty(_allocator.Allocated);
     }
 
+    [Fact]
+    public async Task The_suite_client_creates_joins_hears_the_friend_arrive_and_ends_the_lobby_on_sign_out()
+    {
+        var hostTokens = await _backend.SignInDeviceAsync();
+        var friendTokens = await _backend.SignInDeviceAsync();
+        var host = new Platform.OnlineServices.LocalOnlineServices(_backend.Http, _backend.Host.BaseAddress, () => Task.FromResult<string?>(hostTokens.Jwt));
+        var friend = new Platform.OnlineServices.LocalOnlineServices(_backend.Http, _backend.Host.BaseAddress, () => Task.FromResult<string?>(friendTokens.Jwt));
+        await host.Authentication.SignInAnonymouslyAsync();
+        await friend.Authentication.SignInAnonymouslyAsync();
+        _friends.Add(host.Authentication.PlayerId!, friend.Authentication.PlayerId!);
+
+        var lobby = await host.Lobbies.CreateLobbyAsync(AllZero, 3);
+        var arrived = new TaskCompletionSource<Platform.OnlineServices.LobbyPlayerJoined>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var callbacks = new Platform.OnlineServices.LobbyEventCallbacks();
+        callbacks.PlayerJoined += joined => arrived.TrySetResult(Assert.Single(joined));
+        await using (await host.Lobbies.SubscribeToLobbyEventsAsync(lobby.Id, callbacks))
+        {
+            var joined = await friend.Lobbies.JoinLobbyByCodeAsync(lobby.LobbyCode);
+            Assert.Equal(lobby.Id, joined.Id);
+            var heard = await arrived.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal((1, friend.Authentication.PlayerId), (heard.PlayerIndex, heard.Player.Id));
+        }
+
+        var stranger = new Platform.OnlineServices.LocalOnlineServices(_backend.Http, _backend.Host.BaseAddress,
+            async () => (await _backend.SignInDeviceAsync()).Jwt);
+        var refused = await Assert.ThrowsAsync<Platform.OnlineServices.OnlineServicesException>(() => stranger.Lobbies.JoinLobbyByCodeAsync(lobby.LobbyCode));
+        Assert.Equal("Only the lobby creator's friends may join.", refused.Message);
+
+        host.Authentication.SignOut();
+        await WaitForAsync(async () =>
+        {
+            try
+            {
+                await friend.Lobbies.GetLobbyAsync(lobby.Id);
+                return false;
+            }
+            catch (Platform.OnlineServices.OnlineServicesException e) when (e.Message == "The lobby was not found.")
+            {
+                return true;
+            }
+        });
+    }
+
+    private static async Task WaitForAsync(Func<Task<bool>> condition)
+    {
+        for (var i = 0; i < 300 && !await condition(); i++)
+            await Task.Delay(20);
+        Assert.True(await condition());
+    }
+
     private sealed class FriendList : IFriendships
     {
         private readonly HashSet<(string, string)> _pairs = [];

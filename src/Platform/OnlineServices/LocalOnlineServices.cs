@@ -14,6 +14,7 @@ public sealed class LocalOnlineServices : IOnlineServices
     {
         _authentication = new OnlineAuthentication();
         Matchmaker = new LocalMatchmaker(null);
+        Lobbies = new LocalLobbies(null, TimeProvider.System);
     }
 
     public LocalOnlineServices(HttpClient http, Uri backend, Func<Task<string?>> accessToken)
@@ -23,11 +24,13 @@ public sealed class LocalOnlineServices : IOnlineServices
 
     /// <param name="backend">The backend's base address, once it is known (it may still be starting).</param>
     /// <param name="accessToken">The game session's current access token (refreshed by the caller when due).</param>
-    public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
+    /// <param name="time">Clock of the lobby subscriptions' reads; the system's by default.</param>
+    public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken, TimeProvider? time = null)
     {
         _client = new LocalServiceClient(http, backend, accessToken);
-        _authentication = new OnlineAuthentication(_client.SignInAsync);
+        _authentication = new OnlineAuthentication(_client.SignInAsync, _client.SignOutInBackground);
         Matchmaker = new LocalMatchmaker(_client);
+        Lobbies = new LocalLobbies(_client, time ?? TimeProvider.System);
     }
 
     public bool IsInitialized { get; private set; }
@@ -35,6 +38,8 @@ public sealed class LocalOnlineServices : IOnlineServices
     public IOnlineAuthentication Authentication => _authentication;
 
     public IMatchmakerService Matchmaker { get; }
+
+    public ILobbyService Lobbies { get; }
 
     public Task InitializeAsync()
     {
