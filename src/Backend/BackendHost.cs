@@ -18,6 +18,7 @@ using Backend.Security;
 using Backend.Sessions;
 using Backend.Shop;
 using Backend.Storage;
+using Backend.Tournaments;
 using Backend.Upgrades;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -96,6 +97,7 @@ public sealed class BackendHost : IAsyncDisposable
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
                 GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
                 MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
+                Tournament = options.Tournament ?? TournamentSchedule.From(file.Tournament),
             };
 
             var catalogue = GameCatalogue.Load();
@@ -199,6 +201,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(db);
         services.AddSingleton(tokens);
         var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
+        var tournaments = new TournamentService(db, time, options.Friendships ?? new NoFriendships(), settings.Tournament, log);
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
@@ -207,7 +210,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, tournaments));
         services.AddSingleton(new SeasonService(db, catalogue, seasons));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         var sessions = new SessionRegistry(time);
@@ -216,9 +219,11 @@ public sealed class BackendHost : IAsyncDisposable
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
-        var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, options.Friendships ?? new NoFriendships());
+        var friendships = options.Friendships ?? new NoFriendships();
+        var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, friendships);
         services.AddSingleton(lobbies);
-        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner));
+        services.AddSingleton(tournaments);
+        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner, tournaments));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 

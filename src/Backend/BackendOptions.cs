@@ -54,6 +54,9 @@ public sealed class BackendOptions
     /// <summary>Most dedicated servers running at once; null reads the settings file, then 8.</summary>
     public int? MaxGameServers { get; set; }
 
+    /// <summary>The upcoming tournament; null reads the settings file's "Tournament" section, then the default.</summary>
+    internal Tournaments.TournamentSchedule? Tournament { get; set; }
+
     /// <summary>Who is whose friend, for the lobbies; null knows no friendships until the friends service keeps them.</summary>
     public Lobbies.IFriendships? Friendships { get; set; }
 

@@ -2,6 +2,7 @@ using Backend.Contracts;
 using Backend.Http;
 using Backend.Lobbies;
 using Backend.Matchmaking;
+using Backend.Tournaments;
 
 namespace Backend.Endpoints;
 
@@ -28,7 +29,7 @@ internal static class OnlineServiceEndpoints
             return Answers.Text("ok");
         }).WithMetadata(NotJsonBody.Instance);
 
-        app.MapPost("/services/matchmaker/tickets", async (HttpContext context, Authenticator auth, Matchmaker matchmaker, LobbyRegistry lobbies) =>
+        app.MapPost("/services/matchmaker/tickets", async (HttpContext context, Authenticator auth, Matchmaker matchmaker, LobbyRegistry lobbies, TournamentService tournaments) =>
         {
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
@@ -40,6 +41,8 @@ internal static class OnlineServiceEndpoints
                 return Answers.Text(NoFriendWaiting, StatusCodes.Status400BadRequest);
             if (!MatchmakingQueues.Random.Contains(queue) && !MatchmakingQueues.Invite.Contains(queue))
                 return Answers.Text("Unknown queue.", StatusCodes.Status400BadRequest);
+            if (queue == TournamentService.Queue && tournaments.RefuseTicket(session.PlayerId) is { } refusal)
+                return Answers.Text(refusal, StatusCodes.Status403Forbidden);
             return Answers.Json(new CreateTicketReply(matchmaker.Create(session.PlayerId, queue)));
         });
 

@@ -1,6 +1,7 @@
 using Backend.Hosting;
 using Backend.Sessions;
 using Backend.Storage;
+using Backend.Tournaments;
 
 namespace Backend.Matchmaking;
 
@@ -28,6 +29,7 @@ internal sealed class Matchmaker : IAsyncDisposable
     private readonly TimeSpan _timeout;
     private readonly int _maxServers;
     private readonly Func<string, string?> _friendPartner;
+    private readonly TournamentService? _tournaments;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Ticket> _tickets = new(StringComparer.Ordinal);
     private readonly List<Ticket> _waiting = [];
@@ -38,8 +40,9 @@ internal sealed class Matchmaker : IAsyncDisposable
 
     /// <param name="friendPartner">For the invite queues: the one player a player's friend match pairs them with, if any.</param>
     public Matchmaker(IGameServerAllocator? allocator, SessionRegistry sessions, Database db, TimeProvider time, BackendLog log, TimeSpan timeout, int maxServers,
-        Func<string, string?>? friendPartner = null)
+        Func<string, string?>? friendPartner = null, TournamentService? tournaments = null)
     {
+        _tournaments = tournaments;
         _friendPartner = friendPartner ?? (_ => null);
         _allocator = allocator;
         _sessions = sessions;
@@ -130,7 +133,8 @@ internal sealed class Matchmaker : IAsyncDisposable
             {
                 if (now - ticket.LastPolled >= UnpolledAfter)
                     Withdraw(ticket);
-                else if (ticket.Status is null && now - ticket.Created >= _timeout && !HasPartner(ticket))
+                // Tournament tickets wait until withdrawn: the client's own timer decides when to give up.
+                else if (ticket.Status is null && ticket.Queue != TournamentService.Queue && now - ticket.Created >= _timeout && !HasPartner(ticket))
                     Resolve(ticket, TicketStatus.Timeout);
             }
 
@@ -163,6 +167,8 @@ internal sealed class Matchmaker : IAsyncDisposable
                 var gameType = MatchmakingQueues.Invite.Contains(pair.A.Queue) ? FriendGameType : 0;
                 var match = new Match(Guid.NewGuid().ToString("D"), [pair.A.PlayerId, pair.B.PlayerId], gameType, now);
                 _matches.Add(match.Id, match);
+                if (pair.A.Queue == TournamentService.Queue)
+                    _tournaments?.NoteMatch(match.Id, match.Players);
                 foreach (var ticket in new[] { pair.A, pair.B })
                 {
                     _waiting.Remove(ticket);
@@ -292,6 +298,8 @@ internal sealed class Matchmaker : IAsyncDisposable
     {
         if (a.Queue != b.Queue || a.PlayerId == b.PlayerId)
             return false;
+        if (a.Queue == TournamentService.Queue)
+            return _tournaments?.MayPair(a.PlayerId, b.PlayerId) ?? true;
         if (!MatchmakingQueues.Invite.Contains(a.Queue))
             return true;
         return _friendPartner(a.PlayerId) == b.PlayerId && _friendPartner(b.PlayerId) == a.PlayerId;
@@ -299,6 +307,9 @@ internal sealed class Matchmaker : IAsyncDisposable
 
     private void SetStatus(Match match, TicketStatus status)
     {
+        // A match that failed was never played: a tournament round is not used up by it.
+        if (status == TicketStatus.Failed)
+            _tournaments?.ForgetMatch(match.Id);
         foreach (var ticket in _tickets.Values.Where(t => t.MatchId == match.Id))
             ticket.Status = status;
     }
