@@ -37,6 +37,9 @@ public sealed class TournamentSceneBuilder : ISceneBuilder
             s.mainDeckUICard = TournamentTemplates.MainDeckUICard;
             s.spriteAtlas = SpriteArt.Characters;
         });
+        // The manager and the holder start before the panel, so a configuration already read is shown at once.
+        var manager = objects.AddComponent<PlayerTournamentManager>();
+        context.CreateObject("TournamentInfoHolder").AddComponent<TournamentInfoHolder>();
         var lockCards = objects.AddComponent<LockDeckCards>(l => l.unitsContent = panel.HeroSlot.Transform.Parent);
         var playerPanel = panel.Root.SceneObject.AddComponent<TournamentPlayerPanelUI>(p =>
         {
@@ -55,8 +58,7 @@ public sealed class TournamentSceneBuilder : ISceneBuilder
             p.opponentNameText = panel.OpponentName;
             p.leaveTournamentBtn = panel.Leave;
         });
-        var manager = objects.AddComponent<PlayerTournamentManager>(m => m.playerPanel = playerPanel);
-        context.CreateObject("TournamentInfoHolder").AddComponent<TournamentInfoHolder>();
+        manager.playerPanel = playerPanel;
         panel.Root.SceneObject.AddComponent<TournamentTitle>(t => t.title = panel.Title);
 
         var deckEditor = objects.AddComponent<TournamentSetDeckController>(c =>

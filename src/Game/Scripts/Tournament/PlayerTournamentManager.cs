@@ -85,15 +85,22 @@ public sealed class PlayerTournamentManager : SingleInstanceComponent<PlayerTour
     }
 
     /// <summary>Counts down to the next round on the label each second; at the start it says so and the round begins.</summary>
-    public Task StartInBetweenRoundTimer(Label textToShow) => LoopOperations.Tracked(() => RoundTimer(textToShow));
+    public Task StartInBetweenRoundTimer(Label textToShow)
+    {
+        var run = ++_timerRun;
+        return LoopOperations.Tracked(() => RoundTimer(textToShow, run));
+    }
 
-    private async Task RoundTimer(Label textToShow)
+    // One countdown at a time: a timer started again replaces the running one.
+    private int _timerRun;
+
+    private async Task RoundTimer(Label textToShow, int run)
     {
         // The countdown needs the round times: it starts once the information has arrived.
-        while (!tournamentInfoRecieved && !IsDestroyed)
+        while (!tournamentInfoRecieved && !IsDestroyed && run == _timerRun)
             await Runtime.Delay(0);
         var next = tournamentInfo.nextRoundStartDateTime;
-        while (!IsDestroyed && !textToShow.IsDestroyed)
+        while (!IsDestroyed && !textToShow.IsDestroyed && run == _timerRun)
         {
             var left = next - TournamentClock.UtcNow(Runtime);
             if (left <= TimeSpan.Zero)

@@ -23,12 +23,19 @@ public sealed record TournamentConfiguration(
 
     public DateTime Start => RoundStarts.Count > 0 ? RoundStarts[0] : BuiltIn.RoundStarts[0];
 
-    /// <summary>The round under way or last begun at <paramref name="now"/>; round 1 before the start.</summary>
-    public int ActiveRound(DateTime now) => Math.Max(1, RoundStarts.Count(s => s <= now));
+    /// <summary>
+    /// The round the tournament scene is about: the next to begin, which the player prepares for; once every
+    /// round has begun, the last one.
+    /// </summary>
+    public int ActiveRound(DateTime now)
+    {
+        var upcoming = RoundStarts.Count(s => s <= now);
+        return Math.Max(1, Math.Min(upcoming + 1, RoundStarts.Count));
+    }
 
-    /// <summary>The next round's start after <paramref name="now"/>; once every round has begun, the last round's start.</summary>
+    /// <summary>That round's start: in the future while it is prepared, in the past once it has begun.</summary>
     public DateTime NextRoundStart(DateTime now) =>
-        RoundStarts.Where(s => s > now).DefaultIfEmpty(RoundStarts.Count > 0 ? RoundStarts[^1] : Start).First();
+        RoundStarts.Count == 0 ? Start : RoundStarts[ActiveRound(now) - 1];
 
     public TournamentInfo InfoAt(DateTime now) => new()
     {

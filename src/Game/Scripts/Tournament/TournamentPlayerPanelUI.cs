@@ -32,6 +32,7 @@ public sealed class TournamentPlayerPanelUI : Component
     public string playerName = "";
 
     private bool _listening;
+    private bool _started;
 
     protected override void OnEnable()
     {
@@ -39,6 +40,7 @@ public sealed class TournamentPlayerPanelUI : Component
             return;
         PlayerTournamentManager.PreRoundStateActivated += ShowPreRoundUI;
         PlayerTournamentManager.InRoundStateActivated += ShowInRoundUI;
+        PlayerTournamentManager.OnFetchedTournamentInfo += OnInformation;
         _listening = true;
     }
 
@@ -48,6 +50,7 @@ public sealed class TournamentPlayerPanelUI : Component
             return;
         PlayerTournamentManager.PreRoundStateActivated -= ShowPreRoundUI;
         PlayerTournamentManager.InRoundStateActivated -= ShowInRoundUI;
+        PlayerTournamentManager.OnFetchedTournamentInfo -= OnInformation;
         _listening = false;
     }
 
@@ -58,9 +61,17 @@ public sealed class TournamentPlayerPanelUI : Component
             leaveTournamentBtn.OnClick.RemoveAllListeners();
             leaveTournamentBtn.OnClick.AddListener(() => PlayerTournamentManager.Instance?.SendLeaveTournamentMessage());
         }
+        _started = true;
         if (TournamentInfoHolder.Instance is { playerIsInBattle: true })
             ShowInRoundUI();
         else
+            ShowPreRoundUI();
+    }
+
+    // Information read after the panel started: the preparation view shows the round it names.
+    private void OnInformation()
+    {
+        if (_started && PlayerTournamentManager.Instance is { currentState: PlayerTournamentManager.TournamentState.PreRoundSetup })
             ShowPreRoundUI();
     }
 
