@@ -43,7 +43,7 @@ internal static class TournamentScreens
             [
                 new UiLabel { Name = "Tournament Name", Text = "", Style = UiTextStyles.TitleName, Anchor = Top, Pivot = Top, Size = new Vector2(800f, 50f), Offset = new Vector2(0f, -20f), Ref = title },
                 new UiLabel { Name = "Current State", Text = "", Style = "heading", Anchor = Top, Pivot = Top, Size = new Vector2(800f, 40f), Offset = new Vector2(0f, -74f), Ref = state },
-                new UiLabel { Name = "Role", Text = "", Style = "hint", Anchor = Top, Pivot = Top, Size = new Vector2(400f, 30f), Offset = new Vector2(0f, -116f), Ref = role },
+                new UiLabel { Name = "Role", Text = "", Style = "hint", Align = TextAnchor.MiddleCenter, Anchor = Top, Pivot = Top, Size = new Vector2(400f, 30f), Offset = new Vector2(0f, -116f), Ref = role },
                 new UiPanel
                 {
                     Name = "Timer Panel", Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(380f, 60f), Offset = new Vector2(-20f, -20f), Ref = timerPanel,
@@ -79,9 +79,9 @@ internal static class TournamentScreens
                 new UiButton { Name = "Leave Tournament Button", Text = "Leave", Kind = ButtonKind.Danger, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, 20f), Ref = leave },
                 Banner("Switch Round Panel", switchRound, switchText),
                 Banner("End Round Panel", endRound, endText),
-                new UiPanel
+                new UiCard
                 {
-                    Name = "Join Battle Panel", Size = new Vector2(520f, 220f), Active = false, Ref = join,
+                    Name = "Join Battle Panel", Window = true, Size = new Vector2(520f, 220f), Active = false, Ref = join,
                     Children =
                     [
                         new UiLabel { Name = "Title", Text = JoiningText, Style = UiTextStyles.TitleName, Size = new Vector2(480f, 50f), Offset = new Vector2(0f, 60f) },
@@ -90,9 +90,9 @@ internal static class TournamentScreens
                         new UiLabel { Name = "Opponent Name", Text = "", Size = new Vector2(220f, 40f), Offset = new Vector2(120f, -30f), Ref = opponent },
                     ],
                 },
-                new UiPanel
+                new UiCard
                 {
-                    Name = "Winning Panel", Size = new Vector2(520f, 240f), Active = false, Ref = winning,
+                    Name = "Winning Panel", Window = true, Size = new Vector2(520f, 240f), Active = false, Ref = winning,
                     Children =
                     [
                         new UiLabel { Name = "Title", Text = WinnerText, Style = UiTextStyles.TitleName, Size = new Vector2(480f, 60f), Offset = new Vector2(0f, 50f) },
@@ -119,7 +119,7 @@ internal static class TournamentScreens
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Tournament Deck Editor Panel",
-            Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f,
+            Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f, Tint = p => p.Background,
             Active = false,
             Children =
             [
@@ -142,12 +142,12 @@ internal static class TournamentScreens
                 .. tabNames.Select((t, i) => Contents(t + " Units", unitContents[i], -384f, 2, i == 0)),
                 new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, 16f), Ref = back },
                 new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(160f, 50f), Offset = new Vector2(-20f, 16f), Ref = save },
-                new UiPanel
+                new UiCard
                 {
-                    Name = "Discard Changes Panel", Size = new Vector2(520f, 200f), Active = false, Ref = discard,
+                    Name = "Discard Changes Panel", Window = true, Size = new Vector2(520f, 200f), Active = false, Ref = discard,
                     Children =
                     [
-                        new UiLabel { Name = "Text", Text = DiscardText, Fit = TextFit.Wrap, Size = new Vector2(480f, 70f), Offset = new Vector2(0f, 40f) },
+                        new UiLabel { Name = "Text", Text = DiscardText, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Size = new Vector2(480f, 70f), Offset = new Vector2(0f, 40f) },
                         new UiButton { Name = "Discard Button", Text = "Discard", Kind = ButtonKind.Danger, Size = new Vector2(200f, 50f), Offset = new Vector2(-110f, -50f), Ref = discardChanges },
                         new UiButton { Name = "Keep Editing Button", Text = "Keep editing", Size = new Vector2(200f, 50f), Offset = new Vector2(110f, -50f), Ref = keep },
                     ],
@@ -158,9 +158,9 @@ internal static class TournamentScreens
             [.. heroContents.Select(c => Rect(c.Value))], [.. unitContents.Select(c => Rect(c.Value))], back, save, Rect(discard), discardChanges, keep);
     }
 
-    private static UiNode Banner(string name, UiRef<Image> panel, UiRef<Label> text) => new UiPanel
+    private static UiNode Banner(string name, UiRef<Image> panel, UiRef<Label> text) => new UiCard
     {
-        Name = name, Size = new Vector2(640f, 120f), Offset = new Vector2(0f, 140f), Active = false, Ref = panel,
+        Name = name, Window = true, Size = new Vector2(640f, 120f), Offset = new Vector2(0f, 140f), Active = false, Ref = panel,
         Children = [new UiLabel { Name = "Round Text", Text = "", Style = UiTextStyles.TitleName, Size = new Vector2(600f, 80f), Ref = text }],
     };
 

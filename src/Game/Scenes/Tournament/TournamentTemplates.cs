@@ -41,7 +41,8 @@ internal static class TournamentTemplates
     private static Template EditorCard<T>(string name)
         where T : TournamentCardUI, new() => UiTree.TemplateOf(name, new UiStack
     {
-        Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero,
+        // A fixed size, not a band: a dragged card keeps its size above the whole screen.
+        Size = CardSize,
         Children = [new UiImage { Name = "Avatar", CornerRadius = 8f }],
         Setup = root =>
         {
