@@ -89,6 +89,9 @@ public sealed class RandomMatchmaker : Component, IMatchmaker
 
     private async Task FileTicket()
     {
+        // A tournament player is paired within the tournament, for as long as its holder lives.
+        if (global::Tournament.TournamentInfoHolder.Instance is not null)
+            Queue = Queue.TournamentQueue;
         MatchmakerResult result;
         try
         {
