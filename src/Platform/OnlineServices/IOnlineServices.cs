@@ -12,5 +12,7 @@ public interface IOnlineServices
 
     IMatchmakerService Matchmaker { get; }
 
+    Friends.IFriendsService Friends { get; }
+
     ILobbyService Lobbies { get; }
 }

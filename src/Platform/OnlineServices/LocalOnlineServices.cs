@@ -1,3 +1,5 @@
+using Platform.OnlineServices.Friends;
+
 namespace Platform.OnlineServices;
 
 /// <summary>
@@ -12,8 +14,10 @@ public sealed class LocalOnlineServices : IOnlineServices
     /// <summary>A suite with no backend: initialising works, signing in and matchmaking fail with a clear message.</summary>
     public LocalOnlineServices()
     {
-        _authentication = new OnlineAuthentication();
+        var friends = new LocalFriendsHttp(null);
+        _authentication = new OnlineAuthentication(null, new LocalUserNameAccounts(friends));
         Matchmaker = new LocalMatchmaker(null);
+        Friends = new LocalFriendsClient(friends);
         Lobbies = new LocalLobbies(null, TimeProvider.System);
     }
 
@@ -28,8 +32,10 @@ public sealed class LocalOnlineServices : IOnlineServices
     public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken, TimeProvider? time = null)
     {
         _client = new LocalServiceClient(http, backend, accessToken);
-        _authentication = new OnlineAuthentication(_client.SignInAsync, _client.SignOutInBackground);
+        var friends = new LocalFriendsHttp(_client);
+        _authentication = new OnlineAuthentication(_client.SignInAsync, new LocalUserNameAccounts(friends), _client.SignOutInBackground);
         Matchmaker = new LocalMatchmaker(_client);
+        Friends = new LocalFriendsClient(friends);
         Lobbies = new LocalLobbies(_client, time ?? TimeProvider.System);
     }
 
@@ -38,6 +44,8 @@ public sealed class LocalOnlineServices : IOnlineServices
     public IOnlineAuthentication Authentication => _authentication;
 
     public IMatchmakerService Matchmaker { get; }
+
+    public IFriendsService Friends { get; }
 
     public ILobbyService Lobbies { get; }
 

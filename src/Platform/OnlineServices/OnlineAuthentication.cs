@@ -5,6 +5,7 @@ public sealed class OnlineAuthentication : IOnlineAuthentication
 {
     private readonly Func<Task<(string PlayerId, string SessionToken)>>? _signIn;
     private readonly Action? _signedOut;
+    private readonly Friends.IUserNameAccounts? _accounts;
     private string? _sessionToken;
 
     /// <param name="signedOut">Tells the service a signed-in player signed out (it ends what the session held).</param>
@@ -13,6 +14,26 @@ public sealed class OnlineAuthentication : IOnlineAuthentication
         _signIn = signIn;
         _signedOut = signedOut;
     }
+
+    internal OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn, Friends.IUserNameAccounts accounts, Action? signedOut = null)
+    {
+        _signIn = signIn;
+        _accounts = accounts;
+        _signedOut = signedOut;
+    }
+
+    private Friends.IUserNameAccounts Accounts => _accounts
+        ?? throw new Friends.FriendsServiceException(System.Net.HttpStatusCode.ServiceUnavailable, Friends.FriendsErrorCode.Unreachable, "The online services are not connected.");
+
+    public async Task SignUpWithUsernamePasswordAsync(string userName, string password) =>
+        SetSession(await Accounts.SignUpAsync(userName ?? "", password ?? "").ConfigureAwait(true), "user-session");
+
+    public async Task SignInWithUsernamePasswordAsync(string userName, string password) =>
+        SetSession(await Accounts.SignInAsync(userName ?? "", password ?? "").ConfigureAwait(true), "user-session");
+
+    public Task<string?> GetPlayerNameAsync(bool autoGenerate = true) => Accounts.GetNameAsync(autoGenerate);
+
+    public Task<string> UpdatePlayerNameAsync(string name) => Accounts.SetNameAsync(name ?? "");
 
     public bool IsSignedIn => PlayerId is not null;
 

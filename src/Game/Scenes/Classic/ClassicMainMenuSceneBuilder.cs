@@ -54,9 +54,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet and no friends yet: the wallet button stays idle and the friends list is empty.
+        // No wallet yet: the wallet button stays idle.
         overlay.DigitalAsset.Interactable = false;
-        overlay.Social.Interactable = false;
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
@@ -98,6 +97,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
         }
         settings.Panels.loader = loader;
+        ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

@@ -9,7 +9,7 @@ namespace UI;
 /// The classic main menu's panel switcher: opens and closes the deck and switch-hero panels and the settings,
 /// and routes deck-card clicks to the selected podium slot. Only one panel is open at a time.
 /// </summary>
-public sealed class UIManager : SingleInstanceComponent<UIManager>
+public sealed partial class UIManager : SingleInstanceComponent<UIManager>
 {
     public SceneObject? deckPanel { get; set; }
     public SceneObject? switchHeroPanel { get; set; }

@@ -15,4 +15,7 @@ public sealed class MenuCanvas : Component
     public Button? rewardButton;
 
     public NotificationWindow? notificationWindow;
+
+    /// <summary>The social button's marker, shown while friend requests or invitations wait.</summary>
+    public SceneObject? socialAlerts;
 }
