@@ -203,7 +203,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(db);
         services.AddSingleton(tokens);
         var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
-        var tournaments = new TournamentService(db, time, options.Friendships ?? new NoFriendships(), settings.Tournament, log);
+        var friendships = options.Friendships ?? new SqliteFriendships(db);
+        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, log);
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
@@ -221,7 +222,6 @@ public sealed class BackendHost : IAsyncDisposable
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
-        var friendships = options.Friendships ?? new NoFriendships();
         var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, friendships);
         services.AddSingleton(lobbies);
         services.AddSingleton(tournaments);

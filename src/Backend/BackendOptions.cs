@@ -57,7 +57,7 @@ public sealed class BackendOptions
     /// <summary>The upcoming tournament; null reads the settings file's "Tournament" section, then the default.</summary>
     internal Tournaments.TournamentSchedule? Tournament { get; set; }
 
-    /// <summary>Who is whose friend, for the lobbies; null knows no friendships until the friends service keeps them.</summary>
+    /// <summary>Who is whose friend, for the lobbies and the tournament; null reads the friends service's store.</summary>
     public Lobbies.IFriendships? Friendships { get; set; }
 
     /// <summary>Starts the dedicated servers in place of the local processes (tests record allocations with it).</summary>

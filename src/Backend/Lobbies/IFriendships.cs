@@ -5,9 +5,3 @@ public interface IFriendships
 {
     bool AreFriends(string playerA, string playerB);
 }
-
-/// <summary>No friendships at all: what a backend without a friends service knows.</summary>
-internal sealed class NoFriendships : IFriendships
-{
-    public bool AreFriends(string playerA, string playerB) => false;
-}
