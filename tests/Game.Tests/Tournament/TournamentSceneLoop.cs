@@ -22,11 +22,21 @@ internal sealed class TournamentSceneLoop : IDisposable
     public TournamentSceneLoop(LocalBackend backend)
     {
         _menu = new ClassicMenuLoop(backend);
+        // The suite on this backend, as a run's own is: the tournament signs in to its friends service.
+        Quorvex.Hosting.ClientServices.Install(Runtime, Quorvex.Hosting.ClientServices.CreateDefault(LocalBackend.NewDataDirectory(), backendAddress: () => backend.ApiUrl));
         Runtime.Scenes.Register(Common.SceneNames.TournamentScene, 5, new TournamentSceneBuilder());
         Runtime.Scenes.Register("Elsewhere", 9, context => context.CreateObject("Elsewhere"));
         Input = new InputDriver(Runtime);
         Input.SetWindowSize(1280, 720);
         _menu.EnterMenu();
+        // A tournament player has an account with the friends service, as the menu's friends panel makes it.
+        Loop.Run(Loop.Session.UpdatePlayer);
+        Loop.Run(async () =>
+        {
+            var session = global::Database.DatabaseManager.Instance!;
+            await Quorvex.Hosting.ClientServices.Of(Runtime).OnlineServices.Authentication
+                .SignUpWithUsernamePasswordAsync(global::Friends.FriendsIdentity.BackendUserName(session), session.Jwt!);
+        });
     }
 
     public ClassicMenuLoop Menu => _menu;

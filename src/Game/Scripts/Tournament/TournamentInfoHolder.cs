@@ -1,8 +1,11 @@
 using Common;
+using Database;
+using Friends;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Scenes;
 using Platform.OnlineServices;
+using Platform.OnlineServices.Friends;
 using Quorvex.Hosting;
 using Quorvex.Scenes;
 
@@ -106,8 +109,7 @@ public sealed class TournamentInfoHolder : SingleInstanceComponent<TournamentInf
     {
         try
         {
-            if (!Suite.IsInitialized)
-                await Suite.InitializeAsync();
+            await Suite.InitializeAsync();
             Log.Info("Online services initialized");
         }
         catch (OnlineServicesException e)
@@ -115,7 +117,36 @@ public sealed class TournamentInfoHolder : SingleInstanceComponent<TournamentInf
             Log.Error("Online services could not be initialized: " + e.Message);
             return false;
         }
+        try
+        {
+            // The friends service's password is the session's current access token.
+            var userName = FriendsIdentity.BackendUserName(DatabaseManager.Instance);
+            await Suite.Authentication.SignInWithUsernamePasswordAsync(userName, await SessionAccessToken.FreshAsync() ?? "");
+            Log.Info("Signed in to the friends service");
+        }
+        catch (Exception e) when (e is FriendsServiceException or OnlineServicesException)
+        {
+            Log.Error("Signing in to the friends service failed: " + e.Message);
+            return false;
+        }
+        try
+        {
+            if (!Suite.Friends.IsInitialized)
+                await Suite.Friends.InitializeAsync();
+            Log.Info("Friends service initialized");
+        }
+        catch (FriendsServiceException e)
+        {
+            Log.Warning("The friends service could not be initialized: " + e.Message);
+        }
         return true;
+    }
+
+    /// <summary>The name the suite's sign-in gave this player.</summary>
+    public async Task<string> GetName()
+    {
+        playerName = await Suite.Authentication.GetPlayerNameAsync() ?? "";
+        return playerName;
     }
 
     private async Task SetTournamentInformations()
