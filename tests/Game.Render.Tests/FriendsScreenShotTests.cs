@@ -79,11 +79,13 @@ public sealed class FriendsScreenShotTests
         Shot(renderer, ann, "friend-confirmation");
         ann.Press(details.cancelBtn!);
 
-        ann.Do(() =>
-        {
-            ann.Friends.SetMessageTransferData(true, names["Bo"]);
-            ann.Friends.EnterPreparation();
-        });
+        // Bo accepts Ann's invitation: the accepted toast with its get-ready button, which prepares the battle.
+        ann.Logs.UpdateSentMessages(names["Bo"], Message.BattleInvitation);
+        await directory.MessageAsync("p-bo", "p-ann", new Message { senderName = names["Bo"], text = Message.Accept }.ToJson());
+        FriendsMenus.StepUntil(() => ann.Find<AcceptBattlePrefab>() is { getReadyBtn: not null }, "the accepted toast", ann);
+        FriendsMenus.Steps(2, ann);
+        Shot(renderer, ann, "accepted-toast");
+        ann.Press(ann.Find<AcceptBattlePrefab>()!.getReadyBtn!);
         FriendsMenus.Steps(80, ann);
         var preparation = ann.State.preparationModePanel!;
         Assert.True(preparation.ActiveSelf);

@@ -76,6 +76,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         controllers.AddComponent<BackButtonByESC>();
 
+        var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
+        deck.FirstDeckMaked += quests.Manager.CheckQuests;
+        ui.HeroChoiceDiscarded += quests.Manager.CheckQuests;
+
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
         var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
@@ -84,6 +88,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             l.canvas = loading.Root.SceneObject;
             l.warningPanel = loading.Warning.SceneObject;
             l.mainPostProcessing = loading.Dim;
+            l.CheckQuests = quests.Manager.CheckQuests;
         });
         shell.Screen.SceneObject.AddComponent<LoadingSceneSlider>(s =>
         {
@@ -95,9 +100,16 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         {
             menuCanvas.socialBtn = overlay.Social;
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+            var reward = RewardWindowScreen.Build(shell.Screen);
+            menuCanvas.rewardWindow = reward.Window;
+            quests.Manager.messagePopup = menuCanvas.notificationWindow;
+            menuCanvas.questsUIBtn = quests.QuestButton;
+            menuCanvas.questsAlerts = quests.Badge;
+            ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
         settings.Panels.loader = loader;
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
+        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

@@ -82,9 +82,13 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
         SelectionChanged?.Invoke();
     }
 
+    /// <summary>Raised when the switch-hero panel closes on a hero choice that was not saved (the quests are checked again).</summary>
+    public event Action? HeroChoiceDiscarded;
+
     /// <summary>Closes the switch-hero panel; while the first deck is made it leads into the deck panel.</summary>
     public void CloseSwitchHeroPanel()
     {
+        var discarded = PendingHeroId is { } pending && pending != Database.DatabaseManager.Instance?.ActiveHeroId;
         switchHeroPanel?.SetActive(false);
         PendingHeroId = null;
         if (deckController is { makingFirstDeck: true })
@@ -93,6 +97,8 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
             return;
         }
         mainButtons?.SetActive(true);
+        if (discarded)
+            HeroChoiceDiscarded?.Invoke();
     }
 
     /// <summary>The unsaved-changes dialog's Discard for the switch-hero panel: the choice goes and the panel closes.</summary>

@@ -14,4 +14,10 @@ public sealed class BlurCanvas : Component
     public PopupWindow? popupWindow;
 
     public Friends.NotificationPanel? notificationPanel;
+
+    public AccountInfoHomePanel? accountInfoHomePanel;
+
+    public EditAccountPanel? editAccountPanel;
+
+    public SetAvatarPanel? setAvatarPanel;
 }

@@ -99,10 +99,13 @@ public abstract class FriendsClient : IFriendsService
         }
     }
 
-    /// <summary>Hands an event to the initialising context; called in the order the service sent them.</summary>
+    /// <summary>
+    /// Hands an event to the initialising context; called in the order the service sent them. Always queued, also
+    /// from that context itself, so an event never overtakes one queued before it.
+    /// </summary>
     protected void Dispatch(FriendsEvent friendsEvent)
     {
-        if (_context is { } context && SynchronizationContext.Current != context)
+        if (_context is { } context)
             context.Post(static s => { var (client, e) = ((FriendsClient, FriendsEvent))s!; client.Raise(e); }, (this, friendsEvent));
         else
             Raise(friendsEvent);
