@@ -57,12 +57,17 @@ internal sealed class TournamentSceneLoop : IDisposable
     public static TournamentConfiguration Rounds(params double[] minutesFromNow) =>
         TournamentConfiguration.BuiltIn with { Name = "Spring cup", RoundStarts = [.. minutesFromNow.Select(m => Now.AddMinutes(m))] };
 
+    /// <summary>From now on the wall clock reads <see cref="Now"/>, then moves with the loop, and the tournament is this one.</summary>
+    public void Use(TournamentConfiguration configuration)
+    {
+        TournamentClock.Of(Runtime).Time = new LoopUtcClock(Runtime, Now, Runtime.Time.UnscaledElapsedAsDouble);
+        TournamentConfigurationSource.Of(Runtime).Set(configuration);
+    }
+
     /// <summary>Opens the tournament scene with that configuration and steps until its information has arrived.</summary>
     public void Open(TournamentConfiguration configuration)
     {
-        // The wall clock reads "now" as the scene opens, then moves with the loop.
-        TournamentClock.Of(Runtime).Time = new LoopUtcClock(Runtime, Now, Runtime.Time.UnscaledElapsedAsDouble);
-        TournamentConfigurationSource.Of(Runtime).Set(configuration);
+        Use(configuration);
         Runtime.Scenes.LoadScene(Common.SceneNames.TournamentScene);
         Runtime.Step();
         Loop.StepUntil(() => PlayerTournamentManager.Instance is { Fetching.IsCompleted: true }, "the tournament information did not arrive");
