@@ -19,6 +19,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         var shell = SceneShell.Open(context, GameThemes.Classic, "Classic Main Canvas", background: false);
 
         var controllers = context.CreateObject("Controllers");
+        Web3.ClassicHubs.AddTo(context);
         var collection = controllers.AddComponent<CollectionController>();
         var deck = controllers.AddComponent<DeckController>();
         var backdrop = ClassicMenuBackdrop.Build(context, shell.Camera, deck);
