@@ -89,4 +89,60 @@ public sealed class PrivateLobbyTests
         Assert.Contains(ann.Log.Lines, l => l.Contains("The private lobby failed: No friend called Nobody#0000", StringComparison.Ordinal));
         Assert.StartsWith("The friend battle could not be arranged: ", Status(ann), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Over_loopback_the_two_friends_tickets_become_one_friend_match_on_one_server()
+    {
+        var allocator = new CountingAllocator();
+        using var pair = FriendsPair.OverLoopback(o => o.GameServerAllocator = allocator);
+        pair.EnterMenusAsFriends();
+        var (ann, bo) = (pair.Ann, pair.Bo);
+        var (annName, boName) = (ann.OwnName, bo.OwnName);
+
+        EnterLobby(bo, invitor: false, boName, annName);
+        EnterLobby(ann, invitor: true, annName, boName);
+        pair.StepUntil(() => allocator.Requests.Count == 1 && ann.Find<MatchmakerFriends>()?.TicketId is not null, "one server for the pair");
+
+        var request = allocator.Requests.Single();
+        Assert.Equal(1, request.GameType);
+        Assert.Equal(InviteFriendsController.JoiningText + boName, Status(ann));
+        Assert.True(ann.Find<MatchmakerFriends>()!.TicketId is not null, "Ann's ticket");
+        Assert.True(bo.Find<MatchmakerFriends>()!.TicketId is not null, "Bo's ticket");
+    }
+
+    private sealed class CountingAllocator : Backend.Matchmaking.IGameServerAllocator
+    {
+        private readonly List<Backend.Matchmaking.GameServerRequest> _requests = [];
+
+        public IReadOnlyList<Backend.Matchmaking.GameServerRequest> Requests
+        {
+            get
+            {
+                lock (_requests)
+                    return [.. _requests];
+            }
+        }
+
+        public Task<Backend.Matchmaking.IGameServer> AllocateAsync(Backend.Matchmaking.GameServerRequest request, CancellationToken ct = default)
+        {
+            lock (_requests)
+                _requests.Add(request);
+            return Task.FromResult<Backend.Matchmaking.IGameServer>(new IdleServer());
+        }
+
+        private sealed class IdleServer : Backend.Matchmaking.IGameServer
+        {
+            private readonly TaskCompletionSource<int> _exit = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+            public int Port => 27999;
+
+            public Task<int> Exited => _exit.Task;
+
+            public Task StopAsync()
+            {
+                _exit.TrySetResult(0);
+                return Task.CompletedTask;
+            }
+        }
+    }
 }
