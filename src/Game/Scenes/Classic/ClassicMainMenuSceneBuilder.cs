@@ -111,6 +111,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         settings.Panels.loader = loader;
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
         ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        ClassicTournament.Build(controllers, shell.Screen, settings.Panels.canvasOverlay?.notificationWindow);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {
