@@ -2,6 +2,8 @@ using System.Net;
 using System.Security.Cryptography;
 using Backend.Accounts;
 using Backend.Catalogue;
+using Backend.Chain;
+using Backend.Content;
 using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
@@ -22,6 +24,7 @@ using Backend.Shop;
 using Backend.Storage;
 using Backend.Tournaments;
 using Backend.Upgrades;
+using Backend.Web3;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Platform.OnlineServices.Friends;
@@ -36,6 +39,7 @@ public sealed class BackendHost : IAsyncDisposable
 {
     private const string DatabaseFile = "quorvex.db";
     private const string SigningKeySetting = "access-token-signing-key";
+    private const string ChainSignerSetting = "chain-signer-key";
 
     private readonly WebApplication _app;
     private readonly DataFolderLock _lock;
@@ -110,8 +114,10 @@ public sealed class BackendHost : IAsyncDisposable
             if (found < Schema.Version)
                 log.Info($"database schema moved from version {found} to {Schema.Version}");
 
-            var signingKey = await SigningKeyAsync(db).ConfigureAwait(false);
-            var app = Build(options, settings, catalogue, db, signingKey, time, log);
+            var signingKey = await SigningKeyAsync(db, SigningKeySetting).ConfigureAwait(false);
+            var chainKey = await SigningKeyAsync(db, ChainSignerSetting).ConfigureAwait(false);
+            var app = Build(options, settings, catalogue, db, signingKey, chainKey, time, log);
+            await Web3Wiring.StartAsync(app, catalogue, time).ConfigureAwait(false);
             await app.StartAsync(ct).ConfigureAwait(false);
             settings.BaseAddress = ListeningAddress(app);
             log.Info($"listening on {settings.BaseAddress} with data folder {dataDirectory}"
@@ -166,7 +172,7 @@ public sealed class BackendHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
 
-    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, byte[] signingKey, TimeProvider time, BackendLog log)
+    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, byte[] signingKey, byte[] chainKey, TimeProvider time, BackendLog log)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -230,8 +236,10 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(tournaments);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner, tournaments));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
-        AddFriends(services, db, time);
+        // The wallet side registers its wallet links before the hubs, which look them up for every group join.
+        Web3Wiring.AddServices(services, db, chainKey, time, log);
         HubEndpoints.AddServices(services);
+        AddFriends(services, db, time);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -297,6 +305,7 @@ public sealed class BackendHost : IAsyncDisposable
         FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
+        Web3Endpoints.Map(app);
         HubEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
@@ -321,13 +330,13 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new SkinSelectService(db, catalogue));
     }
 
-    private static Task<byte[]> SigningKeyAsync(Database db) => db.WriteAsync((c, t) =>
+    private static Task<byte[]> SigningKeyAsync(Database db, string setting) => db.WriteAsync((c, t) =>
     {
-        var stored = Schema.GetSetting(c, t, SigningKeySetting);
+        var stored = Schema.GetSetting(c, t, setting);
         if (stored is not null)
             return Convert.FromBase64String(stored);
         var key = RandomNumberGenerator.GetBytes(32);
-        Schema.SetSetting(c, t, SigningKeySetting, Convert.ToBase64String(key));
+        Schema.SetSetting(c, t, setting, Convert.ToBase64String(key));
         return key;
     });
 

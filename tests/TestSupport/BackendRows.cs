@@ -29,6 +29,11 @@ internal static class BackendRows
         return id;
     }
 
+    /// <summary>Links a wallet address to the player, as an accepted wallet-link message would.</summary>
+    public static void LinkWallet(string dataDirectory, string playerId, string address) => Exec(dataDirectory,
+        "INSERT INTO wallets(address, player_id, created_at, is_favourite) VALUES ($a, $p, 0, 0) ON CONFLICT(address) DO NOTHING",
+        ("$a", address.ToLowerInvariant()), ("$p", playerId));
+
     public static void SetGold(string dataDirectory, string playerId, int gold) => Exec(dataDirectory,
         "UPDATE players SET gold = $g WHERE id = $p", ("$g", gold), ("$p", playerId));
 

@@ -165,6 +165,7 @@ internal static class Schema
         """,
         Quests.QuestStore.SchemaStep,
         Tournaments.TournamentService.SchemaStep,
+        Chain.ChainSchema.Step,
     ];
 
     public static int Version => Steps.Length;

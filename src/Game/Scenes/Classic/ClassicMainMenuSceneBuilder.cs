@@ -55,8 +55,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet yet: the wallet button stays idle.
-        overlay.DigitalAsset.Interactable = false;
+        // The wallet button connects the account's wallet.
+        Wallet.ClassicWalletScreens.Add(controllers, shell.Screen, overlay.DigitalAsset);
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
