@@ -201,6 +201,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
+        var seasonRewards = new Rewards.SeasonRewards(db, catalogue, seasons, time);
+        services.AddSingleton(seasonRewards);
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
@@ -216,7 +218,7 @@ public sealed class BackendHost : IAsyncDisposable
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
-        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
+        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared, seasonRewards);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -278,17 +280,20 @@ public sealed class BackendHost : IAsyncDisposable
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
         ShopEndpoints.Map(app);
+        RewardEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
     }
 
-    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
+    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom, Rewards.SeasonRewards seasonRewards)
     {
         var shop = ShopCatalogue.Load(catalogue);
         services.AddSingleton(shop);
-        services.AddSingleton(new ShopService(db, shop, packRandom));
+        var packs = new ShopService(db, shop, packRandom);
+        services.AddSingleton(packs);
+        services.AddSingleton(new Rewards.RewardService(db, catalogue, shop, packs, seasonRewards));
         services.AddSingleton(new AvatarService(db, catalogue));
         services.AddSingleton(new SkinSelectService(db, catalogue));
     }
