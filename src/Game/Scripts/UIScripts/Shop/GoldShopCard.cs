@@ -14,9 +14,6 @@ public sealed class GoldShopCard : Component
     public Label? tavoPriceText { get; set; }
     public Button? buyGoldButton { get; set; }
 
-    /// <summary>The classic wallet's state: true once a wallet is connected. Nothing connects one yet.</summary>
-    public static Func<bool> IsWalletConnected { get; set; } = () => false;
-
     private int? _tavoPrice;
 
     protected override void OnEnable()
@@ -41,7 +38,7 @@ public sealed class GoldShopCard : Component
 
     public void CheckWalletConnection(int price)
     {
-        if (IsWalletConnected())
+        if (ClassicWallet.IsConnected())
             BuyChestPackController.Instance?.BuyGoldPackWithTokens(packID, price);
         else
             SetAllInteractable(true);
