@@ -29,6 +29,22 @@ internal static class BackendRows
         return id;
     }
 
+    public static void SetGold(string dataDirectory, string playerId, int gold) => Exec(dataDirectory,
+        "UPDATE players SET gold = $g WHERE id = $p", ("$g", gold), ("$p", playerId));
+
+    /// <summary>Adds a pending reward (type and source as their numbers); returns its id.</summary>
+    public static string AddReward(string dataDirectory, string playerId, int type, int source, int? rewardId, int amount)
+    {
+        var id = Guid.NewGuid().ToString();
+        Exec(dataDirectory,
+            "INSERT INTO pending_rewards(id, player_id, type, source, reward_id, amount, created_at) VALUES ($id, $p, $t, $s, $r, $a, (SELECT COUNT(*) FROM pending_rewards))",
+            ("$id", id), ("$p", playerId), ("$t", type), ("$s", source), ("$r", (object?)rewardId ?? DBNull.Value), ("$a", amount));
+        return id;
+    }
+
+    public static int Gold(string dataDirectory, string playerId) =>
+        Convert.ToInt32(Scalar(dataDirectory, "SELECT gold FROM players WHERE id = $p", ("$p", playerId)) ?? 0L, CultureInfo.InvariantCulture);
+
     public static int UnitCount(string dataDirectory, string playerId, int unitId) =>
         Convert.ToInt32(Scalar(dataDirectory, "SELECT count FROM unit_stacks WHERE player_id = $p AND unit_id = $u", ("$p", playerId), ("$u", unitId)) ?? 0L, CultureInfo.InvariantCulture);
 

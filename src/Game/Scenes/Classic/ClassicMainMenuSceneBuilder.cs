@@ -99,6 +99,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.rewardWindow = RewardWindowScreen.Build(shell.Screen).Window;
         }
         settings.Panels.loader = loader;
+        ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

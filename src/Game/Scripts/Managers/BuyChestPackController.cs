@@ -128,16 +128,20 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
         }
     }
 
-    /// <summary>Turns pack cards into free mode for the pending pack rewards; the later reward for a pack wins.</summary>
+    /// <summary>
+    /// Turns pack cards into free mode for the pending pack rewards (the later reward for a pack wins); a card
+    /// whose free packs are all opened goes back to its prices.
+    /// </summary>
     public void CheckForFreePacks()
     {
-        var rewards = DatabaseManager.Instance?.Player.Rewards;
-        if (rewards is null || rewards.Count == 0)
-            return;
-        foreach (var reward in rewards.Where(r => r.Type == RewardType.Pack && r.RewardId is not null))
+        var rewards = DatabaseManager.Instance?.Player.Rewards ?? [];
+        var packs = rewards.Where(r => r.Type == RewardType.Pack && r.RewardId is not null).ToList();
+        foreach (var card in chestPacksData)
         {
-            foreach (var card in chestPacksData.Where(c => c.packID == reward.RewardId))
+            if (packs.LastOrDefault(r => r.RewardId == card.packID) is { } reward)
                 card.ActivateFreePacksButton(reward.Amount);
+            else if (card.freePacksAmount != 0)
+                card.LeaveFreeMode();
         }
     }
 

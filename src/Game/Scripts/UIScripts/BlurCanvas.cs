@@ -12,4 +12,6 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
 
     public PopupWindow? popupWindow;
+
+    public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
 }

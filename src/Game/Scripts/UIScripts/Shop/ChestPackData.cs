@@ -22,6 +22,8 @@ public sealed class ChestPackData : Component
     public Button? freePachButton { get; set; }
     public Label? freePacksAmountText { get; set; }
 
+    private bool _hasTokenPrice;
+
     /// <summary>The gold price of the item the card was filled from.</summary>
     public int? GoldPrice { get; private set; }
 
@@ -46,6 +48,7 @@ public sealed class ChestPackData : Component
         GoldPrice = shopItem.GoldPrice;
         SetUp(goldButton, goldPriceText, shopItem.GoldPrice, OnGoldClick);
         SetUp(tavoButton, tavoPriceText, shopItem.TavoPrice, OnTokenClick);
+        _hasTokenPrice = shopItem.TavoPrice is not null;
         if (shopItem.TavoPrice is { } tavo)
             tavoPrice = tavo;
         if (freePacksAmount != 0)
@@ -57,6 +60,17 @@ public sealed class ChestPackData : Component
         freePacksAmount = amount;
         SetFreeText();
         ShowFreeMode();
+    }
+
+    /// <summary>Back to the prices once no free pack is left for this card.</summary>
+    public void LeaveFreeMode()
+    {
+        freePacksAmount = 0;
+        SetFreeText();
+        freePachButton?.SceneObject.SetActive(false);
+        goldButton?.SceneObject.SetActive(GoldPrice is not null);
+        tavoButton?.SceneObject.SetActive(_hasTokenPrice);
+        SetPriceButtonsInteractable(true);
     }
 
     public void SetPriceButtonsInteractable(bool interactable)
