@@ -82,6 +82,9 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
             used.Add(card);
         }
 
+        // A pack of fewer than ten entries leaves cards as they were; they come in all the same.
+        foreach (var card in packCards.Except(used))
+            card.PlayEntry();
         while (packCards.Any(c => !c.isPlaced) && !IsDestroyed)
             await Runtime.Delay(0);
 

@@ -91,13 +91,16 @@ public sealed class PackCardUI : Component, IPointerClickHandler
     }
 
     /// <summary>The entry: the card grows into its place and then counts as placed.</summary>
-    private void PlayEntry()
+    public void PlayEntry()
     {
         Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         Transform.TweenScale(Vector3.One, EntrySeconds + (0.08f * slot)).SetTarget(Transform).OnComplete(SetCardAsPlaced);
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Tap();
+
+    /// <summary>The card tap; ignored until the card has come to rest.</summary>
+    public void Tap()
     {
         if (!isPlaced)
             return;

@@ -41,7 +41,7 @@ public static class ClassicShopScreen
         {
             Name = "Shop Panel",
             Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero,
-            Tint = p => p.Background with { A = 0.96f },
+            Tint = p => p.Background,
             Radius = 0f,
             Active = false,
             Children =

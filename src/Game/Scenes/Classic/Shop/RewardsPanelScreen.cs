@@ -68,14 +68,21 @@ public static class RewardsPanelScreen
                             Children = [new UiLabel { Name = "Text", Text = "Collecting...", Style = UiTextStyles.HeadingName, Size = new Vector2(400f, 50f) }] },
                     ],
                 },
-                new UiCard
+                new UiPanel
                 {
-                    Name = "No Connected Wallet Panel", Window = true, Size = new Vector2(620f, 280f), Active = false, Ref = alert,
+                    Name = "No Connected Wallet Panel", Tint = _ => new Color(0f, 0f, 0f, 0.6f), Radius = 0f, Active = false, Ref = alert,
                     Children =
                     [
-                        new UiLabel { Name = "Text", Text = AlertText, Fit = TextFit.Wrap, Size = new Vector2(560f, 120f), Offset = new Vector2(0f, 50f) },
-                        new UiButton { Name = "Collect Anyway Button", Text = "Collect anyway", Kind = ButtonKind.Positive, Size = new Vector2(230f, 52f), Offset = new Vector2(-130f, -80f), Ref = anyway },
-                        new UiButton { Name = "Close Alert Button", Text = "Not now", Kind = ButtonKind.Secondary, Size = new Vector2(230f, 52f), Offset = new Vector2(130f, -80f), Ref = closeAlert },
+                        new UiCard
+                        {
+                            Name = "Window", Window = true, Size = new Vector2(620f, 280f),
+                            Children =
+                            [
+                                new UiLabel { Name = "Text", Text = AlertText, Fit = TextFit.Wrap, Size = new Vector2(560f, 120f), Offset = new Vector2(0f, 50f) },
+                                new UiButton { Name = "Collect Anyway Button", Text = "Collect anyway", Kind = ButtonKind.Positive, Size = new Vector2(230f, 52f), Offset = new Vector2(-130f, -80f), Ref = anyway },
+                                new UiButton { Name = "Close Alert Button", Text = "Not now", Kind = ButtonKind.Secondary, Size = new Vector2(230f, 52f), Offset = new Vector2(130f, -80f), Ref = closeAlert },
+                            ],
+                        },
                     ],
                 },
             ],
