@@ -99,7 +99,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.rewardWindow = RewardWindowScreen.Build(shell.Screen).Window;
         }
         settings.Panels.loader = loader;
-        ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

@@ -51,6 +51,14 @@ public sealed class DiscardChangesController : Component
                     panels.blurCanvas?.changePasswordPanel?.SceneObject.SetActive(false);
                 });
                 break;
+            case DiscardChangesPanelType.SetSkinsPanel:
+                blur?.saveButton?.OnClick.AddListener(() => SkinsCollectionController.Instance?.SetSkin());
+                blur?.discardButton?.OnClick.AddListener(() =>
+                {
+                    SkinsCollectionController.Instance?.DiscardChanges();
+                    SkinsCollectionController.Instance?.HidePanel?.Invoke();
+                });
+                break;
             default:
                 // The collection panel has no edits to keep; the other screens wire their actions here as they are
                 // built. Until then their dialog only closes.
