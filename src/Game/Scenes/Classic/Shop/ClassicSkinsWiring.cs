@@ -72,8 +72,8 @@ public static class ClassicSkinsWiring
                 return;
             UiPanels.instance?.mainUiCanvasOverlay?.SetActive(false);
             panel.Root.SceneObject.SetActive(true);
-            panel.HeroName.Text = hero.Name;
-            skins.Initialize(new SkinsPanelHero(hero.Id, hero.Name.Replace(" ", "", StringComparison.Ordinal)));
+            panel.HeroName.Text = hero.Name ?? "";
+            skins.Initialize(new SkinsPanelHero(hero.Id, (hero.Name ?? "").Replace(" ", "", StringComparison.Ordinal)));
         });
         panel.Back.OnClick.AddListener(skins.OnExitSkinsPanelBtnClicked);
         panel.Back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
