@@ -49,13 +49,7 @@ public static class ClassicSkinsWiring
             s.FindHeroSkins = () => podium?.heroesInScene.FirstOrDefault(h => h.Name == podium.ShownHero)?.GetComponentInChildren<OnHeroSkins>(includeInactive: true);
             s.HidePanel = Hide;
             s.ShowDiscardDialog = () => blurCanvas?.discardChangesPanel?.SceneObject.SetActive(true);
-            s.OpenSkinShop = hero =>
-            {
-                Hide();
-                shop.Panels.OpenShop();
-                shop.Shop.Tabs.ShowTab(ClassicShopScreen.SkinsTab);
-                shop.Shop.HeroTabs.InvokeButtonClick(hero);
-            };
+            s.OpenSkinShop = hero => _ = JumpToSkinShop(controllers.Runtime, shop, hero, Hide);
         });
         var skinShop = controllers.AddComponent<SkinsShopController>(s =>
         {
@@ -78,5 +72,16 @@ public static class ClassicSkinsWiring
         panel.Back.OnClick.AddListener(skins.OnExitSkinsPanelBtnClicked);
         panel.Back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
         return new Parts(open, panel, skins, skinShop);
+    }
+
+    /// <summary>The store, then after 100 ms its skin tab, then after another 100 ms the hero's list (once the tabs have started).</summary>
+    private static async Task JumpToSkinShop(EngineRuntime runtime, ClassicShopWiring.Parts shop, string hero, Action hidePanel)
+    {
+        hidePanel();
+        shop.Panels.OpenShop();
+        await runtime.Delay(0.1);
+        shop.Shop.Tabs.InvokeButtonClick(ClassicShopScreen.SkinsTab);
+        await runtime.Delay(0.1);
+        shop.Shop.HeroTabs.InvokeButtonClick(hero);
     }
 }
