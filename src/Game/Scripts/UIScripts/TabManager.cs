@@ -9,12 +9,20 @@ public sealed class TabManager : Component
     public List<SceneObject> tabs { get; set; } = [];
     public List<Button> tabButtons { get; set; } = [];
     public Color selectedColor { get; set; } = new(1f, 0.8f, 0.3f, 1f);
-    public Color defaultColor { get; set; } = Color.White;
+    /// <summary>The unselected look; when not set, each button keeps the colour it was made with.</summary>
+    public Color? defaultColor { get; set; }
+
+    private readonly Dictionary<Button, Color> _ownColors = [];
 
     public int SelectedTabIndex { get; private set; }
 
     protected override void Start()
     {
+        foreach (var button in tabButtons)
+        {
+            if (button.SceneObject.GetComponent<Image>() is { } image)
+                _ownColors[button] = image.Color;
+        }
         for (var i = 0; i < tabButtons.Count; i++)
         {
             var index = i;
@@ -56,6 +64,6 @@ public sealed class TabManager : Component
     private void SetLook(int index, bool selected)
     {
         if (index >= 0 && index < tabButtons.Count && tabButtons[index].SceneObject.GetComponent<Image>() is { } image)
-            image.Color = selected ? selectedColor : defaultColor;
+            image.Color = selected ? selectedColor : defaultColor ?? _ownColors.GetValueOrDefault(tabButtons[index], Color.White);
     }
 }

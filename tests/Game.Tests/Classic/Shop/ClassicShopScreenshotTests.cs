@@ -99,6 +99,22 @@ public sealed class ClassicShopScreenshotTests : IDisposable
         Save("rewards-alert.png");
     }
 
+    [Fact]
+    public void Skins_panel_with_a_choice_on_the_hero_and_the_skin_shop()
+    {
+        var skins = Controllers.SkinsCollectionController.Instance!;
+        _menu.Loop.StepUntil(() => skins.Loading.IsCompleted && skins.mySkins.Count > 0, "the skins");
+        Click(Find("Skins Button"));
+        var head = skins.contents.Single(c => c.SceneObject.Name == "Head").Children
+            .Select(c => c.SceneObject.GetComponent<SkinCollectionCardUI>()!).First(c => !c.isDisableActivated && c.IsNotOwned);
+        _menu.Runtime.Post(head.Click);
+        _menu.Runtime.Step();
+        Save("skins-panel.png");
+        Click(skins.buySkinBtn!);
+        _menu.Loop.StepUntil(() => Controllers.SkinsShopController.Instance!.shopCards.Any(c => c.SceneObject.ActiveInHierarchy), "the skin shop");
+        Save("skin-shop.png");
+    }
+
     private static RewardCard RewardPanelControllerCard() =>
         Controllers.RewardPanelController.Instance!.rewardCards.Values.First();
 }

@@ -139,6 +139,7 @@ public sealed class ClassicSkinsTests : IDisposable
     public void Leaving_with_a_changed_choice_asks_and_Discard_puts_the_saved_choice_back()
     {
         OpenPanel();
+        Assert.NotNull(Skins.currentHero);
         var saved = Skins.settedHeadSkinID;
         var owned = Cards("Head").First(c => !c.isDisableActivated && !c.IsNotOwned && c.skinID != saved);
         Tap(owned);

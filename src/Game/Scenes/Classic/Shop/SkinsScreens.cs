@@ -30,6 +30,7 @@ public static class SkinsScreens
         {
             Name = "Set Skins Panel",
             Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(620f, 600f), Offset = new Vector2(20f, -30f),
+            Tint = p => p.Background,
             Active = false,
             Children =
             [
