@@ -101,6 +101,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         settings.Panels.loader = loader;
         var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
         ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
+        // After the shop: the avatar shop opens over the store it jumps to.
+        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

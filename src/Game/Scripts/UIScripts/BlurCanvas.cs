@@ -14,4 +14,10 @@ public sealed class BlurCanvas : Component
     public PopupWindow? popupWindow;
 
     public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
+
+    public AccountInfoHomePanel? accountInfoHomePanel;
+
+    public EditAccountPanel? editAccountPanel;
+
+    public SetAvatarPanel? setAvatarPanel;
 }

@@ -18,4 +18,12 @@ public sealed class MenuCanvas : Component
 
     /// <summary>The quest reward window, shown by the quest screens.</summary>
     public RewardWindow? rewardWindow;
+
+    /// <summary>The first-nickname overlay and the panel its success shows.</summary>
+    public SceneObject? addNicknamePanel;
+
+    public SceneObject? addNicknameSuccessPanel;
+
+    /// <summary>The menu's shop button.</summary>
+    public Button? nftStoreBtn;
 }

@@ -18,6 +18,9 @@ public sealed class UiPanels : SingleInstanceComponent<UiPanels>
     /// <summary>The classic main menu's loading cover.</summary>
     public LoadingProgress? loader;
 
+    /// <summary>Reward icons by reward kind: 0 gold, 1 token, 3 units and heroes.</summary>
+    public List<Engine.UI.Sprite?> rewardIcons = [];
+
     /// <summary>The registry of the calling loop's scene.</summary>
     public static UiPanels? instance => Instance;
 

@@ -29,7 +29,7 @@ public static class ClassicShopWiring
         UiTree.Build(overlay, new UiRow
         {
             Name = "Shop Buttons",
-            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(340f, 56f), Offset = new Vector2(-160f, -12f), Spacing = 12f,
+            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(340f, 56f), Offset = new Vector2(-160f, -78f), Spacing = 12f,
             Children =
             [
                 new UiButton { Name = "Reward Button", Text = RewardsText, Kind = ButtonKind.Positive, Size = new Vector2(160f, 54f), Active = false, Ref = rewards },
@@ -43,6 +43,7 @@ public static class ClassicShopWiring
         var chest = ChestStageScreen.Build(layer);
         var rewardScreen = RewardsPanelScreen.Build(layer);
         blurCanvas?.discardChangesPanel?.Transform.SetAsLastSibling();
+        blurCanvas?.popupWindow?.bgPanel?.Transform.SetAsLastSibling();
         blurCanvas?.popupWindow?.Transform.SetAsLastSibling();
 
         var panels = controllers.AddComponent<ClassicShopPanels>(p =>
@@ -102,7 +103,10 @@ public static class ClassicShopWiring
             back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
 
         if (menuCanvas is not null)
+        {
             menuCanvas.rewardButton = rewards;
+            menuCanvas.nftStoreBtn = store;
+        }
         if (blurCanvas is not null)
             blurCanvas.drawPackItemsPanel = chest.Buttons;
         return new Parts(store, rewards, shop, chest, rewardScreen, panels, shopController, reveal, rewardController);

@@ -25,11 +25,12 @@ public static class ClassicSkinsWiring
         UiTree.Build(overlay, new UiButton
         {
             Name = "Skins Button", Text = SkinsText, Kind = ButtonKind.Secondary,
-            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(160f, 54f), Offset = new Vector2(-160f, -78f), Ref = open,
+            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(160f, 54f), Offset = new Vector2(-160f, -144f), Ref = open,
         });
         var layer = blurCanvas?.SceneObject.GetComponent<RectTransform>() ?? overlay;
         var panel = SkinsScreens.BuildPanel(layer);
         blurCanvas?.discardChangesPanel?.Transform.SetAsLastSibling();
+        blurCanvas?.popupWindow?.bgPanel?.Transform.SetAsLastSibling();
         blurCanvas?.popupWindow?.Transform.SetAsLastSibling();
 
         void Hide()
