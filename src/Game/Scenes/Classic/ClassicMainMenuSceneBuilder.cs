@@ -102,7 +102,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
         ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
         // After the shop: the avatar shop opens over the store it jumps to.
-        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        ClassicShopWiring.JoinAvatarShop(shop, account.AvatarShop.Root.SceneObject, account.AvatarShop.Close);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

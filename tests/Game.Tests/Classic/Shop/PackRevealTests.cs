@@ -52,6 +52,14 @@ public sealed class PackRevealTests : IDisposable
             _runtime.Step();
     }
 
+    /// <summary>Runs a reveal step inside a loop step, so its waits resume on the loop.</summary>
+    private Task Run(Action start)
+    {
+        _runtime.Post(start);
+        _runtime.Step();
+        return _reveal.LastRun;
+    }
+
     private void Settle(Task task)
     {
         for (var i = 0; i < 2000 && !task.IsCompleted; i++)
@@ -74,8 +82,7 @@ public sealed class PackRevealTests : IDisposable
     [InlineData(0, 0, 10)]
     public void Items_take_the_last_slots_and_the_convert_button_shows_only_with_items(int units, int heroes, int items)
     {
-        _reveal.SpawnHeroCardsFromPackOnClick(Pack(units, heroes, items));
-        Settle(_reveal.LastRun);
+        Settle(Run(() => _reveal.SpawnHeroCardsFromPackOnClick(Pack(units, heroes, items))));
 
         Assert.Equal(
             [.. Enumerable.Repeat(CardType.UnitCard, units), .. Enumerable.Repeat(CardType.HeroCard, heroes)],
@@ -92,21 +99,20 @@ public sealed class PackRevealTests : IDisposable
     [Fact]
     public void Eleven_entries_fill_the_ten_slots_in_order_and_leave_the_rest()
     {
-        _reveal.SpawnHeroCardsFromPackOnClick(Pack(8, 1, 2));
-        Settle(_reveal.LastRun);
+        Settle(Run(() => _reveal.SpawnHeroCardsFromPackOnClick(Pack(8, 1, 2))));
         Assert.Equal([.. Enumerable.Repeat(CardType.UnitCard, 8), CardType.ItemCard, CardType.ItemCard], Cards.Select(c => c.cardType));
     }
 
     [Fact]
     public void An_early_tap_is_ignored_then_an_item_flips_shakes_shows_its_item_after_1500_ms_and_converts()
     {
-        _reveal.SpawnHeroCardsFromPackOnClick(Pack(9, 0, 1));
+        var laying = Run(() => _reveal.SpawnHeroCardsFromPackOnClick(Pack(9, 0, 1)));
         var item = Cards[9];
         _runtime.Post(item.Tap);
         _runtime.Step();
         Assert.False(item.isFlipped);
 
-        Settle(_reveal.LastRun);
+        Settle(laying);
         _runtime.Post(item.Tap);
         _runtime.Step();
         Assert.True(item.isFlipped);
@@ -131,19 +137,16 @@ public sealed class PackRevealTests : IDisposable
     {
         var closed = 0;
         _reveal.CloseChestPanel = () => { closed++; _reveal.ResetPackCards(); };
-        _reveal.SpawnHeroCardsFromPackOnClick(Pack(6, 1, 3));
-        Settle(_reveal.LastRun);
+        Settle(Run(() => _reveal.SpawnHeroCardsFromPackOnClick(Pack(6, 1, 3))));
 
-        _reveal.ShowAllCards();
-        Settle(_reveal.LastRun);
+        Settle(Run(_reveal.ShowAllCards));
         Assert.All(Cards, c => Assert.True(c.isFlipped));
         Assert.All(Cards.Skip(7), c => Assert.False(c.itemConverted));
         Assert.True(Buttons.collectBtn!.SceneObject.ActiveSelf);
         Assert.False(Buttons.showAllBtn!.SceneObject.ActiveSelf);
         Assert.True(Buttons.convertBtn!.SceneObject.ActiveSelf);
 
-        _reveal.CollectAllCard();
-        Settle(_reveal.LastRun);
+        Settle(Run(_reveal.CollectAllCard));
         Assert.Equal(1, closed);
         // The reset also stops the shake of the items left unconverted.
         Assert.All(Cards, c => Assert.Equal((false, false, false, false), (c.isPlaced, c.isFlipped, c.itemConverted, c.IsShaking)));

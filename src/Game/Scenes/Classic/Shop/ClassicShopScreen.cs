@@ -29,13 +29,14 @@ public static class ClassicShopScreen
 
     public sealed record Parts(
         RectTransform Root, Button Close, TabManager Tabs, List<ChestPackData> Packs, List<GoldShopCard> Gold,
-        TabManager HeroTabs, List<RectTransform> SkinLists, Label NoSkins);
+        TabManager HeroTabs, List<RectTransform> SkinLists, Label NoSkins, Button Avatars);
 
     public static Parts Build(RectTransform parent)
     {
         UiRef<Button> close = new();
         UiRef<RectTransform> packsPage = new(), goldPage = new(), avatarsPage = new(), skinsPage = new();
         UiRef<Label> noSkins = new();
+        UiRef<Button> avatars = new();
         var tabButtons = new[] { "Packs", "Gold", "Avatars", "Skins" }.Select(_ => new UiRef<Button>()).ToArray();
         var root = UiTree.Build(parent, new UiPanel
         {
@@ -55,7 +56,7 @@ public static class ClassicShopScreen
                 new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(140f, 48f), Offset = new Vector2(-30f, -22f), Ref = close },
                 Page("Packs Page", packsPage, new UiRow { Name = "Pack Cards", Size = new Vector2(3 * 330f, 420f), Spacing = 30f, Children = [.. PackCards.Select(p => PackCard(p.Name))] }),
                 Page("Gold Page", goldPage, new UiRow { Name = "Gold Cards", Size = new Vector2(4 * 260f, 300f), Spacing = 20f, Children = [.. GoldCards.Select((_, i) => GoldCard(i))] }),
-                Page("Avatars Page", avatarsPage, new UiLabel { Name = "Notice", Text = "No avatars to show yet.", Style = "hint", Size = new Vector2(600f, 40f) }),
+                Page("Avatars Page", avatarsPage, new UiButton { Name = "Avatar Shop Button", Text = "Browse avatars", Size = new Vector2(260f, 56f), Ref = avatars }),
                 Page("Skins Page", skinsPage, new UiLabel { Name = "No Items Notice", Text = "No skins are for sale right now.", Style = "hint", Size = new Vector2(600f, 40f), Offset = new Vector2(0f, 260f), Active = false, Ref = noSkins }),
             ],
         });
@@ -69,7 +70,7 @@ public static class ClassicShopScreen
             t.tabs = [packsPage.Value.SceneObject, goldPage.Value.SceneObject, avatarsPage.Value.SceneObject, skinsPage.Value.SceneObject];
             t.tabButtons = [.. tabButtons.Select(b => b.Value)];
         });
-        return new Parts(root, close, tabs, packs, gold, heroTabs, lists, noSkins);
+        return new Parts(root, close, tabs, packs, gold, heroTabs, lists, noSkins, avatars);
     }
 
     private static UiNode Page(string name, UiRef<RectTransform> reference, UiNode content) => new UiStack

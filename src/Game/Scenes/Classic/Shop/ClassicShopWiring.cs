@@ -111,4 +111,20 @@ public static class ClassicShopWiring
             blurCanvas.drawPackItemsPanel = chest.Buttons;
         return new Parts(store, rewards, shop, chest, rewardScreen, panels, shopController, reveal, rewardController);
     }
+
+    /// <summary>
+    /// The avatar shop of the account screens as the store's avatar tab: the tab's button opens it, and closing it
+    /// closes the store it was reached through.
+    /// </summary>
+    public static void JoinAvatarShop(Parts shop, SceneObject avatarShop, Button avatarShopClose)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        ArgumentNullException.ThrowIfNull(avatarShopClose);
+        shop.Shop.Avatars.OnClick.AddListener(() => avatarShop.SetActive(true));
+        avatarShopClose.OnClick.AddListener(() =>
+        {
+            if (shop.Panels.ShopOpen)
+                shop.Panels.CloseShop();
+        });
+    }
 }
