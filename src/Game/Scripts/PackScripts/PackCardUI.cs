@@ -269,7 +269,8 @@ public sealed class PackCardUI : Component, IPointerClickHandler
     /// <summary>Back, face or item: what a card in this state shows, as its animator's states would.</summary>
     private void ApplyLook()
     {
-        var faceUp = isFlipped && !itemConverted;
+        // A slot a small pack left empty has no face to show: it stays on its back.
+        var faceUp = isFlipped && !itemConverted && avatarImg?.Sprite is not null;
         avatarImg?.SceneObject.SetActive(faceUp);
         cardBackImg?.SceneObject.SetActive(!faceUp);
         if (!isFlipped)
