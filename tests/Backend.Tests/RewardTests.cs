@@ -148,7 +148,7 @@ public sealed class RewardTests : IAsyncLifetime
         // A set with the hero and the token: the hero comes with its copy, the token stays pending.
         Assert.Equal(HttpStatusCode.OK, (await _backend.PostAsync("/rewards/claim/some/", new { RewardIds = new[] { heroReward.Id, tokenReward.Id } }, top.Jwt)).StatusCode);
         Assert.Equal(heroes + 1, (await CollectionAsync(top, 0)).Heroes);
-        Assert.Equal([tokenReward.Id, packReward.Id], (await ProfileAsync(top)).Rewards.Select(r => r.Id).Order());
+        Assert.Equal(new[] { tokenReward.Id, packReward.Id }.Order(), (await ProfileAsync(top)).Rewards.Select(r => r.Id).Order());
 
         // Claim all leaves packs and tokens pending and pays the other player nothing.
         var otherBefore = await ProfileAsync(other);
