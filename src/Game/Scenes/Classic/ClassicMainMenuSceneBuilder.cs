@@ -54,9 +54,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet and no friends yet: the wallet button stays idle and the friends list is empty.
+        // No wallet yet: the wallet button stays idle.
         overlay.DigitalAsset.Interactable = false;
-        overlay.Social.Interactable = false;
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
@@ -77,6 +76,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         controllers.AddComponent<BackButtonByESC>();
 
+        var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
+        deck.FirstDeckMaked += quests.Manager.CheckQuests;
+        ui.HeroChoiceDiscarded += quests.Manager.CheckQuests;
+
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
         var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
@@ -85,6 +88,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             l.canvas = loading.Root.SceneObject;
             l.warningPanel = loading.Warning.SceneObject;
             l.mainPostProcessing = loading.Dim;
+            l.CheckQuests = quests.Manager.CheckQuests;
         });
         shell.Screen.SceneObject.AddComponent<LoadingSceneSlider>(s =>
         {
@@ -96,9 +100,15 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         {
             menuCanvas.socialBtn = overlay.Social;
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
-            menuCanvas.rewardWindow = RewardWindowScreen.Build(shell.Screen).Window;
+            var reward = RewardWindowScreen.Build(shell.Screen);
+            menuCanvas.rewardWindow = reward.Window;
+            quests.Manager.messagePopup = menuCanvas.notificationWindow;
+            menuCanvas.questsUIBtn = quests.QuestButton;
+            menuCanvas.questsAlerts = quests.Badge;
+            ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
         settings.Panels.loader = loader;
+        ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
         var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
         ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
         // After the shop: the avatar shop opens over the store it jumps to.

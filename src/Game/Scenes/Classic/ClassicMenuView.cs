@@ -26,6 +26,7 @@ public sealed class ClassicMenuView : Component
     private readonly List<Button> _cardButtons = [];
     private readonly List<Button> _heroButtons = [];
     private bool _deckWasOpen;
+    private DatabaseManager? _session;
 
     protected override void Start()
     {
@@ -40,12 +41,26 @@ public sealed class ClassicMenuView : Component
             Collection.CollectionCardsLoaded += RebuildHeroes;
         if (Panels is not null)
             Panels.SelectionChanged += RefreshSelection;
-        var db = DatabaseManager.Instance;
-        if (Overlay is not null && db is not null)
-        {
-            Overlay.PlayerName.Text = db.Player.DisplayName ?? "";
-            Overlay.Gold.Text = (db.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        _session = DatabaseManager.Instance;
+        if (_session is not null)
+            _session.PlayerDataUpdated += ShowPlayer;
+        ShowPlayer();
+    }
+
+    protected override void OnDestroy()
+    {
+        // The session outlives the menu.
+        if (_session is not null)
+            _session.PlayerDataUpdated -= ShowPlayer;
+    }
+
+    /// <summary>The top bar's name and gold, again after every profile reload (a claimed reward, a purchase).</summary>
+    private void ShowPlayer()
+    {
+        if (Overlay is null || _session is null)
+            return;
+        Overlay.PlayerName.Text = _session.Player.DisplayName ?? "";
+        Overlay.Gold.Text = (_session.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

@@ -9,7 +9,7 @@ namespace UI;
 /// The classic main menu's panel switcher: opens and closes the deck and switch-hero panels and the settings,
 /// and routes deck-card clicks to the selected podium slot. Only one panel is open at a time.
 /// </summary>
-public sealed class UIManager : SingleInstanceComponent<UIManager>
+public sealed partial class UIManager : SingleInstanceComponent<UIManager>
 {
     public SceneObject? deckPanel { get; set; }
     public SceneObject? switchHeroPanel { get; set; }
@@ -82,9 +82,13 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
         SelectionChanged?.Invoke();
     }
 
+    /// <summary>Raised when the switch-hero panel closes on a hero choice that was not saved (the quests are checked again).</summary>
+    public event Action? HeroChoiceDiscarded;
+
     /// <summary>Closes the switch-hero panel; while the first deck is made it leads into the deck panel.</summary>
     public void CloseSwitchHeroPanel()
     {
+        var discarded = PendingHeroId is { } pending && pending != Database.DatabaseManager.Instance?.ActiveHeroId;
         switchHeroPanel?.SetActive(false);
         PendingHeroId = null;
         if (deckController is { makingFirstDeck: true })
@@ -93,6 +97,8 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
             return;
         }
         mainButtons?.SetActive(true);
+        if (discarded)
+            HeroChoiceDiscarded?.Invoke();
     }
 
     /// <summary>The unsaved-changes dialog's Discard for the switch-hero panel: the choice goes and the panel closes.</summary>

@@ -15,6 +15,8 @@ public sealed class BlurCanvas : Component
 
     public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
 
+    public Friends.NotificationPanel? notificationPanel;
+
     public AccountInfoHomePanel? accountInfoHomePanel;
 
     public EditAccountPanel? editAccountPanel;

@@ -12,9 +12,15 @@ public sealed class MenuCanvas : Component
 
     public Button? questsUIBtn;
 
+    /// <summary>The quest button's alert badge.</summary>
+    public SceneObject? questsAlerts;
+
     public Button? rewardButton;
 
     public NotificationWindow? notificationWindow;
+
+    /// <summary>The social button's marker, shown while friend requests or invitations wait.</summary>
+    public SceneObject? socialAlerts;
 
     /// <summary>The quest reward window, shown by the quest screens.</summary>
     public RewardWindow? rewardWindow;

@@ -105,7 +105,9 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
         EndEffectsDone = true;
         if (type == MessageType.NewReward)
             ShowRewardButton();
-        // An invitation that ran out would refresh the friend requests; there is no friends service yet.
+        // An invitation that ran out: the pending list shows what is still waiting.
+        if (type == MessageType.BattleInvintation)
+            Friends.FriendsManager.Instance?.RefreshRequests();
         Runtime.Destroy(SceneObject);
     }
 

@@ -5,7 +5,7 @@ using Talvora.Library.Enums;
 
 namespace UIScripts;
 
-/// <summary>A reward line of a quest card.</summary>
+/// <summary>One reward line of a quest card: its kind, amount and picture.</summary>
 public sealed class RewardItemQuestsPanel : Component
 {
     public RewardType rewardType { get; set; }
