@@ -29,7 +29,7 @@ public static class ClassicShopWiring
         UiTree.Build(overlay, new UiRow
         {
             Name = "Shop Buttons",
-            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(340f, 56f), Offset = new Vector2(-160f, -78f), Spacing = 12f,
+            Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(340f, 56f), Offset = new Vector2(-160f, -78f), Spacing = 12f, Align = TextAnchor.UpperRight,
             Children =
             [
                 new UiButton { Name = "Reward Button", Text = RewardsText, Kind = ButtonKind.Positive, Size = new Vector2(160f, 54f), Active = false, Ref = rewards },
