@@ -1,6 +1,7 @@
 using Database;
 using Engine.MonoGame.Hosting;
 using Engine.UI;
+using Game.Tests.MobileUI.Support;
 using Game.Tests.Support;
 using Managers;
 using PackScripts;
@@ -10,7 +11,8 @@ using UIScripts;
 
 namespace Game.Tests.Classic.Shop;
 
-/// <summary>Frames of the classic shop, the chest mid-reveal and the rewards panel, saved for looking at.</summary>
+/// <summary>Frames of the classic shop, the chest mid-reveal and the rewards panel, saved for looking at. They draw, so they run alone.</summary>
+[Collection(RenderingCollection.Name)]
 public sealed class ClassicShopScreenshotTests : IDisposable
 {
     private readonly LocalBackend _backend = LocalBackend.Start();
