@@ -7,8 +7,10 @@ using Backend.Decks;
 using Backend.Endpoints;
 using Backend.Friends;
 using Backend.GameRecords;
+using Backend.Hubs;
 using Backend.Hosting;
 using Backend.Http;
+using Backend.Lobbies;
 using Backend.Mail;
 using Backend.Matchmaking;
 using Backend.Players;
@@ -18,6 +20,7 @@ using Backend.Security;
 using Backend.Sessions;
 using Backend.Shop;
 using Backend.Storage;
+using Backend.Tournaments;
 using Backend.Upgrades;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -97,6 +100,7 @@ public sealed class BackendHost : IAsyncDisposable
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
                 GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
                 MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
+                Tournament = options.Tournament ?? TournamentSchedule.From(file.Tournament),
             };
 
             var catalogue = GameCatalogue.Load();
@@ -200,6 +204,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(db);
         services.AddSingleton(tokens);
         var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
+        var friendships = options.Friendships ?? new SqliteFriendships(db);
+        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, log);
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
@@ -210,7 +216,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, tournaments));
         var seasonService = new SeasonService(db, catalogue, seasons);
         services.AddSingleton(seasonService);
         services.AddSingleton(new RankLogService(db, catalogue, seasons, seasonService, time));
@@ -221,9 +227,13 @@ public sealed class BackendHost : IAsyncDisposable
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
-        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
+        var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, friendships);
+        services.AddSingleton(lobbies);
+        services.AddSingleton(tournaments);
+        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner, tournaments));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared, seasonRewards);
         AddFriends(services, db, time);
+        HubEndpoints.AddServices(services);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -285,10 +295,12 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
+        LobbyEndpoints.Map(app);
         FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
         RewardEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
+        HubEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;

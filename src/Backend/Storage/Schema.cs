@@ -164,6 +164,7 @@ internal static class Schema
             PRIMARY KEY (player_id, shop_item_id));
         """,
         Quests.QuestStore.SchemaStep,
+        Tournaments.TournamentService.SchemaStep,
         Rewards.RewardStore.SchemaStep,
     ];
 

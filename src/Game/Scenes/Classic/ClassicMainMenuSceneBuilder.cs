@@ -19,6 +19,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         var shell = SceneShell.Open(context, GameThemes.Classic, "Classic Main Canvas", background: false);
 
         var controllers = context.CreateObject("Controllers");
+        Web3.ClassicHubs.AddTo(context);
         var collection = controllers.AddComponent<CollectionController>();
         var deck = controllers.AddComponent<DeckController>();
         var backdrop = ClassicMenuBackdrop.Build(context, shell.Camera, deck);
@@ -114,6 +115,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         // After the shop: the avatar shop opens over the store it jumps to.
         var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);
         ClassicShopWiring.JoinAvatarShop(shop, account.AvatarShop.Root.SceneObject, account.AvatarShop.Close);
+        ClassicTournament.Build(controllers, shell.Screen, settings.Panels.canvasOverlay?.notificationWindow);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {
