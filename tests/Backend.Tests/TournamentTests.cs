@@ -179,24 +179,4 @@ public sealed class TournamentTests : IAsyncLifetime
             await Task.Delay(10);
         Assert.True(await condition());
     }
-
-    private sealed class FriendList : IFriendships
-    {
-        private readonly HashSet<(string, string)> _pairs = [];
-
-        public void Add(string a, string b)
-        {
-            lock (_pairs)
-            {
-                _pairs.Add((a, b));
-                _pairs.Add((b, a));
-            }
-        }
-
-        public bool AreFriends(string playerA, string playerB)
-        {
-            lock (_pairs)
-                return _pairs.Contains((playerA, playerB));
-        }
-    }
 }

@@ -121,7 +121,16 @@ public sealed class TournamentInfoHolder : SingleInstanceComponent<TournamentInf
         {
             // The friends service's password is the session's current access token.
             var userName = FriendsIdentity.BackendUserName(DatabaseManager.Instance);
-            await Suite.Authentication.SignInWithUsernamePasswordAsync(userName, await SessionAccessToken.FreshAsync() ?? "");
+            var password = await SessionAccessToken.FreshAsync() ?? "";
+            try
+            {
+                await Suite.Authentication.SignInWithUsernamePasswordAsync(userName, password);
+            }
+            catch (FriendsServiceException e) when (e.ErrorCode == FriendsErrorCode.AccountNotFound)
+            {
+                // A player who came straight here has no friends account yet: the menu's friends panel makes one the same way.
+                await Suite.Authentication.SignUpWithUsernamePasswordAsync(userName, password);
+            }
             Log.Info("Signed in to the friends service");
         }
         catch (Exception e) when (e is FriendsServiceException or OnlineServicesException)
