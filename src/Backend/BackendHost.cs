@@ -215,6 +215,8 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
+        var seasonRewards = new Rewards.SeasonRewards(db, catalogue, seasons, time);
+        services.AddSingleton(seasonRewards);
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
@@ -235,7 +237,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(lobbies);
         services.AddSingleton(tournaments);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner, tournaments));
-        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
+        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared, seasonRewards);
         // The wallet side registers its wallet links before the hubs, which look them up for every group join.
         Web3Wiring.AddServices(services, db, chainKey, time, log);
         HubEndpoints.AddServices(services);
@@ -304,6 +306,7 @@ public sealed class BackendHost : IAsyncDisposable
         LobbyEndpoints.Map(app);
         FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
+        RewardEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         Web3Endpoints.Map(app);
         HubEndpoints.Map(app);
@@ -321,11 +324,13 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSignalR();
     }
 
-    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
+    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom, Rewards.SeasonRewards seasonRewards)
     {
         var shop = ShopCatalogue.Load(catalogue);
         services.AddSingleton(shop);
-        services.AddSingleton(new ShopService(db, shop, packRandom));
+        var packs = new ShopService(db, shop, packRandom);
+        services.AddSingleton(packs);
+        services.AddSingleton(new Rewards.RewardService(db, catalogue, shop, packs, seasonRewards));
         services.AddSingleton(new AvatarService(db, catalogue));
         services.AddSingleton(new SkinSelectService(db, catalogue));
     }

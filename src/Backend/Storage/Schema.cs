@@ -166,6 +166,7 @@ internal static class Schema
         Quests.QuestStore.SchemaStep,
         Tournaments.TournamentService.SchemaStep,
         Chain.ChainSchema.Step,
+        Rewards.RewardStore.SchemaStep,
     ];
 
     public static int Version => Steps.Length;

@@ -110,7 +110,11 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         settings.Panels.loader = loader;
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
-        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
+        // After the shop: the avatar shop opens over the store it jumps to.
+        var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        ClassicShopWiring.JoinAvatarShop(shop, account.AvatarShop.Root.SceneObject, account.AvatarShop.Close);
         ClassicTournament.Build(controllers, shell.Screen, settings.Panels.canvasOverlay?.notificationWindow);
 
         controllers.AddComponent<ClassicMenuView>(v =>

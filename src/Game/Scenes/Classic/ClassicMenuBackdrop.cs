@@ -56,7 +56,11 @@ public static class ClassicMenuBackdrop
         foreach (var hero in Enum.GetNames<Hero>())
         {
             var holder = context.CreateObject(hero, heroes.Transform);
-            Bodies.Build(holder.Transform, hero, BodySide.Neutral);
+            // With the hero's skins on it, so the skins panel can dress the podium hero.
+            var definition = Quorvex.Resources.Characters.CharacterDefinitions.Default.Find(hero);
+            var body = Bodies.Build(holder.Transform, hero, BodySide.Neutral, definition?.WeaponSkins ?? [], definition?.HeadSkins ?? []);
+            if (body.Transform.Find(Bodies.ModelName) is { } model)
+                Quorvex.Resources.Characters.CharacterRig.SkinSwitcher(model.SceneObject);
             holder.SetActive(false);
             heroPanel.heroesInScene.Add(holder);
         }

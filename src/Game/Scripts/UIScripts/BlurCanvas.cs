@@ -13,6 +13,8 @@ public sealed class BlurCanvas : Component
 
     public PopupWindow? popupWindow;
 
+    public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
+
     public Friends.NotificationPanel? notificationPanel;
 
     public AccountInfoHomePanel? accountInfoHomePanel;
