@@ -31,7 +31,7 @@ internal static class Web3Endpoints
         });
 
         // The remote configuration the classic web3 holders read: chain, contracts, content bases, signing domain.
-        app.MapGet("/remote-config", (ChainConfig config, ContentStore content) => Answers.Json(new Dictionary<string, object>
+        app.MapGet("/remote-config", (ChainConfig config, ContentStore content, Tournaments.TournamentService tournaments) => Answers.Json(new Dictionary<string, object>
         {
             ["CHAIN_ID"] = config.ChainId,
             ["TAVO_TOKEN_CONTRACT"] = config.TokenContract,
@@ -42,6 +42,7 @@ internal static class Web3Endpoints
             ["IMAGE_IPFS_PREFIX"] = content.HeroImageBase,
             ["DOMAIN_NAME"] = config.ContractName,
             ["DOMAIN_VERSION"] = 1,
+            ["Tournament"] = TournamentSection(tournaments.Schedule),
         }));
 
         app.MapPost("/web3/wallets", async (HttpContext context, Authenticator auth, WalletLinkService links) =>
@@ -116,6 +117,16 @@ internal static class Web3Endpoints
         await request.Body.CopyToAsync(raw).ConfigureAwait(false);
         return raw.Length is > 0 and <= ContentStore.MaxUpload ? raw.ToArray() : null;
     }
+
+    // The upcoming tournament as the game reads it from its remote configuration.
+    private static object TournamentSection(Tournaments.TournamentSchedule schedule) => new
+    {
+        schedule.Name,
+        schedule.RoundStarts,
+        schedule.OrganiserUserName,
+        schedule.OrganiserFriendsName,
+        schedule.ChatLink,
+    };
 }
 
 /// <summary>The content store's upload reply, in the fields an IPFS node's add answers with.</summary>

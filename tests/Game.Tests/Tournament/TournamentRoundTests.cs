@@ -93,6 +93,24 @@ public sealed class TournamentRoundTests
         Assert.False(holder.MatchTimerRunning);
     }
 
+    [Fact]
+    public void Without_a_configuration_of_its_own_the_scene_reads_the_tournament_from_the_backends_remote_configuration()
+    {
+        var start = new DateTime(2027, 6, 1, 18, 0, 0, DateTimeKind.Utc);
+        using var backend = LocalBackend.Start(configure: o => o.Tournament = new Backend.Tournaments.TournamentSchedule(
+            "Summer cup", [start, start.AddHours(1)], TimeSpan.FromHours(1), "Organiser", "Organiser#0042", "https://chat.example.org/cup"));
+        using var t = new TournamentSceneLoop(backend);
+
+        t.Runtime.Scenes.LoadScene(SceneNames.TournamentScene);
+        t.Runtime.Step();
+        t.Loop.StepUntil(() => PlayerTournamentManager.Instance is { Fetching.IsCompleted: true }, "the tournament information did not arrive");
+
+        var configuration = TournamentConfigurationSource.Of(t.Runtime).Current!;
+        Assert.Equal(("Summer cup", "Organiser#0042", "https://chat.example.org/cup"), (configuration.Name, configuration.OrganiserFriendsName, configuration.ChatLink));
+        Assert.Equal([start, start.AddHours(1)], configuration.RoundStarts);
+        Assert.Equal("Summer cup", t.Manager.tournamentInfo.tournamentName);
+    }
+
     [Theory]
     [InlineData(SceneNames.StartMenuScene, true)]
     [InlineData("Elsewhere", false)]

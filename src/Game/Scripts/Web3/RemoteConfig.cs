@@ -68,6 +68,9 @@ public sealed class RemoteConfig
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? defaultValue : defaultValue;
 
+    /// <summary>A value as it came, for structured ones; false when the configuration has none under the key.</summary>
+    public bool TryGet(string key, out JsonElement value) => _values.TryGetValue(key, out value);
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number
         : _values.TryGetValue(key, out value) && value.ValueKind == JsonValueKind.String && int.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out number) ? number
