@@ -56,7 +56,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
         // The wallet button connects the account's wallet.
-        Wallet.ClassicWalletScreens.Add(controllers, shell.Screen, overlay.DigitalAsset);
+        var wallet = Wallet.ClassicWalletScreens.Add(controllers, shell.Screen, overlay.DigitalAsset);
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
@@ -80,6 +80,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
         deck.FirstDeckMaked += quests.Manager.CheckQuests;
         ui.HeroChoiceDiscarded += quests.Manager.CheckQuests;
+        // Token rewards are paid by the classic wallet; a wallet that goes away fails the claim on show.
+        if (controllers.GetComponent<global::Web3.TavoTokenManager>() is { } tokens)
+            quests.Manager.UseWalletClaims(() => global::Web3.WalletController.IsConnected, tokens.ClaimBehind);
+        wallet.OnDisconnect += quests.Manager.HandleDisconnect;
 
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
