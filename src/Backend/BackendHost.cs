@@ -207,7 +207,9 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
         services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
-        services.AddSingleton(new SeasonService(db, catalogue, seasons));
+        var seasonService = new SeasonService(db, catalogue, seasons);
+        services.AddSingleton(seasonService);
+        services.AddSingleton(new RankLogService(db, catalogue, seasons, seasonService, time));
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         var sessions = new SessionRegistry(time);
         services.AddSingleton(sessions);
@@ -273,6 +275,7 @@ public sealed class BackendHost : IAsyncDisposable
         GameRecordEndpoints.Map(app);
         QuestEndpoints.Map(app);
         SeasonEndpoints.Map(app);
+        RankEndpoints.Map(app);
         LauncherEndpoints.Map(app);
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);

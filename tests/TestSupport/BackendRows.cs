@@ -29,6 +29,16 @@ internal static class BackendRows
         return id;
     }
 
+    public static void SetGold(string dataDirectory, string playerId, int gold) => Exec(dataDirectory,
+        "UPDATE players SET gold = $g WHERE id = $p", ("$g", gold), ("$p", playerId));
+
+    /// <summary>Takes every avatar from the player, the one shown too.</summary>
+    public static void RemoveAvatars(string dataDirectory, string playerId)
+    {
+        Exec(dataDirectory, "UPDATE players SET selected_avatar_copy = NULL WHERE id = $p", ("$p", playerId));
+        Exec(dataDirectory, "DELETE FROM avatar_copies WHERE player_id = $p", ("$p", playerId));
+    }
+
     public static int UnitCount(string dataDirectory, string playerId, int unitId) =>
         Convert.ToInt32(Scalar(dataDirectory, "SELECT count FROM unit_stacks WHERE player_id = $p AND unit_id = $u", ("$p", playerId), ("$u", unitId)) ?? 0L, CultureInfo.InvariantCulture);
 

@@ -153,6 +153,12 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
         ["GET /RankLog/leaderboard"] = Reads<Requests.Leaderboard.LeaderboardResponse>(
             c => Endpoints.Ranking.Leaderboard(c.Call<Requests.Leaderboard.SeasonResponse>(Endpoints.Ranking.LatestSeason).Data!.Id),
             b => b.TopPlayers is not null && b.Player is null),
+        ["GET /RankSeason/Current"] = Reads<Talvora.Library.Models.RankSeasons.RankSeasonModel>(Endpoints.Ranking.CurrentSeason, s => s.Id > 0 && s.EndDate > s.StartDate),
+        ["GET /RankSeason/All"] = Reads<List<Talvora.Library.Models.RankSeasons.RankSeasonModel>>(Endpoints.Ranking.AllSeasons, all => all.Count > 0 && all[0].Id == 1),
+        ["GET /RankLog"] = Reads<List<Talvora.Library.Models.RankLog.RankLogModel>>(
+            c => Endpoints.Ranking.RankLog(c.Call<Talvora.Library.Models.RankSeasons.RankSeasonModel>(Endpoints.Ranking.CurrentSeason).Data!.Id), log => log.All(e => e.Username == "")),
+        ["GET /RankReward/Season"] = Reads<List<Talvora.Library.Models.RankRewards.RankRewardModel>>(_ => Endpoints.Ranking.SeasonRewards(1),
+            rewards => rewards.Count > 0 && rewards.Any(r => r.TypeId == 4 && r.HeroId is { Length: > 0 })),
     };
 
     public static TheoryData<string> Names => [.. Rows.Keys];

@@ -163,6 +163,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.popupGridRoot = menuCanvas.notificationWindow.SceneObject;
             heroPanel.Panel.notificationWindow = menuCanvas.notificationWindow;
         }
+        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

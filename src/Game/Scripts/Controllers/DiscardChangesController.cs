@@ -51,6 +51,18 @@ public sealed class DiscardChangesController : Component
                     panels.blurCanvas?.changePasswordPanel?.SceneObject.SetActive(false);
                 });
                 break;
+            case DiscardChangesPanelType.ChangeNickNamePanel:
+                blur?.saveButton?.OnClick.AddListener(() => AccountSettingsController.Instance?.OnApplyButtonClicked());
+                blur?.discardButton?.OnClick.AddListener(() => AccountSettingsController.Instance?.OnResetButtonClicked());
+                break;
+            case DiscardChangesPanelType.ChangeAvatarPanel:
+                blur?.saveButton?.OnClick.AddListener(() => AvatarSettingsController.Instance?.OnSetAvatarBtnClick());
+                blur?.discardButton?.OnClick.AddListener(() =>
+                {
+                    AvatarSettingsController.Instance?.DiscardChanges();
+                    AvatarSettingsController.BackToEditAccount();
+                });
+                break;
             default:
                 // The collection panel has no edits to keep; the other screens wire their actions here as they are
                 // built. Until then their dialog only closes.

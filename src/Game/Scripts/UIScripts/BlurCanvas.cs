@@ -27,4 +27,9 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
     public PopupWindow? popupWindow;
     public PopupWindow? transactionPendingPopup;
+    public AccountInfoHomePanel? accountInfoHomePanel;
+
+    public EditAccountPanel? editAccountPanel;
+
+    public SetAvatarPanel? setAvatarPanel;
 }

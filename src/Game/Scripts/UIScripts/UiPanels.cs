@@ -36,8 +36,8 @@ public sealed class UiPanels : SingleInstanceComponent<UiPanels>
     /// <summary>A modal canvas; while it is enabled the podium takes no clicks.</summary>
     public Canvas? modal;
 
-    /// <summary>Reward icons by reward kind.</summary>
-    public List<Sprite> rewardIcons = [];
+    /// <summary>Reward icons by reward kind: 0 gold, 1 token, 3 units and heroes.</summary>
+    public List<Engine.UI.Sprite?> rewardIcons = [];
 
     /// <summary>The registry of the calling loop's scene.</summary>
     public static UiPanels? instance => Instance;
