@@ -141,6 +141,40 @@ public sealed class ClassicPanelTests
     }
 
     [Fact]
+    public void The_main_ui_follows_the_friend_battle_state_and_dropping_a_hero_choice_checks_the_quests()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        menu.EnterMenu();
+        var ui = menu.Panels;
+        var main = UiPanels.instance!.mainUiCanvasOverlay!;
+        var state = StartMenuState.Instance!;
+        ui.CloseDeckPanel(false);
+
+        state.currentState = StartMenuState.MenuState.ReadyForBattleMode;
+        ui.HideMainUI();
+        Assert.True(main.ActiveSelf, "ready for battle: the main UI stays as it is");
+        state.currentState = StartMenuState.MenuState.Idle;
+        ui.HideMainUI();
+        Assert.False(main.ActiveSelf);
+        ui.ShowMainUI();
+        Assert.True(main.ActiveSelf);
+
+        var checks = 0;
+        ui.CheckQuests = () => checks++;
+        ui.OpenSwitchHeroPanel();
+        ui.CloseSwitchHeroPanel(false);
+        Assert.Equal(0, checks);
+        ui.OpenSwitchHeroPanel();
+        var other = PickHeroController.Instance!.ContentOf(PickHeroController.ALL)!.Children[^1].SceneObject;
+        menu.Runtime.Post(() => other.GetComponent<CardClickHandler>()!.Click());
+        menu.Runtime.Step();
+        ui.CloseSwitchHeroPanel(false);
+        Assert.Equal(1, checks);
+        Assert.Equal(CardNames.NoBlanks(DatabaseManager.Instance!.ActiveHero.Name), PickHeroController.Instance.selectedCardObject!.Name);
+    }
+
+    [Fact]
     public void Holding_the_pointer_on_the_hero_opens_the_switch_hero_panel_once()
     {
         using var backend = LocalBackend.Start();
