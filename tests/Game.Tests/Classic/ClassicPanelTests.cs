@@ -190,7 +190,7 @@ public sealed class ClassicPanelTests
         var hero = Camera.Main!.WorldToScreenPoint(new Vector3(0f, 1.4f, 0f));
         input.Hold(new Vector2(hero.X, hero.Y), 12);
 
-        Assert.Equal(1, opened);
+        Assert.True(opened == 1, $"the hold opened the panel {opened} times");
         Assert.True(menu.Panels.switchHeroPanel!.ActiveSelf);
     }
 
