@@ -5,6 +5,7 @@ using Backend.Catalogue;
 using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
+using Backend.Friends;
 using Backend.GameRecords;
 using Backend.Hosting;
 using Backend.Http;
@@ -20,6 +21,7 @@ using Backend.Storage;
 using Backend.Upgrades;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Platform.OnlineServices.Friends;
 
 namespace Backend;
 
@@ -219,6 +221,7 @@ public sealed class BackendHost : IAsyncDisposable
                             : null);
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
+        AddFriends(services, db, time);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -280,11 +283,21 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
+        FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;
+    }
+
+    private static void AddFriends(IServiceCollection services, Database db, TimeProvider time)
+    {
+        var store = new SqliteFriendsStore(db);
+        services.AddSingleton(store);
+        services.AddSingleton(new FriendsDirectory(store, time));
+        services.AddSingleton<FriendsConnections>();
+        services.AddSignalR();
     }
 
     private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)

@@ -11,4 +11,6 @@ public interface IOnlineServices
     IOnlineAuthentication Authentication { get; }
 
     IMatchmakerService Matchmaker { get; }
+
+    Friends.IFriendsService Friends { get; }
 }

@@ -1,3 +1,5 @@
+using Platform.OnlineServices.Friends;
+
 namespace Platform.OnlineServices;
 
 /// <summary>
@@ -12,8 +14,10 @@ public sealed class LocalOnlineServices : IOnlineServices
     /// <summary>A suite with no backend: initialising works, signing in and matchmaking fail with a clear message.</summary>
     public LocalOnlineServices()
     {
-        _authentication = new OnlineAuthentication();
+        var friends = new LocalFriendsHttp(null);
+        _authentication = new OnlineAuthentication(null, new LocalUserNameAccounts(friends));
         Matchmaker = new LocalMatchmaker(null);
+        Friends = new LocalFriendsClient(friends);
     }
 
     public LocalOnlineServices(HttpClient http, Uri backend, Func<Task<string?>> accessToken)
@@ -26,8 +30,10 @@ public sealed class LocalOnlineServices : IOnlineServices
     public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
     {
         _client = new LocalServiceClient(http, backend, accessToken);
-        _authentication = new OnlineAuthentication(_client.SignInAsync);
+        var friends = new LocalFriendsHttp(_client);
+        _authentication = new OnlineAuthentication(_client.SignInAsync, new LocalUserNameAccounts(friends));
         Matchmaker = new LocalMatchmaker(_client);
+        Friends = new LocalFriendsClient(friends);
     }
 
     public bool IsInitialized { get; private set; }
@@ -35,6 +41,8 @@ public sealed class LocalOnlineServices : IOnlineServices
     public IOnlineAuthentication Authentication => _authentication;
 
     public IMatchmakerService Matchmaker { get; }
+
+    public IFriendsService Friends { get; }
 
     public Task InitializeAsync()
     {

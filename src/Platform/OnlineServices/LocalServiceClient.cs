@@ -25,10 +25,13 @@ internal sealed class LocalServiceClient(HttpClient http, Func<Uri?> backend, Fu
     public static string? Text(JsonElement json, string name) =>
         json.ValueKind == JsonValueKind.Object && json.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
-    private async Task<string> TokenAsync() =>
+    /// <summary>The backend's base address, once known.</summary>
+    public Uri? Backend => backend();
+
+    public async Task<string> TokenAsync() =>
         await accessToken().ConfigureAwait(true) is { Length: > 0 } token ? token : throw new OnlineServicesException("The player is not signed in to the game.");
 
-    private async Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, object? body, string token)
+    public async Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, object? body, string token)
     {
         var address = backend() ?? throw new OnlineServicesException("The backend is not reachable yet.");
         using var request = new HttpRequestMessage(method, new Uri(address, path));

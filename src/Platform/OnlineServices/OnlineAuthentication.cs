@@ -4,9 +4,29 @@ namespace Platform.OnlineServices;
 public sealed class OnlineAuthentication : IOnlineAuthentication
 {
     private readonly Func<Task<(string PlayerId, string SessionToken)>>? _signIn;
+    private readonly Friends.IUserNameAccounts? _accounts;
     private string? _sessionToken;
 
     public OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn = null) => _signIn = signIn;
+
+    internal OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn, Friends.IUserNameAccounts accounts)
+    {
+        _signIn = signIn;
+        _accounts = accounts;
+    }
+
+    private Friends.IUserNameAccounts Accounts => _accounts
+        ?? throw new Friends.FriendsServiceException(System.Net.HttpStatusCode.ServiceUnavailable, Friends.FriendsErrorCode.Unreachable, "The online services are not connected.");
+
+    public async Task SignUpWithUsernamePasswordAsync(string userName, string password) =>
+        SetSession(await Accounts.SignUpAsync(userName ?? "", password ?? "").ConfigureAwait(true), "user-session");
+
+    public async Task SignInWithUsernamePasswordAsync(string userName, string password) =>
+        SetSession(await Accounts.SignInAsync(userName ?? "", password ?? "").ConfigureAwait(true), "user-session");
+
+    public Task<string?> GetPlayerNameAsync(bool autoGenerate = true) => Accounts.GetNameAsync(autoGenerate);
+
+    public Task<string> UpdatePlayerNameAsync(string name) => Accounts.SetNameAsync(name ?? "");
 
     public bool IsSignedIn => PlayerId is not null;
 

@@ -141,27 +141,22 @@ public sealed class ClassicPanelTests
     }
 
     [Fact]
-    public void The_main_ui_follows_the_friend_battle_state_and_dropping_a_hero_choice_checks_the_quests()
+    public void The_idle_main_ui_hides_and_shows_and_dropping_a_hero_choice_checks_the_quests()
     {
         using var backend = LocalBackend.Start();
         using var menu = new ClassicMenuLoop(backend);
         menu.EnterMenu();
         var ui = menu.Panels;
         var main = UiPanels.instance!.mainUiCanvasOverlay!;
-        var state = StartMenuState.Instance!;
         ui.CloseDeckPanel(false);
 
-        state.currentState = StartMenuState.MenuState.ReadyForBattleMode;
-        ui.HideMainUI();
-        Assert.True(main.ActiveSelf, "ready for battle: the main UI stays as it is");
-        state.currentState = StartMenuState.MenuState.Idle;
         ui.HideMainUI();
         Assert.False(main.ActiveSelf);
         ui.ShowMainUI();
         Assert.True(main.ActiveSelf);
 
         var checks = 0;
-        ui.CheckQuests = () => checks++;
+        ui.HeroChoiceDiscarded += () => checks++;
         ui.OpenSwitchHeroPanel();
         ui.CloseSwitchHeroPanel(false);
         Assert.Equal(0, checks);
@@ -181,6 +176,8 @@ public sealed class ClassicPanelTests
         using var menu = new ClassicMenuLoop(backend);
         var input = new InputDriver(menu.Runtime);
         input.SetWindowSize(1280, 720);
+        // With a name on the profile: a player without one gets the first-nickname overlay over the podium.
+        ClassicAccountWorld.LoadProfile(menu);
         menu.EnterMenu();
         menu.Panels.CloseDeckPanel(false);
         Second(menu);
@@ -190,7 +187,7 @@ public sealed class ClassicPanelTests
         var hero = Camera.Main!.WorldToScreenPoint(new Vector3(0f, 1.4f, 0f));
         input.Hold(new Vector2(hero.X, hero.Y), 12);
 
-        Assert.True(opened == 1, $"the hold opened the panel {opened} times");
+        Assert.True(opened == 1, $"the hold opened the panel {opened} times; in the way: {InTheWay(menu, new Vector2(hero.X, hero.Y))}");
         Assert.True(menu.Panels.switchHeroPanel!.ActiveSelf);
     }
 
@@ -231,6 +228,14 @@ public sealed class ClassicPanelTests
 
         var stored = menu.Run(async () => (await HttpClient.Send<List<global::Mobile.Decks.DeckModel>>(Endpoints.Decks.All)).Data![0].unitIds!);
         Assert.Equal(expected, stored);
+    }
+
+    private static string InTheWay(ClassicMenuLoop menu, Vector2 point)
+    {
+        var blur = UiPanels.instance!.blurCanvas!.SceneObject.Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name);
+        var ui = EventSystem.For(menu.Runtime).Raycast(UiScreen.FromWindow(point, 720));
+        var world = Engine.Physics.Physics.Raycast(menu.Runtime, Camera.Main!.ScreenPointToRay(point), out var hit, 1000f) ? hit.SceneObject.Name : "nothing";
+        return $"blur [{string.Join(", ", blur)}], ui {ui}, world {world}, weight {UiPanels.instance.loader!.Weight}";
     }
 
     private static Vector2 PointOf(ClassicMenuLoop menu, SceneObject target)

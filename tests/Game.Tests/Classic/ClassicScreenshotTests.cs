@@ -49,6 +49,7 @@ public sealed class ClassicScreenshotTests : IDisposable
         using var backend = LocalBackend.Start();
         using var menu = new ClassicMenuLoop(backend);
         new InputDriver(menu.Runtime).SetWindowSize(Width, Height);
+        ClassicAccountWorld.LoadProfile(menu);
         menu.EnterMenu();
         menu.Panels.CloseDeckPanel(false);
         Seconds(menu, 1.2);
@@ -66,7 +67,7 @@ public sealed class ClassicScreenshotTests : IDisposable
         menu.Loop.Run(pick.SetHero);
         menu.Runtime.Step();
         var notice = Save(menu, "switch-hero-notice.png");
-        Assert.False(Same(notice.GetPixel(200, 120), heroes.GetPixel(200, 120)));
+        Assert.Contains(PopupGrid.Instance!.activePopupWindows, t => t.type == MessageType.HeroNotInCollection);
         menu.Panels.CloseSwitchHeroPanel(false);
         Seconds(menu, 1.2);
 
@@ -80,6 +81,7 @@ public sealed class ClassicScreenshotTests : IDisposable
         menu.Runtime.Step();
         var dialog = Save(menu, "dialog.png");
         Assert.False(Same(dialog.GetPixel(640, 360), edited.GetPixel(640, 360)));
+        Assert.True(UiPanels.instance!.canvasOverlay!.discardChangesPanel!.SceneObject.ActiveSelf);
         menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.discardChangesPanel!.SceneObject.SetActive(false));
         menu.Runtime.Step();
 

@@ -57,10 +57,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             u.deckPanel = deckPanel.Root.SceneObject;
             u.switchHeroPanel = heroPanel.Root.SceneObject;
             u.settingsPanel = settings.Settings.settingsBg;
+            u.mainButtons = overlay.MenuButtons.SceneObject;
             u.deckController = deck;
             u.popup = settings.Popup;
         });
-        controllers.AddComponent<StartMenuState>();
         controllers.AddComponent<OnPodiumClick>();
         backdrop.Spawner.uiManager = ui;
         deck.OpenDeckPanel = ui.OpenDeckPanel;
@@ -89,9 +89,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet and no friends yet: the wallet button stays idle and the friends list is empty.
+        // No wallet yet: the wallet button stays idle.
         overlay.DigitalAsset.Interactable = false;
-        overlay.Social.Interactable = false;
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
@@ -112,6 +111,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         controllers.AddComponent<BackButtonByESC>();
 
+        var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
+        deck.FirstDeckMaked += quests.Manager.CheckQuests;
+        ui.HeroChoiceDiscarded += quests.Manager.CheckQuests;
+
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
         var loader = shell.Screen.SceneObject.AddComponent<LoadingProgress>(l =>
@@ -120,6 +123,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             l.canvas = loading.Root.SceneObject;
             l.warningPanel = loading.Warning.SceneObject;
             l.mainPostProcessing = loading.Dim;
+            l.CheckQuests = quests.Manager.CheckQuests;
         });
         shell.Screen.SceneObject.AddComponent<LoadingSceneSlider>(s =>
         {
@@ -162,7 +166,14 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
             menuCanvas.popupGridRoot = menuCanvas.notificationWindow.SceneObject;
             heroPanel.Panel.notificationWindow = menuCanvas.notificationWindow;
+            var reward = RewardWindowScreen.Build(shell.Screen);
+            menuCanvas.rewardWindow = reward.Window;
+            quests.Manager.messagePopup = menuCanvas.notificationWindow;
+            menuCanvas.questsUIBtn = quests.QuestButton;
+            menuCanvas.questsAlerts = quests.Badge;
+            ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
+        ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
         ClassicAccountMenu.Build(controllers, overlay, settings, deck);
 
         controllers.AddComponent<ClassicMenuView>(v =>

@@ -19,6 +19,8 @@ public sealed class ClassicMenuView : Component
     public DeckController? Deck { get; set; }
     public UIManager? Panels { get; set; }
 
+    private DatabaseManager? _session;
+
     protected override void Start()
     {
         if (Deck is not null)
@@ -28,12 +30,28 @@ public sealed class ClassicMenuView : Component
         }
         if (Panels is not null)
             Panels.SelectionChanged += RefreshSlots;
-        var db = DatabaseManager.Instance;
-        if (Overlay is not null && db is not null)
-        {
-            Overlay.PlayerName.Text = db.Player.DisplayName ?? "";
-            Overlay.Gold.Text = (db.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        _session = DatabaseManager.Instance;
+        if (_session is not null)
+            _session.PlayerDataUpdated += ShowPlayer;
+        ShowPlayer();
+        // The gold then follows the profile through the start menu's counter.
+        if (Overlay is not null && _session is not null)
+            Overlay.Gold.Text = (_session.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The session outlives the menu.
+        if (_session is not null)
+            _session.PlayerDataUpdated -= ShowPlayer;
+    }
+
+    /// <summary>The top bar's name, again after every profile reload.</summary>
+    private void ShowPlayer()
+    {
+        if (Overlay is null || _session is null)
+            return;
+        Overlay.PlayerName.Text = _session.Player.DisplayName ?? "";
     }
 
     protected override void Update()

@@ -30,10 +30,10 @@ public static class ClassicToasts
         return root.AddComponent<NotificationWindow>(n =>
         {
             n.popupGrid = grid;
-            n.battleInvintationWindowPrefab = Template("Battle Invitation", "Battle invitation", review: false, timer: true);
+            n.battleInvintationWindowPrefab = Template("Battle Invitation", "Battle invitation", review: false, timer: true, answers: ClassicFriendsToasts.Join);
             n.missedBattleWindowPrefab = Template("Missed Battle", "Missed battle", review: false, timer: false);
             n.readyForBattlePrefab = Template("Ready For Battle", "Ready for battle", review: false, timer: false);
-            n.battleAcceptedPrefab = Template("Battle Accepted", "Battle accepted", review: false, timer: false);
+            n.battleAcceptedPrefab = Template("Battle Accepted", "Battle accepted", review: false, timer: false, answers: ClassicFriendsToasts.GetReady);
             n.battleCancelledPrefab = Template("Battle Cancelled", "Battle cancelled", review: false, timer: false);
             n.newFriendRequestPrefab = Template("Friend Request", "New friend request", review: true, timer: false);
             n.friendOnlinePrefab = Template("Friend Online", "Friend online", review: false, timer: false);
@@ -46,7 +46,7 @@ public static class ClassicToasts
         });
     }
 
-    private static Template Template(string name, string titleText, bool review, bool timer) => new(name, root =>
+    private static Template Template(string name, string titleText, bool review, bool timer, Func<SceneObject, UiNode>? answers = null) => new(name, root =>
     {
         UiRef<Label> title = new(), message = new(), seconds = new();
         UiRef<Button> reviewButton = new();
@@ -57,6 +57,8 @@ public static class ClassicToasts
         ];
         if (review)
             children.Add(new UiButton { Name = "Review Button", Text = "Open", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(80f, 40f), Offset = new Vector2(-12f, 0f), Ref = reviewButton });
+        if (answers is not null)
+            children.Add(answers(root));
         if (timer)
             children.Add(new UiLabel { Name = "Timer", Text = "", Style = UiTextStyles.HeadingName, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(70f, 40f), Offset = new Vector2(-12f, 0f), Ref = seconds });
         UiTree.BuildOnto(root, new UiStack

@@ -27,6 +27,8 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
     public PopupWindow? popupWindow;
     public PopupWindow? transactionPendingPopup;
+    public Friends.NotificationPanel? notificationPanel;
+
     public AccountInfoHomePanel? accountInfoHomePanel;
 
     public EditAccountPanel? editAccountPanel;

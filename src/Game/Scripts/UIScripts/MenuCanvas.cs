@@ -13,6 +13,10 @@ public sealed class MenuCanvas : Component
     public Label? levelText;
     public Label? exprerienseText;
     public Slider? expSlider;
+
+    /// <summary>The quest reward window, shown by the quest screens.</summary>
+    public RewardWindow? rewardWindow;
+
     public SceneObject? addNicknamePanel;
     public SceneObject? addNicknameSuccessPanel;
     public SceneObject? physicalAttack;

@@ -113,9 +113,10 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
         EndEffectsDone = true;
         if (type == MessageType.NewReward)
             ShowRewardButton();
-        Runtime.Destroy(SceneObject);
+        // An invitation that ran out: the pending list shows what is still waiting.
         if (type == MessageType.BattleInvintation)
-            UiPanels.instance?.canvasOverlay?.notificationWindow?.RefreshFriendRequests?.Invoke();
+            Friends.FriendsManager.Instance?.RefreshRequests();
+        Runtime.Destroy(SceneObject);
     }
 
     public void OnPointerClick(PointerEventData eventData) => CloseByClick();

@@ -216,6 +216,9 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle result: {0}, {1} XP, {2} rank", isWin ? "win" : "loss", heroExp, rank));
         if (_battleUI is { } ui)
             StartCoroutine(ui.GameEndAnimationAction(isWin, heroExp, rank));
+        // A win that earned no experience (a friend game) counts for no quest.
+        if (!isWin || heroExp != 0)
+            _ = global::Common.LoopOperations.Tracked(() => UIScripts.QuestManager.UpdateProgressAfterBattle(isWin));
     }
 
     private void SendResult(PlayerMultiplayer player, bool isWin, int heroExp, int rank)
