@@ -7,6 +7,7 @@ using Backend.Decks;
 using Backend.Endpoints;
 using Backend.Friends;
 using Backend.GameRecords;
+using Backend.Hubs;
 using Backend.Hosting;
 using Backend.Http;
 using Backend.Mail;
@@ -222,6 +223,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
         AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
         AddFriends(services, db, time);
+        HubEndpoints.AddServices(services);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -286,6 +288,7 @@ public sealed class BackendHost : IAsyncDisposable
         FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
+        HubEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
         return app;

@@ -390,6 +390,8 @@ internal sealed class SignInService
             _tokens.RevokeAll(c, t, accountId);
             return true;
         }).ConfigureAwait(false);
+        if (done)
+            _tokens.AnnounceRevoked();
         return done
             ? Outcome<string>.Ok("Your password has been changed. Sign in with the new one.")
             : Outcome<string>.Fail(400, "The code is not valid or has expired.");
@@ -418,12 +420,14 @@ internal sealed class SignInService
 
         attempt.GiveBack();
         var hash = await _passwords.HashAsync(password).ConfigureAwait(false);
-        return Outcome<AuthTokensReply>.Ok(await _db.WriteAsync((c, t) =>
+        var fresh = await _db.WriteAsync((c, t) =>
         {
             c.Exec(t, "UPDATE accounts SET password_hash = $h WHERE id = $a", ("$h", hash), ("$a", account.Id));
             _tokens.RevokeAll(c, t, account.Id);
             return _tokens.StartFamily(c, t, account.Id);
-        }).ConfigureAwait(false));
+        }).ConfigureAwait(false);
+        _tokens.AnnounceRevoked();
+        return Outcome<AuthTokensReply>.Ok(fresh);
     }
 
     public Task<AuthTokensReply> StartSessionAsync(string accountId) => _db.WriteAsync((c, t) => _tokens.StartFamily(c, t, accountId));

@@ -34,6 +34,15 @@ internal sealed class TokenService
 
     private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
 
+    /// <summary>
+    /// Raised after a write that revoked one or more families has committed, so that whatever the families' tokens
+    /// opened (hub connections) can be closed. Writers that revoke inside their own transaction call
+    /// <see cref="AnnounceRevoked"/> once it has committed.
+    /// </summary>
+    public event Action? FamiliesRevoked;
+
+    public void AnnounceRevoked() => FamiliesRevoked?.Invoke();
+
     /// <summary>Starts a new family for the account inside the caller's transaction and returns its first tokens.</summary>
     public AuthTokensReply StartFamily(SqliteConnection c, SqliteTransaction t, string accountId)
     {
@@ -47,13 +56,14 @@ internal sealed class TokenService
         return IssuePair(c, t, accountId, playerId, familyId);
     }
 
-    public Task<Outcome<AuthTokensReply>> RefreshAsync(string? token)
+    public async Task<Outcome<AuthTokensReply>> RefreshAsync(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 512)
-            return Task.FromResult(Outcome<AuthTokensReply>.Fail(401, "The refresh token is not valid."));
+            return Outcome<AuthTokensReply>.Fail(401, "The refresh token is not valid.");
         var digest = Secrets.Digest("refresh", token);
 
-        return _db.WriteAsync((c, t) =>
+        var reused = false;
+        var outcome = await _db.WriteAsync((c, t) =>
         {
             var row = c.First(t,
                 """
@@ -80,6 +90,7 @@ internal sealed class TokenService
             {
                 // A token used again after its grace: someone else holds a copy. End the whole family.
                 c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE id = $f", ("$now", now), ("$f", row.FamilyId));
+                reused = true;
                 return Outcome<AuthTokensReply>.Fail(401, "The refresh token was already used. Please sign in again.");
             }
 
@@ -89,11 +100,18 @@ internal sealed class TokenService
             if (row.RotatedAt is null)
                 c.Exec(t, "UPDATE refresh_tokens SET rotated_at = $now WHERE digest = $d", ("$now", now), ("$d", digest));
             return Outcome<AuthTokensReply>.Ok(IssuePair(c, t, row.AccountId, row.PlayerId, row.FamilyId));
-        });
+        }).ConfigureAwait(false);
+        if (reused)
+            AnnounceRevoked();
+        return outcome;
     }
 
-    public Task RevokeFamilyAsync(string familyId) =>
-        _db.WriteAsync((c, t) => c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE id = $f AND revoked_at IS NULL", ("$now", Now), ("$f", familyId)));
+    public async Task RevokeFamilyAsync(string familyId)
+    {
+        await _db.WriteAsync((c, t) => c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE id = $f AND revoked_at IS NULL", ("$now", Now), ("$f", familyId)))
+            .ConfigureAwait(false);
+        AnnounceRevoked();
+    }
 
     public void RevokeAll(SqliteConnection c, SqliteTransaction t, string accountId) =>
         c.Exec(t, "UPDATE token_families SET revoked_at = $now WHERE account_id = $a AND revoked_at IS NULL", ("$now", Now), ("$a", accountId));

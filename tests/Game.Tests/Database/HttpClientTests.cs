@@ -146,7 +146,7 @@ public sealed class HttpClientTests
     }
 
     [Fact]
-    public void A_bearer_call_made_while_a_refresh_is_in_flight_sends_the_token_held_at_that_moment()
+    public void A_bearer_call_made_while_a_refresh_is_in_flight_waits_for_it_and_sends_the_new_token()
     {
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = new ScriptedHttpServer(async r =>
@@ -163,15 +163,19 @@ public sealed class HttpClientTests
         var first = loop.Start(() => HttpClient.Get<string>(server.Url("/first"), attachAuthHeader: true));
         loop.StepUntil(() => server.Requests.Count == 1, "the first call's refresh should be out");
         Assert.True(HttpClient.IsTokenRefreshing);
-        var second = loop.Await(loop.Start(() => HttpClient.Get<string>(server.Url("/second"), attachAuthHeader: true)));
+        var secondCall = loop.Start(() => HttpClient.Get<string>(server.Url("/second"), attachAuthHeader: true));
+        loop.Runtime.RunSteps(5);
+        // The second call waits for the refresh under way instead of going out with a token that may have expired.
+        Assert.Single(server.Requests);
         release.SetResult();
         var firstResult = loop.Await(first);
+        var second = loop.Await(secondCall);
 
         Assert.Null(second.Error);
         Assert.Null(firstResult.Error);
         Assert.Equal(
-            ["/User/RefreshToken", "/second Bearer jwt-1", "/first Bearer jwt-2"],
-            server.Requests.Select(r => r.Target + (r.Header("Authorization") is { } auth ? " " + auth : "")));
+            ["/User/RefreshToken", "/first Bearer jwt-2", "/second Bearer jwt-2"],
+            server.Requests.Select(r => r.Target + (r.Header("Authorization") is { } auth ? " " + auth : "")).Order(StringComparer.Ordinal));
         Assert.False(HttpClient.IsTokenRefreshing);
     }
 

@@ -6,7 +6,10 @@ using Requests.Shop;
 using Talvora.Library.Json;
 using Talvora.Library.Models.Packs;
 using Talvora.Library.Models.Shop;
+using DraftedPackUnitsModel = Talvora.Library.Models.Packs.DraftedPackUnitsModel;
 using HttpClient = Database.HttpClient;
+using PurchasedAvatarModel = Talvora.Library.Models.Shop.PurchasedAvatarModel;
+using PurchasedSkinModel = Talvora.Library.Models.Shop.PurchasedSkinModel;
 
 namespace Game.Tests.Database;
 

@@ -20,6 +20,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         var shell = SceneShell.Open(context, GameThemes.Classic, "Classic Main Canvas", background: false);
 
         var controllers = context.CreateObject("Controllers");
+        Web3.ClassicHubs.AddTo(context);
         var collection = controllers.AddComponent<CollectionController>();
         var deck = controllers.AddComponent<DeckController>();
         var cards = ClassicCardTemplates.AddFactory(controllers);

@@ -43,7 +43,8 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         // Each entry into the menu makes a fresh store, which loads the player's data again.
         context.CreateObject(PlayerDataObjectName).AddComponent<PlayerData>();
         var controllers = context.CreateObject("Controllers");
-        controllers.AddComponent<WalletController>();
+        var hubs = controllers.AddComponent<WebSocketClient>();
+        controllers.AddComponent<WalletController>(w => w.webSocketClient = hubs);
         controllers.AddComponent<CollectionController>();
         controllers.AddComponent<CurrencyController>();
         var cards = controllers.AddComponent<CardController>(c => c.unitsSprites = SpriteArt.Characters);

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Mobile;
 using Mobile.Controllers;
+using Mobile.Web3;
 using MobileUI.Shop;
 using Quorvex.Resources.Art;
 
@@ -16,6 +17,7 @@ public sealed class PackPanelBinder : Component
     private readonly DoubleTap _taps = new();
     private PackPanelView.Parts? _parts;
     private ShopController? _shop;
+    private WebSocketEvents? _hubEvents;
 
     public PackPanel Model { get; private set; } = null!;
 
@@ -45,6 +47,32 @@ public sealed class PackPanelBinder : Component
         _shop = ShopController.Instance;
         if (_shop is not null)
             _shop.ItemPurchased += Open;
+        _hubEvents = WebSocketClient.OfScene()?.WebSocketEvents;
+        if (_hubEvents is not null)
+            _hubEvents.OnPackPurchase += ConvertToShopItemDataModel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hubEvents is not null)
+            _hubEvents.OnPackPurchase -= ConvertToShopItemDataModel;
+        _hubEvents = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>A pack bought with the token opens the overlay as a gold pack's reply does.</summary>
+    public void ConvertToShopItemDataModel(DraftedPackUnitsModel pack)
+    {
+        ArgumentNullException.ThrowIfNull(pack);
+        Open(new ShopItemData
+        {
+            ShopItemId = pack.ShopItemId,
+            Heroes = pack.Heroes,
+            Units = pack.Units,
+            ExperienceItems = pack.ExperienceItems,
+            LegendaryAmount = pack.LegendaryAmount,
+            PityCount = pack.PityCount,
+        });
     }
 
     protected override void OnDisable()

@@ -23,6 +23,7 @@ public sealed class AvatarSettingsController : SingleInstanceComponent<AvatarSet
 
     private ClassicShopItems? _subscribedShop;
     private AvatarShopController? _subscribedShopController;
+    private Web3.WebSocketClientToken? _subscribedHub;
     private bool _setting;
 
     public SpriteAtlas? selectableAvatarsAtlas;
@@ -87,6 +88,9 @@ public sealed class AvatarSettingsController : SingleInstanceComponent<AvatarSet
         _subscribedShopController = shopController;
         if (_subscribedShopController is not null)
             _subscribedShopController.OnAvatarPurchase += OnAvatarPurchased;
+        _subscribedHub = Web3.WebSocketClientToken.Instance;
+        if (_subscribedHub is not null)
+            _subscribedHub.OnAvatarPurchase += OnAvatarPurchased;
         Panel?.buyAvatarButton?.OnClick.AddListener(() => _ = OnBuyAvatarClicked());
     }
 
@@ -97,6 +101,8 @@ public sealed class AvatarSettingsController : SingleInstanceComponent<AvatarSet
             _subscribedShop.OnAllShopItemsLoaded -= OnShopItemsLoaded;
         if (_subscribedShopController is not null)
             _subscribedShopController.OnAvatarPurchase -= OnAvatarPurchased;
+        if (_subscribedHub is not null)
+            _subscribedHub.OnAvatarPurchase -= OnAvatarPurchased;
     }
 
     private void OnShopItemsLoaded() => Populating = PopulateAllAvatarCardsPanel();

@@ -22,6 +22,7 @@ public sealed class AvatarShopController : SingleInstanceComponent<AvatarShopCon
     public const int AvatarItemType = 3;
 
     private AvatarSettingsController? _subscribed;
+    private Web3.WebSocketClientToken? _hub;
 
     public List<AvatarShopCardUI> shopCards { get; } = [];
 
@@ -57,6 +58,9 @@ public sealed class AvatarShopController : SingleInstanceComponent<AvatarShopCon
         _subscribed = avatarSettings;
         if (_subscribed is not null)
             _subscribed.AllAvatarsLoaded += PopulateAllAvatarShopCards;
+        _hub = Web3.WebSocketClientToken.Instance;
+        if (_hub is not null)
+            _hub.OnAvatarPurchase += OnAvatarBoughtSuccessfully;
     }
 
     protected override void OnDisable()
@@ -64,6 +68,9 @@ public sealed class AvatarShopController : SingleInstanceComponent<AvatarShopCon
         if (_subscribed is not null)
             _subscribed.AllAvatarsLoaded -= PopulateAllAvatarShopCards;
         _subscribed = null;
+        if (_hub is not null)
+            _hub.OnAvatarPurchase -= OnAvatarBoughtSuccessfully;
+        _hub = null;
     }
 
     /// <summary>One card per avatar item of the shop, owned ones marked, the others with their prices.</summary>

@@ -132,18 +132,25 @@ public static class HttpClient
     // ---------------- the token refresh ----------------
 
     /// <summary>
-    /// Swaps the session's refresh token for a new pair. While another refresh is under way it reports success at
-    /// once, and the caller goes on with the access token the session holds.
+    /// Swaps the session's refresh token for a new pair. A call made while another refresh is under way waits for
+    /// that one and shares its outcome, so it goes out with the new access token, not one that may have expired.
     /// </summary>
     internal static Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(RefreshToken model) => IsRefreshTokenSuccess(Here, model);
 
-    private static async Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(ClientState state, RefreshToken model)
+    private static Task<(bool Success, Error? Error)> IsRefreshTokenSuccess(ClientState state, RefreshToken model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        if (state.IsTokenRefreshing)
-            return (true, null);
-        // Only this runtime's loop touches its guard, so a plain flag is enough.
-        state.IsTokenRefreshing = true;
+        // Only this runtime's loop touches its refresh, so no lock is needed.
+        if (state.Refresh is { IsCompleted: false } running)
+            return running;
+        var refresh = RefreshTokens(state, model);
+        state.Refresh = refresh;
+        return refresh;
+    }
+
+    private static async Task<(bool Success, Error? Error)> RefreshTokens(ClientState state, RefreshToken model)
+    {
+        await Task.Yield();
         try
         {
             var session = RequireSession();
@@ -181,7 +188,7 @@ public static class HttpClient
         }
         finally
         {
-            state.IsTokenRefreshing = false;
+            state.Refresh = null;
         }
     }
 
@@ -274,7 +281,9 @@ public static class HttpClient
     {
         public IHttpFacility Facility { get; set; } = HttpFacility.Default;
 
-        public bool IsTokenRefreshing { get; set; }
+        public Task<(bool Success, Error? Error)>? Refresh { get; set; }
+
+        public bool IsTokenRefreshing => Refresh is { IsCompleted: false };
     }
 
     private static DatabaseManager RequireSession() =>

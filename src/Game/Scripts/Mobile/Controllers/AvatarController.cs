@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Requests.Avatars;
 using Talvora.Library.Models;
+using Mobile.Web3;
 using HttpClient = Database.HttpClient;
 
 namespace Mobile.Controllers;
@@ -19,6 +20,7 @@ public sealed class AvatarController : SingleInstanceComponent<AvatarController>
     private readonly List<AvatarsResponse> _allAvatars = [];
     private List<OwnedAvatarsData> _ownedAvatars = [];
     private ShopController? _shop;
+    private WebSocketEvents? _hubEvents;
 
     public int profileAvatarId;
 
@@ -45,7 +47,25 @@ public sealed class AvatarController : SingleInstanceComponent<AvatarController>
     protected override void Start()
     {
         base.Start();
+        _hubEvents = WebSocketClient.OfScene()?.WebSocketEvents;
+        if (_hubEvents is not null)
+            _hubEvents.OnAvatarPurchase += ConvertToShopItemDataModel;
         Loading = LoadAsync();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hubEvents is not null)
+            _hubEvents.OnAvatarPurchase -= ConvertToShopItemDataModel;
+        _hubEvents = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>An avatar bought with the token: its id and name come along, so the owned record is whole at once.</summary>
+    public void ConvertToShopItemDataModel(PurchasedAvatarModel avatar)
+    {
+        ArgumentNullException.ThrowIfNull(avatar);
+        CheckPurchasedItem(new ShopItemData { id = avatar.Id, name = avatar.Name, AvatarCollectionId = avatar.AvatarCollectionId });
     }
 
     protected override void OnDisable()

@@ -3,6 +3,7 @@ using Database;
 using Engine.Core;
 using Engine.Diagnostics;
 using Mobile.Player;
+using Mobile.Web3;
 using MobileUI.Decks;
 using MobileUI.Skins;
 using Requests.Skins;
@@ -31,6 +32,7 @@ public sealed class SkinController : SingleInstanceComponent<SkinController>
     private bool _subscribed;
     private bool _saving;
     private ShopController? _shop;
+    private WebSocketEvents? _hubEvents;
 
     public event Action? OnStartHeroSkinsInitialized;
 
@@ -236,6 +238,9 @@ public sealed class SkinController : SingleInstanceComponent<SkinController>
         _shop = ShopController.Instance;
         if (_shop is not null)
             _shop.ItemPurchased += CheckPurchasedItem;
+        _hubEvents = WebSocketClient.OfScene()?.WebSocketEvents;
+        if (_hubEvents is not null)
+            _hubEvents.OnSkinPurchase += ConvertToShopItemDataModel;
         _subscribed = true;
     }
 
@@ -251,6 +256,15 @@ public sealed class SkinController : SingleInstanceComponent<SkinController>
         DeckController.OnDeckSaved -= SetActiveHeroOnStart;
         if (_shop is not null)
             _shop.ItemPurchased -= CheckPurchasedItem;
+        if (_hubEvents is not null)
+            _hubEvents.OnSkinPurchase -= ConvertToShopItemDataModel;
+    }
+
+    /// <summary>A skin bought with the token: its id and name come along, so it matches its shop tile and card.</summary>
+    public void ConvertToShopItemDataModel(PurchasedSkinModel skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        CheckPurchasedItem(new ShopItemData { id = skin.Id, name = skin.Name, HeroName = skin.HeroName, SkinCollectionId = skin.SkinCollectionId, Type = skin.Type });
     }
 
     private void TakeAllSkins() => _allSkins = PlayerData.Instance?.AllSkins;

@@ -8,6 +8,9 @@ namespace Mobile.Web3;
 /// </summary>
 public sealed class WalletController : SingleInstanceComponent<WalletController>
 {
+    /// <summary>The scene's hub client; the connected-state flow connects it once the wallet link is posted.</summary>
+    public WebSocketClient? webSocketClient;
+
     public WalletConnectionState State { get; private set; } = WalletConnectionState.Disconnected;
 
     public bool CanConnect => false;
