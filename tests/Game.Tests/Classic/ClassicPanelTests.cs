@@ -85,7 +85,8 @@ public sealed class ClassicPanelTests
         Second(menu);
         AssertNear(camera.camPosPickHeroPanel, camera.Transform.LocalPosition);
         Assert.False(overlay.deckPanel!.podiumsParent!.ActiveSelf);
-        ui.CloseSwitchHeroPanel(false);
+        menu.Runtime.Post(() => ui.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Second(menu);
         AssertNear(camera.camPosMainMenu, camera.Transform.LocalPosition);
         Assert.True(overlay.deckPanel.podiumsParent.ActiveSelf);
@@ -135,7 +136,9 @@ public sealed class ClassicPanelTests
         Assert.Equal(activeId, session.ActiveHeroId);
         Assert.True(menu.Panels.switchHeroPanel!.ActiveSelf);
 
-        menu.Panels.CloseSwitchHeroPanel(false);
+        // Inside a step, as a click is: the dropped choice starts the quest check, which resumes on the loop.
+        menu.Runtime.Post(() => menu.Panels.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Assert.Equal(CardNames.NoBlanks(session.ActiveHero.Name), pick.selectedCardObject!.Name);
         Assert.False(menu.Panels.switchHeroPanel.ActiveSelf);
     }
@@ -158,13 +161,15 @@ public sealed class ClassicPanelTests
         var checks = 0;
         ui.HeroChoiceDiscarded += () => checks++;
         ui.OpenSwitchHeroPanel();
-        ui.CloseSwitchHeroPanel(false);
+        menu.Runtime.Post(() => ui.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Assert.Equal(0, checks);
         ui.OpenSwitchHeroPanel();
         var other = PickHeroController.Instance!.ContentOf(PickHeroController.ALL)!.Children[^1].SceneObject;
         menu.Runtime.Post(() => other.GetComponent<CardClickHandler>()!.Click());
         menu.Runtime.Step();
-        ui.CloseSwitchHeroPanel(false);
+        menu.Runtime.Post(() => ui.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Assert.Equal(1, checks);
         Assert.Equal(CardNames.NoBlanks(DatabaseManager.Instance!.ActiveHero.Name), PickHeroController.Instance.selectedCardObject!.Name);
     }

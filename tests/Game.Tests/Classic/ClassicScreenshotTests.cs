@@ -68,7 +68,8 @@ public sealed class ClassicScreenshotTests : IDisposable
         menu.Runtime.Step();
         var notice = Save(menu, "switch-hero-notice.png");
         Assert.Contains(PopupGrid.Instance!.activePopupWindows, t => t.type == MessageType.HeroNotInCollection);
-        menu.Panels.CloseSwitchHeroPanel(false);
+        menu.Runtime.Post(() => menu.Panels.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Seconds(menu, 1.2);
 
         menu.Panels.OpenDeckPanel();
