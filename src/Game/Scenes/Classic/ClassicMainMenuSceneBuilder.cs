@@ -90,8 +90,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet yet: the wallet button stays idle.
-        overlay.DigitalAsset.Interactable = false;
+        // The wallet button connects the account's wallet.
+        Wallet.ClassicWalletScreens.Add(controllers, shell.Screen, overlay.DigitalAsset);
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
@@ -175,7 +175,12 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
-        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
+        // After the shop: the avatar shop opens over the store it jumps to.
+        var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        ClassicShopWiring.JoinAvatarShop(shop, account.AvatarShop.Root.SceneObject, account.AvatarShop.Close);
+        ClassicTournament.Build(controllers, shell.Screen, settings.Panels.canvasOverlay?.notificationWindow);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

@@ -27,6 +27,8 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
     public PopupWindow? popupWindow;
     public PopupWindow? transactionPendingPopup;
+    public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
+
     public Friends.NotificationPanel? notificationPanel;
 
     public AccountInfoHomePanel? accountInfoHomePanel;

@@ -21,7 +21,7 @@ public sealed class ClassicHubPurchaseTests
         world.WaitForAvatars();
         // The avatar shop's controller listens from its first showing on.
         world.Do(() => world.Parts.AvatarShop.Root.SceneObject.SetActive(true));
-        ((MemoryWalletLinks)backend.Host.Services<IWalletLinks>()).Link(menu.Loop.Session.Player.User!.PlayerId!, Wallet);
+        Quorvex.Tests.Shared.BackendRows.LinkWallet(backend.DataDirectory, menu.Loop.Session.Player.User!.PlayerId!, Wallet);
         menu.Loop.Run(() => ClassicHubs.ConnectAsync(Wallet));
         menu.Loop.StepUntil(() => backend.Host.Services<HubConnections>().Members(Wallet) == 2, "the classic joins did not arrive");
 
