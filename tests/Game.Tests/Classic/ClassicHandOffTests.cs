@@ -32,7 +32,7 @@ public sealed class ClassicHandOffTests
 
         menu.EnterMenu();
         Assert.Equal(other.Id, DatabaseManager.Instance!.ActiveHeroId);
-        Assert.Equal(other.Name!.Replace(" ", "", StringComparison.Ordinal), menu.Runtime.FindObjectOfType<HeroPanel>()!.ShownHero);
+        Assert.Equal(other.Name!.Replace(" ", "", StringComparison.Ordinal), UiPanels.instance!.canvasOverlay!.heroPanel!.ShownHero);
     }
 
     [Fact]

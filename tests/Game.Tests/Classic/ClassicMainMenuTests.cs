@@ -30,7 +30,7 @@ public sealed class ClassicMainMenuTests
         Assert.Equal(progress.OrderBy(p => p), progress);
         var session = DatabaseManager.Instance!;
         Assert.NotNull(session.ActiveHeroId);
-        var shown = menu.Runtime.FindObjectOfType<HeroPanel>()!.ShownHero;
+        var shown = UiPanels.instance!.canvasOverlay!.heroPanel!.ShownHero;
         Assert.Equal(session.ActiveHero.Name.Replace(" ", "", StringComparison.Ordinal), shown);
         Assert.False(menu.Loop.LogLines.LinesAt(Engine.Diagnostics.LogLevel.Error).Any(), string.Join('\n', menu.Loop.LogLines.Lines));
     }

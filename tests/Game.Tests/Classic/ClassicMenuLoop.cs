@@ -43,8 +43,23 @@ internal sealed class ClassicMenuLoop : IDisposable
         Runtime.Scenes.LoadScene(MenuScene);
         Runtime.Step();
         Loop.StepUntil(() => UiPanels.instance?.loader is { IsLoaded: true } && Deck.Loading.IsCompleted, "the classic menu did not load");
-        // The cover's fade out.
-        Loop.StepUntil(() => UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck, "the menu did not show");
+        // The cover's fade out; a new player's deck panel may have opened over the menu meanwhile.
+        Loop.StepUntil(() => UiPanels.instance!.loader!.canvas is { ActiveSelf: false } && UiPanels.instance.loader.Weight == 0f
+            && (UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf || Deck.makingFirstDeck || Panels.AnyPanelOpen), "the menu did not show");
+    }
+
+    /// <summary>
+    /// Loads the menu as <see cref="EnterMenu"/> does and closes a deck panel the load opened (a new player's
+    /// "Primus"), which hides the menu's buttons and top bar: the idle menu, as a player sees it after that.
+    /// </summary>
+    public void EnterIdleMenu()
+    {
+        EnterMenu();
+        if (Panels.deckPanel is { ActiveSelf: true })
+        {
+            Runtime.Post(() => Panels.CloseDeckPanel(false));
+            Runtime.Step();
+        }
     }
 
     public T Run<T>(Func<Task<T>> call) => Loop.Run(call);

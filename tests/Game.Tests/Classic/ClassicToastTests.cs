@@ -44,7 +44,7 @@ public sealed class ClassicToastTests : IDisposable
         _notices.Initialize(MessageType.FriendOnline, "Ann");
         _notices.Initialize(MessageType.FriendOnline, "Ann");
         _notices.Initialize(MessageType.FriendOnline, "Bo");
-        _notices.Initialize(MessageType.HeroNotInCollection, "Zharok");
+        _notices.Initialize(MessageType.BattleDeclined, "Zharok");
         _runtime.Step();
         Assert.Equal(["Ann", "Bo"], Shown.Select(p => p.MessageText));
 

@@ -1,4 +1,5 @@
 using Controllers;
+using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Quorvex.Scenes.BotBattle;
@@ -22,15 +23,38 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         Web3.ClassicHubs.AddTo(context);
         var collection = controllers.AddComponent<CollectionController>();
         var deck = controllers.AddComponent<DeckController>();
+        var cards = ClassicCardTemplates.AddFactory(controllers);
+        collection.spawnCard = cards;
         var backdrop = ClassicMenuBackdrop.Build(context, shell.Camera, deck);
 
         var overlay = ClassicMenuScreens.BuildOverlay(shell.Screen);
         var deckPanel = ClassicMenuScreens.BuildDeckPanel(shell.Screen);
         var heroPanel = ClassicMenuScreens.BuildHeroPanel(shell.Screen);
+        deck.spawnCard = cards;
+        deck.deckCardsContent = deckPanel.Cards.Transform;
+        var pick = controllers.AddComponent<PickHeroController>(p =>
+        {
+            p.spawnCard = cards;
+            p.heroesContents.AddRange(heroPanel.Contents.Select(c => c.Transform));
+        });
         var settings = ClassicSettingsPanel.Build(context);
+        var blurRoot = settings.Panels.blurCanvas!.SceneObject.GetComponent<RectTransform>()!;
+        var collectionPanel = ClassicCollectionPanel.Build(blurRoot);
+        collection.unitsContent = collectionPanel.Units.Transform;
+        collection.heroesContent = collectionPanel.Heroes.Transform;
+        var backdropLayer = UiTree.Build(blurRoot, new UiPanel
+        {
+            Name = "Translusent Panel", Anchor = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.One, Size = System.Numerics.Vector2.Zero,
+            Tint = p => p.Backdrop, Radius = 0f, Active = false,
+        });
+        backdropLayer.SceneObject.AddComponent<BlurBg>();
+        backdropLayer.Transform.SetAsFirstSibling();
+        settings.Panels.blurCanvas.collectionPanel = collectionPanel.Panel;
+        settings.Panels.blurCanvas.translusentPanel = backdropLayer.SceneObject;
 
         var ui = controllers.AddComponent<UIManager>(u =>
         {
+            u.cameraMovement = backdrop.Camera;
             u.deckPanel = deckPanel.Root.SceneObject;
             u.switchHeroPanel = heroPanel.Root.SceneObject;
             u.settingsPanel = settings.Settings.settingsBg;
@@ -38,8 +62,19 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             u.deckController = deck;
             u.popup = settings.Popup;
         });
+        controllers.AddComponent<OnPodiumClick>();
+        backdrop.Spawner.uiManager = ui;
         deck.OpenDeckPanel = ui.OpenDeckPanel;
         deck.OpenSwitchHeroPanel = ui.OpenSwitchHeroPanel;
+        var deckParts = deckPanel.Root.SceneObject.AddComponent<DeckPanel>(d =>
+        {
+            d.uiManager = ui;
+            d.saveDeckButton = deckPanel.Save;
+            d.closeButton = deckPanel.Close;
+            d.podiumsParent = backdrop.Positions;
+            d.tribuneTopLight = backdrop.PodiumLight;
+            d.aimRange = backdrop.PodiumLight.Range;
+        });
 
         var start = controllers.AddComponent<StartMenuManager>(s =>
         {
@@ -65,8 +100,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             var slot = i;
             deckPanel.Slots[i].OnClick.AddListener(() => ui.SelectSlot(slot));
         }
-        heroPanel.Save.OnClick.AddListener(() => _ = ui.SaveHero());
-        heroPanel.Close.OnClick.AddListener(ui.CloseSwitchHeroPanel);
+        heroPanel.Save.OnClick.AddListener(() => _ = pick.SetHero());
+        heroPanel.Close.OnClick.AddListener(() => ui.CloseSwitchHeroPanel(false));
 
         // Escape answers through the open panel's back button; only the idle menu leaves it to the quit question.
         Button?[] backButtons = [deckPanel.Close, heroPanel.Close, settings.Settings.backButton];
@@ -100,11 +135,42 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             s.loader = loader;
             s.loaderSlider = loading.Bar;
         });
-        settings.Panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
-        if (settings.Panels.canvasOverlay is { } menuCanvas)
+        var panels = settings.Panels;
+        panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
+        panels.heroPodium = backdrop.HeroPodium;
+        panels.sceneLights = backdrop.Lights;
+        panels.sceneElements = backdrop.Elements;
+        panels.loader = loader;
+        if (panels.canvasOverlay is { } menuCanvas)
         {
             menuCanvas.socialBtn = overlay.Social;
+            menuCanvas.battleBtn = overlay.Battle;
+            menuCanvas.playWithBotBtn = overlay.Bot;
+            menuCanvas.exitBtn = overlay.Exit;
+            menuCanvas.goldValue = overlay.Gold;
+            menuCanvas.tavoTokenValue = overlay.Token;
+            menuCanvas.usernameText = overlay.HeroName;
+            menuCanvas.mainUITopPanel = overlay.TopBar.SceneObject;
+            var stats = overlay.Stats;
+            menuCanvas.statsPanel = stats.Root.SceneObject;
+            menuCanvas.levelText = stats.Level;
+            menuCanvas.expSlider = stats.Experience;
+            menuCanvas.exprerienseText = stats.ExperienceText;
+            menuCanvas.healthValue = stats.Health;
+            menuCanvas.physicalAttack = stats.PhysicalRow.SceneObject;
+            menuCanvas.physicalAttackValue = stats.PhysicalAttack;
+            menuCanvas.magicalAttack = stats.MagicalRow.SceneObject;
+            menuCanvas.magicalAttackValue = stats.MagicalAttack;
+            menuCanvas.attackSpeedValue = stats.AttackSpeed;
+            menuCanvas.rangeValue = stats.Range;
+            menuCanvas.physicalResistanceValue = stats.Armor;
+            menuCanvas.magicalResistanceValue = stats.MagicResistance;
+            menuCanvas.deckPanel = deckParts;
+            menuCanvas.pickHeroPanel = heroPanel.Panel;
+            menuCanvas.heroPanel = backdrop.Heroes;
             menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+            menuCanvas.popupGridRoot = menuCanvas.notificationWindow.SceneObject;
+            heroPanel.Panel.notificationWindow = menuCanvas.notificationWindow;
             var reward = RewardWindowScreen.Build(shell.Screen);
             menuCanvas.rewardWindow = reward.Window;
             quests.Manager.messagePopup = menuCanvas.notificationWindow;
@@ -112,7 +178,6 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.questsAlerts = quests.Badge;
             ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
-        settings.Panels.loader = loader;
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
         var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
         ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
@@ -125,13 +190,9 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         {
             v.Overlay = overlay;
             v.DeckPanel = deckPanel;
-            v.HeroPanel = heroPanel;
             v.Loading = loading;
             v.Deck = deck;
             v.Panels = ui;
-            v.Podium = backdrop.Heroes;
-            v.Camera = backdrop.Poses;
-            v.Collection = collection;
         });
     }
 }

@@ -14,13 +14,17 @@ public static class ClassicMenuScreens
 
     private static readonly Vector2 MenuButton = new(230f, 54f);
 
+    public sealed record HeroStatsParts(
+        RectTransform Root, Label Level, Slider Experience, Label ExperienceText, Label Health, RectTransform PhysicalRow, Label PhysicalAttack,
+        RectTransform MagicalRow, Label MagicalAttack, Label AttackSpeed, Label Range, Label Armor, Label MagicResistance);
+
     public sealed record Overlay(
-        RectTransform Root, Label PlayerName, Label Gold, Label Token, Label HeroName,
-        RectTransform MenuButtons, Button Battle, Button Bot, Button Deck, Button Heroes, Button Tournament, Button Settings, Button Exit, Button Social, Button DigitalAsset);
+        HeroStatsParts Stats, RectTransform Root, Label PlayerName, Label Gold, Label Token, Label HeroName,
+        RectTransform TopBar, RectTransform MenuButtons, Button Battle, Button Bot, Button Deck, Button Heroes, Button Tournament, Button Settings, Button Exit, Button Social, Button DigitalAsset);
 
     public sealed record DeckPanelParts(RectTransform Root, RectTransform Cards, Button[] Slots, Button Save, Button Close, Label Hint);
 
-    public sealed record HeroPanelParts(RectTransform Root, RectTransform List, Label Selected, Button Save, Button Close);
+    public sealed record HeroPanelParts(RectTransform Root, UIScripts.PickHeroPanel Panel, RectTransform[] Contents, Button Save, Button Close);
 
     public sealed record LoadingParts(RectTransform Root, Slider Bar, Label Percent, RectTransform Warning, Image Dim);
 
@@ -28,6 +32,7 @@ public static class ClassicMenuScreens
     {
         UiRef<Label> name = new(), gold = new(), token = new(), hero = new();
         UiRef<VerticalLayoutGroup> column = new();
+        UiRef<Image> topBar = new();
         UiRef<Button> battle = new(), bot = new(), deck = new(), heroes = new(), tournament = new(), settings = new(), exit = new(), social = new(), asset = new();
         var root = UiTree.Build(parent, new UiPanel
         {
@@ -42,6 +47,7 @@ public static class ClassicMenuScreens
                 new UiPanel
                 {
                     Name = "Top Bar",
+                    Ref = topBar,
                     Anchor = new Vector2(0f, 1f),
                     Size = new Vector2(900f, 64f),
                     Offset = new Vector2(12f + 450f, -12f - 32f),
@@ -77,7 +83,46 @@ public static class ClassicMenuScreens
                 },
             ],
         });
-        return new Overlay(root, name, gold, token, hero, RectOf(column.Value), battle, bot, deck, heroes, tournament, settings, exit, social, asset);
+        var stats = BuildHeroStats(root);
+        return new Overlay(stats, root, name, gold, token, hero, RectOf(topBar.Value), RectOf(column.Value), battle, bot, deck, heroes, tournament, settings, exit, social, asset);
+    }
+
+    /// <summary>The active hero's level and stats, at the lower left of the idle menu.</summary>
+    private static HeroStatsParts BuildHeroStats(RectTransform parent)
+    {
+        UiRef<Label> level = new(), experience = new();
+        UiRef<Slider> bar = new();
+        string[] names = ["Health", "Attack", "Magic attack", "Attack speed", "Range", "Armor", "Magic resistance"];
+        var values = names.Select(_ => new UiRef<Label>()).ToArray();
+        var rows = names.Select(_ => new UiRef<HorizontalLayoutGroup>()).ToArray();
+        var root = UiTree.Build(parent, new UiPanel
+        {
+            Name = "Stats Panel",
+            Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(250f, 262f), Offset = new Vector2(16f, 44f),
+            Children =
+            [
+                new UiColumn
+                {
+                    Name = "Rows", Size = new Vector2(226f, 246f), Spacing = 2f,
+                    Children =
+                    [
+                        new UiLabel { Name = "Level", Text = "", Style = UiTextStyles.HeadingName, Align = TextAnchor.MiddleLeft, Size = new Vector2(226f, 28f), Ref = level },
+                        new UiSlider { Name = "Experience Bar", Interactable = false, Size = new Vector2(226f, 14f), Ref = bar },
+                        new UiLabel { Name = "Experience", Text = "", Style = UiTextStyles.HintName, Align = TextAnchor.MiddleLeft, Size = new Vector2(226f, 22f), Ref = experience },
+                        .. names.Select((n, i) => (UiNode)new UiRow
+                        {
+                            Name = n + " Row", Size = new Vector2(226f, 24f), Ref = rows[i],
+                            Children =
+                            [
+                                new UiLabel { Name = "Caption", Text = n, Style = UiTextStyles.HintName, Align = TextAnchor.MiddleLeft, Size = new Vector2(150f, 24f) },
+                                new UiLabel { Name = "Value", Text = "-", Align = TextAnchor.MiddleRight, Size = new Vector2(76f, 24f), Ref = values[i] },
+                            ],
+                        }),
+                    ],
+                },
+            ],
+        });
+        return new HeroStatsParts(root, level, bar, experience, values[0], RectOf(rows[1].Value), values[1], RectOf(rows[2].Value), values[2], values[3], values[4], values[5], values[6]);
     }
 
     public static DeckPanelParts BuildDeckPanel(RectTransform parent)
@@ -107,7 +152,8 @@ public static class ClassicMenuScreens
                 new UiGrid
                 {
                     Name = "Deck Cards Content",
-                    Cell = new Vector2(150f, 44f),
+                    Cell = ClassicCardTemplates.DeckCardSize,
+                    Spacing = new Vector2(5f, 5f),
                     Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f),
                     Size = new Vector2(1240f, 130f), Offset = new Vector2(20f, -118f),
                     Ref = cards,
@@ -119,33 +165,102 @@ public static class ClassicMenuScreens
         return new DeckPanelParts(root, RectOf(cards.Value), [.. slots.Select(s => s.Value)], save, close, hint);
     }
 
+    public static readonly string[] HeroTabs = ["All", "Human", "Elf", "Orc", "Undead"];
+
+    private static readonly string[] HeroStats = ["Health", "Attack", "Magic attack", "Attack speed", "Range", "Armor", "Magic resistance", "Move speed"];
+
     public static HeroPanelParts BuildHeroPanel(RectTransform parent)
     {
-        UiRef<VerticalLayoutGroup> list = new();
         UiRef<Button> save = new(), close = new();
-        UiRef<Label> selected = new();
+        UiRef<Label> heroName = new(), level = new(), experience = new();
+        UiRef<Slider> bar = new();
+        var tabs = HeroTabs.Select(_ => new UiRef<Button>()).ToArray();
+        var contents = HeroTabs.Select(_ => new UiRef<GridLayoutGroup>()).ToArray();
+        var values = HeroStats.Select(_ => new UiRef<Label>()).ToArray();
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Switch Hero Panel",
             Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f),
-            Size = new Vector2(360f, 560f), Offset = new Vector2(24f, -20f),
+            Size = new Vector2(620f, 600f), Offset = new Vector2(24f, -10f),
             Active = false,
             Children =
             [
-                new UiLabel { Name = "Title", Text = "Choose your hero", Style = UiTextStyles.TitleName, Size = new Vector2(320f, 44f), Offset = new Vector2(0f, 240f) },
-                new UiLabel { Name = "Hero Name", Text = "", Size = new Vector2(320f, 36f), Offset = new Vector2(0f, 196f), Ref = selected },
+                new UiLabel { Name = "Title", Text = "Choose your hero", Style = UiTextStyles.TitleName, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(400f, 44f), Offset = new Vector2(16f, -10f), Align = TextAnchor.MiddleLeft },
+                new UiRow
+                {
+                    Name = "Race Tabs",
+                    Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(588f, 38f), Offset = new Vector2(16f, -60f),
+                    Spacing = 6f,
+                    Children = [.. HeroTabs.Select((t, i) => new UiButton { Name = t + " Tab", Text = t, Kind = ButtonKind.Secondary, FontSize = 16f, Size = new Vector2(112f, 38f), Ref = tabs[i] })],
+                },
+                .. HeroTabs.Select((t, i) => (UiNode)new UiGrid
+                {
+                    Name = t + " Heroes Content",
+                    Cell = ClassicCardTemplates.PickHeroCardSize,
+                    Spacing = new Vector2(8f, 8f),
+                    Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f),
+                    Size = new Vector2(312f, 392f), Offset = new Vector2(16f, -110f),
+                    Active = i == 0,
+                    Ref = contents[i],
+                }),
                 new UiColumn
                 {
-                    Name = "All Heroes Content",
-                    Size = new Vector2(320f, 340f), Offset = new Vector2(0f, 0f),
-                    Spacing = 8f,
-                    Ref = list,
+                    Name = "Hero Stats",
+                    Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(260f, 392f), Offset = new Vector2(-16f, -110f),
+                    Spacing = 4f,
+                    Children =
+                    [
+                        new UiLabel { Name = "Hero Name", Text = "", Style = UiTextStyles.HeadingName, Fit = TextFit.Shrink, Size = new Vector2(260f, 34f), Ref = heroName },
+                        new UiLabel { Name = "Level", Text = "", Size = new Vector2(260f, 24f), Ref = level },
+                        new UiSlider { Name = "Experience Bar", Interactable = false, Size = new Vector2(260f, 16f), Ref = bar },
+                        new UiLabel { Name = "Experience", Text = "", Style = UiTextStyles.HintName, Size = new Vector2(260f, 22f), Ref = experience },
+                        .. HeroStats.Select((stat, i) => (UiNode)new UiRow
+                        {
+                            Name = stat + " Row", Size = new Vector2(260f, 26f),
+                            Children =
+                            [
+                                new UiLabel { Name = "Caption", Text = stat, Style = UiTextStyles.HintName, Align = TextAnchor.MiddleLeft, Size = new Vector2(170f, 26f) },
+                                new UiLabel { Name = "Value", Text = "-", Align = TextAnchor.MiddleRight, Size = new Vector2(90f, 26f), Ref = values[i] },
+                            ],
+                        }),
+                    ],
                 },
-                new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 48f), Offset = new Vector2(-82f, -240f), Ref = close },
-                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Size = new Vector2(150f, 48f), Offset = new Vector2(82f, -240f), Ref = save },
+                new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(150f, 48f), Offset = new Vector2(-182f, 16f), Ref = close },
+                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(150f, 48f), Offset = new Vector2(-16f, 16f), Ref = save },
             ],
         });
-        return new HeroPanelParts(root, RectOf(list.Value), selected, save, close);
+        var panel = root.SceneObject.AddComponent<UIScripts.PickHeroPanel>(p =>
+        {
+            p.heroName = heroName;
+            p.levelText = level;
+            p.exprerienseText = experience;
+            p.expSlider = bar;
+            p.healthText = values[0];
+            p.physicalAttackText = values[1];
+            p.magicalAttackText = values[2];
+            p.attackSpeedText = values[3];
+            p.rangeText = values[4];
+            p.armorText = values[5];
+            p.magicalResistanceText = values[6];
+            p.moveSpeedText = values[7];
+            p.allHeroes = tabs[0];
+            p.humanHeroes = tabs[1];
+            p.elfHeroes = tabs[2];
+            p.orcHeroes = tabs[3];
+            p.undeadHeroes = tabs[4];
+            p.saveButton = save;
+        });
+        var contentRects = contents.Select(c => RectOf(c.Value)).ToArray();
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var shown = i;
+            tabs[i].Value.OnClick.AddListener(() =>
+            {
+                for (var j = 0; j < contentRects.Length; j++)
+                    contentRects[j].SceneObject.SetActive(j == shown);
+            });
+        }
+        return new HeroPanelParts(root, panel, contentRects, save, close);
     }
 
     public static LoadingParts BuildLoading(RectTransform parent)

@@ -37,6 +37,13 @@ public sealed class DeckController : SingleInstanceComponent<DeckController>
 
     public List<CardClass> AvailableDeckCards { get; } = [];
 
+    /// <summary>The deck panel's card widgets, in <see cref="AvailableDeckCards"/> order.</summary>
+    public List<SceneObject> DeckCardObjects { get; } = [];
+
+    /// <summary>The card factory and the deck panel's container of card widgets.</summary>
+    public UIScripts.Cards.SpawnCard? spawnCard { get; set; }
+    public Transform? deckCardsContent { get; set; }
+
     /// <summary>The deck as last loaded or saved, slot by slot; null where a deck unit has no card.</summary>
     public List<CardClass?> SelectedDeckCards { get; } = [];
 
@@ -108,12 +115,54 @@ public sealed class DeckController : SingleInstanceComponent<DeckController>
         do
         {
             _loadAgain = false;
-            AvailableDeckCards.Clear();
-            SelectedDeckCards.Clear();
+            ClearDeckData();
             LoadAvailableDeckCards();
+            SpawnCardsInDeckPanel();
             await GetExistingDeck();
         }
         while (_loadAgain && !IsDestroyed);
+    }
+
+    private void ClearDeckData()
+    {
+        AvailableDeckCards.Clear();
+        SelectedDeckCards.Clear();
+        DeckCardObjects.Clear();
+        CollectionController.ClearContent(deckCardsContent);
+    }
+
+    /// <summary>One card widget per available card, from the card factory, routed to the deck.</summary>
+    private void SpawnCardsInDeckPanel()
+    {
+        if (spawnCard is null || deckCardsContent is null)
+            return;
+        foreach (var card in AvailableDeckCards)
+        {
+            var name = UIScripts.Cards.CardNames.NoBlanks(card.cardName);
+            var widget = spawnCard.InstantiateDeckCards(deckCardsContent, name, tweening: true);
+            DeckCardObjects.Add(widget);
+            if (widget.GetComponent<UIScripts.Cards.CardClickHandler>() is { } handler)
+            {
+                handler.Enabled = true;
+                handler.panelType = UIScripts.Cards.CardClickHandler.PanelType.Deck;
+            }
+            else
+            {
+                Log.Error("CardClickHandler script not found on the spawned card object.");
+            }
+            if (widget.GetComponent<CardClass>() is not { } record)
+            {
+                Log.Error("CardClass component not found on the spawned card object.");
+                continue;
+            }
+            record.cardName = card.cardName;
+            record.characterId = card.characterId;
+            record.race = card.race;
+            record.tier = card.tier;
+            record.cardCount = card.cardCount;
+            card.sprite = CollectionController.Instance?.CardSprite(card.cardName);
+        }
+        Log.Info(" - Cards spawned to Deck panel!");
     }
 
     private void LoadAvailableDeckCards()
@@ -311,14 +360,36 @@ public sealed class DeckController : SingleInstanceComponent<DeckController>
         ChangedDeckCards[indexOfCardToReplace] = card;
         DeckChanged?.Invoke(ChangedDeckCards);
         success = true;
-        if (makingFirstDeck && indexOfCardToReplace == DeckSize - 1)
+        if (!makingFirstDeck)
+            return;
+        // While the first deck is made each accepted card moves the podium to the next slot; after the last it is complete.
+        if (DeckCharacterSpawner.Instance is { } spawner)
+        {
+            spawner.SelectNextPosition();
+        }
+        else if (indexOfCardToReplace == DeckSize - 1)
         {
             makingFirstDeck = false;
             OnFirstDeckCreated();
         }
     }
 
-    public void OnFirstDeckCreated() => FirstDeckMaked?.Invoke();
+    /// <summary>The first deck is complete: Save (and Battle) can be used, and the quests are checked.</summary>
+    public void OnFirstDeckCreated()
+    {
+        var overlay = UIScripts.UiPanels.instance?.canvasOverlay;
+        if (overlay?.deckPanel?.saveDeckButton is { } save)
+            save.Interactable = true;
+        if (overlay?.deckPanel?.closeButton is { } close)
+            close.Interactable = true;
+        if (overlay?.battleBtn is { } battle)
+            battle.Interactable = true;
+        FirstDeckMaked?.Invoke();
+        CheckQuests();
+    }
+
+    /// <summary>The quest check after the first deck; the quest screen sets it.</summary>
+    public Action CheckQuests { get; set; } = static () => { };
 
     /// <summary>True when the edited deck differs from the saved one; a placeholder never equals anything.</summary>
     public bool DeckIsChanged()

@@ -1,18 +1,32 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace UIScripts;
 
-/// <summary>The classic layout's layer of full-screen panels over a translucent backdrop (the members in use so far).</summary>
+/// <summary>
+/// The classic layout's layer of full-screen panels over a translucent backdrop. A panel a screen has not been
+/// built for yet stays empty.
+/// </summary>
 public sealed class BlurCanvas : Component
 {
+    public Label? goldValue;
+    public Label? tavoTokenValue;
+    public SceneObject? blurCanvasTopPanel;
     public SettingsPanel? settingsPanel;
-
     public ChangePasswordPanel? changePasswordPanel;
+    public CollectionPanel? collectionPanel;
+    public SceneObject? questPanel;
+    public SceneObject? shopPanel;
+    public SceneObject? tokenShopPanel;
+    public SceneObject? DigitalAssetPanel;
+    public SceneObject? walletInfo;
+    public SceneObject? exitPanel;
 
+    /// <summary>The translucent backdrop; it carries a <see cref="BlurBg"/>.</summary>
+    public SceneObject? translusentPanel;
     public DiscardChangesPanel? discardChangesPanel;
-
     public PopupWindow? popupWindow;
-
+    public PopupWindow? transactionPendingPopup;
     public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
 
     public Friends.NotificationPanel? notificationPanel;

@@ -125,7 +125,9 @@ public sealed class LoadingProgress : Component
         _fadeDone = null;
         if (_showMainAfterFade && deckController is not { makingFirstDeck: true })
         {
-            UiPanels.instance?.mainUiCanvasOverlay?.SetActive(true);
+            // A panel the deck load opened meanwhile (a new deck's editor, the hero choice) keeps the menu's buttons hidden.
+            if (UI.UIManager.Instance is not { AnyPanelOpen: true })
+                UiPanels.instance?.mainUiCanvasOverlay?.SetActive(true);
             CheckQuests();
         }
         done?.TrySetResult();

@@ -23,6 +23,7 @@ public sealed class NotificationWindow : Component
     public Template? rewardWindowPrefab { get; set; }
     public Template? upcomingTournamentWindowPrefab { get; set; }
     public Template? enterTournamentLobbyWindowPrefab { get; set; }
+    public Template? heroNotInCollectionPrefab { get; set; }
     public PopupGrid? popupGrid { get; set; }
 
     public void Initialize(MessageType messageType, string message)
@@ -81,6 +82,7 @@ public sealed class NotificationWindow : Component
         MessageType.CancelledBattle => battleCancelledPrefab,
         MessageType.EnterTournament => enterTournamentLobbyWindowPrefab,
         MessageType.UpcomingTournament => upcomingTournamentWindowPrefab,
+        MessageType.HeroNotInCollection => heroNotInCollectionPrefab,
         _ => null,
     };
 }

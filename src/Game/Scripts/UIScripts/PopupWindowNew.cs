@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Tweening;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Timing;
@@ -35,6 +36,9 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
 
     public bool EndEffectsDone { get; private set; }
 
+    public const float ErrorShakeSeconds = 1f;
+    public const float ErrorShakeStrength = 10f;
+
     public void Initialize(MessageType messageType, string titleText, string messageText, IconType iconType)
     {
         type = messageType;
@@ -45,7 +49,11 @@ public sealed class PopupWindowNew : Component, IPointerClickHandler
         if (icon is null)
             return;
         if (iconType == IconType.Error)
+        {
             icon.Sprite = errorIcon;
+            Transform.ShakePosition(ErrorShakeSeconds, new System.Numerics.Vector3(ErrorShakeStrength), vibrato: 10, randomness: 90f, fadeOut: true)
+                .SetEase(Engine.Tweening.Ease.OutQuad);
+        }
         else if (iconType == IconType.Success)
             icon.Sprite = successIcon;
         // Without its picture an icon would be a blank square.

@@ -14,11 +14,14 @@ namespace UIScripts;
 /// The classic main menu's own behaviour: the buttons that leave the menu (battle, bot battle, tournament, exit)
 /// and the hand-over of the deck and hero to the battle.
 /// </summary>
-public sealed class StartMenuManager : SingleInstanceComponent<StartMenuManager>
+public sealed partial class StartMenuManager : SingleInstanceComponent<StartMenuManager>
 {
     /// <summary>The role that may start a bot battle from the classic menu; compared whole, not as a substring.</summary>
     public const string AdministratorRole = "Administrator";
     public const int RandomMatchType = 1;
+
+    private DatabaseManager? _session;
+    private DeckController? _deck;
 
     public Template? singleplayerManager { get; set; }
     public Button? battleBtn { get; set; }
@@ -34,6 +37,22 @@ public sealed class StartMenuManager : SingleInstanceComponent<StartMenuManager>
         if (battleBtn is not null)
             battleBtn.Interactable = DeckController.cardNames.Count == DeckController.DeckSize;
         playWithBotBtn?.SceneObject.SetActive(IsAdministrator(DatabaseManager.Instance?.Player.User?.Roles));
+        _session = DatabaseManager.Instance;
+        if (_session is not null)
+            _session.PlayerDataUpdated += UpdateGoldValue;
+        _deck = DeckController.Instance;
+        if (_deck is not null)
+            _deck.ActiveHeroUpdated += SetUserInfo;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_session is not null)
+            _session.PlayerDataUpdated -= UpdateGoldValue;
+        if (_deck is not null)
+            _deck.ActiveHeroUpdated -= SetUserInfo;
+        _session = null;
+        _deck = null;
     }
 
     protected override void Update()

@@ -66,6 +66,9 @@ internal sealed class ClassicQuestWorld : IDisposable
     {
         Menu.EnterMenu();
         Menu.Loop.StepUntil(() => Checks >= 1, "the quests were not checked");
+        // A new player's deck panel opens over the menu and hides its top bar; the quest button is there.
+        if (Menu.Panels.deckPanel is { ActiveSelf: true })
+            Menu.Panels.CloseDeckPanel(false);
         Manager.delay = _ => Task.CompletedTask;
     }
 

@@ -21,7 +21,7 @@ public sealed class ClassicRewardsTests : IDisposable
     public ClassicRewardsTests()
     {
         _menu = new ClassicMenuLoop(_backend);
-        _menu.EnterMenu();
+        _menu.EnterIdleMenu();
         ReloadProfile();
         PlayerId = Db.Player.User.PlayerId!;
     }

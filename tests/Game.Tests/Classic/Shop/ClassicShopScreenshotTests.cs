@@ -22,7 +22,7 @@ public sealed class ClassicShopScreenshotTests : IDisposable
     public ClassicShopScreenshotTests()
     {
         _menu = new ClassicMenuLoop(_backend);
-        _menu.EnterMenu();
+        _menu.EnterIdleMenu();
     }
 
     public void Dispose()

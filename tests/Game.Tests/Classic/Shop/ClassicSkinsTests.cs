@@ -20,7 +20,7 @@ public sealed class ClassicSkinsTests : IDisposable
     public ClassicSkinsTests()
     {
         _menu = new ClassicMenuLoop(_backend);
-        _menu.EnterMenu();
+        _menu.EnterIdleMenu();
         _menu.Run(async () => { await Db.UpdatePlayer(); return 0; });
         PlayerId = Db.Player.User.PlayerId!;
         _menu.Loop.StepUntil(() => Skins.Loading.IsCompleted && Skins.allSkins.Count > 0 && Skins.mySkins.Count > 0, "the skins did not load");

@@ -47,7 +47,7 @@ public static class ClassicSkinsWiring
             s.buySkinBtn = panel.Buy;
             s.cardTemplate = SkinsScreens.CollectionCardTemplate;
             s.loadingScreen = panel.Loading.SceneObject;
-            s.FindHeroSkins = () => podium?.heroesInScene.FirstOrDefault(h => h.Name == podium.ShownHero)?.GetComponentInChildren<OnHeroSkins>(includeInactive: true);
+            s.FindHeroSkins = () => podium?.heroesInScene.FirstOrDefault(h => h.Name == podium.ShownHero + HeroPanel.BodySuffix)?.GetComponentInChildren<OnHeroSkins>(includeInactive: true);
             s.HidePanel = Hide;
             s.ShowDiscardDialog = () => blurCanvas?.discardChangesPanel?.SceneObject.SetActive(true);
             s.OpenSkinShop = hero => _ = JumpToSkinShop(controllers.Runtime, shop, hero, Hide);
