@@ -2,6 +2,8 @@ using System.Net;
 using System.Security.Cryptography;
 using Backend.Accounts;
 using Backend.Catalogue;
+using Backend.Chain;
+using Backend.Content;
 using Backend.Contracts;
 using Backend.Decks;
 using Backend.Endpoints;
@@ -10,6 +12,7 @@ using Backend.GameRecords;
 using Backend.Hubs;
 using Backend.Hosting;
 using Backend.Http;
+using Backend.Lobbies;
 using Backend.Mail;
 using Backend.Matchmaking;
 using Backend.Players;
@@ -19,7 +22,9 @@ using Backend.Security;
 using Backend.Sessions;
 using Backend.Shop;
 using Backend.Storage;
+using Backend.Tournaments;
 using Backend.Upgrades;
+using Backend.Web3;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Platform.OnlineServices.Friends;
@@ -34,6 +39,7 @@ public sealed class BackendHost : IAsyncDisposable
 {
     private const string DatabaseFile = "quorvex.db";
     private const string SigningKeySetting = "access-token-signing-key";
+    private const string ChainSignerSetting = "chain-signer-key";
 
     private readonly WebApplication _app;
     private readonly DataFolderLock _lock;
@@ -98,6 +104,7 @@ public sealed class BackendHost : IAsyncDisposable
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
                 GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
                 MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
+                Tournament = options.Tournament ?? TournamentSchedule.From(file.Tournament),
             };
 
             var catalogue = GameCatalogue.Load();
@@ -107,8 +114,10 @@ public sealed class BackendHost : IAsyncDisposable
             if (found < Schema.Version)
                 log.Info($"database schema moved from version {found} to {Schema.Version}");
 
-            var signingKey = await SigningKeyAsync(db).ConfigureAwait(false);
-            var app = Build(options, settings, catalogue, db, signingKey, time, log);
+            var signingKey = await SigningKeyAsync(db, SigningKeySetting).ConfigureAwait(false);
+            var chainKey = await SigningKeyAsync(db, ChainSignerSetting).ConfigureAwait(false);
+            var app = Build(options, settings, catalogue, db, signingKey, chainKey, time, log);
+            await Web3Wiring.StartAsync(app, catalogue, time).ConfigureAwait(false);
             await app.StartAsync(ct).ConfigureAwait(false);
             settings.BaseAddress = ListeningAddress(app);
             log.Info($"listening on {settings.BaseAddress} with data folder {dataDirectory}"
@@ -163,7 +172,7 @@ public sealed class BackendHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
 
-    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, byte[] signingKey, TimeProvider time, BackendLog log)
+    private static WebApplication Build(BackendOptions options, BackendSettings settings, GameCatalogue catalogue, Database db, byte[] signingKey, byte[] chainKey, TimeProvider time, BackendLog log)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -201,15 +210,19 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(db);
         services.AddSingleton(tokens);
         var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
+        var friendships = options.Friendships ?? new SqliteFriendships(db);
+        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, log);
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
+        var seasonRewards = new Rewards.SeasonRewards(db, catalogue, seasons, time);
+        services.AddSingleton(seasonRewards);
         services.AddSingleton(new ProfileService(db, catalogue, seasons));
         services.AddSingleton(new CollectionService(db, catalogue));
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests));
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, tournaments));
         var seasonService = new SeasonService(db, catalogue, seasons);
         services.AddSingleton(seasonService);
         services.AddSingleton(new RankLogService(db, catalogue, seasons, seasonService, time));
@@ -220,10 +233,15 @@ public sealed class BackendHost : IAsyncDisposable
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
                             : null);
-        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers));
-        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared);
-        AddFriends(services, db, time);
+        var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, friendships);
+        services.AddSingleton(lobbies);
+        services.AddSingleton(tournaments);
+        services.AddSingleton(new Matchmaker(allocator, sessions, db, time, log, settings.MatchmakingTimeout, settings.MaxGameServers, lobbies.FriendMatchPartner, tournaments));
+        AddShop(services, catalogue, db, options.PackRandom ?? Random.Shared, seasonRewards);
+        // The wallet side registers its wallet links before the hubs, which look them up for every group join.
+        Web3Wiring.AddServices(services, db, chainKey, time, log);
         HubEndpoints.AddServices(services);
+        AddFriends(services, db, time);
         services.AddSingleton(sp => new PlayerVerifyService(db, catalogue, sp.GetRequiredService<ProfileService>(), sp.GetRequiredService<DeckService>()));
 
         var app = builder.Build();
@@ -285,9 +303,12 @@ public sealed class BackendHost : IAsyncDisposable
         LauncherCodeEndpoints.Map(app);
         SessionEndpoints.Map(app);
         OnlineServiceEndpoints.Map(app);
+        LobbyEndpoints.Map(app);
         FriendsEndpoints.Map(app);
         ShopEndpoints.Map(app);
+        RewardEndpoints.Map(app);
         DedicatedServerEndpoints.Map(app);
+        Web3Endpoints.Map(app);
         HubEndpoints.Map(app);
         // Every unknown path alike, a dotted one too (the framework's default fallback skips paths that look like files).
         app.MapFallback("{*path}", () => Answers.Text(Messages.NotFound, StatusCodes.Status404NotFound)).WithMetadata(NotJsonBody.Instance);
@@ -303,22 +324,24 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSignalR();
     }
 
-    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom)
+    private static void AddShop(IServiceCollection services, GameCatalogue catalogue, Database db, Random packRandom, Rewards.SeasonRewards seasonRewards)
     {
         var shop = ShopCatalogue.Load(catalogue);
         services.AddSingleton(shop);
-        services.AddSingleton(new ShopService(db, shop, packRandom));
+        var packs = new ShopService(db, shop, packRandom);
+        services.AddSingleton(packs);
+        services.AddSingleton(new Rewards.RewardService(db, catalogue, shop, packs, seasonRewards));
         services.AddSingleton(new AvatarService(db, catalogue));
         services.AddSingleton(new SkinSelectService(db, catalogue));
     }
 
-    private static Task<byte[]> SigningKeyAsync(Database db) => db.WriteAsync((c, t) =>
+    private static Task<byte[]> SigningKeyAsync(Database db, string setting) => db.WriteAsync((c, t) =>
     {
-        var stored = Schema.GetSetting(c, t, SigningKeySetting);
+        var stored = Schema.GetSetting(c, t, setting);
         if (stored is not null)
             return Convert.FromBase64String(stored);
         var key = RandomNumberGenerator.GetBytes(32);
-        Schema.SetSetting(c, t, SigningKeySetting, Convert.ToBase64String(key));
+        Schema.SetSetting(c, t, setting, Convert.ToBase64String(key));
         return key;
     });
 

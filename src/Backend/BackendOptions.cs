@@ -54,6 +54,12 @@ public sealed class BackendOptions
     /// <summary>Most dedicated servers running at once; null reads the settings file, then 8.</summary>
     public int? MaxGameServers { get; set; }
 
+    /// <summary>The upcoming tournament; null reads the settings file's "Tournament" section, then the default.</summary>
+    internal Tournaments.TournamentSchedule? Tournament { get; set; }
+
+    /// <summary>Who is whose friend, for the lobbies and the tournament; null reads the friends service's store.</summary>
+    public Lobbies.IFriendships? Friendships { get; set; }
+
     /// <summary>Starts the dedicated servers in place of the local processes (tests record allocations with it).</summary>
     public Matchmaking.IGameServerAllocator? GameServerAllocator { get; set; }
 

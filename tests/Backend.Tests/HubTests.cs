@@ -28,9 +28,8 @@ public sealed class HubTests : IAsyncLifetime
     {
         var tokens = await _backend.SignInDeviceAsync();
         var playerId = (await _backend.GetJsonAsync("/Player/Profile", tokens.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString()!;
-        var links = (MemoryWalletLinks)_backend.Host.Services<IWalletLinks>();
         foreach (var wallet in wallets)
-            links.Link(playerId, wallet);
+            Quorvex.Tests.Shared.BackendRows.LinkWallet(_backend.DataDirectory, playerId, wallet);
         return tokens;
     }
 

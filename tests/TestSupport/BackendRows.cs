@@ -29,8 +29,26 @@ internal static class BackendRows
         return id;
     }
 
+    /// <summary>Links a wallet address to the player, as an accepted wallet-link message would.</summary>
+    public static void LinkWallet(string dataDirectory, string playerId, string address) => Exec(dataDirectory,
+        "INSERT INTO wallets(address, player_id, created_at, is_favourite) VALUES ($a, $p, 0, 0) ON CONFLICT(address) DO NOTHING",
+        ("$a", address.ToLowerInvariant()), ("$p", playerId));
+
     public static void SetGold(string dataDirectory, string playerId, int gold) => Exec(dataDirectory,
         "UPDATE players SET gold = $g WHERE id = $p", ("$g", gold), ("$p", playerId));
+
+    /// <summary>Adds a pending reward (type and source as their numbers); returns its id.</summary>
+    public static string AddReward(string dataDirectory, string playerId, int type, int source, int? rewardId, int amount)
+    {
+        var id = Guid.NewGuid().ToString();
+        Exec(dataDirectory,
+            "INSERT INTO pending_rewards(id, player_id, type, source, reward_id, amount, created_at) VALUES ($id, $p, $t, $s, $r, $a, (SELECT COUNT(*) FROM pending_rewards))",
+            ("$id", id), ("$p", playerId), ("$t", type), ("$s", source), ("$r", (object?)rewardId ?? DBNull.Value), ("$a", amount));
+        return id;
+    }
+
+    public static int Gold(string dataDirectory, string playerId) =>
+        Convert.ToInt32(Scalar(dataDirectory, "SELECT gold FROM players WHERE id = $p", ("$p", playerId)) ?? 0L, CultureInfo.InvariantCulture);
 
     /// <summary>Takes every avatar from the player, the one shown too.</summary>
     public static void RemoveAvatars(string dataDirectory, string playerId)

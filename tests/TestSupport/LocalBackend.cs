@@ -28,17 +28,20 @@ internal sealed class LocalBackend : IDisposable
     public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "quorvex-game-tests", Guid.NewGuid().ToString("N"));
 
     /// <param name="time">the backend's clock; the system's when not given</param>
-    public static LocalBackend Start(bool development = false, TimeProvider? time = null)
+    /// <param name="configure">further options, such as a recording server allocator</param>
+    public static LocalBackend Start(bool development = false, TimeProvider? time = null, Action<BackendOptions>? configure = null)
     {
         var dataDirectory = NewDataDirectory();
-        var host = BackendHost.StartAsync(new BackendOptions
+        var options = new BackendOptions
         {
             DataDirectory = dataDirectory,
             PasswordIterations = 1_000,
             Development = development,
             TestAccountEmail = TestAccount,
             Time = time,
-        }).GetAwaiter().GetResult();
+        };
+        configure?.Invoke(options);
+        var host = BackendHost.StartAsync(options).GetAwaiter().GetResult();
         return new LocalBackend(host, dataDirectory);
     }
 

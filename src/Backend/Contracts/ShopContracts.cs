@@ -28,3 +28,11 @@ internal sealed record BuyRequest(int ItemId);
 
 /// <summary>One entry of POST "/Skin/select".</summary>
 internal sealed record SkinSelectEntry(string? SkinCollectionId, string? HeroCollectionId);
+
+/// <summary>Body of POST "/Skin/unequip": the skins to take off, each named with the hero copy wearing it.</summary>
+internal sealed record SkinUnequipBody(IReadOnlyList<SkinUnequipEntry?>? SkinCollections);
+
+internal sealed record SkinUnequipEntry(string? HeroId, string? SkinCollectionId);
+
+/// <summary>Body of POST "/rewards/claim/some/".</summary>
+internal sealed record ClaimSomeRewardsBody(IReadOnlyList<string>? RewardIds);

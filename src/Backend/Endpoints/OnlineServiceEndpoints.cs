@@ -1,6 +1,8 @@
 using Backend.Contracts;
 using Backend.Http;
+using Backend.Lobbies;
 using Backend.Matchmaking;
+using Backend.Tournaments;
 
 namespace Backend.Endpoints;
 
@@ -10,13 +12,24 @@ namespace Backend.Endpoints;
 /// </summary>
 internal static class OnlineServiceEndpoints
 {
+    public const string NoFriendWaiting = "A friend match needs a private lobby shared with a friend.";
+
     public static void Map(WebApplication app)
     {
         app.MapPost("/services/auth/sign-in", (HttpContext context, Authenticator auth) =>
             auth.Authenticate(context) is { } session ? Answers.Json(new ServiceSignInReply(session.PlayerId)) : Answers.Unauthorized())
             .WithMetadata(NotJsonBody.Instance);
 
-        app.MapPost("/services/matchmaker/tickets", async (HttpContext context, Authenticator auth, Matchmaker matchmaker) =>
+        // Signing out of the services ends the lobbies the player created.
+        app.MapPost("/services/auth/sign-out", (HttpContext context, Authenticator auth, LobbyRegistry lobbies) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            lobbies.EndCreatedBy(session.PlayerId);
+            return Answers.Text("ok");
+        }).WithMetadata(NotJsonBody.Instance);
+
+        app.MapPost("/services/matchmaker/tickets", async (HttpContext context, Authenticator auth, Matchmaker matchmaker, LobbyRegistry lobbies, TournamentService tournaments) =>
         {
             if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
@@ -24,10 +37,12 @@ internal static class OnlineServiceEndpoints
             if (failure is not null)
                 return failure;
             var queue = body!.QueueName ?? "";
-            if (MatchmakingQueues.Invite.Contains(queue))
-                return Answers.Text("Friend matches are not available.", StatusCodes.Status400BadRequest);
-            if (!MatchmakingQueues.Random.Contains(queue))
+            if (MatchmakingQueues.Invite.Contains(queue) && lobbies.FriendMatchPartner(session.PlayerId) is null)
+                return Answers.Text(NoFriendWaiting, StatusCodes.Status400BadRequest);
+            if (!MatchmakingQueues.Random.Contains(queue) && !MatchmakingQueues.Invite.Contains(queue))
                 return Answers.Text("Unknown queue.", StatusCodes.Status400BadRequest);
+            if (queue == TournamentService.Queue && tournaments.RefuseTicket(session.PlayerId) is { } refusal)
+                return Answers.Text(refusal, StatusCodes.Status403Forbidden);
             return Answers.Json(new CreateTicketReply(matchmaker.Create(session.PlayerId, queue)));
         });
 

@@ -12,12 +12,22 @@ internal static class PlayerEndpoints
     {
         var player = app.MapGroup("/Player");
 
-        player.MapGet("/Profile", (HttpContext context, Authenticator auth, ProfileService profiles) =>
-            auth.Authenticate(context) is { } session ? Answers.From(profiles.Profile(session)) : Answers.Unauthorized());
+        player.MapGet("/Profile", async (HttpContext context, Authenticator auth, ProfileService profiles, Rewards.SeasonRewards seasonRewards) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            await seasonRewards.GrantEndedAsync().ConfigureAwait(false);
+            return Answers.From(profiles.Profile(session));
+        });
 
         // The older browser sign-in's profile read: the same record, for the player of the bearer token.
-        player.MapGet("/GetPlayerInformation", (HttpContext context, Authenticator auth, ProfileService profiles) =>
-            auth.Authenticate(context) is { } session ? Answers.From(profiles.Profile(session)) : Answers.Unauthorized());
+        player.MapGet("/GetPlayerInformation", async (HttpContext context, Authenticator auth, ProfileService profiles, Rewards.SeasonRewards seasonRewards) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            await seasonRewards.GrantEndedAsync().ConfigureAwait(false);
+            return Answers.From(profiles.Profile(session));
+        });
 
         player.MapPut("/Profile/DisplayName", async (HttpContext context, Authenticator auth, ProfileService profiles, BackendSettings settings) =>
         {

@@ -25,9 +25,12 @@ internal sealed class ResultService
     private readonly SeasonClock _seasons;
     private readonly TimeProvider _time;
     private readonly QuestService _quests;
+    private readonly Tournaments.TournamentService? _tournaments;
 
-    public ResultService(Database db, GameCatalogue catalogue, SeasonClock seasons, TimeProvider time, QuestService quests)
+    public ResultService(Database db, GameCatalogue catalogue, SeasonClock seasons, TimeProvider time, QuestService quests,
+        Tournaments.TournamentService? tournaments = null)
     {
+        _tournaments = tournaments;
         _db = db;
         _catalogue = catalogue;
         _seasons = seasons;
@@ -119,6 +122,8 @@ internal sealed class ResultService
                 replies.Add(new ResolveGameReply(playerId, outcome.Experience, after - before));
             }
 
+            if (gameType == GameTypeRandom)
+                _tournaments?.CountResult(c, t, [.. players.Select(p => (p.PlayerId, p.Result.DidWin))]);
             return Outcome<IReadOnlyList<ResolveGameReply>>.Ok(replies);
         }).ConfigureAwait(false);
     }

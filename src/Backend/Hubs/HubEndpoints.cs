@@ -18,7 +18,6 @@ internal static class HubEndpoints
             .AddHubOptions<TavoHub>(Configure)
             .AddHubOptions<CharacterCollectionHub>(Configure);
         services.AddSingleton<HubConnections>();
-        services.TryAddSingleton<IWalletLinks, MemoryWalletLinks>();
         services.AddSingleton<IHubPush, HubPush>();
     }
 

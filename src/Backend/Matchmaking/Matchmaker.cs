@@ -1,6 +1,7 @@
 using Backend.Hosting;
 using Backend.Sessions;
 using Backend.Storage;
+using Backend.Tournaments;
 
 namespace Backend.Matchmaking;
 
@@ -12,6 +13,9 @@ namespace Backend.Matchmaking;
 internal sealed class Matchmaker : IAsyncDisposable
 {
     public const string SessionPrefix = "ZR#";
+
+    /// <summary>The game type a friend match's server is started with; its results count for nobody.</summary>
+    public const int FriendGameType = 1;
     public static readonly TimeSpan UnpolledAfter = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan RegisterWithin = TimeSpan.FromSeconds(30);
     public static readonly TimeSpan StartWithin = TimeSpan.FromSeconds(60);
@@ -24,6 +28,8 @@ internal sealed class Matchmaker : IAsyncDisposable
     private readonly BackendLog _log;
     private readonly TimeSpan _timeout;
     private readonly int _maxServers;
+    private readonly Func<string, string?> _friendPartner;
+    private readonly TournamentService? _tournaments;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Ticket> _tickets = new(StringComparer.Ordinal);
     private readonly List<Ticket> _waiting = [];
@@ -32,8 +38,12 @@ internal sealed class Matchmaker : IAsyncDisposable
     private readonly ITimer _sweeper;
     private bool _disposed;
 
-    public Matchmaker(IGameServerAllocator? allocator, SessionRegistry sessions, Database db, TimeProvider time, BackendLog log, TimeSpan timeout, int maxServers)
+    /// <param name="friendPartner">For the invite queues: the one player a player's friend match pairs them with, if any.</param>
+    public Matchmaker(IGameServerAllocator? allocator, SessionRegistry sessions, Database db, TimeProvider time, BackendLog log, TimeSpan timeout, int maxServers,
+        Func<string, string?>? friendPartner = null, TournamentService? tournaments = null)
     {
+        _tournaments = tournaments;
+        _friendPartner = friendPartner ?? (_ => null);
         _allocator = allocator;
         _sessions = sessions;
         _db = db;
@@ -123,7 +133,8 @@ internal sealed class Matchmaker : IAsyncDisposable
             {
                 if (now - ticket.LastPolled >= UnpolledAfter)
                     Withdraw(ticket);
-                else if (ticket.Status is null && now - ticket.Created >= _timeout && !HasPartner(ticket))
+                // Tournament tickets wait until withdrawn: the client's own timer decides when to give up.
+                else if (ticket.Status is null && ticket.Queue != TournamentService.Queue && now - ticket.Created >= _timeout && !HasPartner(ticket))
                     Resolve(ticket, TicketStatus.Timeout);
             }
 
@@ -153,8 +164,11 @@ internal sealed class Matchmaker : IAsyncDisposable
 
             while (_allocator is not null && Active() < _maxServers && NextPair() is { } pair)
             {
-                var match = new Match(Guid.NewGuid().ToString("D"), [pair.A.PlayerId, pair.B.PlayerId], 0, now);
+                var gameType = MatchmakingQueues.Invite.Contains(pair.A.Queue) ? FriendGameType : 0;
+                var match = new Match(Guid.NewGuid().ToString("D"), [pair.A.PlayerId, pair.B.PlayerId], gameType, now);
                 _matches.Add(match.Id, match);
+                if (pair.A.Queue == TournamentService.Queue)
+                    _tournaments?.NoteMatch(match.Id, match.Players);
                 foreach (var ticket in new[] { pair.A, pair.B })
                 {
                     _waiting.Remove(ticket);
@@ -263,21 +277,39 @@ internal sealed class Matchmaker : IAsyncDisposable
 
     private int Active() => _matches.Values.Count(m => m.Phase != MatchPhase.Ended || m.Server is not null);
 
-    private bool HasPartner(Ticket ticket) => _waiting.Any(t => t != ticket && t.Queue == ticket.Queue);
+    private bool HasPartner(Ticket ticket) => _waiting.Any(t => t != ticket && Pairs(ticket, t));
 
     private (Ticket A, Ticket B)? NextPair()
     {
         foreach (var first in _waiting)
         {
-            var second = _waiting.FirstOrDefault(t => t != first && t.Queue == first.Queue && t.PlayerId != first.PlayerId);
+            var second = _waiting.FirstOrDefault(t => t != first && Pairs(first, t));
             if (second is not null)
                 return (first, second);
         }
         return null;
     }
 
+    /// <summary>
+    /// Random queues pair any two players in one queue; an invite queue pairs only a private lobby's creator with
+    /// the friend who joined it, both ways round.
+    /// </summary>
+    private bool Pairs(Ticket a, Ticket b)
+    {
+        if (a.Queue != b.Queue || a.PlayerId == b.PlayerId)
+            return false;
+        if (a.Queue == TournamentService.Queue)
+            return _tournaments?.MayPair(a.PlayerId, b.PlayerId) ?? true;
+        if (!MatchmakingQueues.Invite.Contains(a.Queue))
+            return true;
+        return _friendPartner(a.PlayerId) == b.PlayerId && _friendPartner(b.PlayerId) == a.PlayerId;
+    }
+
     private void SetStatus(Match match, TicketStatus status)
     {
+        // A match that failed was never played: a tournament round is not used up by it.
+        if (status == TicketStatus.Failed)
+            _tournaments?.ForgetMatch(match.Id);
         foreach (var ticket in _tickets.Values.Where(t => t.MatchId == match.Id))
             ticket.Status = status;
     }

@@ -55,7 +55,7 @@ internal sealed class ProfileService
         var avatar = row.AvatarId is { } avatarId && _catalogue.AvatarById((int)avatarId) is { } seed
             ? new OwnedAvatarReply(seed.Id, seed.Name, row.AvatarCopy!)
             : null;
-        return Outcome<ProfileReply>.Ok(new ProfileReply(account, account, (int)row.Gold, rank, items, [], row.DisplayName,
+        return Outcome<ProfileReply>.Ok(new ProfileReply(account, account, (int)row.Gold, rank, items, Rewards.RewardStore.Replies(c, session.PlayerId), row.DisplayName,
             avatar, null, row.SessionKey ?? ""));
     });
 

@@ -42,6 +42,9 @@ internal sealed class QuestService
 
     public IReadOnlyList<QuestReply> Definitions { get; }
 
+    /// <summary>Signs a token reward for the player's favourite wallet inside the claim's own write; none without a wallet.</summary>
+    public Func<SqliteConnection, SqliteTransaction, string, int, DateTime, byte[]?>? RewardSignature { get; set; }
+
     private DateTime Now => _time.GetUtcNow().UtcDateTime;
 
     public async Task<Outcome<IReadOnlyList<QuestInstanceReply>>> ListAsync(Session session)
@@ -192,7 +195,7 @@ internal sealed class QuestService
                 c.Exec(t, "UPDATE players SET gold = MIN(gold + $g, 2147483647) WHERE id = $p", ("$g", gold), ("$p", playerId));
             if (quest.TavoTokenReward is { } tokens)
                 QuestStore.KeepPendingReward(c, t, playerId, (int)RewardType.TavoToken, (int)RewardSource.Quest, instance.Id, tokens, now);
-            replies.Add(new ClaimQuestReply([], instance.Id, quest.TavoTokenReward ?? 0));
+            replies.Add(new ClaimQuestReply(quest.TavoTokenReward is not null ? RewardSignature?.Invoke(c, t, playerId, instance.Id, now) ?? [] : [], instance.Id, quest.TavoTokenReward ?? 0));
         }
 
         return Outcome<IReadOnlyList<ClaimQuestReply>>.Ok(replies);

@@ -15,6 +15,24 @@ internal sealed class SeasonService
 {
     public const int BoardSize = 150;
 
+    /// <summary>
+    /// The season's board as the query's opening: the table "board" of the players ranked in season $s with their
+    /// place (rank_no); a tie goes to whoever reached the score first. A statement follows it.
+    /// </summary>
+    public const string BoardQuery =
+        """
+            WITH standings AS (
+                SELECT p.id AS player_id, p.display_name, r.points,
+                       COALESCE((SELECT avatar_id FROM avatar_copies WHERE id = p.selected_avatar_copy AND player_id = p.id), 0) AS avatar_id,
+                       COALESCE((SELECT MAX(g.id) FROM game_records g WHERE g.player_id = r.player_id AND g.season_id = r.season_id AND g.rank_amount <> 0),
+                                (SELECT MIN(g.id) FROM game_records g WHERE g.player_id = r.player_id AND g.season_id = r.season_id),
+                                0) AS reached
+                FROM season_ranks r JOIN players p ON p.id = r.player_id
+                WHERE r.season_id = $s),
+            board AS (
+                SELECT *, ROW_NUMBER() OVER (ORDER BY points DESC, reached, player_id) AS rank_no FROM standings)
+        """;
+
     private readonly Database _db;
     private readonly GameCatalogue _catalogue;
     private readonly SeasonClock _clock;
@@ -53,17 +71,8 @@ internal sealed class SeasonService
             return Outcome<LeaderboardReply>.Fail(404, "Season not found.");
 
         var rows = _db.Read(c => c.Query(null,
+            BoardQuery +
             """
-            WITH standings AS (
-                SELECT p.id AS player_id, p.display_name, r.points,
-                       COALESCE((SELECT avatar_id FROM avatar_copies WHERE id = p.selected_avatar_copy AND player_id = p.id), 0) AS avatar_id,
-                       COALESCE((SELECT MAX(g.id) FROM game_records g WHERE g.player_id = r.player_id AND g.season_id = r.season_id AND g.rank_amount <> 0),
-                                (SELECT MIN(g.id) FROM game_records g WHERE g.player_id = r.player_id AND g.season_id = r.season_id),
-                                0) AS reached
-                FROM season_ranks r JOIN players p ON p.id = r.player_id
-                WHERE r.season_id = $s),
-            board AS (
-                SELECT *, ROW_NUMBER() OVER (ORDER BY points DESC, reached, player_id) AS rank_no FROM standings)
             SELECT player_id, display_name, points, avatar_id, rank_no FROM board
             WHERE rank_no <= $top OR player_id = $me
             ORDER BY rank_no

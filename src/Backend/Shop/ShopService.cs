@@ -51,12 +51,7 @@ internal sealed class ShopService
 
         return await _db.WriteAsync((c, t) =>
         {
-            var refusal = item switch
-            {
-                { Skin: { } skin } when Owns(c, t, "skin_copies", "skin_id", session.PlayerId, skin.Id) => SkinOwned,
-                { Avatar: { } avatar } when Owns(c, t, "avatar_copies", "avatar_id", session.PlayerId, avatar.Id) => AvatarOwned,
-                _ => null,
-            };
+            var refusal = OwnedRefusal(c, t, session.PlayerId, item);
             if (refusal is not null)
                 return Outcome<object>.Fail(StatusCodes.Status400BadRequest, refusal);
 
@@ -67,6 +62,25 @@ internal sealed class ShopService
 
             return Outcome<object>.Ok(Grant(c, t, session.PlayerId, item));
         }).ConfigureAwait(false);
+    }
+
+    public ShopItem? Item(int itemId) => _shop.Item(itemId);
+
+    /// <summary>Why the player cannot have this item again (a skin or avatar already owned); none when they can.</summary>
+    public static string? OwnedRefusal(SqliteConnection c, SqliteTransaction? t, string playerId, ShopItem item) => item switch
+    {
+        { Skin: { } skin } when Owns(c, t, "skin_copies", "skin_id", playerId, skin.Id) => SkinOwned,
+        { Avatar: { } avatar } when Owns(c, t, "avatar_copies", "avatar_id", playerId, avatar.Id) => AvatarOwned,
+        _ => null,
+    };
+
+    /// <summary>Hands over an item the chain was paid for with tokens, inside the chain transaction's own write.</summary>
+    public object GrantPaidWithTokens(SqliteConnection c, SqliteTransaction t, string playerId, ShopItem item)
+    {
+        if (item.GoldBundle is not { } bundle)
+            return Grant(c, t, playerId, item);
+        c.Exec(t, "UPDATE players SET gold = MIN(gold + $g, 2147483647) WHERE id = $p", ("$g", bundle.Gold), ("$p", playerId));
+        return new GoldGrantReply(bundle.ShopItemId, bundle.Gold);
     }
 
     private object Grant(SqliteConnection c, SqliteTransaction t, string playerId, ShopItem item)
@@ -119,7 +133,7 @@ internal sealed class ShopService
             drawn.LegendaryAmount, drawn.PityCount, pack.ShopItemId);
     }
 
-    private static bool Owns(SqliteConnection c, SqliteTransaction t, string table, string column, string playerId, int id) =>
+    private static bool Owns(SqliteConnection c, SqliteTransaction? t, string table, string column, string playerId, int id) =>
         // Table and column are this class's own constants, never request input.
         c.Scalar(t, $"SELECT 1 FROM {table} WHERE player_id = $p AND {column} = $id LIMIT 1", ("$p", playerId), ("$id", id)) is not null;
 }

@@ -14,6 +14,9 @@ internal sealed class SkinSelectService
     public const string HeroNotFound = "You do not own this hero.";
     public const string WrongHero = "This skin is not made for this hero.";
     public const string NothingToSelect = "Name at least one skin to select.";
+    public const string NothingToUnequip = "Name at least one skin to take off.";
+    public const string NotWorn = "This hero does not wear this skin.";
+    public const string Unequipped = "Skins taken off.";
 
     private readonly Database _db;
     private readonly GameCatalogue _catalogue;
@@ -50,5 +53,33 @@ internal sealed class SkinSelectService
         foreach (var (column, skinCopy, heroCopy) in changes)
             c.Exec(t, $"UPDATE hero_copies SET {column} = $s WHERE id = $h", ("$s", skinCopy), ("$h", heroCopy));
         return Outcome<string>.Ok(Selected);
+    });
+
+    /// <summary>Takes owned skins off owned hero copies; every entry must name a skin the copy wears, or nothing changes.</summary>
+    public Task<Outcome<string>> UnequipAsync(Session session, IReadOnlyList<SkinUnequipEntry?> entries) => _db.WriteAsync((c, t) =>
+    {
+        if (entries.Count == 0)
+            return Outcome<string>.Fail(StatusCodes.Status400BadRequest, NothingToUnequip);
+
+        var changes = new List<(string Column, string HeroCopy)>();
+        foreach (var entry in entries)
+        {
+            if (entry is not { HeroId: { Length: > 0 } heroCopy, SkinCollectionId: { Length: > 0 } skinCopy }
+                || c.Scalar(t, "SELECT 1 FROM skin_copies WHERE id = $id AND player_id = $p", ("$id", skinCopy), ("$p", session.PlayerId)) is null)
+                return Outcome<string>.Fail(StatusCodes.Status404NotFound, SkinNotFound);
+            var worn = c.Query(t, "SELECT weapon_skin_copy, head_skin_copy FROM hero_copies WHERE id = $id AND player_id = $p",
+                r => (Weapon: r.IsDBNull(0) ? null : r.GetString(0), Head: r.IsDBNull(1) ? null : r.GetString(1)),
+                ("$id", heroCopy), ("$p", session.PlayerId));
+            if (worn.Count == 0)
+                return Outcome<string>.Fail(StatusCodes.Status404NotFound, HeroNotFound);
+            var column = worn[0].Weapon == skinCopy ? "weapon_skin_copy" : worn[0].Head == skinCopy ? "head_skin_copy" : null;
+            if (column is null)
+                return Outcome<string>.Fail(StatusCodes.Status400BadRequest, NotWorn);
+            changes.Add((column, heroCopy));
+        }
+
+        foreach (var (column, heroCopy) in changes)
+            c.Exec(t, $"UPDATE hero_copies SET {column} = NULL WHERE id = $h", ("$h", heroCopy));
+        return Outcome<string>.Ok(Unequipped);
     });
 }

@@ -164,6 +164,9 @@ internal static class Schema
             PRIMARY KEY (player_id, shop_item_id));
         """,
         Quests.QuestStore.SchemaStep,
+        Tournaments.TournamentService.SchemaStep,
+        Chain.ChainSchema.Step,
+        Rewards.RewardStore.SchemaStep,
     ];
 
     public static int Version => Steps.Length;

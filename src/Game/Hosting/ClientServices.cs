@@ -60,6 +60,9 @@ public sealed class ClientServices
     /// </summary>
     public Task<string>? BackendStarting { get; init; }
 
+    /// <summary>The wallet and the content store of the wallet side.</summary>
+    public Web3Services Web3 { get; init; } = new();
+
     /// <summary>How the process ends after the player confirmed quitting; none asks the engine loop to end.</summary>
     public Action? EndProcess { get; init; }
 

@@ -1,5 +1,6 @@
 using Common;
 using Engine.Scenes;
+using Quorvex.Scenes.Tournament;
 
 namespace Quorvex.Scenes;
 

@@ -13,4 +13,6 @@ public interface IOnlineServices
     IMatchmakerService Matchmaker { get; }
 
     Friends.IFriendsService Friends { get; }
+
+    ILobbyService Lobbies { get; }
 }

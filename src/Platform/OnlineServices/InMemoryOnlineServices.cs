@@ -54,6 +54,10 @@ public sealed class InMemoryOnlineServices : IOnlineServices
 
     public IMatchmakerService Matchmaker => MatchmakerState;
 
+    public InMemoryLobbies LobbiesState { get; } = new();
+
+    public ILobbyService Lobbies => LobbiesState;
+
     public IOnlineAuthentication Authentication => AuthenticationState;
 
     /// <summary>When set, initialisation fails with this message.</summary>

@@ -18,6 +18,7 @@ public sealed class LocalOnlineServices : IOnlineServices
         _authentication = new OnlineAuthentication(null, new LocalUserNameAccounts(friends));
         Matchmaker = new LocalMatchmaker(null);
         Friends = new LocalFriendsClient(friends);
+        Lobbies = new LocalLobbies(null, TimeProvider.System);
     }
 
     public LocalOnlineServices(HttpClient http, Uri backend, Func<Task<string?>> accessToken)
@@ -27,13 +28,15 @@ public sealed class LocalOnlineServices : IOnlineServices
 
     /// <param name="backend">The backend's base address, once it is known (it may still be starting).</param>
     /// <param name="accessToken">The game session's current access token (refreshed by the caller when due).</param>
-    public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
+    /// <param name="time">Clock of the lobby subscriptions' reads; the system's by default.</param>
+    public LocalOnlineServices(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken, TimeProvider? time = null)
     {
         _client = new LocalServiceClient(http, backend, accessToken);
         var friends = new LocalFriendsHttp(_client);
-        _authentication = new OnlineAuthentication(_client.SignInAsync, new LocalUserNameAccounts(friends));
+        _authentication = new OnlineAuthentication(_client.SignInAsync, new LocalUserNameAccounts(friends), _client.SignOutInBackground);
         Matchmaker = new LocalMatchmaker(_client);
         Friends = new LocalFriendsClient(friends);
+        Lobbies = new LocalLobbies(_client, time ?? TimeProvider.System);
     }
 
     public bool IsInitialized { get; private set; }
@@ -43,6 +46,8 @@ public sealed class LocalOnlineServices : IOnlineServices
     public IMatchmakerService Matchmaker { get; }
 
     public IFriendsService Friends { get; }
+
+    public ILobbyService Lobbies { get; }
 
     public Task InitializeAsync()
     {

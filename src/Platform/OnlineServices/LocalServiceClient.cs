@@ -8,6 +8,9 @@ namespace Platform.OnlineServices;
 /// <summary>HTTP calls to the service host; every failure becomes an <see cref="OnlineServicesException"/> with a plain reason.</summary>
 internal sealed class LocalServiceClient(HttpClient http, Func<Uri?> backend, Func<Task<string?>> accessToken)
 {
+    public const string TicketNotFound = "The ticket was not found.";
+    public const string LobbyNotFound = "The lobby was not found.";
+
     public async Task<(string PlayerId, string SessionToken)> SignInAsync()
     {
         var token = await TokenAsync().ConfigureAwait(true);
@@ -16,10 +19,28 @@ internal sealed class LocalServiceClient(HttpClient http, Func<Uri?> backend, Fu
         return (Text(json, "PlayerId") ?? throw new OnlineServicesException("The sign-in answer holds no player."), token);
     }
 
-    public async Task<JsonElement> SendJsonAsync(HttpMethod method, string path, object? body)
+    /// <summary>
+    /// Tells the service host the player signed out, without waiting: the lobbies they created end. A failure is
+    /// dropped; those lobbies end with the game session anyway.
+    /// </summary>
+    public void SignOutInBackground() => _ = SignOutAsync();
+
+    private async Task SignOutAsync()
+    {
+        try
+        {
+            using var reply = await SendAsync(HttpMethod.Post, "services/auth/sign-out", null, await TokenAsync().ConfigureAwait(false)).ConfigureAwait(false);
+        }
+        catch (OnlineServicesException)
+        {
+        }
+    }
+
+    /// <param name="notFound">The reason a 404 answer is given as (what was not found).</param>
+    public async Task<JsonElement> SendJsonAsync(HttpMethod method, string path, object? body, string notFound = TicketNotFound)
     {
         using var reply = await SendAsync(method, path, body, await TokenAsync().ConfigureAwait(true)).ConfigureAwait(true);
-        return await ReadAsync(reply).ConfigureAwait(true);
+        return await ReadAsync(reply, notFound).ConfigureAwait(true);
     }
 
     public static string? Text(JsonElement json, string name) =>
@@ -48,14 +69,14 @@ internal sealed class LocalServiceClient(HttpClient http, Func<Uri?> backend, Fu
         }
     }
 
-    private static async Task<JsonElement> ReadAsync(HttpResponseMessage reply)
+    private static async Task<JsonElement> ReadAsync(HttpResponseMessage reply, string notFound = TicketNotFound)
     {
         var text = await reply.Content.ReadAsStringAsync().ConfigureAwait(true);
         if (!reply.IsSuccessStatusCode)
         {
             throw new OnlineServicesException(reply.StatusCode switch
             {
-                HttpStatusCode.NotFound => "The ticket was not found.",
+                HttpStatusCode.NotFound => notFound,
                 HttpStatusCode.Unauthorized => "The player is not signed in to the game.",
                 _ when text.Length is > 0 and < 200 && !text.TrimStart().StartsWith('<') => text.Trim(),
                 _ => $"The online services answered {(int)reply.StatusCode}.",

@@ -4,15 +4,22 @@ namespace Platform.OnlineServices;
 public sealed class OnlineAuthentication : IOnlineAuthentication
 {
     private readonly Func<Task<(string PlayerId, string SessionToken)>>? _signIn;
+    private readonly Action? _signedOut;
     private readonly Friends.IUserNameAccounts? _accounts;
     private string? _sessionToken;
 
-    public OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn = null) => _signIn = signIn;
+    /// <param name="signedOut">Tells the service a signed-in player signed out (it ends what the session held).</param>
+    public OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn = null, Action? signedOut = null)
+    {
+        _signIn = signIn;
+        _signedOut = signedOut;
+    }
 
-    internal OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn, Friends.IUserNameAccounts accounts)
+    internal OnlineAuthentication(Func<Task<(string PlayerId, string SessionToken)>>? signIn, Friends.IUserNameAccounts accounts, Action? signedOut = null)
     {
         _signIn = signIn;
         _accounts = accounts;
+        _signedOut = signedOut;
     }
 
     private Friends.IUserNameAccounts Accounts => _accounts
@@ -53,6 +60,8 @@ public sealed class OnlineAuthentication : IOnlineAuthentication
 
     public void SignOut(bool clearCredentials = false)
     {
+        if (PlayerId is not null)
+            _signedOut?.Invoke();
         PlayerId = null;
         if (clearCredentials)
             _sessionToken = null;

@@ -25,7 +25,9 @@ internal sealed class ClassicAccountWorld
     public static ClassicAccountWorld Of(ClassicMenuLoop menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        menu.SettleDeck();
+        // A new player's deck panel opens over the menu and hides its top bar; the account screens start from the idle menu.
+        if (menu.Panels.deckPanel is { ActiveSelf: true })
+            menu.Panels.CloseDeckPanel(false);
         var parts = menu.Runtime.FindObjectOfType<AccountMenuParts>()?.Parts;
         Assert.NotNull(parts);
         return new ClassicAccountWorld(menu, parts);

@@ -62,6 +62,20 @@ internal sealed class ClassicMenuLoop : IDisposable
         Loop.StepUntil(() => UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf, "the menu did not show");
     }
 
+    /// <summary>
+    /// Loads the menu as <see cref="EnterMenu"/> does and closes a deck panel the load opened (a new player's
+    /// "Primus"), which hides the menu's buttons and top bar: the idle menu, as a player sees it after that.
+    /// </summary>
+    public void EnterIdleMenu()
+    {
+        EnterMenu();
+        if (Panels.deckPanel is { ActiveSelf: true })
+        {
+            Runtime.Post(() => Panels.CloseDeckPanel(false));
+            Runtime.Step();
+        }
+    }
+
     public T Run<T>(Func<Task<T>> call) => Loop.Run(call);
 
     public void Dispose()

@@ -85,7 +85,8 @@ public sealed class ClassicPanelTests
         Second(menu);
         AssertNear(camera.camPosPickHeroPanel, camera.Transform.LocalPosition);
         Assert.False(overlay.deckPanel!.podiumsParent!.ActiveSelf);
-        ui.CloseSwitchHeroPanel(false);
+        menu.Runtime.Post(() => ui.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Second(menu);
         AssertNear(camera.camPosMainMenu, camera.Transform.LocalPosition);
         Assert.True(overlay.deckPanel.podiumsParent.ActiveSelf);
@@ -135,9 +136,42 @@ public sealed class ClassicPanelTests
         Assert.Equal(activeId, session.ActiveHeroId);
         Assert.True(menu.Panels.switchHeroPanel!.ActiveSelf);
 
-        menu.Panels.CloseSwitchHeroPanel(false);
+        // Inside a step, as a click is: the dropped choice starts the quest check, which resumes on the loop.
+        menu.Runtime.Post(() => menu.Panels.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Assert.Equal(CardNames.NoBlanks(session.ActiveHero.Name), pick.selectedCardObject!.Name);
         Assert.False(menu.Panels.switchHeroPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_idle_main_ui_hides_and_shows_and_dropping_a_hero_choice_checks_the_quests()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        menu.EnterMenu();
+        var ui = menu.Panels;
+        var main = UiPanels.instance!.mainUiCanvasOverlay!;
+        ui.CloseDeckPanel(false);
+
+        ui.HideMainUI();
+        Assert.False(main.ActiveSelf);
+        ui.ShowMainUI();
+        Assert.True(main.ActiveSelf);
+
+        var checks = 0;
+        ui.HeroChoiceDiscarded += () => checks++;
+        ui.OpenSwitchHeroPanel();
+        menu.Runtime.Post(() => ui.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
+        Assert.Equal(0, checks);
+        ui.OpenSwitchHeroPanel();
+        var other = PickHeroController.Instance!.ContentOf(PickHeroController.ALL)!.Children[^1].SceneObject;
+        menu.Runtime.Post(() => other.GetComponent<CardClickHandler>()!.Click());
+        menu.Runtime.Step();
+        menu.Runtime.Post(() => ui.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
+        Assert.Equal(1, checks);
+        Assert.Equal(CardNames.NoBlanks(DatabaseManager.Instance!.ActiveHero.Name), PickHeroController.Instance.selectedCardObject!.Name);
     }
 
     [Fact]
@@ -147,9 +181,9 @@ public sealed class ClassicPanelTests
         using var menu = new ClassicMenuLoop(backend);
         var input = new InputDriver(menu.Runtime);
         input.SetWindowSize(1280, 720);
+        // With a name on the profile: a player without one gets the first-nickname overlay over the podium.
+        ClassicAccountWorld.LoadProfile(menu);
         menu.EnterMenu();
-        // The starter deck is settled first, so the deck panel cannot open again under the hold.
-        menu.SettleDeck();
         menu.Panels.CloseDeckPanel(false);
         Second(menu);
         var opened = 0;
@@ -158,7 +192,7 @@ public sealed class ClassicPanelTests
         var hero = Camera.Main!.WorldToScreenPoint(new Vector3(0f, 1.4f, 0f));
         input.Hold(new Vector2(hero.X, hero.Y), 12);
 
-        Assert.Equal(1, opened);
+        Assert.True(opened == 1, $"the hold opened the panel {opened} times; in the way: {InTheWay(menu, new Vector2(hero.X, hero.Y))}");
         Assert.True(menu.Panels.switchHeroPanel!.ActiveSelf);
     }
 
@@ -199,6 +233,14 @@ public sealed class ClassicPanelTests
 
         var stored = menu.Run(async () => (await HttpClient.Send<List<global::Mobile.Decks.DeckModel>>(Endpoints.Decks.All)).Data![0].unitIds!);
         Assert.Equal(expected, stored);
+    }
+
+    private static string InTheWay(ClassicMenuLoop menu, Vector2 point)
+    {
+        var blur = UiPanels.instance!.blurCanvas!.SceneObject.Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name);
+        var ui = EventSystem.For(menu.Runtime).Raycast(UiScreen.FromWindow(point, 720));
+        var world = Engine.Physics.Physics.Raycast(menu.Runtime, Camera.Main!.ScreenPointToRay(point), out var hit, 1000f) ? hit.SceneObject.Name : "nothing";
+        return $"blur [{string.Join(", ", blur)}], ui {ui}, world {world}, weight {UiPanels.instance.loader!.Weight}";
     }
 
     private static Vector2 PointOf(ClassicMenuLoop menu, SceneObject target)

@@ -49,9 +49,8 @@ public sealed class ClassicScreenshotTests : IDisposable
         using var backend = LocalBackend.Start();
         using var menu = new ClassicMenuLoop(backend);
         new InputDriver(menu.Runtime).SetWindowSize(Width, Height);
+        ClassicAccountWorld.LoadProfile(menu);
         menu.EnterMenu();
-        // The starter deck is settled first, so the deck panel cannot open again under the shots.
-        menu.SettleDeck();
         menu.Panels.CloseDeckPanel(false);
         Seconds(menu, 1.2);
         var idle = Save(menu, "idle.png");
@@ -67,10 +66,10 @@ public sealed class ClassicScreenshotTests : IDisposable
 
         menu.Loop.Run(pick.SetHero);
         menu.Runtime.Step();
-        Save(menu, "switch-hero-notice.png");
-        // Other notices (a completed quest) may stand above it in the column, so the notice is looked for by kind.
-        Assert.Contains(UiPanels.instance!.canvasOverlay!.notificationWindow!.popupGrid!.activePopupWindows, p => p.type == MessageType.HeroNotInCollection);
-        menu.Panels.CloseSwitchHeroPanel(false);
+        var notice = Save(menu, "switch-hero-notice.png");
+        Assert.Contains(PopupGrid.Instance!.activePopupWindows, t => t.type == MessageType.HeroNotInCollection);
+        menu.Runtime.Post(() => menu.Panels.CloseSwitchHeroPanel(false));
+        menu.Runtime.Step();
         Seconds(menu, 1.2);
 
         menu.Panels.OpenDeckPanel();
@@ -83,6 +82,7 @@ public sealed class ClassicScreenshotTests : IDisposable
         menu.Runtime.Step();
         var dialog = Save(menu, "dialog.png");
         Assert.False(Same(dialog.GetPixel(640, 360), edited.GetPixel(640, 360)));
+        Assert.True(UiPanels.instance!.canvasOverlay!.discardChangesPanel!.SceneObject.ActiveSelf);
         menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.discardChangesPanel!.SceneObject.SetActive(false));
         menu.Runtime.Step();
 

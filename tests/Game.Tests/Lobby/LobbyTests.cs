@@ -48,6 +48,23 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
     }
 
     [Fact]
+    public void With_a_tournament_holder_the_ticket_goes_to_the_tournament_queue_and_a_winner_returns_to_the_tournament()
+    {
+        using var world = new BotBattleWorld(fixture.Backend);
+        Assert.Equal((int)Common.Scenes.MainMenu, FusionLauncherMp.BackToSceneBasedOnMode());
+        var holder = world.World.Runtime.CreateObject("TournamentInfoHolder").AddComponent<global::Tournament.TournamentInfoHolder>();
+        world.World.Runtime.DontDestroyOnLoad(holder.SceneObject);
+        Assert.Equal((int)Common.Scenes.MainMenu, FusionLauncherMp.BackToSceneBasedOnMode());
+        holder.isWinner = true;
+        Assert.Equal((int)Common.Scenes.Tournament, FusionLauncherMp.BackToSceneBasedOnMode());
+
+        world.World.Open(SceneNames.LobbyScene);
+        var suite = world.World.Online.MatchmakerState;
+        world.StepUntil(() => suite.Filed.Count == 1, "the ticket");
+        Assert.Equal(["TournamentQueue"], suite.Filed);
+    }
+
+    [Fact]
     public void A_found_match_abc_joins_the_lobby_ZR_abc_and_the_object_outlives_the_lobby()
     {
         using var world = OpenLobby(s => s.MatchmakerState.Answer(new TicketAssignment(MatchmakerStatus.Found, "abc")));

@@ -46,7 +46,8 @@ public sealed class MainMenuTests : IDisposable
         var currency = world.Client.Find<CurrencyInfoSection>()!;
         Assert.Equal("1000", currency.goldValueText!.Text);
         Assert.Equal(" MISSING ", currency.tavoValueText!.Text);
-        Assert.False(world.Object("WalletButton").GetComponent<Button>()!.Interactable);
+        // The wallet button connects the desktop wallet; it is usable from the start.
+        Assert.True(world.Object("WalletButton").GetComponent<Button>()!.Interactable);
 
         // The first deck's hero stands alone on the stage, holding its own weapon.
         Assert.Equal("Zharok", world.Menu.homeScreen!.heroNameText!.Text);

@@ -28,7 +28,7 @@ internal sealed class ClientWorld : IDisposable
     public ClientWorld(
         string apiUrl, string dataFolder, string? testAccount = null, IHttpFacility? reachabilityHttp = null, string? reachabilityUrl = null,
         IAppUpdateService? appUpdates = null, IReadOnlyList<string>? commandLine = null, Task<string>? backendStarting = null,
-        float splashSeconds = ClientServices.NewPlayerSplashSeconds)
+        float splashSeconds = ClientServices.NewPlayerSplashSeconds, Web3Services? web3 = null)
     {
         DataFolder = dataFolder;
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions
@@ -51,6 +51,7 @@ internal sealed class ClientWorld : IDisposable
             BackendStarting = backendStarting,
             SplashSeconds = splashSeconds,
             Browser = Browser,
+            Web3 = web3 ?? new Web3Services(),
             EndProcess = () =>
             {
                 EndProcessCalls++;

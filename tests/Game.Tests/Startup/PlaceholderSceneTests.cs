@@ -13,7 +13,7 @@ public sealed class PlaceholderSceneTests
     public static TheoryData<string, int, int> Scenes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { SceneNames.TournamentScene, SceneNames.InviteFriendsScene, SceneNames.LoadingScene, SceneNames.HumanMapScene })
+        foreach (var scene in new[] { SceneNames.InviteFriendsScene, SceneNames.LoadingScene, SceneNames.HumanMapScene })
         {
             data.Add(scene, 500, 1000);
             data.Add(scene, 1000, 500);

@@ -109,6 +109,7 @@ internal sealed class FriendsMenuWorld : IDisposable
             var settings = ClassicSettingsPanel.Build(context);
             var ui = controllers.AddComponent<UI.UIManager>(u =>
             {
+                u.mainButtons = overlay.MenuButtons.SceneObject;
                 u.settingsPanel = settings.Settings.settingsBg;
             });
             settings.Panels.mainUiCanvasOverlay = overlay.Root.SceneObject;

@@ -58,10 +58,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             u.deckPanel = deckPanel.Root.SceneObject;
             u.switchHeroPanel = heroPanel.Root.SceneObject;
             u.settingsPanel = settings.Settings.settingsBg;
+            u.mainButtons = overlay.MenuButtons.SceneObject;
             u.deckController = deck;
             u.popup = settings.Popup;
         });
-        controllers.AddComponent<UI.StartMenuState>();
         controllers.AddComponent<OnPodiumClick>();
         backdrop.Spawner.uiManager = ui;
         deck.OpenDeckPanel = ui.OpenDeckPanel;
@@ -90,8 +90,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         overlay.Deck.OnClick.AddListener(ui.OpenDeckPanel);
         overlay.Heroes.OnClick.AddListener(ui.OpenSwitchHeroPanel);
         overlay.Settings.OnClick.AddListener(ui.OpenSettings);
-        // No wallet yet: the wallet button stays idle.
-        overlay.DigitalAsset.Interactable = false;
+        // The wallet button connects the account's wallet.
+        var wallet = Wallet.ClassicWalletScreens.Add(controllers, shell.Screen, overlay.DigitalAsset);
 
         deckPanel.Save.OnClick.AddListener(() => _ = ui.SaveDeck());
         deckPanel.Close.OnClick.AddListener(() => ui.CloseDeckPanel(false));
@@ -115,6 +115,10 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
         deck.FirstDeckMaked += quests.Manager.CheckQuests;
         ui.HeroChoiceDiscarded += quests.Manager.CheckQuests;
+        // Token rewards are paid by the classic wallet; a wallet that goes away fails the claim on show.
+        if (controllers.GetComponent<global::Web3.TavoTokenManager>() is { } tokens)
+            quests.Manager.UseWalletClaims(() => global::Web3.WalletController.IsConnected, tokens.ClaimBehind);
+        wallet.OnDisconnect += quests.Manager.HandleDisconnect;
 
         var loading = ClassicMenuScreens.BuildLoading(shell.Screen);
         // Not on the loading canvas itself: that goes away while the cover still fades out.
@@ -176,7 +180,12 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             ClassicQuestWindow.UseRewardWindow(quests.Manager, reward);
         }
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
-        ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        ClassicSkinsWiring.Build(controllers, overlay.Root, shop, settings.Panels.blurCanvas, backdrop.Heroes);
+        // After the shop: the avatar shop opens over the store it jumps to.
+        var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);
+        ClassicShopWiring.JoinAvatarShop(shop, account.AvatarShop.Root.SceneObject, account.AvatarShop.Close);
+        ClassicTournament.Build(controllers, shell.Screen, settings.Panels.canvasOverlay?.notificationWindow);
 
         controllers.AddComponent<ClassicMenuView>(v =>
         {

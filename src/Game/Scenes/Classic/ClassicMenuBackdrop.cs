@@ -73,9 +73,9 @@ public static class ClassicMenuBackdrop
         foreach (var hero in Enum.GetNames<Hero>())
         {
             var holder = context.CreateObject(hero + HeroPanel.BodySuffix, heroes.Transform);
-            // With its weapon skins and their switcher, so a hero not owned can show its default weapon.
-            var skins = CharacterDefinitions.Default.Find(hero)?.WeaponSkins;
-            var body = Bodies.Build(holder.Transform, hero, BodySide.Neutral, skins);
+            // With the hero's skins and their switcher: the skins panel dresses the podium hero, and a hero not owned shows its default weapon.
+            var definition = CharacterDefinitions.Default.Find(hero);
+            var body = Bodies.Build(holder.Transform, hero, BodySide.Neutral, definition?.WeaponSkins ?? [], definition?.HeadSkins ?? []);
             if (body.Transform.Find(Bodies.ModelName) is { } model)
                 CharacterRig.SkinSwitcher(model.SceneObject);
             holder.SetActive(false);

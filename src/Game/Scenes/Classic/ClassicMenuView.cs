@@ -18,6 +18,7 @@ public sealed class ClassicMenuView : Component
     public ClassicMenuScreens.LoadingParts? Loading { get; set; }
     public DeckController? Deck { get; set; }
     public UIManager? Panels { get; set; }
+
     private DatabaseManager? _session;
 
     protected override void Start()
@@ -33,6 +34,9 @@ public sealed class ClassicMenuView : Component
         if (_session is not null)
             _session.PlayerDataUpdated += ShowPlayer;
         ShowPlayer();
+        // The gold then follows the profile through the start menu's counter.
+        if (Overlay is not null && _session is not null)
+            Overlay.Gold.Text = (_session.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
@@ -42,13 +46,12 @@ public sealed class ClassicMenuView : Component
             _session.PlayerDataUpdated -= ShowPlayer;
     }
 
-    /// <summary>The top bar's name and gold, again after every profile reload (a claimed reward, a purchase).</summary>
+    /// <summary>The top bar's name, again after every profile reload.</summary>
     private void ShowPlayer()
     {
         if (Overlay is null || _session is null)
             return;
         Overlay.PlayerName.Text = _session.Player.DisplayName ?? "";
-        Overlay.Gold.Text = (_session.Player.GoldBalance ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

@@ -39,8 +39,8 @@ public static class ClassicToasts
             n.friendOnlinePrefab = Template("Friend Online", "Friend online", review: false, timer: false);
             n.questCompletedPrefab = Template("Quest Completed", "Quest completed", review: true, timer: false);
             n.rewardWindowPrefab = Template("New Reward", "New reward", review: true, timer: false);
-            n.upcomingTournamentWindowPrefab = Template("Upcoming Tournament", "Upcoming tournament", review: false, timer: false);
-            n.enterTournamentLobbyWindowPrefab = Template("Enter Tournament", "The tournament starts", review: false, timer: false);
+            n.upcomingTournamentWindowPrefab = Template("Upcoming Tournament", "Upcoming tournament", review: false, timer: false, answers: ClassicTournament.UpcomingAnswers);
+            n.enterTournamentLobbyWindowPrefab = Template("Enter Tournament", "The tournament starts", review: false, timer: false, answers: ClassicTournament.EnterAnswers);
             // The switch-hero panel's Save on a hero the player does not own says why nothing happened.
             n.heroNotInCollectionPrefab = Template("Hero Not In Collection", "Hero not owned", review: false, timer: false);
         });

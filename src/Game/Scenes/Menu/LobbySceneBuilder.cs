@@ -17,6 +17,9 @@ public sealed class LobbySceneBuilder : ISceneBuilder
     /// <summary>The matchmaking object the lobby creates; tests give their own.</summary>
     public Template MatchmakingTemplate { get; init; } = LobbyTemplates.RandomMultiplayerManager;
 
+    /// <summary>The friend battle's matchmaking object; tests give their own.</summary>
+    public Template FriendMatchmakingTemplate { get; init; } = LobbyTemplates.FriendMultiplayerManager;
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -32,6 +35,7 @@ public sealed class LobbySceneBuilder : ISceneBuilder
         context.CreateObject("LobbyManager").AddComponent<LobbyManager>(l =>
         {
             l.randomMultiplayerManager = MatchmakingTemplate;
+            l.friendMultiplayerManager = FriendMatchmakingTemplate;
             l.backBtn = screen.Back;
             l.statTxt = screen.Status;
         });

@@ -69,6 +69,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         var settings = SettingsPopup.Build(popups, bar.Slide);
         var message = FullscreenMessage.Build(canvas.RectTransform);
         var notifications = controllers.AddComponent<NotificationsController>(n => n.notificationFullscreen = message);
+        Wallet.MobileWalletScreens.Add(controllers, canvas, popups, home.Screen, bar.Slide);
         quests.Screen.showMessage = notifications.ShowFullscreenNotification;
 
         home.Screen.accountInfoScreen = account;

@@ -180,7 +180,9 @@ public sealed class ShopScreenBinder : Component
     {
         if (_shop is null)
             return;
-        var buying = tile.Model.BuyAsync(PlayerData.Instance?.ProfileData?.GoldBalance, _shop);
+        var tokens = Mobile.Web3.TavoTokenController.Instance?.tavoBalance ?? 0;
+        var buying = tile.Model.BuyAsync(PlayerData.Instance?.ProfileData?.GoldBalance, _shop,
+            global::MobileUI.Collections.WalletGate.IsConnected, (int)System.Numerics.BigInteger.Min(tokens, int.MaxValue));
         ShopScreenView.Refresh(tile);
         var decision = await buying;
         ShopScreenView.Refresh(tile);

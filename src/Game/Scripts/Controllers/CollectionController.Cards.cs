@@ -54,7 +54,7 @@ public sealed partial class CollectionController
             var name = description.cardName + description.tier;
             var card = spawnCard is not null
                 ? spawnCard.InstantiateCollectionUnitCards(UnitsParent(), name, tweening: true)
-                : PlainCard(UnitsParent(), name);
+                : PlainCard(UnitsParent(), name, unit: true);
             if (card.GetComponent<CardClass>() is { } record)
                 record.cardInfo = description;
             InitializeCardComponents(card, description.cardName);
@@ -124,7 +124,7 @@ public sealed partial class CollectionController
                 var name = copy.Name ?? "";
                 var card = spawnCard is not null
                     ? spawnCard.InstantiateHeroCollectionCards(HeroesParent(), name, tweening: true)
-                    : PlainCard(HeroesParent(), CardNames.NoBlanks(name));
+                    : PlainCard(HeroesParent(), name, unit: false);
                 if (card.GetComponent<CardClickHandler>() is { } handler)
                     handler.panelType = CardClickHandler.PanelType.Collection;
                 card.GetComponent<HeroCardInfo>()?.SetHeroStats(known ? copy : null);
@@ -216,12 +216,16 @@ public sealed partial class CollectionController
         return holder.Transform;
     }
 
-    private static SceneObject PlainCard(Transform parent, string name)
+    /// <summary>A card without a factory (a scene with no collection screen): the record and the parts a card has, nothing drawn.</summary>
+    private static SceneObject PlainCard(Transform parent, string name, bool unit)
     {
         // A scene without the card factory (the mobile menu keeps the controller for its sign-out) still gets
         // complete records, so the card check has nothing to report.
         var card = EngineRuntime.RequireCurrent("CollectionController").CreateObject(CardNames.NoBlanks(name), parent);
-        card.AddComponent<CardClass>();
+        if (unit)
+            card.AddComponent<CardClass>();
+        else
+            card.AddComponent<HeroCardInfo>();
         card.AddComponent<CardClickHandler>();
         return card;
     }

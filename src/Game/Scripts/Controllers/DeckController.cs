@@ -1,4 +1,3 @@
-using UIScripts.Cards;
 using Database;
 using Engine.Core;
 using Engine.Diagnostics;

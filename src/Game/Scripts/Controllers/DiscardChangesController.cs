@@ -51,6 +51,14 @@ public sealed class DiscardChangesController : Component
                     panels.blurCanvas?.changePasswordPanel?.SceneObject.SetActive(false);
                 });
                 break;
+            case DiscardChangesPanelType.SetSkinsPanel:
+                blur?.saveButton?.OnClick.AddListener(() => SkinsCollectionController.Instance?.SetSkin());
+                blur?.discardButton?.OnClick.AddListener(() =>
+                {
+                    SkinsCollectionController.Instance?.DiscardChanges();
+                    SkinsCollectionController.Instance?.HidePanel?.Invoke();
+                });
+                break;
             case DiscardChangesPanelType.ChangeNickNamePanel:
                 blur?.saveButton?.OnClick.AddListener(() => AccountSettingsController.Instance?.OnApplyButtonClicked());
                 blur?.discardButton?.OnClick.AddListener(() => AccountSettingsController.Instance?.OnResetButtonClicked());

@@ -29,6 +29,9 @@ public sealed partial class FriendsManager
             isFriendRequestSender = false;
     }
 
+    /// <summary>A request sent for the player elsewhere (the tournament ticket): its answer shows no new-friend notice.</summary>
+    public void MarkFriendRequestSent() => isFriendRequestSender = true;
+
     public void SendFriendRequestAsync() => Forget(SendFriendRequest(), "SendFriendRequest");
 
     public void AddFriendAsync(string name) => Forget(SendFriendRequest(name), "AddFriendAsync");

@@ -18,32 +18,23 @@ public sealed partial class UIManager
 
     public void OpenFriendsPanel()
     {
+        CloseAll();
         friendsPanel?.SetActive(true);
-        HideMainUI();
+        mainButtons?.SetActive(false);
     }
 
     public void CloseFriendsPanel()
     {
         friendsPanel?.SetActive(false);
-        ShowMainUI();
+        mainButtons?.SetActive(true);
     }
 
-    /// <summary>The preparation panel's opponent line and indicator, on whichever of the two panels the scene holds.</summary>
     public void ShowPreparationModeReadyText(bool ready)
     {
-        var opponent = OpponentName() is { Length: > 0 } named ? named : Runtime.FindObjectOfType<MessageTransfer>()?.opponentName ?? "";
-        var line = opponent + (ready ? " is ready!" : " is not ready!");
-        var colour = ready ? ReadyColor : NotReadyColor;
-        var preparation = Overlay?.preparationModePanel;
-        foreach (var text in new[] { preparation?.opponentReadyText, preparationOpponentText })
-        {
-            if (text is not null)
-                text.Text = line;
-        }
-        foreach (var indicator in new[] { preparation?.opponentReadyIndicator, preparationReadyIndicator })
-        {
-            if (indicator is not null)
-                indicator.Color = colour;
-        }
+        var opponent = Runtime.FindObjectOfType<MessageTransfer>()?.opponentName ?? "";
+        if (preparationOpponentText is not null)
+            preparationOpponentText.Text = opponent + (ready ? " is ready!" : " is not ready!");
+        if (preparationReadyIndicator is not null)
+            preparationReadyIndicator.Color = ready ? ReadyColor : NotReadyColor;
     }
 }

@@ -9,13 +9,8 @@ namespace UI;
 /// <summary>The panel switcher's sequences for the full-screen panels, the wallet buttons and the friend-battle preparation.</summary>
 public sealed partial class UIManager
 {
-    public const string WaitingForPrefix = "Waiting for ";
-
     /// <summary>Called once the collection panel shows (the collection screen sets it: its default card).</summary>
     public Action? CollectionPanelOpened { get; set; }
-
-    /// <summary>The friend of the current battle invitation (the friends screen sets it).</summary>
-    public Func<string> OpponentName { get; set; } = static () => "";
 
     /// <summary>The wallet holder's state (the wallet side sets it); without one the wallet counts as not connected.</summary>
     public Func<bool> WalletTestFlag { get; set; } = static () => false;
@@ -67,14 +62,6 @@ public sealed partial class UIManager
         Overlay?.mainUITopPanel?.SetActive(true);
         if ((DatabaseManager.Instance?.Player.Rewards?.Count ?? 0) == 0)
             Overlay?.rewardButton?.SceneObject.SetActive(false);
-    }
-
-    public void CloseFriendsPanel(SceneObject? notificationPanel)
-    {
-        Blur?.blurCanvasTopPanel?.SetActive(false);
-        notificationPanel?.SetActive(false);
-        Backdrop(false);
-        Overlay?.mainUITopPanel?.SetActive(true);
     }
 
     public void CloseLeaderboardPanel()
@@ -140,33 +127,4 @@ public sealed partial class UIManager
     }
 
     public void CloseDigitalAssetPanel() => Blur?.DigitalAssetPanel?.SetActive(false);
-
-    /// <summary>A friend battle was accepted: the friends panel goes, and a second later the waiting panel replaces the menu.</summary>
-    public void ShowPreparationStateUI(SceneObject? notificationPanel = null)
-    {
-        CloseFriendsPanel(notificationPanel);
-        StartCoroutine(DelayedPreparation(notificationPanel));
-    }
-
-    private IEnumerator DelayedPreparation(SceneObject? notificationPanel)
-    {
-        var waited = 0f;
-        while (waited < PreparationDelaySeconds)
-        {
-            waited += Engine.Timing.Time.DeltaTime;
-            yield return null;
-        }
-        var preparation = Overlay?.preparationModePanel;
-        preparation?.SceneObject.SetActive(false);
-        preparation?.waitingOpponnentPanel?.SetActive(false);
-        preparation?.cancelPanel?.SetActive(false);
-        Blur?.translusentPanel?.SetActive(false);
-        if (preparation?.opponentNameText is { } name)
-            name.Text = WaitingForPrefix + OpponentName();
-        ShowPreparationModeReadyText(false);
-        if (notificationPanel is { ActiveInHierarchy: true })
-            notificationPanel.SetActive(false);
-        Panels?.mainUiCanvasOverlay?.SetActive(false);
-        preparation?.SceneObject.SetActive(true);
-    }
 }

@@ -27,11 +27,11 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
     public SceneObject? deckPanel { get; set; }
     public SceneObject? switchHeroPanel { get; set; }
     public SceneObject? settingsPanel { get; set; }
+
+    /// <summary>The idle menu's button column (the friends panel hides it while it is open).</summary>
+    public SceneObject? mainButtons { get; set; }
     public DeckController? deckController { get; set; }
     public PopupWindow? popup { get; set; }
-
-    /// <summary>The quest check after a hero choice was dropped; the quest screen sets it.</summary>
-    public Action CheckQuests { get; set; } = static () => { };
 
     /// <summary>The podium slot that the next card click fills.</summary>
     public int SelectedSlot => DeckCharacterSpawner.Instance?.indexOfSelectedUnit ?? 0;
@@ -46,7 +46,15 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
 
     private static BlurCanvas? Blur => Panels?.blurCanvas;
 
-    private static StartMenuState.MenuState State => StartMenuState.Instance?.currentState ?? StartMenuState.MenuState.Idle;
+    private static int State => StartMenuState.Instance?.currentState ?? StartMenuState.Idle;
+
+    /// <summary>Closes the panels of the overlay at once (the friends panel opens over none of them).</summary>
+    private void CloseAll()
+    {
+        deckPanel?.SetActive(false);
+        switchHeroPanel?.SetActive(false);
+        settingsPanel?.SetActive(false);
+    }
 
     public bool AnyPanelOpen =>
         deckPanel is { ActiveSelf: true } || switchHeroPanel is { ActiveSelf: true } || settingsPanel is { ActiveSelf: true };
@@ -59,10 +67,10 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
     {
         switch (State)
         {
-            case StartMenuState.MenuState.PreparationMode:
-                Overlay?.preparationModePanel?.SceneObject.SetActive(shown);
+            case StartMenuState.Preparation:
+                (StartMenuState.Instance?.preparationModePanel ?? Overlay?.preparationModePanel?.SceneObject)?.SetActive(shown);
                 break;
-            case StartMenuState.MenuState.Idle:
+            case StartMenuState.Idle:
                 Panels?.mainUiCanvasOverlay?.SetActive(shown);
                 break;
         }
@@ -184,7 +192,6 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
         {
             pick.DiscardChanges();
             LeaveSwitchHero();
-            CheckQuests();
             HeroChoiceDiscarded?.Invoke();
             return;
         }
@@ -232,15 +239,6 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
             return true;
         var preparation = Overlay?.preparationModePanel;
         return preparation?.cancelPanel is { ActiveSelf: true } || preparation?.waitingOpponnentPanel is { ActiveSelf: true };
-    }
-
-    public void ShowIdleStateUI()
-    {
-        var preparation = Overlay?.preparationModePanel;
-        preparation?.waitingOpponnentPanel?.SetActive(false);
-        preparation?.cancelPanel?.SetActive(false);
-        preparation?.SceneObject.SetActive(false);
-        Panels?.mainUiCanvasOverlay?.SetActive(true);
     }
 
     /// <summary>The slot buttons of the deck panel: a slot chosen directly.</summary>

@@ -28,6 +28,7 @@ public sealed class BlurCanvas : Component
     public DiscardChangesPanel? discardChangesPanel;
     public PopupWindow? popupWindow;
     public PopupWindow? transactionPendingPopup;
+    public PackScripts.DrawPackItemsPanel? drawPackItemsPanel;
 
     public Friends.NotificationPanel? notificationPanel;
 

@@ -13,6 +13,10 @@ public sealed class MenuCanvas : Component
     public Label? levelText;
     public Label? exprerienseText;
     public Slider? expSlider;
+
+    /// <summary>The quest reward window, shown by the quest screens.</summary>
+    public RewardWindow? rewardWindow;
+
     public SceneObject? addNicknamePanel;
     public SceneObject? addNicknameSuccessPanel;
     public SceneObject? physicalAttack;
@@ -49,7 +53,4 @@ public sealed class MenuCanvas : Component
     public NotificationWindow? notificationWindow;
     public SceneObject? popupGridRoot;
     public DiscardChangesPanel? discardChangesPanel;
-
-    /// <summary>The quest reward window, shown by the quest screens.</summary>
-    public RewardWindow? rewardWindow;
 }

@@ -26,9 +26,6 @@ public sealed class NotificationWindow : Component
     public Template? heroNotInCollectionPrefab { get; set; }
     public PopupGrid? popupGrid { get; set; }
 
-    /// <summary>What an invitation that ran out asks for: the friends list rebuilds its requests (the friends screen sets it).</summary>
-    public Action? RefreshFriendRequests { get; set; }
-
     public void Initialize(MessageType messageType, string message)
     {
         if (popupGrid is null)

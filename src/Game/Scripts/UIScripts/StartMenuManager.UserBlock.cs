@@ -18,7 +18,7 @@ public sealed partial class StartMenuManager
     private Coroutine? _tokenCount;
 
     /// <summary>The classic wallet holder's state (the wallet side sets it); without one the wallet counts as not connected.</summary>
-    public Func<bool> WalletConnected { get; set; } = static () => false;
+    public Func<bool> WalletConnected { get; set; } = static () => Web3.WalletController.IsConnected;
 
     private static MenuCanvas? Overlay => UiPanels.instance?.canvasOverlay;
 
@@ -79,9 +79,8 @@ public sealed partial class StartMenuManager
                 bar.Value = inLevel;
             }
         }
+        // The first-nickname overlay for a player without a name is the account screens' (their own prompt).
         overlay.heroPanel?.ShowHero(hero.Name ?? "");
-        if (string.IsNullOrEmpty(db.Player.DisplayName))
-            overlay.addNicknamePanel?.SetActive(true);
     }
 
     /// <summary>Counts the gold texts from what they show to the player's balance; without a balance nothing changes.</summary>

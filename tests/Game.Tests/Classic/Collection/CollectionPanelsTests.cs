@@ -62,7 +62,9 @@ public sealed class CollectionPanelsTests
         var session = Session.Instance!;
         menu.Runtime.Post(() =>
         {
-            WalletController.Instance!.Connect("0xabc");
+            var wallet = WalletController.Instance!;
+            wallet._currentState = WalletState.Connected;
+            wallet.connectedWallet = new ConnectedWallet { address = "0xabc" };
             session.isWalletConnected = true;
             session.InWalletUnitCollection = [new UnitCollectionModel { UnitId = AldorTwo, Count = 1 }];
         });
@@ -172,7 +174,7 @@ public sealed class CollectionPanelsTests
         assets.copyCollectionAssetAddressBtn!.Press();
         Assert.Equal(assets.assetCollectionAddress!.Text, EventSystem.For(menu.Runtime).Clipboard.GetText());
 
-        menu.Runtime.Post(() => WalletController.Instance!.Disconnect());
+        menu.Runtime.Post(() => WalletController.Instance!.DisconnectWallet());
         menu.Runtime.Step();
         Assert.Empty(assets.inWalletUnitsCards);
         Assert.Empty(assets.cardsContent!.Transform.Children);

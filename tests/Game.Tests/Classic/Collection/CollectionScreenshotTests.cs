@@ -51,7 +51,7 @@ public sealed class CollectionScreenshotTests : IDisposable
         menu.Press(menu.Panel.backButton!);
 
         menu.Press("Back Button");
-        var wallet = Web3.WalletController.Instance!;
+        var wallet = global::Web3.WalletController.Instance!;
         wallet.test = true;
         var session = global::Database.DatabaseManager.Instance!;
         session.InWalletUnitCollection = [new Talvora.Library.Models.UnitCollection.UnitCollectionModel { UnitId = 34, Count = 2 }];

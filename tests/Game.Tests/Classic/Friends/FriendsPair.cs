@@ -26,7 +26,7 @@ internal sealed class FriendsPair : IDisposable
         Bo = OnBackend(backend, _data.File("bo"));
     }
 
-    public static FriendsPair OverLoopback() => new(LocalBackend.Start());
+    public static FriendsPair OverLoopback(Action<Backend.BackendOptions>? configure = null) => new(LocalBackend.Start(configure: configure));
 
     private static readonly System.Net.Http.HttpClient Http = new();
 

@@ -18,7 +18,7 @@ public sealed class ClassicHubClientTests
             Loop = new SessionLoop(Backend.ApiUrl);
             Loop.SignInNewDevice(stayingSignedIn: false);
             Loop.Run(() => Loop.Session.UpdatePlayer());
-            ((MemoryWalletLinks)Backend.Host.Services<IWalletLinks>()).Link(Loop.Session.Player.User.PlayerId!, Wallet);
+            Quorvex.Tests.Shared.BackendRows.LinkWallet(Backend.DataDirectory, Loop.Session.Player.User.PlayerId!, Wallet);
         }
 
         public LocalBackend Backend { get; }

@@ -122,4 +122,41 @@ public sealed class ClassicQuestScriptedTests
     {
         public override DateTimeOffset GetUtcNow() => now;
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_token_reward_is_claimed_on_the_backend_first_then_paid_on_the_chain_and_never_claimed_twice(bool paid)
+    {
+        const string tokenQuest = """
+            [ { "Id": 0, "Title": "Daily login", "Description": "Sign in.", "GoldReward": 50, "TavoTokenReward": 5, "DurationDays": 1.0, "Goal": 1, "Type": 0, "GoalItemId": null } ]
+            """;
+        using var backend = LocalBackend.Start();
+        using var world = new ClassicQuestWorld(backend, s => s
+            .Answer("/QuestCollections/All", Instances("Completed", 1))
+            .Answer("/Quest", tokenQuest)
+            .Answer("/QuestCollections/claim", """[ { "Signature": "AQID", "Id": 11, "Amount": 5 } ]"""));
+        world.Enter();
+        var chain = new List<(int Id, byte[]? Signature)>();
+        world.Manager.UseWalletClaims(() => true, (id, signature, success, failure) =>
+        {
+            chain.Add((id, signature));
+            (paid ? success : failure)();
+            return Task.CompletedTask;
+        });
+
+        world.Manager.OpenQuestsPanel();
+        var card = world.Card("Daily login");
+        world.Runtime.Post(() => world.Manager.OnCardTapped(card));
+        world.Runtime.Step();
+        world.Menu.Loop.StepUntil(() => chain.Count == 1, "the chain's claim");
+
+        Assert.Equal(11, chain[0].Id);
+        Assert.Equal([1, 2, 3], chain[0].Signature!);
+        Assert.Equal(1, world.Sent.Count("POST /QuestCollections/claim"));
+        Assert.Equal(0, world.Sent.Count(PatchInstance));
+        Assert.Equal(paid, world.Manager.rewardWindow!.ActiveSelf);
+        if (paid)
+            Assert.True(world.Manager.rewardClaimButton!.Interactable);
+    }
 }

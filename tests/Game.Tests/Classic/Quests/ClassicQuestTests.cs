@@ -180,9 +180,9 @@ public sealed class ClassicQuestTests
         world.Click(world.Manager.rewardClaimButton.SceneObject);
         var counter = world.Runtime.Find("Gold Value", includeInactive: true)!.GetComponent<Engine.UI.Label>()!;
         world.Menu.Loop.StepUntil(() => !world.Manager.rewardWindow.ActiveSelf, "the reward window did not go");
-        // The counter counts up to the new balance.
+        // The counter counts up to the new balance in three seconds.
         var expected = (gold + 50).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        world.Menu.Loop.StepUntil(() => counter.Text == expected, "the gold counter did not reach " + expected);
+        world.Menu.Loop.StepUntil(() => counter.Text == expected, "the gold counter did not reach the new balance");
         Assert.Equal("Claimed", world.Instance(0).Status);
     }
 

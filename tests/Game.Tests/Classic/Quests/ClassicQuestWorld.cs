@@ -65,8 +65,10 @@ internal sealed class ClassicQuestWorld : IDisposable
     public void Enter()
     {
         Menu.EnterMenu();
-        Menu.SettleDeck();
         Menu.Loop.StepUntil(() => Checks >= 1, "the quests were not checked");
+        // A new player's deck panel opens over the menu and hides its top bar; the quest button is there.
+        if (Menu.Panels.deckPanel is { ActiveSelf: true })
+            Menu.Panels.CloseDeckPanel(false);
         Manager.delay = _ => Task.CompletedTask;
     }
 
@@ -80,13 +82,6 @@ internal sealed class ClassicQuestWorld : IDisposable
     public void Click(SceneObject element)
     {
         Assert.True(element.ActiveInHierarchy, element.Name + " is not on show");
-        // The notices' column can stand over the window's first cards (a notice takes a click to close), so a
-        // click meant for anything but a notice clears the notices first.
-        if (element.GetComponentInParent<UIScripts.PopupWindowNew>() is null)
-        {
-            Runtime.Post(() => UIScripts.UiPanels.instance?.canvasOverlay?.notificationWindow?.DestroyAllPopups());
-            Runtime.Step();
-        }
         var system = EventSystem.For(Runtime);
         system.UpdateLayouts();
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -18,7 +18,7 @@ internal sealed class HubClientRig : IDisposable
         Loop = new SessionLoop(Backend.ApiUrl);
         Loop.SignInNewDevice(stayingSignedIn: false);
         Loop.Run(() => Loop.Session.UpdatePlayer());
-        ((MemoryWalletLinks)Backend.Host.Services<IWalletLinks>()).Link(Loop.Session.Player.User.PlayerId!, Wallet);
+        Quorvex.Tests.Shared.BackendRows.LinkWallet(Backend.DataDirectory, Loop.Session.Player.User.PlayerId!, Wallet);
 
         Loop.Runtime.Post(() => Client = Loop.Runtime.CreateObject("Hubs").AddComponent<WebSocketClient>(c =>
         {

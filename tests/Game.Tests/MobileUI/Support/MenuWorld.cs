@@ -15,12 +15,12 @@ namespace Game.Tests.MobileUI.Support;
 /// </summary>
 internal sealed class MenuWorld : IDisposable
 {
-    public MenuWorld(LocalBackend backend, string dataFolder, Action<FailureSwitch>? switchOff = null)
+    public MenuWorld(LocalBackend backend, string dataFolder, Action<FailureSwitch>? switchOff = null, Quorvex.Hosting.Web3Services? web3 = null)
     {
         Counter = new CountingFacility(HttpFacility.Default);
         Failures = new FailureSwitch(Counter);
         switchOff?.Invoke(Failures);
-        Client = new ClientWorld(backend.ApiUrl, dataFolder);
+        Client = new ClientWorld(backend.ApiUrl, dataFolder, web3: web3);
         // The request facility belongs to the client's runtime, which is current from here on.
         global::Database.HttpClient.Facility = Failures;
     }

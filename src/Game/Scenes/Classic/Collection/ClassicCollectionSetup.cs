@@ -88,7 +88,8 @@ public static class ClassicCollectionSetup
             m.popup = popup;
         });
         controllers.AddComponent<UnitUpgrade>();
-        var wallet = controllers.AddComponent<WalletController>();
+        // The wallet screens put the one holder on this object first; a second one would take the object down.
+        var wallet = controllers.GetComponent<WalletController>() ?? controllers.AddComponent<WalletController>();
         screen.Panel.heroUpgradeExperiencePanel!.popup = popup;
 
         var holder = collectionPanel.Panel;
@@ -133,10 +134,12 @@ public static class ClassicCollectionSetup
         screen.UpgradeButton.OnClick.AddListener(progress.ShowUpgradeOption);
         screen.ExperienceButton.OnClick.AddListener(ui.OpenHeroExperiencePanel);
         assets.Close.OnClick.AddListener(ui.CloseDigitalAssetPanel);
-        // The wallet button opens the panel once a wallet is connected.
-        overlay.DigitalAsset.OnClick.AddListener(ui.OpenDigitalAssetPanel);
-        wallet.OnConnect += () => overlay.DigitalAsset.Interactable = true;
-        wallet.OnDisconnect += () => overlay.DigitalAsset.Interactable = WalletController.IsTest;
+        // The wallet button connects a wallet (the wallet screens); once one is connected it opens the asset panel.
+        overlay.DigitalAsset.OnClick.AddListener(() =>
+        {
+            if (WalletController.IsConnected || WalletController.IsTest)
+                ui.OpenDigitalAssetPanel();
+        });
 
         foreach (var back in new[] { screen.Panel.backButton, assets.Close })
         {

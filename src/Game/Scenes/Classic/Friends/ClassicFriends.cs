@@ -5,7 +5,6 @@ using Engine.UI;
 using Friends;
 using UI;
 using UIScripts;
-using StartMenuState = UIScripts.StartMenuState;
 
 namespace Quorvex.Scenes;
 

@@ -118,6 +118,7 @@ public static class ClassicFriendsRows
                 new UiButton { Name = "Row Button", Text = "", Kind = ButtonKind.Secondary, Ref = row },
                 SmallTitle("Tournament", title),
                 RowName(name),
+                ClassicTournament.TicketButton(root),
             ],
         });
         root.AddComponent<NotificationItem>(n =>

@@ -55,7 +55,10 @@ public sealed partial class BattleManagerMultiplayer
     public void FinalizeGame()
     {
         if (!IsServer)
+        {
+            FinalizeOnClient();
             return;
+        }
         var players = Players;
         if (IsFriendGame)
         {

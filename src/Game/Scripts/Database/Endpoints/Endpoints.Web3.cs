@@ -8,8 +8,12 @@ public static partial class Endpoints
         /// <summary>Body {"Signature", "Message"}; reply <c>Web3.Wallet.WalletsModel</c>.</summary>
         public static Endpoint Wallets { get; } = Post("/web3/wallets", B);
 
-        /// <summary>The signature before a token purchase. Reply the token controller's signature record.</summary>
-        public static Endpoint Signature(string walletAddress) => Get("/web3/signature/" + Encode(walletAddress), B);
+        /// <summary>
+        /// The signature before a token purchase, for one item at its token price (the backend signs nothing
+        /// else). Reply the token controller's signature record.
+        /// </summary>
+        public static Endpoint Signature(string walletAddress, int itemId, int price) =>
+            Get("/web3/signature/" + Encode(walletAddress) + "?itemId=" + Encode(itemId) + "&price=" + Encode(price), B);
 
         /// <summary>
         /// The backend's signature before a mint. The wallet address travels in lower case; for the type "unit" the

@@ -51,11 +51,27 @@ public sealed class ShopController : SingleInstanceComponent<ShopController>
         }
     }
 
-    /// <summary>Token purchases need a connected wallet, which this build does not have yet; nothing is sent.</summary>
-    public Task TryPurchaseItemForTavo(int shopItemID, int? tavoPrice)
+    /// <summary>
+    /// Buys with tokens through the connected wallet, then reads the token balance again. What was bought arrives
+    /// from the backend's hub; a purchase the wallet cannot start says why.
+    /// </summary>
+    public async Task TryPurchaseItemForTavo(int shopItemID, int? tavoPrice)
     {
-        PurchaseFailed?.Invoke(ShopTexts.WalletNeeded);
-        return Task.CompletedTask;
+        if (Mobile.Web3.TavoTokenController.Instance is not { } tokens || !global::MobileUI.Collections.WalletGate.IsConnected)
+        {
+            PurchaseFailed?.Invoke(ShopTexts.WalletNeeded);
+            return;
+        }
+
+        try
+        {
+            await tokens.BuyItem(shopItemID, tavoPrice);
+            await tokens.GetTavoBalance();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error buying an item. Reason: " + e.Message);
+        }
     }
 
     private async Task PurchaseItem(int shopItemID)

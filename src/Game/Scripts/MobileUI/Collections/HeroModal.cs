@@ -102,9 +102,20 @@ public sealed partial class HeroModal : Component, IPointerClickHandler
         }
 
         if (_mintButton is not null)
+        {
             _mintButton.Interactable = WalletGate.IsConnected;
+            _mintButton.OnClick.RemoveAllListeners();
+            _mintButton.OnClick.AddListener(() => _ = MintSelectedAsync());
+        }
+
         SetStats(row, next);
         UpdateUpgradeButton();
+    }
+
+    private async Task MintSelectedAsync()
+    {
+        if (_selectedHero is { } hero && Mobile.Web3.BlockchainActions.Instance is { } actions)
+            await actions.MintHero(hero.Id);
     }
 
     /// <summary>A tap that lands on the backdrop itself, not on anything of the content, closes the modal.</summary>

@@ -82,11 +82,17 @@ public sealed class DeckHero : Component
         SetUnikatneKopijeDropdown(_heroName);
     }
 
-    /// <summary>The mint button is usable only with a connected wallet, which the game cannot have yet.</summary>
+    /// <summary>The mint button is usable only with a connected wallet.</summary>
     public void EnableMintButton()
     {
         if (_mintButton is not null)
             _mintButton.Interactable = WalletGate.IsConnected;
+    }
+
+    private async Task MintAsync()
+    {
+        if (_playerHero is { } hero && Mobile.Web3.BlockchainActions.Instance is { } actions)
+            await actions.MintHero(hero.Id);
     }
 
     public void OnUnikatneKopijeDropdownValueChanged(int index)
@@ -101,6 +107,7 @@ public sealed class DeckHero : Component
         _heroInfoPanel = FindObjectOfType<HeroModal>(includeInactive: true);
         _infoButton?.OnClick.AddListener(OpenHeroModal);
         _customizeButton?.OnClick.AddListener(() => customize?.Invoke());
+        _mintButton?.OnClick.AddListener(() => _ = MintAsync());
         _unikatneKopijeDropdown?.OnValueChanged.AddListener(OnUnikatneKopijeDropdownValueChanged);
     }
 

@@ -8,7 +8,7 @@ using MobileUI.Quests;
 
 namespace MobileUI;
 
-/// <summary>The header's balances: gold from the profile, the token balance once a wallet delivers one.</summary>
+/// <summary>The header's balances: gold from the profile, the token balance whenever the token controller reads one.</summary>
 public sealed class CurrencyInfoSection : Component
 {
     /// <summary>The token text while no wallet is connected.</summary>
@@ -22,8 +22,8 @@ public sealed class CurrencyInfoSection : Component
     {
         if (PlayerData.Instance?.ProfileData is { } profile && goldValueText is not null)
             goldValueText.Text = profile.GoldBalance.ToString(CultureInfo.InvariantCulture);
-        var state = walletController?.State ?? WalletConnectionState.Disconnected;
-        if (state == WalletConnectionState.Disconnected && tavoValueText is not null)
+        var state = walletController?.CurrentWalletState ?? WalletState.Disconnected;
+        if (state == WalletState.Disconnected && tavoValueText is not null)
             tavoValueText.Text = MissingText;
     }
 
@@ -35,6 +35,7 @@ public sealed class CurrencyInfoSection : Component
 
     protected override void Start()
     {
+        TavoTokenController.TavoBalanceLoaded += RenderTavoTokenInfo;
         PlayerData.OnProfileDataLoaded += RenderCurrencyInfo;
         Quest.OnQuestRewardClaimed += RenderCurrencyInfo;
         RenderCurrencyInfo();
@@ -42,6 +43,7 @@ public sealed class CurrencyInfoSection : Component
 
     protected override void OnDestroy()
     {
+        TavoTokenController.TavoBalanceLoaded -= RenderTavoTokenInfo;
         PlayerData.OnProfileDataLoaded -= RenderCurrencyInfo;
         Quest.OnQuestRewardClaimed -= RenderCurrencyInfo;
     }

@@ -39,14 +39,13 @@ public sealed class HomeScreen : ScreenUI
 
     private bool _prepared;
 
-    /// <summary>Wires the pop-up buttons and quick battle; the wallet button stays unusable until a wallet can connect.</summary>
+    /// <summary>Wires the pop-up buttons, the wallet button (which connects, or opens the wallet pop-up once connected) and quick battle.</summary>
     public void PrepareButtons()
     {
         Wire(accountInfoButton, accountInfoScreen);
         Wire(socialButton, socialScreen);
         Wire(settingsButton, settingsScreen);
-        if (walletButton is not null)
-            walletButton.Interactable = WalletController.Instance?.CanConnect ?? false;
+        walletButton?.OnClick.AddListener(() => WalletController.Instance?.ConnectWallet());
         quickBattleButton?.OnClick.AddListener(() => Runtime.Scenes.LoadScene(SceneNames.LobbyScene));
     }
 

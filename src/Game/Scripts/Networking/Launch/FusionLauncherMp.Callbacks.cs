@@ -109,12 +109,18 @@ public sealed partial class FusionLauncherMp
             if (reason == ShutdownReason.GameNotFound && !string.IsNullOrEmpty(DatabaseManager.Instance?.Player.SessionKey))
                 Runtime.Log.Info($"Reconnection failed with shutdown reason : {reason}");
             Runtime.Log.Info($"Left the battle: {reason}");
-            Runtime.Scenes.LoadScene((int)global::Common.Scenes.MainMenu);
+            Runtime.Scenes.LoadScene(BackToSceneBasedOnMode());
         }
 
         ShutDown?.Invoke(reason);
         Destroy(SceneObject);
     }
+
+    /// <summary>Where a player goes after a battle: a tournament's winner back to the tournament, anyone else to the menu.</summary>
+    public static int BackToSceneBasedOnMode() =>
+        global::Tournament.TournamentInfoHolder.Instance is { isWinner: true }
+            ? (int)global::Common.Scenes.Tournament
+            : (int)global::Common.Scenes.MainMenu;
 
     public void OnConnectedToServer(NetworkRunner runner) =>
         SetConnectionStatus(ConnectionStatusFusion.Connected, "The user connected to the server");

@@ -17,15 +17,20 @@ public sealed class LobbyManager : Component
     /// <summary>The matchmaking object made at start; none without a template.</summary>
     public SceneObject? MatchmakingObject { get; private set; }
 
+    /// <summary>"MatchType" 2: a friend battle through a private lobby; anything else random matchmaking.</summary>
+    public const int FriendMatchType = 2;
+
     protected override void Start()
     {
-        if (randomMultiplayerManager is null)
+        var friendBattle = Runtime.Settings.GetInt(global::Common.PlayerPrefsKeys.MatchType, 0) == FriendMatchType;
+        var template = friendBattle ? friendMultiplayerManager : randomMultiplayerManager;
+        if (template is null)
         {
             Log.Warning("The lobby has no matchmaking object to create.");
             return;
         }
-        MatchmakingObject = Runtime.Instantiate(randomMultiplayerManager);
-        MatchmakingObject.GetComponent<RandomMatchmaker>()?.Initialize();
+        MatchmakingObject = Runtime.Instantiate(template);
+        MatchmakingObject.GetComponent<TicketMatchmaker>()?.Initialize();
     }
 
     /// <summary>Writes the status line.</summary>

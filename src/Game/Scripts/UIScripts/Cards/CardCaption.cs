@@ -1,4 +1,3 @@
-using UIScripts.Cards;
 using Engine.Core;
 using Engine.UI;
 

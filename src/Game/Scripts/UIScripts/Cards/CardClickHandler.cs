@@ -1,4 +1,3 @@
-using UIScripts.Cards;
 using System.Numerics;
 using Controllers;
 using Database;

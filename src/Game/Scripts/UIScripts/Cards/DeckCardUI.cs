@@ -1,4 +1,3 @@
-using UIScripts.Cards;
 using Controllers;
 using Engine.Core;
 using Web.HelperClasses;

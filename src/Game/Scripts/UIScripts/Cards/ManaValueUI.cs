@@ -1,4 +1,3 @@
-using UIScripts.Cards;
 using System.Globalization;
 using Database;
 using Engine.Core;

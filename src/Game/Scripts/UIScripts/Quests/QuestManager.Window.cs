@@ -243,8 +243,18 @@ public sealed partial class QuestManager
     {
         loadingScreen?.Root.SetActive(false);
         rewardWindow?.SetActive(true);
-        if (currentlyClaimingQuest is { } model)
+        // A quest the token claim already claimed on the backend is only shown; any other is claimed now.
+        if (currentlyClaimingQuest is { } model && !ReferenceEquals(model, _tokenClaimedOnBackend))
+        {
             _ = Common.LoopOperations.Tracked(() => ClaimAndShow(model));
+            return;
+        }
+        rewardCloseButton?.SceneObject.SetActive(false);
+        if (rewardClaimButton is not null)
+        {
+            rewardClaimButton.SceneObject.SetActive(true);
+            rewardClaimButton.Interactable = true;
+        }
     }
 
     public void ShowErrorMessage()

@@ -84,7 +84,11 @@ public sealed class UnitModal : Component, IPointerClickHandler
         _levelRequirement?.Initialize(current.Name, rarity, _inGameByLevel, _inWalletByLevel);
         SetStats(current, next);
         if (_mintButton is not null)
+        {
+            _mintButton.OnClick.RemoveAllListeners();
+            _mintButton.OnClick.AddListener(() => Mobile.Web3.BlockchainActions.Instance?.MintUnit(current));
             _mintButton.Interactable = WalletGate.IsConnected;
+        }
     }
 
     /// <summary>Switches to the upgrade view.</summary>

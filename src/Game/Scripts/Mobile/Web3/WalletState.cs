@@ -1,9 +1,8 @@
 namespace Mobile.Web3;
 
 /// <summary>Where the wallet connection stands.</summary>
-public enum WalletConnectionState
+public enum WalletState
 {
     Disconnected = 0,
-    Connecting = 1,
-    Connected = 2,
+    Connected = 1,
 }

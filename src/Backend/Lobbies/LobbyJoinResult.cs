@@ -1,0 +1,10 @@
+namespace Backend.Lobbies;
+
+internal enum LobbyJoinResult
+{
+    Joined,
+    NotFound,
+    NotAFriend,
+    Full,
+    TooManyAttempts,
+}

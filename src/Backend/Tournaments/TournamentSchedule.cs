@@ -1,0 +1,72 @@
+namespace Backend.Tournaments;
+
+/// <summary>
+/// The one upcoming tournament, from the settings file's "Tournament" section: its name, the start of each round
+/// (the first is the tournament's start), how long the last round lasts, the organiser's accounts and the chat link.
+/// </summary>
+internal sealed record TournamentSchedule(
+    string Name,
+    IReadOnlyList<DateTime> RoundStarts,
+    TimeSpan LastRoundLength,
+    string OrganiserUserName,
+    string OrganiserFriendsName,
+    string? ChatLink)
+{
+    public static readonly TournamentSchedule Default = new(
+        "Talvora tournament",
+        [new DateTime(2024, 11, 25, 14, 0, 0, DateTimeKind.Utc), new DateTime(2024, 11, 25, 15, 0, 0, DateTimeKind.Utc), new DateTime(2024, 11, 25, 16, 0, 0, DateTimeKind.Utc)],
+        TimeSpan.FromHours(1),
+        "TournamentOrganiser",
+        "TournamentOrganiser#0001",
+        null);
+
+    public DateTime Start => RoundStarts[0];
+
+    /// <summary>The round being played at <paramref name="now"/> (1-based), or null before the start and after the end.</summary>
+    public int? ActiveRound(DateTime now)
+    {
+        for (var i = RoundStarts.Count - 1; i >= 0; i--)
+        {
+            if (now < RoundStarts[i])
+                continue;
+            var ends = i + 1 < RoundStarts.Count ? RoundStarts[i + 1] : RoundStarts[i] + LastRoundLength;
+            return now < ends ? i + 1 : null;
+        }
+        return null;
+    }
+
+    /// <summary>The next round's start after <paramref name="now"/>, or null when no round is left to start.</summary>
+    public DateTime? NextRoundStart(DateTime now) => RoundStarts.Where(s => s > now).Select(s => (DateTime?)s).FirstOrDefault();
+
+    /// <summary>Reads the settings' section; what it leaves out keeps the default, round times sorted.</summary>
+    public static TournamentSchedule From(TournamentSettingsSection? section)
+    {
+        if (section is null)
+            return Default;
+        var rounds = section.RoundStarts is { Count: > 0 } list
+            ? list.Select(d => d.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(d, DateTimeKind.Utc) : d.ToUniversalTime()).Order().ToList()
+            : (IReadOnlyList<DateTime>)Default.RoundStarts;
+        return new TournamentSchedule(
+            string.IsNullOrWhiteSpace(section.Name) ? Default.Name : section.Name.Trim(),
+            rounds,
+            section.LastRoundMinutes is > 0 and var minutes ? TimeSpan.FromMinutes(minutes) : Default.LastRoundLength,
+            string.IsNullOrWhiteSpace(section.OrganiserUserName) ? Default.OrganiserUserName : section.OrganiserUserName.Trim(),
+            string.IsNullOrWhiteSpace(section.OrganiserFriendsName) ? Default.OrganiserFriendsName : section.OrganiserFriendsName.Trim(),
+            SafeLink(section.ChatLink));
+    }
+
+    /// <summary>Only web links reach the client, which opens them in the browser.</summary>
+    private static string? SafeLink(string? link) =>
+        Uri.TryCreate(link?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) ? uri.AbsoluteUri : null;
+}
+
+/// <summary>The settings file's "Tournament" section.</summary>
+internal sealed class TournamentSettingsSection
+{
+    public string? Name { get; set; }
+    public List<DateTime>? RoundStarts { get; set; }
+    public int? LastRoundMinutes { get; set; }
+    public string? OrganiserUserName { get; set; }
+    public string? OrganiserFriendsName { get; set; }
+    public string? ChatLink { get; set; }
+}

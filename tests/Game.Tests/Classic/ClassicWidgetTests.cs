@@ -1,0 +1,95 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Engine.UI;
+using UIScripts;
+
+namespace Game.Tests.Classic;
+
+/// <summary>The small menu widgets that act on their own: the fill loop, the turning lights, the shuffle, the Escape block.</summary>
+public sealed class ClassicWidgetTests : IDisposable
+{
+    private readonly EngineRuntime _runtime = new(new ManualClock(), new EngineOptions { Version = "0.2.5" });
+    private readonly IDisposable _current;
+    private readonly MemoryLogSink _log = new();
+
+    public ClassicWidgetTests()
+    {
+        _current = _runtime.MakeCurrent();
+        _runtime.Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Shutdown();
+        _current.Dispose();
+        _runtime.Dispose();
+    }
+
+    private void Seconds(double seconds)
+    {
+        for (var i = 0; i < (int)Math.Round(seconds / GameTime.StepSeconds); i++)
+            _runtime.Step();
+    }
+
+    [Fact]
+    public void The_fill_rises_for_five_seconds_then_falls_for_five()
+    {
+        var canvas = Ui.CreateCanvas(_runtime, "Canvas");
+        var image = Ui.CreateImage(canvas, "Bar", null, new System.Numerics.Vector2(100f, 20f));
+        image.SceneObject.AddComponent<FillAmountAnimation>();
+        _runtime.Step();
+
+        Seconds(2.5);
+        Assert.InRange(image.FillAmount, 0.45f, 0.55f);
+        Seconds(5.0);
+        Assert.InRange(image.FillAmount, 0.45f, 0.55f);
+        Assert.False(image.SceneObject.GetComponent<FillAmountAnimation>()!.isIncreasing);
+    }
+
+    [Fact]
+    public void The_lights_keep_turning_while_the_game_is_paused()
+    {
+        var lights = _runtime.CreateObject("Lights").AddComponent<RotateLights>(r => r.rotateSpeed = 90);
+        Time.TimeScale = 0f;
+        _runtime.Step();
+
+        Seconds(0.5);
+
+        Assert.InRange(Math.Abs(Quaternion.Angle(lights.Transform.LocalRotation)), 40f, 50f);
+    }
+
+    [Fact]
+    public void A_shuffle_without_a_parent_warns_once_and_then_shuffles_its_own_children()
+    {
+        var shuffle = _runtime.CreateObject("List").AddComponent<RandomSiblingOrder>(r => r.Random = new Random(3));
+        foreach (var name in new[] { "a", "b", "c", "d", "e" })
+            _runtime.CreateObject(name, shuffle.Transform);
+
+        shuffle.RandomizeSiblingOrder();
+        shuffle.RandomizeSiblingOrder();
+
+        Assert.Single(_log.Lines, l => l.Contains("parent was not specified. Using self.", StringComparison.Ordinal));
+        Assert.Same(shuffle.Transform, shuffle.parent);
+        Assert.Equal(["a", "b", "c", "d", "e"], shuffle.Transform.Children.Select(c => c.SceneObject.Name).Order());
+    }
+
+    [Fact]
+    public void Escape_is_blocked_while_the_blocking_object_is_on_show()
+    {
+        var back = _runtime.CreateObject("Controllers").AddComponent<BackButtonByESC>();
+        var block = _runtime.CreateObject("Modal");
+        block.AddComponent<BlockEsc>(b => b.backButtonByESC = back);
+        _runtime.Step();
+        Assert.False(back.Enabled);
+
+        block.SetActive(false);
+
+        Assert.True(back.Enabled);
+    }
+
+    private static class Quaternion
+    {
+        public static float Angle(System.Numerics.Quaternion q) => 2f * MathF.Acos(Math.Clamp(Math.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+    }
+}
