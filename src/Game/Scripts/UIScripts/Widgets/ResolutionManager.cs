@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -11,7 +12,12 @@ namespace UIScripts;
 /// </summary>
 public sealed class ResolutionManager : Component
 {
-    public static ResolutionManager? instance { get; private set; }
+    // One per runtime, so runs side by side (tests) do not see each other's.
+    private static readonly ConditionalWeakTable<EngineRuntime, ResolutionManager> s_instances = new();
+
+    /// <summary>The calling loop's keeper, if one is alive.</summary>
+    public static ResolutionManager? instance =>
+        EngineRuntime.Current is { } runtime && s_instances.TryGetValue(runtime, out var kept) && !kept.IsDestroyed ? kept : null;
 
     public int targetWidth { get; set; } = 1920;
     public int targetHeight { get; set; } = 1080;
@@ -19,20 +25,14 @@ public sealed class ResolutionManager : Component
 
     protected override void Start()
     {
-        if (instance is { IsDestroyed: false } other && other != this)
+        if (s_instances.TryGetValue(Runtime, out var other) && !other.IsDestroyed && other != this)
         {
             Destroy(SceneObject);
             return;
         }
-        instance = this;
+        s_instances.AddOrUpdate(Runtime, this);
         DontDestroyOnLoad(SceneObject);
         SetRatio(AspectRatio);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
     }
 
     /// <summary>The largest window of the given ratio that fits the current one: narrower when the window is wider, else lower.</summary>
