@@ -47,8 +47,8 @@ public sealed class AvatarShopController : SingleInstanceComponent<AvatarShopCon
 
     public event Action<PurchasedAvatarModel>? OnAvatarPurchase;
 
-    /// <summary>No classic wallet holder drives a connection yet, so the wallet counts as not connected.</summary>
-    public static bool WalletConnected => false;
+    /// <summary>Whether the classic wallet holder is connected (token prices need it).</summary>
+    public static bool WalletConnected => Web3.WalletController.IsConnected;
 
     protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsDestroyObject;
 

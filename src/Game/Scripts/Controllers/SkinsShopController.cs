@@ -49,12 +49,20 @@ public sealed class SkinsShopController : SingleInstanceComponent<SkinsShopContr
         databaseManager = DatabaseManager.Instance;
         if (SkinsCollectionController.Instance is { } skins)
             skins.AllSkinsLoaded += PopulateAllSkinsShopCards;
+        // A skin bought with tokens is confirmed over the token hub.
+        _hub = Web3.WebSocketClientToken.Instance;
+        if (_hub is not null)
+            _hub.OnSkinPurchase += OnSkinBoughtSuccessfully;
     }
+
+    private Web3.WebSocketClientToken? _hub;
 
     protected override void OnDestroy()
     {
         if (SkinsCollectionController.Instance is { } skins)
             skins.AllSkinsLoaded -= PopulateAllSkinsShopCards;
+        if (_hub is not null)
+            _hub.OnSkinPurchase -= OnSkinBoughtSuccessfully;
     }
 
     public static HeroClass ClassOf(string heroName) => heroesClasses.TryGetValue(heroName, out var c) ? c : HeroClass.Warrior;

@@ -58,14 +58,28 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
         if (databaseManager is not null)
             databaseManager.PlayerDataUpdated += CheckForFreePacks;
         OnPurchasedPackCreated += StartChestAnimationAfterTavoPurchase;
+        // Token purchases are confirmed over the token hub, whose client outlives this scene.
+        _hub = Web3.WebSocketClientToken.Instance;
+        if (_hub is not null)
+        {
+            _hub.OnPackPurchase += SetPurchasedPack;
+            _hub.OnGoldPurchase += BuyGoldSuccessMessage;
+        }
         Loading = LoadCatalogue();
     }
+
+    private Web3.WebSocketClientToken? _hub;
 
     protected override void OnDestroy()
     {
         if (databaseManager is not null)
             databaseManager.PlayerDataUpdated -= CheckForFreePacks;
         OnPurchasedPackCreated -= StartChestAnimationAfterTavoPurchase;
+        if (_hub is not null)
+        {
+            _hub.OnPackPurchase -= SetPurchasedPack;
+            _hub.OnGoldPurchase -= BuyGoldSuccessMessage;
+        }
     }
 
     private async Task LoadCatalogue()

@@ -18,7 +18,7 @@ public sealed partial class StartMenuManager
     private Coroutine? _tokenCount;
 
     /// <summary>The classic wallet holder's state (the wallet side sets it); without one the wallet counts as not connected.</summary>
-    public Func<bool> WalletConnected { get; set; } = static () => false;
+    public Func<bool> WalletConnected { get; set; } = static () => Web3.WalletController.IsConnected;
 
     private static MenuCanvas? Overlay => UiPanels.instance?.canvasOverlay;
 

@@ -1,10 +1,7 @@
 namespace UIScripts;
 
-/// <summary>
-/// What the classic shop and rewards screens read of the classic wallet: whether one is connected. Nothing
-/// connects a wallet in the classic layout yet, so they behave as for a player without one.
-/// </summary>
+/// <summary>What the classic shop and rewards screens read of the classic wallet: whether one is connected.</summary>
 public static class ClassicWallet
 {
-    public static Func<bool> IsConnected { get; set; } = () => false;
+    public static Func<bool> IsConnected { get; set; } = static () => Web3.WalletController.IsConnected;
 }
