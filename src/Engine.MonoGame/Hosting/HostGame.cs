@@ -28,6 +28,7 @@ internal sealed class HostGame : Game
     private RenderTarget2D? _target;
     private SpriteBatch? _present;
     private bool _resizePending;
+    private (int Width, int Height)? _sizeRequest;
     private readonly System.Diagnostics.Stopwatch _sinceDraw = System.Diagnostics.Stopwatch.StartNew();
 
     public HostGame(EngineRuntime runtime, WindowHostOptions options)
@@ -48,6 +49,7 @@ internal sealed class HostGame : Game
         Window.AllowUserResizing = options.Resizable;
         Window.ClientSizeChanged += (_, _) => _resizePending = true;
         _input.Attach(Window);
+        Engine.Hosting.GameWindow.For(runtime).SizeRequested += OnSizeRequested;
         _builder.OverlayError = (drawable, ex) => _runtime.Log.Error($"Exception while drawing {drawable}", ex);
 
         VideoDriver = DisplayEnvironment.CurrentVideoDriver() ?? "unknown";
@@ -99,6 +101,7 @@ internal sealed class HostGame : Game
     protected override void UnloadContent()
     {
         _input.Detach(Window);
+        Engine.Hosting.GameWindow.For(_runtime).SizeRequested -= OnSizeRequested;
         if (ReferenceEquals(FontMetrics.Current, _fonts))
             FontMetrics.Current = HeadlessFontMetrics.Instance;
         _renderer?.Dispose();
@@ -110,6 +113,8 @@ internal sealed class HostGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_sizeRequest is { } request)
+            ApplySizeRequest(request);
         if (_resizePending)
             ApplyResize();
         if (_runtime.QuitRequested)
@@ -190,6 +195,27 @@ internal sealed class HostGame : Game
         _graphics.ApplyChanges();
         CreateTarget(w, h);
         _runtime.Log.Info($"Window resized: {w}x{h}");
+    }
+
+    // Steps run on this thread, so the request is applied at the start of the next update.
+    private void OnSizeRequested(int width, int height) => _sizeRequest = (width, height);
+
+    private void ApplySizeRequest((int Width, int Height) request)
+    {
+        _sizeRequest = null;
+        if (Offscreen)
+        {
+            // No window to size: the frame keeps the size the run was started with.
+            _runtime.Log.Info($"Window size requested: {request.Width}x{request.Height} (offscreen, recorded only)");
+            return;
+        }
+        if (request.Width == TargetWidth && request.Height == TargetHeight)
+            return;
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = request.Width;
+        _graphics.PreferredBackBufferHeight = request.Height;
+        _graphics.ApplyChanges();
+        _resizePending = true;
     }
 
     private void CreateTarget(int width, int height)

@@ -111,6 +111,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
                 back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
         }
         controllers.AddComponent<BackButtonByESC>();
+        // Its own object: it outlives the menu.
+        context.CreateObject("Resolution Manager").AddComponent<ResolutionManager>();
 
         var quests = ClassicQuestWindow.Build(context, shell.Screen, overlay.Root);
         deck.FirstDeckMaked += quests.Manager.CheckQuests;
