@@ -32,8 +32,11 @@ public sealed class UpgradeTests : IAsyncLifetime
     private Task<HttpResponseMessage> SpendAsync(Player player, string heroId, object body) =>
         _backend.PostAsync("/HeroCollection/" + Uri.EscapeDataString(heroId), body, player.Tokens.Jwt);
 
-    private Task<HttpResponseMessage> UpgradeAsync(Player player, string unitName, int from, int to) =>
-        _backend.PostAsync("/UnitCollection/UpgradeV2", new { UnitName = unitName, NextLevel = to, CurrentLevel = from }, player.Tokens.Jwt);
+    private const string MobileUpgrade = "/UnitCollection/UpgradeV2";
+    private const string ClassicUpgrade = "/UnitCollection/Upgrade";
+
+    private Task<HttpResponseMessage> UpgradeAsync(Player player, string unitName, int from, int to, string route = MobileUpgrade) =>
+        _backend.PostAsync(route, new { UnitName = unitName, NextLevel = to, CurrentLevel = from }, player.Tokens.Jwt);
 
     private async Task<int> ExperienceAsync(Player player) =>
         (await _backend.GetJsonAsync("/character-collection", player.Tokens.Jwt)).GetProperty("Heroes").GetProperty("InGame").EnumerateArray()
@@ -148,29 +151,63 @@ public sealed class UpgradeTests : IAsyncLifetime
         Assert.Equal(1, BackendRows.UnitCount(_backend.DataDirectory, player.PlayerId, target));
     }
 
-    public static TheoryData<string, string, int, int> BadUpgrades => new()
+    public static TheoryData<string, string, string, int, int> BadUpgrades()
     {
-        { "too few copies", "Aldor", 1, 2 },
-        { "an unknown unit", "Nobody", 1, 2 },
-        { "a pair that is not a step", "Aldor", 2, 1 },
-        { "the same level", "Aldor", 1, 1 },
-        { "a level past 3", "Aldor", 3, 4 },
-    };
+        var cases = new (string Why, string Name, int From, int To)[]
+        {
+            ("too few copies", "Aldor", 1, 2),
+            ("an unknown unit", "Nobody", 1, 2),
+            ("a unit not owned", "Ironfang", 1, 2),
+            ("a pair that is not a step", "Aldor", 2, 1),
+            ("the same level", "Aldor", 1, 1),
+            ("a level past 3", "Aldor", 3, 4),
+        };
+        var data = new TheoryData<string, string, string, int, int>();
+        foreach (var route in new[] { MobileUpgrade, ClassicUpgrade })
+        {
+            foreach (var (why, name, from, to) in cases)
+                data.Add(route, why, name, from, to);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(BadUpgrades))]
-    public async Task A_refused_upgrade_changes_nothing(string why, string name, int from, int to)
+    public async Task A_refused_upgrade_changes_nothing(string route, string why, string name, int from, int to)
     {
         var player = await NewPlayerAsync();
         BackendRows.SetUnitCount(_backend.DataDirectory, player.PlayerId, AldorOne, 19);
         var collection = (await _backend.GetJsonAsync("/character-collection", player.Tokens.Jwt)).ToString();
 
-        var response = await UpgradeAsync(player, name, from, to);
+        var response = await UpgradeAsync(player, name, from, to, route);
 
         Assert.True(response.StatusCode == HttpStatusCode.BadRequest, why);
         Assert.Equal(collection, (await _backend.GetJsonAsync("/character-collection", player.Tokens.Jwt)).ToString());
-        if (why == "too few copies")
+        if (why is "too few copies" or "a unit not owned")
             Assert.Equal("Not enough copies", await response.Content.ReadAsStringAsync());
+    }
+
+    [Theory]
+    [InlineData("Aldor", 1, 2, 20, AldorOne, AldorTwo)]
+    [InlineData("Linara", 1, 2, 20, 9, 10)] // Uncommon is priced like Common
+    [InlineData("Little Throk", 2, 3, 2, 34, 35)]
+    public async Task The_classic_upgrade_charges_the_same_table_and_answers_the_stacks_afterwards(string name, int from, int to, int cost, int source, int target)
+    {
+        var player = await NewPlayerAsync();
+        BackendRows.SetUnitCount(_backend.DataDirectory, player.PlayerId, source, cost + 2);
+        BackendRows.SetUnitCount(_backend.DataDirectory, player.PlayerId, target, 0);
+
+        var response = await UpgradeAsync(player, name, from, to, ClassicUpgrade);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        var stacks = (await TestBackend.ReadJsonAsync(response)).EnumerateArray()
+            .ToDictionary(u => u.GetProperty("UnitId").GetInt32(), u => u.GetProperty("Count").GetInt32());
+        Assert.Equal(2, stacks[source]);
+        Assert.Equal(1, stacks[target]);
+        var stored = (await _backend.GetJsonAsync("/character-collection", player.Tokens.Jwt)).GetProperty("Units").GetProperty("InGame").EnumerateArray()
+            .ToDictionary(u => u.GetProperty("UnitId").GetInt32(), u => u.GetProperty("Count").GetInt32());
+        Assert.Equal(stored, stacks);
     }
 
     [Fact]
@@ -222,6 +259,7 @@ public sealed class UpgradeTests : IAsyncLifetime
     {
         Assert.Equal(HttpStatusCode.Unauthorized, (await _backend.PostAsync("/HeroCollection/x", Array.Empty<object>())).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await _backend.PostAsync("/UnitCollection/UpgradeV2", new { UnitName = "Aldor", NextLevel = 2, CurrentLevel = 1 })).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await _backend.PostAsync("/UnitCollection/Upgrade", new { UnitName = "Aldor", NextLevel = 2, CurrentLevel = 1 })).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await _backend.SendAsync(HttpMethod.Delete, "/UnitCollection", new { UnitId = 0, Count = 1 })).StatusCode);
     }
 }

@@ -25,6 +25,15 @@ internal static class UpgradeEndpoints
             return failure ?? Answers.FromText(await units.UpgradeAsync(session, body!).ConfigureAwait(false));
         });
 
+        // The classic layout's upgrade: the same rule and price table, answered with the unit stacks afterwards.
+        app.MapPost("/UnitCollection/Upgrade", async (HttpContext context, Authenticator auth, UnitTierService units) =>
+        {
+            if (auth.Authenticate(context) is not { } session)
+                return Answers.Unauthorized();
+            var (body, failure) = await Answers.ReadBodyAsync<UnitUpgradeBody>(context.Request).ConfigureAwait(false);
+            return failure ?? Answers.From(await units.UpgradeAndListAsync(session, body!).ConfigureAwait(false));
+        });
+
         app.MapDelete("/UnitCollection", async (HttpContext context, Authenticator auth, UnitTierService units) =>
         {
             if (auth.Authenticate(context) is not { } session)

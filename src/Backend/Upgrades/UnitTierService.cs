@@ -29,12 +29,19 @@ internal sealed class UnitTierService
     /// Spends the step's price in copies of the source tier and grants one copy of the target tier. When the last
     /// source copy goes, every deck that names the source tier names the target tier instead, in the same transaction.
     /// </summary>
-    public Task<Outcome<string>> UpgradeAsync(Session session, UnitUpgradeBody body)
+    public Task<Outcome<string>> UpgradeAsync(Session session, UnitUpgradeBody body) =>
+        UpgradeAsync(session, body, (_, _) => Upgraded);
+
+    /// <summary>The same upgrade, answered with the player's unit stacks as they stand after it (the classic reply).</summary>
+    public Task<Outcome<IReadOnlyList<UnitStackReply>>> UpgradeAndListAsync(Session session, UnitUpgradeBody body) =>
+        UpgradeAsync(session, body, (c, t) => Stacks(c, t, session.PlayerId));
+
+    private Task<Outcome<T>> UpgradeAsync<T>(Session session, UnitUpgradeBody body, Func<SqliteConnection, SqliteTransaction, T> answer)
     {
         if (body.UnitName is not { Length: > 0 } name || _catalogue.UnitNamed(name) is not { } unit)
-            return Task.FromResult(Outcome<string>.Fail(400, "Unknown unit."));
+            return Task.FromResult(Outcome<T>.Fail(400, "Unknown unit."));
         if (body.CurrentLevel is not { } from || body.NextLevel is not { } to || _catalogue.UpgradeCost(from, to, unit.Rarity) is not { } cost)
-            return Task.FromResult(Outcome<string>.Fail(400, "A unit can go from level 1 to 2, from 1 to 3 or from 2 to 3."));
+            return Task.FromResult(Outcome<T>.Fail(400, "A unit can go from level 1 to 2, from 1 to 3 or from 2 to 3."));
         var source = unit.Tiers[from - 1].UnitId;
         var target = unit.Tiers[to - 1].UnitId;
 
@@ -42,7 +49,7 @@ internal sealed class UnitTierService
         {
             var held = HeldCount(c, t, session.PlayerId, source);
             if (held < cost)
-                return Outcome<string>.Fail(400, NotEnoughCopies);
+                return Outcome<T>.Fail(400, NotEnoughCopies);
             SetCount(c, t, session.PlayerId, source, held - cost);
             SetCount(c, t, session.PlayerId, target, HeldCount(c, t, session.PlayerId, target) + 1);
             if (held == cost)
@@ -51,7 +58,7 @@ internal sealed class UnitTierService
                     ("$to", target), ("$from", source), ("$p", session.PlayerId));
             }
 
-            return Outcome<string>.Ok(Upgraded);
+            return Outcome<T>.Ok(answer(c, t));
         });
     }
 
@@ -75,6 +82,10 @@ internal sealed class UnitTierService
             return Outcome<IReadOnlyList<RemoveUnitsBody>>.Ok([new RemoveUnitsBody(unitId, count)]);
         });
     }
+
+    private static IReadOnlyList<UnitStackReply> Stacks(SqliteConnection c, SqliteTransaction t, string playerId) =>
+        c.Query(t, "SELECT unit_id, count FROM unit_stacks WHERE player_id = $p AND count > 0 ORDER BY unit_id",
+            r => new UnitStackReply(r.GetInt32(0), r.GetInt32(1)), ("$p", playerId));
 
     private static int HeldCount(SqliteConnection c, SqliteTransaction t, string playerId, int unitId) =>
         c.Scalar(t, "SELECT count FROM unit_stacks WHERE player_id = $p AND unit_id = $u", ("$p", playerId), ("$u", unitId)) is long count ? (int)count : 0;

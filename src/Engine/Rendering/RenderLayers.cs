@@ -19,6 +19,9 @@ public static class RenderLayers
     public const int UnitInfoPopUp = 12;
     public const int GameCharacterPanel = 13;
 
+    /// <summary>Objects drawn only by a camera that shows them in a UI picture.</summary>
+    public const int RenderTexture = 14;
+
     /// <summary>A mask with every layer.</summary>
     public const int Everything = -1;
 
@@ -70,6 +73,7 @@ public static class RenderLayers
         names[UICard] = "UICard";
         names[UnitInfoPopUp] = "UnitInfoPopUp";
         names[GameCharacterPanel] = "GameCharacterPanel";
+        names[RenderTexture] = "RenderTexture";
         return names;
     }
 }

@@ -49,6 +49,20 @@ internal sealed class ClassicMenuLoop : IDisposable
     }
 
     /// <summary>
+    /// A deck the menu asks to fix (a new player's starter deck, a deck card gone up a level) is saved as the deck
+    /// panel offers it, so the menu stands idle.
+    /// </summary>
+    public void SettleDeck()
+    {
+        Loop.StepUntil(() => Deck.Loading.IsCompleted, "the deck did not load");
+        if (!Deck.makingFirstDeck && Panels.deckPanel is not { ActiveSelf: true })
+            return;
+        Loop.Run(Panels.SaveDeck);
+        Loop.StepUntil(() => !Deck.makingFirstDeck && Panels.deckPanel is { ActiveSelf: false }, "the deck was not saved");
+        Loop.StepUntil(() => UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf, "the menu did not show");
+    }
+
+    /// <summary>
     /// Loads the menu as <see cref="EnterMenu"/> does and closes a deck panel the load opened (a new player's
     /// "Primus"), which hides the menu's buttons and top bar: the idle menu, as a player sees it after that.
     /// </summary>

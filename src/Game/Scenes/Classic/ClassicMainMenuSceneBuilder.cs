@@ -139,6 +139,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         });
         var panels = settings.Panels;
         panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
+        Collection.ClassicCollectionSetup.Build(context, shell, overlay, ui, collection, settings.Popup, panels, collectionPanel, cards);
         panels.heroPodium = backdrop.HeroPodium;
         panels.sceneLights = backdrop.Lights;
         panels.sceneElements = backdrop.Elements;

@@ -219,6 +219,8 @@ public sealed partial class CollectionController
     /// <summary>A card without a factory (a scene with no collection screen): the record and the parts a card has, nothing drawn.</summary>
     private static SceneObject PlainCard(Transform parent, string name, bool unit)
     {
+        // A scene without the card factory (the mobile menu keeps the controller for its sign-out) still gets
+        // complete records, so the card check has nothing to report.
         var card = EngineRuntime.RequireCurrent("CollectionController").CreateObject(CardNames.NoBlanks(name), parent);
         if (unit)
             card.AddComponent<CardClass>();

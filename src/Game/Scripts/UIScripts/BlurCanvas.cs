@@ -19,6 +19,7 @@ public sealed class BlurCanvas : Component
     public SceneObject? shopPanel;
     public SceneObject? tokenShopPanel;
     public SceneObject? DigitalAssetPanel;
+    public LevelUp.TransactionResultPanel? transactionResultPanel;
     public SceneObject? walletInfo;
     public SceneObject? exitPanel;
 

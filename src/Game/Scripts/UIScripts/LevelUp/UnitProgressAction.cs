@@ -1,0 +1,7 @@
+namespace UIScripts.LevelUp;
+
+public enum UnitProgressAction
+{
+    Unlock = 0,
+    Craft = 1,
+}

@@ -1,0 +1,84 @@
+using Engine.Input;
+using Engine.UI;
+using Game.Tests.Support;
+using Quorvex.Tests.Shared;
+using UIScripts;
+using UIScripts.Collection;
+using Session = global::Database.DatabaseManager;
+
+namespace Game.Tests.Classic.Collection;
+
+/// <summary>The hero side of the collection screen: copies in the drop-down, the main-hero choice, the ability pop-up.</summary>
+public sealed class CollectionHeroTests
+{
+    [Fact]
+    public void Several_copies_fill_the_drop_down_with_the_shown_copy_first_and_selected()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        var session = Session.Instance!;
+        var zharok = session.HeroCollection.Single(h => h.Name == "Zharok");
+        BackendRows.AddHeroCopy(backend.DataDirectory, menu.PlayerId(), 0, 300);
+        BackendRows.AddHeroCopy(backend.DataDirectory, menu.PlayerId(), 0, 900);
+        menu.Menu.Loop.Run(() => Controllers.CollectionController.Instance!.Refresh());
+        menu.OpenCollection();
+        menu.Press("Heroes Tab");
+        menu.Click(menu.HeroCards().Single(c => c.Name == "Zharok"));
+
+        var hero = menu.Panel.heroPanel!;
+        Assert.Equal(3, hero.heroAndExp.Count);
+        Assert.True(hero.heroDropdown!.Interactable);
+        var shown = menu.Panel.currentCard!.GetComponent<UIScripts.Cards.HeroCardInfo>()!.idInAccount;
+        Assert.Equal(shown, hero.heroAndExp[hero.heroDropdown.Value].CopyId);
+        Assert.False(session.HeroesDuplicates[hero.heroAndExp[0].CopyId]);
+        Assert.Equal(HeroInfoCollectionPanel.OptionText(1, 300, hero.heroAndExp.Single(p => p.Option.Contains("300 XP", StringComparison.Ordinal)).CopyId),
+            hero.heroAndExp.Single(p => p.Option.Contains("300 XP", StringComparison.Ordinal)).Option);
+        Assert.Contains(hero.heroAndExp, p => p.CopyId == zharok.Id);
+    }
+
+    [Fact]
+    public void Set_active_hero_makes_the_shown_copy_the_decks_hero()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        var session = Session.Instance!;
+        var other = session.HeroCollection.First(h => h.Id != session.ActiveHeroId);
+        menu.OpenCollection();
+        menu.Press("Heroes Tab");
+        menu.Click(menu.HeroCards().Single(c => c.Name == other.Name));
+        var button = menu.Panel.heroPanel!.setActiveHeroButton!;
+        Assert.True(button.Interactable);
+
+        menu.Press(button);
+        menu.Menu.Loop.StepUntil(() => session.ActiveHeroId == other.Id, "the hero did not become the deck's");
+        Assert.False(button.Interactable);
+    }
+
+    [Fact]
+    public void The_ability_pop_up_stays_on_a_press_on_its_icon_and_closes_on_any_other_press()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        var input = new InputDriver(menu.Runtime);
+        input.SetWindowSize(1280, 720);
+        menu.Steps(2);
+        menu.OpenCollection();
+        var info = menu.Runtime.FindObjectOfType<AbilityInfoPanel>()!;
+        menu.Press(info.SceneObject.GetComponent<Button>()!);
+        menu.Steps(20);
+        Assert.True(info.abilityPopUp!.ActiveSelf);
+
+        var icon = UiScreen.ToWindow(info.SceneObject.GetComponent<RectTransform>()!.ScreenBounds.Center, 720);
+        // The press itself is what closes a pop-up, so it is held down here.
+        input.MovePointer(icon);
+        input.Press();
+        menu.Steps(3);
+        Assert.True(info.abilityPopUp.ActiveSelf);
+        input.Release();
+        menu.Steps(20);
+
+        input.Click(new System.Numerics.Vector2(100f, 600f));
+        menu.Steps(2);
+        Assert.False(info.abilityPopUp.ActiveSelf);
+    }
+}

@@ -1,0 +1,182 @@
+using Controllers;
+using Engine.Input;
+using Engine.UI;
+using Game.Tests.Support;
+using Talvora.Library.Models.HeroCollection;
+using Talvora.Library.Models.UnitCollection;
+using UIScripts;
+using UIScripts.Collection;
+using Web3;
+using Session = global::Database.DatabaseManager;
+
+namespace Game.Tests.Classic.Collection;
+
+/// <summary>The collection screen's unit, hero and digital-asset panels, reached by clicks from the idle menu.</summary>
+public sealed class CollectionPanelsTests
+{
+    private const int AldorOne = 0;
+    private const int AldorTwo = 1;
+    private const int AldorThree = 2;
+
+    private static bool CollectionOpen() => UiPanels.instance!.blurCanvas!.collectionPanel!.SceneObject.ActiveSelf;
+
+    private static string[] Row(CollectionMenu menu) =>
+        [.. menu.Panel.unitPanel!.cardsAmountByLevels!.levels.Select(l => l!.inGameCardCount!.Text)];
+
+    [Fact]
+    public void Level_cards_come_3_2_1_with_craft_or_unlock_and_a_level_card_click_redraws_only_its_row()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.SetCopies(AldorOne, 4);
+        menu.SetCopies(AldorTwo, 1);
+        menu.OpenCollection();
+        menu.Click(menu.UnitCard("Aldor2"));
+
+        Assert.Equal(["Aldor3", "Aldor2", "Aldor1"], menu.LevelCards().Select(c => c.Name));
+        Assert.True(menu.LevelCards()[0].GetComponent<UIScripts.Cards.CollectionCardUI>()!.cardNotInCollection!.ActiveSelf);
+        Assert.Equal(UnitInfoCollectionPanel.CraftText, menu.Panel.unitPanel!.upgradeButtonText!.Text);
+        Assert.Equal(["4", "1", "0"], Row(menu));
+
+        foreach (var level in menu.Panel.unitPanel.cardsAmountByLevels!.levels)
+            level!.inGameCardCount!.Text = "x";
+        menu.Click(menu.LevelCards()[0]);
+        Assert.Equal(UnitInfoCollectionPanel.UnlockText, menu.Panel.unitPanel.upgradeButtonText.Text);
+        Assert.Equal(["x", "x", "0"], Row(menu));
+        Assert.False(menu.Panel.mintUnitButton!.Interactable);
+
+        menu.SetCopies(AldorThree, 1);
+        menu.Press("Units Tab");
+        menu.Click(menu.UnitCard("Aldor3"));
+        menu.Click(menu.LevelCards()[0]);
+        Assert.Equal(UnitInfoCollectionPanel.CraftText, menu.Panel.unitPanel.upgradeButtonText.Text);
+        Assert.Equal("LEVEL 3: 1", menu.Panel.unitPanel.currentLevelTotalCardCountText!.Text);
+    }
+
+    [Fact]
+    public void With_a_connected_wallet_the_level_line_adds_its_copies()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.SetCopies(AldorTwo, 2);
+        var session = Session.Instance!;
+        menu.Runtime.Post(() =>
+        {
+            var wallet = WalletController.Instance!;
+            wallet._currentState = WalletState.Connected;
+            wallet.connectedWallet = new ConnectedWallet { address = "0xabc" };
+            session.isWalletConnected = true;
+            session.InWalletUnitCollection = [new UnitCollectionModel { UnitId = AldorTwo, Count = 1 }];
+        });
+        menu.OpenCollection();
+        menu.Click(menu.UnitCard("Aldor2"));
+        menu.Click(menu.LevelCards()[1]);
+
+        Assert.Equal("LEVEL 2: 3", menu.Panel.unitPanel!.currentLevelTotalCardCountText!.Text);
+        Assert.Equal("1", menu.Panel.unitPanel.cardsAmountByLevels!.levels[1]!.inWalletCardCount!.Text);
+    }
+
+    [Fact]
+    public void Spending_items_keeps_the_hero_selected_at_its_new_level_and_a_refusal_says_why()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.OpenCollection();
+        menu.Press("Heroes Tab");
+        var hero = menu.Panel.currentCard!.Name;
+        menu.Press("Experience Button");
+        var panel = menu.Panel.heroUpgradeExperiencePanel!;
+        menu.Menu.Loop.StepUntil(() => panel.Loading is { IsCompleted: true }, "the items did not load");
+        menu.Runtime.Post(() => panel.items[0].slider!.Value = 5);
+        menu.Runtime.Step();
+
+        // Every available row goes out, the untouched one at 0.
+        Assert.Equal([(Talvora.Library.Enums.Rarity.Common, 5), (Talvora.Library.Enums.Rarity.Uncommon, 0)], panel.SpendBody().Select(i => (i.Rarity, i.Amount)));
+        menu.Press(panel.upgradeButton!);
+        menu.Menu.Loop.StepUntil(() => !panel.isUpgradinHero && panel.Loading is { IsCompleted: true }, "the spend did not end");
+
+        Assert.True(hero == CollectionController.Instance!.selectedCardObject!.Name, string.Join("\n", menu.Menu.Loop.LogLines.Lines.TakeLast(30)));
+        Assert.True("Level 2" == panel.level!.Text, panel.level.Text + "\n" + string.Join("\n", menu.Menu.Loop.LogLines.Lines.TakeLast(12)));
+        Assert.Equal("0", panel.items[0].itemAmount!.Text);
+        Assert.DoesNotContain(Session.Instance!.Player.HeroExperienceItems!, i => i.Rarity == Talvora.Library.Enums.Rarity.Common && i.Amount > 0);
+        Assert.False(UiPanels.instance!.blurCanvas!.collectionPanel!.loadingScreen!.SceneObject.ActiveSelf);
+
+        // The backend holds fewer than the screen offers.
+        BackendRows.SetItems(backend.DataDirectory, menu.PlayerId(), 1, 0);
+        menu.Runtime.Post(() => panel.items[1].slider!.Value = 2);
+        menu.Runtime.Step();
+        menu.Press(panel.upgradeButton!);
+        menu.Menu.Loop.StepUntil(() => !panel.isUpgradinHero, "the spend did not end");
+        var popup = UiPanels.instance.blurCanvas.popupWindow!;
+        Assert.Equal("Not enough experience items", popup.popupWindowText!.Text);
+        Assert.Equal("2", panel.items[1].itemInputField!.Text);
+        Assert.False(UiPanels.instance.blurCanvas.collectionPanel.loadingScreen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_screen_opens_by_clicks_and_returns_and_Escape_goes_home()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        var ui = UI.UIManager.Instance!;
+        menu.OpenCollection();
+        Assert.True(CollectionOpen());
+        Assert.Equal("Aldor1", menu.Panel.currentCard!.Name);
+        Assert.False(menu.Panel.OnPanelMintUnitButton!.Interactable);
+        Assert.NotNull(CollectionPanelRenderPrefabsPool.Instance!.Shown);
+
+        menu.Press("Heroes Tab");
+        Assert.True(menu.Panel.heroPanel!.SceneObject.ActiveSelf);
+        menu.Press("Experience Button");
+        Assert.True(menu.Panel.heroUpgradeExperiencePanel!.SceneObject.ActiveSelf);
+        Assert.Equal(GameCharacterPanel.BackText, menu.Panel.backButtonText!.Text);
+        menu.Press(menu.Panel.backButton!);
+        Assert.True(menu.Panel.heroPanel.SceneObject.ActiveSelf);
+        Assert.False(menu.Panel.heroUpgradeExperiencePanel.SceneObject.ActiveSelf);
+        Assert.Equal(GameCharacterPanel.HomeText, menu.Panel.backButtonText.Text);
+
+        menu.Press("Units Tab");
+        menu.Click(menu.LevelCards()[1]);
+        menu.Press("Upgrade Button");
+        var popUp = UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!;
+        Assert.True(popUp.SceneObject.ActiveSelf);
+        menu.Press(menu.Panel.backButton!);
+        Assert.False(popUp.SceneObject.ActiveSelf);
+
+        var input = new InputDriver(menu.Runtime);
+        input.KeyPress(Key.Escape);
+        menu.Steps(2);
+        Assert.False(CollectionOpen(), string.Join(",", menu.Runtime.FindObjectsWithTag(BackButtonByESC.BackButtonTag).Select(o => o.Name + ":" + o.Transform.Parent?.SceneObject.Name)));
+        Assert.True(UiPanels.instance!.mainUiCanvasOverlay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_asset_panel_lists_on_chain_copies_and_copies_addresses()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        var session = Session.Instance!;
+        menu.Runtime.Post(() =>
+        {
+            WalletController.Instance!.test = true;
+            session.InWalletUnitCollection = [new UnitCollectionModel { UnitId = 34, Count = 2 }];
+            session.InWalletHeroCollection = [new HeroCollectionModel { Id = "chain-hero", Name = "Zharok" }];
+        });
+        menu.Runtime.Post(() => UI.UIManager.Instance!.OpenDigitalAssetPanel());
+        menu.Runtime.Step();
+        var assets = DigitalAssetPanelController.Instance!;
+        menu.Runtime.Post(() => assets.PopulateDigitalAssetPanel());
+        menu.Runtime.Step();
+
+        Assert.Equal("Amount: 2", assets.inWalletUnitsCards.Single().cardsAmount!.Text);
+        Assert.Equal("34", assets.inWalletUnitsCards.Single().SceneObject.Name);
+        Assert.False(assets.inWalletHeroesCards.Single().cardsAmount!.SceneObject.ActiveSelf);
+        assets.copyCollectionAssetAddressBtn!.Press();
+        Assert.Equal(assets.assetCollectionAddress!.Text, EventSystem.For(menu.Runtime).Clipboard.GetText());
+
+        menu.Runtime.Post(() => WalletController.Instance!.DisconnectWallet());
+        menu.Runtime.Step();
+        Assert.Empty(assets.inWalletUnitsCards);
+        Assert.Empty(assets.cardsContent!.Transform.Children);
+    }
+}
