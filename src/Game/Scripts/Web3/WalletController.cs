@@ -90,6 +90,7 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
             connectedWallet = new ConnectedWallet { address = address, balance = balance };
             readableBalance = (decimal)BigInteger.Min(BigInteger.Divide(balance, ContractAbis.Scale), (BigInteger)decimal.MaxValue);
             _currentState = WalletState.Connected;
+            SetSessionFlag(true);
             OnConnect?.Invoke();
             await LoadCollectionAsync();
         }
@@ -160,8 +161,16 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
         }
 
         _currentState = WalletState.Disconnected;
+        SetSessionFlag(false);
         connectedWallet = new ConnectedWallet();
         _connectedAddress = "";
         OnDisconnect?.Invoke();
+    }
+
+    // The session's flag is what the collection's wallet merge and the asset panel read.
+    private static void SetSessionFlag(bool connected)
+    {
+        if (Database.DatabaseManager.Instance is { } session)
+            session.isWalletConnected = connected;
     }
 }
