@@ -104,4 +104,29 @@ public sealed class CurrentRuntimeTests
         first.Dispose();
         Assert.Null(EngineRuntime.Current);
     }
+
+    [Fact]
+    public void A_scope_left_on_a_thread_by_a_flow_that_moved_on_is_not_current_for_other_work_there()
+    {
+        using var left = new EngineRuntime(new ManualClock());
+        using var other = new EngineRuntime(new ManualClock());
+        ExecutionContext otherFlow;
+        using (other.MakeCurrent())
+            otherFlow = ExecutionContext.Capture()!;
+        EngineRuntime? seenByOtherWork = null;
+        EngineRuntime? seenByMaker = null;
+        var thread = new Thread(() =>
+        {
+            // As an async test does: a scope made here, to be disposed wherever its flow resumes after an await.
+            _ = left.MakeCurrent();
+            seenByMaker = EngineRuntime.Current;
+            // The thread then runs a work item of another flow.
+            ExecutionContext.Run(otherFlow, _ => seenByOtherWork = EngineRuntime.Current, null);
+        });
+        thread.UnsafeStart();
+        thread.Join();
+
+        Assert.Same(left, seenByMaker);
+        Assert.Same(other, seenByOtherWork);
+    }
 }

@@ -14,6 +14,11 @@ public sealed partial class EngineRuntime
     [ThreadStatic]
     private static EngineRuntime? t_running;
 
+    // Set when t_running came from a scope rather than a step. Such a scope may be disposed on another thread
+    // after an await, leaving t_running behind on this one; it then counts only in the flow that made it.
+    [ThreadStatic]
+    private static bool t_runningFromScope;
+
     private static readonly AsyncLocal<EngineRuntime?> s_scope = new();
 
     /// <summary>The runtime whose loop runs the caller, else the one made current in this flow; none when neither.</summary>
@@ -21,7 +26,11 @@ public sealed partial class EngineRuntime
     {
         get
         {
-            var runtime = t_running ?? s_scope.Value;
+            var scope = s_scope.Value;
+            var running = t_running;
+            if (running is not null && (running._disposed || (t_runningFromScope && !ReferenceEquals(running, scope))))
+                running = null;
+            var runtime = running ?? scope;
             return runtime is { _disposed: false } ? runtime : null;
         }
     }
@@ -37,12 +46,21 @@ public sealed partial class EngineRuntime
     public IDisposable MakeCurrent()
     {
         var previousRunning = t_running;
+        var previousFromScope = t_runningFromScope;
         var previousScope = s_scope.Value;
+        var thread = Environment.CurrentManagedThreadId;
         t_running = this;
+        t_runningFromScope = true;
         s_scope.Value = this;
         return new Scope(() =>
         {
-            t_running = previousRunning;
+            // Disposed on another thread (after an await), the previous values belong to the thread that made it.
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                t_running = previousRunning;
+                t_runningFromScope = previousFromScope;
+            }
+
             s_scope.Value = previousScope;
         });
     }
@@ -58,7 +76,10 @@ public sealed partial class EngineRuntime
     private void ForgetIfCurrent()
     {
         if (ReferenceEquals(t_running, this))
+        {
             t_running = null;
+            t_runningFromScope = false;
+        }
         if (ReferenceEquals(s_scope.Value, this))
             s_scope.Value = null;
     }

@@ -164,7 +164,7 @@ public sealed partial class EngineRuntime
     {
         // Outside a step (a test adding components, another runtime's driver) the hook still runs as this
         // runtime's code, so the static entry points it uses reach this runtime.
-        using var scope = ReferenceEquals(t_running, this) ? null : MakeCurrent();
+        using var scope = ReferenceEquals(Current, this) ? null : MakeCurrent();
         try
         {
             c.RunHook(hook);

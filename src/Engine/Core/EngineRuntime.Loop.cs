@@ -13,9 +13,11 @@ public sealed partial class EngineRuntime
         if (_inStep)
             throw new InvalidOperationException("Step is not re-entrant.");
         var previousRunning = t_running;
+        var previousFromScope = t_runningFromScope;
         var previousScope = s_scope.Value;
         var previousContext = System.Threading.SynchronizationContext.Current;
         t_running = this;
+        t_runningFromScope = false;
         // Work started in this step carries this runtime along, wherever its continuations resume.
         if (!ReferenceEquals(previousScope, this))
             s_scope.Value = this;
@@ -46,6 +48,7 @@ public sealed partial class EngineRuntime
             _inStep = false;
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
             t_running = previousRunning;
+            t_runningFromScope = previousFromScope;
             // A runtime that stepped where none was current stays current there, as one made there would.
             var keep = previousScope is { _disposed: false } ? previousScope : this;
             if (!ReferenceEquals(s_scope.Value, keep))
