@@ -193,14 +193,20 @@ public sealed class HubTests : IAsyncLifetime
     {
         var tokens = await PlayerWithWalletsAsync(WalletA);
         var bystander = await PlayerWithWalletsAsync(WalletB);
+        var playerId = (await _backend.GetJsonAsync("/Player/Profile", tokens.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString()!;
+        var userName = _backend.Host.Services<Backend.Friends.SqliteFriendsStore>().AccountUserName(playerId);
+        await _backend.Host.Services<Platform.OnlineServices.Friends.FriendsDirectory>().SignUpAsync(playerId, userName, userName);
         await using var hub = await RawHubSocket.OpenAsync(_backend.Host.BaseAddress, HubNames.TokenPath, tokens.Jwt);
+        await using var friends = await RawHubSocket.OpenAsync(_backend.Host.BaseAddress, "/" + Platform.OnlineServices.Friends.FriendsWire.HubPath, tokens.Jwt);
         await using var other = await RawHubSocket.OpenAsync(_backend.Host.BaseAddress, HubNames.CollectionPath, bystander.Jwt);
         await other.SendAsync(Join("JoinWalletGroup", WalletB));
 
         Assert.Equal(HttpStatusCode.OK, (await _backend.PostAsync("/User/Logout", null, tokens.Jwt)).StatusCode);
 
         await hub.ReceiveUntilClosedAsync();
+        await friends.ReceiveUntilClosedAsync();
         Assert.NotEqual(WebSocketState.Open, hub.State);
+        Assert.NotEqual(WebSocketState.Open, friends.State);
         Assert.Equal(WebSocketState.Open, other.State);
         Assert.Equal(HttpStatusCode.Unauthorized, await UpgradeStatusAsync(HubNames.TokenPath, tokens.Jwt, ""));
     }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Backend.Accounts;
+using Backend.Hubs;
 using Microsoft.AspNetCore.SignalR;
 using Platform.OnlineServices.Friends;
 
@@ -8,9 +9,10 @@ namespace Backend.Friends;
 
 /// <summary>
 /// One connection is one friends session of the player its access token names (checked before the upgrade).
-/// Events go out in the order the service raised them, through one queue per connection.
+/// Events go out in the order the service raised them, through one queue per connection. Like the purchase hubs,
+/// a connection ends when its token family is revoked.
 /// </summary>
-internal sealed class FriendsHub(FriendsDirectory directory, FriendsConnections connections) : Hub
+internal sealed class FriendsHub(FriendsDirectory directory, FriendsConnections connections, HubConnections open) : Hub
 {
     public const string SessionItem = "friends-session";
 
@@ -21,6 +23,7 @@ internal sealed class FriendsHub(FriendsDirectory directory, FriendsConnections 
             Context.Abort();
             return;
         }
+        open.Add(Context, session);
         var sink = connections.Open(Context.ConnectionId);
         try
         {
@@ -36,6 +39,7 @@ internal sealed class FriendsHub(FriendsDirectory directory, FriendsConnections 
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        open.Remove(Context.ConnectionId);
         if (connections.Close(Context.ConnectionId) is { SessionId: { } id })
             await directory.CloseSessionAsync(id).ConfigureAwait(false);
     }

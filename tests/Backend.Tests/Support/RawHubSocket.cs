@@ -55,8 +55,16 @@ internal sealed class RawHubSocket : IAsyncDisposable
         }
     }
 
-    /// <summary>Reads until the server closes; returns the close record it sent last, if any.</summary>
+    /// <summary>Reads until the server closes; returns the close record it sent last, if any. A server that keeps the socket open fails the test.</summary>
     public async Task<string?> ReceiveUntilClosedAsync()
+    {
+        var reading = ReadToCloseAsync();
+        if (await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(30))) != reading)
+            Assert.Fail("the server kept the socket open");
+        return await reading;
+    }
+
+    private async Task<string?> ReadToCloseAsync()
     {
         string? last = null;
         while (await ReceiveAsync() is { } record)
