@@ -70,8 +70,14 @@ internal sealed class SessionLoop : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    public void StepUntil(Func<bool> condition, string? what = null) =>
-        Assert.True(Runtime.RunUntil(condition, Patience), what ?? "the loop did not get there");
+    /// <summary>Steps until the condition holds; a failure carries the last warnings and errors logged, which say what went wrong.</summary>
+    public void StepUntil(Func<bool> condition, string? what = null)
+    {
+        if (Runtime.RunUntil(condition, Patience))
+            return;
+        var logged = LogLines.LinesAt(LogLevel.Warning).Concat(LogLines.LinesAt(LogLevel.Error)).TakeLast(20).ToList();
+        Assert.Fail((what ?? "the loop did not get there") + (logged.Count == 0 ? "" : "; logged:\n" + string.Join("\n", logged)));
+    }
 
     /// <summary>Steps several loops in lock-step, one step each in turn, until the condition holds.</summary>
     public static void StepTogether(Func<bool> condition, string what, params SessionLoop[] loops)
