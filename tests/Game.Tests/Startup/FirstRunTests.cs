@@ -14,11 +14,15 @@ public sealed class FirstRunTests
         var log = new MemoryLogSink();
         string? player = null;
 
-        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "1200", "--data", data.Path], log,
+        // Ends when the menu is reached; the frame cap only bounds a run that never gets there, however slow the machine.
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "60000", "--data", data.Path], log,
             runtime => runtime.Scenes.SceneLoaded += scene =>
             {
-                if (scene.Name == Common.SceneNames.StartMenuScene)
-                    player = DatabaseManager.Instance?.Player.DisplayName;
+                if (scene.Name != Common.SceneNames.StartMenuScene)
+                    return;
+                player = DatabaseManager.Instance?.Player.DisplayName;
+                // A few seconds of the menu, so what it does on opening is in the log too.
+                runtime.CreateObject("Test quit").AddComponent<QuitAfterFrames>();
             });
 
         Assert.Equal(GameLauncher.ExitOk, code);
@@ -32,6 +36,17 @@ public sealed class FirstRunTests
         // No secret reaches the log.
         var secret = File.ReadAllText(Path.Combine(data.Path, Platform.StoreServices.DeviceAccountSignIn.SecretFileName)).Trim();
         Assert.DoesNotContain(log.Lines, l => l.Contains(secret, StringComparison.Ordinal));
+    }
+
+    private sealed class QuitAfterFrames : Engine.Core.Component
+    {
+        private int _left = 300;
+
+        protected override void Update()
+        {
+            if (--_left == 0)
+                Engine.Core.Application.Quit();
+        }
     }
 
     [Fact]
