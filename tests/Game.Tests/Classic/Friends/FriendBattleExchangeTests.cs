@@ -28,7 +28,8 @@ public sealed class FriendBattleExchangeTests
         Assert.True(row.callToBattleButton!.SceneObject.ActiveSelf);
         ann.Press(row.callToBattleButton);
         pair.StepUntil(() => bo.Logs.CheckInboxMessages(ann.OwnName, Message.BattleInvitation), "Bo's inbox holds the invitation");
-        Assert.True(ann.Logs.CheckSentMessages(bo.OwnName, Message.BattleInvitation));
+        // Bo may hear of it before Ann's send has come back and been noted.
+        pair.StepUntil(() => ann.Logs.CheckSentMessages(bo.OwnName, Message.BattleInvitation), "Ann's sent log holds the invitation");
         Assert.True(ann.Transfer.isPlayerInvitor);
         Assert.True(bo.Toasts.popupGrid!.ContainsPopupWindow(MessageType.BattleInvintation, ann.OwnName));
         pair.StepUntil(() => bo.Find<BattleInvitationPrefab>() is not null, "Bo's invitation row");
