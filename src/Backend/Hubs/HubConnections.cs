@@ -20,7 +20,16 @@ internal sealed class HubConnections
         tokens.FamiliesRevoked += CloseRevoked;
     }
 
-    public void Add(HubCallerContext context, Session session) => _open[context.ConnectionId] = (context, session.FamilyId);
+    /// <summary>
+    /// Notes an opened connection. Its family may have been revoked since the upgrade was checked, before the
+    /// connection was noted here; such a connection is ended at once rather than left open for good.
+    /// </summary>
+    public void Add(HubCallerContext context, Session session)
+    {
+        _open[context.ConnectionId] = (context, session.FamilyId);
+        if (!_tokens.IsFamilyActive(session.FamilyId) && _open.TryRemove(context.ConnectionId, out _))
+            context.Abort();
+    }
 
     public void Remove(string connectionId)
     {
