@@ -10,7 +10,7 @@ namespace Game.Tests.Mobile;
 public sealed class ShopCatalogueServicesTests
 {
     [Fact]
-    public void The_lists_fill_on_a_good_load_keep_what_they_had_on_a_failed_one_and_skins_load_the_catalogue_first()
+    public void The_lists_fill_on_a_good_load_keep_what_they_had_on_a_failed_one_skins_load_the_catalogue_first_and_avatars_show_what_is_owned()
     {
         using var backend = LocalBackend.Start();
         using var stores = new StoreLoop(backend);
@@ -38,6 +38,15 @@ public sealed class ShopCatalogueServicesTests
         Assert.Equal(["GET /Skin", "GET /Skin/my"], stores.Failures.Requests.Where(r => r.StartsWith("GET", StringComparison.Ordinal)));
         Assert.NotEmpty(Skins.AllSkins);
         Assert.NotEmpty(Skins.OwnedSkins);
+
+        // Every catalogue avatar is shown once, owned ones with their copy; a change marks the shown one.
+        stores.Loop.Run(Avatars.LoadInfo);
+        Assert.Equal(Avatars.AllAvatars.Select(a => a.id), Avatars.DisplayAvatars.Select(v => v.id));
+        var owned = Avatars.OwnedAvatars.First();
+        Assert.Equal(owned.avatarCollectionId, Avatars.DisplayAvatars.Single(v => v.isOwned && v.id == owned.id).avatarCollectionId);
+        Assert.DoesNotContain(Avatars.DisplayAvatars, v => !v.isOwned && v.avatarCollectionId.Length > 0);
+        stores.Loop.Run(() => Avatars.Select(new AvatarSelectModel { avatarCollectionId = owned.avatarCollectionId }));
+        Assert.Equal(owned.id, Avatars.DisplayAvatars.Single(v => v.isSelected).id);
     }
 
     [Fact]
