@@ -21,6 +21,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
     public const string HomeText = "Home";
     public const string BackText = "Back";
     public const string DanceTrigger = "Dance";
+    public const double SidePanelCloseSeconds = 1.0;
 
     public UnitInfoCollectionPanel? unitPanel { get; set; }
     public HeroInfoCollectionPanel? heroPanel { get; set; }
@@ -33,7 +34,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
     public SceneObject? leftUnitPanel { get; set; }
     public SceneObject? statsPanel { get; set; }
     public Light? frontLight { get; set; }
-    public SceneObject? leftHeroTalentsPanel { get; set; }
+    public LeftHeroPanel? leftHeroTalentsPanel { get; set; }
     public SpawnCard? spawnCard { get; set; }
     public Image? nftImage { get; set; }
     public Image? characterImage { get; set; }
@@ -135,22 +136,29 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
         heroPanel?.SceneObject.SetActive(false);
         statsPanel?.SetActive(false);
         leftUnitPanel?.SetActive(false);
-        leftHeroTalentsPanel?.SetActive(true);
+        leftHeroTalentsPanel?.SceneObject.SetActive(true);
         heroUpgradeExperiencePanel?.SceneObject.SetActive(true);
         heroUpgradeExperiencePanel?.Initialize(info);
     }
 
-    public Task HideHeroExperiencePanel()
+    /// <summary>Back to the main view on the heroes tab; an open side panel is slid shut first and given a second to get there.</summary>
+    public async Task HideHeroExperiencePanel()
     {
+        if (leftHeroTalentsPanel is { isPanelOpened: true, btn: { } toggle })
+        {
+            toggle.OnClick.Invoke();
+            await Runtime.Delay(SidePanelCloseSeconds);
+            if (IsDestroyed)
+                return;
+        }
         SetBackToHome();
         leftUnitPanel?.SetActive(true);
-        leftHeroTalentsPanel?.SetActive(false);
+        leftHeroTalentsPanel?.SceneObject.SetActive(false);
         statsPanel?.SetActive(true);
         heroUpgradeExperiencePanel?.SceneObject.SetActive(false);
         selectTab?.Invoke(1);
         heroPanel?.SceneObject.SetActive(true);
         ShowDefaultCardOnTab(false);
-        return Task.CompletedTask;
     }
 
     /// <summary>Selects and shows the first card of the units or the heroes list.</summary>

@@ -55,6 +55,38 @@ public sealed class CollectionHeroTests
     }
 
     [Fact]
+    public void Leaving_the_experience_screen_shuts_an_open_side_panel_by_its_button_and_waits_a_second()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.OpenCollection();
+        menu.Press("Heroes Tab");
+        menu.Press("Experience Button");
+        var side = menu.Panel.leftHeroTalentsPanel!;
+        Assert.True(side.SceneObject.ActiveSelf);
+        var pressed = 0;
+        side.btn!.OnClick.AddListener(() => pressed++);
+        menu.Press(side.btn);
+        menu.Menu.Loop.StepUntil(() => !side.locationAnimations!.IsPlaying, "the side panel did not open");
+        Assert.Equal(LeftHeroPanel.OpenState, side.locationAnimations!.Current);
+
+        var left = menu.Runtime.Time.UnscaledElapsedAsDouble;
+        menu.Press(menu.Panel.backButton!);
+        Assert.Equal(2, pressed);
+        Assert.False(side.isPanelOpened);
+        Assert.True(menu.Panel.heroUpgradeExperiencePanel!.SceneObject.ActiveSelf);
+        menu.Menu.Loop.StepUntil(() => menu.Panel.heroPanel!.SceneObject.ActiveSelf, "the hero view did not come back");
+
+        Assert.True(menu.Runtime.Time.UnscaledElapsedAsDouble - left >= GameCharacterPanel.SidePanelCloseSeconds);
+        Assert.Equal(LeftHeroPanel.CloseState, side.locationAnimations.Current);
+        Assert.False(side.SceneObject.ActiveSelf);
+        Assert.False(menu.Panel.heroUpgradeExperiencePanel.SceneObject.ActiveSelf);
+        Assert.True(Controllers.CollectionController.Instance!.heroesContent!.SceneObject.ActiveSelf);
+        Assert.Equal(menu.HeroCards()[0], menu.Panel.currentCard);
+        Assert.Equal(GameCharacterPanel.HomeText, menu.Panel.backButtonText!.Text);
+    }
+
+    [Fact]
     public void The_ability_pop_up_stays_on_a_press_on_its_icon_and_closes_on_any_other_press()
     {
         using var backend = LocalBackend.Start();

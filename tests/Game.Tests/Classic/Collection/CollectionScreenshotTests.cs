@@ -48,7 +48,12 @@ public sealed class CollectionScreenshotTests : IDisposable
         menu.Runtime.Step();
         menu.Runtime.Post(() => menu.Panel.heroUpgradeExperiencePanel!.items[1].slider!.Value = 1);
         Save(menu, "hero-experience.png");
+        var side = menu.Panel.leftHeroTalentsPanel!;
+        menu.Press(side.btn!);
+        menu.Menu.Loop.StepUntil(() => !side.locationAnimations!.IsPlaying, "the side panel did not open");
+        Save(menu, "hero-experience-side-panel.png");
         menu.Press(menu.Panel.backButton!);
+        menu.Menu.Loop.StepUntil(() => menu.Panel.heroPanel!.SceneObject.ActiveSelf, "the hero view did not come back");
 
         menu.Press("Back Button");
         var wallet = global::Web3.WalletController.Instance!;

@@ -21,7 +21,7 @@ public static class ClassicCollectionScreen
 
     public sealed record Parts(
         RectTransform Root, Button UnitsTab, Button HeroesTab, RectTransform UnitsContent, RectTransform HeroesContent,
-        SceneObject LeftUnitPanel, SceneObject LeftHeroTalentsPanel, SceneObject StatsPanel, RectTransform Preview,
+        SceneObject LeftUnitPanel, LeftHeroPanel LeftHeroTalentsPanel, SceneObject StatsPanel, RectTransform Preview,
         GameCharacterPanel Panel, Button UpgradeButton, Button ExperienceButton, Button AbilityButton, SceneObject AbilityPopUp,
         Button ExperienceUpgrade, InProgressGear Loading);
 
@@ -34,7 +34,8 @@ public static class ClassicCollectionScreen
         if (root.SceneObject.GetComponent<Image>() is { } face)
             face.Color = Color.Clear;
         UiRef<Button> unitsTab = new(), heroesTab = new(), back = new(), mintUnit = new(), mintHero = new();
-        UiRef<Image> left = new(), talents = new(), stats = new(), preview = new(), picture = new(), nft = new();
+        var side = new HeroSidePanelScreen();
+        UiRef<Image> left = new(), stats = new(), preview = new(), picture = new(), nft = new();
         UiTree.Build(root,
         [
             new UiPanel
@@ -47,16 +48,7 @@ public static class ClassicCollectionScreen
             Press("Units Tab", "Units", 300f, 16f, 150f, 48f, unitsTab),
             Press("Heroes Tab", "Heroes", 460f, 16f, 150f, 48f, heroesTab, ButtonKind.Secondary),
             new UiButton { Name = "Back Button", Text = GameCharacterPanel.HomeText, Kind = ButtonKind.Secondary, Anchor = Vector2.One, Pivot = Vector2.One, Size = new Vector2(150f, 48f), Offset = new Vector2(-20f, -16f), Ref = back },
-            new UiPanel
-            {
-                Name = "Left Hero Talents Panel", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f),
-                Size = new Vector2(LeftWidth, -TopHeight), Offset = new Vector2(0f, -TopHeight / 2f), Radius = 0f, Tint = p => p.Background, Active = false, Ref = talents,
-                Children =
-                [
-                    Text("Skins Title", "Skins", 24f, 24f, 400f, 40f, 26f),
-                    Text("Skins Note", "Hero skins are chosen in the skins panel.", 24f, 70f, 580f, 30f, 18f),
-                ],
-            },
+            side.Node(LeftWidth, TopHeight),
             new UiPanel
             {
                 Name = "Preview Bottom", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(1f, 0f), Pivot = new Vector2(0f, 0f),
@@ -88,6 +80,7 @@ public static class ClassicCollectionScreen
         var hero = HeroPanel(statsRect);
         var experience = ExperiencePanel(root);
         var loading = Loading(root);
+        var talents = side.Attach();
         var panel = root.SceneObject.AddComponent<GameCharacterPanel>(p =>
         {
             p.unitPanel = unit.Panel;
@@ -99,7 +92,7 @@ public static class ClassicCollectionScreen
             p.OnPanelMintHeroButton = hero.Mint;
             p.UpgradeHeroButton = hero.UpgradeHero;
             p.leftUnitPanel = left.Value.SceneObject;
-            p.leftHeroTalentsPanel = talents.Value.SceneObject;
+            p.leftHeroTalentsPanel = talents;
             p.statsPanel = stats.Value.SceneObject;
             p.characterImage = picture;
             p.nftImage = nft;
@@ -107,7 +100,7 @@ public static class ClassicCollectionScreen
             p.backButtonText = back.Value.SceneObject.GetComponentInChildren<Label>(true);
         });
         return new Parts(
-            root, unitsTab, heroesTab, collectionPanel.Units, collectionPanel.Heroes, left.Value.SceneObject, talents.Value.SceneObject,
+            root, unitsTab, heroesTab, collectionPanel.Units, collectionPanel.Heroes, left.Value.SceneObject, talents,
             stats.Value.SceneObject, RectOf(preview.Value), panel, unit.Upgrade, hero.Experience, unit.AbilityButton, unit.AbilityPopUp,
             experience.Upgrade, loading);
     }
