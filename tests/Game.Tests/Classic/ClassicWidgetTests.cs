@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 using UIScripts;
@@ -91,5 +92,43 @@ public sealed class ClassicWidgetTests : IDisposable
     private static class Quaternion
     {
         public static float Angle(System.Numerics.Quaternion q) => 2f * MathF.Acos(Math.Clamp(Math.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void The_unit_pop_up_shows_the_named_picture_and_figures_and_closing_hides_its_parent()
+    {
+        var canvas = Ui.CreateCanvas(_runtime, "Canvas");
+        var holder = Ui.CreateElement(canvas, "UnitInfo", new System.Numerics.Vector2(300f, 300f));
+        var body = Ui.CreateElement(holder, "Body", new System.Numerics.Vector2(300f, 300f));
+        body.Scale = new System.Numerics.Vector2(UnitInfoPopUp.ClosedScale);
+        Slider WithValue(string name)
+        {
+            var slider = Ui.CreateSlider(body, name, new System.Numerics.Vector2(200f, 20f));
+            while (slider.Transform.ChildCount < 3)
+                Ui.CreateElement(slider, "Filler", null);
+            Ui.CreateLabel(slider, "Value", "", new System.Numerics.Vector2(50f, 20f));
+            return slider;
+        }
+
+        var knight = new Sprite("Knight", new TextureData("knight", 4, 4));
+        var popup = body.SceneObject.AddComponent<UnitInfoPopUp>(p =>
+        {
+            p.avatarImages = [new Sprite("Archer", new TextureData("archer", 4, 4)), knight];
+            p.avatarImg = Ui.CreateImage(body, "Picture", null, new System.Numerics.Vector2(60f, 60f));
+            p.healthSlider = WithValue("Health");
+            p.manaSlider = WithValue("Mana");
+            p.attackValue = Ui.CreateLabel(body, "Attack", "", new System.Numerics.Vector2(50f, 20f));
+            p.armorValue = Ui.CreateLabel(body, "Armor", "", new System.Numerics.Vector2(50f, 20f));
+        });
+        popup.SetStats("Knight", 540, 100, 42, 7);
+        Label Value(Slider slider) => slider.Transform.GetChild(3).SceneObject.GetComponent<Label>()!;
+        Assert.Same(knight, popup.avatarImg!.Sprite);
+        Assert.Equal(("540", "100", "42", "7"), (Value(popup.healthSlider!).Text, Value(popup.manaSlider!).Text, popup.attackValue!.Text, popup.armorValue!.Text));
+
+        // Outside the menu scene it shows without popping in.
+        Seconds(1);
+        Assert.Equal(UnitInfoPopUp.ClosedScale, body.Scale.X);
+        popup.CloseUnitInfoPanel();
+        Assert.False(holder.SceneObject.ActiveSelf);
     }
 }

@@ -85,6 +85,10 @@ public sealed class MainMenuTests : IDisposable
         card.Init(copy.Id);
         Assert.Equal(("Zharok", "Level 2"), (card.heroName.Text, card.heroLevel!.Text));
 
+        // The home screen's hero name is the active hero's card: a tap on it leaves its line.
+        world.Click("HeroName");
+        Assert.Single(world.Lines(LogLevel.Info), l => l.EndsWith(ActiveHeroCard.ClickLine, StringComparison.Ordinal));
+
         // A preview of another hero on the stage (as the skins screen makes one) is undone by the next home press.
         world.Click("RanksButton");
         var render = world.Client.Find<DeckHeroRender>()!;

@@ -5,6 +5,7 @@ using Engine.Timing;
 using Engine.UI;
 using Mobile.Controllers;
 using MobileUI.Leaderboard;
+using MobileUI.Shop;
 using MobileUI.TabSystem;
 using MobileUI.Tooltip;
 using MobileUI.UiSelectionSystem;
@@ -57,6 +58,15 @@ public sealed class WidgetTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => SeasonReward.GetRewardTitle((RankRewardTier)6));
         Assert.Throws<ArgumentOutOfRangeException>(() => SeasonReward.GetRewardIconName((global::MobileUI.Leaderboard.RankRewardType)5));
         Assert.Equal("250 <sprite name=\"Gold\">", SeasonReward.RewardLine(new SeasonRewardResponse(1, global::MobileUI.Leaderboard.RankRewardType.Gold, 250, null, null, null)));
+    }
+
+    [Fact]
+    public void A_shop_group_writes_its_title_and_one_without_a_title_label_is_left_as_it_is()
+    {
+        var title = Ui.CreateLabel(_canvas, "GroupName", "", new Vector2(100f, 30f));
+        _runtime.CreateObject("Group").AddComponent<ShopGroup>(g => g.groupName = title).Init("Packs");
+        Assert.Equal("Packs", title.Text);
+        _runtime.CreateObject("Bare").AddComponent<ShopGroup>().Init("Gold");
     }
 
     [Fact]

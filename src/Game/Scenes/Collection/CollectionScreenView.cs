@@ -84,6 +84,10 @@ public static class CollectionScreenView
         var heroModal = HeroModalView.Build(root);
         var unitModal = UnitModalView.Build(root);
 
+        // The hero and unit pages are the two groups of collectables, titled by their tabs.
+        Group(heroPage, heroesTab);
+        Group(unitPage, unitsTab);
+
         RectTransform[] pages = [deckPage, heroPage, unitPage];
         Button[] tabs = [deckTab, heroesTab, unitsTab];
         for (var i = 0; i < tabs.Length; i++)
@@ -98,6 +102,9 @@ public static class CollectionScreenView
 
         return new Parts(root, deckTab, heroesTab, unitsTab, deckPage, [.. deckButtons.Select(b => b.Value)], editor, heroes, units, heroModal, unitModal);
     }
+
+    private static void Group(RectTransform page, Button tab) =>
+        page.SceneObject.AddComponent<CollectablesGroup>(g => g.groupName = tab.Transform.Find("Text")?.SceneObject.GetComponent<Label>());
 
     private static UiButton Tab(string name, string text, UiRef<Button> button) =>
         new() { Name = name, Text = text, Kind = ButtonKind.Secondary, FontSize = 17f, Size = new Vector2(128f, 40f), Ref = button };

@@ -113,6 +113,7 @@ public static class DeckEditorView
             d._deckHeroLine = heroLine.Value.SceneObject;
             d._deckUnitLine = unitLine.Value.SceneObject;
         });
+        benchRect.SceneObject.AddComponent<DeckBenchPanel>(b => b.deckBenchCardHolder = bench.Value.Content?.Transform);
         var change = ((Button)changeHero).SceneObject.AddComponent<ChangeHeroButton>(c => c._button = changeHero);
         return new Parts(controller, heroMade.Value!, change, controller._deckUnitSlots, benchRect);
     }

@@ -63,6 +63,7 @@ internal static class HeroStage
             u.weaponsPosition = weapons;
         });
         var render = stage.AddComponent<DeckHeroRender>(r => r.heroes = models);
+        stage.AddComponent<HeroRenderHomeScreen>();
         return new Parts(stage, uiCamera, render, view);
     }
 

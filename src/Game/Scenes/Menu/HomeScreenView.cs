@@ -101,6 +101,10 @@ internal static class HomeScreenView
         foreach (var button in deckButtons)
             button._buttons = deckButtons;
 
+        // The active hero's name stands for the active hero's card: taps on it reach the card.
+        heroName.Value.RaycastTarget = true;
+        heroName.Value.SceneObject.AddComponent<ActiveHeroCard>();
+
         var botBattle = BotBattleMenuButton.Wire(bot);
         var home = screen.SceneObject.AddComponent<HomeScreen>(h =>
         {

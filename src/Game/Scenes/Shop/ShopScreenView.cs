@@ -63,9 +63,9 @@ public static class ShopScreenView
                     ExpandHeight = true,
                     Children =
                     [
-                        new UiButton { Name = PacksTab, Text = "Packs", Kind = ButtonKind.Secondary, Ref = packs },
-                        new UiButton { Name = ItemsTab, Text = "Items", Kind = ButtonKind.Secondary, Ref = items },
-                        new UiButton { Name = GoldTab, Text = "Gold", Kind = ButtonKind.Secondary, Ref = bundles },
+                        new UiButton { Name = PacksTab, Kind = ButtonKind.Secondary, Ref = packs },
+                        new UiButton { Name = ItemsTab, Kind = ButtonKind.Secondary, Ref = items },
+                        new UiButton { Name = GoldTab, Kind = ButtonKind.Secondary, Ref = bundles },
                     ],
                 },
                 List("PackList", packList),
@@ -83,8 +83,19 @@ public static class ShopScreenView
                 },
             ],
         });
+        Group(packs, packList, "Packs");
+        Group(items, itemList, "Items");
+        Group(bundles, goldList, "Gold");
         return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, popup, message);
     }
+
+    /// <summary>A list with its tab is one group of the shop: the tab's caption is the group's title.</summary>
+    private static void Group(Button tab, ScrollRect list, string title) =>
+        list.SceneObject.AddComponent<ShopGroup>(g =>
+        {
+            g.groupName = tab.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+            g.groupItemsContainer = list.Content?.Transform;
+        }).Init(title);
 
     public static void Clear(ScrollRect list)
     {

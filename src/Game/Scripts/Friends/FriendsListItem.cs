@@ -37,18 +37,14 @@ public sealed class FriendsListItem : Component
     {
         if (friendsManager?.messageTransfer is not { } transfer)
             return;
+        if (!transfer.isAdminSender)
+        {
+            DirectInvite.SetRole(friendsManager, FriendName);
+            return;
+        }
         transfer.isPlayerInvitor = true;
-        var own = friendsManager.playerNameText?.Text ?? "";
-        if (transfer.isAdminSender)
-        {
-            transfer.adminName = own;
-            transfer.players.Add(FriendName);
-        }
-        else
-        {
-            transfer.opponentName = FriendName;
-            transfer.playerName = own;
-        }
+        transfer.adminName = friendsManager.playerNameText?.Text ?? "";
+        transfer.players.Add(FriendName);
     }
 
     public void OpenDetails()

@@ -15,6 +15,8 @@ public sealed class ShopController : SingleInstanceComponent<ShopController>
 {
     public event Action<ShopItemData>? ItemPurchased;
 
+    public event ShopItemsLoaded? ItemsLoaded;
+
     public event Action? UpdateGoldAfterItemPurchased;
 
     /// <summary>A purchase the backend refused or that failed on the way, with the text to show.</summary>
@@ -32,6 +34,26 @@ public sealed class ShopController : SingleInstanceComponent<ShopController>
     {
         UpdateGoldAfterItemPurchased -= ReloadProfile;
         base.OnDisable();
+    }
+
+    /// <summary>Reads the catalogue's packs and then its gold bundles, and says so; the returned task never fails.</summary>
+    public async Task LoadShopItems()
+    {
+        try
+        {
+            await LoadAllShopItemsByType();
+            ItemsLoaded?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Info("Error loading shop groups and items. Reason: " + e.Message);
+        }
+    }
+
+    private static async Task LoadAllShopItemsByType()
+    {
+        await Mobile.Shop.Packs.LoadAll();
+        await Mobile.Shop.GoldBundles.LoadAll();
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public sealed class MainMenuUI : SingleInstanceComponent<MainMenuUI>
     public Leaderboard.LeaderboardScreen? leaderboardScreen;
     public ScreenUI? questsScreen;
     public ScreenUI? skinScreen;
-    public SceneObject? decksPanel;
+    public Decks.DecksPanel? decksPanel;
     public SceneObject? heroesPosition;
 
     private readonly List<ScreenUI> _allScreens = [];

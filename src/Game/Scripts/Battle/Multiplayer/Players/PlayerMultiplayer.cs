@@ -89,6 +89,9 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     public IBench Bench { get; set; } = null!;
     public IGhostHandler GhostHandler { get; set; } = null!;
 
+    /// <summary>Set on the template; every battle here runs on a dedicated server.</summary>
+    public NetworkingTopology Topology { get; set; }
+
     public DeckMultiplayer DeckList => (DeckMultiplayer)Deck;
 
     public TeamMultiplayer TeamList => (TeamMultiplayer)Team;

@@ -1,0 +1,11 @@
+namespace Mobile.Shop;
+
+/// <summary>An avatar of the catalogue; a price that is absent is not 0.</summary>
+public sealed class AvatarModel
+{
+    public int id { get; set; }
+    public string name { get; set; } = "";
+    public int? GoldCost { get; set; }
+    public int? TavoCost { get; set; }
+    public int shopItemId { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Mobile.Shop;
+
+/// <summary>The answer of a pack purchase, which carries nothing the client reads.</summary>
+public sealed class PackData
+{
+}
