@@ -89,16 +89,16 @@ public sealed class MainMenuShopTests : IDisposable
         world.Click("AccountInfoButton");
 
         Assert.True(world.IsShown("AccountInfoScreen"));
-        var binder = world.Client.Find<Quorvex.Scenes.Shop.AvatarPopupBinder>()!;
-        Assert.Equal(12, binder.Cards.Count);
-        Assert.Equal(("A1", true), (binder.Cards[0].Model.AvatarName, binder.Cards[0].Model.IsOwned));
+        var binder = world.Client.Find<global::MobileUI.Avatars.AvatarScreen>()!;
+        Assert.Equal(12, binder._avatars.Count);
+        Assert.Equal(("A1", true), (binder._avatars[0].avatarName, binder._avatars[0].IsOwned));
         var set = world.Object("SetAvatarButton").GetComponent<Button>()!;
         Assert.False(set.Interactable);
         world.Click("Avatar A3/Card");
         Assert.False(set.Interactable);
-        Assert.Equal(203, binder.Picker!.LastClickedNotInCollectionAvatarId);
+        Assert.Equal(203, binder.LastClickedNotInCollectionAvatarId);
         world.Click("AccountInfoScreen/Content/CloseButton");
         Assert.False(world.IsShown("AccountInfoScreen"));
-        Assert.Equal(1, binder.Picker.PreviewAvatarId);
+        Assert.Equal(1, binder._currentlySelectedAvatarId);
     }
 }
