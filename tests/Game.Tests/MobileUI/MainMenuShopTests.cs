@@ -53,8 +53,9 @@ public sealed class MainMenuShopTests : IDisposable
         world.Client.StepUntil(() => HeaderGold(world).Contains((gold - 300).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), "the header's gold to go down by the price");
 
         Assert.NotNull(bought);
-        var pack = world.Client.Find<Quorvex.Scenes.Shop.PackPanelBinder>()!.Model;
-        Assert.Equal(bought!.Units!.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, pack.Cards.Count);
+        var panel = world.Client.Find<Quorvex.Scenes.Shop.PackPanelBinder>()!;
+        var pack = panel.Model;
+        Assert.Equal(bought!.Units!.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, panel.Summary.Cards.Count);
         var after = await CollectionAsync(jwt);
         foreach (var group in bought.Units!.GroupBy(u => u))
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);

@@ -68,7 +68,7 @@ public sealed class ShopScreensClickTests
 
         Assert.Equal(PackPhase.Chest, screens.Pack.Model.Phase);
         var drawn = bought!.Units!;
-        Assert.Equal(drawn.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, screens.Pack.Model.Cards.Count);
+        Assert.Equal(drawn.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, screens.Pack.Summary.Cards.Count);
         var after = Units(stores);
         foreach (var group in drawn.GroupBy(u => u))
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);
