@@ -7,8 +7,10 @@ namespace Game.Tests.Classic;
 /// <summary>The game binary's own start with the classic layout, in this process.</summary>
 public sealed class ClassicLayoutStartTests
 {
-    [Fact]
-    public void A_new_player_reaches_the_classic_main_menu_with_a_full_deck_in_a_landscape_window()
+    [Theory]
+    [InlineData("from the start", new string[0])]
+    [InlineData("opening the menu directly", new[] { "--scene", "MobileMainMenu" })]
+    public void A_new_player_reaches_the_classic_main_menu_with_a_full_deck_in_a_landscape_window(string way, string[] start)
     {
         using var data = new TempFolder();
         var log = new WatchedLog();
@@ -17,7 +19,7 @@ public sealed class ClassicLayoutStartTests
 
         // The backend answers in real time while fast frames do not wait: the run ends at the ready line, with
         // a generous frame cap as the safety net.
-        var code = GameLauncher.Run(["--layout", "classic", "--headless", "--fast", "--frames", "3000000", "--data", data.Path], log,
+        var code = GameLauncher.Run(["--layout", "classic", .. start, "--headless", "--fast", "--frames", "3000000", "--data", data.Path], log,
             runtime =>
             {
                 log.Written += line =>
@@ -34,7 +36,7 @@ public sealed class ClassicLayoutStartTests
                 };
             });
 
-        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.True(code == GameLauncher.ExitOk, way);
         Assert.Contains(log.Lines, l => l.Contains("Classic main menu ready: deck 6/6", StringComparison.Ordinal));
         Assert.Empty(log.LinesAt(LogLevel.Error));
         Assert.Equal((1280, 720), (width, height));

@@ -17,6 +17,9 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        // Opened on its own (--scene MobileMainMenu): a sign-in first, then this scene again.
+        if (Menu.MenuDirectStart.AddIfNoSession(context))
+            return;
         var shell = SceneShell.Open(context, GameThemes.Classic, "Classic Main Canvas", background: false);
 
         var controllers = context.CreateObject("Controllers");

@@ -14,6 +14,20 @@ public sealed class MenuDirectStart() : DirectSceneStart(FailurePrefix)
 {
     public const string FailurePrefix = "The main menu could not be opened: ";
 
+    /// <summary>
+    /// In a run with no session, puts in what the start-up makes for the run and this sign-in, and says so: the
+    /// menu's own objects are then left out until the scene opens again signed in.
+    /// </summary>
+    public static bool AddIfNoSession(Engine.Scenes.SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (DatabaseManager.Instance is not null)
+            return false;
+        BotBattle.BotBattleDirectStart.AddRunObjects(context);
+        context.CreateObject("MenuDirectStart").AddComponent<MenuDirectStart>();
+        return true;
+    }
+
     protected override Task ContinueAsync(DatabaseManager session)
     {
         Runtime.Scenes.LoadScene(SceneNames.StartMenuScene);

@@ -32,13 +32,9 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(context);
         var runtime = context.Runtime;
-        if (DatabaseManager.Instance is null)
-        {
-            // Opened on its own: what the start-up makes for the run, a sign-in, then this scene again.
-            BotBattleDirectStart.AddRunObjects(context);
-            context.CreateObject("MenuDirectStart").AddComponent<MenuDirectStart>();
+        // Opened on its own: what the start-up makes for the run, a sign-in, then this scene again.
+        if (MenuDirectStart.AddIfNoSession(context))
             return;
-        }
 
         // Each entry into the menu makes a fresh store, which loads the player's data again.
         context.CreateObject(PlayerDataObjectName).AddComponent<PlayerData>();

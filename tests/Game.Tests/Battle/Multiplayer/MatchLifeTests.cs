@@ -65,6 +65,23 @@ public sealed class MatchLifeTests
     }
 
     [Fact]
+    public void A_player_who_leaves_from_the_battle_screen_closes_its_session_and_goes_to_the_menu()
+    {
+        using var world = new NetworkMatchWorld();
+        var stays = world.AddClient();
+        var leaves = world.AddClient();
+        world.Join(stays);
+        world.Join(leaves);
+        world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        leaves.Do(() => leaves.Runtime.FindObjectOfType<global::Battle.Common.UI.BattleUI>()!.BackToMainMenu());
+        world.StepUntil(() => leaves.ActiveScene == global::Common.SceneNames.StartMenuScene, "the leaver's menu");
+
+        Assert.Contains(leaves.Log.Lines, l => l.EndsWith("Connection status updated to: Closed with message: Game ended", StringComparison.Ordinal));
+        Assert.Contains(leaves.Log.Lines, l => l.EndsWith("Left the battle: GameClosed", StringComparison.Ordinal));
+        Assert.Single(world.ServerManager!.Runner!.ActivePlayers);
+    }
+
+    [Fact]
     public void When_both_players_have_left_the_keys_are_cleared_and_the_server_stops()
     {
         using var world = new NetworkMatchWorld();

@@ -44,7 +44,7 @@ public sealed class InviteFriendsController : Component
 
     protected override void Start()
     {
-        _fusionLauncher = GetComponent<FusionLauncherMp>();
+        _fusionLauncher = GetComponent<FusionLauncherBase>();
         _lobbyManager = FindObjectOfType<LobbyManager>();
         messageTransfer = FindObjectOfType<MessageTransfer>();
         if (messageTransfer is null)

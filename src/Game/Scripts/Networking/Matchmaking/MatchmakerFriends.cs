@@ -18,7 +18,7 @@ public sealed class MatchmakerFriends : TicketMatchmaker
 
     public override void Initialize()
     {
-        FusionLauncher = GetComponent<Launch.FusionLauncherMp>();
+        FusionLauncher = GetComponent<Launch.FusionLauncherBase>();
         Lobby = FindObjectOfType<LobbyManager>();
         var signIn = SignInToSuite();
         SignedIn = signIn;

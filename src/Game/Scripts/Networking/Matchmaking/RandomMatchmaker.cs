@@ -10,7 +10,7 @@ public sealed class RandomMatchmaker : TicketMatchmaker
 {
     public override void Initialize()
     {
-        FusionLauncher = GetComponent<Launch.FusionLauncherMp>();
+        FusionLauncher = GetComponent<Launch.FusionLauncherBase>();
         Lobby = FindObjectOfType<LobbyManager>();
         Running = LoopOperations.Tracked(SignIn);
     }

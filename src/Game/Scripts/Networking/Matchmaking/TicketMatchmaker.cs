@@ -187,7 +187,7 @@ public abstract class TicketMatchmaker : Component, IMatchmaker
             back.Interactable = false;
         // From here the object outlives the lobby: the launcher loads the battle scene before its runner starts.
         GetComponent<NetworkRunnerHost>()?.KeepAcrossLoads();
-        if (FusionLauncher is FusionLauncherMp launcher)
+        if (FusionLauncher is FusionLauncherBase launcher)
             launcher.MatchedSessionName = SessionName;
         _ = FusionLauncher?.JoinLobby(SessionName);
         return true;

@@ -1,0 +1,106 @@
+using System.Text;
+using Battle.Multiplayer.Server;
+using Database;
+using Networking.Identity;
+using Platform.Networking;
+using HttpClient = Database.HttpClient;
+
+namespace Networking.Launch;
+
+// Who may take a seat: the server's connect check.
+public sealed partial class FusionLauncherMp
+{
+    public const string ReasonVersion = "another version of the game";
+    public const string ReasonStarted = "the match has started";
+    public const string ReasonFull = "the match is full";
+    public const string ReasonNoToken = "no access token";
+    public const string ReasonIdentity = "the identity check failed";
+    public const string ReasonTwice = "the player is already in this match";
+
+    private readonly List<VerifiedPlayer> _pending = [];
+
+    public override void OnConnectRequest(NetworkRunner runner, NetworkConnectRequest request, byte[] token)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        ArgumentNullException.ThrowIfNull(request);
+        if (ServerMatch.Of(Runtime) is not { } match)
+        {
+            request.Refuse(ReasonIdentity);
+            return;
+        }
+
+        var ours = runner.SessionProperties.TryGetValue("AppVersion", out var own) ? own : default;
+        if (!request.Properties.TryGetValue("AppVersion", out var theirs) || theirs != ours)
+        {
+            Refuse(request, ReasonVersion);
+            return;
+        }
+
+        if (_battleManager?.IsGameStarted() == true)
+        {
+            Refuse(request, ReasonStarted);
+            return;
+        }
+
+        if (match.Seats.Count + _pending.Count >= PlayerCount)
+        {
+            Refuse(request, ReasonFull);
+            return;
+        }
+
+        var accessToken = token is { Length: > 0 } ? Encoding.UTF8.GetString(token) : "";
+        if (accessToken.Length == 0)
+        {
+            Refuse(request, ReasonNoToken);
+            return;
+        }
+
+        _ = global::Common.LoopOperations.Tracked(() => Verify(match, request, accessToken));
+    }
+
+    /// <summary>The seat takes the identity the connect check learnt, before the world and the player are made.</summary>
+    public override void OnPlayerJoined(NetworkRunner runner, PlayerRef player)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        if (runner.IsServer && runner.GetConnectTag(player) is VerifiedPlayer verified && ServerMatch.Of(Runtime) is { } match)
+        {
+            _pending.Remove(verified);
+            match.Seats[player] = verified;
+        }
+
+        base.OnPlayerJoined(runner, player);
+    }
+
+    private void Refuse(NetworkConnectRequest request, string reason)
+    {
+        Runtime.Log.Info($"Refused a player: {reason}");
+        request.Refuse(reason);
+    }
+
+    private async Task Verify(ServerMatch match, NetworkConnectRequest request, string accessToken)
+    {
+        var (verified, error) = await HttpClient.SendWithApiKey<VerifiedPlayer>(Endpoints.Player.DedicatedServerVerify, match.ApiKey,
+            new VerifyPlayerRequest(accessToken, match.SessionName));
+        if (error is not null || verified is null || string.IsNullOrEmpty(verified.PlayerId))
+        {
+            Refuse(request, ReasonIdentity);
+            return;
+        }
+
+        if (match.Seats.Values.Concat(_pending).Any(p => p.PlayerId == verified.PlayerId))
+        {
+            Refuse(request, ReasonTwice);
+            return;
+        }
+
+        if (match.Seats.Count + _pending.Count >= PlayerCount || _battleManager?.IsGameStarted() == true)
+        {
+            Refuse(request, ReasonFull);
+            return;
+        }
+
+        request.Tag = verified;
+        _pending.Add(verified);
+        request.Accept();
+    }
+}
