@@ -1,7 +1,10 @@
 using Game.Tests.Mobile.Support;
 using Game.Tests.Support;
+using Engine.UI;
 using Mobile.Controllers;
 using MobileUI.Avatars;
+using Quorvex.Scenes;
+using Quorvex.Scenes.Shop;
 
 namespace Game.Tests.Mobile;
 
@@ -14,47 +17,51 @@ public sealed class AvatarControllerTests
         using var stores = new StoreLoop(backend);
         stores.EnterMenu();
         stores.Loop.Run(() => global::Database.DatabaseManager.Instance!.UpdatePlayer());
+        AvatarScreen? screen = null;
         stores.Runtime.Post(() =>
         {
             stores.Runtime.CreateObject("Shop").AddComponent<ShopController>();
             stores.Runtime.CreateObject("Avatars").AddComponent<AvatarController>();
+            screen = AvatarPopupView.Build(Ui.CreateCanvas(stores.Runtime, "AvatarCanvas", theme: GameThemes.Mobile).RectTransform);
         });
         stores.Runtime.Step();
         var avatars = AvatarController.Instance!;
         stores.Loop.StepUntil(() => avatars.Loading is { IsCompleted: true }, "the avatars did not load");
         var changed = new List<int>();
         avatars.MainAvatarChanged += changed.Add;
-        var picker = new AvatarPicker(avatars);
+        var picker = screen!;
+        Avatar Card(string name) => picker._avatars.Single(c => c.avatarName == name);
 
-        picker.Populate();
-        Assert.Equal(12, picker.Cards.Count);
-        Assert.Equal(("A1", true), (picker.Cards[0].AvatarName, picker.Cards[0].IsOwned));
-        Assert.All(picker.Cards.Skip(1), c => Assert.False(c.IsOwned));
+        picker.Show(true);
+        Assert.Equal(12, picker._avatars.Count);
+        Assert.Equal(("A1", true), (picker._avatars[0].avatarName, picker._avatars[0].IsOwned));
+        Assert.All(picker._avatars.Skip(1), c => Assert.False(c.IsOwned));
 
-        picker.Tap(0);
+        picker._avatars[0].Click();
         Assert.False(picker.CanSet);
-        picker.Tap(picker.Cards.FindIndex(c => c.AvatarName == "A3"));
+        Card("A3").Click();
         Assert.False(picker.CanSet);
         Assert.Equal(203, picker.LastClickedNotInCollectionAvatarId);
-        Assert.Equal(3, picker.PreviewAvatarId);
+        Assert.Equal(3, picker._currentlySelectedAvatarId);
+        Assert.Equal(["A3"], picker._avatars.Where(c => c.IsSelected).Select(c => c.avatarName));
 
         var bought = new List<string>();
         avatars.NewAvatarInCollection += item => bought.Add(item.name!);
         stores.Loop.Run(() => ShopController.Instance!.TryPurchaseItem(202));
         Assert.Equal(["A2"], bought);
 
-        picker.Populate();
-        Assert.Equal(12, picker.Cards.Count);
-        Assert.Equal(["A1", "A2"], picker.Cards.Where(c => c.IsOwned).Select(c => c.AvatarName));
-        picker.Tap(1);
+        picker.Show(true);
+        Assert.Equal(12, picker._avatars.Count);
+        Assert.Equal(["A1", "A2"], picker._avatars.Where(c => c.IsOwned).Select(c => c.avatarName));
+        picker._avatars[1].Click();
         Assert.True(picker.CanSet);
-        stores.Loop.Run(picker.SetAsync);
+        stores.Loop.Run(picker.OnSetAvatarClicked);
         Assert.Equal([2], changed);
         Assert.Equal(2, AvatarController.CheckForProfileAvatarId());
         Assert.False(picker.CanSet);
 
-        picker.Tap(picker.Cards.FindIndex(c => c.AvatarName == "A5"));
+        Card("A5").Click();
         picker.Close();
-        Assert.Equal(2, picker.PreviewAvatarId);
+        Assert.Equal(2, picker._currentlySelectedAvatarId);
     }
 }

@@ -53,8 +53,9 @@ public sealed class MainMenuShopTests : IDisposable
         world.Client.StepUntil(() => HeaderGold(world).Contains((gold - 300).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), "the header's gold to go down by the price");
 
         Assert.NotNull(bought);
-        var pack = world.Client.Find<Quorvex.Scenes.Shop.PackPanelBinder>()!.Model;
-        Assert.Equal(bought!.Units!.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, pack.Cards.Count);
+        var panel = world.Client.Find<Quorvex.Scenes.Shop.PackPanelBinder>()!;
+        var pack = panel.Model;
+        Assert.Equal(bought!.Units!.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, panel.Summary.Cards.Count);
         var after = await CollectionAsync(jwt);
         foreach (var group in bought.Units!.GroupBy(u => u))
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);
@@ -89,16 +90,16 @@ public sealed class MainMenuShopTests : IDisposable
         world.Click("AccountInfoButton");
 
         Assert.True(world.IsShown("AccountInfoScreen"));
-        var binder = world.Client.Find<Quorvex.Scenes.Shop.AvatarPopupBinder>()!;
-        Assert.Equal(12, binder.Cards.Count);
-        Assert.Equal(("A1", true), (binder.Cards[0].Model.AvatarName, binder.Cards[0].Model.IsOwned));
+        var binder = world.Client.Find<global::MobileUI.Avatars.AvatarScreen>()!;
+        Assert.Equal(12, binder._avatars.Count);
+        Assert.Equal(("A1", true), (binder._avatars[0].avatarName, binder._avatars[0].IsOwned));
         var set = world.Object("SetAvatarButton").GetComponent<Button>()!;
         Assert.False(set.Interactable);
         world.Click("Avatar A3/Card");
         Assert.False(set.Interactable);
-        Assert.Equal(203, binder.Picker!.LastClickedNotInCollectionAvatarId);
+        Assert.Equal(203, binder.LastClickedNotInCollectionAvatarId);
         world.Click("AccountInfoScreen/Content/CloseButton");
         Assert.False(world.IsShown("AccountInfoScreen"));
-        Assert.Equal(1, binder.Picker.PreviewAvatarId);
+        Assert.Equal(1, binder._currentlySelectedAvatarId);
     }
 }

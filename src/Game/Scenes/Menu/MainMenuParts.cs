@@ -23,7 +23,7 @@ internal sealed record MainMenuParts(
     PreviousSeasonContent PreviousSeason,
     Button CurrentSeasonTab,
     Button PreviousSeasonTab,
-    AccountInfoScreen AccountPopup,
+    MobileUI.Avatars.AvatarScreen AccountPopup,
     SocialScreen SocialPopup,
     SettingsScreen SettingsPopup,
     DiscardChangesPanel DiscardDialog,

@@ -60,7 +60,7 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         home.Currency.walletController = WalletController.Instance ?? controllers.GetComponent<WalletController>();
 
         var popups = UiTree.Build(canvas, new UiStack { Name = "PopUps" });
-        var account = PopupFrame.Titled<AccountInfoScreen>(popups, "AccountInfoScreen", "Account", bar.Slide);
+        var account = PopupFrame.Titled<MobileUI.Avatars.AvatarScreen>(popups, "AccountInfoScreen", "Account", bar.Slide);
         var social = PopupFrame.Titled<SocialScreen>(popups, "SocialScreen", "Social", bar.Slide);
         var settings = SettingsPopup.Build(popups, bar.Slide);
         var message = FullscreenMessage.Build(canvas.RectTransform);

@@ -12,14 +12,33 @@ public static class AvatarPopupView
     /// <summary>The pop-up's parts; <see cref="Popup"/> is absent when the content sits in the menu's account pop-up.</summary>
     public sealed record Parts(PopupPanel? Popup, Image Preview, RectTransform Cards, Button Set, Label Status);
 
-    public sealed record Card(AvatarCard Model, Button Button, Image Stroke);
-
-    /// <summary>A pop-up of its own over <paramref name="parent"/>.</summary>
-    public static Parts Build(RectTransform parent)
+    /// <summary>A pop-up window of its own over <paramref name="parent"/>, with its avatar screen.</summary>
+    public static AvatarScreen Build(RectTransform parent)
     {
         UiRef<PopupPanel> popup = new();
         UiTree.Build(parent, new UiPopup { Name = "AvatarScreen", Title = "Avatar", Size = new Vector2(390f, 640f), Ref = popup });
-        return BuildContent(((PopupPanel)popup).Content!) with { Popup = popup };
+        var window = ((PopupPanel)popup).Content!;
+        var parts = BuildContent(window) with { Popup = popup };
+        return popup.Value.SceneObject.AddComponent<AvatarScreen>(s =>
+        {
+            s.contentArea = window;
+            s.popupPanel = popup;
+            Fill(s, parts);
+            s._setAvatarButton = parts.Set;
+        });
+    }
+
+    /// <summary>Gives an avatar screen its parts, the card template and the two atlases.</summary>
+    public static void Fill(AvatarScreen screen, Parts parts)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(parts);
+        screen._selectableAvatarsAtlas = SpriteArt.SelectableAvatars;
+        screen._accountAvatarsAtlas = SpriteArt.Avatars;
+        screen._avatarPrefab = AddCard;
+        screen.avatarsContent = parts.Cards;
+        screen.panelAvatarImage = parts.Preview;
+        screen.statusText = parts.Status;
     }
 
     /// <summary>The preview, the cards, the status line and the set button, inside a window of 390 × 640.</summary>
@@ -50,21 +69,30 @@ public static class AvatarPopupView
         return new Parts(null, preview, ((GridLayoutGroup)cards).RectTransform, set, status);
     }
 
-    public static Card AddCard(RectTransform content, AvatarCard model)
+    /// <summary>The card template: outline, button, picture and the darkening the card shows when not owned.</summary>
+    public static Avatar AddCard(RectTransform content)
     {
+        UiRef<RectTransform> root = new();
         UiRef<Button> button = new();
-        UiRef<Image> stroke = new();
+        UiRef<Image> stroke = new(), image = new(), dark = new();
         UiTree.Build(content, new UiStack
         {
-            Name = "Avatar " + model.AvatarName,
+            Name = "Avatar",
+            Ref = root,
             Children =
             [
                 new UiPanel { Name = "SelectStroke", Tint = p => p.Accent, Radius = 10f, Active = false, Raycast = false, Ref = stroke },
                 new UiButton { Name = "Card", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = button, Setup = b => b.RectTransform.Stretch(4f, 4f, 4f, 4f) },
-                new UiImage { Name = "Image", Sprite = SpriteArt.SelectableAvatars.TryGetSprite(model.AvatarName), PreserveAspect = true, Raycast = false, Setup = i => i.RectTransform.Stretch(6f, 6f, 6f, 6f) },
-                new UiPanel { Name = "DarkImage", Tint = _ => new Color(0f, 0f, 0f, 0.55f), Radius = 8f, Active = !model.IsOwned, Raycast = false, Setup = i => i.RectTransform.Stretch(6f, 6f, 6f, 6f) },
+                new UiImage { Name = "Image", PreserveAspect = true, Raycast = false, Ref = image, Setup = i => i.RectTransform.Stretch(6f, 6f, 6f, 6f) },
+                new UiPanel { Name = "DarkImage", Tint = _ => new Color(0f, 0f, 0f, 0.55f), Radius = 8f, Active = false, Raycast = false, Ref = dark, Setup = i => i.RectTransform.Stretch(6f, 6f, 6f, 6f) },
             ],
         });
-        return new Card(model, button, stroke);
+        return root.Value.SceneObject.AddComponent<Avatar>(a =>
+        {
+            a._image = image;
+            a._darkImage = dark.Value.SceneObject;
+            a._selectStroke = stroke.Value.SceneObject;
+            a._button = button;
+        });
     }
 }

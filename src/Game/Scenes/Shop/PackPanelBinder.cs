@@ -1,6 +1,8 @@
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.UI;
 using Mobile;
+using Mobile.Collections;
 using Mobile.Controllers;
 using Mobile.Web3;
 using MobileUI.Shop;
@@ -19,7 +21,18 @@ public sealed class PackPanelBinder : Component
     private ShopController? _shop;
     private WebSocketEvents? _hubEvents;
 
-    public PackPanel Model { get; private set; } = null!;
+    public PackPanel Model { get; } = new();
+
+    /// <summary>The summary the overlay ends on.</summary>
+    public PackRewardPanel Summary => _parts!.Summary;
+
+    /// <summary>The catalogue's unit-tier record of a unit id; the scene's catalogue unless a test says otherwise.</summary>
+    public Func<int, UnitData?> UnitOf { get; set; } = id => StaticData.Instance?.Units?.FirstOrDefault(u => u.UnitId == id);
+
+    public Func<string, HeroData?> HeroOf { get; set; } = name => StaticData.Instance?.Heroes?.FirstOrDefault(h => h.Name == name);
+
+    /// <summary>The experience an experience card of that id gives.</summary>
+    public Func<int, int?> ExperienceOf { get; set; } = id => StaticData.Instance?.HeroExperienceItems?.FirstOrDefault(e => e.Id == id)?.ExperienceAmount;
 
     /// <summary>Hides the menu's bottom bar while the overlay is open, and shows it again on closing.</summary>
     public Action<bool>? ShowBottomBar { get; set; }
@@ -33,10 +46,6 @@ public sealed class PackPanelBinder : Component
     protected override void Awake()
     {
         base.Awake();
-        Model = new PackPanel(
-            id => StaticData.Instance?.Units?.FirstOrDefault(u => u.UnitId == id),
-            name => StaticData.Instance?.Heroes?.FirstOrDefault(h => h.Name == name),
-            id => StaticData.Instance?.HeroExperienceItems?.FirstOrDefault(e => e.Id == id)?.ExperienceAmount);
         _parts!.TapCatcher.OnClick.AddListener(OnClick);
         _parts.Next.OnClick.AddListener(Close);
     }
@@ -91,15 +100,54 @@ public sealed class PackPanelBinder : Component
         ShowBottomBar?.Invoke(false);
         parts.ChestImage.Sprite = SpriteArt.Skins.GetSprite(Model.Title + "Chest");
         parts.Background.Color = ShopLooks.Rarity(Model.Rarity);
-        foreach (var row in new[] { parts.Cards, parts.RewardCards })
+        parts.MainPanel.SceneObject.SetActive(true);
+        // Opening on the chest hides a summary that showed, which empties it; a summary not yet shown keeps its cards.
+        Show();
+        PopulateRewardCards(item);
+    }
+
+    /// <summary>
+    /// The summary of a pack: unit cards grouped by unit id in order of first appearance, then one card per hero and
+    /// per experience card. An id the catalogue lacks is left out with a log line, so the summary never stops half
+    /// built; an absent list counts as empty.
+    /// </summary>
+    public void PopulateRewardCards(ShopItemData item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var summary = Summary;
+        var groups = new List<(UnitData Unit, int Amount)>();
+        foreach (var id in item.Units ?? [])
         {
-            ShopScreenView.Clear(row);
-            foreach (var card in Model.Cards)
-                PackPanelView.AddCard(row, card);
+            if (UnitOf(id) is not { } found)
+            {
+                Log.Warning($"pack summary: unit {id} is not in the catalogue; left out");
+                continue;
+            }
+
+            var at = groups.FindIndex(g => g.Unit.UnitId == id);
+            if (at < 0)
+                groups.Add((found, 1));
+            else
+                groups[at] = (groups[at].Unit, groups[at].Amount + 1);
         }
 
-        parts.MainPanel.SceneObject.SetActive(true);
-        Show();
+        foreach (var (unit, amount) in groups)
+            summary.InitializeUnitCard(unit, amount);
+        foreach (var name in item.Heroes ?? [])
+        {
+            if (HeroOf(name) is { } hero)
+                summary.InitializeHeroCard(hero);
+            else
+                Log.Warning($"pack summary: hero {name} is not in the catalogue; left out");
+        }
+
+        foreach (var card in item.ExperienceItems ?? [])
+        {
+            if (ExperienceOf(card.Id) is { } experience)
+                summary.InitializeExpCard(card, experience);
+            else
+                Log.Warning($"pack summary: experience item {card.Id} is not in the catalogue; left out");
+        }
     }
 
     /// <summary>One tap: from a click, or from a test with its own timing.</summary>
@@ -115,6 +163,8 @@ public sealed class PackPanelBinder : Component
     {
         Model.Close();
         _parts!.MainPanel.SceneObject.SetActive(false);
+        // Ready for the next pack: the chest shows, the summary is hidden and so emptied.
+        Show();
         ShowBottomBar?.Invoke(true);
     }
 
@@ -128,7 +178,5 @@ public sealed class PackPanelBinder : Component
         parts.TapCatcher.SceneObject.SetActive(Model.Phase != PackPhase.Rewards);
         parts.ClickToCollect.SceneObject.SetActive(Model.ShowsClickToCollect);
         parts.DoubleTapToSkip.SceneObject.SetActive(Model.ShowsDoubleTapToSkip);
-        parts.Left.Text = string.Join("\n", Model.LeftLines);
-        parts.Right.Text = string.Join("\n", Model.RightLines);
     }
 }

@@ -11,12 +11,13 @@ public static class PackPanelView
 {
     public sealed record Parts(
         RectTransform Root, RectTransform MainPanel, Image Background, Label Title, Button TapCatcher, RectTransform Chest, Image ChestImage, ScrollRect Cards,
-        RectTransform Rewards, ScrollRect RewardCards, Label Left, Label Right, Button Next, Label ClickToCollect, Label DoubleTapToSkip);
+        RectTransform Rewards, ScrollRect RewardCards, Label Left, Label Right, Button Next, Label ClickToCollect, Label DoubleTapToSkip,
+        PackRewardPanel Summary);
 
     public static Parts Build(RectTransform parent)
     {
         UiRef<RectTransform> root = new(), main = new(), chest = new(), rewards = new();
-        UiRef<Image> background = new(), chestImage = new();
+        UiRef<Image> background = new(), chestImage = new(), info = new();
         UiRef<Label> title = new(), left = new(), right = new(), collect = new(), skip = new();
         UiRef<Button> catcher = new(), next = new();
         UiRef<ScrollRect> cards = new(), rewardCards = new();
@@ -62,6 +63,7 @@ public static class PackPanelView
                             Pivot = new Vector2(0.5f, 0f),
                             Size = new Vector2(390f, 220f),
                             Offset = new Vector2(0f, 170f),
+                            Ref = info,
                             Children =
                             [
                                 new UiLabel { Name = "Left", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(180f, 200f), Offset = new Vector2(12f, -12f), Ref = left },
@@ -77,24 +79,48 @@ public static class PackPanelView
             },
             ],
         });
-        return new Parts(root, main, background, title, catcher, chest, chestImage, cards, rewards, rewardCards, left, right, next, collect, skip);
+        var summary = rewards.Value.SceneObject.AddComponent<PackRewardPanel>(p =>
+        {
+            p.rewardCardPrefab = AddCard;
+            p.rewardsContent = ((ScrollRect)rewardCards).Content;
+            p.rewardsScrollRect = rewardCards;
+            p.revealContent = ((ScrollRect)cards).Content;
+            p.rewardsInfoBG = info;
+            p.rewardsInfoLeft = left;
+            p.rewardsInfoRight = right;
+            p.nextButton = next;
+            p.unitsSprites = SpriteArt.Characters;
+            p.fallbackSprites = SpriteArt.Skins;
+        });
+        return new Parts(root, main, background, title, catcher, chest, chestImage, cards, rewards, rewardCards, left, right, next, collect, skip, summary);
     }
 
-    public static void AddCard(ScrollRect row, PackRewardCardData card)
+    /// <summary>The card template: a stacked card behind (for more than one copy), the face, the picture and two lines.</summary>
+    public static PackRewardCard AddCard(RectTransform row)
     {
-        UiTree.Build(row.Content!, new UiStack
+        UiRef<RectTransform> root = new();
+        UiRef<Image> stack = new(), picture = new();
+        UiRef<Label> name = new(), data = new();
+        UiTree.Build(row, new UiStack
         {
-            Name = "Card " + card.Name,
+            Name = "Card",
             Size = new Vector2(150f, 0f),
+            Ref = root,
             Children =
             [
-                // More than one copy: a second card peeks out behind this one.
-                new UiPanel { Name = "Stack", Tint = p => p.Track, Radius = 10f, Active = card.Stacked, Raycast = false, Setup = i => i.RectTransform.Stretch(8f, 0f, 0f, 8f) },
+                new UiPanel { Name = "Stack", Tint = p => p.Track, Radius = 10f, Active = false, Raycast = false, Ref = stack, Setup = i => i.RectTransform.Stretch(8f, 0f, 0f, 8f) },
                 new UiPanel { Name = "Face", Tint = p => p.Surface, Radius = 10f, Raycast = false, Setup = i => i.RectTransform.Stretch(0f, 8f, 8f, 0f) },
-                new UiImage { Name = "Picture", Sprite = SpriteArt.Characters.TryGetSprite(card.Sprite) ?? SpriteArt.Skins.GetSprite(card.Sprite.Length > 0 ? card.Sprite : "Card"), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(124f, 124f), Offset = new Vector2(-4f, -8f), PreserveAspect = true, Raycast = false },
-                new UiLabel { Name = "Name", Text = card.Name, Style = "heading", FontSize = 16f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 26f), Offset = new Vector2(-4f, 56f) },
-                new UiLabel { Name = "Data", Text = card.DataText, Style = "hint", FontSize = 14f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 24f), Offset = new Vector2(-4f, 28f) },
+                new UiImage { Name = "Picture", Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(124f, 124f), Offset = new Vector2(-4f, -8f), PreserveAspect = true, Raycast = false, Ref = picture },
+                new UiLabel { Name = "Name", Text = "", Style = "heading", FontSize = 16f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 26f), Offset = new Vector2(-4f, 56f), Ref = name },
+                new UiLabel { Name = "Data", Text = "", Style = "hint", FontSize = 14f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(132f, 24f), Offset = new Vector2(-4f, 28f), Ref = data },
             ],
+        });
+        return root.Value.SceneObject.AddComponent<PackRewardCard>(c =>
+        {
+            c.rewardCards = [picture];
+            c.bgCardsParent = stack.Value.SceneObject;
+            c.nameText = name;
+            c.cardDataText = data;
         });
     }
 }

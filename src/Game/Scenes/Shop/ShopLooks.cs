@@ -1,5 +1,6 @@
 using Engine.Core;
-using MobileUI.Shop;
+using MobileUI.Utility;
+using Talvora.Library.Enums;
 
 namespace Quorvex.Scenes.Shop;
 
@@ -32,4 +33,22 @@ internal static class ShopLooks
     };
 
     public static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>The items' price label colours, as the tiles take them.</summary>
+    public static ItemsData PriceColours { get; } = new()
+    {
+        colors = Enum.GetValues<InfoType>().ToDictionary(t => t, Price),
+    };
+
+    /// <summary>The pack tiles' backgrounds by rarity.</summary>
+    public static RarityData RarityBackgrounds { get; } = new()
+    {
+        backGroundColorsByRarity = Enum.GetValues<Rarity>().ToDictionary(r => r, r => Rarity(r.ToString())),
+    };
+
+    /// <summary>The gold bundle tiles' backgrounds by shop item id.</summary>
+    public static GoldPacketData GoldBundles { get; } = new()
+    {
+        colors = new[] { 12, 13, 14, 15 }.ToDictionary(id => id, GoldBundle),
+    };
 }

@@ -4,6 +4,8 @@ using Engine.UI;
 using Mobile.Controllers;
 using Mobile.Player;
 using MobileUI.Shop;
+using Quorvex.Resources.Art;
+using Requests.Shop;
 
 namespace Quorvex.Scenes.Shop;
 
@@ -14,7 +16,6 @@ namespace Quorvex.Scenes.Shop;
 /// </summary>
 public sealed class ShopScreenBinder : Component
 {
-    private readonly List<ShopScreenView.Tile> _tiles = [];
     private ShopScreenView.Parts? _parts;
     private ShopCatalogue? _catalogue;
     private ShopController? _shop;
@@ -25,7 +26,8 @@ public sealed class ShopScreenBinder : Component
 
     public ShopCatalogue? Catalogue => _catalogue;
 
-    public IReadOnlyList<ShopScreenView.Tile> Tiles => _tiles;
+    /// <summary>Every tile built, packs, items and gold bundles.</summary>
+    public IReadOnlyList<ShopItemBase> Tiles => _catalogue is null ? [] : [.. _catalogue.Packs, .. _catalogue.Items, .. _catalogue.GoldBundles];
 
     public static ShopScreenBinder Attach(ShopScreenView.Parts parts)
     {
@@ -42,12 +44,18 @@ public sealed class ShopScreenBinder : Component
         parts.GoldBundles.OnClick.AddListener(() => SelectTab(2));
         parts.Buy.OnClick.AddListener(() => _ = BuySelectedAsync());
         PlayerData.OnProfileDataLoaded += ShowGold;
-        _catalogue = new ShopCatalogue(item => item.Type switch
-        {
-            Requests.Shop.ShopItemType.Skin => PlayerData.Instance?.OwnedSkins?.Any(s => s.Name == item.Name) ?? false,
-            Requests.Shop.ShopItemType.Avatar => AvatarController.Instance?.IsAvatarInCollection(item.Name) ?? false,
-            _ => false,
-        });
+        // Each tile is wired once, as its template builds it.
+        var prefabs = ShopScreenView.ShopItemPrefabs().ToDictionary(p => p.Key, p => (Func<RectTransform, ShopItemBase>)(content => Wire(p.Value(content))));
+        _catalogue = new ShopCatalogue(
+            item => item.Type switch
+            {
+                ShopItemType.Skin => PlayerData.Instance?.OwnedSkins?.Any(s => s.Name == item.Name) ?? false,
+                ShopItemType.Avatar => AvatarController.Instance?.IsAvatarInCollection(item.Name) ?? false,
+                _ => false,
+            },
+            prefabs,
+            ShopScreenView.ShopItemContainers(parts),
+            GetShopItemImageSprite);
         SelectTab(0);
     }
 
@@ -97,7 +105,7 @@ public sealed class ShopScreenBinder : Component
             var loading = _catalogue!.ShowAsync();
             ShowStatus();
             await loading;
-            Rebuild();
+            ShowStatus();
         }
         finally
         {
@@ -124,10 +132,11 @@ public sealed class ShopScreenBinder : Component
         var index = _catalogue?.SelectById(shopItemId) ?? -1;
         if (index < 0)
             return;
-        Tap(_tiles.First(t => ReferenceEquals(t.Model, _catalogue!.Items[index])));
+        var selected = _catalogue!.SelectedItem!;
+        selected.OnItemClicked();
         EventSystem.For(Runtime).UpdateLayouts();
         var list = _parts!.ItemList;
-        var tile = _tiles.First(t => ReferenceEquals(t.Model, _catalogue!.Items[index])).Root;
+        var tile = selected.SceneObject.GetComponent<RectTransform>()!;
         var height = tile.SizeDelta.Y;
         // Positions from the content's top, downwards: where the tile starts and how far the view is scrolled.
         var top = Math.Abs(tile.AnchoredPosition.Y) - (height * tile.Pivot.Y);
@@ -138,56 +147,43 @@ public sealed class ShopScreenBinder : Component
             list.VerticalNormalizedPosition = Math.Clamp(1f - ((scrolled + by) / range), 0f, 1f);
     }
 
-    private void Rebuild()
+    /// <summary>The picture of an item: packs and gold bundles by kind, skins and avatars by name.</summary>
+    public static Sprite? GetShopItemImageSprite(int id, string title, ShopItemType type) => type switch
     {
-        var parts = _parts!;
-        var catalogue = _catalogue!;
-        _tiles.Clear();
-        ShopScreenView.Clear(parts.PackList);
-        ShopScreenView.Clear(parts.ItemList);
-        ShopScreenView.Clear(parts.GoldList);
-        foreach (var pack in catalogue.Packs)
-            Wire(ShopScreenView.AddPack(parts.PackList, pack));
-        foreach (var item in catalogue.Items)
-            Wire(ShopScreenView.AddItem(parts.ItemList, item));
-        foreach (var bundle in catalogue.GoldBundles)
-            Wire(ShopScreenView.AddGoldBundle(parts.GoldList, bundle));
-        ShowStatus();
-    }
+        ShopItemType.Pack => SpriteArt.Icons.TryGetSprite("Chest") ?? SpriteArt.Skins.GetSprite(title.Replace(" ", "", StringComparison.Ordinal)),
+        ShopItemType.Gold => SpriteArt.Icons.TryGetSprite("gold"),
+        ShopItemType.Skin => SpriteArt.Skins.TryGetSprite(title),
+        ShopItemType.Avatar => SpriteArt.Avatars.TryGetSprite(title),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no picture for this kind of shop item"),
+    };
 
-    private void Wire(ShopScreenView.Tile tile)
+    private ShopItemBase Wire(ShopItemBase tile)
     {
-        _tiles.Add(tile);
-        if (tile.BuyButton is { } buy)
+        if (tile._buyButton is { } buy)
             buy.OnClick.AddListener(() => _ = BuyAsync(tile));
-        if (tile.Model.Type is Requests.Shop.ShopItemType.Skin or Requests.Shop.ShopItemType.Avatar)
-            tile.Select.OnClick.AddListener(() => Tap(tile));
-        ShopScreenView.Refresh(tile);
+        if (tile is ShopItem item)
+            item.Tapped += OnItemTapped;
+        return tile;
     }
 
-    private void Tap(ShopScreenView.Tile tile)
+    private void OnItemTapped(ShopItem tile)
     {
-        foreach (var other in _tiles.Where(t => t.Model.Type == tile.Model.Type || t.Model.Type is Requests.Shop.ShopItemType.Skin or Requests.Shop.ShopItemType.Avatar))
-            other.Dim.SceneObject.SetActive(!ReferenceEquals(other, tile));
-        _catalogue!.Select(tile.Model);
+        _catalogue!.Select(tile);
         ShowBuyButton();
     }
 
     /// <summary>A click on the buy button of the tile sold under that id.</summary>
-    public Task BuyTileAsync(int shopItemId) => BuyAsync(_tiles.First(t => t.Model.Id == shopItemId));
+    public Task BuyTileAsync(int shopItemId) => BuyAsync(Tiles.First(t => t._id == shopItemId));
 
-    private async Task BuyAsync(ShopScreenView.Tile tile)
+    private async Task BuyAsync(ShopItemBase tile)
     {
         if (_shop is null)
             return;
         var tokens = Mobile.Web3.TavoTokenController.Instance?.tavoBalance ?? 0;
-        var buying = tile.Model.BuyAsync(PlayerData.Instance?.ProfileData?.GoldBalance, _shop,
+        var decision = await tile.OnBuyButtonClicked(PlayerData.Instance?.ProfileData?.GoldBalance, _shop,
             global::MobileUI.Collections.WalletGate.IsConnected, (int)System.Numerics.BigInteger.Min(tokens, int.MaxValue));
-        ShopScreenView.Refresh(tile);
-        var decision = await buying;
-        ShopScreenView.Refresh(tile);
         if (decision == PurchaseDecision.CannotBuy)
-            ShowMessage(tile.Model.CannotBuyReason);
+            ShowMessage(tile.CannotBuyReason);
     }
 
     /// <summary>The bottom buy button: the selected tile's own decision, not a purchase sent blind.</summary>
@@ -195,12 +191,11 @@ public sealed class ShopScreenBinder : Component
     {
         if (_barBusy || _catalogue?.SelectedItem is not { } selected)
             return;
-        var tile = _tiles.First(t => ReferenceEquals(t.Model, selected));
         _barBusy = true;
         _parts!.Buy.Interactable = false;
         try
         {
-            await BuyAsync(tile);
+            await BuyAsync(selected);
         }
         finally
         {
@@ -213,9 +208,7 @@ public sealed class ShopScreenBinder : Component
     {
         if (string.IsNullOrEmpty(item.SkinCollectionId) && string.IsNullOrEmpty(item.AvatarCollectionId))
             return;
-        _catalogue?.MarkOwned(item.name);
-        foreach (var tile in _tiles)
-            ShopScreenView.Refresh(tile);
+        _catalogue?.CheckPurchasedItem(item);
         ShowBuyButton();
     }
 

@@ -9,7 +9,7 @@ namespace Quorvex.Scenes.Shop;
 
 /// <summary>
 /// The shop screen: the gold balance, three tabs (packs, items, gold) each with its list, a status line for
-/// loading, empty and failed lists, the buy button for the selected item, and the message pop-up.
+/// loading, empty and failed lists, the buy button for the selected item, the message pop-up, and the tile templates.
 /// </summary>
 public static class ShopScreenView
 {
@@ -20,9 +20,6 @@ public static class ShopScreenView
     public sealed record Parts(
         RectTransform Root, Label Gold, Button Packs, Button Items, Button GoldBundles,
         ScrollRect PackList, ScrollRect ItemList, ScrollRect GoldList, Label Status, Button Buy, PopupPanel Message, Label MessageText);
-
-    /// <summary>One built tile and what changes on it.</summary>
-    public sealed record Tile(ShopTile Model, RectTransform Root, Button Select, Label Price, Image Dim, Button? BuyButton);
 
     public static Parts Build(RectTransform parent)
     {
@@ -103,94 +100,125 @@ public static class ShopScreenView
             Component.Destroy(child.SceneObject);
     }
 
-    public static Tile AddPack(ScrollRect list, ShopTile model)
+    /// <summary>The tile template of each item type: avatars are item tiles as skins are, so the avatars screen can jump to them.</summary>
+    public static Dictionary<ShopItemType, Func<RectTransform, ShopItemBase>> ShopItemPrefabs() => new()
     {
-        var (rarity, description) = ShopTileTexts.Pack(model.Name);
-        UiRef<Button> select = new(), buy = new();
-        UiRef<Label> price = new();
-        UiRef<Image> dim = new();
-        var root = UiTree.Build(list.Content!, new UiPanel
+        [ShopItemType.Pack] = AddPack,
+        [ShopItemType.Skin] = AddItem,
+        [ShopItemType.Avatar] = AddItem,
+        [ShopItemType.Gold] = AddGoldBundle,
+    };
+
+    /// <summary>Where the tiles of each item type go: skins and avatars share the items list.</summary>
+    public static Dictionary<ShopItemType, RectTransform> ShopItemContainers(Parts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        return new()
         {
-            Name = "Pack " + model.Id,
-            Size = new Vector2(0f, 170f),
-            Tint = _ => ShopLooks.Rarity(rarity),
-            Radius = 12f,
-            Children =
-            [
-                new UiButton { Name = "Select", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = select },
-                new UiImage { Name = "Chest", Sprite = SpriteArt.Icons.TryGetSprite("Chest") ?? SpriteArt.Skins.GetSprite(model.Name.Replace(" ", "", StringComparison.Ordinal)), Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(120f, 120f), Offset = new Vector2(14f, 0f), PreserveAspect = true },
-                new UiLabel { Name = "Title", Text = model.Name, Style = "heading", FontSize = 24f, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(240f, 34f), Offset = new Vector2(146f, -12f) },
-                new UiLabel { Name = "Description", Text = description, Style = "body", FontSize = 15f, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(230f, 60f), Offset = new Vector2(146f, -48f) },
-                new UiButton { Name = "Buy", Text = model.BuyLabel, Kind = ButtonKind.Positive, FontSize = 18f, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(200f, 46f), Offset = new Vector2(-12f, 12f), Ref = buy },
-                new UiLabel { Name = "Price", Text = "", Active = false, Ref = price },
-                new UiPanel { Name = "Dim", Tint = _ => ShopLooks.Dim, Radius = 12f, Raycast = false, Active = false, Ref = dim },
-            ],
-        });
-        return new Tile(model, root, select, price, dim, buy);
+            [ShopItemType.Pack] = parts.PackList.Content!,
+            [ShopItemType.Skin] = parts.ItemList.Content!,
+            [ShopItemType.Avatar] = parts.ItemList.Content!,
+            [ShopItemType.Gold] = parts.GoldList.Content!,
+        };
     }
 
-    public static Tile AddItem(ScrollRect list, ShopTile model)
+    public static PackShopItem AddPack(RectTransform content)
     {
-        UiRef<Button> select = new();
-        UiRef<Label> price = new();
-        UiRef<Image> dim = new();
-        var sprite = model.Type == ShopItemType.Avatar ? SpriteArt.Avatars.TryGetSprite(model.Name) : SpriteArt.Skins.TryGetSprite(model.Name);
-        var (text, colour) = model.ItemPriceLabel;
-        var root = UiTree.Build(list.Content!, new UiPanel
+        UiRef<Image> background = new(), chest = new();
+        UiRef<Label> title = new(), description = new();
+        UiRef<Button> buy = new();
+        UiTree.Build(content, new UiPanel
         {
-            Name = "Item " + model.Id,
+            Name = "Pack",
+            Size = new Vector2(0f, 170f),
+            Tint = _ => ShopLooks.Rarity("Common"),
+            Radius = 12f,
+            Ref = background,
+            Children =
+            [
+                new UiImage { Name = "Chest", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(120f, 120f), Offset = new Vector2(14f, 0f), PreserveAspect = true, Ref = chest },
+                new UiLabel { Name = "Title", Text = "", Style = "heading", FontSize = 24f, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(240f, 34f), Offset = new Vector2(146f, -12f), Ref = title },
+                new UiLabel { Name = "Description", Text = "", Style = "body", FontSize = 15f, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(230f, 60f), Offset = new Vector2(146f, -48f), Ref = description },
+                new UiButton { Name = "Buy", Text = "", Kind = ButtonKind.Positive, FontSize = 18f, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(200f, 46f), Offset = new Vector2(-12f, 12f), Ref = buy },
+            ],
+        });
+        return background.Value.SceneObject.AddComponent<PackShopItem>(t =>
+        {
+            t._bg = background;
+            t._icon = chest;
+            t._title = title;
+            t._description = description;
+            t._buyButton = buy;
+            t._priceText = ((Button)buy).GetComponentInChildren<Label>(includeInactive: true);
+            t._rarityData = ShopLooks.RarityBackgrounds;
+        });
+    }
+
+    public static ShopItem AddItem(RectTransform content)
+    {
+        UiRef<Image> panel = new();
+        UiRef<Button> select = new();
+        UiRef<Image> icon = new(), dim = new();
+        UiRef<Label> name = new(), title = new(), price = new();
+        UiTree.Build(content, new UiPanel
+        {
+            Name = "Item",
             Size = new Vector2(0f, 78f),
             Tint = p => p.Surface,
             Radius = 10f,
+            Ref = panel,
             Children =
             [
                 new UiButton { Name = "Select", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = select },
-                new UiImage { Name = "Icon", Sprite = sprite, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(62f, 62f), Offset = new Vector2(8f, 0f), PreserveAspect = true },
-                new UiLabel { Name = "Name", Text = model.Name, Style = "heading", FontSize = 18f, Fit = TextFit.Shrink, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(200f, 28f), Offset = new Vector2(80f, -10f) },
-                new UiLabel { Name = "Title", Text = model.Type == ShopItemType.Avatar ? "Avatar" : model.Description, Style = "hint", FontSize = 15f, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(200f, 24f), Offset = new Vector2(80f, 10f) },
-                new UiLabel { Name = "Price", Text = text, FontSize = 18f, Bold = true, Tint = _ => ShopLooks.Price(colour), Align = TextAnchor.MiddleRight, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(110f, 30f), Offset = new Vector2(-12f, 0f), Ref = price },
+                new UiImage { Name = "Icon", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(62f, 62f), Offset = new Vector2(8f, 0f), PreserveAspect = true, Ref = icon },
+                new UiLabel { Name = "Name", Text = "", Style = "heading", FontSize = 18f, Fit = TextFit.Shrink, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(200f, 28f), Offset = new Vector2(80f, -10f), Ref = name },
+                new UiLabel { Name = "Title", Text = "", Style = "hint", FontSize = 15f, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(200f, 24f), Offset = new Vector2(80f, 10f), Ref = title },
+                new UiLabel { Name = "Price", Text = "", FontSize = 18f, Bold = true, Align = TextAnchor.MiddleRight, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(110f, 30f), Offset = new Vector2(-12f, 0f), Ref = price },
                 new UiPanel { Name = "Dim", Tint = _ => ShopLooks.Dim, Radius = 10f, Raycast = false, Active = false, Ref = dim },
             ],
         });
-        return new Tile(model, root, select, price, dim, null);
+        var tile = panel.Value.SceneObject.AddComponent<ShopItem>(t =>
+        {
+            t._icon = icon;
+            t._nameText = name;
+            t._title = title;
+            t._priceText = price;
+            t._notActiveImg = dim.Value.SceneObject;
+            t._itemsData = ShopLooks.PriceColours;
+        });
+        ((Button)select).OnClick.AddListener(tile.OnItemClicked);
+        return tile;
     }
 
-    public static Tile AddGoldBundle(ScrollRect list, ShopTile model)
+    public static CurrencyShopItem AddGoldBundle(RectTransform content)
     {
-        UiRef<Button> select = new(), buy = new();
-        UiRef<Label> price = new();
-        UiRef<Image> dim = new();
-        var root = UiTree.Build(list.Content!, new UiPanel
+        UiRef<Image> background = new(), icon = new();
+        UiRef<Label> title = new(), description = new();
+        UiRef<Button> buy = new();
+        UiTree.Build(content, new UiPanel
         {
-            Name = "Gold " + model.Id,
+            Name = "Gold",
             Size = new Vector2(0f, 110f),
-            Tint = _ => ShopLooks.GoldBundle(model.Id),
+            Tint = _ => ShopLooks.GoldBundle(0),
             Radius = 12f,
+            Ref = background,
             Children =
             [
-                new UiButton { Name = "Select", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = select },
-                new UiImage { Name = "Icon", Sprite = SpriteArt.Icons.TryGetSprite("gold"), Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(70f, 70f), Offset = new Vector2(16f, 0f), PreserveAspect = true },
-                new UiLabel { Name = "Title", Text = ShopTileTexts.GoldBundleTitle(model.Id), Style = "heading", FontSize = 22f, Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(130f, 32f), Offset = new Vector2(100f, -14f) },
-                new UiLabel { Name = "Description", Text = model.Name + " <sprite name=\"gold\">", FontSize = 20f, Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(130f, 30f), Offset = new Vector2(100f, 14f) },
-                new UiButton { Name = "Buy", Text = model.BuyLabel, Kind = ButtonKind.Positive, FontSize = 17f, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(150f, 44f), Offset = new Vector2(-12f, 0f), Ref = buy },
-                new UiLabel { Name = "Price", Text = "", Active = false, Ref = price },
-                new UiPanel { Name = "Dim", Tint = _ => ShopLooks.Dim, Radius = 12f, Raycast = false, Active = false, Ref = dim },
+                new UiImage { Name = "Icon", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(70f, 70f), Offset = new Vector2(16f, 0f), PreserveAspect = true, Ref = icon },
+                new UiLabel { Name = "Title", Text = "", Style = "heading", FontSize = 22f, Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(130f, 32f), Offset = new Vector2(100f, -14f), Ref = title },
+                new UiLabel { Name = "Description", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(130f, 30f), Offset = new Vector2(100f, 14f), Ref = description },
+                new UiButton { Name = "Buy", Text = "", Kind = ButtonKind.Positive, FontSize = 17f, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(150f, 44f), Offset = new Vector2(-12f, 0f), Ref = buy },
             ],
         });
-        return new Tile(model, root, select, price, dim, buy);
-    }
-
-    /// <summary>Shows a tile's price label as its model says (owned, free, gold or tokens).</summary>
-    public static void Refresh(Tile tile)
-    {
-        var (text, colour) = tile.Model.ItemPriceLabel;
-        if (tile.Model.Type is ShopItemType.Skin or ShopItemType.Avatar)
+        return background.Value.SceneObject.AddComponent<CurrencyShopItem>(t =>
         {
-            tile.Price.Text = text;
-            tile.Price.Color = ShopLooks.Price(colour);
-        }
-
-        if (tile.BuyButton is { } buy)
-            buy.Interactable = tile.Model.CanUseBuyButton;
+            t._bg = background;
+            t._icon = icon;
+            t._title = title;
+            t._description = description;
+            t._buyButton = buy;
+            t._priceText = ((Button)buy).GetComponentInChildren<Label>(includeInactive: true);
+            t._goldData = ShopLooks.GoldBundles;
+        });
     }
 }

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Mobile.Controllers;
 using MobileUI;
+using MobileUI.Avatars;
 using Quorvex.Scenes.Menu;
 
 namespace Quorvex.Scenes.Shop;
@@ -12,9 +13,9 @@ namespace Quorvex.Scenes.Shop;
 /// </summary>
 internal static class ShopScreens
 {
-    public sealed record Parts(ShopScreenBinder Shop, SkinsScreenBinder Skins, PackPanelBinder Pack, AvatarPopupBinder Avatars);
+    public sealed record Parts(ShopScreenBinder Shop, SkinsScreenBinder Skins, PackPanelBinder Pack, AvatarScreen Avatars);
 
-    public static Parts Add(SceneObject controllers, Canvas canvas, TitledScreens.Parts titled, AccountInfoScreen account, BottomBar.Parts bar)
+    public static Parts Add(SceneObject controllers, Canvas canvas, TitledScreens.Parts titled, AvatarScreen account, BottomBar.Parts bar)
     {
         controllers.AddComponent<ShopController>();
         controllers.AddComponent<AvatarController>();
@@ -42,14 +43,17 @@ internal static class ShopScreens
         // The account pop-up is the avatar pop-up: its window grows to hold the avatars.
         var window = account.contentArea!;
         window.SizeDelta = new System.Numerics.Vector2(390f, 640f);
-        var avatars = AvatarPopupBinder.Attach(AvatarPopupView.BuildContent(window), account.SceneObject);
-        account.Opened = avatars.Open;
-        account.Closed = avatars.Closed;
-        avatars.CloseHost = account.Close;
+        var avatarParts = AvatarPopupView.BuildContent(window);
+        AvatarPopupView.Fill(account, avatarParts);
+        // The set button is the home screen's, which the avatar screen takes when it first shows.
+        if (canvas.SceneObject.GetComponent<MainMenuUI>()?.homeScreen is { } home)
+            home.setAvatarButton = avatarParts.Set;
+        else
+            account._setAvatarButton = avatarParts.Set;
 
         // Last, so the overlay covers the screens and the bar.
         var pack = PackPanelBinder.Attach(PackPanelView.Build(canvas.RectTransform));
         pack.ShowBottomBar = show => bar.Holder.SceneObject.SetActive(show);
-        return new Parts(shop, skins, pack, avatars);
+        return new Parts(shop, skins, pack, account);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ShopScreensDirectStart() : DirectSceneStart(FailurePrefix)
     public ShopScreenBinder? Shop { get; set; }
     public SkinsScreenBinder? Skins { get; set; }
     public PackPanelBinder? Pack { get; set; }
-    public AvatarPopupBinder? Avatars { get; set; }
+    public MobileUI.Avatars.AvatarScreen? Avatars { get; set; }
 
     protected override async Task ContinueAsync(DatabaseManager session)
     {
@@ -66,10 +66,8 @@ public sealed class ShopScreensDirectStart() : DirectSceneStart(FailurePrefix)
                 break;
             case "avatars":
                 await Shop!.ShowAsync();
-                Avatars!.Open();
-                var other = Avatars.Picker!.Cards.FindIndex(c => !c.IsOwned);
-                if (other >= 0)
-                    Avatars.Tap(other);
+                Avatars!.Show(true);
+                Avatars._avatars.FirstOrDefault(c => !c.IsOwned)?.Click();
                 break;
             case "skins":
                 Shop!.SceneObject.SetActive(false);

@@ -26,7 +26,7 @@ public sealed class ShopScreensSceneBuilder : ISceneBuilder
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(shell.Screen));
         skins.SceneObject.SetActive(false);
         var pack = PackPanelBinder.Attach(PackPanelView.Build(shell.Screen));
-        var avatars = AvatarPopupBinder.Attach(AvatarPopupView.Build(shell.Screen));
+        var avatars = AvatarPopupView.Build(shell.Screen);
         var controllers = context.CreateObject("Controllers");
         controllers.AddComponent<ShopController>();
         // No hero stage here: the skin controller dresses no model and the screen's line names the look.

@@ -1,4 +1,3 @@
-using Mobile.Collections;
 using Mobile.Controllers;
 using MobileUI.Shop;
 
@@ -6,9 +5,7 @@ namespace Game.Tests.MobileUI.Shop;
 
 public sealed class PackPanelTests
 {
-    private static readonly UnitData Shilo = new(6, "Shilo", "Elf", "Archer", "", "", 1, 1, 1, 1, 1, 1, 1, 0, 1, 1, 1, 2, "Common");
-
-    private static PackPanel NewPanel() => new(id => id == 6 ? Shilo : null, _ => null, _ => null);
+    private static PackPanel NewPanel() => new();
 
     private static ShopItemData Pack(int shopItemId) => new() { ShopItemId = shopItemId, Units = [6] };
 
@@ -49,25 +46,11 @@ public sealed class PackPanelTests
         Assert.Equal((PackPhase.Rewards, "Congrats!", false), (panel.Phase, panel.Title, panel.ShowsClickToCollect));
         panel.Tap(1, false);
         Assert.Equal(PackPhase.Rewards, panel.Phase);
-        Assert.Equal(["• 1X Shilo"], panel.LeftLines);
 
         panel.Close();
         Assert.False(panel.IsOpen);
         panel.Initialize(Pack(8));
         panel.Tap(1, true);
         Assert.Equal((PackPhase.Rewards, "Congrats!", false, false), (panel.Phase, panel.Title, panel.ShowsClickToCollect, panel.ShowsDoubleTapToSkip));
-        Assert.Single(panel.Cards);
-    }
-
-    [Fact]
-    public void A_second_pack_before_the_summary_adds_its_cards_after_the_first()
-    {
-        var panel = NewPanel();
-        panel.Initialize(Pack(1));
-        panel.Initialize(Pack(9));
-        Assert.Equal(2, panel.Cards.Count);
-        Assert.Equal(["• 1X Shilo"], panel.LeftLines);
-        Assert.Equal(["• 1X Shilo"], panel.RightLines);
-        Assert.Equal(("Rare", PackPhase.Chest), (panel.Title, panel.Phase));
     }
 }

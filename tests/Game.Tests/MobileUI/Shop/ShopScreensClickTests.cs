@@ -58,8 +58,8 @@ public sealed class ShopScreensClickTests
         ShopItemData? bought = null;
         ShopController.Instance!.ItemPurchased += item => bought = item;
 
-        var common = screens.Shop.Tiles.Single(t => t.Model.Name == "Common Pack");
-        var buy = common.BuyButton!;
+        var common = screens.Shop.Tiles.Single(t => t.ItemName == "Common Pack");
+        var buy = common._buyButton!;
         Click(stores, buy);
         Assert.False(buy.Interactable);
         stores.Loop.StepUntil(() => screens.PackParts.MainPanel.SceneObject.ActiveSelf, "the pack did not open");
@@ -68,7 +68,7 @@ public sealed class ShopScreensClickTests
 
         Assert.Equal(PackPhase.Chest, screens.Pack.Model.Phase);
         var drawn = bought!.Units!;
-        Assert.Equal(drawn.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, screens.Pack.Model.Cards.Count);
+        Assert.Equal(drawn.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, screens.Pack.Summary.Cards.Count);
         var after = Units(stores);
         foreach (var group in drawn.GroupBy(u => u))
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);
@@ -88,13 +88,13 @@ public sealed class ShopScreensClickTests
         var before = Units(stores);
 
         // The tile's own test refuses first; with a stale balance the backend's refusal shows the same way.
-        Click(stores, screens.Shop.Tiles.Single(t => t.Model.Name == "Epic Pack").BuyButton!);
+        Click(stores, screens.Shop.Tiles.Single(t => t.ItemName == "Epic Pack")._buyButton!);
         stores.Loop.StepUntil(() => screens.ShopParts.Message.IsShown, "no message was shown");
         Assert.Equal("Not enough gold", screens.ShopParts.MessageText.Text);
         screens.ShopParts.Message.HideImmediately();
 
         store.ProfileData!.GoldBalance = 5000;
-        Click(stores, screens.Shop.Tiles.Single(t => t.Model.Name == "Epic Pack").BuyButton!);
+        Click(stores, screens.Shop.Tiles.Single(t => t.ItemName == "Epic Pack")._buyButton!);
         stores.Loop.StepUntil(() => screens.ShopParts.Message.IsShown, "the backend's refusal was not shown");
         Assert.Equal("Not enough gold", screens.ShopParts.MessageText.Text);
         Assert.False(screens.PackParts.MainPanel.SceneObject.ActiveSelf);
@@ -118,8 +118,8 @@ public sealed class ShopScreensClickTests
         Assert.True(screens.ShopParts.Buy.SceneObject.ActiveSelf);
         Assert.Equal("Buy 500  <sprite name=\"gold\">", screens.ShopParts.Buy.GetComponentInChildren<Label>()!.Text);
         Assert.InRange(screens.ShopParts.ItemList.VerticalNormalizedPosition, 0.01f, 0.99f);
-        var selected = screens.Shop.Tiles.Single(t => t.Model.Id == 118);
-        Assert.False(selected.Dim.SceneObject.ActiveSelf);
-        Assert.All(screens.Shop.Tiles.Where(t => t.Model.Type is Requests.Shop.ShopItemType.Skin && t.Model.Id != 118), t => Assert.True(t.Dim.SceneObject.ActiveSelf));
+        var items = screens.Shop.Catalogue.Items.Cast<ShopItem>().ToList();
+        Assert.False(items.Single(t => t.Id == 118).IsDimmed);
+        Assert.All(items.Where(t => t.Id != 118), t => Assert.True(t.IsDimmed));
     }
 }

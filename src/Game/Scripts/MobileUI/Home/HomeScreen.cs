@@ -31,7 +31,7 @@ public sealed class HomeScreen : ScreenUI
     public Button? settingsButton;
     public Button? quickBattleButton;
     public Button? setAvatarButton;
-    public PopUpUI? accountInfoScreen;
+    public Avatars.AvatarScreen? accountInfoScreen;
     public PopUpUI? socialScreen;
     public PopUpUI? walletScreen;
     public PopUpUI? settingsScreen;
