@@ -14,7 +14,7 @@ namespace Game.Tests.MobileUI.Shop;
 /// <summary>The shop's screens driven by clicks against the local backend.</summary>
 public sealed class ShopScreensClickTests
 {
-    private sealed record Screens(ShopScreenBinder Shop, ShopScreenView.Parts ShopParts, PackPanelBinder Pack, PackPanelView.Parts PackParts);
+    private sealed record Screens(ShopScreenBinder Shop, ShopScreenView.Parts ShopParts, BuyPackPanel Pack, PackPanelView.Parts PackParts);
 
     private static Screens Open(StoreLoop stores)
     {
@@ -25,7 +25,7 @@ public sealed class ShopScreensClickTests
             stores.Runtime.CreateObject("ShopController").AddComponent<ShopController>();
             var shopParts = ShopScreenView.Build(canvas.RectTransform);
             var packParts = PackPanelView.Build(canvas.RectTransform);
-            screens = new Screens(ShopScreenBinder.Attach(shopParts), shopParts, PackPanelBinder.Attach(packParts), packParts);
+            screens = new Screens(ShopScreenBinder.Attach(shopParts), shopParts, packParts.Panel, packParts);
         });
         stores.Runtime.Step();
         stores.Runtime.Step();
@@ -66,7 +66,7 @@ public sealed class ShopScreensClickTests
         stores.Loop.StepUntil(() => screens.ShopParts.Gold.Text == $"{gold - 300} <sprite name=\"gold\">", "the gold did not go down by the price");
         stores.Loop.StepUntil(() => buy.Interactable, "the buy button did not come back after the answer");
 
-        Assert.Equal(PackPhase.Chest, screens.Pack.Model.Phase);
+        Assert.Equal(screens.Pack.chestPanel, screens.Pack._currentPanel);
         var drawn = bought!.Units!;
         Assert.Equal(drawn.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, screens.Pack.Summary.Cards.Count);
         var after = Units(stores);
@@ -74,7 +74,7 @@ public sealed class ShopScreensClickTests
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);
 
         Click(stores, screens.PackParts.TapCatcher);
-        Assert.Equal(PackPhase.Cards, screens.Pack.Model.Phase);
+        Assert.Equal(screens.Pack.cardsPanel, screens.Pack._currentPanel);
     }
 
     [Fact]
