@@ -21,7 +21,7 @@ internal static class ShopScreens
         controllers.AddComponent<ShopController>();
         controllers.AddComponent<AvatarController>();
 
-        var shop = ShopScreenBinder.Attach(ShopScreenView.Build(titled.Shop.SceneObject.GetComponent<RectTransform>()!));
+        var shop = ShopScreenBinder.Attach(ShopScreenView.Build(titled.Shop.SceneObject.GetComponent<RectTransform>()!, titled.Shop));
         titled.Shop.Shown = () => _ = shop.ShowAsync();
 
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(titled.Skins.SceneObject.GetComponent<RectTransform>()!));

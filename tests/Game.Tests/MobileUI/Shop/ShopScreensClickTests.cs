@@ -114,12 +114,16 @@ public sealed class ShopScreensClickTests
         screens.Shop.JumpToItem(118);
 
         Assert.Equal(1, screens.Shop.CurrentTab);
-        Assert.Equal(118, screens.Shop.Catalogue!.SelectedItem!.Id);
+        Assert.Equal(118, screens.Shop.Screen!.SelectedItem!.Id);
         Assert.True(screens.ShopParts.Buy.SceneObject.ActiveSelf);
         Assert.Equal("Buy 500  <sprite name=\"gold\">", screens.ShopParts.Buy.GetComponentInChildren<Label>()!.Text);
         Assert.InRange(screens.ShopParts.ItemList.VerticalNormalizedPosition, 0.01f, 0.99f);
-        var items = screens.Shop.Catalogue.Items.Cast<ShopItem>().ToList();
+        var items = screens.Shop.Screen.Items.Cast<ShopItem>().ToList();
         Assert.False(items.Single(t => t.Id == 118).IsDimmed);
         Assert.All(items.Where(t => t.Id != 118), t => Assert.True(t.IsDimmed));
+
+        // Hidden, the screen puts its lists back to their start.
+        screens.Shop.Screen.Show(false);
+        Assert.Equal(1f, screens.ShopParts.ItemList.VerticalNormalizedPosition);
     }
 }
