@@ -1,4 +1,3 @@
-using System.Globalization;
 using Controllers;
 using Engine.Core;
 using Engine.UI;
