@@ -53,8 +53,7 @@ public sealed class MainMenuShopTests : IDisposable
         world.Client.StepUntil(() => HeaderGold(world).Contains((gold - 300).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), "the header's gold to go down by the price");
 
         Assert.NotNull(bought);
-        var panel = world.Client.Find<Quorvex.Scenes.Shop.PackPanelBinder>()!;
-        var pack = panel.Model;
+        var panel = world.Client.Find<global::MobileUI.Shop.BuyPackPanel>()!;
         Assert.Equal(bought!.Units!.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, panel.Summary.Cards.Count);
         var after = await CollectionAsync(jwt);
         foreach (var group in bought.Units!.GroupBy(u => u))
@@ -70,7 +69,7 @@ public sealed class MainMenuShopTests : IDisposable
             world.Client.StepUntil(() => time.ElapsedAsDouble > at + 0.6, "time to pass");
         }
 
-        Assert.Equal(global::MobileUI.Shop.PackPhase.Rewards, pack.Phase);
+        Assert.Equal(panel.rewardsPanel, panel._currentPanel);
         world.Click("NextButton");
         Assert.False(world.IsShown("MainPanel"));
 

@@ -6,13 +6,16 @@ using Quorvex.Resources.Art;
 
 namespace Quorvex.Scenes.Shop;
 
-/// <summary>The pack overlay: the chest, the cards and the summary with its two columns and next button.</summary>
+/// <summary>
+/// The pack overlay: the chest, the cards and the summary with its two columns and next button, run by the
+/// <see cref="BuyPackPanel"/> on its outer object.
+/// </summary>
 public static class PackPanelView
 {
     public sealed record Parts(
         RectTransform Root, RectTransform MainPanel, Image Background, Label Title, Button TapCatcher, RectTransform Chest, Image ChestImage, ScrollRect Cards,
         RectTransform Rewards, ScrollRect RewardCards, Label Left, Label Right, Button Next, Label ClickToCollect, Label DoubleTapToSkip,
-        PackRewardPanel Summary);
+        PackRewardPanel Summary, BuyPackPanel Panel);
 
     public static Parts Build(RectTransform parent)
     {
@@ -92,7 +95,22 @@ public static class PackPanelView
             p.unitsSprites = SpriteArt.Characters;
             p.fallbackSprites = SpriteArt.Skins;
         });
-        return new Parts(root, main, background, title, catcher, chest, chestImage, cards, rewards, rewardCards, left, right, next, collect, skip, summary);
+        var panel = root.Value.SceneObject.AddComponent<BuyPackPanel>(p =>
+        {
+            p.mainPanel = main.Value.SceneObject;
+            p.chestPanel = chest.Value.SceneObject;
+            p.cardsPanel = cards.Value.SceneObject;
+            p.rewardsPanel = rewards.Value.SceneObject;
+            p.title = title;
+            p.clickToCollect = collect.Value.SceneObject;
+            p.doubleTapToSkip = skip.Value.SceneObject;
+            p.bg = background;
+            p.rarityData = ShopLooks.RarityBackgrounds;
+            p.chestImage = chestImage;
+            p.chestImages = new[] { (1, "Common"), (9, "Rare"), (8, "Epic") }.ToDictionary(k => k.Item1, k => (Sprite?)SpriteArt.Skins.GetSprite(k.Item2 + "Chest"));
+            p.tapCatcher = catcher;
+        });
+        return new Parts(root, main, background, title, catcher, chest, chestImage, cards, rewards, rewardCards, left, right, next, collect, skip, summary, panel);
     }
 
     /// <summary>The card template: a stacked card behind (for more than one copy), the face, the picture and two lines.</summary>

@@ -10,24 +10,24 @@ using Requests.Shop;
 namespace Quorvex.Scenes.Shop;
 
 /// <summary>
-/// Runs the shop screen: fetches the catalogue on the first showing, switches tabs, selects item tiles, runs each
-/// buy button's decision (the bottom buy button too) with the button unusable until the answer, and shows every
-/// refusal's reason in the message pop-up.
+/// Runs the shop screen around its <see cref="ShopScreen"/>: has the catalogue fetched on the first showing, switches
+/// tabs, selects item tiles, runs each buy button's decision (the bottom buy button too) with the button unusable
+/// until the answer, and shows every refusal's reason in the message pop-up.
 /// </summary>
 public sealed class ShopScreenBinder : Component
 {
     private ShopScreenView.Parts? _parts;
-    private ShopCatalogue? _catalogue;
+    private ShopScreen? _screen;
     private ShopController? _shop;
     private bool _barBusy;
     private Task? _loading;
 
     public int CurrentTab { get; private set; }
 
-    public ShopCatalogue? Catalogue => _catalogue;
+    public ShopScreen? Screen => _screen;
 
     /// <summary>Every tile built, packs, items and gold bundles.</summary>
-    public IReadOnlyList<ShopItemBase> Tiles => _catalogue is null ? [] : [.. _catalogue.Packs, .. _catalogue.Items, .. _catalogue.GoldBundles];
+    public IReadOnlyList<ShopItemBase> Tiles => _screen is null ? [] : [.. _screen.Packs, .. _screen.Items, .. _screen.GoldBundles];
 
     public static ShopScreenBinder Attach(ShopScreenView.Parts parts)
     {
@@ -44,18 +44,9 @@ public sealed class ShopScreenBinder : Component
         parts.GoldBundles.OnClick.AddListener(() => SelectTab(2));
         parts.Buy.OnClick.AddListener(() => _ = BuySelectedAsync());
         PlayerData.OnProfileDataLoaded += ShowGold;
+        _screen = parts.Screen;
         // Each tile is wired once, as its template builds it.
-        var prefabs = ShopScreenView.ShopItemPrefabs().ToDictionary(p => p.Key, p => (Func<RectTransform, ShopItemBase>)(content => Wire(p.Value(content))));
-        _catalogue = new ShopCatalogue(
-            item => item.Type switch
-            {
-                ShopItemType.Skin => PlayerData.Instance?.OwnedSkins?.Any(s => s.Name == item.Name) ?? false,
-                ShopItemType.Avatar => AvatarController.Instance?.IsAvatarInCollection(item.Name) ?? false,
-                _ => false,
-            },
-            prefabs,
-            ShopScreenView.ShopItemContainers(parts),
-            GetShopItemImageSprite);
+        _screen.TileCreated = Wire;
         SelectTab(0);
     }
 
@@ -86,7 +77,7 @@ public sealed class ShopScreenBinder : Component
     public Task ShowAsync()
     {
         ShowGold();
-        if (_catalogue is null || (_catalogue.IsInitialized && _loading is null))
+        if (_screen is null || (_screen._isInitialized && _loading is null))
             return Task.CompletedTask;
         return _loading ??= LoadAsync();
     }
@@ -102,7 +93,7 @@ public sealed class ShopScreenBinder : Component
     {
         try
         {
-            var loading = _catalogue!.ShowAsync();
+            var loading = _screen!.FetchShopAsync();
             ShowStatus();
             await loading;
             ShowStatus();
@@ -129,10 +120,10 @@ public sealed class ShopScreenBinder : Component
     public void JumpToItem(int shopItemId)
     {
         SelectTab(1);
-        var index = _catalogue?.SelectById(shopItemId) ?? -1;
+        var index = _screen?.SelectById(shopItemId) ?? -1;
         if (index < 0)
             return;
-        var selected = _catalogue!.SelectedItem!;
+        var selected = _screen!.SelectedItem!;
         selected.OnItemClicked();
         EventSystem.For(Runtime).UpdateLayouts();
         var list = _parts!.ItemList;
@@ -142,33 +133,22 @@ public sealed class ShopScreenBinder : Component
         var top = Math.Abs(tile.AnchoredPosition.Y) - (height * tile.Pivot.Y);
         var range = Math.Max(0f, list.ContentSize.Y - list.ViewportSize.Y);
         var scrolled = (1f - list.VerticalNormalizedPosition) * range;
-        var by = ShopCatalogue.ScrollBy(list.ViewportSize.Y, scrolled, -top, height);
+        var by = ShopScreen.ScrollBy(list.ViewportSize.Y, scrolled, -top, height);
         if (range > 0f)
             list.VerticalNormalizedPosition = Math.Clamp(1f - ((scrolled + by) / range), 0f, 1f);
     }
 
-    /// <summary>The picture of an item: packs and gold bundles by kind, skins and avatars by name.</summary>
-    public static Sprite? GetShopItemImageSprite(int id, string title, ShopItemType type) => type switch
-    {
-        ShopItemType.Pack => SpriteArt.Icons.TryGetSprite("Chest") ?? SpriteArt.Skins.GetSprite(title.Replace(" ", "", StringComparison.Ordinal)),
-        ShopItemType.Gold => SpriteArt.Icons.TryGetSprite("gold"),
-        ShopItemType.Skin => SpriteArt.Skins.TryGetSprite(title),
-        ShopItemType.Avatar => SpriteArt.Avatars.TryGetSprite(title),
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no picture for this kind of shop item"),
-    };
-
-    private ShopItemBase Wire(ShopItemBase tile)
+    private void Wire(ShopItemBase tile)
     {
         if (tile._buyButton is { } buy)
             buy.OnClick.AddListener(() => _ = BuyAsync(tile));
         if (tile is ShopItem item)
             item.Tapped += OnItemTapped;
-        return tile;
     }
 
     private void OnItemTapped(ShopItem tile)
     {
-        _catalogue!.Select(tile);
+        _screen!.Select(tile);
         ShowBuyButton();
     }
 
@@ -189,7 +169,7 @@ public sealed class ShopScreenBinder : Component
     /// <summary>The bottom buy button: the selected tile's own decision, not a purchase sent blind.</summary>
     private async Task BuySelectedAsync()
     {
-        if (_barBusy || _catalogue?.SelectedItem is not { } selected)
+        if (_barBusy || _screen?.SelectedItem is not { } selected)
             return;
         _barBusy = true;
         _parts!.Buy.Interactable = false;
@@ -208,14 +188,14 @@ public sealed class ShopScreenBinder : Component
     {
         if (string.IsNullOrEmpty(item.SkinCollectionId) && string.IsNullOrEmpty(item.AvatarCollectionId))
             return;
-        _catalogue?.CheckPurchasedItem(item);
+        _screen?.CheckPurchasedItem(item);
         ShowBuyButton();
     }
 
     private void ShowBuyButton()
     {
         var parts = _parts!;
-        var selected = _catalogue?.SelectedItem;
+        var selected = _screen?.SelectedItem;
         var shown = CurrentTab == 1 && selected is { IsOwned: false };
         parts.Buy.SceneObject.SetActive(shown);
         if (shown)
@@ -228,7 +208,7 @@ public sealed class ShopScreenBinder : Component
     private void ShowStatus()
     {
         var parts = _parts!;
-        var line = _catalogue?.StatusLine;
+        var line = _screen?.StatusLine;
         parts.Status.Text = line ?? "";
         parts.Status.SceneObject.SetActive(line is not null);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using MobileUI;
 using MobileUI.Shop;
 using Quorvex.Resources.Art;
 using Requests.Shop;
@@ -10,6 +11,7 @@ namespace Quorvex.Scenes.Shop;
 /// <summary>
 /// The shop screen: the gold balance, three tabs (packs, items, gold) each with its list, a status line for
 /// loading, empty and failed lists, the buy button for the selected item, the message pop-up, and the tile templates.
+/// Builds into the menu's <see cref="ShopScreen"/> when given one, else puts a screen of its own on its root.
 /// </summary>
 public static class ShopScreenView
 {
@@ -19,9 +21,10 @@ public static class ShopScreenView
 
     public sealed record Parts(
         RectTransform Root, Label Gold, Button Packs, Button Items, Button GoldBundles,
-        ScrollRect PackList, ScrollRect ItemList, ScrollRect GoldList, Label Status, Button Buy, PopupPanel Message, Label MessageText);
+        ScrollRect PackList, ScrollRect ItemList, ScrollRect GoldList, Label Status, Button Buy, PopupPanel Message, Label MessageText,
+        ShopScreen Screen);
 
-    public static Parts Build(RectTransform parent)
+    public static Parts Build(RectTransform parent, ShopScreen? screen = null)
     {
         UiRef<RectTransform> root = new();
         UiRef<Label> gold = new(), status = new(), message = new();
@@ -83,7 +86,32 @@ public static class ShopScreenView
         Group(packs, packList, "Packs");
         Group(items, itemList, "Items");
         Group(bundles, goldList, "Gold");
-        return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, popup, message);
+        screen ??= root.Value.SceneObject.AddComponent<ShopScreen>(s => s.screenType = ScreenType.Shop);
+        screen._avatarsAtlas = SpriteArt.Avatars;
+        screen._skinsAtlas = SpriteArt.Skins;
+        screen._backgroundSprites = BackgroundSprites();
+        screen._shopItemPrefabs = ShopItemPrefabs();
+        screen._shopItemContainers = new()
+        {
+            [ShopItemType.Pack] = ((ScrollRect)packList).Content!,
+            [ShopItemType.Skin] = ((ScrollRect)itemList).Content!,
+            [ShopItemType.Avatar] = ((ScrollRect)itemList).Content!,
+            [ShopItemType.Gold] = ((ScrollRect)goldList).Content!,
+        };
+        // The items list third, where the jump from the skins and avatars screens looks for it.
+        screen._scrollRects = [packList, goldList, itemList];
+        return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, popup, message, screen);
+    }
+
+    /// <summary>The pictures of the packs (a chest) and of the gold bundles (the gold icon), by shop item id.</summary>
+    private static Dictionary<int, Sprite?> BackgroundSprites()
+    {
+        var pictures = new Dictionary<int, Sprite?>();
+        foreach (var (id, name) in new[] { (1, "CommonPack"), (9, "RarePack"), (8, "EpicPack") })
+            pictures[id] = SpriteArt.Icons.TryGetSprite("Chest") ?? SpriteArt.Skins.GetSprite(name);
+        foreach (var id in new[] { 12, 13, 14, 15 })
+            pictures[id] = SpriteArt.Icons.TryGetSprite("gold");
+        return pictures;
     }
 
     /// <summary>A list with its tab is one group of the shop: the tab's caption is the group's title.</summary>
@@ -101,26 +129,13 @@ public static class ShopScreenView
     }
 
     /// <summary>The tile template of each item type: avatars are item tiles as skins are, so the avatars screen can jump to them.</summary>
-    public static Dictionary<ShopItemType, Func<RectTransform, ShopItemBase>> ShopItemPrefabs() => new()
+    private static Dictionary<ShopItemType, Func<RectTransform, ShopItemBase>> ShopItemPrefabs() => new()
     {
         [ShopItemType.Pack] = AddPack,
         [ShopItemType.Skin] = AddItem,
         [ShopItemType.Avatar] = AddItem,
         [ShopItemType.Gold] = AddGoldBundle,
     };
-
-    /// <summary>Where the tiles of each item type go: skins and avatars share the items list.</summary>
-    public static Dictionary<ShopItemType, RectTransform> ShopItemContainers(Parts parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        return new()
-        {
-            [ShopItemType.Pack] = parts.PackList.Content!,
-            [ShopItemType.Skin] = parts.ItemList.Content!,
-            [ShopItemType.Avatar] = parts.ItemList.Content!,
-            [ShopItemType.Gold] = parts.GoldList.Content!,
-        };
-    }
 
     public static PackShopItem AddPack(RectTransform content)
     {

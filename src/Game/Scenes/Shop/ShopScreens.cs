@@ -3,6 +3,7 @@ using Engine.UI;
 using Mobile.Controllers;
 using MobileUI;
 using MobileUI.Avatars;
+using MobileUI.Shop;
 using Quorvex.Scenes.Menu;
 
 namespace Quorvex.Scenes.Shop;
@@ -13,14 +14,14 @@ namespace Quorvex.Scenes.Shop;
 /// </summary>
 internal static class ShopScreens
 {
-    public sealed record Parts(ShopScreenBinder Shop, SkinsScreenBinder Skins, PackPanelBinder Pack, AvatarScreen Avatars);
+    public sealed record Parts(ShopScreenBinder Shop, SkinsScreenBinder Skins, BuyPackPanel Pack, AvatarScreen Avatars);
 
     public static Parts Add(SceneObject controllers, Canvas canvas, TitledScreens.Parts titled, AvatarScreen account, BottomBar.Parts bar)
     {
         controllers.AddComponent<ShopController>();
         controllers.AddComponent<AvatarController>();
 
-        var shop = ShopScreenBinder.Attach(ShopScreenView.Build(titled.Shop.SceneObject.GetComponent<RectTransform>()!));
+        var shop = ShopScreenBinder.Attach(ShopScreenView.Build(titled.Shop.SceneObject.GetComponent<RectTransform>()!, titled.Shop));
         titled.Shop.Shown = () => _ = shop.ShowAsync();
 
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(titled.Skins.SceneObject.GetComponent<RectTransform>()!));
@@ -52,7 +53,7 @@ internal static class ShopScreens
             account._setAvatarButton = avatarParts.Set;
 
         // Last, so the overlay covers the screens and the bar.
-        var pack = PackPanelBinder.Attach(PackPanelView.Build(canvas.RectTransform));
+        var pack = PackPanelView.Build(canvas.RectTransform).Panel;
         pack.ShowBottomBar = show => bar.Holder.SceneObject.SetActive(show);
         return new Parts(shop, skins, pack, account);
     }

@@ -22,7 +22,7 @@ public sealed class ShopScreensDirectStart() : DirectSceneStart(FailurePrefix)
     public string View { get; set; } = "packs";
     public ShopScreenBinder? Shop { get; set; }
     public SkinsScreenBinder? Skins { get; set; }
-    public PackPanelBinder? Pack { get; set; }
+    public MobileUI.Shop.BuyPackPanel? Pack { get; set; }
     public MobileUI.Avatars.AvatarScreen? Avatars { get; set; }
 
     protected override async Task ContinueAsync(DatabaseManager session)

@@ -25,7 +25,7 @@ public sealed class ShopScreensSceneBuilder : ISceneBuilder
         var shop = ShopScreenBinder.Attach(ShopScreenView.Build(shell.Screen));
         var skins = SkinsScreenBinder.Attach(SkinsScreenView.Build(shell.Screen));
         skins.SceneObject.SetActive(false);
-        var pack = PackPanelBinder.Attach(PackPanelView.Build(shell.Screen));
+        var pack = PackPanelView.Build(shell.Screen).Panel;
         var avatars = AvatarPopupView.Build(shell.Screen);
         var controllers = context.CreateObject("Controllers");
         controllers.AddComponent<ShopController>();

@@ -26,13 +26,13 @@ public sealed class PackRewardPanelTests : IDisposable
 
     private readonly EngineRuntime _runtime = new(new ManualClock());
     private readonly IDisposable _current;
-    private readonly PackPanelBinder _panel;
+    private readonly BuyPackPanel _panel;
 
     public PackRewardPanelTests()
     {
         _current = _runtime.MakeCurrent();
         var canvas = Ui.CreateCanvas(_runtime, "ShopCanvas", theme: GameThemes.Mobile);
-        _panel = PackPanelBinder.Attach(PackPanelView.Build(canvas.RectTransform));
+        _panel = PackPanelView.Build(canvas.RectTransform).Panel;
         _panel.UnitOf = id => Units.GetValueOrDefault(id);
         _panel.HeroOf = name => name == RackSkizz.Name ? RackSkizz : null;
         _panel.ExperienceOf = id => id == 3 ? 600 : null;
@@ -60,7 +60,7 @@ public sealed class PackRewardPanelTests : IDisposable
     [Fact]
     public void Units_are_grouped_in_order_of_first_appearance_and_the_lines_alternate_columns()
     {
-        _panel.Open(new ShopItemData
+        _panel.Initialize(new ShopItemData
         {
             ShopItemId = 1,
             Units = [5, 5, 7, 5],
@@ -84,46 +84,34 @@ public sealed class PackRewardPanelTests : IDisposable
     [Fact]
     public void Ids_the_catalogue_lacks_are_left_out_and_absent_lists_count_as_empty()
     {
-        _panel.Open(new ShopItemData { ShopItemId = 8, Units = [99, 7], Heroes = ["Nobody"], ExperienceItems = [new HeroExperienceItemModel { Id = 42, Amount = 1, Source = "x" }] });
+        _panel.Initialize(new ShopItemData { ShopItemId = 8, Units = [99, 7], Heroes = ["Nobody"], ExperienceItems = [new HeroExperienceItemModel { Id = 42, Amount = 1, Source = "x" }] });
         Assert.Equal(["Shilo"], Summary.Cards.Select(c => c.nameText!.Text));
-        _panel.Open(new ShopItemData { ShopItemId = 9 });
+        _panel.Initialize(new ShopItemData { ShopItemId = 9 });
         Assert.Single(Summary.Cards);
     }
 
     [Fact]
     public void A_second_pack_before_the_summary_adds_its_cards_after_the_first_and_a_shown_summary_is_emptied_when_it_goes()
     {
-        _panel.Open(new ShopItemData { ShopItemId = 1, Units = [7] });
-        _panel.Open(new ShopItemData { ShopItemId = 9, Units = [7] });
+        _panel.Initialize(new ShopItemData { ShopItemId = 1, Units = [7] });
+        _panel.Initialize(new ShopItemData { ShopItemId = 9, Units = [7] });
         Assert.Equal(2, Summary.Cards.Count);
         Assert.Equal(["• 1X Shilo"], Summary.LeftLines);
         Assert.Equal(["• 1X Shilo"], Summary.RightLines);
-        Assert.Equal(("Rare", PackPhase.Chest), (_panel.Model.Title, _panel.Model.Phase));
+        Assert.Equal(("Rare", _panel.chestPanel), (_panel.title!.Text, _panel._currentPanel));
 
         TapTwice();
-        Assert.Equal(PackPhase.Rewards, _panel.Model.Phase);
-        _panel.Open(new ShopItemData { ShopItemId = 8, Units = [5] });
+        Assert.Equal(_panel.rewardsPanel, _panel._currentPanel);
+        _panel.Initialize(new ShopItemData { ShopItemId = 8, Units = [5] });
         Assert.Equal(["Little Throk"], Summary.Cards.Select(c => c.nameText!.Text));
         Assert.Equal(["• 1X Little Throk"], Summary.LeftLines);
         Assert.Empty(Summary.RightLines);
 
         TapTwice();
         Summary.nextButton!.Press();
-        Assert.False(_panel.Model.IsOpen);
+        Assert.False(_panel._isPanelActive);
         Assert.Equal((0, 0, ""), (Summary.Cards.Count, Summary.LeftLines.Count, Summary.rewardsInfoLeft!.Text));
-        _panel.Open(new ShopItemData { ShopItemId = 1, Units = [7] });
+        _panel.Initialize(new ShopItemData { ShopItemId = 1, Units = [7] });
         Assert.Equal(["• 1X Shilo"], Summary.LeftLines);
-    }
-
-    [Theory]
-    [InlineData(0.2, 0.5f, true)]
-    [InlineData(0.6, 0f, false)]
-    [InlineData(0.2, 1.5f, false)]
-    [InlineData(0.0, 0f, false)]
-    public void A_second_click_is_a_double_tap_within_half_a_second_and_a_pixel(double secondsLater, float movedBy, bool expected)
-    {
-        var taps = new DoubleTap();
-        Assert.False(taps.Click(TimeSpan.FromSeconds(10), new Vector2(100, 100)));
-        Assert.Equal(expected, taps.Click(TimeSpan.FromSeconds(10 + secondsLater), new Vector2(100 + movedBy, 100)));
     }
 }

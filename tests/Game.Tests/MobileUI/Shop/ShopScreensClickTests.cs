@@ -14,7 +14,7 @@ namespace Game.Tests.MobileUI.Shop;
 /// <summary>The shop's screens driven by clicks against the local backend.</summary>
 public sealed class ShopScreensClickTests
 {
-    private sealed record Screens(ShopScreenBinder Shop, ShopScreenView.Parts ShopParts, PackPanelBinder Pack, PackPanelView.Parts PackParts);
+    private sealed record Screens(ShopScreenBinder Shop, ShopScreenView.Parts ShopParts, BuyPackPanel Pack, PackPanelView.Parts PackParts);
 
     private static Screens Open(StoreLoop stores)
     {
@@ -25,7 +25,7 @@ public sealed class ShopScreensClickTests
             stores.Runtime.CreateObject("ShopController").AddComponent<ShopController>();
             var shopParts = ShopScreenView.Build(canvas.RectTransform);
             var packParts = PackPanelView.Build(canvas.RectTransform);
-            screens = new Screens(ShopScreenBinder.Attach(shopParts), shopParts, PackPanelBinder.Attach(packParts), packParts);
+            screens = new Screens(ShopScreenBinder.Attach(shopParts), shopParts, packParts.Panel, packParts);
         });
         stores.Runtime.Step();
         stores.Runtime.Step();
@@ -66,7 +66,7 @@ public sealed class ShopScreensClickTests
         stores.Loop.StepUntil(() => screens.ShopParts.Gold.Text == $"{gold - 300} <sprite name=\"gold\">", "the gold did not go down by the price");
         stores.Loop.StepUntil(() => buy.Interactable, "the buy button did not come back after the answer");
 
-        Assert.Equal(PackPhase.Chest, screens.Pack.Model.Phase);
+        Assert.Equal(screens.Pack.chestPanel, screens.Pack._currentPanel);
         var drawn = bought!.Units!;
         Assert.Equal(drawn.Distinct().Count() + bought.Heroes!.Count + bought.ExperienceItems!.Count, screens.Pack.Summary.Cards.Count);
         var after = Units(stores);
@@ -74,7 +74,7 @@ public sealed class ShopScreensClickTests
             Assert.Equal(before.GetValueOrDefault(group.Key) + group.Count(), after[group.Key]);
 
         Click(stores, screens.PackParts.TapCatcher);
-        Assert.Equal(PackPhase.Cards, screens.Pack.Model.Phase);
+        Assert.Equal(screens.Pack.cardsPanel, screens.Pack._currentPanel);
     }
 
     [Fact]
@@ -114,12 +114,16 @@ public sealed class ShopScreensClickTests
         screens.Shop.JumpToItem(118);
 
         Assert.Equal(1, screens.Shop.CurrentTab);
-        Assert.Equal(118, screens.Shop.Catalogue!.SelectedItem!.Id);
+        Assert.Equal(118, screens.Shop.Screen!.SelectedItem!.Id);
         Assert.True(screens.ShopParts.Buy.SceneObject.ActiveSelf);
         Assert.Equal("Buy 500  <sprite name=\"gold\">", screens.ShopParts.Buy.GetComponentInChildren<Label>()!.Text);
         Assert.InRange(screens.ShopParts.ItemList.VerticalNormalizedPosition, 0.01f, 0.99f);
-        var items = screens.Shop.Catalogue.Items.Cast<ShopItem>().ToList();
+        var items = screens.Shop.Screen.Items.Cast<ShopItem>().ToList();
         Assert.False(items.Single(t => t.Id == 118).IsDimmed);
         Assert.All(items.Where(t => t.Id != 118), t => Assert.True(t.IsDimmed));
+
+        // Hidden, the screen puts its lists back to their start.
+        screens.Shop.Screen.Show(false);
+        Assert.Equal(1f, screens.ShopParts.ItemList.VerticalNormalizedPosition);
     }
 }

@@ -12,7 +12,7 @@ using Requests.Shop;
 
 namespace Game.Tests.MobileUI.Shop;
 
-public sealed class ShopCatalogueTests
+public sealed class ShopScreenTests
 {
     [Theory]
     [InlineData(250, null, "Buy 250  <sprite name=\"gold\">", "250 Gold", InfoType.Gold)]
@@ -114,24 +114,25 @@ public sealed class ShopCatalogueTests
         var failures = new List<string>();
         shop.PurchaseFailed += failures.Add;
         var owned = store.OwnedSkins!.Select(s => s.Name).Append("A1").ToHashSet();
-        ShopCatalogue? built = null;
+        ShopScreen? built = null;
         stores.Runtime.Post(() =>
         {
-            var parts = ShopScreenView.Build(Ui.CreateCanvas(stores.Runtime, "ShopCanvas", theme: GameThemes.Mobile).RectTransform);
-            built = new ShopCatalogue(item => owned.Contains(item.Name), ShopScreenView.ShopItemPrefabs(), ShopScreenView.ShopItemContainers(parts), ShopScreenBinder.GetShopItemImageSprite);
+            built = ShopScreenView.Build(Ui.CreateCanvas(stores.Runtime, "ShopCanvas", theme: GameThemes.Mobile).RectTransform).Screen;
+            built.IsOwned = item => owned.Contains(item.Name);
         });
         stores.Runtime.Step();
         var catalogue = built!;
 
         var showing = stores.Loop.Start(async () =>
         {
-            var first = catalogue.ShowAsync();
+            var first = catalogue.FetchShopAsync();
             var line = catalogue.StatusLine;
             await first;
             return line;
         });
-        Assert.Equal(ShopCatalogue.LoadingLine, stores.Loop.Await(showing));
-        stores.Loop.Run(catalogue.ShowAsync);
+        Assert.Equal(ShopScreen.LoadingLine, stores.Loop.Await(showing));
+        Assert.True(catalogue._isInitialized);
+        stores.Loop.Run(catalogue.FetchShopAsync);
 
         Assert.Null(catalogue.StatusLine);
         Assert.Equal(["Common Pack", "Rare Pack", "Epic Pack"], catalogue.Packs.Select(p => p.ItemName));
@@ -173,5 +174,5 @@ public sealed class ShopCatalogueTests
     [InlineData(800, 0, -700, 100, 150)]
     [InlineData(800, 0, -400, 100, 0)]
     public void The_jump_scrolls_a_tile_one_and_a_half_tiles_inside_the_view(float viewport, float content, float tileY, float tileHeight, float expected) =>
-        Assert.Equal(expected, ShopCatalogue.ScrollBy(viewport, content, tileY, tileHeight));
+        Assert.Equal(expected, ShopScreen.ScrollBy(viewport, content, tileY, tileHeight));
 }
