@@ -1,4 +1,3 @@
-using System.Globalization;
 using Controllers;
 using Engine.Core;
 using Engine.UI;
@@ -42,31 +41,11 @@ public sealed class AvatarShopCardUI : Component
     public void SetPricesUI(int? gold, int? tavo)
     {
         _goldPrice = gold;
-        if (goldBtn is not null)
-        {
-            goldBtn.OnClick.RemoveAllListeners();
-            goldBtn.SceneObject.SetActive(gold is not null);
-            if (gold is { } price)
-            {
-                if (goldPriceText is not null)
-                    goldPriceText.Text = price.ToString(CultureInfo.InvariantCulture);
-                goldBtn.Interactable = true;
-                goldBtn.OnClick.AddListener(OnGoldClick);
-            }
-        }
-        if (tavoBtn is not null)
-        {
-            tavoBtn.OnClick.RemoveAllListeners();
-            tavoBtn.SceneObject.SetActive(tavo is not null);
-            if (tavo is { } price)
-            {
-                // Setting up a card takes no purchase lock: only a click does.
-                tavoPrice = price;
-                if (tavoPriceText is not null)
-                    tavoPriceText.Text = price.ToString(CultureInfo.InvariantCulture);
-                tavoBtn.OnClick.AddListener(OnTavoClick);
-            }
-        }
+        PriceButton.Set(goldBtn, goldPriceText, gold, OnGoldClick, makeInteractable: true);
+        // Setting up a card takes no purchase lock: only a click does.
+        if (tavo is { } price)
+            tavoPrice = price;
+        PriceButton.Set(tavoBtn, tavoPriceText, tavo, OnTavoClick, makeInteractable: false);
         ownedBtn?.SceneObject.SetActive(false);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Controllers;
 using Engine.Core;
 using Engine.UI;
@@ -33,30 +32,10 @@ public sealed class SkinShopCardUI : Component
     public void SetPricesUI(int? gold, int? tavo)
     {
         _goldPrice = gold;
-        if (goldBtn is not null)
-        {
-            goldBtn.OnClick.RemoveAllListeners();
-            goldBtn.SceneObject.SetActive(gold is not null);
-            if (gold is { } price)
-            {
-                if (goldPriceText is not null)
-                    goldPriceText.Text = price.ToString(CultureInfo.InvariantCulture);
-                goldBtn.Interactable = true;
-                goldBtn.OnClick.AddListener(OnGoldClick);
-            }
-        }
-        if (tavoBtn is not null)
-        {
-            tavoBtn.OnClick.RemoveAllListeners();
-            tavoBtn.SceneObject.SetActive(tavo is not null);
-            if (tavo is { } price)
-            {
-                _tavoPrice = price;
-                if (tavoPriceText is not null)
-                    tavoPriceText.Text = price.ToString(CultureInfo.InvariantCulture);
-                tavoBtn.OnClick.AddListener(OnTokenClick);
-            }
-        }
+        PriceButton.Set(goldBtn, goldPriceText, gold, OnGoldClick, makeInteractable: true);
+        if (tavo is { } price)
+            _tavoPrice = price;
+        PriceButton.Set(tavoBtn, tavoPriceText, tavo, OnTokenClick, makeInteractable: false);
     }
 
     public void CheckWalletConnection()
