@@ -56,7 +56,7 @@ public sealed class DiscardChangesController : Component
                 blur?.discardButton?.OnClick.AddListener(() =>
                 {
                     SkinsCollectionController.Instance?.DiscardChanges();
-                    SkinsCollectionController.Instance?.HidePanel?.Invoke();
+                    _ = UIScripts.GameCharacterPanel.Instance?.HideHeroExperiencePanel();
                 });
                 break;
             case DiscardChangesPanelType.ChangeNickNamePanel:

@@ -5,6 +5,7 @@ using Engine.UI;
 using Talvora.Library.Models.Shop;
 using Talvora.Library.Models.Skins;
 using UIScripts;
+using UIScripts.Cards;
 using HttpClient = Database.HttpClient;
 
 namespace Controllers;
@@ -20,13 +21,13 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
     public const string WeaponList = "Weapon";
     public const string HeadList = "Head";
     public const string NotOwnedLine = "Skin is not in your collection";
+    public const string SavingTitle = "Saving...";
 
     public SpriteAtlas? skinsSpriteAtlas { get; set; }
     public List<Transform> contents { get; set; } = [];
     public Button? setSkinBtn { get; set; }
     public Button? buySkinBtn { get; set; }
     public Engine.Assets.Template? cardTemplate { get; set; }
-    public SceneObject? loadingScreen { get; set; }
 
     public List<SkinShopItemModel> allSkins { get; private set; } = [];
     public List<PurchasedSkinModel> mySkins { get; private set; } = [];
@@ -34,15 +35,12 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
     public string? settedHeadSkinID { get; private set; }
     public string? currentWeaponSkinID { get; private set; }
     public string? currentHeadSkinID { get; private set; }
-    public SkinsPanelHero? HeroInfo { get; private set; }
+    public HeroCardInfo? HeroInfo { get; private set; }
     public OnHeroSkins? currentHero { get; private set; }
     public DatabaseManager? databaseManager { get; private set; }
 
     /// <summary>Finds the skin switcher of the hero on show; the scene's step.</summary>
     public Func<OnHeroSkins?>? FindHeroSkins { get; set; }
-
-    /// <summary>Closes the skins panel; the hero panel's step.</summary>
-    public Action? HidePanel { get; set; }
 
     /// <summary>Shows the blur layer's unsaved-changes dialog after it has been set up for this panel.</summary>
     public Action? ShowDiscardDialog { get; set; }
@@ -116,7 +114,7 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
             mySkins = skins;
     }
 
-    public void Initialize(SkinsPanelHero currentHeroCardInfo)
+    public void Initialize(HeroCardInfo currentHeroCardInfo)
     {
         ArgumentNullException.ThrowIfNull(currentHeroCardInfo);
         currentHero = FindHeroSkins?.Invoke();
@@ -128,7 +126,7 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
         if (buySkinBtn is not null)
         {
             buySkinBtn.OnClick.RemoveAllListeners();
-            buySkinBtn.OnClick.AddListener(() => OpenSkinShop?.Invoke(HeroInfo.heroCardName));
+            buySkinBtn.OnClick.AddListener(() => OpenSkinShop?.Invoke(HeroKey));
         }
     }
 
@@ -137,7 +135,7 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
         ClearContents();
         if (HeroInfo is null || cardTemplate is null)
             return;
-        var hero = HeroInfo.heroCardName;
+        var hero = HeroKey;
         foreach (var skin in mySkins.Where(s => NoSpaces(s.HeroName) == hero))
             MakeCard(skin.Type, skin.Name, skin.SkinCollectionId, owned: true);
         // A skin bought since the catalogue was read is in the owned list, not among the ones to buy.
@@ -296,7 +294,8 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
 
         // One save at a time: the button waits for the answers.
         SetSaveUsable(false);
-        loadingScreen?.SetActive(true);
+        var loading = UiPanels.instance?.blurCanvas?.collectionPanel?.loadingScreen;
+        loading?.Show(SavingTitle);
         try
         {
             if (select.Count > 0)
@@ -336,7 +335,7 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
         }
         finally
         {
-            loadingScreen?.SetActive(false);
+            loading?.Hide();
             SetButtons();
         }
         SetActiveHeroSkinsInDBManager();
@@ -346,7 +345,7 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
     {
         if (!HasChanges())
         {
-            HidePanel?.Invoke();
+            _ = GameCharacterPanel.Instance?.HideHeroExperiencePanel();
             return;
         }
         UiPanels.instance?.blurCanvas?.discardChangesPanel?.controller?.Initialize(DiscardChangesPanelType.SetSkinsPanel);
@@ -385,7 +384,8 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
     private async Task TakeNewSkin(PurchasedSkinModel model)
     {
         await GetMySkins();
-        if (model is null || HeroInfo is null || !SceneObject.ActiveInHierarchy)
+        // The cards are only on show while the hero-experience screen, which holds the panel, is.
+        if (model is null || HeroInfo is null || GameCharacterPanel.Instance?.leftHeroTalentsPanel is not { SceneObject.ActiveInHierarchy: true })
             return;
         if (Cards(model.Type).FirstOrDefault(c => c.SkinName == model.Name) is not { } card)
             return;
@@ -441,6 +441,9 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
 
     private static void LogFailure(Talvora.Library.Models.Error? error) =>
         Log.Error($"{error?.Message ?? "no reply"} with status code {error?.StatusCode ?? 0}");
+
+    // The hero card is named after the hero; skins name their hero with its spaces removed.
+    private string HeroKey => NoSpaces(HeroInfo?.heroCardName);
 
     private static string NoSpaces(string? name) => (name ?? "").Replace(" ", "", StringComparison.Ordinal);
 }

@@ -126,12 +126,15 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
         CollectionPanelRenderPrefabsPool.Instance?.Show(CardNames.NoBlanks(name), 0);
     }
 
-    /// <summary>The hero-experience sub-screen; its back button returns to the main view.</summary>
+    /// <summary>
+    /// The hero-experience sub-screen with the hero's skins in its side panel; its back button leaves through the
+    /// skins panel, which asks first when a skin choice is unsaved.
+    /// </summary>
     public void ShowHeroExperiencePanel()
     {
         if (currentCard?.GetComponent<HeroCardInfo>() is not { } info)
             return;
-        SetBack(BackText, () => _ = HideHeroExperiencePanel());
+        SetBack(BackText, LeaveSkinsPanel);
         unitPanel?.SceneObject.SetActive(false);
         heroPanel?.SceneObject.SetActive(false);
         statsPanel?.SetActive(false);
@@ -139,6 +142,20 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
         leftHeroTalentsPanel?.SceneObject.SetActive(true);
         heroUpgradeExperiencePanel?.SceneObject.SetActive(true);
         heroUpgradeExperiencePanel?.Initialize(info);
+        SkinsCollectionController.Instance?.Initialize(info);
+    }
+
+    private static void LeaveSkinsPanel()
+    {
+        if (SkinsCollectionController.Instance is not { } skins)
+        {
+            _ = Instance?.HideHeroExperiencePanel();
+            return;
+        }
+        skins.OnExitSkinsPanelBtnClicked();
+        skins.buySkinBtn?.SceneObject.SetActive(false);
+        if (skins.setSkinBtn is not null)
+            skins.setSkinBtn.Interactable = true;
     }
 
     /// <summary>Back to the main view on the heroes tab; an open side panel is slid shut first and given a second to get there.</summary>

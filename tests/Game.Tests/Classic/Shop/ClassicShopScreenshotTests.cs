@@ -106,7 +106,13 @@ public sealed class ClassicShopScreenshotTests : IDisposable
     {
         var skins = Controllers.SkinsCollectionController.Instance!;
         _menu.Loop.StepUntil(() => skins.Loading.IsCompleted && skins.mySkins.Count > 0, "the skins");
-        Click(Find("Skins Button"));
+        Click(Find("Menu Buttons/Collection Button"));
+        Click(UiPanels.instance!.blurCanvas!.collectionPanel!.SceneObject.Transform.Find("Heroes Tab")!.SceneObject.GetComponent<Button>()!);
+        var panel = UIScripts.GameCharacterPanel.Instance!;
+        Click(panel.heroPanel!.SceneObject.Transform.Find("Experience Button")!.SceneObject.GetComponent<Button>()!);
+        var side = panel.leftHeroTalentsPanel!;
+        Click(side.btn!);
+        _menu.Loop.StepUntil(() => !side.locationAnimations!.IsPlaying, "the side panel did not open");
         var head = skins.contents.Single(c => c.SceneObject.Name == "Head").Children
             .Select(c => c.SceneObject.GetComponent<SkinCollectionCardUI>()!).First(c => !c.isDisableActivated && c.IsNotOwned);
         _menu.Runtime.Post(head.Click);
@@ -115,6 +121,8 @@ public sealed class ClassicShopScreenshotTests : IDisposable
         Click(skins.buySkinBtn!);
         _menu.Loop.StepUntil(() => Controllers.SkinsShopController.Instance!.shopCards.Any(c => c.SceneObject.ActiveInHierarchy), "the skin shop");
         Save("skin-shop.png");
+        Click(_menu.Runtime.FindObjectsOfType<ClassicShopPanels>().Single().shopPanel!.Transform.Find("Close Button")!.SceneObject.GetComponent<Button>()!);
+        Save("skins-panel-after-shop.png");
     }
 
     private static RewardCard RewardPanelControllerCard() =>

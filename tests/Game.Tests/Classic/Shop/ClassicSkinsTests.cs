@@ -4,9 +4,11 @@ using Engine.UI;
 using Game.Tests.Support;
 using Managers;
 using Quorvex.Scenes;
+using Quorvex.Scenes.Collection;
 using Quorvex.Tests.Shared;
 using Talvora.Library.Models.Skins;
 using UIScripts;
+using UIScripts.Cards;
 using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Classic.Shop;
@@ -60,9 +62,32 @@ public sealed class ClassicSkinsTests : IDisposable
 
     private static Button Overlay(string path) => UiPanels.instance!.mainUiCanvasOverlay!.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
 
-    private void OpenPanel() => Click(Overlay("Skins Button"));
+    private Button Named(string name) => _menu.Runtime.FindObjectsOfType<Button>().First(b => b.SceneObject.Name == name);
 
-    private static Button PanelButton(string name) => Skins.setSkinBtn!.SceneObject.Transform.Parent!.Find(name)!.SceneObject.GetComponent<Button>()!;
+    private static GameCharacterPanel Panel => UiPanels.instance!.blurCanvas!.collectionPanel!.gameCharacterPanel!;
+
+    private static LeftHeroPanel Side => Panel.leftHeroTalentsPanel!;
+
+    private static HeroCardInfo CardOf(string heroId) =>
+        CollectionController.Instance!.heroesContent!.Children.Select(c => c.SceneObject.GetComponent<HeroCardInfo>()).OfType<HeroCardInfo>().First(c => c.idInAccount == heroId);
+
+    /// <summary>The collection's heroes tab, the hero's card, its experience screen, and the side panel slid open on the skins.</summary>
+    private void OpenPanel(string? heroId = null)
+    {
+        if (!Panel.SceneObject.ActiveInHierarchy)
+            Click(Named(ClassicCollectionSetup.CollectionButtonName));
+        if (Named("Heroes Tab") is { Interactable: true } heroes)
+            Click(heroes);
+        _menu.Runtime.Post(CardOf(heroId ?? Db.ActiveHeroId!).SceneObject.GetComponent<CardClickHandler>()!.Click);
+        _menu.Runtime.Step();
+        Click(Named("Experience Button"));
+        Click(Side.btn!);
+        _menu.Loop.StepUntil(() => !Side.locationAnimations!.IsPlaying, "the side panel did not open");
+    }
+
+    private void Back() => Click(Panel.backButton!);
+
+    private void StepUntilHeroView() => _menu.Loop.StepUntil(() => Panel.heroPanel!.SceneObject.ActiveSelf, "the hero view did not come back");
 
     private static IEnumerable<SkinCollectionCardUI> Cards(string list) =>
         Skins.contents.Single(c => c.SceneObject.Name == list).Children.Select(c => c.SceneObject.GetComponent<SkinCollectionCardUI>()!).Where(c => !c.IsDestroyed && c.SceneObject.ActiveSelf);
@@ -95,7 +120,7 @@ public sealed class ClassicSkinsTests : IDisposable
     }
 
     [Fact]
-    public void A_skin_bought_in_the_shop_is_owned_there_and_on_the_panel_and_its_Save_selects_it_for_good()
+    public void A_skin_bought_in_the_shop_is_owned_there_and_on_the_open_panel_and_its_Save_selects_it_for_good()
     {
         var weapon = Skins.allSkins.First(s => s.Type == "Weapon" && s.GoldPrice > 0 && s.HeroName.Replace(" ", "", StringComparison.Ordinal) == HeroKey);
         BackendRows.SetGold(_backend.DataDirectory, PlayerId, weapon.GoldPrice!.Value);
@@ -115,28 +140,49 @@ public sealed class ClassicSkinsTests : IDisposable
         _menu.Loop.StepUntil(() => SkinShop.LastPurchase.IsCompleted, "the purchase did not end");
         Assert.True(shopCard.IsOwned);
         Assert.All(SkinShop.shopCards.Where(c => c.SceneObject.ActiveInHierarchy && !c.IsOwned), c => Assert.True(c.goldBtn!.Interactable));
-        _menu.Loop.StepUntil(() => Skins.mySkins.Any(s => s.Name == weapon.Name), "the panel did not get the skin");
+        _menu.Loop.StepUntil(() => Skins.mySkins.Any(s => s.Name == weapon.Name) && !card.IsNotOwned, "the panel did not get the skin");
         Assert.Equal(0, BackendRows.Gold(_backend.DataDirectory, PlayerId));
 
+        // The selected card is now owned and the slot's choice: Buy goes, Save comes back.
+        Assert.Equal(card.skinID, Skins.currentWeaponSkinID);
+        Assert.False(Skins.buySkinBtn.SceneObject.ActiveSelf);
+        Assert.True(Skins.setSkinBtn.Interactable);
         Click(_menu.Runtime.FindObjectsOfType<ClassicShopPanels>().Single().shopPanel!.Transform.Find("Close Button")!.SceneObject.GetComponent<Button>()!);
-        OpenPanel();
-        var owned = Cards("Weapon").Single(c => c.SkinName == weapon.Name);
-        Assert.False(owned.IsNotOwned);
-        Tap(owned);
         _menu.Failures.Requests.Clear();
         Click(Skins.setSkinBtn);
         Settle(() => Skins.LastSave);
         Assert.Equal(["POST /Skin/select"], SkinRequests());
         Assert.Equal(weapon.Name, Db.EquipedWeaponName);
 
-        Click(PanelButton("Back Button"));
+        // Nothing unsaved: Back leaves without asking.
+        Back();
+        StepUntilHeroView();
+        Assert.False(UiPanels.instance!.blurCanvas!.discardChangesPanel!.SceneObject.ActiveSelf);
+        Assert.False(Side.SceneObject.ActiveSelf);
         OpenPanel();
         Assert.True(Cards("Weapon").Single(c => c.SkinName == weapon.Name).IsSelected);
         Assert.False(Skins.HasChanges());
     }
 
     [Fact]
-    public void Leaving_with_a_changed_choice_asks_and_Discard_puts_the_saved_choice_back()
+    public void The_experience_screen_opens_the_skins_panel_for_the_hero_on_show()
+    {
+        var other = Db.HeroCollection.First(h => h.Name != ActiveHero.Name);
+        OpenPanel(other.Id);
+
+        var shown = CardOf(other.Id);
+        Assert.Same(shown, Skins.HeroInfo);
+        Assert.Equal(GameCharacterPanel.BackText, Panel.backButtonText!.Text);
+        Assert.True(Skins.setSkinBtn!.SceneObject.ActiveInHierarchy);
+        var key = other.Name!.Replace(" ", "", StringComparison.Ordinal);
+        var skinsOfHero = Skins.allSkins.Where(s => s.HeroName.Replace(" ", "", StringComparison.Ordinal) == key).Select(s => s.Name).ToHashSet();
+        var cards = Skins.contents.SelectMany(c => Cards(c.SceneObject.Name)).Where(c => !c.isDisableActivated).ToList();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.Contains(c.SkinName, skinsOfHero));
+    }
+
+    [Fact]
+    public void Leaving_with_a_changed_choice_asks_and_Discard_puts_the_saved_choice_back_and_leaves()
     {
         OpenPanel();
         Assert.NotNull(Skins.currentHero);
@@ -144,15 +190,17 @@ public sealed class ClassicSkinsTests : IDisposable
         var owned = Cards("Head").First(c => !c.isDisableActivated && !c.IsNotOwned && c.skinID != saved);
         Tap(owned);
         Assert.True(Skins.HasChanges());
-        Click(PanelButton("Back Button"));
+        Back();
         var dialog = UiPanels.instance!.blurCanvas!.discardChangesPanel!;
         Assert.True(dialog.SceneObject.ActiveSelf);
-        Assert.True(Skins.setSkinBtn!.SceneObject.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.True(Side.SceneObject.ActiveSelf);
 
         Click(dialog.discardButton!);
         Assert.False(dialog.SceneObject.ActiveSelf);
-        Assert.False(Skins.setSkinBtn.SceneObject.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.False(Skins.HasChanges());
+        StepUntilHeroView();
+        Assert.False(Side.SceneObject.ActiveSelf);
+        Assert.Equal(GameCharacterPanel.HomeText, Panel.backButtonText!.Text);
         Assert.Empty(SkinRequests());
     }
 

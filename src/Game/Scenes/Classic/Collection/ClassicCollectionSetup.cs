@@ -104,7 +104,7 @@ public static class ClassicCollectionSetup
         // The menu's way in: a Collection button under Heroes.
         var button = Ui.CreateButton(overlay.MenuButtons, CollectionButtonName, "Collection", new Vector2(230f, 54f), ButtonKind.Primary);
         button.SceneObject.Transform.SetSiblingIndex(overlay.Heroes.SceneObject.Transform.GetSiblingIndex() + 1);
-        // The column grows downwards, so its top stays clear of the store and skins buttons above it.
+        // The column grows downwards, so its top stays clear of the store buttons above it.
         overlay.MenuButtons.SizeDelta += new Vector2(0f, 66f);
         overlay.MenuButtons.AnchoredPosition += new Vector2(0f, -33f);
         // The menu gives way to the collection screen, which opens on its units tab with the first unit shown.

@@ -8,7 +8,8 @@ namespace Quorvex.Scenes.Collection;
 
 /// <summary>
 /// The left side of the hero-experience sub-screen: a backdrop over the card lists and the hero side panel, which
-/// slides in from the screen's edge over it. Shut, only the panel's tab shows, so it can always be opened again.
+/// slides in from the screen's edge over it with the hero's skins. Shut, only the panel's tab shows, so it can
+/// always be opened again.
 /// </summary>
 internal sealed class HeroSidePanelScreen
 {
@@ -17,6 +18,7 @@ internal sealed class HeroSidePanelScreen
     public const string ToggleText = "Skins";
     public const float TabWidth = 120f;
     public const float SlideSeconds = 0.35f;
+    private const float Margin = 24f;
 
     private readonly UiRef<Image> _root = new(), _drawer = new(), _skins = new();
     private readonly UiRef<Button> _toggle = new();
@@ -40,15 +42,12 @@ internal sealed class HeroSidePanelScreen
                     Size = new Vector2(width, 0f), Offset = new Vector2(-shut, 0f), Radius = 0f, Tint = p => p.Surface, Ref = _drawer,
                     Children =
                     [
-                        At(new UiPanel
+                        // The skins panel fills this column beside the tab.
+                        new UiPanel
                         {
-                            Name = "Setted Skins Panel", Tint = _ => Color.Clear, Raycast = false, Ref = _skins,
-                            Children =
-                            [
-                                Text("Skins Title", "Skins", 0f, 0f, 400f, 40f, 26f),
-                                Text("Skins Note", "Hero skins are chosen in the skins panel.", 0f, 46f, shut - 48f, 30f, 18f),
-                            ],
-                        }, 24f, 24f, shut - 24f, 200f),
+                            Name = "Setted Skins Panel", Anchor = new Vector2(0f, 0f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0f, 0.5f),
+                            Size = new Vector2(shut - 2f * Margin, -2f * Margin), Offset = new Vector2(Margin, 0f), Tint = _ => Color.Clear, Raycast = false, Ref = _skins,
+                        },
                         At(new UiButton { Name = ToggleName, Text = ToggleText, Kind = ButtonKind.Secondary, FontSize = 18f, Ref = _toggle }, shut + 10f, 16f, TabWidth - 20f, 48f),
                     ],
                 },

@@ -8,8 +8,8 @@ using UIScripts;
 namespace Quorvex.Scenes;
 
 /// <summary>
-/// The classic skins panel (a side panel beside the podium hero, with a weapon and a head list, Save, Buy and
-/// Back) and the card templates of the skins panel and the skin shop.
+/// The classic skins panel (a weapon and a head list with Save and Buy, inside the hero side panel of the
+/// collection's hero-experience screen) and the card templates of the skins panel and the skin shop.
 /// </summary>
 public static class SkinsScreens
 {
@@ -17,37 +17,31 @@ public static class SkinsScreens
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 CardSize = new(130f, 170f);
+    private const float RowWidth = 460f;
 
-    public sealed record PanelParts(RectTransform Root, Label HeroName, List<Transform> Lists, Button Save, Button Buy, Button Back, RectTransform Loading);
+    public sealed record PanelParts(RectTransform Root, List<Transform> Lists, Button Save, Button Buy);
 
+    /// <summary>Fills <paramref name="parent"/> (the hero side panel's skins area) with the two lists and the buttons.</summary>
     public static PanelParts BuildPanel(RectTransform parent)
     {
-        UiRef<Label> hero = new();
         UiRef<HorizontalLayoutGroup> weapons = new(), heads = new();
-        UiRef<Button> save = new(), buy = new(), back = new();
-        UiRef<Image> loading = new();
+        UiRef<Button> save = new(), buy = new();
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Set Skins Panel",
-            Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(620f, 600f), Offset = new Vector2(20f, -30f),
-            Tint = p => p.Background,
-            Active = false,
+            Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Tint = _ => Color.Clear, Raycast = false,
             Children =
             [
-                new UiLabel { Name = "Title", Text = Title, Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(200f, 50f), Offset = new Vector2(20f, -12f) },
-                new UiLabel { Name = "Hero Name", Text = "", Style = UiTextStyles.HeadingName, Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(360f, 50f), Offset = new Vector2(220f, -12f), Ref = hero },
-                new UiLabel { Name = "Weapon Title", Text = "Weapon", Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(300f, 30f), Offset = new Vector2(20f, -70f) },
-                new UiRow { Name = "Weapon", Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(580f, CardSize.Y), Offset = new Vector2(20f, -104f), Spacing = 12f, Ref = weapons },
-                new UiLabel { Name = "Head Title", Text = "Head", Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(300f, 30f), Offset = new Vector2(20f, -290f) },
-                new UiRow { Name = "Head", Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(580f, CardSize.Y), Offset = new Vector2(20f, -324f), Spacing = 12f, Ref = heads },
-                new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(150f, 52f), Offset = new Vector2(20f, 20f), Ref = back },
-                new UiButton { Name = "Buy Skin Button", Text = "Buy", Kind = ButtonKind.Primary, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(150f, 52f), Offset = new Vector2(-190f, 20f), Active = false, Ref = buy },
-                new UiButton { Name = "Set Skin Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(150f, 52f), Offset = new Vector2(-20f, 20f), Ref = save },
-                new UiPanel { Name = "Loading Screen", Tint = _ => new Color(0f, 0f, 0f, 0.5f), Active = false, Ref = loading,
-                    Children = [new UiLabel { Name = "Text", Text = "Saving...", Style = UiTextStyles.HeadingName, Size = new Vector2(300f, 50f) }] },
+                new UiLabel { Name = "Title", Text = Title, Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(160f, 50f), Offset = Vector2.Zero },
+                new UiLabel { Name = "Weapon Title", Text = "Weapon", Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(300f, 30f), Offset = new Vector2(0f, -60f) },
+                new UiRow { Name = "Weapon", Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(RowWidth, CardSize.Y), Offset = new Vector2(0f, -94f), Spacing = 12f, Ref = weapons },
+                new UiLabel { Name = "Head Title", Text = "Head", Align = TextAnchor.MiddleLeft, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(300f, 30f), Offset = new Vector2(0f, -280f) },
+                new UiRow { Name = "Head", Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(RowWidth, CardSize.Y), Offset = new Vector2(0f, -314f), Spacing = 12f, Ref = heads },
+                new UiButton { Name = "Buy Skin Button", Text = "Buy", Kind = ButtonKind.Primary, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(150f, 52f), Offset = new Vector2(RowWidth - 312f, -506f), Active = false, Ref = buy },
+                new UiButton { Name = "Set Skin Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(150f, 52f), Offset = new Vector2(RowWidth - 150f, -506f), Ref = save },
             ],
         });
-        return new PanelParts(root, hero, [weapons.Value.Transform, heads.Value.Transform], save, buy, back, loading.Value.SceneObject.GetComponent<RectTransform>()!);
+        return new PanelParts(root, [weapons.Value.Transform, heads.Value.Transform], save, buy);
     }
 
     public static Template CollectionCardTemplate { get; } = new("Skin Collection Card", root =>
