@@ -72,6 +72,20 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void A_pack_or_bundle_without_a_picture_gets_none_and_a_warning_instead_of_ending_the_shop()
+    {
+        using var runtime = new EngineRuntime(new ManualClock());
+        using var current = runtime.MakeCurrent();
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        runtime.Log.AddSink(log);
+        var screen = runtime.CreateObject("ShopScreen").AddComponent<ShopScreen>();
+
+        Assert.Null(screen.GetShopItemImageSprite(77, "New Pack", ShopItemType.Pack));
+        Assert.Null(screen.GetShopItemImageSprite(78, "Huge", ShopItemType.Gold));
+        Assert.Equal(2, log.LinesAt(Engine.Diagnostics.LogLevel.Warning).Count(l => l.Contains("No picture for shop item", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_avatar_tile_with_its_own_buy_button_reads_owned_once_its_avatar_is_bought_and_a_tap_dims_its_siblings()
     {
         using var runtime = new EngineRuntime(new ManualClock());

@@ -128,13 +128,19 @@ public sealed class ShopScreen : ScreenUI
     /// <summary>The picture of an item: packs and gold bundles by id, skins and avatars by name.</summary>
     public Sprite? GetShopItemImageSprite(int id, string title, ShopItemType type) => type switch
     {
-        ShopItemType.Pack or ShopItemType.Gold => _backgroundSprites.TryGetValue(id, out var sprite)
-            ? sprite
-            : throw new InvalidOperationException($"no picture for shop item {id.ToString(CultureInfo.InvariantCulture)}"),
+        ShopItemType.Pack or ShopItemType.Gold => _backgroundSprites.TryGetValue(id, out var sprite) ? sprite : MissingPicture(id),
         ShopItemType.Skin => _skinsAtlas?.TryGetSprite(title),
         ShopItemType.Avatar => _avatarsAtlas?.TryGetSprite(title),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no picture for this kind of shop item"),
     };
+
+    // An item the pictures do not know yet (a newer catalogue) still gets its tile, only without a picture:
+    // one missing picture must not leave the whole shop empty.
+    private Sprite? MissingPicture(int id)
+    {
+        Log.Warning("No picture for shop item " + id.ToString(CultureInfo.InvariantCulture) + "; its tile shows none.");
+        return null;
+    }
 
     private void Build(IEnumerable<ShopItemResponse> items)
     {
