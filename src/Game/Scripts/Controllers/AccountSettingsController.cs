@@ -111,15 +111,11 @@ public sealed class AccountSettingsController : SingleInstanceComponent<AccountS
             apply.Interactable = false;
         try
         {
-            var (_, error) = await BackendCall.Send<string>(Endpoints.Player.DisplayName, new ChangeDisplayNameModel { NewDisplayName = name });
+            var (error, signedOut) = await DisplayNameChange.SendAsync(name);
+            if (signedOut)
+                return;
             if (error is not null)
             {
-                Log.Error($"Error during change display name with message: {error.Message} and status code: {error.StatusCode}");
-                if (error.StatusCode == 503)
-                {
-                    await CollectionController.LogoutUser();
-                    return;
-                }
                 var text = (error.Message ?? "").Contains("special characters", StringComparison.Ordinal) ? SpecialCharactersText : ProblemText;
                 BlurPopup.Show(RefusedTitle, true, text, 0f);
                 return;

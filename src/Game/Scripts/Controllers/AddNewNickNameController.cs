@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI;
 using Platform.TextFilter;
-using Talvora.Library.Models.Player;
 using UIScripts;
 
 namespace Controllers;
@@ -56,15 +55,11 @@ public sealed class AddNewNickNameController : Component
             changeButton.Interactable = false;
         try
         {
-            var (_, error) = await BackendCall.Send<string>(Endpoints.Player.DisplayName, new ChangeDisplayNameModel { NewDisplayName = name });
+            var (error, signedOut) = await DisplayNameChange.SendAsync(name);
+            if (signedOut)
+                return;
             if (error is not null)
             {
-                Log.Error($"Error during change display name with message: {error.Message} and status code: {error.StatusCode}");
-                if (error.StatusCode == 503)
-                {
-                    await CollectionController.LogoutUser();
-                    return;
-                }
                 MarkInputFieldAsInvalid(nickNameInput);
                 BlurPopup.Show(AccountSettingsController.RefusedTitle, true, error.Message ?? "", 0f);
                 return;
