@@ -15,6 +15,11 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component()
+    {
+        HookMask = LifecycleHookTable.MaskOf(GetType());
+    }
+
     public SceneObject SceneObject => SceneObjectInternal ?? throw new InvalidOperationException("The component is not attached.");
 
     public Transform Transform => SceneObject.Transform;
@@ -71,6 +76,14 @@ public abstract class Component
     internal bool DestroyedSelf { get; set; }
 
     internal bool DestroyedCallbacksDone { get; set; }
+
+    /// <summary>The lifecycle hooks this component's type overrides, one bit per <see cref="LifecycleHook"/>.</summary>
+    internal int HookMask { get; }
+
+    /// <summary>Orders components across objects: the runtime's phases run them by object, then by attach order.</summary>
+    internal long AttachOrder { get; set; }
+
+    internal bool Overrides(LifecycleHook hook) => (HookMask & LifecycleHookTable.Bit(hook)) != 0;
 
     protected virtual void Awake()
     {

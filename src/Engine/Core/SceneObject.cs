@@ -206,6 +206,7 @@ public sealed class SceneObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         component.SceneObjectInternal = this;
+        component.AttachOrder = Runtime.NextAttachOrder();
         _components.Add(component);
     }
 
