@@ -42,20 +42,25 @@ public sealed class MovementHandler
     public ITraversalProvider? TraversalProvider => _traversalProvider;
 
     /// <summary>One movement step of <paramref name="deltaTime"/> seconds.</summary>
-    public void Move(float deltaTime)
+    public void Move(float deltaTime) => Move(deltaTime, null, targetKnown: false);
+
+    /// <summary>One movement step towards <paramref name="target"/>, the target the fighter's AI step found.</summary>
+    public void Move(float deltaTime, ICharacter? target) => Move(deltaTime, target, targetKnown: true);
+
+    private void Move(float deltaTime, ICharacter? knownTarget, bool targetKnown)
     {
         var onCenter = _character.IsOnCenterOfNode();
         if (onCenter)
         {
-            if (_character.IsInRange())
+            if (_character.IsInRange(targetKnown ? knownTarget : _character.GetTarget()))
             {
-                if (_character.GetTarget() is { } target)
+                if ((targetKnown ? knownTarget : _character.GetTarget()) is { } target)
                     _character.LookAt(target.GetPosition());
                 _character.ChangeAiState(CharacterAiState.Attacking);
                 return;
             }
 
-            CalculatePath();
+            CalculatePath(targetKnown ? knownTarget : _character.GetTarget());
         }
 
         var nodes = Path.Nodes;
@@ -64,7 +69,7 @@ public sealed class MovementHandler
 
         NextMovePosition = (nodes.Count > 1 ? nodes[1] : nodes[0]).Position;
 
-        if (onCenter && (ShouldWaitForTeammate() || ShouldWaitForEnemy()))
+        if (onCenter && (ShouldWaitForTeammate() || ShouldWaitForEnemy(targetKnown ? knownTarget : _character.GetTarget())))
             return;
 
         _characterTransform.LookAt(NextMovePosition);
@@ -80,9 +85,10 @@ public sealed class MovementHandler
     /// Searches a path to the goal next to the target around the teammates' nodes. Returns false, leaving no path
     /// to walk this step, when there is no target or every node around it is held by a teammate.
     /// </summary>
-    public bool CalculatePath()
+    public bool CalculatePath() => CalculatePath(_character.GetTarget());
+
+    private bool CalculatePath(ICharacter? target)
     {
-        var target = _character.GetTarget();
         var manager = _blocker.Manager;
         if (target is null || manager is null)
         {
@@ -137,10 +143,11 @@ public sealed class MovementHandler
     /// The target alone is considered, and only while the walker stands on a node centre out of range: when it is
     /// walking to the same node, the rule of <see cref="ShouldWaitForTeammate"/> decides.
     /// </summary>
-    public bool ShouldWaitForEnemy()
+    public bool ShouldWaitForEnemy() => ShouldWaitForEnemy(_character.GetTarget());
+
+    private bool ShouldWaitForEnemy(ICharacter? target)
     {
-        var target = _character.GetTarget();
-        if (target is null || !_character.IsOnCenterOfNode() || _character.IsInRange())
+        if (target is null || !_character.IsOnCenterOfNode() || _character.IsInRange(target))
             return false;
         return target.GetAiState() == CharacterAiState.Moving
             && SamePosition(target.NextMovePosition, NextMovePosition)

@@ -51,6 +51,7 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
         if (character.GetAiState() == CharacterAiState.Stunned)
             return;
 
+        // Found once: nothing this fighter does before it moves changes which enemy is nearest.
         var target = character.GetTarget();
         if (target is null)
             character.ChangeAiState(CharacterAiState.NoTarget);
@@ -59,16 +60,16 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
         {
             case CharacterAiState.NoTarget:
                 if (target is not null)
-                    character.ChangeAiState(character.IsInRange() ? CharacterAiState.Attacking : CharacterAiState.Moving);
+                    character.ChangeAiState(character.IsInRange(target) ? CharacterAiState.Attacking : CharacterAiState.Moving);
                 break;
             case CharacterAiState.Attacking:
-                if (!character.IsInRange())
+                if (!character.IsInRange(target))
                     character.ChangeAiState(CharacterAiState.Moving);
                 else if (target is not null)
                     character.LookAt(target.GetPosition());
                 break;
             case CharacterAiState.Moving:
-                character.Move();
+                character.Move(target);
                 break;
             case CharacterAiState.SpecialAttacking:
                 if (target is not null)
