@@ -19,6 +19,7 @@ public sealed class MovementHandler
     private readonly SingleNodeBlocker _blocker;
     private readonly Transform _characterTransform;
     private readonly List<SingleNodeBlocker> _obstacles = [];
+    private readonly List<GraphNode> _candidates = new(8);
     private ITraversalProvider? _traversalProvider;
 
     public MovementHandler(IPlayer player, ICharacter character, SingleNodeBlocker blocker)
@@ -105,15 +106,32 @@ public sealed class MovementHandler
                 _obstacles.Add(blocker);
         }
 
-        var goal = GetClosestNodeToTheEnemy(_characterTransform, target.SceneObject.Transform, _obstacles, manager);
+        var goal = GetClosestNodeToTheEnemy(_characterTransform, target.SceneObject.Transform, _obstacles, manager, _candidates);
         if (goal is null)
         {
             Path = GraphPath.Empty;
             return false;
         }
 
-        _traversalProvider = new BlockerTraversal(manager, _obstacles);
+        // The team seldom changes between searches; the rule handed out before stays valid while it does not.
+        if (_traversalProvider is not BlockerTraversal last || !ReferenceEquals(last.Manager, manager)
+            || !SameBlockers(last.Obstacles, _obstacles))
+        {
+            _traversalProvider = new BlockerTraversal(manager, _obstacles);
+        }
         Path = manager.Graph.Search(_characterTransform.Position, goal.Position, _traversalProvider);
+        return true;
+    }
+
+    private static bool SameBlockers(IReadOnlyList<SingleNodeBlocker> a, List<SingleNodeBlocker> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+                return false;
+        }
         return true;
     }
 
@@ -160,7 +178,11 @@ public sealed class MovementHandler
     /// node may be the goal. None when every candidate is held.
     /// </summary>
     public static GraphNode? GetClosestNodeToTheEnemy(Transform walker, Transform target,
-        IReadOnlyList<SingleNodeBlocker> obstacles, BlockManager blockManager)
+        IReadOnlyList<SingleNodeBlocker> obstacles, BlockManager blockManager) =>
+        GetClosestNodeToTheEnemy(walker, target, obstacles, blockManager, new List<GraphNode>(8));
+
+    private static GraphNode? GetClosestNodeToTheEnemy(Transform walker, Transform target,
+        IReadOnlyList<SingleNodeBlocker> obstacles, BlockManager blockManager, List<GraphNode> candidates)
     {
         ArgumentNullException.ThrowIfNull(walker);
         ArgumentNullException.ThrowIfNull(target);
@@ -172,7 +194,7 @@ public sealed class MovementHandler
         if (targetNode is null)
             return null;
 
-        var candidates = new List<GraphNode>(8);
+        candidates.Clear();
         candidates.AddRange(targetNode.Connections);
         AddDiagonalConnections(graph, targetNode, candidates);
 

@@ -80,9 +80,11 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
 
     protected override bool ShouldEnd(IBattleManager battleManager)
     {
-        foreach (var player in battleManager.GetPlayers())
+        // Asked every step: indexed loops, since enumerating the interfaces would allocate each time.
+        var players = battleManager.GetPlayers();
+        for (var i = 0; i < players.Count; i++)
         {
-            if (!HasLivingCharacter(player))
+            if (!HasLivingCharacter(players[i]))
                 return true;
         }
 
@@ -111,9 +113,10 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
 
     private static bool HasLivingCharacter(IPlayer player)
     {
-        foreach (var character in player.Team.Get())
+        var team = player.Team.Get();
+        for (var i = 0; i < team.Count; i++)
         {
-            if (character.GetAiState() != CharacterAiState.Dead)
+            if (team[i].GetAiState() != CharacterAiState.Dead)
                 return true;
         }
 
