@@ -49,6 +49,8 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            if (SceneObjectInternal is { IsLayoutNode: true } o)
+                o.InvalidateLayout();
             if (!IsDestroyed)
                 Runtime.OnComponentEnabledChanged(this);
         }

@@ -13,6 +13,8 @@ public sealed partial class EngineRuntime
             Scheduler.DestroyLater(target, delay);
             return;
         }
+        if (target.IsLayoutNode)
+            target.InvalidateLayout();
         MarkDestroyed(target);
         _pendingRemoval.Add(target);
     }
@@ -28,6 +30,8 @@ public sealed partial class EngineRuntime
             return;
         }
         target.DestroyedSelf = true;
+        if (target.SceneObjectInternal is { IsLayoutNode: true } o)
+            o.InvalidateLayout();
         _pendingComponentRemoval.Add(target);
     }
 
@@ -35,6 +39,8 @@ public sealed partial class EngineRuntime
     public void DestroyImmediate(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (target.IsLayoutNode)
+            target.InvalidateLayout();
         if (!target.IsDestroyed)
             MarkDestroyed(target);
         FinishDestroy(target);
