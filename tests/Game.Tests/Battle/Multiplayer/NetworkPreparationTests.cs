@@ -60,6 +60,15 @@ public sealed class NetworkPreparationTests
         using (world.Server.MakeCurrent())
             Assert.All(world.Server.FindObjectsOfType<CharacterMultiplayerBase>(includeInactive: true), p => Assert.Null(p.SceneObject.GetComponentInChildren<CharacterBars>(includeInactive: true)));
 
+        // A reroll deals a fresh hand: the old cards leave with their units, one card comes for each new unit.
+        var own2 = NetworkMatchWorld.Own(two)!;
+        var oldUnits = own2.BenchList.Characters.ToList();
+        two.Do(own2.OnRerollButtonClick);
+        world.StepUntil(() => own2.RerollAmount == 0 && own2.BenchList.IsSettled && Cards(two).Count == own2.BenchList.Characters.Count
+            && Cards(two).All(c => own2.BenchList.Characters.Any(u => ReferenceEquals(u, c.Draggable))), "the new hand after the reroll");
+        Assert.DoesNotContain(Cards(two), c => oldUnits.Any(u => ReferenceEquals(u, c.Draggable)));
+        Assert.Single(two.Log.Lines, l => l.Contains("Preparation round 1:", StringComparison.Ordinal));
+
         // The owner plays its cheapest card onto a free tile of its half.
         var own1 = NetworkMatchWorld.Own(one)!;
         var card = Cards(one).OrderBy(c => ((UnitCharacterMultiplayer)c.Draggable!).Stats.ManaCost).First();
