@@ -78,6 +78,7 @@ public sealed class MatchLifeTests
         Assert.True(result.HeroExperience > 0, "the backend recorded no win");
         Assert.Single(stays.Log.Lines, l => l.Contains("Battle result: win by forfeit", StringComparison.Ordinal));
         Assert.Contains(world.ServerLog.Lines, l => l.Contains("Forfeit: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(stays.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true), c => !c.SceneObject.IsDestroyed);
     }
 
     [Fact]

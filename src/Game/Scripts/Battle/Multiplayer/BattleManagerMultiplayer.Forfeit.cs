@@ -60,6 +60,9 @@ public sealed partial class BattleManagerMultiplayer
             _forfeitedBy.Value = seat.PlayerId;
             var winner = Players.FirstOrDefault(p => p.Object?.InputAuthority != seat);
             Runtime.Log.Info($"Forfeit: {NameOf(seat)} did not come back in time; {winner?.Username} wins.");
+            // A preparation cut short leaves no bench behind, so no card lingers under the result.
+            foreach (var player in Players)
+                player.Bench.Despawn();
             ChangeState(BattleState.EndState);
             return;
         }
