@@ -95,7 +95,7 @@ public sealed class BackendHost : IAsyncDisposable
             {
                 DataDirectory = dataDirectory,
                 Development = options.Development || file.Development,
-                ServerApiKey = FirstSet(options.ServerApiKey, file.ServerApiKey) ?? BackendDefaults.ServerApiKey,
+                ServerApiKey = ServerKeyFile.Resolve(dataDirectory, FirstSet(options.ServerApiKey, file.ServerApiKey), log),
                 LauncherApiKey = FirstSet(options.LauncherApiKey, file.LauncherApiKey),
                 TestAccountEmail = FirstSet(options.TestAccountEmail, file.TestAccountEmail) ?? BackendDefaults.TestAccountEmail,
                 PasswordIterations = options.PasswordIterations,
@@ -104,6 +104,9 @@ public sealed class BackendHost : IAsyncDisposable
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
                 GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
                 MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
+                ShortestBotBattle = (options.ShortestBotBattleSeconds ?? file.ShortestBotBattleSeconds) is { } shortest
+                    ? TimeSpan.FromSeconds(Math.Max(0, shortest))
+                    : GameRecords.BotBattles.ShortestBattle,
                 Tournament = options.Tournament ?? TournamentSchedule.From(file.Tournament),
             };
 
@@ -196,6 +199,7 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
 
         var limiter = new RateLimiter(time);
+        builder.Services.AddSingleton(limiter);
         var passwords = new PasswordWork(settings.PasswordIterations);
         var access = new AccessTokens(signingKey, time);
         var tokens = new TokenService(db, access, time, limiter);
@@ -222,7 +226,9 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, tournaments));
+        var botBattles = new BotBattles(db, time, settings.ShortestBotBattle);
+        services.AddSingleton(botBattles);
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, botBattles, tournaments));
         var seasonService = new SeasonService(db, catalogue, seasons);
         services.AddSingleton(seasonService);
         services.AddSingleton(new RankLogService(db, catalogue, seasons, seasonService, time));

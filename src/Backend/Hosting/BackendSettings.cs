@@ -13,6 +13,7 @@ internal sealed class BackendSettings
     public required TimeSpan MatchmakingTimeout { get; init; }
     public required string? GameServerCommand { get; init; }
     public required int MaxGameServers { get; init; }
+    public required TimeSpan ShortestBotBattle { get; init; }
     public required Tournaments.TournamentSchedule Tournament { get; init; }
 
     /// <summary>The maintenance switch; the endpoints whose callers act on 503 read it on every call.</summary>

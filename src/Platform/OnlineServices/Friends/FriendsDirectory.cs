@@ -73,8 +73,9 @@ public sealed partial class FriendsDirectory
     {
         var account = Account(playerId);
         name = name?.Trim() ?? "";
-        if (name.Length is 0 or > 50 || name.Contains('#', StringComparison.Ordinal) || name.Any(char.IsControl))
-            throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.InvalidArgument, "A name has 1 to 50 characters and no '#'.");
+        // Others read this name in their lists: it must show as itself (no direction overrides, NUL, ESC, new lines).
+        if (name.Length is 0 or > 50 || name.Contains('#', StringComparison.Ordinal) || !TextFilter.ShowableText.IsShowable(name))
+            throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.InvalidArgument, "A name has 1 to 50 characters, shows as itself and has no '#'.");
         if (account.Name == name)
             return account.FullName!;
         return (await RenameAsync(account, name).ConfigureAwait(false)).FullName!;
@@ -118,8 +119,14 @@ public sealed partial class FriendsDirectory
     public Task<(Relationship Relationship, FriendsSnapshot Snapshot)> AddFriendByNameAsync(string playerId, string memberName) => Locked(async () =>
     {
         Account(playerId);
-        var target = _accounts.Values.FirstOrDefault(a => a.FullName is { } full && string.Equals(full, memberName, StringComparison.Ordinal))
-                     ?? throw Fail(HttpStatusCode.NotFound, FriendsErrorCode.MemberNotFound, "No member has this name.");
+        var target = _accounts.Values.FirstOrDefault(a => a.FullName is { } full && string.Equals(full, memberName, StringComparison.Ordinal));
+        if (target is null)
+        {
+            // A miss counts like a request, or names could be guessed through this call without limit.
+            Limit(playerId, "request", _limits.Requests, _limits.RequestWindow);
+            throw Fail(HttpStatusCode.NotFound, FriendsErrorCode.MemberNotFound, "No member has this name.");
+        }
+
         if (target.PlayerId == playerId)
             throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.CannotAddSelf, "A player cannot befriend themselves.");
         if (Find(FriendsEdgeKind.Block, playerId, target.PlayerId) is not null || Find(FriendsEdgeKind.Block, target.PlayerId, playerId) is not null)
