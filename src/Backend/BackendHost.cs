@@ -117,10 +117,20 @@ public sealed class BackendHost : IAsyncDisposable
             if (found < Schema.Version)
                 log.Info($"database schema moved from version {found} to {Schema.Version}");
 
+            if (await TournamentOrganiser.ResolveAsync(db, new AccountStore(catalogue, time), settings.Tournament, dataDirectory, settings.PasswordIterations, log)
+                    .ConfigureAwait(false) is { } organiser)
+            {
+                settings.OrganiserPlayerId = organiser.PlayerId;
+                settings.Tournament = settings.Tournament with { OrganiserUserName = organiser.UserName };
+            }
+
             var signingKey = await SigningKeyAsync(db, SigningKeySetting).ConfigureAwait(false);
             var chainKey = await SigningKeyAsync(db, ChainSignerSetting).ConfigureAwait(false);
             var app = Build(options, settings, catalogue, db, signingKey, chainKey, time, log);
             await Web3Wiring.StartAsync(app, catalogue, time).ConfigureAwait(false);
+            if (settings.OrganiserPlayerId is { } organiserId)
+                await app.Services.GetRequiredService<FriendsDirectory>()
+                    .ReserveAsync(organiserId, settings.Tournament.OrganiserUserName, settings.Tournament.OrganiserFriendsName).ConfigureAwait(false);
             await app.StartAsync(ct).ConfigureAwait(false);
             settings.BaseAddress = ListeningAddress(app);
             log.Info($"listening on {settings.BaseAddress} with data folder {dataDirectory}"
@@ -215,7 +225,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(tokens);
         var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
         var friendships = options.Friendships ?? new SqliteFriendships(db);
-        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, log);
+        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, settings.OrganiserPlayerId, log);
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));

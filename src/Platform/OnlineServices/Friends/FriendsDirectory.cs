@@ -24,6 +24,7 @@ public sealed partial class FriendsDirectory
     private readonly Dictionary<string, (string PlayerId, IFriendsSink Sink)> _sessions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (DateTimeOffset Start, int Count)> _windows = new(StringComparer.Ordinal);
     private long _revision;
+    private (string Name, string PlayerId)? _reserved;
 
     public FriendsDirectory(IFriendsStore store, TimeProvider? time = null, Random? random = null, FriendsLimits? limits = null)
     {
@@ -39,6 +40,32 @@ public sealed partial class FriendsDirectory
     }
 
     // ----- accounts and names -----
+
+    /// <summary>
+    /// Gives one player a fixed full name ("Name#0001") that others look them up by, such as the tournament
+    /// organiser's: the player's account is made or renamed to it, an account that held it by chance gets a new
+    /// discriminator, and from then on nobody else may take that name with any discriminator.
+    /// </summary>
+    public Task ReserveAsync(string playerId, string userName, string fullName) => Locked(async () =>
+    {
+        var hash = fullName.LastIndexOf('#');
+        if (hash <= 0 || hash == fullName.Length - 1)
+            throw new ArgumentException("A reserved name is \"Name#Discriminator\".", nameof(fullName));
+        var (name, discriminator) = (fullName[..hash], fullName[(hash + 1)..]);
+        _reserved = (name, playerId);
+        var account = _accounts.TryGetValue(playerId, out var found) ? found : new FriendsAccount(playerId, userName, null, null);
+        if (account.FullName != fullName)
+        {
+            var renamed = account with { Name = name, Discriminator = discriminator };
+            await _store.SaveAccountAsync(renamed).ConfigureAwait(false);
+            _accounts[playerId] = renamed;
+            _revision++;
+        }
+
+        // Whoever held the name by chance draws another discriminator (the reserved one is taken now).
+        foreach (var other in _accounts.Values.Where(a => a.PlayerId != playerId && a.FullName == fullName).ToList())
+            await RenameAsync(other, other.Name!).ConfigureAwait(false);
+    });
 
     /// <summary>Creates the player's account; <paramref name="accountUserName"/> is the game account's own name, the only one allowed.</summary>
     public Task SignUpAsync(string playerId, string userName, string accountUserName) => Locked(async () =>
@@ -78,12 +105,16 @@ public sealed partial class FriendsDirectory
             throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.InvalidArgument, "A name has 1 to 50 characters, shows as itself and has no '#'.");
         if (account.Name == name)
             return account.FullName!;
+        if (_reserved is { } reserved && reserved.PlayerId != playerId && string.Equals(reserved.Name, name, StringComparison.OrdinalIgnoreCase))
+            throw Fail(HttpStatusCode.Conflict, FriendsErrorCode.InvalidArgument, "This name is reserved; choose another.");
         return (await RenameAsync(account, name).ConfigureAwait(false)).FullName!;
     });
 
     private async Task<FriendsAccount> RenameAsync(FriendsAccount account, string name)
     {
-        var taken = _accounts.Values.Where(a => a.Name == name).Select(a => a.Discriminator).ToHashSet(StringComparer.Ordinal);
+        var taken = _accounts.Values.Where(a => a.Name == name && a.PlayerId != account.PlayerId).Select(a => a.Discriminator).ToHashSet(StringComparer.Ordinal);
+        if (_reserved is { } reserved && reserved.Name == name && _accounts.TryGetValue(reserved.PlayerId, out var holder))
+            taken.Add(holder.Discriminator!);
         if (taken.Count >= 10_000)
             throw Fail(HttpStatusCode.Conflict, FriendsErrorCode.InvalidArgument, "This name is taken too often; choose another.");
         string discriminator;
