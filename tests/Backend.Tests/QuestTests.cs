@@ -82,7 +82,7 @@ public sealed class QuestTests : IAsyncLifetime
     private DateTime Started(int minutesAgo) => _backend.Clock.GetUtcNow().UtcDateTime.AddMinutes(-minutesAgo);
 
     private async Task<HttpStatusCode> PostBotResultAsync(Player player, bool won, DateTime started, int[]? units = null, object[]? kills = null) =>
-        (await _backend.PostAsync("/game-records/client-resolve", BotResult(player, won, started, units, kills), player.Tokens.Jwt)).StatusCode;
+        (await _backend.PostBotResultAsync(BotResult(player, won, started, units, kills), player.Tokens.Jwt)).StatusCode;
 
     private async Task<HttpResponseMessage> ClaimAsync(Player player, params int[] ids) =>
         await _backend.PostAsync("/QuestCollections/claim", new { QuestCollectionIds = ids }, player.Tokens.Jwt);

@@ -39,12 +39,16 @@ public sealed class TournamentTests : IAsyncLifetime
         return new Player(tokens.Jwt, id, hero);
     }
 
+    /// <summary>The organiser account the backend made for itself, signed in with the sign-in it wrote to its data folder.</summary>
     private async Task<Player> OrganiserAsync()
     {
-        var organiser = await PlayerAsync();
-        await _backend.Host.Services<Database>().WriteAsync((c, t) => c.Exec(t,
-            "UPDATE accounts SET username = $u WHERE id = (SELECT account_id FROM players WHERE id = $p)", ("$u", Organiser), ("$p", organiser.Id)));
-        return organiser;
+        using var file = JsonDocument.Parse(await File.ReadAllTextAsync(Path.Combine(_backend.DataDirectory, TournamentOrganiser.CredentialsFile)));
+        var (name, password) = (file.RootElement.GetProperty("UserName").GetString(), file.RootElement.GetProperty("Password").GetString());
+        Assert.Equal(Organiser, name);
+        var tokens = await TestBackend.ReadTokensAsync(await _backend.PostAsync("/User/Login", new { Username = name, Password = password }));
+        var id = (await _backend.GetJsonAsync("/Player/Profile", tokens.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString()!;
+        var hero = (await _backend.GetJsonAsync("/Deck", tokens.Jwt))[0].GetProperty("HeroId").GetString()!;
+        return new Player(tokens.Jwt, id, hero);
     }
 
     private Task<HttpResponseMessage> FileAsync(Player player) =>

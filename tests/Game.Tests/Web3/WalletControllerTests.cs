@@ -6,6 +6,8 @@ using Mobile.Web3;
 using Nethereum.Signer;
 using Platform.Web3;
 
+using Talvora.Library.Models.Web3.Wallet;
+
 namespace Game.Tests.Web3;
 
 public sealed partial class WalletControllerTests : IDisposable
@@ -104,15 +106,19 @@ public sealed partial class WalletControllerTests : IDisposable
     }
 
     [Fact]
-    public void Two_link_messages_differ_by_the_clock_and_the_random_part()
+    public void The_link_message_names_the_wallet_the_account_and_the_issued_nonce()
     {
-        var now = new DateTime(2026, 12, 27, 4, 0, 0, DateTimeKind.Utc);
-        var first = WalletController.GenerateWalletMessage(now, new Random(1));
-        var second = WalletController.GenerateWalletMessage(now.AddTicks(1), new Random(1));
-        var third = WalletController.GenerateWalletMessage(now, new Random(2));
+        var issued = new WalletLinkNonceModel { Nonce = "0123456789abcdef0123456789abcdef", Account = "player-1", ChainId = 1329, IssuedAt = "2026-12-27T04:00:00.000Z" };
+        var message = WalletController.GenerateWalletMessage("0xAbCdEf0123456789aBcDeF0123456789AbCdEf01", issued);
 
-        Assert.Equal("Talvora\nConnect Wallet\n<<< " + (now.Ticks + new Random(1).Next(0, int.MaxValue)) + " >>>", first);
-        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
+        Assert.Equal("Talvora wants you to link your wallet:\n0xabcdef0123456789abcdef0123456789abcdef01\n\nConnect Wallet\n\n"
+                     + "Account: player-1\nChain ID: 1329\nNonce: 0123456789abcdef0123456789abcdef\nIssued At: 2026-12-27T04:00:00.000Z", message);
+        // Each link asks for a fresh nonce, so two attempts never sign the same text.
+        var again = WalletController.GenerateWalletMessage("0xabcdef0123456789abcdef0123456789abcdef01", new WalletLinkNonceModel
+        {
+            Nonce = "fedcba9876543210fedcba9876543210", Account = issued.Account, ChainId = issued.ChainId, IssuedAt = issued.IssuedAt,
+        });
+        Assert.NotEqual(message, again);
     }
 
     [Fact]

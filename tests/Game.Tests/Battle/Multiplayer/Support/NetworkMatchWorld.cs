@@ -51,7 +51,7 @@ internal sealed class NetworkMatchWorld : IDisposable
             BackendAddress.Set(Server, Backend.ApiUrl);
             Server.CreateObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.apiUrl = Backend.ApiUrl);
             var (units, heroes) = ServerMode.LoadCatalogue(Server) ?? throw new InvalidOperationException("no catalogue: " + string.Join(" | ", ServerLog.Lines));
-            Match = new ServerMatch { ApiKey = global::Backend.BackendDefaults.ServerApiKey, SessionName = SessionName, GameType = gameType, Heroes = heroes, Units = units };
+            Match = new ServerMatch { ApiKey = LocalBackend.ServerKey, SessionName = SessionName, GameType = gameType, Heroes = heroes, Units = units };
             Match.Install(Server);
             ServerBattleScene.Register(Server, seed);
             Server.Scenes.LoadScene(ServerBattleScene.Name);
