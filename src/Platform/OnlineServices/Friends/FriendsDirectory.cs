@@ -53,6 +53,10 @@ public sealed partial class FriendsDirectory
             throw new ArgumentException("A reserved name is \"Name#Discriminator\".", nameof(fullName));
         var (name, discriminator) = (fullName[..hash], fullName[(hash + 1)..]);
         _reserved = (name, playerId);
+        // Whoever held the name by chance draws another discriminator first (names are unique in the store).
+        foreach (var other in _accounts.Values.Where(a => a.PlayerId != playerId && a.FullName == fullName).ToList())
+            await RenameAsync(other, other.Name!, avoid: discriminator).ConfigureAwait(false);
+
         var account = _accounts.TryGetValue(playerId, out var found) ? found : new FriendsAccount(playerId, userName, null, null);
         if (account.FullName != fullName)
         {
@@ -61,10 +65,6 @@ public sealed partial class FriendsDirectory
             _accounts[playerId] = renamed;
             _revision++;
         }
-
-        // Whoever held the name by chance draws another discriminator (the reserved one is taken now).
-        foreach (var other in _accounts.Values.Where(a => a.PlayerId != playerId && a.FullName == fullName).ToList())
-            await RenameAsync(other, other.Name!).ConfigureAwait(false);
     });
 
     /// <summary>Creates the player's account; <paramref name="accountUserName"/> is the game account's own name, the only one allowed.</summary>
@@ -110,11 +110,13 @@ public sealed partial class FriendsDirectory
         return (await RenameAsync(account, name).ConfigureAwait(false)).FullName!;
     });
 
-    private async Task<FriendsAccount> RenameAsync(FriendsAccount account, string name)
+    private async Task<FriendsAccount> RenameAsync(FriendsAccount account, string name, string? avoid = null)
     {
         var taken = _accounts.Values.Where(a => a.Name == name && a.PlayerId != account.PlayerId).Select(a => a.Discriminator).ToHashSet(StringComparer.Ordinal);
         if (_reserved is { } reserved && reserved.Name == name && _accounts.TryGetValue(reserved.PlayerId, out var holder))
             taken.Add(holder.Discriminator!);
+        if (avoid is not null)
+            taken.Add(avoid);
         if (taken.Count >= 10_000)
             throw Fail(HttpStatusCode.Conflict, FriendsErrorCode.InvalidArgument, "This name is taken too often; choose another.");
         string discriminator;
