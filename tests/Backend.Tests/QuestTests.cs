@@ -112,6 +112,32 @@ public sealed class QuestTests : IAsyncLifetime
         Assert.Equal(quests.Values.Select(q => q.Id).Order(), (await QuestsAsync(player)).Values.Select(q => q.Id).Order());
     }
 
+    private static object[] Kills(int type, int[] ids, int deaths) =>
+        [.. ids.Select(id => (object)new { CharacterType = type, CharacterId = id, Name = "Again", DeathCount = deaths })];
+
+    public static TheoryData<string, object[], int> RepeatedCharacters => new()
+    {
+        // Zaza, an Orc Archer unit (ids 18 to 20 are its three tiers).
+        { "one unit named five times", Kills(1, [19, 19, 19, 19, 19], 10), QuestCounting.MaxDeathsPerCharacter },
+        { "one unit at each of its tiers", Kills(1, [18, 19, 20], 10), QuestCounting.MaxDeathsPerCharacter },
+        // Rack Skizz, an Orc Archer hero, at three levels.
+        { "one hero at several levels", Kills(0, [185, 186, 187], 10), QuestCounting.MaxDeathsPerCharacter },
+        { "small entries of one unit add up to the bound", Kills(1, [19, 19, 19], 3), 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedCharacters))]
+    public async Task Kills_of_one_character_named_several_times_count_at_most_once_a_round(string @case, object[] kills, int counted)
+    {
+        var player = await NewPlayerAsync();
+
+        Assert.Equal(HttpStatusCode.OK, await PostBotResultAsync(player, false, Started(30), [1], kills));
+
+        var archers = (await QuestsAsync(player))[ArcherKills];
+        Assert.True(counted == archers.Progress, $"{@case}: {archers.Progress}");
+        Assert.Equal("Pending", archers.Status);
+    }
+
     [Fact]
     public async Task Each_result_kind_counts_into_the_quests_it_carries_and_a_duplicate_counts_nothing()
     {
