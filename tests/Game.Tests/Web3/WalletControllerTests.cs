@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Game.Tests.Support;
 using Mobile.Web3;
@@ -40,7 +39,9 @@ public sealed partial class WalletControllerTests : IDisposable
         Assert.Equal(WalletState.Connected, world.Controller.CurrentWalletState);
         Assert.Equal(["requested", "connected"], events);
         Assert.Equal([WalletPromptKind.Connection, WalletPromptKind.Message], world.Wallet.Prompts.Select(p => p.Kind));
-        Assert.Matches(LinkMessage(), world.Wallet.Prompts[1].Text);
+        // The signed text names this wallet and an issued nonce (the backend checked the rest when it linked).
+        Assert.True(WalletLinkMessage.TryParse(world.Wallet.Prompts[1].Text, out var parts), world.Wallet.Prompts[1].Text);
+        Assert.Equal(world.Wallet.KeyAddress.ToLowerInvariant(), parts.Address);
         Assert.Equal(new BigInteger(1_000), announced);
         Assert.Equal(("Wallet connection", "done with result: success!"), (world.OverlayTitle, world.OverlayText));
         Assert.Contains(world.Wallet.KeyAddress.ToLowerInvariant(), LinkedWallets(world), StringComparison.Ordinal);
@@ -258,7 +259,4 @@ public sealed partial class WalletControllerTests : IDisposable
         request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + world.Loop.Session.Jwt);
         return http.Send(request).Content.ReadAsStringAsync().GetAwaiter().GetResult();
     }
-
-    [GeneratedRegex("^Talvora\nConnect Wallet\n<<< [0-9]+ >>>\\z")]
-    private static partial Regex LinkMessage();
 }
