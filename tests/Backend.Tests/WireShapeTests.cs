@@ -61,6 +61,7 @@ public sealed class WireShapeTests : IAsyncLifetime
                 typeof(Lib.QuestCollections.QuestRewardSignature)),
             ("launcher quest report", await TestBackend.ReadJsonAsync(await _backend.PostAsync("/QuestCollections/elixir/quest-update", new { Stat = "win", Increment = 1 }, tokens.Jwt)),
                 typeof(Lib.Elixir.ElixirResponse<Lib.Elixir.UpdateElixirQuestRequest>)),
+            ("wallet-link nonce", await TestBackend.ReadJsonAsync(await _backend.PostAsync("/web3/wallets/nonce", new { }, tokens.Jwt)), typeof(Lib.Web3.Wallet.WalletLinkNonceModel)),
             ("deleted deck", await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Delete, "/Deck", new { DeckId = deckId }, tokens.Jwt)), typeof(Lib.Deck.DeleteDeckModel)),
         };
 
