@@ -187,6 +187,19 @@ public sealed class AccountFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_launcher_key_says_its_status_code_and_reason_as_two_sentences()
+    {
+        using var world = new ClientWorld(_backend.ApiUrl, _data.Path, commandLine: ["-rei", "a-key-nobody-issued"]);
+        world.Store.Status = SignInStatus.Canceled;
+        world.Open(SceneNames.LoginScene);
+        world.StepUntil(() => world.Toasts().Any(t => t.Title == "Authentication error"), "the refusal");
+
+        var text = world.Toasts().First(t => t.Title == "Authentication error").Text;
+        Assert.Matches(@"^Status code: 4\d\d\. \S", text);
+        Assert.DoesNotContain("a-key-nobody-issued", string.Join('\n', world.Log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_launcher_code_panel_signs_in_with_the_mailed_code()
     {
         const string email = "launcher.player@example.test";
