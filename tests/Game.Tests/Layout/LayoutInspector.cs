@@ -116,8 +116,13 @@ internal static class LayoutInspector
         var top = hits[0].SceneObject!;
         if (IsWithin(top, rect.SceneObject) || !hits.Any(h => IsWithin(h.SceneObject!, rect.SceneObject)))
             return;
-        // Under an open pop-up or its backdrop the rest of the screen is meant to wait.
-        if (PopUpOf(top) is { } popUp && PopUpOf(rect.SceneObject) != popUp)
+        // Under an open pop-up or its backdrop the rest of the screen is meant to wait; under a page that covers
+        // the whole screen, the menu behind it is. A pop-up's own controls (a toast, a message) are never meant
+        // to be under a page.
+        var ownPopUp = PopUpOf(rect.SceneObject);
+        if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
+            return;
+        if (ownPopUp is null && PageOf(top, screen) is { } page && !IsWithin(rect.SceneObject, page))
             return;
         flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
     }
@@ -136,7 +141,12 @@ internal static class LayoutInspector
         {
             for (var j = i + 1; j < panels.Count; j++)
             {
-                var overlap = Intersect(panels[i].ScreenBounds, panels[j].ScreenBounds);
+                var a = panels[i].ScreenBounds;
+                var b = panels[j].ScreenBounds;
+                var overlap = Intersect(a, b);
+                // One laid wholly over the other is an overlay (a dimming, a frame), drawn so on purpose.
+                if (Contains(a, b) || Contains(b, a))
+                    continue;
                 if (overlap.Width > 2f && overlap.Height > 2f)
                     flags.Add($"siblings overlap: {Path(panels[i])} and {panels[j].SceneObject.Name} by {overlap.Width:0}x{overlap.Height:0}");
             }
@@ -148,7 +158,9 @@ internal static class LayoutInspector
         rect.SceneObject.GetComponent<Image>() is { } image && image.Alpha >= 0.02f && rect.SceneObject.GetComponent<Selectable>() is null
         && rect.Transform.Children.Any(c => c.SceneObject.ActiveSelf);
 
-    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a message window, a toast), or none.</summary>
+    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog"];
+
+    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a message window, a toast, a prompt), or none.</summary>
     internal static SceneObject? PopUpOf(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
@@ -156,12 +168,33 @@ internal static class LayoutInspector
             var s = t.SceneObject;
             if (s.GetComponent<PopupPanel>() is not null || s.GetComponent<ModalBackdrop>() is not null
                 || s.GetComponent<global::MobileUI.PopUpUI>() is not null
-                || s.GetComponent<UIScripts.PopupWindow>() is not null || s.GetComponent<UIScripts.PopupWindowNew>() is not null)
+                || s.GetComponent<UIScripts.PopupWindow>() is not null || s.GetComponent<UIScripts.PopupWindowNew>() is not null
+                || PopUpNames.Any(n => s.Name.Contains(n, StringComparison.OrdinalIgnoreCase)))
                 return s;
         }
 
         return null;
     }
+
+    /// <summary>The outermost ancestor of the object below its canvas that covers the whole screen: a page.</summary>
+    private static SceneObject? PageOf(SceneObject o, Rect screen)
+    {
+        SceneObject? page = null;
+        for (var t = o.Transform; t?.Parent is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+                break;
+            if (t.SceneObject.GetComponent<RectTransform>() is { } r && Contains(r.ScreenBounds, Shrunk(screen)))
+                page = t.SceneObject;
+        }
+
+        return page;
+    }
+
+    private static Rect Shrunk(Rect r) => new(r.X + (r.Width * 0.03f), r.Y + (r.Height * 0.03f), r.Width * 0.94f, r.Height * 0.94f);
+
+    private static bool Contains(Rect outer, Rect inner) =>
+        outer.XMin <= inner.XMin + Slack && outer.YMin <= inner.YMin + Slack && outer.XMax >= inner.XMax - Slack && outer.YMax >= inner.YMax - Slack;
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)
     {
