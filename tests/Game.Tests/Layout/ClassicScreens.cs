@@ -41,6 +41,27 @@ internal static class ClassicScreens
             menu.Runtime.RunSteps(40);
         }
 
+        // The account's own pages, one over the other.
+        var menuButtons = Usable(menu).ToHashSet();
+        Press(menu, "Account Button/Button");
+        menu.Runtime.RunSteps(30);
+        Press(menu, "Edit Account Button");
+        walk.Look("edit-account");
+        Press(menu, "Change Password Button");
+        walk.Look("change-password");
+        for (var i = 0; i < 3; i++)
+        {
+            Close(menu, menuButtons);
+            menu.Runtime.RunSteps(30);
+        }
+
+        Press(menu, "Collection Button");
+        menu.Runtime.RunSteps(30);
+        Press(menu, "Heroes Tab");
+        walk.Look("collection-heroes", 60);
+        Close(menu, menuButtons);
+        menu.Runtime.RunSteps(40);
+
         menu.Runtime.Post(() => ShopMessages.Show(ShopMessages.Oops, ShopMessages.NotEnoughGold, isWarning: true));
         walk.Look("message");
         walk.EveryPopUp("popup");
