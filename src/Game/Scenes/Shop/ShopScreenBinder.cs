@@ -113,6 +113,7 @@ public sealed class ShopScreenBinder : Component
         parts.PackList.SceneObject.SetActive(tab == 0);
         parts.ItemList.SceneObject.SetActive(tab == 1);
         parts.GoldList.SceneObject.SetActive(tab == 2);
+        SelectedTab.Mark([parts.Packs, parts.Items, parts.GoldBundles], tab);
         ShowBuyButton();
         ShowStatus();
     }
