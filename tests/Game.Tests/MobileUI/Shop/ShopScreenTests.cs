@@ -37,7 +37,8 @@ public sealed class ShopScreenTests
         Assert.Equal(buyLabel, item.BarBuyLabel);
         Assert.Equal((priceLabel, colour), item.ItemPriceLabel);
         Assert.Equal((priceLabel, ShopLooks.PriceColours.colors[colour]), (item._priceText!.Text, item._priceText.Color));
-        Assert.Equal(("ZharokWarCleaver", "Zharok"), (item._nameText!.Text, item._title!.Text));
+        // The id is sold under; the player reads the name made from it.
+        Assert.Equal(("Zharok War Cleaver", "Zharok", "ZharokWarCleaver"), (item._nameText!.Text, item._title!.Text, item.ItemName));
         item.MarkOwned();
         Assert.Equal(("Owned", InfoType.Owned), item.ItemPriceLabel);
         Assert.Equal("Owned", item._priceText.Text);

@@ -46,8 +46,9 @@ public sealed class ShopItem : ShopItemBase
             _icon.Sprite = icon;
         if (_title is not null)
             _title.Text = description;
+        // The catalogue sells the item under its id; the player reads its name.
         if (_nameText is not null)
-            _nameText.Text = title;
+            _nameText.Text = Common.DisplayNames.FromId(title);
         _nameToCheck = title;
     }
 
