@@ -215,11 +215,28 @@ public sealed class AccountFlowTests : IDisposable
         Assert.Equal(ElixirLoginUI.CodeStepInfo, ui.infoText.Text);
 
         var code = System.Text.RegularExpressions.Regex.Match(_backend.MailsTo(email).Single(), @"\b\d{5}\b").Value;
-        world.Do(() =>
+        // Typed as one number after one click: each digit moves on to the next box; Backspace in an empty box
+        // goes back and clears the one before.
+        world.Click(ui.codeInputFields[0].SceneObject);
+        world.Steps(2);
+        foreach (var digit in code[..3] + "9")
         {
-            for (var i = 0; i < code.Length; i++)
-                ui.codeInputFields[i].Text = code[i].ToString();
-        });
+            world.Input.Type(digit.ToString());
+            world.Steps(2);
+        }
+        Assert.Equal(code[..3] + "9", ui.EnteredCode);
+        world.Input.KeyPress(Engine.Input.Key.Backspace);
+        world.Steps(2);
+        world.Input.KeyPress(Engine.Input.Key.Backspace);
+        world.Steps(2);
+        Assert.Equal(code[..2], ui.EnteredCode);
+        Assert.True(ui.codeInputFields[2].IsFocused);
+        foreach (var digit in code[2..])
+        {
+            world.Input.Type(digit.ToString());
+            world.Steps(2);
+        }
+        Assert.Equal(code, ui.EnteredCode);
         world.Press("LauncherCodeButton");
         world.StepUntil(() => world.ActiveScene == SceneNames.StartMenuScene, "the main menu");
     }
