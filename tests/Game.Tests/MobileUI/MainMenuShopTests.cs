@@ -101,4 +101,18 @@ public sealed class MainMenuShopTests : IDisposable
         Assert.False(world.IsShown("AccountInfoScreen"));
         Assert.Equal(1, binder._currentlySelectedAvatarId);
     }
+    [Fact]
+    public void A_set_avatar_shows_in_the_header_at_once()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        world.Client.Do(() => _ = ShopController.Instance!.TryPurchaseItem(203));
+        world.Client.StepUntil(() => AvatarController.Instance!.IsAvatarInCollection("A3"), "the bought avatar");
+
+        world.Click("AccountInfoButton");
+        world.Click("Avatar A3/Card");
+        world.Click("SetAvatarButton");
+        var header = world.Client.Find<global::MobileUI.AccountInfoSection>()!;
+        world.Client.StepUntil(() => header.playersAvatar!.Sprite?.Name == "A3", "the header's new avatar");
+        Assert.False(world.IsShown("AccountInfoScreen"));
+    }
 }
