@@ -26,6 +26,22 @@ internal static class MobileScreens
         Click(world, "GoldTab");
         walk.Look("shop-gold");
 
+        // The pack opening, through its phases.
+        Click(world, "PacksTab");
+        world.Click("Pack 1/BuyButtons/Buy");
+        world.Client.StepUntil(() => world.IsShown("MainPanel"), "the pack overlay");
+        walk.Look("pack-chest", 60);
+        var time = world.Client.Runtime.Time;
+        foreach (var phase in new[] { "pack-cards", "pack-summary" })
+        {
+            var at = time.ElapsedAsDouble;
+            world.Click("TapCatcher");
+            world.Client.StepUntil(() => time.ElapsedAsDouble > at + 0.6, "time to pass");
+            walk.Look(phase, 60);
+        }
+
+        world.Click("NextButton");
+
         Click(world, "CardsButton");
         walk.Look("collection-deck", 90);
         Click(world, "HeroesTab");
