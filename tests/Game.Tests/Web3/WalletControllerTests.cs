@@ -188,16 +188,16 @@ public sealed partial class WalletControllerTests : IDisposable
         Assert.Contains("Transaction hash: 0x", string.Join("\n", world.Loop.LogLines.LinesAt(LogLevel.Info)), StringComparison.Ordinal);
     }
 
-    public static TheoryData<string, string> RefusedHeroMints => new()
+    public static TheoryData<string, string, string> RefusedHeroMints => new()
     {
-        { "the deck's hero", "the backend's refusal" },
-        { "a mint refused in the wallet", "Transaction failed before receipt was created.User refused" },
-        { "a mint the chain reverts", "Transaction failed. Receipt hash: 0x" },
+        { "the deck's hero", "the backend's refusal", "This hero leads a saved deck." },
+        { "a mint refused in the wallet", "Transaction failed before receipt was created.User refused", "User refused" },
+        { "a mint the chain reverts", "Transaction failed. Receipt hash: 0x", "The mint was reverted by the chain." },
     };
 
     [Theory]
     [MemberData(nameof(RefusedHeroMints))]
-    public void A_hero_mint_that_fails_shows_the_failure_and_writes_nothing_without_a_signature(string @case, string logged)
+    public void A_hero_mint_that_fails_shows_the_failure_and_writes_nothing_without_a_signature(string @case, string logged, string shownReason)
     {
         using var world = new WalletLoop(_backend);
         world.Connect();
@@ -209,7 +209,10 @@ public sealed partial class WalletControllerTests : IDisposable
 
         world.Loop.Run(() => world.Actions.MintHero(hero));
 
-        Assert.Equal(("Minting hero", "done with result: failed!"), (world.OverlayTitle, world.OverlayText));
+        // The overlay says why, not only "failed!".
+        Assert.Equal("Minting hero", world.OverlayTitle);
+        Assert.StartsWith("done with result: failed! Error: ", world.OverlayText, StringComparison.Ordinal);
+        Assert.Contains(shownReason, world.OverlayText, StringComparison.Ordinal);
         var errors = string.Join("\n", world.Stores.Errors);
         if (@case == "the deck's hero")
         {
@@ -247,7 +250,7 @@ public sealed partial class WalletControllerTests : IDisposable
         world.Wallet.Writes.Clear();
         world.Stores.Failures.Requests.Clear();
         world.Loop.Run(() => world.Actions.MintUnitAsync(unit));
-        Assert.Equal("done with result: failed!", world.OverlayText);
+        Assert.Equal("done with result: failed! Error: " + BlockchainActions.TooFewUnitsReason, world.OverlayText);
         Assert.Empty(world.Wallet.Writes);
         Assert.Empty(world.Stores.Failures.Requests);
     }
