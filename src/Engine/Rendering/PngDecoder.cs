@@ -5,8 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Reads a PNG into a <see cref="TextureData"/> on the CPU, so pictures load the same with and without a
-/// graphics device. Covers what image tools write for art: 8 bits per channel, grey, grey with alpha, RGB or
-/// RGBA, not interlaced. Anything else, or a damaged file, is an <see cref="InvalidDataException"/>.
+/// graphics device. Reads what the art tool and the engine's own writer produce: RGBA at 8 bits per channel, not
+/// interlaced, any row filter. Anything else, or a damaged file, is an <see cref="InvalidDataException"/>.
 /// </summary>
 public static class PngDecoder
 {
@@ -51,11 +51,11 @@ public static class PngDecoder
                     var depth = data[8];
                     var colour = data[9];
                     var interlace = data[12];
-                    channels = colour switch { 0 => 1, 2 => 3, 4 => 2, 6 => 4, _ => 0 };
+                    channels = colour == 6 ? 4 : 0;
                     if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
                         throw new InvalidDataException($"{key}: a PNG of {width}x{height} is not a texture.");
                     if (depth != 8 || channels == 0 || interlace != 0)
-                        throw new InvalidDataException($"{key}: only 8-bit, non-interlaced grey or colour PNGs are read (depth {depth}, colour type {colour}, interlace {interlace}).");
+                        throw new InvalidDataException($"{key}: only 8-bit, non-interlaced RGBA PNGs are read (depth {depth}, colour type {colour}, interlace {interlace}).");
                     break;
                 case "IDAT":
                     compressed.Write(data);
@@ -83,13 +83,14 @@ public static class PngDecoder
             }
         }
         var texture = new TextureData(key, width, height);
-        Unfilter(key, raw, stride, height, channels, texture.Pixels);
+        Unfilter(key, raw, stride, height, texture.Pixels);
         texture.MarkChanged();
         return texture;
     }
 
-    private static void Unfilter(string key, byte[] raw, int stride, int height, int channels, byte[] rgba)
+    private static void Unfilter(string key, byte[] raw, int stride, int height, byte[] rgba)
     {
+        const int channels = 4;
         var previous = new byte[stride];
         var current = new byte[stride];
         for (var y = 0; y < height; y++)
@@ -97,32 +98,35 @@ public static class PngDecoder
             var row = y * (stride + 1);
             var filter = raw[row];
             Array.Copy(raw, row + 1, current, 0, stride);
-            for (var i = 0; i < stride; i++)
+            // One loop per filter: the filter is fixed for a row, and these rows are most of a picture's load time.
+            switch (filter)
             {
-                int a = i >= channels ? current[i - channels] : 0;
-                int b = previous[i];
-                int c = i >= channels ? previous[i - channels] : 0;
-                current[i] = filter switch
-                {
-                    0 => current[i],
-                    1 => (byte)(current[i] + a),
-                    2 => (byte)(current[i] + b),
-                    3 => (byte)(current[i] + ((a + b) >> 1)),
-                    4 => (byte)(current[i] + Paeth(a, b, c)),
-                    _ => throw new InvalidDataException($"{key}: unknown PNG row filter {filter}."),
-                };
+                case 0:
+                    break;
+                case 1:
+                    for (var i = channels; i < stride; i++)
+                        current[i] += current[i - channels];
+                    break;
+                case 2:
+                    for (var i = 0; i < stride; i++)
+                        current[i] += previous[i];
+                    break;
+                case 3:
+                    for (var i = 0; i < stride; i++)
+                        current[i] += (byte)(((i >= channels ? current[i - channels] : 0) + previous[i]) >> 1);
+                    break;
+                case 4:
+                    for (var i = 0; i < stride; i++)
+                    {
+                        int a = i >= channels ? current[i - channels] : 0;
+                        int c = i >= channels ? previous[i - channels] : 0;
+                        current[i] += (byte)Paeth(a, previous[i], c);
+                    }
+                    break;
+                default:
+                    throw new InvalidDataException($"{key}: unknown PNG row filter {filter}.");
             }
-            var o = y * (stride / channels) * 4;
-            for (var x = 0; x < stride; x += channels, o += 4)
-            {
-                switch (channels)
-                {
-                    case 1: rgba[o] = rgba[o + 1] = rgba[o + 2] = current[x]; rgba[o + 3] = 255; break;
-                    case 2: rgba[o] = rgba[o + 1] = rgba[o + 2] = current[x]; rgba[o + 3] = current[x + 1]; break;
-                    case 3: rgba[o] = current[x]; rgba[o + 1] = current[x + 1]; rgba[o + 2] = current[x + 2]; rgba[o + 3] = 255; break;
-                    default: rgba[o] = current[x]; rgba[o + 1] = current[x + 1]; rgba[o + 2] = current[x + 2]; rgba[o + 3] = current[x + 3]; break;
-                }
-            }
+            Buffer.BlockCopy(current, 0, rgba, y * stride, stride);
             (previous, current) = (current, previous);
         }
     }

@@ -35,6 +35,7 @@ public sealed class PngDecoderTests
         { "16 bits a channel", png => Patch(png, 24, 16), "only 8-bit" },
         { "interlaced", png => Patch(png, 28, 1), "only 8-bit" },
         { "palette colours", png => Patch(png, 25, 3), "only 8-bit" },
+        { "grey", png => Patch(png, 25, 0), "only 8-bit" },
         { "a side of 100000 pixels", png => Patch(Patch(png, 18, 0x86), 19, 0xA0), "is not a texture" },
     };
 
