@@ -170,11 +170,12 @@ public sealed class PicturesTests
         { """{"atlases":[{"file":"a.png"}],"icons":{"game-icons:x":{"atlas":"a.png","x":0,"y":-1,"w":2,"h":2}}}""", "lies outside a.png" },
         { """{"atlases":[{"file":"a.png"}],"icons":{"game-icons:x":{"atlas":"b.png","x":0,"y":0,"w":2,"h":2}}}""", "which the manifest does not list" },
         { """{"atlases":[{"file":"gone.png"}],"icons":{}}""", "gone.png named in the manifest is missing" },
+        { """{"atlases":[{"file":"a.png"},{"file":"bad.png"}],"icons":{}}""", "art/atlas/bad.png: not a PNG file" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenManifests))]
-    public void A_manifest_that_points_outside_its_atlas_or_at_a_missing_one_is_refused(string manifest, string message)
+    public void A_manifest_that_points_outside_its_atlas_or_at_a_missing_or_damaged_one_is_refused(string manifest, string message)
     {
         // A 4x4 atlas, written the way the engine writes PNGs.
         using var png = new MemoryStream();
@@ -183,6 +184,7 @@ public sealed class PicturesTests
         {
             "manifest.json" => new MemoryStream(System.Text.Encoding.UTF8.GetBytes(manifest)),
             "a.png" or "b.png" => new MemoryStream(png.ToArray()),
+            "bad.png" => new MemoryStream("GIF89a"u8.ToArray()),
             _ => null,
         };
         var e = Assert.Throws<InvalidDataException>(() => IconSheets.Load(Open));

@@ -57,13 +57,28 @@ public sealed class IconSheets
         using var manifestStream = open("manifest.json") ?? throw new InvalidDataException("The art manifest (manifest.json) is missing.");
         using var manifest = JsonDocument.Parse(manifestStream);
         var root = manifest.RootElement;
-        var atlases = new Dictionary<string, TextureData>(StringComparer.Ordinal);
+        var files = new List<(string File, byte[] Png)>();
         foreach (var entry in root.GetProperty("atlases").EnumerateArray())
         {
             var file = entry.GetProperty("file").GetString() ?? "";
             using var png = open(file) ?? throw new InvalidDataException($"The art atlas {file} named in the manifest is missing.");
-            atlases[file] = PngDecoder.Decode("art/atlas/" + file, png);
+            using var bytes = new MemoryStream();
+            png.CopyTo(bytes);
+            files.Add((file, bytes.ToArray()));
         }
+        // The atlases decode side by side: decoding is most of what the pictures add to a start.
+        var decoded = new TextureData[files.Count];
+        try
+        {
+            Parallel.For(0, files.Count, i => decoded[i] = PngDecoder.Decode("art/atlas/" + files[i].File, files[i].Png));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        var atlases = new Dictionary<string, TextureData>(StringComparer.Ordinal);
+        for (var i = 0; i < files.Count; i++)
+            atlases[files[i].File] = decoded[i];
         var icons = new Dictionary<string, (TextureData, ScreenRect)>(StringComparer.Ordinal);
         foreach (var icon in root.GetProperty("icons").EnumerateObject())
         {
