@@ -71,11 +71,13 @@ public sealed class PicturesTests
     }
 
     [Fact]
-    public void The_table_gives_each_character_the_race_class_and_rarity_the_catalogue_gives_it()
+    public void The_table_gives_characters_and_skin_items_the_race_class_and_rarity_the_catalogue_gives_them()
     {
         var expected = Catalogue.Units.Select(u => (NoBlanks(u.Name), false, u.Race, u.Class, u.Rarity, (string?)u.AbilityName))
             .Concat(Catalogue.Heroes.Select(h => (NoBlanks(h.Name), true, h.Race, h.Class, h.Rarity, (string?)null)));
         Assert.Equal(expected, PictureLooks.Characters.Select(c => (c.Id, c.IsHero, c.Race, c.Class, c.Rarity, c.Ability)));
+        // A hero's own items wear the Common frame, the ones the shop sells the Rare one.
+        Assert.All(Catalogue.Skins, s => Assert.Equal(s.IsDefault ? "Common" : "Rare", PictureLooks.Find(PictureKind.Skin, s.Name)?.Frame));
         // The game's own definitions name the same characters, so no body goes without a badge picture.
         Assert.All(CharacterDefinitions.Default.All, d => Assert.NotNull(PictureLooks.FindCharacter(d.Id)));
     }
@@ -92,7 +94,7 @@ public sealed class PicturesTests
     [Fact]
     public void The_atlases_the_screens_read_draw_every_name_they_are_asked_for_from_the_table()
     {
-        // The names as the screens spell them (levels, "Avatar{n}", "{Rarity}XP", packs and bundles in the shop atlas, abilities by unit).
+        // The names as the screens spell them (levels, "Avatar{n}", "{Rarity}XP", packs, chests and bundles in the shop atlas, abilities by unit).
         var asked = new List<(SpriteAtlas Atlas, string Name)>();
         foreach (var c in PictureLooks.Characters)
         {
@@ -107,7 +109,7 @@ public sealed class PicturesTests
         asked.AddRange(PictureLooks.Rarities.Select(r => (SpriteArt.RarityFrames, r)));
         asked.AddRange(Catalogue.Skins.Select(s => (SpriteArt.Skins, s.Name)));
         asked.AddRange(Shop.Packs.Select(p => (SpriteArt.Skins, NoBlanks(p.Name))));
-        asked.AddRange(Shop.Packs.Select(p => (SpriteArt.Skins, p.Name.Split(' ')[0] + "Chest")));
+        asked.AddRange(PictureLooks.Rarities.Select(r => (SpriteArt.Skins, r + "Chest")));
         asked.AddRange(Shop.GoldBundles.Select(b => (SpriteArt.Skins, SpriteArt.GoldBundleSprite(b.ShopItemId))));
         asked.AddRange(Catalogue.Avatars.Select(a => (SpriteArt.Avatars, a.Name)));
         asked.Add((SpriteArt.Avatars, "Logo"));

@@ -94,40 +94,41 @@ public static class PictureLooks
     private const uint Shadow = 0xC8B5F0;
     private const uint Night = 0x2A2638;
 
-    private static readonly (string Id, string Icon, uint Tint)[] SkinItems =
+    // A hero's own items (the ones it starts with) wear the Common frame, the ones the shop sells the Rare one.
+    private static readonly (string Id, string Icon, uint Tint, string Frame)[] SkinItems =
     [
-        ("ZharokAxe", Game("battle-axe"), Steel),
-        ("ZharokWarCleaver", Game("meat-cleaver"), Steel),
-        ("ZharokIronHelm", Game("viking-helmet"), Steel),
-        ("ZharokSkullHelm", Game("skull-mask"), Bone),
-        ("ZephyraLongbow", Game("pocket-bow"), Wood),
-        ("ZephyraWindBow", Game("lightning-bow"), 0xBFE9FF),
-        ("ZephyraLeafHood", Game("robin-hood-hat"), Leaf),
-        ("ZephyraFalconCrown", Game("laurel-crown"), Gold),
-        ("DroggulMaul", Game("warhammer"), Steel),
-        ("DroggulSpikedClub", Game("spiked-bat"), Wood),
-        ("DroggulHornHelm", Game("horned-helm"), Steel),
-        ("DroggulTuskMask", Game("boar-tusks"), Bone),
-        ("TheUndertakerShovel", Game("spade"), Steel),
-        ("TheUndertakerGraveScythe", Game("reaper-scythe"), Bone),
-        ("TheUndertakerTopHat", Game("top-hat"), 0xB9B3C9),
-        ("TheUndertakerCowl", Game("executioner-hood"), Shadow),
-        ("CallistaStaff", Game("wizard-staff"), Wood),
-        ("CallistaStarWand", Game("fairy-wand"), Gold),
-        ("CallistaCirclet", Game("queen-crown"), Gold),
-        ("CallistaSageHat", Game("pointy-hat"), 0x9FC3FF),
-        ("EryndorBranch", Game("tree-branch"), Wood),
-        ("EryndorMoonStaff", Game("lunar-wand"), 0xD6E4FF),
-        ("EryndorGarland", Game("leaf-swirl"), Leaf),
-        ("EryndorDeerAntlers", Game("stag-head"), Wood),
-        ("RackSkizzBlunderbuss", Game("blunderbuss"), Brass),
-        ("RackSkizzCannon", Game("cannon"), Steel),
-        ("RackSkizzGoggles", Game("steampunk-goggles"), Brass),
-        ("RackSkizzPilotCap", Game("billed-cap"), Wood),
-        ("VuldredDaggers", Game("broad-dagger"), Steel),
-        ("VuldredSickles", Game("sickle"), Steel),
-        ("VuldredMask", Game("domino-mask"), Shadow),
-        ("VuldredHood", Game("warlock-hood"), Shadow),
+        ("ZharokAxe", Game("battle-axe"), Steel, "Common"),
+        ("ZharokWarCleaver", Game("meat-cleaver"), Steel, "Rare"),
+        ("ZharokIronHelm", Game("viking-helmet"), Steel, "Common"),
+        ("ZharokSkullHelm", Game("skull-mask"), Bone, "Rare"),
+        ("ZephyraLongbow", Game("pocket-bow"), Wood, "Common"),
+        ("ZephyraWindBow", Game("lightning-bow"), 0xBFE9FF, "Rare"),
+        ("ZephyraLeafHood", Game("robin-hood-hat"), Leaf, "Common"),
+        ("ZephyraFalconCrown", Game("laurel-crown"), Gold, "Rare"),
+        ("DroggulMaul", Game("warhammer"), Steel, "Common"),
+        ("DroggulSpikedClub", Game("spiked-bat"), Wood, "Rare"),
+        ("DroggulHornHelm", Game("horned-helm"), Steel, "Common"),
+        ("DroggulTuskMask", Game("boar-tusks"), Bone, "Rare"),
+        ("TheUndertakerShovel", Game("spade"), Steel, "Common"),
+        ("TheUndertakerGraveScythe", Game("reaper-scythe"), Bone, "Rare"),
+        ("TheUndertakerTopHat", Game("top-hat"), 0xB9B3C9, "Common"),
+        ("TheUndertakerCowl", Game("executioner-hood"), Shadow, "Rare"),
+        ("CallistaStaff", Game("wizard-staff"), Wood, "Common"),
+        ("CallistaStarWand", Game("fairy-wand"), Gold, "Rare"),
+        ("CallistaCirclet", Game("queen-crown"), Gold, "Common"),
+        ("CallistaSageHat", Game("pointy-hat"), 0x9FC3FF, "Rare"),
+        ("EryndorBranch", Game("tree-branch"), Wood, "Common"),
+        ("EryndorMoonStaff", Game("lunar-wand"), 0xD6E4FF, "Rare"),
+        ("EryndorGarland", Game("leaf-swirl"), Leaf, "Common"),
+        ("EryndorDeerAntlers", Game("stag-head"), Wood, "Rare"),
+        ("RackSkizzBlunderbuss", Game("blunderbuss"), Brass, "Common"),
+        ("RackSkizzCannon", Game("cannon"), Steel, "Rare"),
+        ("RackSkizzGoggles", Game("steampunk-goggles"), Brass, "Common"),
+        ("RackSkizzPilotCap", Game("billed-cap"), Wood, "Rare"),
+        ("VuldredDaggers", Game("broad-dagger"), Steel, "Common"),
+        ("VuldredSickles", Game("sickle"), Steel, "Rare"),
+        ("VuldredMask", Game("domino-mask"), Shadow, "Common"),
+        ("VuldredHood", Game("warlock-hood"), Shadow, "Rare"),
     ];
 
     private static readonly (string Name, string Icon, uint Tint)[] AbilityLooks =
@@ -236,21 +237,19 @@ public static class PictureLooks
             Add(c.IsHero ? PictureKind.Hero : PictureKind.Unit, c.Id,
                 new PictureLook(c.Icon, 0xF7F3EA, RaceColours[c.Race], c.Rarity, ClassMarks[c.Class]));
         }
-        foreach (var (id, icon, tint) in SkinItems)
+        foreach (var (id, icon, tint, frame) in SkinItems)
         {
             var hero = Characters.First(c => c.IsHero && id.StartsWith(c.Id, StringComparison.Ordinal));
-            // A hero's first weapon and first head item are the defaults it starts with; the second of each is the rare one.
-            var rank = SkinItems.Where(s => s.Id.StartsWith(hero.Id, StringComparison.Ordinal)).Select(s => s.Id).ToList().IndexOf(id);
-            Add(PictureKind.Skin, id, new PictureLook(icon, tint, Darken(RaceColours[hero.Race]), rank % 2 == 0 ? "Common" : "Rare"));
+            Add(PictureKind.Skin, id, new PictureLook(icon, tint, Darken(RaceColours[hero.Race]), frame));
         }
         for (var i = 0; i < AvatarIcons.Length; i++)
             Add(PictureKind.Avatar, $"A{i + 1}", new PictureLook(AvatarIcons[i], White, AvatarBackdrops[i % AvatarBackdrops.Length]));
         Add(PictureKind.Avatar, "Logo", new PictureLook(Game("crossed-swords"), 0xFFCF3D, 0x1E2236));
         foreach (var (rarity, pack) in new[] { ("Common", "CommonPack"), ("Rare", "RarePack"), ("Epic", "EpicPack") })
-        {
             Add(PictureKind.Pack, pack, new PictureLook(Game("open-treasure-chest"), Lighten(RarityColours[rarity]), Night, rarity));
+        // A chest per rarity: the packs' opening shows three of them, the leaderboard's reward boxes all five.
+        foreach (var rarity in Rarities)
             Add(PictureKind.Chest, rarity + "Chest", new PictureLook(Game("locked-chest"), Lighten(RarityColours[rarity]), Night, rarity));
-        }
         // The gold bundles by shop item id, from a pouch to a vault.
         Add(PictureKind.GoldBundle, "12", new PictureLook(Emoji("coin"), White, Night, "Common"));
         Add(PictureKind.GoldBundle, "13", new PictureLook(Emoji("money-bag"), White, Night, "Uncommon"));
