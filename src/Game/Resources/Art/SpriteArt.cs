@@ -70,6 +70,20 @@ public static class SpriteArt
         resources.RegisterFactory(WarningIconPath, () => Icons.GetSprite("Warning"));
     }
 
+    /// <summary>
+    /// Decodes the atlases and draws the pictures the first screens show (portraits, avatars, icons) on a worker
+    /// thread, so that a start spends that time beside the intro instead of in the first menu frame. A picture
+    /// asked for before it is drawn here is simply drawn by the asker; the atlases keep whichever came first.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var atlas in new[] { Characters, Avatars, Icons })
+        {
+            foreach (var name in atlas.Names)
+                atlas.TryGetSprite(name);
+        }
+    });
+
     private static SpriteAtlas MakeAvatars()
     {
         var atlas = new SpriteAtlas(AvatarsAtlas);
