@@ -2,6 +2,7 @@ using Battle.Common.Enums;
 using Battle.Common.UI;
 using Battle.Multiplayer;
 using Game.Tests.Battle.Multiplayer.Support;
+using Game.Tests.Startup;
 using Platform.Networking;
 using Talvora.Library.Enums;
 
@@ -107,11 +108,18 @@ public sealed class MatchLifeTests
         Assert.IsType(global::Battle.Common.Core.States.BattleStateFactory.CreateState(back.GetCurrentState()).GetType(), back.GetCurrentStateHandler());
         Assert.DoesNotContain(leaves.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
 
-        world.PlayToTheEnd();
-        world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
+        // The next preparation both play their turn, the one who came back included, and the match goes on.
+        var rounds = new Dictionary<ClientWorld, int>();
+        world.StepUntil(() =>
+        {
+            foreach (var client in world.Clients)
+                NetworkMatchWorld.PlayTurn(client, rounds);
+            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
+        }, "the second preparation played by both");
+        Assert.Equal(2, rounds[leaves]);
         Assert.Equal(0, server.ForfeitedBy);
+        Assert.Empty(server.AbsentSeats);
         Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
-        Assert.Equal(1, world.Clients.Count(c => NetworkMatchWorld.Manager(c)!.LastResult!.IsWin) + (server.IsDraw() ? 1 : 0));
     }
 
     [Fact]
