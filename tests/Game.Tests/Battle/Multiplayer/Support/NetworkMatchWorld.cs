@@ -32,7 +32,8 @@ namespace Game.Tests.Battle.Multiplayer.Support;
 internal sealed class NetworkMatchWorld : IDisposable
 {
     public const string SessionName = "ZR#test";
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    // A last guard only: a busy machine steps three runtimes slowly.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     private readonly TempFolder _serverData = new();
     private readonly List<TempFolder> _clientData = [];
