@@ -9,6 +9,9 @@ namespace Developer;
 // The battle button of each layout's main menu, pressed once the menu can start a battle.
 public sealed partial class Autoplay
 {
+    private bool _savedFirstDeck;
+    private bool _closedDeckPanel;
+
     /// <summary>Presses the battle button of the menu on screen when it is ready; returns which menu, or none.</summary>
     private string? TryPressBattleButton()
     {
@@ -18,8 +21,30 @@ public sealed partial class Autoplay
         // The classic menu: its Battle button is usable once the saved deck is six real cards.
         if (StartMenuManager.Instance is { battleBtn: { } classic } && ClassicDeckController.Instance is { } deck)
         {
-            if (!IsUsable(classic) || !deck.Loading.IsCompleted || deck.GetBattleDeck() is null)
+            if (!deck.Loading.IsCompleted || deck.GetBattleDeck() is null)
                 return null;
+            if (!IsUsable(classic))
+            {
+                // A new player's menu opens on the first deck: save the offered one, then close the panel.
+                if (UiPanels.instance?.canvasOverlay?.deckPanel is { } panel)
+                {
+                    if (!_savedFirstDeck && panel.saveDeckButton is { } save && IsUsable(save))
+                    {
+                        _savedFirstDeck = true;
+                        save.Press();
+                        Say("saved the offered first deck in the classic main menu");
+                    }
+                    else if (_savedFirstDeck && !_closedDeckPanel && panel.closeButton is { } close && IsUsable(close))
+                    {
+                        _closedDeckPanel = true;
+                        close.Press();
+                        Say("closed the deck panel in the classic main menu");
+                    }
+                }
+
+                return null;
+            }
+
             classic.Press();
             return "classic main menu";
         }
