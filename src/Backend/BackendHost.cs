@@ -183,6 +183,8 @@ public sealed class BackendHost : IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new FrameworkLogProvider(log));
+        // A start that fails is reported by the caller in one line of its own; the host's copy would say it twice.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
