@@ -6,7 +6,6 @@ using Battle.Singleplayer.Players;
 using Database;
 using Engine.Core;
 using Mobile;
-using Mobile.Player;
 using Talvora.Library.Enums;
 using UnitId = Talvora.Library.Enums.Characters.Unit;
 
