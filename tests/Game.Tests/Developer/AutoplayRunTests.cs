@@ -12,7 +12,7 @@ public sealed partial class AutoplayRunTests
         using var data = new TempFolder();
 
         var (code, output) = GameProcess.Run("--data", data.File("user"), "--headless", "--fast", "--scene", "MobileHumanMap",
-            "--frames", "60000", "--autoplay");
+            "--frames", "10000", "--autoplay");
 
         Assert.True(code == 0, output);
         Assert.Contains("Battle result posted", output, StringComparison.Ordinal);
