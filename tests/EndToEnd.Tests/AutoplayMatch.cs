@@ -14,16 +14,11 @@ internal static partial class AutoplayMatch
 
     public const string ResultLine = "Battle result: ";
 
-    /// <summary>Backend settings that make it start the built game at the highest speed for each match.</summary>
-    public static string Settings(params (string Key, object Value)[] more)
+    /// <summary>Backend settings that make it start the built game, sped up (the highest speed by default), for each match.</summary>
+    public static string Settings(string serverOptions = "", int speed = 20)
     {
-        var settings = new Dictionary<string, object>
-        {
-            ["GameServerCommand"] = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed 20",
-        };
-        foreach (var (key, value) in more)
-            settings[key] = value;
-        return System.Text.Json.JsonSerializer.Serialize(settings);
+        var command = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed " + speed.ToString(CultureInfo.InvariantCulture) + " " + serverOptions;
+        return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["GameServerCommand"] = command.TrimEnd() });
     }
 
     public static RunningProcess StartClient(BackendProcess backend, string dataFolder, params string[] extra) =>
