@@ -14,8 +14,12 @@ internal static partial class AutoplayMatch
 
     public const string ResultLine = "Battle result: ";
 
-    /// <summary>Backend settings that make it start the built game, sped up (the highest speed by default), for each match.</summary>
-    public static string Settings(string serverOptions = "", int speed = 20)
+    /// <summary>
+    /// Backend settings that make it start the built game, sped up, for each match. Not at the highest speed: the
+    /// server's connect deadline counts game time, and at 20 times its identity check of a client on a busy machine
+    /// can miss it.
+    /// </summary>
+    public static string Settings(string serverOptions = "", int speed = 10)
     {
         var command = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed " + speed.ToString(CultureInfo.InvariantCulture) + " " + serverOptions;
         return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["GameServerCommand"] = command.TrimEnd() });
