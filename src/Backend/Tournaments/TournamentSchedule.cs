@@ -2,8 +2,9 @@ namespace Backend.Tournaments;
 
 /// <summary>
 /// The one upcoming tournament, from the settings file's "Tournament" section: its name, the start of each round
-/// (the first is the tournament's start), how long the last round lasts, the organiser's accounts and the chat link.
-/// Without the section, or without round times, there is no tournament (<see cref="None"/>).
+/// (the first is the tournament's start), how long the last round lasts, the organiser's names (and the account
+/// named by id as the organiser, if any) and the chat link. Without the section, or without round times, there is
+/// no tournament (<see cref="None"/>).
 /// </summary>
 internal sealed record TournamentSchedule(
     string Name,
@@ -11,7 +12,8 @@ internal sealed record TournamentSchedule(
     TimeSpan LastRoundLength,
     string OrganiserUserName,
     string OrganiserFriendsName,
-    string? ChatLink)
+    string? ChatLink,
+    string? OrganiserAccountId = null)
 {
     public static readonly TournamentSchedule Default = new(
         "Talvora tournament",
@@ -57,7 +59,8 @@ internal sealed record TournamentSchedule(
             section.LastRoundMinutes is > 0 and var minutes ? TimeSpan.FromMinutes(minutes) : Default.LastRoundLength,
             string.IsNullOrWhiteSpace(section.OrganiserUserName) ? Default.OrganiserUserName : section.OrganiserUserName.Trim(),
             string.IsNullOrWhiteSpace(section.OrganiserFriendsName) ? Default.OrganiserFriendsName : section.OrganiserFriendsName.Trim(),
-            SafeLink(section.ChatLink));
+            SafeLink(section.ChatLink),
+            string.IsNullOrWhiteSpace(section.OrganiserAccountId) ? null : section.OrganiserAccountId.Trim());
     }
 
     /// <summary>Only web links reach the client, which opens them in the browser.</summary>
@@ -74,4 +77,7 @@ internal sealed class TournamentSettingsSection
     public string? OrganiserUserName { get; set; }
     public string? OrganiserFriendsName { get; set; }
     public string? ChatLink { get; set; }
+
+    /// <summary>The organiser's account id; without one the backend makes an organiser account of its own.</summary>
+    public string? OrganiserAccountId { get; set; }
 }
