@@ -46,6 +46,9 @@ internal sealed class Authenticator
         return new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
     }
 
+    /// <summary>Whether the sign-in a session came from still holds (a logout or a reused refresh token ends it).</summary>
+    public bool IsSignedIn(Session session) => _tokens.IsFamilyActive(session.FamilyId);
+
     /// <summary>True when "X-API-Key" carries the dedicated server's key (compared in constant time).</summary>
     public bool HasServerKey(HttpContext context) =>
         context.Request.Headers.TryGetValue("X-API-Key", out var value) && value.Count == 1
