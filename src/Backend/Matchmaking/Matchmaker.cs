@@ -40,7 +40,7 @@ internal sealed class Matchmaker : IAsyncDisposable
     private readonly List<Task> _background = [];
     private readonly ITimer _sweeper;
     private readonly DateTimeOffset _startedAt;
-    private bool _keysFromBeforeChecked;
+    private IReadOnlyList<string>? _keysFromBefore;
     private bool _disposed;
 
     /// <param name="friendPartner">For the invite queues: the one player a player's friend match pairs them with, if any.</param>
@@ -57,6 +57,8 @@ internal sealed class Matchmaker : IAsyncDisposable
         _timeout = timeout;
         _maxServers = Math.Max(1, maxServers);
         _startedAt = time.GetUtcNow();
+        _keysFromBefore = db.Read(c => c.Query(null,
+            "SELECT DISTINCT session_key FROM players WHERE session_key IS NOT NULL AND session_key <> ''", r => r.GetString(0)));
         // Deadlines pass with nobody asking; a real timer drives the sweep, the clock it reads may be a test's.
         _sweeper = TimeProvider.System.CreateTimer(_ => SweepInBackground(), null, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(500));
     }
@@ -194,11 +196,8 @@ internal sealed class Matchmaker : IAsyncDisposable
 
         foreach (var gone in _sessions.TakeGone())
             Track(ClearKeysAsync(gone));
-        if (!_keysFromBeforeChecked && now - _startedAt >= SessionRegistry.StaleAfter)
-        {
-            _keysFromBeforeChecked = true;
-            Track(ClearKeysFromBeforeAsync());
-        }
+        if (now - _startedAt >= SessionRegistry.StaleAfter && Interlocked.Exchange(ref _keysFromBefore, null) is { Count: > 0 } before)
+            Track(ClearKeysFromBeforeAsync(before));
         foreach (var match in toCheckKeys)
             CheckStarted(match, toStop);
         foreach (var server in toStop)
@@ -284,17 +283,15 @@ internal sealed class Matchmaker : IAsyncDisposable
             _log.Info($"session {sessionName} ended; cleared {cleared} player session key(s)");
     }
 
-    /// <summary>Keys left by a run before this one whose sessions did not register again: nothing will clear them.</summary>
-    private async Task ClearKeysFromBeforeAsync()
+    /// <summary>
+    /// Keys a run before this one left whose sessions did not register again within the directory's 15 s: no
+    /// server is left to clear them. A running server re-registers within 5 s of a restart.
+    /// </summary>
+    private async Task ClearKeysFromBeforeAsync(IReadOnlyList<string> keys)
     {
-        var keys = _db.Read(c => c.Query(null,
-            "SELECT DISTINCT session_key FROM players WHERE session_key IS NOT NULL AND session_key <> ''", r => r.GetString(0)));
         foreach (var key in keys)
         {
-            bool ours;
-            lock (_gate)
-                ours = key.StartsWith(SessionPrefix, StringComparison.Ordinal) && _matches.ContainsKey(key[SessionPrefix.Length..]);
-            if (!ours && _sessions.Find(key) is null)
+            if (_sessions.Find(key) is null)
                 await ClearKeysAsync(key).ConfigureAwait(false);
         }
     }

@@ -39,7 +39,7 @@ internal sealed class JoinTicketBook
     /// <summary>The player the ticket was issued to, when it is unspent, unexpired and for this session; null otherwise.</summary>
     public Session? Redeem(string? ticket, string? sessionName)
     {
-        if (string.IsNullOrEmpty(ticket) || ticket.Length > JoinTicket.MaxLength || string.IsNullOrEmpty(sessionName))
+        if (string.IsNullOrEmpty(ticket) || ticket.Length > JoinTicket.MaxLength)
             return null;
         var now = _time.GetUtcNow();
         lock (_gate)
@@ -47,7 +47,7 @@ internal sealed class JoinTicketBook
             DropExpired(now);
             if (!_byDigest.Remove(Secrets.Digest(Purpose, ticket), out var entry))
                 return null;
-            return entry.SessionName == sessionName ? entry.Player : null;
+            return !string.IsNullOrEmpty(sessionName) && entry.SessionName == sessionName ? entry.Player : null;
         }
     }
 
