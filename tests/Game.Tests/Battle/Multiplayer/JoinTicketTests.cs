@@ -1,5 +1,6 @@
 using System.Text;
 using Battle.Common.Enums;
+using Battle.Multiplayer.Players;
 using Game.Tests.Battle.Multiplayer.Support;
 using Game.Tests.MobileUI.Support;
 using Game.Tests.Support;
@@ -109,8 +110,8 @@ public sealed class JoinTicketTests
         var flooder = world.Join(player).Runner!;
         var stayer = world.Join(other).Runner!;
         world.StepUntil(() => world.ServerManager?.GetCurrentState() == BattleState.PreparationState, "the match started");
-        var own = NetworkMatchWorld.Own(other)!;
-        var mana = world.ServerManager!.Players.First(p => p.PlayerId == own.PlayerId).ManaAmount;
+        var stayerOnServer = world.ServerManager!.Players.OfType<PlayerMultiplayer>().Single(p => p.Object!.InputAuthority == stayer.LocalPlayer);
+        var mana = stayerOnServer.ManaAmount;
         var tick = world.ServerLauncher.Runner!.Tick;
 
         var packet = new PacketWriter(Protocol.MaxClientPacket);
@@ -135,7 +136,7 @@ public sealed class JoinTicketTests
         // The match plays on for the other player, its state untouched by the flood.
         Assert.NotEqual(BattleState.EndState, world.ServerManager!.GetCurrentState());
         Assert.True(stayer.IsConnectedToServer);
-        Assert.Equal(mana, world.ServerManager.Players.First(p => p.PlayerId == own.PlayerId).ManaAmount);
+        Assert.Equal(mana, stayerOnServer.ManaAmount);
         world.Step(10);
         Assert.True(server.Tick >= tick + 10, "the server kept ticking");
     }
