@@ -403,15 +403,19 @@ public sealed partial class NetworkRunner
             reader.TryReadSpan(Protocol.MaxCallBytes, out var payload);
             if (FindObject(id) is not { IsLive: true } obj)
             {
-                if (!Drop(peer, DroppedCallKind.ObjectGone, $"network: a call from {peer.Name} names an object that is gone; dropped"))
+                if (!Drop(peer, DroppedCallKind.ObjectGone, out var first))
                     return null;
+                if (first)
+                    Log(NetworkLogLevel.Info, $"network: a call from {peer.Name} names an object that is gone; dropped");
                 continue;
             }
             var rpc = obj.Calls[(int)index];
             if (obj.InputAuthority != peer.Player)
             {
-                if (!Drop(peer, DroppedCallKind.NotOwned, $"network: {rpc.Name} on {obj} from {peer.Name}, who does not own it; dropped"))
+                if (!Drop(peer, DroppedCallKind.NotOwned, out var first))
                     return null;
+                if (first)
+                    Log(NetworkLogLevel.Warning, $"network: {rpc.Name} on {obj} from {peer.Name}, who does not own it; dropped");
                 continue;
             }
             RunCall(rpc, peer.Player, payload);
@@ -420,22 +424,20 @@ public sealed partial class NetworkRunner
     }
 
     /// <summary>
-    /// Counts a dropped call; the first of its kind in a second is logged, the rest are summed up a second later.
-    /// False (the peer cut off) past the limit: a flood of calls that can never run is not a client at play.
+    /// Counts a dropped call; <paramref name="first"/> says it is the first of its kind this second (the one worth a
+    /// line, built only then), the rest are summed up a second later. False (the peer cut off) past the limit: a
+    /// flood of calls that can never run is not a client at play.
     /// </summary>
-    private bool Drop(ServerPeer peer, DroppedCallKind kind, string firstLine)
+    private bool Drop(ServerPeer peer, DroppedCallKind kind, out bool first)
     {
-        var withinLimit = peer.Dropped.Count(kind, _steps, TickRate, out var logFirst, out var summary);
+        var withinLimit = peer.Dropped.Count(kind, _steps, TickRate, out first, out var summary);
         if (summary is not null)
             Log(NetworkLogLevel.Info, $"network: {peer.Name} sent {summary} in the last second; dropped");
-        if (!withinLimit)
-        {
-            Fault(peer, $"more than {DroppedCalls.PerSecondLimit} calls in a second that cannot run");
-            return false;
-        }
-        if (logFirst)
-            Log(kind == DroppedCallKind.NotOwned ? NetworkLogLevel.Warning : NetworkLogLevel.Info, firstLine);
-        return true;
+        if (withinLimit)
+            return true;
+        first = false;
+        Fault(peer, $"more than {DroppedCalls.PerSecondLimit} calls in a second that cannot run");
+        return false;
     }
 
     /// <summary>The calls dropped from a player since it joined (gone objects and others' objects).</summary>
