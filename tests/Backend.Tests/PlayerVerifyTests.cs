@@ -30,6 +30,9 @@ public sealed class PlayerVerifyTests : IAsyncLifetime
         Assert.Equal(60, issued.GetProperty("ExpiresInSeconds").GetInt32());
         var ticket = issued.GetProperty("Ticket").GetString()!;
         Assert.NotEqual(tokens.Jwt, ticket);
+        // Tickets to other sessions, up to the number a player may hold, leave this one good.
+        foreach (var other in new[] { "ZR#a", "ZR#b", "ZR#c" })
+            await _backend.JoinTicketAsync(tokens.Jwt, other);
 
         var reply = await RedeemAsync(ticket, "ZR#1");
 
@@ -57,6 +60,7 @@ public sealed class PlayerVerifyTests : IAsyncLifetime
         { "no session", HttpStatusCode.Forbidden },
         { "expired", HttpStatusCode.Forbidden },
         { "replaced by a newer one", HttpStatusCode.Forbidden },
+        { "pushed out by tickets to other sessions", HttpStatusCode.Forbidden },
         { "signed out since", HttpStatusCode.Forbidden },
     };
 
@@ -76,6 +80,10 @@ public sealed class PlayerVerifyTests : IAsyncLifetime
                 break;
             case "replaced by a newer one":
                 await _backend.JoinTicketAsync(tokens.Jwt, "ZR#1");
+                break;
+            case "pushed out by tickets to other sessions":
+                foreach (var other in new[] { "ZR#a", "ZR#b", "ZR#c", "ZR#d" })
+                    await _backend.JoinTicketAsync(tokens.Jwt, other);
                 break;
             case "signed out since":
                 Assert.Equal(HttpStatusCode.OK, (await _backend.PostAsync("/User/Logout", null, tokens.Jwt)).StatusCode);

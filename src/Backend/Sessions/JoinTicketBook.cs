@@ -6,11 +6,15 @@ namespace Backend.Sessions;
 
 /// <summary>
 /// The join tickets the backend has issued and not yet seen redeemed, held in memory (a restarted backend forgets
-/// them; a client simply asks again). Only digests are kept. A player holds at most one ticket per session: a new
-/// one replaces the old. Presenting a ticket spends it whatever the outcome, so one that leaked is never good twice.
+/// them; a client simply asks again). Only digests are kept. A player holds at most one ticket per session, a new
+/// one replacing the old, and at most <see cref="PerPlayer"/> in all (the oldest goes), so asking for tickets to
+/// made-up sessions fills nothing. Presenting a ticket spends it whatever the outcome, so one that leaked is never
+/// good twice.
 /// </summary>
 internal sealed class JoinTicketBook
 {
+    public const int PerPlayer = 4;
+
     private const string Purpose = "join-ticket";
 
     private readonly TimeProvider _time;
@@ -26,11 +30,15 @@ internal sealed class JoinTicketBook
         lock (_gate)
         {
             DropExpired(now);
-            foreach (var (digest, old) in _byDigest.ToArray())
+            var held = _byDigest.Where(e => e.Value.Player.PlayerId == player.PlayerId).OrderBy(e => e.Value.Expires).ToList();
+            foreach (var (digest, old) in held)
             {
-                if (old.Player.PlayerId == player.PlayerId && old.SessionName == sessionName)
+                if (old.SessionName == sessionName)
                     _byDigest.Remove(digest);
             }
+            held.RemoveAll(e => e.Value.SessionName == sessionName);
+            for (var i = 0; i <= held.Count - PerPlayer; i++)
+                _byDigest.Remove(held[i].Key);
             _byDigest[Secrets.Digest(Purpose, ticket)] = new Entry(player, sessionName, now + JoinTicket.Lifetime);
         }
         return new JoinTicketReply(ticket, sessionName, (int)JoinTicket.Lifetime.TotalSeconds);
