@@ -38,10 +38,12 @@ internal sealed class NetworkMatchWorld : IDisposable
     private readonly List<TempFolder> _clientData = [];
     private readonly List<EngineRuntime> _runtimes = [];
     private readonly bool _ownsBackend;
+    private readonly bool _udp;
 
     public NetworkMatchWorld(GameType gameType = GameType.Random, ulong seed = 7, LocalBackend? backend = null, TimeSpan? forfeitGrace = null, bool udp = false)
     {
         Network = udp ? new UdpTransportFactory() : new InProcessNetwork();
+        _udp = udp;
         _ownsBackend = backend is null;
         Backend = backend ?? LocalBackend.Start();
         Server = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = _serverData.Path, Version = "0.2.5" });
@@ -316,5 +318,9 @@ internal sealed class NetworkMatchWorld : IDisposable
             runtime.Step();
         foreach (var runner in Bare)
             runner.Step();
+        // UDP's handshake and packets take real time; steps on manual clocks would otherwise count down the
+        // server's step-based waits (a hello, an answer) before a packet could arrive.
+        if (_udp)
+            Thread.Sleep(1);
     }
 }
