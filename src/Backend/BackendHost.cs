@@ -249,6 +249,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         var sessions = new SessionRegistry(time);
         services.AddSingleton(sessions);
+        services.AddSingleton(new JoinTicketBook(time));
         var allocator = options.GameServerAllocator
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
