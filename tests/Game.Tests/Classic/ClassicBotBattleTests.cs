@@ -11,8 +11,6 @@ namespace Game.Tests.Classic;
 /// <summary>A bot battle started from the classic main menu: it fights with the classic deck and hero and comes back to that menu.</summary>
 public sealed class ClassicBotBattleTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-
     [Fact]
     public void A_bot_battle_from_the_classic_menu_fights_the_classic_deck_and_comes_back_to_it()
     {
@@ -39,6 +37,5 @@ public sealed class ClassicBotBattleTests
         Assert.NotNull(UiPanels.instance?.canvasOverlay?.pickHeroPanel);
     }
 
-    private static void Until(ClientWorld world, Func<bool> condition, string what) =>
-        Assert.True(world.Runtime.RunUntil(condition, Patience), "never got there: " + what + "\n" + string.Join("\n", world.Log.Lines.TakeLast(12)));
+    private static void Until(ClientWorld world, Func<bool> condition, string what) => world.StepUntil(condition, what);
 }

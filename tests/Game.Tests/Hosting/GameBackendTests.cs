@@ -7,6 +7,7 @@ using Engine.Timing;
 using Game.Tests.Support;
 using Quorvex.Hosting;
 using Quorvex.Scenes;
+using Quorvex.Tests.Shared;
 using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Hosting;
@@ -52,7 +53,8 @@ public sealed class GameBackendTests
             BackendAddress.Set(runtime, backend.ApiUrl);
             runtime.Scenes.Register("IntroScene", 0, context => SessionObject.Add(context));
             runtime.Scenes.LoadScene("IntroScene");
-            Assert.True(runtime.RunUntil(() => DatabaseManager.Instance is { AllHeroesModels.Count: > 0 }, SessionLoop.Patience));
+            if (!runtime.RunUntil(() => DatabaseManager.Instance is { AllHeroesModels.Count: > 0 }, Patience.Limit))
+                throw Patience.Exhausted("the catalogues from the embedded backend");
             Assert.Equal(backend.ApiUrl, DatabaseManager.Instance!.apiUrl);
         }
         finally

@@ -32,7 +32,6 @@ namespace Game.Tests.Battle.Multiplayer.Support;
 internal sealed class NetworkMatchWorld : IDisposable
 {
     public const string SessionName = "ZR#test";
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly TempFolder _serverData = new();
     private readonly List<TempFolder> _clientData = [];
@@ -157,7 +156,7 @@ internal sealed class NetworkMatchWorld : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < maxSteps && !condition(); i++)
         {
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience.Limit)
                 break;
             StepOnce();
         }
