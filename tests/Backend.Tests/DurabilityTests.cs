@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Backend.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -18,13 +19,13 @@ public sealed class DurabilityTests
         {
             using (var backend = await BackendProcess.StartAsync(folder))
             {
-                using var http = new HttpClient { BaseAddress = backend.Address, Timeout = TimeSpan.FromSeconds(10) };
+                // A slow answer is no reason for a client to give up: only the kill ends the loops.
+                using var http = new HttpClient { BaseAddress = backend.Address, Timeout = Patience.Limit };
                 using var stop = new CancellationTokenSource();
                 var loops = players.Select(p => Task.Run(() => LoopAsync(http, p, stop.Token))).ToArray();
-                // Kill once every client has had writes acknowledged, while they keep writing.
-                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-                while (players.Any(p => p.Saves < 5) && DateTime.UtcNow < deadline)
-                    await Task.Delay(20);
+                // Kill once every client has had writes acknowledged, while they keep writing; a loop that ended
+                // before the kill has failed, and the check below says which.
+                await Patience.UntilAsync(() => players.All(p => p.Saves >= 5) || loops.Any(l => l.IsCompleted), "five saves from every client");
                 backend.Kill();
                 await stop.CancelAsync();
                 await Task.WhenAll(loops);

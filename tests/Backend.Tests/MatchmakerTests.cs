@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Backend.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -196,9 +197,9 @@ public sealed class MatchmakerTests : IAsyncLifetime
         }
         var server = Assert.Single(_allocator.Allocated).Server;
         server.Exit(137);
-        await WaitUntilAsync(() => _backend.Log.ToString().Contains($"server ZR#{match.MatchId} exited with code 137", StringComparison.Ordinal));
-        await WaitUntilAsync(async () => (await _backend.GetAsync("/sessions/" + Uri.EscapeDataString("ZR#" + match.MatchId))).StatusCode == HttpStatusCode.NotFound);
-        await WaitUntilAsync(async () => await KeyCountAsync(match.A, match.B) == 0);
+        await Patience.UntilAsync(() => _backend.Log.ToString().Contains($"server ZR#{match.MatchId} exited with code 137", StringComparison.Ordinal), "the exit logged");
+        await Patience.UntilAsync(async () => (await _backend.GetAsync("/sessions/" + Uri.EscapeDataString("ZR#" + match.MatchId))).StatusCode == HttpStatusCode.NotFound, "the session gone");
+        await Patience.UntilAsync(async () => await KeyCountAsync(match.A, match.B) == 0, "the session keys cleared");
     }
 
     [Fact]
@@ -241,18 +242,5 @@ public sealed class MatchmakerTests : IAsyncLifetime
         var db = _backend.Host.Services<Storage.Database>();
         return Task.FromResult(db.Read(c => Convert.ToInt64(Storage.Sql.Scalar(c, null,
             "SELECT COUNT(*) FROM players WHERE id IN ($a, $b) AND session_key IS NOT NULL", ("$a", a), ("$b", b)), System.Globalization.CultureInfo.InvariantCulture)));
-    }
-
-    private static Task WaitUntilAsync(Func<bool> condition) => WaitUntilAsync(() => Task.FromResult(condition()));
-
-    private static async Task WaitUntilAsync(Func<Task<bool>> condition)
-    {
-        for (var i = 0; i < 200; i++)
-        {
-            if (await condition())
-                return;
-            await Task.Delay(25);
-        }
-        Assert.Fail("The condition did not hold within 5 s.");
     }
 }

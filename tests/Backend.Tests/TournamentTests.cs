@@ -4,6 +4,7 @@ using Backend.Lobbies;
 using Backend.Storage;
 using Backend.Tests.Support;
 using Backend.Tournaments;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -138,11 +139,11 @@ public sealed class TournamentTests : IAsyncLifetime
 
         _allocator.Failure = "no capacity";
         await FiledAsync(b);
-        await WaitUntilAsync(async () =>
+        await Patience.UntilAsync(async () =>
         {
             var assignment = (await _backend.GetJsonAsync("/services/matchmaker/tickets/" + lone, a.Jwt)).GetProperty("Assignment");
             return assignment.ValueKind == JsonValueKind.Object && assignment.GetProperty("Status").GetString() == "Failed";
-        });
+        }, "the lone ticket failed");
         _allocator.Failure = null;
         var match = await MatchAsync(a, b);
         await ReportAsync(b, a);
@@ -171,12 +172,5 @@ public sealed class TournamentTests : IAsyncLifetime
         Assert.Equal(2, schedule.ActiveRound(new DateTime(2027, 1, 2, 15, 30, 0, DateTimeKind.Utc)));
         Assert.Null(schedule.ActiveRound(new DateTime(2027, 1, 2, 16, 0, 0, DateTimeKind.Utc)));
         Assert.Equal(schedule.RoundStarts[1], schedule.NextRoundStart(schedule.Start));
-    }
-
-    private static async Task WaitUntilAsync(Func<Task<bool>> condition)
-    {
-        for (var i = 0; i < 500 && !await condition(); i++)
-            await Task.Delay(10);
-        Assert.True(await condition());
     }
 }

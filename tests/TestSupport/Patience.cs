@@ -48,6 +48,19 @@ public static class Patience
         }
     }
 
+    /// <summary>Asks again every moment until the asynchronous condition (a request, a read) holds.</summary>
+    public static async Task UntilAsync(Func<Task<bool>> condition, string what, Func<IEnumerable<string>>? logged = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var started = Stopwatch.GetTimestamp();
+        while (!await condition().ConfigureAwait(false))
+        {
+            if (Stopwatch.GetElapsedTime(started) > Limit)
+                throw Exhausted(what, logged);
+            await Task.Delay(PollInterval).ConfigureAwait(false);
+        }
+    }
+
     /// <summary>Waits for a task to end and returns its result (or throws its failure).</summary>
     public static async Task<T> Of<T>(Task<T> task, string what, Func<IEnumerable<string>>? logged = null)
     {
