@@ -13,6 +13,7 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
     public const string FailureBody = "switched off by the test";
 
     private readonly Dictionary<string, (long Status, string Body)> _switched = new(StringComparer.Ordinal);
+    private readonly List<IHttpRequest> _passedOn = [];
 
     /// <summary>Makes the path (without its query) answer with an HTTP failure.</summary>
     public FailureSwitch Fail(string path, long status = 500)
@@ -37,6 +38,26 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
 
     /// <summary>Every request made so far, as "METHOD /path".</summary>
     public List<string> Requests { get; } = [];
+
+    /// <summary>Whether every request let through so far has had its answer (or its failure).</summary>
+    public bool AllAnswered
+    {
+        get
+        {
+            lock (Requests)
+                return _passedOn.TrueForAll(r => r.IsDone);
+        }
+    }
+
+    /// <summary>How many requests have been made so far.</summary>
+    public int Made
+    {
+        get
+        {
+            lock (Requests)
+                return Requests.Count;
+        }
+    }
 
     /// <summary>Lets every path through again.</summary>
     public FailureSwitch Clear()
@@ -69,11 +90,20 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
     public IHttpRequest CreateRequest(string url, string method)
     {
         var path = new Uri(url).AbsolutePath;
+        if (_switched.TryGetValue(path, out var answer))
+        {
+            lock (Requests)
+                Requests.Add(method + " " + path);
+            return new SwitchedRequest(url, method, answer.Status, answer.Body);
+        }
+
+        var request = inner.CreateRequest(url, method);
         lock (Requests)
+        {
             Requests.Add(method + " " + path);
-        return _switched.TryGetValue(path, out var answer)
-            ? new SwitchedRequest(url, method, answer.Status, answer.Body)
-            : inner.CreateRequest(url, method);
+            _passedOn.Add(request);
+        }
+        return request;
     }
 
     private sealed class SwitchedRequest(string url, string method, long status, string body) : IHttpRequest
