@@ -75,15 +75,17 @@ public sealed class GameBackendTests
         var log = new MemoryLogSink();
         var loaded = false;
 
+        // The run ends when the catalogues are in, however long a busy machine takes; only the shared guard ends it otherwise.
         IEnumerator QuitWhenLoaded(EngineRuntime runtime)
         {
-            while (DatabaseManager.Instance is not { AllHeroesModels.Count: > 0 })
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (DatabaseManager.Instance is not { AllHeroesModels.Count: > 0 } && System.Diagnostics.Stopwatch.GetElapsedTime(started) < Patience.Limit)
                 yield return null;
-            loaded = true;
+            loaded = DatabaseManager.Instance is { AllHeroesModels.Count: > 0 };
             runtime.Quit();
         }
 
-        var code = GameLauncher.Run(["--headless", "--frames", "1200", "--data", data.Path], log, r => r.StartCoroutine(QuitWhenLoaded(r)));
+        var code = GameLauncher.Run(["--headless", "--data", data.Path], log, r => r.StartCoroutine(QuitWhenLoaded(r)));
 
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.True(loaded, "the session should have loaded the catalogues from the embedded backend");
