@@ -76,29 +76,8 @@ internal sealed class ClassicMenuLoop : IDisposable
         }
     }
 
-    /// <summary>
-    /// Steps until the work the menu started on its own has ended: every request made so far has been answered and
-    /// half a second of game time has passed since the last one with nothing new sent (what an answer leads to is
-    /// sent within frames of it). A count of requests taken after this holds only what the test itself causes.
-    /// </summary>
-    public void Quiet()
-    {
-        const int quietSteps = 30;
-        var seen = -1;
-        var still = 0;
-        Loop.StepUntil(() =>
-        {
-            var made = Failures.Made;
-            if (made != seen || !Failures.AllAnswered)
-            {
-                seen = made;
-                still = 0;
-                return false;
-            }
-
-            return ++still >= quietSteps;
-        }, "the menu's own requests to end");
-    }
+    /// <summary>Steps until the requests the menu made on its own have ended; see <see cref="FailureSwitch.AwaitQuiet"/>.</summary>
+    public void Quiet() => Failures.AwaitQuiet(Loop);
 
     public T Run<T>(Func<Task<T>> call) => Loop.Run(call);
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Tests.Support;
 using Platform.Http;
 
 namespace Game.Tests.Mobile.Support;
@@ -57,6 +58,31 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
             lock (Requests)
                 return Requests.Count;
         }
+    }
+
+    /// <summary>
+    /// Steps the loop until the work already running has ended: every request made so far has been answered and half
+    /// a second of game time has passed since the last one with nothing new sent (what an answer leads to is sent
+    /// within frames of it). A count of requests taken after this holds only what the test itself causes.
+    /// </summary>
+    public void AwaitQuiet(SessionLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        const int quietSteps = 30;
+        var seen = -1;
+        var still = 0;
+        loop.StepUntil(() =>
+        {
+            var made = Made;
+            if (made != seen || !AllAnswered)
+            {
+                seen = made;
+                still = 0;
+                return false;
+            }
+
+            return ++still >= quietSteps;
+        }, "the requests already running to end");
     }
 
     /// <summary>Lets every path through again.</summary>
