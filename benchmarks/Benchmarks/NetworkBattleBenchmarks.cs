@@ -96,6 +96,29 @@ public class NetworkBattleBenchmarks
                 player.SetTeamTransformSync(true);
             _manager.ChangeState(BattleState.FightState);
         }
+
+        RecordBytesPerTick(network);
+    }
+
+    // What the server puts on the wire for each client per tick, over ten seconds of real fighting (fights that end
+    // start again); the bytes of the whole packet, headers included.
+    private void RecordBytesPerTick(InProcessNetwork network)
+    {
+        StepAll(60);
+        foreach (var link in network.Links)
+            link.Recording = true;
+        for (var i = 0; i < 600; i++)
+        {
+            StepAll(1);
+            if (_manager.GetCurrentState() != BattleState.FightState)
+                Refight();
+        }
+
+        foreach (var link in network.Links)
+            link.Recording = false;
+        var perClient = network.Links.Select(l => l.RecordedServerPackets.Select(p => p.Length).ToList()).ToList();
+        var all = perClient.SelectMany(s => s).ToList();
+        Console.WriteLine($"// network battle: {all.Average():F0} bytes per client per tick (largest {all.Max()}; per client {string.Join(", ", perClient.Select(s => s.Average().ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}; {perClient.Count} clients, {all.Count / Math.Max(1, perClient.Count)} ticks)");
     }
 
     [GlobalCleanup]

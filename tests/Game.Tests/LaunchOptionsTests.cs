@@ -21,7 +21,7 @@ public sealed class LaunchOptionsTests
     public void Every_development_option_is_read()
     {
         Assert.True(LaunchOptions.TryParse(
-            ["--scene", "Lobby", "--frames", "30", "--screenshot", "a.png", "--headless", "--fast", "--data=/tmp/q", "--backend", "http://127.0.0.1:5080/", "-port", "7777"],
+            ["--scene", "Lobby", "--frames", "30", "--screenshot", "a.png", "--headless", "--fast", "--data=/tmp/q", "--backend", "http://127.0.0.1:5080/", "-port", "7777", "--seed", "18446744073709551615"],
             out var o, out var error), error);
 
         Assert.Equal("Lobby", o.Scene);
@@ -30,6 +30,7 @@ public sealed class LaunchOptionsTests
         Assert.True(o.Fast);
         Assert.Equal("/tmp/q", o.DataDirectory);
         Assert.Equal(new Uri("http://127.0.0.1:5080/"), o.BackendUrl);
+        Assert.Equal(ulong.MaxValue, o.Seed);
         // Options of other parts stay readable from the same command line.
         Assert.Equal(7777, o.CommandLine.GetInt("-port"));
     }
@@ -41,6 +42,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--backend", "ftp://example.org")]
     [InlineData("--backend", "not a url")]
     [InlineData("--scene", "--headless")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--seed", "18446744073709551616")]
+    [InlineData("--seed", "0x10")]
     public void Unusable_values_are_refused(string option, string value)
     {
         Assert.False(LaunchOptions.TryParse([option, value], out _, out var error));

@@ -32,9 +32,24 @@ public sealed class NetworkConnectRequest
     /// <summary>What the server learnt about the client while answering (its checked identity, say); see <see cref="NetworkRunner.GetConnectTag"/>.</summary>
     public object? Tag { get; set; }
 
+    /// <summary>The seat a returning player takes again; none gives the next free seat.</summary>
+    internal PlayerRef? Seat { get; private set; }
+
     public void Accept()
     {
         Accepted ??= true;
+    }
+
+    /// <summary>
+    /// Admits a player who left back into the seat it had (a vacated seat is never given to anyone else). The
+    /// server still refuses when that seat has been taken again meanwhile.
+    /// </summary>
+    public void AcceptInto(PlayerRef seat)
+    {
+        if (Accepted.HasValue)
+            return;
+        Seat = seat;
+        Accepted = true;
     }
 
     public void Refuse(string reason)

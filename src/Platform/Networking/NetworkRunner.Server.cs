@@ -288,7 +288,9 @@ public sealed partial class NetworkRunner
             Refuse(peer, NetConnectFailedReason.ServerRefused, "no such session here");
             return null;
         }
-        if (_seatsGiven >= _seatCount)
+        // A seat whose player left stays that player's: a hello is heard while one is vacant, and the server's
+        // callback decides whether the caller is the one coming back.
+        if (_seatsGiven >= _seatCount && !HasVacatedSeat())
         {
             Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
             return null;
@@ -334,12 +336,24 @@ public sealed partial class NetworkRunner
 
     private void Admit(ServerPeer peer)
     {
-        if (_seatsGiven >= _seatCount)
+        if (peer.Request?.Seat is { } seat)
+        {
+            if (!IsVacated(seat))
+            {
+                Refuse(peer, NetConnectFailedReason.ServerRefused, "that seat is not free");
+                return;
+            }
+            peer.Player = seat;
+        }
+        else if (_seatsGiven >= _seatCount)
         {
             Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
             return;
         }
-        peer.Player = TakeSeat();
+        else
+        {
+            peer.Player = TakeSeat();
+        }
         peer.Phase = PeerPhase.Joined;
         peer.NeedsSnapshot = true;
         peer.Tag = peer.Request?.Tag;
@@ -373,6 +387,25 @@ public sealed partial class NetworkRunner
     }
 
     private PlayerRef TakeSeat() => Seats[_seatsGiven++];
+
+    /// <summary>A seat that was given and whose player is gone.</summary>
+    private bool IsVacated(PlayerRef seat)
+    {
+        var given = false;
+        for (var i = 0; i < _seatsGiven; i++)
+            given |= Seats[i] == seat;
+        return given && !_activePlayers.Contains(seat) && !_peers.Values.Any(p => p.Phase == PeerPhase.Joined && p.Player == seat);
+    }
+
+    private bool HasVacatedSeat()
+    {
+        for (var i = 0; i < _seatsGiven; i++)
+        {
+            if (IsVacated(Seats[i]))
+                return true;
+        }
+        return false;
+    }
 
     private string? ReadCalls(ServerPeer peer, ReadOnlySpan<byte> data)
     {

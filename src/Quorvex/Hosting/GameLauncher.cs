@@ -74,6 +74,8 @@ public static class GameLauncher
         if (extraLog is not null)
             runtime.Log.AddSink(extraLog);
         using var current = runtime.MakeCurrent();
+        if (options.Seed is { } seed)
+            Battle.Common.Miscellaneous.BattleSeeds.Replay(runtime, seed);
         if (narrowed)
             runtime.Log.Warning($"The data folder {dataDirectory} was open to other users; narrowed to its owner.");
 

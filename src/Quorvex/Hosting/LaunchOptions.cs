@@ -29,6 +29,7 @@ public sealed record LaunchOptions
     public const string NoGraphicsOption = "-nographics";
     public const string JoinSessionOption = "--join-session";
     public const string SpeedOption = "--speed";
+    public const string SeedOption = "--seed";
     public const int MaxSpeed = 20;
     public const string SizeOption = "--size";
     public const string GalleryPageOption = "--gallery-page";
@@ -57,6 +58,7 @@ public sealed record LaunchOptions
         ($"{GalleryPageOption} N", $"with {SceneOption} UiGallery: open that page (1 to 5)"),
         ($"{BatchModeOption} {NoGraphicsOption}", $"the dedicated server: fixed tick, no graphics, no client scene, no embedded backend; needs -session NAME, {BackendOption} URL and {DataOption} DIR holding config.json"),
         ($"{SpeedOption} N", $"with {BatchModeOption} {NoGraphicsOption}: run the server's loop N times faster (1 to {MaxSpeed}), game time unchanged"),
+        ($"{SeedOption} S", "play the battle of that seed again (the \"Battle seed:\" line names it): the client's bot battles, or the dedicated server's battle"),
         ($"{JoinSessionOption} NAME", "the client signs in and joins the networked battle of that session"),
         ($"{LayoutOption} classic", $"the classic main menu for the whole run, landscape (default size {ClassicWidth}x{ClassicHeight}); mobile is the default"),
         ("-rei KEY", "a start by the game launcher: the account screen signs in with the one-use launcher key (a bare -rei opens its sign-in panel)"),
@@ -109,6 +111,9 @@ public sealed record LaunchOptions
 
     /// <summary>The dedicated server's loop runs this many times faster (tests); game time per step is unchanged.</summary>
     public int Speed { get; init; } = 1;
+
+    /// <summary>Every battle of the run plays this seed; null draws a fresh one per battle.</summary>
+    public ulong? Seed { get; init; }
 
     /// <summary>"--help" or "-h" was given: print <see cref="UsageText"/> and start nothing.</summary>
     public bool Help { get; init; }
@@ -178,6 +183,18 @@ public sealed record LaunchOptions
             }
         }
 
+        ulong? seed = null;
+        if (line.Has(SeedOption))
+        {
+            var value = line.GetValue(SeedOption);
+            if (!ulong.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var s))
+            {
+                error = $"{SeedOption} needs a whole number from 0 to {ulong.MaxValue} (got '{value}').";
+                return false;
+            }
+            seed = s;
+        }
+
         // The classic layout is landscape unless a size is given.
         var classic = layout == Quorvex.Scenes.ClassicLayout.Name;
         var (width, height) = classic ? (ClassicWidth, ClassicHeight) : (DefaultWidth, DefaultHeight);
@@ -210,6 +227,7 @@ public sealed record LaunchOptions
             BackendUrl = backend,
             JoinSession = joinSession,
             Speed = speed,
+            Seed = seed,
             Width = width,
             Height = height,
             ClassicLayout = classic,

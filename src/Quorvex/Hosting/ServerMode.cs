@@ -23,6 +23,9 @@ internal static class ServerMode
 {
     public const string SessionOption = "-session";
 
+    /// <summary>Seconds a dropped player's seat is kept before the one who stayed wins by forfeit.</summary>
+    public const string ForfeitGraceOption = "-forfeitGrace";
+
     /// <summary>How long the start waits for the backend's catalogue.</summary>
     private static readonly TimeSpan CataloguePatience = TimeSpan.FromSeconds(30);
 
@@ -68,6 +71,17 @@ internal static class ServerMode
             return GameLauncher.ExitBadArguments;
         }
 
+        var grace = ServerMatch.DefaultForfeitGrace;
+        if (CommandLineUtils.TryGetArg(args, out var graceText, ForfeitGraceOption))
+        {
+            if (!int.TryParse(graceText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seconds) || seconds is < 1 or > 3600)
+            {
+                log.Error($"{ForfeitGraceOption} needs a whole number of seconds from 1 to 3600 (got '{graceText}').");
+                return GameLauncher.ExitBadArguments;
+            }
+            grace = TimeSpan.FromSeconds(seconds);
+        }
+
         DedicatedServerConfig config;
         try
         {
@@ -93,6 +107,7 @@ internal static class ServerMode
             ApiKey = apiKey,
             SessionName = session,
             GameType = GameTypeOf(config),
+            ForfeitGrace = grace,
             Heroes = heroes,
             Units = units,
         }.Install(runtime);

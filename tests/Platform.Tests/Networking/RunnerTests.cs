@@ -32,8 +32,21 @@ public sealed class RunnerTests
         Assert.Equal(ShutdownReason.GameIsFull, third.Callbacks.Shutdown);
 
         // A seat is never handed out twice: once player 2 has left, a newcomer is still refused.
+        var owned = SpawnFighter(server, "Ben", second.Runner.LocalPlayer);
+        session.Settle();
         _ = second.Runner.Shutdown();
         session.Until(() => server.Runner.ActivePlayers.Count == 1);
+        Assert.Equal(ShutdownReason.GameIsFull, session.Join().Result.ShutdownReason);
+
+        // Only the server's say lets a player back into its own vacated seat, never into one that is taken.
+        server.Callbacks.Seat = new PlayerRef(3);
+        Assert.Equal(ShutdownReason.ConnectionRefused, session.Join().Result.ShutdownReason);
+        server.Callbacks.Seat = new PlayerRef(2);
+        var back = session.JoinOk();
+        session.Settle();
+        Assert.Equal(2, back.Runner.LocalPlayer.PlayerId);
+        Assert.Equal([3, 2], server.Runner.ActivePlayers.Select(p => p.PlayerId));
+        Assert.True(back.Runner.FindObject(owned.Id)!.HasInputAuthority);
         Assert.Equal(ShutdownReason.GameIsFull, session.Join().Result.ShutdownReason);
     }
 

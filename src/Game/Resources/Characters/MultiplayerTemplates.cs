@@ -20,7 +20,9 @@ namespace Quorvex.Resources.Characters;
 /// </summary>
 public static class MultiplayerTemplates
 {
-    public static void Register(ResourceRegistry resources, CombatAssetLibrary library)
+    /// <param name="withBars">Whether the characters carry their health, mana and cooldown bars: every client's do;
+    /// the dedicated server, which shows nothing, leaves them out.</param>
+    public static void Register(ResourceRegistry resources, CombatAssetLibrary library, bool withBars = true)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(library);
@@ -28,7 +30,7 @@ public static class MultiplayerTemplates
         {
             var path = BattleUtility.MultiplayerTemplate(assets.Id)!;
             if (!resources.Contains(path))
-                resources.Register(path, Create(assets));
+                resources.Register(path, Create(assets, withBars));
         }
 
         if (!resources.Contains(BattleManagerMultiplayer.TemplatePath))
@@ -53,7 +55,7 @@ public static class MultiplayerTemplates
         }
     }
 
-    public static Template Create(CharacterCombatAssets assets)
+    public static Template Create(CharacterCombatAssets assets, bool withBars = true)
     {
         ArgumentNullException.ThrowIfNull(assets);
         var d = assets.Definition;
@@ -65,6 +67,9 @@ public static class MultiplayerTemplates
             else
                 root.AddComponent<UnitStatsMultiplayer>();
             var parts = CharacterRig.Build(root, assets);
+            // After the rig, so the model stays the first child; the cooldown bar only where there is a special.
+            if (withBars)
+                CharacterBarsTemplate.Attach(root, withMana: true, withCooldown: assets.Special is not null);
             root.AddComponent<SphereCollider>(c => { c.Radius = SingleplayerTemplates.PickRadius; c.Center = new Vector3(0f, 1f, 0f); });
             if (d.Type == CharacterType.Hero)
                 root.AddComponent<HeroCharacterMultiplayer>(Init);

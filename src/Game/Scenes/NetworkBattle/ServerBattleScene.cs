@@ -25,8 +25,10 @@ public static class ServerBattleScene
     {
         var runtime = context.Runtime;
         var library = new CombatAssetLibrary(CharacterDefinitions.Default, runtime.Resources);
-        MultiplayerTemplates.Register(runtime.Resources, library);
+        MultiplayerTemplates.Register(runtime.Resources, library, withBars: false);
         context.CreateObject("Board").AddComponent<BattleBoard>();
-        context.CreateObject("BattleRandom").AddComponent<BattleRandom>(r => r.Seed = seed ?? runtime.Random.NextUInt64());
+        // The server's seed is the battle's: the clients draw nothing that decides the fight.
+        var battleSeed = BattleSeeds.Begin(runtime, seed);
+        context.CreateObject("BattleRandom").AddComponent<BattleRandom>(r => r.Seed = battleSeed);
     }
 }

@@ -1,4 +1,6 @@
 using Battle.Common.Enums;
+using Battle.Common.UI;
+using Battle.Multiplayer;
 using Game.Tests.Battle.Multiplayer.Support;
 using Platform.Networking;
 using Talvora.Library.Enums;
@@ -47,21 +49,95 @@ public sealed class MatchLifeTests
     }
 
     [Fact]
-    public void A_match_goes_on_when_a_player_leaves_and_reports_both()
+    public void A_player_who_stays_away_past_the_grace_period_loses_by_forfeit_and_the_result_says_so()
     {
-        using var world = new NetworkMatchWorld();
+        var grace = TimeSpan.FromSeconds(5);
+        using var world = new NetworkMatchWorld(forfeitGrace: grace);
         var stays = world.AddClient();
         var leaves = world.AddClient();
         world.Join(stays);
         var leaver = world.Join(leaves);
         world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        var server = world.ServerManager!;
+        var quitter = server.Players.Single(p => p.PlayerId == NetworkMatchWorld.Own(leaves)!.PlayerId);
         leaves.Do(() => _ = leaver.Runner!.Shutdown(ShutdownReason.Ok));
-        world.Step(10);
-        Assert.Single(world.ServerManager!.Runner!.ActivePlayers);
+        world.StepUntil(() => server.AbsentSeats.Count == 1, "the server keeping the seat");
+        var leftAt = server.Runner!.Tick;
 
-        world.PlayToTheEnd(c => c == stays);
+        world.StepUntil(() => server.GetCurrentState() == BattleState.EndState, "the forfeit");
+        Assert.True(server.Runner!.Tick - leftAt >= grace.TotalSeconds * server.Runner.TickRate, "the forfeit came before the grace period was over");
+        Assert.Equal(quitter.Object!.InputAuthority.PlayerId, server.ForfeitedBy);
         world.StepUntil(() => NetworkMatchWorld.Manager(stays)?.LastResult is not null, "the result of the one who stayed");
-        Assert.Equal(2, world.ServerManager!.PostedResult!.Players.Count);
+
+        // The backend is told of a win and a loss, and the one who stayed reads that it won by forfeit.
+        var body = server.PostedResult!;
+        Assert.False(body.Players.Single(p => p.PlayerId == quitter.PlayerId).DidWin);
+        Assert.True(body.Players.Single(p => p.PlayerId != quitter.PlayerId).DidWin);
+        var result = NetworkMatchWorld.Manager(stays)!.LastResult!;
+        Assert.Equal((true, BattleOutcome.WonByForfeit), (result.IsWin, result.Outcome));
+        Assert.True(result.HeroExperience > 0, "the backend recorded no win");
+        Assert.Single(stays.Log.Lines, l => l.Contains("Battle result: win by forfeit", StringComparison.Ordinal));
+        Assert.Contains(world.ServerLog.Lines, l => l.Contains("Forfeit: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(stays.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true), c => !c.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_player_who_comes_back_within_the_grace_period_takes_its_seat_again_and_the_match_plays_on()
+    {
+        using var world = new NetworkMatchWorld(forfeitGrace: TimeSpan.FromMinutes(5));
+        var stays = world.AddClient();
+        var leaves = world.AddClient();
+        world.Join(stays);
+        var leaver = world.Join(leaves);
+        world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        var server = world.ServerManager!;
+        var side = NetworkMatchWorld.Own(leaves)!.GetBattleId();
+        leaves.Do(() => _ = leaver.Runner!.Shutdown(ShutdownReason.Ok));
+        world.StepUntil(() => server.AbsentSeats.Count == 1 && leaves.ActiveScene == global::Common.SceneNames.StartMenuScene, "the seat kept and the leaver in its menu");
+
+        world.Join(leaves);
+        world.StepUntil(() => server.AbsentSeats.Count == 0 && NetworkMatchWorld.Own(leaves) is { } own && own.GetBattleId() == side
+            && NetworkMatchWorld.Manager(leaves)!.GetCurrentState() != BattleState.ConnectionState, "the player back in its own seat");
+        Assert.Equal(2, server.Players.Count);
+        Assert.Equal(2, server.Runner!.ActivePlayers.Count);
+        Assert.Contains(world.ServerLog.Lines, l => l.EndsWith("came back to the battle.", StringComparison.Ordinal));
+
+        world.PlayToTheEnd();
+        world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
+        Assert.Equal(0, server.ForfeitedBy);
+        Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
+        Assert.Equal(1, world.Clients.Count(c => NetworkMatchWorld.Manager(c)!.LastResult!.IsWin) + (server.IsDraw() ? 1 : 0));
+    }
+
+    [Fact]
+    public void A_drawn_match_is_recorded_as_not_won_by_either_and_each_player_reads_that_nobody_won()
+    {
+        using var world = new NetworkMatchWorld();
+        foreach (var client in new[] { world.AddClient(), world.AddClient() })
+            world.Join(client);
+        world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        var server = world.ServerManager!;
+        // The tenth round is over with one round win each.
+        using (world.Server.MakeCurrent())
+        {
+            server.RoundCounter = BattleManagerMultiplayer.MaxRounds;
+            foreach (var player in server.Players)
+                player.WinCounter = 1;
+            server.ChangeState(BattleState.EndState);
+        }
+
+        world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
+        Assert.All(server.PostedResult!.Players, p => Assert.False(p.DidWin));
+        foreach (var client in world.Clients)
+        {
+            Assert.Equal(BattleOutcome.Draw, NetworkMatchWorld.Manager(client)!.LastResult!.Outcome);
+            Assert.Single(client.Log.Lines, l => l.Contains("Battle result: draw, nobody won", StringComparison.Ordinal));
+        }
+
+        // The result panel says so once it shows.
+        var panelOwner = world.Clients[0];
+        world.StepUntil(() => panelOwner.Runtime.FindObjectOfType<BattleResultUI>(includeInactive: true)?.battleResultText?.Text == BattleResultUI.DrawText,
+            "the result panel's headline");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Battle.Common.Core;
 using Battle.Common.Enums;
 using Battle.Common.Mechanics;
 using Battle.Multiplayer.Characters;
@@ -54,6 +55,21 @@ public sealed class RequestCheckTests
         if (own.TeamList.Characters.All(c => c.Id != bench[0].Id))
             Refused(world, client, bench[0].Object!, "RPC_LevelUp", _ => { }, "no team member to merge into below level 3");
 
+        // The cell its own hero holds from the start is no place for a unit (a cheating peer's move).
+        Raw(world, client, bench[0].Object!, "RPC_AddCharacterToTheTeam", _ => { });
+        var heroCell = hero.CurrentGridPosition;
+        Refused(world, client, bench[0].Object!, "RPC_SetCurrentGridPosition", w => w.WriteVector3(heroCell), "another piece's node");
+        var placed = bench[0];
+
+        // An honest owner is stopped before it sends anything: the card's unit goes back to the bench.
+        var before = Digest(world);
+        var calls = world.ServerLog.Lines.Count;
+        NetworkMatchWorld.DropFromBench(client, bench[1], heroCell);
+        world.Step(6);
+        Assert.Equal(before, Digest(world));
+        Assert.Equal(BattleConstants.GetSpawnPosition(own.GetBattleId(), CharacterType.Unit), bench[1].Transform.Position);
+        Assert.DoesNotContain(world.ServerLog.Lines.Skip(calls), l => l.Contains("Refused", StringComparison.Ordinal));
+
         // Rerolls: the one of the round is taken, a second is refused.
         Raw(world, client, own.Object!, "RPC_Reroll", _ => { });
         Refused(world, client, own.Object!, "RPC_Reroll", _ => { }, "no reroll left");
@@ -62,6 +78,10 @@ public sealed class RequestCheckTests
         foreach (var c in world.Clients)
             c.Do(NetworkMatchWorld.Own(c)!.OnReadyButtonClick);
         world.StepUntil(() => world.ServerManager!.GetCurrentState() == BattleState.AfterPreparationState, "the end of the preparation");
+        // The unit whose spot was refused fights from a free tile of its half, not from the board's centre.
+        var serverUnit = world.ServerManager!.Players.Single(p => p.PlayerId == own.PlayerId).TeamList.Characters.Single(c => c.Object!.Id == placed.Object!.Id);
+        Assert.True(PlacementRules.IsOwnHalf(own.GetBattleId(), serverUnit.CurrentGridPosition), $"placed at {serverUnit.CurrentGridPosition}");
+        Assert.NotEqual(heroCell, serverUnit.CurrentGridPosition);
         Refused(world, client, own.Object!, "RPC_OnReadyButtonClick", _ => { }, "outside the preparation");
         Refused(world, client, own.Object!, "RPC_Reroll", _ => { }, "outside the preparation");
         Refused(world, client, hero.Object!, "RPC_SetCurrentGridPosition", w => w.WriteVector3(freeNode), "outside the preparation");

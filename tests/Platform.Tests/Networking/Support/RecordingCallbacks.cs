@@ -12,6 +12,9 @@ internal sealed class RecordingCallbacks : INetworkRunnerCallbacks
     /// <summary>true accepts at once, false refuses with "no seat for you", null leaves the request unanswered.</summary>
     public bool? Answer { get; set; } = true;
 
+    /// <summary>With <see cref="Answer"/> true: admit into this seat (a player coming back) instead of the next free one.</summary>
+    public PlayerRef? Seat { get; set; }
+
     public List<NetworkConnectRequest> Requests { get; } = [];
 
     public List<byte[]> Tokens { get; } = [];
@@ -36,7 +39,9 @@ internal sealed class RecordingCallbacks : INetworkRunnerCallbacks
     {
         Requests.Add(request);
         Tokens.Add(token);
-        if (Answer == true)
+        if (Answer == true && Seat is { } seat)
+            request.AcceptInto(seat);
+        else if (Answer == true)
             request.Accept();
         else if (Answer == false)
             request.Refuse("no seat for you");

@@ -157,4 +157,4 @@ public sealed partial class BattleManagerMultiplayer
 }
 
 /// <summary>What the server told this client about its match.</summary>
-public sealed record MatchResult(bool IsWin, int HeroExperience, int Rank);
+public sealed record MatchResult(bool IsWin, int HeroExperience, int Rank, BattleOutcome Outcome);

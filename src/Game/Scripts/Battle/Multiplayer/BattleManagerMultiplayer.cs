@@ -65,6 +65,7 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         _timer = state.Timer("Timer");
         _state = state.Enum("State", BattleState.ConnectionState);
         _round = state.Int("RoundCounter");
+        _forfeitedBy = state.Int("ForfeitedBy");
         _endGameAnimation = state.Rpc("RPC_EndGameAnimation", RpcDirection.StateAuthorityToPlayer,
             [RpcArg.Player, RpcArg.Int, RpcArg.Int, RpcArg.Int], OnEndGameAnimation);
         _state.Changed += OnStateChanged;
@@ -72,8 +73,13 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
 
     public void Spawned(NetworkObject obj)
     {
+        ArgumentNullException.ThrowIfNull(obj);
         Object = obj;
         _playerList = null;
+        // A client coming back into a running match gets its state whole, with no change to react to: it takes up
+        // the current phase here, as it would have on the change.
+        if (!obj.HasStateAuthority && _state.Value != BattleState.ConnectionState)
+            OnStateChanged();
     }
 
     public void Despawned(NetworkRunner runner, bool hadStateAuthority) => Object = null;
@@ -157,7 +163,7 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     }
 
     /// <summary>A side has three round wins, or the tenth round has been fought.</summary>
-    public bool IsGameEnded() => Players.Any(p => p.WinCounter == WinsToEnd) || RoundCounter >= MaxRounds;
+    public bool IsGameEnded() => ForfeitedBy != 0 || Players.Any(p => p.WinCounter == WinsToEnd) || RoundCounter >= MaxRounds;
 
     /// <summary>
     /// The player won the match: three round wins, or, once the round limit is reached, more round wins than the
@@ -166,6 +172,8 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     public bool DidWin(PlayerMultiplayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
+        if (ForfeitedBy != 0)
+            return player.Object is { } obj && obj.InputAuthority.PlayerId != ForfeitedBy;
         if (player.WinCounter == WinsToEnd)
             return true;
         if (RoundCounter < MaxRounds || Players.Any(p => p.WinCounter == WinsToEnd))
@@ -191,8 +199,11 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
 
     protected override void Update()
     {
-        if (Object is { IsValid: true })
-            _handler.Update(this);
+        if (Object is not { IsValid: true })
+            return;
+        if (IsServer)
+            CheckForfeits();
+        _handler.Update(this);
     }
 
     private void OnStateChanged()
@@ -212,14 +223,25 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         var rank = args.ReadInt();
         if (Runner is not { } runner || target != runner.LocalPlayer)
             return;
-        LastResult = new MatchResult(isWin, heroExp, rank);
-        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle result: {0}, {1} XP, {2} rank", isWin ? "win" : "loss", heroExp, rank));
+        var outcome = !isWin ? (IsDraw() ? BattleOutcome.Draw : BattleOutcome.Lost)
+            : ForfeitedBy != 0 ? BattleOutcome.WonByForfeit : BattleOutcome.Won;
+        LastResult = new MatchResult(isWin, heroExp, rank, outcome);
+        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle result: {0}, {1} XP, {2} rank", ResultWords(outcome), heroExp, rank));
         if (_battleUI is { } ui)
-            StartCoroutine(ui.GameEndAnimationAction(isWin, heroExp, rank));
+            StartCoroutine(ui.GameEndAnimationAction(isWin, heroExp, rank, outcome));
         // A win that earned no experience (a friend game) counts for no quest.
         if (!isWin || heroExp != 0)
             _ = global::Common.LoopOperations.Tracked(() => UIScripts.QuestManager.UpdateProgressAfterBattle(isWin));
     }
+
+    /// <summary>The outcome as the "Battle result:" line says it: "win" and "loss" lead, so a reader of the line need not know the rest.</summary>
+    public static string ResultWords(BattleOutcome outcome) => outcome switch
+    {
+        BattleOutcome.Won => "win",
+        BattleOutcome.WonByForfeit => "win by forfeit",
+        BattleOutcome.Draw => "draw, nobody won",
+        _ => "loss",
+    };
 
     private void SendResult(PlayerMultiplayer player, bool isWin, int heroExp, int rank)
     {

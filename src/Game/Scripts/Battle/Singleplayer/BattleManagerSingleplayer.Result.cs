@@ -33,9 +33,13 @@ public sealed partial class BattleManagerSingleplayer
         var isWin = IsHumanWin();
         var human = Players.Count > 0 ? Players[0] : null;
         var bot = Players.Count > 1 ? Players[1] : null;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle ended: {0} {1}:{2}", isWin ? "won" : "lost",
+        // Equal round wins at the round limit: nobody won, though the record counts it as not won.
+        var draw = !isWin && RoundCounter >= MaxRounds && human is not null && bot is not null
+            && human.WinCounter < WinsToEnd && bot.WinCounter < WinsToEnd && human.WinCounter == bot.WinCounter;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle ended: {0} {1}:{2}", isWin ? "won" : draw ? "nobody won" : "lost",
             human?.WinCounter ?? 0, bot?.WinCounter ?? 0));
-        ResultPosting = global::Common.LoopOperations.Tracked(() => PostResult(isWin));
+        var outcome = isWin ? BattleOutcome.Won : draw ? BattleOutcome.Draw : BattleOutcome.Lost;
+        ResultPosting = global::Common.LoopOperations.Tracked(() => PostResult(isWin, outcome));
     }
 
     /// <summary>The result body of the human's side as its team and the bot's team stand now.</summary>
@@ -58,7 +62,7 @@ public sealed partial class BattleManagerSingleplayer
         return new DeckRequest(hero?.Stats.CharacterId ?? 0, units);
     }
 
-    private async Task PostResult(bool isWin)
+    private async Task PostResult(bool isWin, BattleOutcome outcome)
     {
         var human = Players.FirstOrDefault(p => p.GetBattleId() == BattlePlayerId.PlayerOne);
         if (human is null)
@@ -81,7 +85,7 @@ public sealed partial class BattleManagerSingleplayer
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Battle result posted: {0:+0;-0;0} XP, {1:+0;-0;0} rank",
                 reply.HeroExperienceAmount, reply.RankAmount));
             if (!IsDestroyed && _battleUI is { } ui)
-                StartCoroutine(ui.GameEndAnimationAction(isWin, reply.HeroExperienceAmount, reply.RankAmount));
+                StartCoroutine(ui.GameEndAnimationAction(isWin, reply.HeroExperienceAmount, reply.RankAmount, outcome));
         }
 #pragma warning disable CA1031 // The report never stops the battle: whatever fails it is one log line.
         catch (Exception e)

@@ -83,6 +83,8 @@ public sealed partial class BattleManagerSingleplayer : Component, IBattleManage
 
         foreach (var player in Players)
             player.Bench.Spawn();
+        if (Players.FirstOrDefault(p => p.GetBattleId() == BattlePlayerId.PlayerOne) is { } human)
+            Battle.Common.Miscellaneous.PreparationLog.Write(Runtime, RoundCounter, human.Bench.Get().Count);
     }
 
     public void SetHeroesSkins()

@@ -96,8 +96,8 @@ public sealed class SingleplayerManager : Component
             throw new InvalidOperationException("the battle starter lacks a template.");
         if (DatabaseManager.Instance is not { ActiveDeckModel: not null, ActiveHeroModel: not null })
             throw new InvalidOperationException("no deck and hero are selected.");
-        if (BattleRandom.Instance is { } random)
-            random.Reseed(Seed ?? Runtime.Random.NextUInt64());
+        var seed = BattleSeeds.Begin(Runtime, Seed);
+        BattleRandom.Instance?.Reseed(seed);
         var ui = FindObjectOfType<BattleUI>();
         Battle = Runtime.Instantiate(battleManager).GetComponent<BattleManagerSingleplayer>()
             ?? throw new InvalidOperationException("The battle manager's template carries no battle manager.");

@@ -36,13 +36,15 @@ public sealed partial class FusionLauncherMp
             return;
         }
 
-        if (_battleManager?.IsGameStarted() == true)
+        // Once the match runs, only a seated player who dropped may come in, and only into its own seat.
+        var started = _battleManager?.IsGameStarted() == true;
+        if (started && _battleManager!.AbsentSeats.Count == 0)
         {
             Refuse(request, ReasonStarted);
             return;
         }
 
-        if (match.Seats.Count + _pending.Count >= PlayerCount)
+        if (!started && match.Seats.Count + _pending.Count >= PlayerCount)
         {
             Refuse(request, ReasonFull);
             return;
@@ -71,6 +73,24 @@ public sealed partial class FusionLauncherMp
         base.OnPlayerJoined(runner, player);
     }
 
+    // The identity the backend vouched for must be the one of a seat whose player is away and still awaited.
+    private void Retake(ServerMatch match, NetworkConnectRequest request, VerifiedPlayer verified)
+    {
+        foreach (var (seat, player) in match.Seats)
+        {
+            if (player.PlayerId != verified.PlayerId)
+                continue;
+            if (_battleManager?.CanRetakeSeat(seat) != true)
+                break;
+            Runtime.Log.Info($"A player is coming back to seat {seat.PlayerId}.");
+            request.Tag = verified;
+            request.AcceptInto(seat);
+            return;
+        }
+
+        Refuse(request, ReasonStarted);
+    }
+
     private void Refuse(NetworkConnectRequest request, string reason)
     {
         Runtime.Log.Info($"Refused a player: {reason}");
@@ -84,6 +104,12 @@ public sealed partial class FusionLauncherMp
         if (error is not null || verified is null || string.IsNullOrEmpty(verified.PlayerId))
         {
             Refuse(request, ReasonIdentity);
+            return;
+        }
+
+        if (_battleManager?.IsGameStarted() == true)
+        {
+            Retake(match, request, verified);
             return;
         }
 

@@ -38,11 +38,19 @@ public sealed partial class FusionLauncherMp : FusionLauncherBase
         if (!runner.IsServer)
             return;
         _battleManager ??= runner.GetBehaviours<BattleManagerMultiplayer>().FirstOrDefault();
-        SpawnPlayer(runner, player);
+        // A player back in its seat finds its objects where it left them.
+        if (_battleManager?.IsGameStarted() == true)
+            _battleManager.SeatTaken(player);
+        else
+            SpawnPlayer(runner, player);
     }
 
-    protected override void OnPlayerLeftCallback(NetworkRunner runner, PlayerRef player) =>
+    protected override void OnPlayerLeftCallback(NetworkRunner runner, PlayerRef player)
+    {
         Runtime.Log.Info("Player disconnected (FusionLau\u0442cherMp)");
+        if (runner.IsServer)
+            _battleManager?.SeatLeft(player);
+    }
 
     /// <summary>The access token, refreshed just before joining so the server's check does not meet an old one.</summary>
     protected override async Task<byte[]?> ConnectionToken()

@@ -38,7 +38,7 @@ internal sealed class NetworkMatchWorld : IDisposable
     private readonly List<EngineRuntime> _runtimes = [];
     private readonly bool _ownsBackend;
 
-    public NetworkMatchWorld(GameType gameType = GameType.Random, ulong seed = 7, LocalBackend? backend = null)
+    public NetworkMatchWorld(GameType gameType = GameType.Random, ulong seed = 7, LocalBackend? backend = null, TimeSpan? forfeitGrace = null)
     {
         _ownsBackend = backend is null;
         Backend = backend ?? LocalBackend.Start();
@@ -50,7 +50,15 @@ internal sealed class NetworkMatchWorld : IDisposable
             BackendAddress.Set(Server, Backend.ApiUrl);
             Server.CreateObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.apiUrl = Backend.ApiUrl);
             var (units, heroes) = ServerMode.LoadCatalogue(Server) ?? throw new InvalidOperationException("no catalogue: " + string.Join(" | ", ServerLog.Lines));
-            Match = new ServerMatch { ApiKey = global::Backend.BackendDefaults.ServerApiKey, SessionName = SessionName, GameType = gameType, Heroes = heroes, Units = units };
+            Match = new ServerMatch
+            {
+                ApiKey = global::Backend.BackendDefaults.ServerApiKey,
+                SessionName = SessionName,
+                GameType = gameType,
+                Heroes = heroes,
+                Units = units,
+                ForfeitGrace = forfeitGrace ?? ServerMatch.DefaultForfeitGrace,
+            };
             Match.Install(Server);
             ServerBattleScene.Register(Server, seed);
             Server.Scenes.LoadScene(ServerBattleScene.Name);

@@ -51,8 +51,8 @@ internal sealed class BotBattleWorld : IDisposable
 
     public IEnumerable<string> LogLines => World.Log.Lines;
 
-    /// <summary>Starts a battle from the menu as its button does, with a fixed seed, and steps to its first preparation.</summary>
-    public void StartBattle(ulong seed)
+    /// <summary>Starts a battle from the menu as its button does, with a fixed seed (none: the run's own choice), and steps to its first preparation.</summary>
+    public void StartBattle(ulong? seed)
     {
         World.Do(() => World.Runtime.CreateObject("Start")
             .AddComponent<GameWithBot>(g => g.singleplayerManager = BotBattleTemplates.WithSeed(seed))

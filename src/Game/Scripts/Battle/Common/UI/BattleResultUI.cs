@@ -1,4 +1,5 @@
 using System.Globalization;
+using Battle.Common.Enums;
 using Battle.Common.Interfaces;
 using Engine.Assets;
 using Engine.Core;
@@ -11,6 +12,8 @@ public sealed class BattleResultUI : Component
 {
     public const string WonText = "You won the battle!";
     public const string LostText = "You loose this time...";
+    public const string DrawText = "Nobody won this battle.";
+    public const string ForfeitWonText = "You won: your opponent left the battle.";
     public const string HeroResourceFolder = "Characters/Miscellaneous/";
     public const string HeroResourceSuffix = "EG";
 
@@ -56,10 +59,17 @@ public sealed class BattleResultUI : Component
         backBtn?.OnClick.AddListener(battleui.BackToMainMenu);
     }
 
-    public void AddBattleResultData(bool isWin, int exp, int rank)
+    public void AddBattleResultData(bool isWin, int exp, int rank, BattleOutcome? outcome = null)
     {
         if (battleResultText is not null)
-            battleResultText.Text = isWin ? WonText : LostText;
+        {
+            battleResultText.Text = outcome switch
+            {
+                BattleOutcome.Draw => DrawText,
+                BattleOutcome.WonByForfeit => ForfeitWonText,
+                _ => isWin ? WonText : LostText,
+            };
+        }
         if (earnedExpSlider is not null)
             earnedExpSlider.Value = isWin ? (currentHeroExpSlider?.Value ?? 0f) + exp : 0f;
         if (expText is not null)

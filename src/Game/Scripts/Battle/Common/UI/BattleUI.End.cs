@@ -44,15 +44,20 @@ public sealed partial class BattleUI
     /// <summary>The result, experience and rank of the last end-of-battle sequence; none before one has started.</summary>
     public (bool IsWin, int Experience, int Rank)? GameEndShown { get; private set; }
 
+    /// <summary>How the last end-of-battle sequence read the ending; none before one has started.</summary>
+    public BattleOutcome? OutcomeShown { get; private set; }
+
     /// <summary>The end-of-battle sequence, started by the manager once the result is known.</summary>
-    public IEnumerator GameEndAnimationAction(bool winParameter, int exp, int rankAmount)
+    /// <param name="outcome">A draw or a forfeit, which the win flag alone cannot tell; none reads the flag.</param>
+    public IEnumerator GameEndAnimationAction(bool winParameter, int exp, int rankAmount, BattleOutcome? outcome = null)
     {
         isCurrentPlayerWin = winParameter;
         GameEndShown = (winParameter, exp, rankAmount);
+        OutcomeShown = outcome ?? (winParameter ? BattleOutcome.Won : BattleOutcome.Lost);
         yield return new WaitForSeconds(2f);
         if (localPlayer is not null)
             battleResult?.SetBattleResultPanel(localPlayer, this);
-        battleResult?.AddBattleResultData(winParameter, exp, rankAmount);
+        battleResult?.AddBattleResultData(winParameter, exp, rankAmount, OutcomeShown);
         if (noninteractableCanvas is not null)
             noninteractableCanvas.Enabled = false;
         yield return new WaitForSeconds(0.5f);

@@ -26,6 +26,7 @@ public sealed class ActiveAbilityHandlerMultiplayer : Component, IAbilityHandler
     {
         ArgumentNullException.ThrowIfNull(state);
         _cooldown = state.Timer("_cooldownTimer");
+        _cooldown.Changed += OnCooldownChanged;
     }
 
     public void Spawned(NetworkObject obj)
@@ -45,6 +46,14 @@ public sealed class ActiveAbilityHandlerMultiplayer : Component, IAbilityHandler
         _character.ChangeAiState(CharacterAiState.SpecialAttacking);
         _cooldown.Value = TickTimer.CreateFromSeconds(runner, coolDownTime);
         _character.Stats.CurrentMana = 0;
+    }
+
+    // Every peer shows the cooldown on the character's bar, unless it has died meanwhile.
+    private void OnCooldownChanged()
+    {
+        if (_character is null || _character.GetAiState() == CharacterAiState.Dead)
+            return;
+        GetComponentInChildren<UI.CharacterBars>(includeInactive: true)?.PlayCooldownBarAnimation(coolDownTime);
     }
 
     /// <summary>The special-attack clip's moment; only the server's attack hurts.</summary>

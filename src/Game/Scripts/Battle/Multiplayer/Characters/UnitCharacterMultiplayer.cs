@@ -58,7 +58,11 @@ public sealed class UnitCharacterMultiplayer : CharacterMultiplayerBase, IDragga
             Transform.Position = CurrentGridPosition;
             MarkPlacedNode();
             _isInTeam = true;
+            return;
         }
+
+        // The bench unit waits off the board; its owner reaches it through its card in the hand.
+        BattleUtility.SpawnCard(Id, this);
     }
 
     /// <summary>The placed twin of this unit in the owner's team, if any.</summary>

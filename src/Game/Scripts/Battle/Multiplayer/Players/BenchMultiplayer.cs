@@ -18,6 +18,19 @@ public sealed class BenchMultiplayer : Component, IBench, INetworkBehaviour
 
     public IReadOnlyList<CharacterMultiplayerBase> Characters => _characters ??= [.. _bench.Behaviours<CharacterMultiplayerBase>()];
 
+    /// <summary>True once every listed unit exists on this peer (a new draw can list a unit a moment before it arrives).</summary>
+    public bool IsSettled
+    {
+        get
+        {
+            // Read afresh: the kept list may have been made before the last unit arrived.
+            var present = _bench.Behaviours<CharacterMultiplayerBase>().Count();
+            if (present != Characters.Count)
+                _characters = null;
+            return present == _bench.Count;
+        }
+    }
+
     public void Declare(NetworkStateBuilder state)
     {
         ArgumentNullException.ThrowIfNull(state);

@@ -49,6 +49,7 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     private NetworkRpc _refused = null!;
     private Button? _rerollButton;
     private bool _profileDue;
+    private int _handLoggedRound;
 
     public NetworkObject? Object { get; private set; }
 
@@ -155,8 +156,26 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
         if (_profileDue && Object?.Runner is { IsConnectedToServer: true })
         {
             _profileDue = false;
-            SendProfile();
+            // A player coming back to its seat finds its profile already on the server.
+            if (!IsInitialized())
+                SendProfile();
         }
+
+        LogHandOnce();
+    }
+
+    // The owner says once per preparation how many cards it was dealt, when the whole draw has arrived.
+    private void LogHandOnce()
+    {
+        if (Object is not { HasInputAuthority: true } || BattleManager is not { } manager || manager.GetCurrentState() != BattleState.PreparationState
+            || manager.RoundCounter <= _handLoggedRound || !BenchList.IsSettled)
+        {
+            return;
+        }
+
+        _handLoggedRound = manager.RoundCounter;
+        var cards = BenchList.Characters.Count(c => !TeamList.Contains(c));
+        Battle.Common.Miscellaneous.PreparationLog.Write(Runtime, manager.RoundCounter, cards);
     }
 
     public void Despawned(NetworkRunner runner, bool hadStateAuthority) => Object = null;
@@ -180,11 +199,16 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     {
         if (!IsServer || Object?.Runner is not { } runner)
             return;
+        var spot = BattleConstants.GetSpawnPosition(GetBattleId(), CharacterType.Hero);
         BattleUtility.SpawnCharacter(runner, GetBattleId(), Object.InputAuthority, CharacterType.Hero, HeroName,
             (_, hero) =>
             {
-                if (hero.GetBehaviour<CharacterMultiplayerBase>() is { } character)
-                    Team.Add(character);
+                if (hero.GetBehaviour<CharacterMultiplayerBase>() is not { } character)
+                    return;
+                // The spawn spot is the hero's placed spot until its owner moves it, so a hero never dragged
+                // starts every fight there, and its node is held against other pieces from the start.
+                character.SetGridPosition(spot);
+                Team.Add(character);
             });
     }
 
@@ -201,8 +225,28 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     {
         foreach (var member in TeamList.Characters)
         {
+            if (IsServer && member.CurrentGridPosition.LengthSquared() < 1e-10f)
+                PlaceUnplaced(member);
             member.Transform.Position = member.CurrentGridPosition;
             member.Object?.Transform?.Teleport(member.CurrentGridPosition);
+        }
+    }
+
+    // A piece that joined the team but whose spot was refused or never sent would start the fight at the board's
+    // centre, on top of whatever stands there: the server gives it the first free node of its own half instead.
+    private void PlaceUnplaced(CharacterMultiplayerBase member)
+    {
+        if (BattleBoard.Instance is not { } board)
+            return;
+        var side = GetBattleId();
+        foreach (var node in board.Graph.Nodes)
+        {
+            if (node.ObjectOnTile is null && PlacementRules.IsOwnHalf(side, node.Position))
+            {
+                Runtime.Log.Warning($"{member.Id} of {Username} had no placed spot; it stands on a free node of its half.");
+                member.PlaceOnServer(node.Position);
+                return;
+            }
         }
     }
 

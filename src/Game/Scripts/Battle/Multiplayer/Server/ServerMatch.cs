@@ -19,6 +19,11 @@ public sealed class ServerMatch
     /// <summary>From the server's session properties: a client cannot make its loss a friend game.</summary>
     public GameType GameType { get; init; } = GameType.Random;
 
+    /// <summary>How long a dropped player's seat waits for it (the server's "-forfeitGrace" seconds) before the one who stayed wins.</summary>
+    public TimeSpan ForfeitGrace { get; init; } = DefaultForfeitGrace;
+
+    public static readonly TimeSpan DefaultForfeitGrace = TimeSpan.FromSeconds(30);
+
     public required IReadOnlyList<HeroData> Heroes { get; init; }
 
     public required IReadOnlyList<UnitData> Units { get; init; }

@@ -14,7 +14,7 @@ namespace Battle.Multiplayer.Stats;
 /// own catalogue when the character appears and at each level change; the owner still reports the values it
 /// looked up, and a report that differs from the catalogue's is refused and logged.
 /// </summary>
-public abstract class CharacterStatsMultiplayerBase : Component, ICharacterStats, INetworkBehaviour
+public abstract partial class CharacterStatsMultiplayerBase : Component, ICharacterStats, INetworkBehaviour
 {
     public const float ManaTickSeconds = 2.5f;
     public const int ManaPerTick = 15;
@@ -98,6 +98,8 @@ public abstract class CharacterStatsMultiplayerBase : Component, ICharacterStats
         _currentAttackSpeed = state.Double("CurrentAttackSpeed");
         _currentMana = state.Int("_currentMana");
         _currentMovementSpeed = state.Float("CurrentMovementSpeed");
+        _currentHealth.Changed += OnHealthChanged;
+        _currentMana.Changed += OnManaChanged;
         _setInitialStats = state.Rpc("RPC_SetInitialUnitStats", RpcDirection.InputAuthorityToStateAuthority, [RpcArg.Struct<NetworkedStats>()], OnSetInitialUnitStats);
     }
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Battle.Common.Core;
+using Battle.Common.Enums;
+using Battle.Common.Mechanics;
+using Battle.Common.UI;
+using Battle.Multiplayer.Characters;
+using Battle.Multiplayer.Players;
+using Engine.Rendering;
+using Game.Tests.Battle.Multiplayer.Support;
+using Game.Tests.Startup;
+using UI;
+
+namespace Game.Tests.Battle.Multiplayer;
+
+/// <summary>A networked preparation as each player meets it: the hand dealt, a card played onto the board, heroes apart, bars on.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class NetworkPreparationTests
+{
+    [Fact]
+    public void Each_owner_is_dealt_its_bench_as_cards_and_a_card_dropped_on_its_half_is_bought_and_placed()
+    {
+        using var world = new NetworkMatchWorld();
+        var one = world.AddClient();
+        var two = world.AddClient();
+        world.Join(one);
+        world.Join(two);
+        world.StepUntil(() => world.Clients.All(c => Cards(c).Count == 3 && NetworkMatchWorld.Own(c)!.BenchList.Characters.All(u => u.Stats.ManaCost > 0)),
+            "three cards in each hand");
+
+        foreach (var client in world.Clients)
+        {
+            var own = NetworkMatchWorld.Own(client)!;
+            // Each card stands for one of the owner's bench units; the opponent's bench deals it nothing.
+            Assert.Equal(own.BenchList.Characters.Select(u => u.Id).Order(), Cards(client).Select(c => c.Name).Order());
+            Assert.All(Cards(client), c => Assert.Contains(c.Draggable, own.BenchList.Characters.Cast<object>()));
+            Assert.Single(client.Log.Lines, l => l.EndsWith("Preparation round 1: 3 cards in hand", StringComparison.Ordinal));
+        }
+
+        // The heroes hold their own spawn tiles on the server, each tile marked as taken.
+        var server = world.ServerManager!;
+        var heroes = server.Players.Select(p => p.TeamList.Characters[0]).ToList();
+        using (world.Server.MakeCurrent())
+        {
+            foreach (var (player, hero) in server.Players.Zip(heroes))
+            {
+                Assert.Equal(BattleConstants.GetSpawnPosition(player.GetBattleId(), CharacterType.Hero), hero.CurrentGridPosition);
+                Assert.Same(hero.SceneObject, BattleBoard.Active.Graph.GetNearest(hero.CurrentGridPosition).ObjectOnTile);
+            }
+        }
+        Assert.NotEqual(heroes[0].CurrentGridPosition, heroes[1].CurrentGridPosition);
+
+        // Every character a client sees wears its bars; the server's carry none.
+        foreach (var client in world.Clients)
+        {
+            using var current = client.Runtime.MakeCurrent();
+            var pieces = client.Runtime.FindObjectsOfType<CharacterMultiplayerBase>(includeInactive: true);
+            Assert.Equal(1 + 3, pieces.Count(p => p.Object?.HasInputAuthority == true));
+            Assert.All(pieces, p => Assert.NotNull(p.SceneObject.GetComponentInChildren<CharacterBars>(includeInactive: true)));
+        }
+        using (world.Server.MakeCurrent())
+            Assert.All(world.Server.FindObjectsOfType<CharacterMultiplayerBase>(includeInactive: true), p => Assert.Null(p.SceneObject.GetComponentInChildren<CharacterBars>(includeInactive: true)));
+
+        // A reroll deals a fresh hand: the old cards leave with their units, one card comes for each new unit.
+        var own2 = NetworkMatchWorld.Own(two)!;
+        var oldUnits = own2.BenchList.Characters.ToList();
+        two.Do(own2.OnRerollButtonClick);
+        world.StepUntil(() => own2.RerollAmount == 0 && own2.BenchList.IsSettled && Cards(two).Count == own2.BenchList.Characters.Count
+            && Cards(two).All(c => own2.BenchList.Characters.Any(u => ReferenceEquals(u, c.Draggable))), "the new hand after the reroll");
+        Assert.DoesNotContain(Cards(two), c => oldUnits.Any(u => ReferenceEquals(u, c.Draggable)));
+        Assert.Single(two.Log.Lines, l => l.Contains("Preparation round 1:", StringComparison.Ordinal));
+
+        // The owner plays its cheapest card onto a free tile of its half.
+        var own1 = NetworkMatchWorld.Own(one)!;
+        var card = Cards(one).OrderBy(c => ((UnitCharacterMultiplayer)c.Draggable!).Stats.ManaCost).First();
+        var unit = (UnitCharacterMultiplayer)card.Draggable!;
+        var cost = unit.Stats.ManaCost;
+        using var inOne = one.Runtime.MakeCurrent();
+        var target = BattleBoard.Active.Graph.Nodes.First(n => PlacementRules.IsOwnHalf(own1.GetBattleId(), n.Position) && n.ObjectOnTile is null).Position;
+        var serverPlayer = server.Players.Single(p => p.PlayerId == own1.PlayerId);
+        var manaBefore = serverPlayer.ManaAmount;
+        PlayCard(one, card, target);
+
+        world.StepUntil(() => serverPlayer.TeamList.Characters.Any(c => c.Id == unit.Id && c.CurrentGridPosition == target), "the server's placement");
+        world.StepUntil(() => Cards(one).Count == 2 && own1.TeamList.Characters.Count == 2, "the card gone from the hand and the unit in the team");
+        Assert.Equal(manaBefore - cost, serverPlayer.ManaAmount);
+        Assert.Equal(target, unit.Transform.Position);
+        Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
+
+        // At the fight every piece stands on its own tile: no two share one, none at the board's centre.
+        foreach (var c in world.Clients)
+            c.Do(NetworkMatchWorld.Own(c)!.OnReadyButtonClick);
+        world.StepUntil(() => server.GetCurrentState() == BattleState.AfterPreparationState, "the end of the preparation");
+        var spots = server.Players.SelectMany(p => p.TeamList.Characters).Select(c => c.Transform.Position).ToList();
+        Assert.Equal(spots.Count, spots.Distinct().Count());
+        Assert.DoesNotContain(Vector3.Zero, spots);
+
+        // Blows in the fight show on the clients' bars.
+        world.StepUntil(() => world.Clients.Any(c => c.Runtime.FindObjectsOfType<CharacterBars>(includeInactive: true).Any(b => b.healthBar?.Value < 1f)),
+            "a bar showing a loss");
+    }
+
+    private static List<BattleCard> Cards(ClientWorld client) =>
+        client.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true).Where(c => !c.IsDestroyed && !c.SceneObject.IsDestroyed).ToList();
+
+    // The player's hand: the card is picked up, dragged over the board to the tile and let go.
+    private static void PlayCard(ClientWorld client, BattleCard card, Vector3 tile)
+    {
+        client.Do(card.BeginDrag);
+        NetworkMatchWorld.PointAt(client, tile);
+        client.Do(() =>
+        {
+            var screen = Camera.Main!.WorldToScreenPoint(tile);
+            card.DragBy(new Vector2(0f, -40f), new Vector2(screen.X, screen.Y));
+            card.EndDrag();
+        });
+    }
+}
