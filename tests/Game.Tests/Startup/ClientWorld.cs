@@ -11,6 +11,7 @@ using Platform.StoreServices;
 using Quorvex.Hosting;
 using Quorvex.Scenes;
 using Quorvex.Tests.Shared;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.Startup;
 
@@ -40,13 +41,14 @@ internal sealed class ClientWorld : IDisposable
         BackendAddress.Set(Runtime, apiUrl);
         Runtime.Log.AddSink(Log);
         _current = Runtime.MakeCurrent();
+        global::Database.HttpClient.Facility = PatientHttp.Facility;
         ClientServices.Install(Runtime, new ClientServices
         {
             StoreSignIn = Store,
             AppUpdates = appUpdates ?? Updates,
             OnlineServices = Online,
             TestAccountEmail = testAccount,
-            ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
+            ReachabilityHttp = reachabilityHttp ?? PatientHttp.Facility,
             ReachabilityUrl = reachabilityUrl,
             BackendStarting = backendStarting,
             SplashSeconds = splashSeconds,

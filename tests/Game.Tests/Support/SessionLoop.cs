@@ -6,6 +6,7 @@ using Platform.Http;
 using Quorvex.Tests.Shared;
 using Talvora.Library.Models.OAuth;
 using Talvora.Library.Models.Tokens;
+using Quorvex.Tests.Shared.Http;
 using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Support;
@@ -20,14 +21,13 @@ internal sealed class SessionLoop : IDisposable
 {
     private readonly IDisposable _current;
 
-    /// <param name="facility">Makes this loop's requests; none for the real one.</param>
+    /// <param name="facility">Makes this loop's requests; none for the real one (patient, as every test's is).</param>
     public SessionLoop(string apiUrl, IHttpFacility? facility = null)
     {
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
         Runtime.Log.AddSink(LogLines);
         _current = Runtime.MakeCurrent();
-        if (facility is not null)
-            HttpClient.Facility = facility;
+        HttpClient.Facility = facility ?? PatientHttp.Facility;
         Session = AddSession(apiUrl);
     }
 

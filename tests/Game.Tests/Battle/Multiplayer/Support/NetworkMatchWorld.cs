@@ -21,6 +21,7 @@ using Quorvex.Hosting;
 using Quorvex.Scenes.NetworkBattle;
 using Quorvex.Tests.Shared;
 using Talvora.Library.Enums;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.Battle.Multiplayer.Support;
 
@@ -48,6 +49,7 @@ internal sealed class NetworkMatchWorld : IDisposable
         using (Server.MakeCurrent())
         {
             BackendAddress.Set(Server, Backend.ApiUrl);
+            HttpClient.Facility = PatientHttp.Facility;
             Server.CreateObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.apiUrl = Backend.ApiUrl);
             var (units, heroes) = ServerMode.LoadCatalogue(Server) ?? throw new InvalidOperationException("no catalogue: " + string.Join(" | ", ServerLog.Lines));
             Match = new ServerMatch
