@@ -36,8 +36,12 @@ public sealed class DurabilityTests
             using var after = new HttpClient { BaseAddress = restarted.Address };
             foreach (var player in players)
             {
-                // The last acknowledged refresh token still works (the one in flight may have rotated it, within its grace).
+                // The last acknowledged refresh token still works. A refresh under way at the kill may have rotated it,
+                // and its grace runs on the wall clock, which a restart on a busy machine can outlast: only then may it
+                // be refused, and the device sign-in reaches the same account for the deck check.
                 var refreshed = await after.PostAsJsonAsync("/User/RefreshToken", new { Token = player.Refresh });
+                if (refreshed.StatusCode == HttpStatusCode.Unauthorized && player.Refreshing)
+                    refreshed = await after.PostAsJsonAsync("/User/oauth/google", new { Code = player.Device });
                 Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
                 var jwt = (await JsonDocument.ParseAsync(await refreshed.Content.ReadAsStreamAsync())).RootElement.GetProperty("JwtToken").GetString();
                 using var decks = new HttpRequestMessage(HttpMethod.Get, "/Deck");
@@ -67,8 +71,10 @@ public sealed class DurabilityTests
             player.Refresh = signIn.GetProperty("RefreshToken").GetString()!;
             for (var i = 0; !stop.IsCancellationRequested; i++)
             {
+                player.Refreshing = true;
                 var tokens = await Json(await http.PostAsJsonAsync("/User/RefreshToken", new { Token = player.Refresh }, stop));
                 player.Refresh = tokens.GetProperty("RefreshToken").GetString()!;
+                player.Refreshing = false;
                 var bearer = "Bearer " + tokens.GetProperty("JwtToken").GetString();
 
                 using var profile = new HttpRequestMessage(HttpMethod.Get, "/Player/Profile");
@@ -106,5 +112,8 @@ public sealed class DurabilityTests
         public string? AckedName { get; set; }
         public string? SentName { get; set; }
         public int Saves { get; set; }
+
+        /// <summary>A refresh was sent and its answer not yet read (when the kill came, the backend may have rotated the token).</summary>
+        public bool Refreshing { get; set; }
     }
 }
