@@ -7,6 +7,8 @@ using Battle.Common.Miscellaneous.SceneBehaviours;
 using Battle.Singleplayer;
 using Common;
 using Database;
+using Talvora.Library.Models.OAuth;
+using Talvora.Library.Models.Tokens;
 using Engine.Core;
 using Engine.Timing;
 using Platform.OnlineServices;
@@ -85,6 +87,21 @@ public class BotBattleBenchmarks
         catch (IOException)
         {
         }
+    }
+
+    // Every authorised call first refreshes the session's tokens, and the backend allows one token family 600
+    // refreshes a minute; a default job plays hundreds of battles, so each iteration plays on an account of its own.
+    [IterationSetup]
+    public void FreshAccount()
+    {
+        var session = DatabaseManager.Instance ?? throw new InvalidOperationException("No session to sign in.");
+        var signIn = Database.HttpClient.Send<AuthTokens>(Endpoints.User.OAuthGoogle, new GoogleLoginModel { Code = Guid.NewGuid().ToString("N") });
+        StepUntil(() => signIn.IsCompleted);
+        var (tokens, error) = signIn.Result;
+        if (tokens is null)
+            throw new InvalidOperationException("A fresh account could not sign in: " + (error?.Message ?? "no tokens"));
+        session.Jwt = tokens.JwtToken;
+        session.RefreshToken = tokens.RefreshToken;
     }
 
     [IterationCleanup]

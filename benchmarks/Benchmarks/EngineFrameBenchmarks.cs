@@ -11,7 +11,7 @@ public class EngineFrameBenchmarks
 {
     private EngineRuntime _runtime = null!;
 
-    [Params(1000)]
+    [Params(1000, 10_000)]
     public int ObjectCount { get; set; }
 
     [GlobalSetup]

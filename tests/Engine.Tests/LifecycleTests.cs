@@ -209,4 +209,59 @@ public sealed class LifecycleTests
         Assert.Equal(["hook", "A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy"], journal);
         Assert.Empty(loop.Runtime.AllObjects);
     }
+    [Fact]
+    public void Components_started_later_still_run_in_object_then_attach_order_and_a_disabled_one_keeps_its_place()
+    {
+        using var loop = new TestLoop();
+        var journal = new List<string>();
+        var a = loop.Create("A");
+        a.AddComponent<UpdateOnly>(r => { r.Journal = journal; r.Label = "A1"; });
+        var b = loop.Create("B");
+        var b1 = b.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "B1"; });
+        loop.Step();
+
+        // Joined after B started, yet A's components run before B's, and in the order they were attached.
+        a.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "A2"; });
+        a.AddComponent<UpdateOnly>(r => { r.Journal = journal; r.Label = "A3"; });
+        b1.Enabled = false;
+        b1.Enabled = true;
+        loop.Step();
+        journal.Clear();
+        loop.Step();
+
+        Assert.Equal(
+            ["A2.FixedUpdate", "B1.FixedUpdate", "A1.Update", "A2.Update", "A3.Update", "B1.Update", "A2.LateUpdate", "B1.LateUpdate"],
+            journal);
+    }
+
+    [Fact]
+    public void Destroy_immediate_outside_a_step_lets_go_of_an_object_that_never_started()
+    {
+        using var loop = new TestLoop();
+        var gone = CreateAndDestroyImmediately(loop);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive, "the destroyed object is still referenced by the runtime");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference CreateAndDestroyImmediately(TestLoop loop)
+    {
+        var o = loop.Create("Short-lived");
+        o.AddComponent<Recorder>();
+        loop.Runtime.DestroyImmediate(o);
+        return new WeakReference(o.Components[0]);
+    }
+
+    private sealed class UpdateOnly : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public string Label { get; set; } = "";
+
+        protected override void Update() => Journal.Add($"{Label}.Update");
+    }
 }

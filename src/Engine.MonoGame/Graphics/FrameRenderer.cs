@@ -43,14 +43,15 @@ public sealed class FrameRenderer : IDisposable
         _flush = FlushBatch;
     }
 
-    /// <summary>Samples per pixel of frame targets: smooth mesh edges on any GPU, llvmpipe included.</summary>
-    public const int MultiSampleCount = 4;
-
     public FontLibrary Fonts { get; }
 
-    /// <summary>A render target suited to <see cref="Render"/>: colour, depth, multisampled, kept between frames.</summary>
-    public static RenderTarget2D CreateTarget(GraphicsDevice device, int width, int height) =>
-        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, MultiSampleCount, RenderTargetUsage.PreserveContents);
+    /// <summary>
+    /// A render target suited to <see cref="Render"/>: colour, depth, kept between frames, with
+    /// <paramref name="multiSampleCount"/> samples per pixel (1 for none; see <see cref="Multisampling"/>).
+    /// </summary>
+    public static RenderTarget2D CreateTarget(GraphicsDevice device, int width, int height, int multiSampleCount) =>
+        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, multiSampleCount <= 1 ? 0 : multiSampleCount,
+            RenderTargetUsage.PreserveContents);
 
     /// <summary>GPU copies of generated textures currently held.</summary>
     public int CachedTextureCount => _textures.Count;

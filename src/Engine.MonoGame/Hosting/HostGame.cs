@@ -28,6 +28,7 @@ internal sealed class HostGame : Game
     private RenderTarget2D? _target;
     private SpriteBatch? _present;
     private bool _resizePending;
+    private int _multiSampleCount = Multisampling.GpuDefault;
     private (int Width, int Height)? _sizeRequest;
     private readonly System.Diagnostics.Stopwatch _sinceDraw = System.Diagnostics.Stopwatch.StartNew();
 
@@ -88,11 +89,13 @@ internal sealed class HostGame : Game
         _renderer = new FrameRenderer(GraphicsDevice, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
         var (w, h) = WindowSize();
-        CreateTarget(w, h);
         _runtime.GraphicsDeviceName = GraphicsAdapter.DefaultAdapter.Description ?? "";
+        var setting = _runtime.Settings.HasKey(Multisampling.SettingKey) ? _runtime.Settings.GetInt(Multisampling.SettingKey) : (int?)null;
+        _multiSampleCount = Multisampling.SampleCount(_options.MultiSampleCount ?? setting, _runtime.GraphicsDeviceName);
+        CreateTarget(w, h);
         if (!Offscreen)
             Engine.UI.EventSystem.For(_runtime).Clipboard = new SdlClipboard();
-        _runtime.Log.Info($"Window opened: {w}x{h} ({(Offscreen ? "offscreen" : VideoDriver)}, {GraphicsAdapter.DefaultAdapter.Description})");
+        _runtime.Log.Info($"Window opened: {w}x{h} ({(Offscreen ? "offscreen" : VideoDriver)}, {GraphicsAdapter.DefaultAdapter.Description}, {_multiSampleCount}x multisampling)");
         // Time spent opening the window is not game time to catch up on.
         _stepper.Reset();
         base.LoadContent();
@@ -221,6 +224,6 @@ internal sealed class HostGame : Game
     private void CreateTarget(int width, int height)
     {
         _target?.Dispose();
-        _target = FrameRenderer.CreateTarget(GraphicsDevice, width, height);
+        _target = FrameRenderer.CreateTarget(GraphicsDevice, width, height, _multiSampleCount);
     }
 }

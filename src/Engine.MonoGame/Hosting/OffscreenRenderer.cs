@@ -26,7 +26,8 @@ public sealed class OffscreenRenderer : IDisposable
     private readonly IFontMetrics _previousMetrics;
     private bool _disposed;
 
-    public OffscreenRenderer(int width, int height, string? fontDirectory = null)
+    /// <param name="multiSampleCount">Samples per pixel; null lets the adapter decide (none on a software rasterizer).</param>
+    public OffscreenRenderer(int width, int height, string? fontDirectory = null, int? multiSampleCount = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -38,7 +39,8 @@ public sealed class OffscreenRenderer : IDisposable
             var device = SharedGame.Value.GraphicsDevice;
             var fonts = new FontLibrary(fontDirectory);
             var renderer = new FrameRenderer(device, fonts);
-            var target = FrameRenderer.CreateTarget(device, width, height);
+            var samples = Multisampling.SampleCount(multiSampleCount, GraphicsAdapter.DefaultAdapter.Description);
+            var target = FrameRenderer.CreateTarget(device, width, height, samples);
             return (fonts, renderer, target);
         });
         _previousMetrics = FontMetrics.Current;

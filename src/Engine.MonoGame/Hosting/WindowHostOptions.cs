@@ -23,6 +23,9 @@ public sealed record WindowHostOptions
     /// <summary>The folder with the two TTF files; null uses assets/fonts beside the executable.</summary>
     public string? FontDirectory { get; init; }
 
+    /// <summary>Samples per pixel of the frame target; null takes the settings store's value, else the adapter decides.</summary>
+    public int? MultiSampleCount { get; init; }
+
     /// <summary>Called with the last drawn frame when the host stops (tests read pixels from it).</summary>
     public Action<FramePixels>? LastFrame { get; init; }
 }

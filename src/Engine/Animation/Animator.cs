@@ -241,21 +241,38 @@ public sealed class Animator : Component
     /// <summary>Moves the playing state forward through its events and exit times; returns the seconds used.</summary>
     private double Walk(AnimatorState state, double seconds, double rate, int version)
     {
+        var own = !_scratchInUse;
+        _scratchInUse = true;
+        try
+        {
+            return Walk(state, seconds, rate, version, own ? _points : [], own ? _exits : []);
+        }
+        finally
+        {
+            if (own)
+                _scratchInUse = false;
+        }
+    }
+
+    private double Walk(AnimatorState state, double seconds, double rate, int version,
+        List<(double Time, AnimationEvent? Event, AnimatorTransition? Transition)> points, List<AnimatorTransition> exits)
+    {
         var from = normalizedTime;
         var to = from + seconds * rate;
         var inclusive = includeStartPoint;
         includeStartPoint = false;
         var events = state.Clip?.Events ?? [];
-        var exits = ExitTransitionsOf(state);
+        ExitTransitionsOf(state, exits);
 
         // Visit the loops the step covers; in each, events first, then exit times, in time order.
         var firstLoop = (long)Math.Floor(from);
         var lastLoop = (long)Math.Floor(to + TimeEpsilon);
         for (var loop = firstLoop; loop <= lastLoop; loop++)
         {
-            var points = Points(state, events, exits, loop);
-            foreach (var (time, ev, transition) in points)
+            Points(state, events, exits, loop, points);
+            for (var i = 0; i < points.Count; i++)
             {
+                var (time, ev, transition) = points[i];
                 if (time < from || (time == from && !inclusive) || time > to + TimeEpsilon) continue;
                 if (ev is not null)
                 {
@@ -276,50 +293,70 @@ public sealed class Animator : Component
         return seconds;
     }
 
-    private static List<(double Time, AnimationEvent? Event, AnimatorTransition? Transition)> Points(
-        AnimatorState state, IReadOnlyList<AnimationEvent> events, List<AnimatorTransition> exits, long loop)
+    // Scratch lists for Walk, reused every tick; an event handler that ticks this animator again gets its own.
+    private readonly List<(double Time, AnimationEvent? Event, AnimatorTransition? Transition)> _points = [];
+    private readonly List<AnimatorTransition> _exits = [];
+    private bool _scratchInUse;
+
+    private static void Points(AnimatorState state, IReadOnlyList<AnimationEvent> events, List<AnimatorTransition> exits,
+        long loop, List<(double Time, AnimationEvent? Event, AnimatorTransition? Transition)> points)
     {
-        var points = new List<(double, AnimationEvent?, AnimatorTransition?)>();
+        points.Clear();
         // A clip that does not loop plays its events once; its time runs on past 1 while it holds its last pose.
         if (state.Loop || loop == 0)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
                 // An event at the very end of a looping clip belongs to this loop, not the next one's start.
-                points.Add((loop + (double)e.NormalizedTime, e, null));
+                var e = events[i];
+                Insert(points, (loop + (double)e.NormalizedTime, e, null));
             }
         }
-        foreach (var t in exits)
+        for (var i = 0; i < exits.Count; i++)
         {
-            if (t.ExitTime < 1f) points.Add((loop + (double)t.ExitTime, null, t));
-            else if (loop == (long)Math.Floor(t.ExitTime)) points.Add((t.ExitTime, null, t));
+            var t = exits[i];
+            if (t.ExitTime < 1f) Insert(points, (loop + (double)t.ExitTime, null, t));
+            else if (loop == (long)Math.Floor(t.ExitTime)) Insert(points, (t.ExitTime, null, t));
         }
-        // Stable: events keep clip order, exits transition order; at equal times events come first.
-        return points
-            .Select((p, i) => (p, i))
-            .OrderBy(x => x.p.Item1)
-            .ThenBy(x => x.p.Item2 is null ? 1 : 0)
-            .ThenBy(x => x.i)
-            .Select(x => x.p)
-            .Distinct()
-            .ToList();
+
+        // Stable: events keep clip order, exits transition order; at equal times events come first. A point listed
+        // twice is visited once.
+        static void Insert(List<(double Time, AnimationEvent? Event, AnimatorTransition? Transition)> list,
+            (double Time, AnimationEvent? Event, AnimatorTransition? Transition) point)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Equals(point))
+                    return;
+            }
+            var at = list.Count;
+            while (at > 0 && After(list[at - 1], point))
+                at--;
+            list.Insert(at, point);
+        }
+
+        static bool After((double Time, AnimationEvent? Event, AnimatorTransition? Transition) a,
+            (double Time, AnimationEvent? Event, AnimatorTransition? Transition) b) =>
+            a.Time > b.Time || (a.Time == b.Time && a.Event is null && b.Event is not null);
     }
 
-    private List<AnimatorTransition> ExitTransitionsOf(AnimatorState state)
+    private static void ExitTransitionsOf(AnimatorState state, List<AnimatorTransition> into)
     {
-        var list = new List<AnimatorTransition>();
-        foreach (var t in state.Transitions)
+        into.Clear();
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
-            if (t.HasExitTime) list.Add(t);
+            if (transitions[i].HasExitTime) into.Add(transitions[i]);
         }
-        return list;
     }
 
     private bool TryConditionTransition()
     {
         if (controller is null || current is null) return false;
-        foreach (var t in controller.AnyStateTransitions)
+        var anyState = controller.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if (t.Destination == current && !t.CanTransitionToSelf) continue;
             if (t.HasExitTime ? !ExitReached(t) : false) continue;
             if (t.Conditions.Count == 0 && !t.HasExitTime) continue; // an unconditional any-state move would fire every tick
@@ -329,8 +366,10 @@ public sealed class Animator : Component
                 return true;
             }
         }
-        foreach (var t in current.Transitions)
+        var transitions = current.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.HasExitTime) continue; // those are taken as time passes their exit point
             if (t.Conditions.Count == 0) continue;
             if (ConditionsHold(t))
@@ -347,8 +386,10 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!values.TryGetValue(c.ParameterHash, out var v)) return false;
             var ok = c.Mode switch
             {

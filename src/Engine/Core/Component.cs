@@ -15,6 +15,11 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component()
+    {
+        HookMask = LifecycleHookTable.MaskOf(GetType());
+    }
+
     public SceneObject SceneObject => SceneObjectInternal ?? throw new InvalidOperationException("The component is not attached.");
 
     public Transform Transform => SceneObject.Transform;
@@ -44,6 +49,8 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            if (SceneObjectInternal is { IsLayoutNode: true } o)
+                o.InvalidateLayout();
             if (!IsDestroyed)
                 Runtime.OnComponentEnabledChanged(this);
         }
@@ -71,6 +78,14 @@ public abstract class Component
     internal bool DestroyedSelf { get; set; }
 
     internal bool DestroyedCallbacksDone { get; set; }
+
+    /// <summary>The lifecycle hooks this component's type overrides, one bit per <see cref="LifecycleHook"/>.</summary>
+    internal int HookMask { get; }
+
+    /// <summary>Orders components across objects: the runtime's phases run them by object, then by attach order.</summary>
+    internal long AttachOrder { get; set; }
+
+    internal bool Overrides(LifecycleHook hook) => (HookMask & LifecycleHookTable.Bit(hook)) != 0;
 
     protected virtual void Awake()
     {

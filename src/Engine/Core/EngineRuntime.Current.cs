@@ -26,13 +26,22 @@ public sealed partial class EngineRuntime
     {
         get
         {
-            var scope = s_scope.Value;
+            // Inside a step (the hot case: every static entry point a hook uses) the thread's own runtime wins
+            // without reading the flowing scope.
             var running = t_running;
-            if (running is not null && (running._disposed || (t_runningFromScope && !ReferenceEquals(running, scope))))
-                running = null;
-            var runtime = running ?? scope;
-            return runtime is { _disposed: false } ? runtime : null;
+            if (running is { _disposed: false } && !t_runningFromScope)
+                return running;
+            return CurrentSlow(running);
         }
+    }
+
+    private static EngineRuntime? CurrentSlow(EngineRuntime? running)
+    {
+        var scope = s_scope.Value;
+        if (running is not null && (running._disposed || (t_runningFromScope && !ReferenceEquals(running, scope))))
+            running = null;
+        var runtime = running ?? scope;
+        return runtime is { _disposed: false } ? runtime : null;
     }
 
     public static EngineRuntime RequireCurrent() => RequireCurrent("This call");

@@ -13,6 +13,8 @@ public sealed partial class EngineRuntime
             Scheduler.DestroyLater(target, delay);
             return;
         }
+        if (target.IsLayoutNode)
+            target.InvalidateLayout();
         MarkDestroyed(target);
         _pendingRemoval.Add(target);
     }
@@ -28,6 +30,8 @@ public sealed partial class EngineRuntime
             return;
         }
         target.DestroyedSelf = true;
+        if (target.SceneObjectInternal is { IsLayoutNode: true } o)
+            o.InvalidateLayout();
         _pendingComponentRemoval.Add(target);
     }
 
@@ -35,6 +39,8 @@ public sealed partial class EngineRuntime
     public void DestroyImmediate(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (target.IsLayoutNode)
+            target.InvalidateLayout();
         if (!target.IsDestroyed)
             MarkDestroyed(target);
         FinishDestroy(target);
@@ -45,11 +51,28 @@ public sealed partial class EngineRuntime
             if (!_pendingRemoval.Contains(target))
                 _pendingRemoval.Add(target);
         }
+        else if (_batchDestroyDepth == 0)
+        {
+            // Nothing holds on to what was destroyed: not the object list, the start queue nor the phases.
+            _objects.RemoveAll(static o => o.DestroyFinished);
+            _pendingRemoval.Remove(target);
+            ForgetFinishedComponents();
+        }
         else
         {
-            _objects.RemoveAll(o => o.DestroyFinished);
             _pendingRemoval.Remove(target);
         }
+    }
+
+    // Open while many roots are destroyed one after another (shut-down), so the lists are compacted once at the end.
+    private int _batchDestroyDepth;
+
+    private void EndBatchDestroy()
+    {
+        if (--_batchDestroyDepth > 0)
+            return;
+        _objects.RemoveAll(static o => o.DestroyFinished);
+        ForgetFinishedComponents();
     }
 
     private static void MarkDestroyed(SceneObject target)
@@ -82,15 +105,19 @@ public sealed partial class EngineRuntime
         }
         _pendingRemoval.Clear();
         FinishComponentRemovals();
-        _objects.RemoveAll(o => o.DestroyFinished);
-        _pendingStart.RemoveAll(c => c.IsDestroyed);
+        _objects.RemoveAll(static o => o.DestroyFinished);
+        ForgetFinishedComponents();
         Scheduler.PurgeDestroyedOwners();
     }
 
     private void RemoveDestroyed()
     {
         if (_pendingRemoval.Count == 0 && _pendingComponentRemoval.Count == 0)
+        {
+            if (_phaseListsDirty)
+                ForgetFinishedComponents();
             return;
+        }
         // Callbacks may destroy more; keep going until nothing is left (bounded, in case they never stop).
         for (var round = 0; round < 16 && (_pendingRemoval.Count > 0 || _pendingComponentRemoval.Count > 0); round++)
         {
@@ -105,8 +132,8 @@ public sealed partial class EngineRuntime
             }
             FinishComponentRemovals();
         }
-        _objects.RemoveAll(o => o.DestroyFinished);
-        _pendingStart.RemoveAll(c => c.IsDestroyed);
+        _objects.RemoveAll(static o => o.DestroyFinished);
+        ForgetFinishedComponents();
     }
 
     /// <summary>OnDisable and OnDestroy for an object's subtree, parents first.</summary>

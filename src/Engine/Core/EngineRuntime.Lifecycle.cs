@@ -127,6 +127,7 @@ public sealed partial class EngineRuntime
             if (!c.IsLive)
                 continue; // Disabled before its first update: Start waits for the next enable.
             c.HasStarted = true;
+            ListForPhases(c);
             try
             {
                 c.BeforeStart();
@@ -140,28 +141,114 @@ public sealed partial class EngineRuntime
         }
     }
 
+    // The started components that override a per-step hook, one list per hook, ordered as the phases run
+    // them: by object in creation order, then in attach order. Only started components are listed, and
+    // components start only at the head of a step, so no list grows while a phase walks it.
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private int _phaseDepth;
+    private bool _phaseListsDirty;
+
     private void RunPhase(LifecycleHook phase)
     {
-        var objects = _objects;
-        var count = objects.Count;
-        for (var i = 0; i < count; i++)
+        var list = phase switch
         {
-            var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy)
-                continue;
-            var components = o.ComponentList;
-            var n = components.Count;
-            for (var j = 0; j < n && j < components.Count; j++)
+            LifecycleHook.FixedUpdate => _fixedUpdaters,
+            LifecycleHook.Update => _updaters,
+            _ => _lateUpdaters,
+        };
+        var count = list.Count;
+        if (count == 0)
+            return;
+        // The step has made this runtime current already; the hooks need no scope of their own.
+        _phaseDepth++;
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                var c = components[j];
-                if (c.HasStarted && c.IsLive && !c.DestroyedSelf && !o.IsDestroyed)
-                    Call(c, phase);
+                var c = list[i];
+                if (!c.IsLive || c.DestroyedSelf)
+                    continue;
+                var o = c.SceneObjectInternal;
+                if (o is null || o.IsDestroyed || !o.ActiveInHierarchy)
+                    continue;
+                try
+                {
+                    c.RunHook(phase);
+                }
+                catch (Exception ex)
+                {
+                    ReportException(ex, $"{c}.{phase}");
+                }
             }
         }
+        finally
+        {
+            _phaseDepth--;
+        }
+    }
+
+    private void ListForPhases(Component c)
+    {
+        if (c.Overrides(LifecycleHook.FixedUpdate))
+            InsertInRunOrder(_fixedUpdaters, c);
+        if (c.Overrides(LifecycleHook.Update))
+            InsertInRunOrder(_updaters, c);
+        if (c.Overrides(LifecycleHook.LateUpdate))
+            InsertInRunOrder(_lateUpdaters, c);
+    }
+
+    private static void InsertInRunOrder(List<Component> list, Component c)
+    {
+        // Nearly always the newest component of the newest object, so it goes at the end.
+        var at = list.Count;
+        while (at > 0 && RunsAfter(list[at - 1], c))
+            at--;
+        if (at == list.Count)
+        {
+            list.Add(c);
+            return;
+        }
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (RunsAfter(list[mid], c))
+                hi = mid;
+            else
+                lo = mid + 1;
+        }
+        list.Insert(lo, c);
+    }
+
+    private static bool RunsAfter(Component a, Component b)
+    {
+        var ia = a.SceneObjectInternal?.Id ?? 0;
+        var ib = b.SceneObjectInternal?.Id ?? 0;
+        return ia != ib ? ia > ib : a.AttachOrder > b.AttachOrder;
+    }
+
+    /// <summary>Drops finished components from the phase lists and the start queue, unless a phase is walking them.</summary>
+    private void ForgetFinishedComponents()
+    {
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        if (_phaseDepth > 0)
+        {
+            _phaseListsDirty = true;
+            return;
+        }
+        _phaseListsDirty = false;
+        _fixedUpdaters.RemoveAll(static c => c.DestroyedCallbacksDone);
+        _updaters.RemoveAll(static c => c.DestroyedCallbacksDone);
+        _lateUpdaters.RemoveAll(static c => c.DestroyedCallbacksDone);
     }
 
     private void Call(Component c, LifecycleHook hook)
     {
+        if (!c.Overrides(hook))
+            return;
         // Outside a step (a test adding components, another runtime's driver) the hook still runs as this
         // runtime's code, so the static entry points it uses reach this runtime.
         using var scope = ReferenceEquals(Current, this) ? null : MakeCurrent();

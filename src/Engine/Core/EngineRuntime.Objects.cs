@@ -5,6 +5,8 @@ namespace Engine.Core;
 
 public sealed partial class EngineRuntime
 {
+    private long _nextAttachOrder;
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var o = new SceneObject(this, name);
@@ -12,6 +14,8 @@ public sealed partial class EngineRuntime
             o.Transform.SetParent(parent, worldPositionStays: false);
         return o;
     }
+
+    internal long NextAttachOrder() => ++_nextAttachOrder;
 
     internal void RegisterObject(SceneObject o)
     {

@@ -40,10 +40,18 @@ public sealed partial class EngineRuntime
                         Call(c, LifecycleHook.OnApplicationQuit);
                 }
             }
-            foreach (var o in _objects.ToArray())
+            _batchDestroyDepth++;
+            try
             {
-                if (o.Transform.Parent is null)
-                    DestroyImmediate(o);
+                foreach (var o in _objects.ToArray())
+                {
+                    if (o.Transform.Parent is null)
+                        DestroyImmediate(o);
+                }
+            }
+            finally
+            {
+                EndBatchDestroy();
             }
             Settings.Save();
             Log.Info("Shut down.");

@@ -70,6 +70,8 @@ public sealed class SceneObject
         if (_activeSelf == value || IsDestroyed)
             return;
         _activeSelf = value;
+        if (IsLayoutNode || LayoutRoot is not null)
+            InvalidateLayout();
         RefreshActiveInHierarchy();
     }
 
@@ -199,6 +201,19 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>The object is a UI element: its pose, activity and components feed a canvas's layout.</summary>
+    internal bool IsLayoutNode { get; private set; }
+
+    /// <summary>The canvas on this object, told when an element below it changes.</summary>
+    internal ILayoutRoot? LayoutRoot { get; private set; }
+
+    /// <summary>Tells every canvas on the way up that its layout is out of date.</summary>
+    internal void InvalidateLayout()
+    {
+        for (var t = Transform; t is not null; t = t.ParentInternal)
+            t.SceneObject.LayoutRoot?.MarkLayoutDirty();
+    }
+
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 
     private void Attach(Component component)
@@ -206,7 +221,14 @@ public sealed class SceneObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         component.SceneObjectInternal = this;
+        component.AttachOrder = Runtime.NextAttachOrder();
         _components.Add(component);
+        if (component is ILayoutNode)
+            IsLayoutNode = true;
+        if (component is ILayoutRoot root)
+            LayoutRoot ??= root;
+        if (IsLayoutNode)
+            InvalidateLayout();
     }
 
     private void CollectOwn<T>(List<T> into)

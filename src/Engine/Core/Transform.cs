@@ -41,19 +41,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); LayoutInputChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); LayoutInputChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(); LayoutInputChanged(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
@@ -194,6 +194,7 @@ public sealed class Transform
         var list = ParentInternal._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        LayoutInputChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -248,10 +249,12 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
 
+        LayoutInputChanged();
         ParentInternal?._children.Remove(this);
         ParentInternal = parent;
         parent?._children.Add(this);
         MarkDirty();
+        LayoutInputChanged();
 
         if (worldPositionStays)
         {
@@ -270,11 +273,19 @@ public sealed class Transform
     /// <summary>Removes a destroyed child link without touching poses.</summary>
     internal void DetachForRemoval()
     {
+        LayoutInputChanged();
         ParentInternal?._children.Remove(this);
         ParentInternal = null;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // A UI element's pose and place among its siblings are inputs of its canvas's layout.
+    private void LayoutInputChanged()
+    {
+        if (SceneObject.IsLayoutNode)
+            SceneObject.InvalidateLayout();
+    }
 
     private void MarkDirty()
     {

@@ -41,6 +41,11 @@ public sealed class BlockManager
         return (IReadOnlyList<SingleNodeBlocker>?)_holders[IndexOf(node)] ?? [];
     }
 
+    /// <summary>The blocker took the node last among its holders, and the node's fight slot shows its owner.</summary>
+    internal bool IsLatestHolder(GraphNode node, SingleNodeBlocker blocker) =>
+        _holders[IndexOf(node)] is { Count: > 0 } holders && ReferenceEquals(holders[^1], blocker)
+        && ReferenceEquals(node.FightSlot, blocker.Owner);
+
     internal void Hold(GraphNode node, SingleNodeBlocker blocker)
     {
         var index = IndexOf(node);

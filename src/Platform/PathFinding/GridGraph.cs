@@ -80,6 +80,8 @@ public sealed partial class GridGraph
 
     private GraphNode? FindNearest(Vector3 position, bool walkableOnly)
     {
+        if (!walkableOnly && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z))
+            return FindNearestAround(position);
         // A linear scan: boards are a few dozen nodes, and the scan makes the tie rule (graph order) plain.
         GraphNode? best = null;
         var bestDistance = float.PositiveInfinity;
@@ -96,6 +98,34 @@ public sealed partial class GridGraph
         }
 
         return best;
+    }
+
+    // Every step asks for the node under each fighter, so this looks only at the 3 × 3 nodes around the cell the
+    // position falls in (clamped to the board). On a regular grid the nearest centre is always among them; they
+    // are visited in graph order with the same distance sums, so the answer and its tie rule match the full scan.
+    private GraphNode FindNearestAround(Vector3 position)
+    {
+        var halfColumns = (Columns - 1) / 2.0;
+        var halfRows = (Rows - 1) / 2.0;
+        var column = (int)Math.Clamp(Math.Round(((position.X - Center.X) / NodeSize) + halfColumns), 0, Columns - 1);
+        var row = (int)Math.Clamp(Math.Round(halfRows - ((position.Z - Center.Z) / NodeSize)), 0, Rows - 1);
+        GraphNode? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var c = Math.Max(column - 1, 0); c <= Math.Min(column + 1, Columns - 1); c++)
+        {
+            for (var r = Math.Max(row - 1, 0); r <= Math.Min(row + 1, Rows - 1); r++)
+            {
+                var node = _nodes[(c * Rows) + r];
+                var distance = Vector3.DistanceSquared(node.Position, position);
+                if (best is null || distance < bestDistance)
+                {
+                    best = node;
+                    bestDistance = distance;
+                }
+            }
+        }
+
+        return best!;
     }
 
     private void AddIfInside(List<GraphNode> list, int column, int row)

@@ -33,8 +33,12 @@ public sealed class SingleNodeBlocker
     public void BlockAt(Vector3 position, object? owner)
     {
         var manager = _manager ?? throw new InvalidOperationException("The blocker has no block manager.");
-        Unblock();
         var node = manager.Graph.GetNearest(position);
+        // A fighter standing still asks for its own node every step: already the latest holder with its owner in
+        // the slot, releasing and taking it again would change nothing.
+        if (ReferenceEquals(node, LastBlocked) && ReferenceEquals(owner, Owner) && manager.IsLatestHolder(node, this))
+            return;
+        Unblock();
         Owner = owner;
         LastBlocked = node;
         manager.Hold(node, this);

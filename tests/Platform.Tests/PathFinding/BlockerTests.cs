@@ -97,4 +97,26 @@ public sealed class BlockerTests
         Assert.Throws<InvalidOperationException>(() => new SingleNodeBlocker().BlockAt(Vector3.Zero, "a"));
         Assert.Throws<ArgumentException>(() => _manager.GetHolders(BoardLayout.Create().Nodes[0]));
     }
+
+    [Fact]
+    public void Blocking_again_where_it_stands_makes_the_blocker_the_latest_holder_again()
+    {
+        var a = NewBlocker();
+        var b = NewBlocker();
+        var (ownerA, ownerB) = (new object(), new object());
+        var node = _board.GetNode(4, 2);
+
+        a.BlockAt(node.Position, ownerA);
+        b.BlockAt(node.Position, ownerB);
+        Assert.Same(ownerB, node.FightSlot);
+        a.BlockAt(node.Position, ownerA);
+        Assert.Same(ownerA, node.FightSlot);
+        Assert.Equal([b, a], _manager.GetHolders(node));
+        a.BlockAt(node.Position, ownerB);
+        Assert.Same(ownerB, node.FightSlot);
+
+        b.Unblock();
+        a.Unblock();
+        Assert.Null(node.FightSlot);
+    }
 }

@@ -95,4 +95,27 @@ public sealed class BoardLayoutTests
         Assert.Null(_board.GetNearestWalkable(slightlyPlusX));
         Assert.Equal(PathStatus.Failed, _board.Search(slightlyPlusX, Vector3.Zero).Status);
     }
+
+    [Theory]
+    [InlineData(7, 8, 2f, -0.019f, 0f)]
+    [InlineData(5, 5, 1f, 0f, 0f)]
+    [InlineData(4, 3, 0.7f, 3.3f, -1.25f)]
+    [InlineData(1, 6, 1.5f, -2f, 4f)]
+    public void The_nearest_node_is_the_one_a_scan_of_every_node_finds_also_on_midpoints_and_off_the_board(
+        int columns, int rows, float size, float centerX, float centerZ)
+    {
+        // With every node walkable the walkable query scans all nodes; the plain query must agree with it everywhere.
+        var graph = new GridGraph(columns, rows, size, new Vector3(centerX, 0.5f, centerZ));
+        var half = new Vector2(columns * size, rows * size);
+        for (var i = -8; i <= (columns * 8) + 8; i++)
+        {
+            for (var j = -8; j <= (rows * 8) + 8; j++)
+            {
+                // Steps of an eighth of a node land on centres, on the midpoints between them and beyond the edges.
+                var position = new Vector3(
+                    centerX - (half.X / 2) + (i * size / 8), (i + j) % 3, centerZ - (half.Y / 2) + (j * size / 8));
+                Assert.Same(graph.GetNearestWalkable(position), graph.GetNearest(position));
+            }
+        }
+    }
 }

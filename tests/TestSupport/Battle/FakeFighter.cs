@@ -66,6 +66,12 @@ public sealed class FakeFighter : Component, ICharacter
 
     public void Move() => MoveBy(Runtime.Time.DeltaTime);
 
+    public void Move(ICharacter? target)
+    {
+        _movement ??= new MovementHandler(Player, this, Blocker.Blocker);
+        _movement.Move(Runtime.Time.DeltaTime, target);
+    }
+
     /// <summary>One movement step of a chosen length; 0 decides where to go without going.</summary>
     public void MoveBy(float deltaTime)
     {

@@ -43,10 +43,12 @@ public sealed class FakePlayer(FakeBattleManager manager, BattlePlayerId battleI
 
     public IReadOnlyList<ICharacter> GetEnemyTeam()
     {
-        foreach (var player in manager.GetPlayers())
+        // Every fighter asks every step; an indexed loop keeps that free of enumerator garbage.
+        var players = manager.GetPlayers();
+        for (var i = 0; i < players.Count; i++)
         {
-            if (player.GetBattleId() != battleId)
-                return player.Team.Get();
+            if (players[i].GetBattleId() != battleId)
+                return players[i].Team.Get();
         }
 
         return [];

@@ -1,14 +1,34 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
 // The layout pass. It flattens the active tree (parents before children), then, as a sequence of sweeps:
 // widths wanted (children first), widths set (parents first: fitters, then groups), heights wanted,
 // heights set, and finally positions, screen bounds, clipping, alpha and the raycast and interaction gates.
-public sealed partial class Canvas
+public sealed partial class Canvas : ILayoutRoot
 {
     private readonly List<RectTransform> _nodes = [];
     private long _pass;
+
+    // Layout runs only when something below changed (an element's rectangle, pose, text, activity, components or
+    // a layout property), or the screen, the scale or the font measures did. A change runs two passes: values
+    // some elements read from the previous pass (a wrapped text's width) settle in the second.
+    private bool _layoutDirty = true;
+    private bool _settlePass;
+    private bool _layingOut;
+    private IFontMetrics? _laidOutMetrics;
+
+    void ILayoutRoot.MarkLayoutDirty()
+    {
+        // The pass's own writes (positions, the canvas's own pose) are its results, not new input.
+        if (!_layingOut)
+            _layoutDirty = true;
+    }
+
+    /// <summary>Whether the last call to lay out found the tree unchanged and kept the previous result.</summary>
+    internal bool LastLayoutSkipped { get; private set; }
 
     /// <summary>The laid-out elements in drawing order (parents before children, siblings in order).</summary>
     internal IReadOnlyList<RectTransform> Nodes => _nodes;
@@ -24,8 +44,33 @@ public sealed partial class Canvas
         {
             // A canvas inside another is laid out (and hit) as part of the outer one.
             _nodes.Clear();
+            _layoutDirty = true;
             return;
         }
+        var screen = ScreenSizeNow();
+        var scale = ScaleNow();
+        var metrics = FontMetrics.Current;
+        var unchanged = !_layoutDirty && !_settlePass && screen == _screenSize && scale == _scaleFactor
+            && ReferenceEquals(metrics, _laidOutMetrics) && _nodes.Count > 0;
+        LastLayoutSkipped = unchanged;
+        if (unchanged)
+            return;
+        _settlePass = _layoutDirty || !ReferenceEquals(metrics, _laidOutMetrics) || screen != _screenSize || scale != _scaleFactor;
+        _layoutDirty = false;
+        _laidOutMetrics = metrics;
+        _layingOut = true;
+        try
+        {
+            LayOut();
+        }
+        finally
+        {
+            _layingOut = false;
+        }
+    }
+
+    private void LayOut()
+    {
         _pass++;
         UpdateScale();
         _nodes.Clear();

@@ -54,9 +54,17 @@ public sealed partial class Canvas : UiBehaviour
     public Vector2 ScreenToCanvasDelta(Vector2 screenDelta) => screenDelta / ScaleNow();
 
     /// <summary>Lays the tree out now, so positions and sizes set by layout groups can be read at once.</summary>
-    public void ForceUpdateLayout() => RunLayout();
+    public void ForceUpdateLayout()
+    {
+        _layoutDirty = true;
+        RunLayout();
+    }
 
-    protected override void OnEnable() => EventSystem.For(Runtime).RegisterCanvas(this);
+    protected override void OnEnable()
+    {
+        _layoutDirty = true;
+        EventSystem.For(Runtime).RegisterCanvas(this);
+    }
 
     protected override void OnDisable() => EventSystem.Find(Runtime)?.UnregisterCanvas(this);
 

@@ -14,13 +14,70 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var alpha = Math.Clamp(value, 0f, 1f);
+            if (alpha == _alpha)
+                return;
+            _alpha = alpha;
+            SceneObjectInternal?.InvalidateLayout();
+        }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
 
-    public bool BlocksRaycasts { get; set; } = true;
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = true;
+
+    public bool BlocksRaycasts
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = true;
 
     /// <summary>Groups above this one have no effect on this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SceneObjectInternal?.InvalidateLayout();
+        }
+    }
 }

@@ -6,5 +6,15 @@ namespace Engine.UI;
 public sealed class RectMask : Component
 {
     /// <summary>Extra margin inside the rectangle (left, bottom, right, top), in canvas units.</summary>
-    public RectOffset Padding { get; set; }
+    public RectOffset Padding
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<RectOffset>.Default.Equals(field, value))
+                return;
+            field = value;
+            SceneObjectInternal?.InvalidateLayout();
+        }
+    }
 }

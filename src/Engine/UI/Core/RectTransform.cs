@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// A local position written by other code (a transform tween, a reparent that keeps the world position)
 /// is read back into the anchored position.
 /// </summary>
-public sealed partial class RectTransform : Component
+public sealed partial class RectTransform : Component, ILayoutNode
 {
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
@@ -345,7 +345,10 @@ public sealed partial class RectTransform : Component
 
     private void WriteTransform()
     {
-        if (SceneObjectInternalOrNull is null || RootCanvasHere() is not null)
+        if (SceneObjectInternalOrNull is not { } o)
+            return;
+        o.InvalidateLayout();
+        if (RootCanvasHere() is not null)
             return;
         WriteLocalPosition(LocalPositionFor(ParentSizeNow(), ParentPivot()));
     }

@@ -23,6 +23,9 @@ public abstract class UiBehaviour : Component
     // Every UI element has a rectangle from the moment it wakes.
     internal override void BeforeAwake() => _ = RectTransform;
 
+    /// <summary>Call when a property that feeds layout (a size, a text, a spacing) changed.</summary>
+    protected void SetLayoutDirty() => SceneObjectInternal?.InvalidateLayout();
+
     /// <summary>The event system of this element's runtime.</summary>
     protected EventSystem EventSystem => EventSystem.For(Runtime);
 }

@@ -12,9 +12,39 @@ public enum FitMode
 /// <summary>Sizes its own element to what its content (a layout group, a label, an image) reports.</summary>
 public sealed class ContentSizeFitter : UiBehaviour, ILayoutSelfController
 {
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<FitMode>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode VerticalFit
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<FitMode>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
 
     public void SetLayoutHorizontal() => Fit(Axis.Horizontal, HorizontalFit);
 

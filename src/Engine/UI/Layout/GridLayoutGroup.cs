@@ -21,17 +21,127 @@ public enum GridConstraint
 /// <summary>Children in cells of one size, filled row by row (or column by column) from a corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<Vector2>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    } = new(100f, 100f);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
 
-    public GridCorner StartCorner { get; set; }
+    {
 
-    public Axis StartAxis { get; set; }
+        get;
 
-    public GridConstraint Constraint { get; set; }
+        set
 
-    public int ConstraintCount { get; set; } = 2;
+        {
+
+            if (EqualityComparer<Vector2>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
+
+    public GridCorner StartCorner
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<GridCorner>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
+
+    public Axis StartAxis
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<Axis>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
+
+    public GridConstraint Constraint
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<GridConstraint>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
+
+    public int ConstraintCount
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<int>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = 2;
 
     private int Count => Children.Count;
 

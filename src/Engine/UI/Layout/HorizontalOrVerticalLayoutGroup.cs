@@ -3,20 +3,100 @@ namespace Engine.UI;
 /// <summary>Children in a row or a column, with spacing, optional size control and expansion into spare room.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<float>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
     /// <summary>Spare room along an axis goes to the children (each counts as flexible).</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
 
     /// <summary>The group sets its children's widths (else it only places them).</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    } = true;
 
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = true;
 
     /// <summary>Lays the children out from the last to the first.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
     private bool ControlSize(Axis axis) => axis == Axis.Horizontal ? ChildControlWidth : ChildControlHeight;
 

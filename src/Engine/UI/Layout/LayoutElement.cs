@@ -8,21 +8,171 @@ namespace Engine.UI;
 /// </summary>
 public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
 {
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SceneObjectInternal?.InvalidateLayout();
+        }
+    }
 
-    public float MinWidth { get; set; } = -1f;
+    public float MinWidth
 
-    public float MinHeight { get; set; } = -1f;
+    {
 
-    public float PreferredWidth { get; set; } = -1f;
+        get;
 
-    public float PreferredHeight { get; set; } = -1f;
+        set
 
-    public float FlexibleWidth { get; set; } = -1f;
+        {
 
-    public float FlexibleHeight { get; set; } = -1f;
+            if (EqualityComparer<float>.Default.Equals(field, value))
 
-    public int LayoutPriority { get; set; } = 1;
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = -1f;
+
+    public float MinHeight
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = -1f;
+
+    public float PreferredWidth
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = -1f;
+
+    public float PreferredHeight
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = -1f;
+
+    public float FlexibleWidth
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = -1f;
+
+    public float FlexibleHeight
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = -1f;
+
+    public int LayoutPriority
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<int>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SceneObjectInternal?.InvalidateLayout();
+
+        }
+
+    } = 1;
 
     public void CalculateLayoutInputHorizontal()
     {

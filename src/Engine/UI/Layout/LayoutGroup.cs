@@ -13,9 +13,49 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
     private Vector2 _preferred;
     private Vector2 _flexible;
 
-    public RectOffset Padding { get; set; }
+    public RectOffset Padding
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<RectOffset>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
+
+    public TextAnchor ChildAlignment
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<TextAnchor>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = TextAnchor.UpperLeft;
 
     public float MinWidth => _min.X;
 

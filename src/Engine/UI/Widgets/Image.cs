@@ -33,15 +33,65 @@ public sealed partial class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<Sprite?>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
 
     /// <summary>Drawn in place of <see cref="Sprite"/> while set (a selectable's sprite swap uses it).</summary>
-    public Sprite? OverrideSprite { get; set; }
+    public Sprite? OverrideSprite
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<Sprite?>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
     /// <summary>The sprite as drawn.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
-    public ImageType Type { get; set; }
+    public ImageType Type
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<ImageType>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
 
     public FillMethod FillMethod { get; set; }
 
@@ -58,7 +108,17 @@ public sealed partial class Image : Graphic, ILayoutElement
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
     /// <summary>A sliced image without a centre draws only its frame.</summary>
     public bool FillCenter { get; set; } = true;

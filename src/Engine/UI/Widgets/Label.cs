@@ -40,33 +40,230 @@ public sealed partial class Label : Graphic, ILayoutElement
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (_text == value)
+                return;
+            _text = value;
+            SetLayoutDirty();
+        }
     }
 
     /// <summary>Font size in canvas units.</summary>
-    public float FontSize { get; set; } = 24f;
+    public float FontSize
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<float>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    } = 24f;
 
-    public bool Bold { get; set; }
+    public bool Bold
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    {
 
-    public bool Wrap { get; set; } = true;
+        get;
 
-    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    }
+
+    public TextAnchor Alignment
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<TextAnchor>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = TextAnchor.UpperLeft;
+
+    public bool Wrap
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = true;
+
+    public TextOverflow Overflow
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<TextOverflow>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = TextOverflow.Overflow;
 
     /// <summary>Shrinks (or grows) the size to fit the rectangle, between the two limits.</summary>
-    public bool AutoSize { get; set; }
+    public bool AutoSize
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
-    public float MinFontSize { get; set; } = 10f;
+    public float MinFontSize
 
-    public float MaxFontSize { get; set; } = 72f;
+    {
 
-    public float LineSpacing { get; set; } = 1f;
+        get;
 
-    public bool RichText { get; set; } = true;
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = 10f;
+
+    public float MaxFontSize
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = 72f;
+
+    public float LineSpacing
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<float>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = 1f;
+
+    public bool RichText
+
+    {
+
+        get;
+
+        set
+
+        {
+
+            if (EqualityComparer<bool>.Default.Equals(field, value))
+
+                return;
+
+            field = value;
+
+            SetLayoutDirty();
+
+        }
+
+    } = true;
 
     /// <summary>Where inline sprite tags find their pictures; null uses the "Icons" atlas of the runtime.</summary>
-    public SpriteAtlas? SpriteAtlas { get; set; }
+    public SpriteAtlas? SpriteAtlas
+    {
+        get;
+        set
+        {
+            if (EqualityComparer<SpriteAtlas?>.Default.Equals(field, value))
+                return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
 
     /// <summary>The size the text is drawn at (after automatic sizing), as of the last layout.</summary>
     public float RenderedFontSize { get; private set; }
@@ -77,7 +274,11 @@ public sealed partial class Label : Graphic, ILayoutElement
     public IFontMetrics Metrics
     {
         get => _metrics ?? FontMetrics.Current;
-        set => _metrics = value;
+        set
+        {
+            _metrics = value;
+            SetLayoutDirty();
+        }
     }
 
     /// <summary>The text without tags.</summary>

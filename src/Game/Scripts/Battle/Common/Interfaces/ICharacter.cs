@@ -43,6 +43,9 @@ public interface ICharacter
     /// <summary>One movement step.</summary>
     void Move();
 
+    /// <summary>One movement step towards <paramref name="target"/>, the target this AI step already found.</summary>
+    void Move(ICharacter? target) => Move();
+
     /// <summary>Marks the node under the character as held by it.</summary>
     void BlockNode();
 

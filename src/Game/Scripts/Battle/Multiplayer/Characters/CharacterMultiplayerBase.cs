@@ -138,6 +138,15 @@ public abstract partial class CharacterMultiplayerBase : Component, ICharacter, 
         _nextMove.Value = _movement.NextMovePosition;
     }
 
+    public void Move(ICharacter? target)
+    {
+        if (!IsServer || _blocker is null || Player is null || Object?.Runner is not { } runner)
+            return;
+        _movement ??= new MovementHandler(Player, this, _blocker.Blocker);
+        _movement.Move(runner.DeltaTime, target);
+        _nextMove.Value = _movement.NextMovePosition;
+    }
+
     public void BlockNode() => _blocker?.BlockAtCurrentPosition(SceneObject);
 
     public void UnblockNode() => _blocker?.Unblock();

@@ -186,10 +186,12 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
 
     public IReadOnlyList<ICharacter> GetEnemyTeam()
     {
-        foreach (var player in BattleManager?.Players ?? [])
+        // Every fighter asks every tick: an indexed loop, as enumerating the list interface would allocate.
+        var players = BattleManager?.Players ?? [];
+        for (var i = 0; i < players.Count; i++)
         {
-            if (player.GetBattleId() != GetBattleId())
-                return player.Team.Get();
+            if (players[i].GetBattleId() != GetBattleId())
+                return players[i].Team.Get();
         }
 
         return [];

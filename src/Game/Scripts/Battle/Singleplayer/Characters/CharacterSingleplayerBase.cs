@@ -65,6 +65,12 @@ public abstract class CharacterSingleplayerBase : Component, ICharacter
         _movement.Move(Runtime.Time.DeltaTime);
     }
 
+    public void Move(ICharacter? target)
+    {
+        _movement ??= new MovementHandler(Player, this, _blocker!.Blocker);
+        _movement.Move(Runtime.Time.DeltaTime, target);
+    }
+
     public void BlockNode() => _blocker?.BlockAtCurrentPosition(SceneObject);
 
     public void UnblockNode() => _blocker?.Unblock();

@@ -46,9 +46,11 @@ public static partial class CharacterExtensions
     /// Whether the target is within the character's range: the distance in node sizes, rounded to the nearest
     /// whole number with halves to even (1.5 → 2, 2.5 → 2), is at most <see cref="ICharacterStats.Range"/>.
     /// </summary>
-    public static bool IsInRange(this ICharacter character)
+    public static bool IsInRange(this ICharacter character) => character.IsInRange(character.GetTarget());
+
+    /// <summary>Whether <paramref name="target"/>, the target found this step, is within the character's range.</summary>
+    public static bool IsInRange(this ICharacter character, ICharacter? target)
     {
-        var target = character.GetTarget();
         if (target is null)
             return false;
         return IsInRange(character.GetPosition(), target.GetPosition(), character.Stats.Range, BattleBoard.Active.NodeSize);

@@ -19,6 +19,7 @@ public sealed class MovementHandler
     private readonly SingleNodeBlocker _blocker;
     private readonly Transform _characterTransform;
     private readonly List<SingleNodeBlocker> _obstacles = [];
+    private readonly List<GraphNode> _candidates = new(8);
     private ITraversalProvider? _traversalProvider;
 
     public MovementHandler(IPlayer player, ICharacter character, SingleNodeBlocker blocker)
@@ -42,20 +43,25 @@ public sealed class MovementHandler
     public ITraversalProvider? TraversalProvider => _traversalProvider;
 
     /// <summary>One movement step of <paramref name="deltaTime"/> seconds.</summary>
-    public void Move(float deltaTime)
+    public void Move(float deltaTime) => Move(deltaTime, null, targetKnown: false);
+
+    /// <summary>One movement step towards <paramref name="target"/>, the target the fighter's AI step found.</summary>
+    public void Move(float deltaTime, ICharacter? target) => Move(deltaTime, target, targetKnown: true);
+
+    private void Move(float deltaTime, ICharacter? knownTarget, bool targetKnown)
     {
         var onCenter = _character.IsOnCenterOfNode();
         if (onCenter)
         {
-            if (_character.IsInRange())
+            if (_character.IsInRange(targetKnown ? knownTarget : _character.GetTarget()))
             {
-                if (_character.GetTarget() is { } target)
+                if ((targetKnown ? knownTarget : _character.GetTarget()) is { } target)
                     _character.LookAt(target.GetPosition());
                 _character.ChangeAiState(CharacterAiState.Attacking);
                 return;
             }
 
-            CalculatePath();
+            CalculatePath(targetKnown ? knownTarget : _character.GetTarget());
         }
 
         var nodes = Path.Nodes;
@@ -64,7 +70,7 @@ public sealed class MovementHandler
 
         NextMovePosition = (nodes.Count > 1 ? nodes[1] : nodes[0]).Position;
 
-        if (onCenter && (ShouldWaitForTeammate() || ShouldWaitForEnemy()))
+        if (onCenter && (ShouldWaitForTeammate() || ShouldWaitForEnemy(targetKnown ? knownTarget : _character.GetTarget())))
             return;
 
         _characterTransform.LookAt(NextMovePosition);
@@ -80,9 +86,10 @@ public sealed class MovementHandler
     /// Searches a path to the goal next to the target around the teammates' nodes. Returns false, leaving no path
     /// to walk this step, when there is no target or every node around it is held by a teammate.
     /// </summary>
-    public bool CalculatePath()
+    public bool CalculatePath() => CalculatePath(_character.GetTarget());
+
+    private bool CalculatePath(ICharacter? target)
     {
-        var target = _character.GetTarget();
         var manager = _blocker.Manager;
         if (target is null || manager is null)
         {
@@ -99,15 +106,32 @@ public sealed class MovementHandler
                 _obstacles.Add(blocker);
         }
 
-        var goal = GetClosestNodeToTheEnemy(_characterTransform, target.SceneObject.Transform, _obstacles, manager);
+        var goal = GetClosestNodeToTheEnemy(_characterTransform, target.SceneObject.Transform, _obstacles, manager, _candidates);
         if (goal is null)
         {
             Path = GraphPath.Empty;
             return false;
         }
 
-        _traversalProvider = new BlockerTraversal(manager, _obstacles);
+        // The team seldom changes between searches; the rule handed out before stays valid while it does not.
+        if (_traversalProvider is not BlockerTraversal last || !ReferenceEquals(last.Manager, manager)
+            || !SameBlockers(last.Obstacles, _obstacles))
+        {
+            _traversalProvider = new BlockerTraversal(manager, _obstacles);
+        }
         Path = manager.Graph.Search(_characterTransform.Position, goal.Position, _traversalProvider);
+        return true;
+    }
+
+    private static bool SameBlockers(IReadOnlyList<SingleNodeBlocker> a, List<SingleNodeBlocker> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+                return false;
+        }
         return true;
     }
 
@@ -137,10 +161,11 @@ public sealed class MovementHandler
     /// The target alone is considered, and only while the walker stands on a node centre out of range: when it is
     /// walking to the same node, the rule of <see cref="ShouldWaitForTeammate"/> decides.
     /// </summary>
-    public bool ShouldWaitForEnemy()
+    public bool ShouldWaitForEnemy() => ShouldWaitForEnemy(_character.GetTarget());
+
+    private bool ShouldWaitForEnemy(ICharacter? target)
     {
-        var target = _character.GetTarget();
-        if (target is null || !_character.IsOnCenterOfNode() || _character.IsInRange())
+        if (target is null || !_character.IsOnCenterOfNode() || _character.IsInRange(target))
             return false;
         return target.GetAiState() == CharacterAiState.Moving
             && SamePosition(target.NextMovePosition, NextMovePosition)
@@ -153,7 +178,11 @@ public sealed class MovementHandler
     /// node may be the goal. None when every candidate is held.
     /// </summary>
     public static GraphNode? GetClosestNodeToTheEnemy(Transform walker, Transform target,
-        IReadOnlyList<SingleNodeBlocker> obstacles, BlockManager blockManager)
+        IReadOnlyList<SingleNodeBlocker> obstacles, BlockManager blockManager) =>
+        GetClosestNodeToTheEnemy(walker, target, obstacles, blockManager, new List<GraphNode>(8));
+
+    private static GraphNode? GetClosestNodeToTheEnemy(Transform walker, Transform target,
+        IReadOnlyList<SingleNodeBlocker> obstacles, BlockManager blockManager, List<GraphNode> candidates)
     {
         ArgumentNullException.ThrowIfNull(walker);
         ArgumentNullException.ThrowIfNull(target);
@@ -165,7 +194,7 @@ public sealed class MovementHandler
         if (targetNode is null)
             return null;
 
-        var candidates = new List<GraphNode>(8);
+        candidates.Clear();
         candidates.AddRange(targetNode.Connections);
         AddDiagonalConnections(graph, targetNode, candidates);
 

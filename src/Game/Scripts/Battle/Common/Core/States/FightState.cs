@@ -51,6 +51,7 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
         if (character.GetAiState() == CharacterAiState.Stunned)
             return;
 
+        // Found once: nothing this fighter does before it moves changes which enemy is nearest.
         var target = character.GetTarget();
         if (target is null)
             character.ChangeAiState(CharacterAiState.NoTarget);
@@ -59,16 +60,16 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
         {
             case CharacterAiState.NoTarget:
                 if (target is not null)
-                    character.ChangeAiState(character.IsInRange() ? CharacterAiState.Attacking : CharacterAiState.Moving);
+                    character.ChangeAiState(character.IsInRange(target) ? CharacterAiState.Attacking : CharacterAiState.Moving);
                 break;
             case CharacterAiState.Attacking:
-                if (!character.IsInRange())
+                if (!character.IsInRange(target))
                     character.ChangeAiState(CharacterAiState.Moving);
                 else if (target is not null)
                     character.LookAt(target.GetPosition());
                 break;
             case CharacterAiState.Moving:
-                character.Move();
+                character.Move(target);
                 break;
             case CharacterAiState.SpecialAttacking:
                 if (target is not null)
@@ -79,9 +80,11 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
 
     protected override bool ShouldEnd(IBattleManager battleManager)
     {
-        foreach (var player in battleManager.GetPlayers())
+        // Asked every step: indexed loops, since enumerating the interfaces would allocate each time.
+        var players = battleManager.GetPlayers();
+        for (var i = 0; i < players.Count; i++)
         {
-            if (!HasLivingCharacter(player))
+            if (!HasLivingCharacter(players[i]))
                 return true;
         }
 
@@ -110,9 +113,10 @@ public sealed class FightState() : BattleStateBase(TimeLimit)
 
     private static bool HasLivingCharacter(IPlayer player)
     {
-        foreach (var character in player.Team.Get())
+        var team = player.Team.Get();
+        for (var i = 0; i < team.Count; i++)
         {
-            if (character.GetAiState() != CharacterAiState.Dead)
+            if (team[i].GetAiState() != CharacterAiState.Dead)
                 return true;
         }
 
