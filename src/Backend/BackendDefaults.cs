@@ -3,7 +3,10 @@ namespace Backend;
 /// <summary>Defaults of the settings. Each one can be replaced in backend-settings.json or by an option.</summary>
 public static class BackendDefaults
 {
-    /// <summary>The dedicated server's API key when nothing else is configured; the server's own config file carries the same default.</summary>
+    /// <summary>
+    /// The dedicated server's key that earlier builds fell back to and shipped with every client. It is refused
+    /// wherever it appears: a backend configured with it, or with none, uses its own random key instead.
+    /// </summary>
     public const string ServerApiKey = "quorvex-local-server-key";
 
     /// <summary>Address of the test account that signs in with any code, only with the development setting on.</summary>

@@ -95,7 +95,7 @@ public sealed class BackendHost : IAsyncDisposable
             {
                 DataDirectory = dataDirectory,
                 Development = options.Development || file.Development,
-                ServerApiKey = FirstSet(options.ServerApiKey, file.ServerApiKey) ?? BackendDefaults.ServerApiKey,
+                ServerApiKey = ServerKeyFile.Resolve(dataDirectory, FirstSet(options.ServerApiKey, file.ServerApiKey), log),
                 LauncherApiKey = FirstSet(options.LauncherApiKey, file.LauncherApiKey),
                 TestAccountEmail = FirstSet(options.TestAccountEmail, file.TestAccountEmail) ?? BackendDefaults.TestAccountEmail,
                 PasswordIterations = options.PasswordIterations,
@@ -104,6 +104,9 @@ public sealed class BackendHost : IAsyncDisposable
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
                 GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
                 MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
+                ShortestBotBattle = (options.ShortestBotBattleSeconds ?? file.ShortestBotBattleSeconds) is { } shortest
+                    ? TimeSpan.FromSeconds(Math.Max(0, shortest))
+                    : GameRecords.BotBattles.ShortestBattle,
                 Tournament = options.Tournament ?? TournamentSchedule.From(file.Tournament),
             };
 
@@ -114,10 +117,20 @@ public sealed class BackendHost : IAsyncDisposable
             if (found < Schema.Version)
                 log.Info($"database schema moved from version {found} to {Schema.Version}");
 
+            if (await TournamentOrganiser.ResolveAsync(db, new AccountStore(catalogue, time), settings.Tournament, dataDirectory, settings.PasswordIterations, log)
+                    .ConfigureAwait(false) is { } organiser)
+            {
+                settings.OrganiserPlayerId = organiser.PlayerId;
+                settings.Tournament = settings.Tournament with { OrganiserUserName = organiser.UserName };
+            }
+
             var signingKey = await SigningKeyAsync(db, SigningKeySetting).ConfigureAwait(false);
             var chainKey = await SigningKeyAsync(db, ChainSignerSetting).ConfigureAwait(false);
             var app = Build(options, settings, catalogue, db, signingKey, chainKey, time, log);
             await Web3Wiring.StartAsync(app, catalogue, time).ConfigureAwait(false);
+            if (settings.OrganiserPlayerId is { } organiserId)
+                await app.Services.GetRequiredService<FriendsDirectory>()
+                    .ReserveAsync(organiserId, settings.Tournament.OrganiserUserName, settings.Tournament.OrganiserFriendsName).ConfigureAwait(false);
             await app.StartAsync(ct).ConfigureAwait(false);
             settings.BaseAddress = ListeningAddress(app);
             log.Info($"listening on {settings.BaseAddress} with data folder {dataDirectory}"
@@ -196,6 +209,7 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
 
         var limiter = new RateLimiter(time);
+        builder.Services.AddSingleton(limiter);
         var passwords = new PasswordWork(settings.PasswordIterations);
         var access = new AccessTokens(signingKey, time);
         var tokens = new TokenService(db, access, time, limiter);
@@ -211,7 +225,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(tokens);
         var quests = new QuestService(db, catalogue, QuestCatalogue.Load(catalogue), time, log);
         var friendships = options.Friendships ?? new SqliteFriendships(db);
-        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, log);
+        var tournaments = new TournamentService(db, time, friendships, settings.Tournament, settings.OrganiserPlayerId, log);
         services.AddSingleton(quests);
         services.AddSingleton(new Authenticator(access, tokens, settings.ServerApiKey) { SignedInCall = quests.NoteSignedInCall });
         services.AddSingleton(new SignInService(db, accounts, tokens, limiter, passwords, outbox, time, settings, log));
@@ -222,7 +236,9 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new DeckService(db, catalogue));
         services.AddSingleton(new HeroExperienceService(db, catalogue));
         services.AddSingleton(new UnitTierService(db, catalogue));
-        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, tournaments));
+        var botBattles = new BotBattles(db, time, settings.ShortestBotBattle);
+        services.AddSingleton(botBattles);
+        services.AddSingleton(new ResultService(db, catalogue, seasons, time, quests, botBattles, tournaments));
         var seasonService = new SeasonService(db, catalogue, seasons);
         services.AddSingleton(seasonService);
         services.AddSingleton(new RankLogService(db, catalogue, seasons, seasonService, time));

@@ -18,7 +18,7 @@ public sealed class BackendOptions
     /// <summary>Start with the maintenance switch on (sign-in endpoints answer 503).</summary>
     public bool Maintenance { get; set; }
 
-    /// <summary>Key the dedicated server sends as "X-API-Key"; null reads the settings file, then the default.</summary>
+    /// <summary>Key the dedicated server sends as "X-API-Key"; null reads the settings file, then the data folder's own random key.</summary>
     public string? ServerApiKey { get; set; }
 
     /// <summary>Key the launcher stand-in sends to issue launcher keys over HTTP; null reads the settings file, and without one that endpoint is off.</summary>
@@ -50,6 +50,12 @@ public sealed class BackendOptions
     /// file's "GameServerCommand". Without one, matches cannot be allocated.
     /// </summary>
     public string? GameServerCommand { get; set; }
+
+    /// <summary>
+    /// Seconds that must pass between a bot battle's start and its result; null reads the settings file, then the
+    /// shortest battle a player can play. A game whose clock runs faster than real time (the fast headless run) sets 0.
+    /// </summary>
+    public int? ShortestBotBattleSeconds { get; set; }
 
     /// <summary>Most dedicated servers running at once; null reads the settings file, then 8.</summary>
     public int? MaxGameServers { get; set; }

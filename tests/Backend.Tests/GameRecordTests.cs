@@ -54,18 +54,18 @@ public sealed class GameRecordTests : IAsyncLifetime
         var player = await NewPlayerAsync();
         var started = _backend.Clock.GetUtcNow().UtcDateTime.AddMinutes(-10);
 
-        var loss = await TestBackend.ReadJsonAsync(await _backend.PostAsync("/game-records/client-resolve", Result(player.PlayerId, player.HeroCopyId, false, started.AddMinutes(-20)), player.Tokens.Jwt));
+        var loss = await TestBackend.ReadJsonAsync(await _backend.PostBotResultAsync(Result(player.PlayerId, player.HeroCopyId, false, started.AddMinutes(-20)), player.Tokens.Jwt));
         Assert.Equal(30, loss[0].GetProperty("HeroExperienceAmount").GetInt32());
         Assert.Equal(0, loss[0].GetProperty("RankAmount").GetInt32());
 
-        var win = await TestBackend.ReadJsonAsync(await _backend.PostAsync("/game-records/client-resolve", Result(player.PlayerId, player.HeroCopyId, true, started), player.Tokens.Jwt));
+        var win = await TestBackend.ReadJsonAsync(await _backend.PostBotResultAsync(Result(player.PlayerId, player.HeroCopyId, true, started), player.Tokens.Jwt));
         var reply = Assert.Single(win.EnumerateArray());
         Assert.Equal(player.PlayerId, reply.GetProperty("PlayerId").GetString());
         Assert.Equal(100, reply.GetProperty("HeroExperienceAmount").GetInt32());
         Assert.Equal(20, reply.GetProperty("RankAmount").GetInt32());
         Assert.Equal((130, 20), await StandingAsync(player));
 
-        var again = await _backend.PostAsync("/game-records/client-resolve", Result(player.PlayerId, player.HeroCopyId, true, started), player.Tokens.Jwt);
+        var again = await _backend.PostBotResultAsync(Result(player.PlayerId, player.HeroCopyId, true, started), player.Tokens.Jwt);
         Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
         Assert.Equal((130, 20), await StandingAsync(player));
     }
@@ -77,15 +77,15 @@ public sealed class GameRecordTests : IAsyncLifetime
         var other = await NewPlayerAsync();
         var started = _backend.Clock.GetUtcNow().UtcDateTime.AddMinutes(-10);
 
-        Assert.Equal(HttpStatusCode.Forbidden, (await _backend.PostAsync("/game-records/client-resolve", Result(other.PlayerId, other.HeroCopyId, true, started), player.Tokens.Jwt)).StatusCode);
-        Assert.Equal(HttpStatusCode.NotFound, (await _backend.PostAsync("/game-records/client-resolve", Result(player.PlayerId, other.HeroCopyId, true, started), player.Tokens.Jwt)).StatusCode);
-        Assert.Equal(HttpStatusCode.Forbidden, (await _backend.PostAsync("/game-records/client-resolve", Result(player.PlayerId, player.HeroCopyId, true, started, [45]), player.Tokens.Jwt)).StatusCode);
-        Assert.Equal(HttpStatusCode.BadRequest, (await _backend.PostAsync("/game-records/client-resolve", Result(player.PlayerId, player.HeroCopyId, true, started, [48]), player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await _backend.PostBotResultAsync(Result(other.PlayerId, other.HeroCopyId, true, started), player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await _backend.PostBotResultAsync(Result(player.PlayerId, other.HeroCopyId, true, started), player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await _backend.PostBotResultAsync(Result(player.PlayerId, player.HeroCopyId, true, started, [45]), player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await _backend.PostBotResultAsync(Result(player.PlayerId, player.HeroCopyId, true, started, [48]), player.Tokens.Jwt)).StatusCode);
         Assert.Equal((0, 0), await StandingAsync(player));
         Assert.Equal((0, 0), await StandingAsync(other));
 
         // A result without a player id is taken as the token's player's.
-        Assert.Equal(HttpStatusCode.OK, (await _backend.PostAsync("/game-records/client-resolve", Result(null, player.HeroCopyId, true, started), player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await _backend.PostBotResultAsync(Result(null, player.HeroCopyId, true, started), player.Tokens.Jwt)).StatusCode);
     }
 
     [Fact]

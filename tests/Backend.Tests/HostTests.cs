@@ -138,7 +138,8 @@ public sealed class HostTests
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "UPDATE accounts SET roles = 'Superintender'";
+            command.CommandText = "UPDATE accounts SET roles = 'Superintender' WHERE email = $e";
+            command.Parameters.AddWithValue("$e", BackendDefaults.TestAccountEmail);
             Assert.Equal(1, command.ExecuteNonQuery());
         }
         var again = await TestBackend.ReadTokensAsync(await backend.PostAsync("/User/login-with-code", new { Email = BackendDefaults.TestAccountEmail, Code = "2" }));

@@ -238,6 +238,43 @@ public sealed class HubTests : IAsyncLifetime
         Assert.Contains("GoldPurchase", await PushUntilReceivedAsync(keeper, () => Push.GoldPurchaseAsync(WalletA, 3)), StringComparison.Ordinal);
     }
 
+    private async Task<string> FriendsSignedUpAsync()
+    {
+        var tokens = await _backend.SignInDeviceAsync();
+        var playerId = (await _backend.GetJsonAsync("/Player/Profile", tokens.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString()!;
+        var userName = _backend.Host.Services<Backend.Friends.SqliteFriendsStore>().AccountUserName(playerId);
+        await _backend.Host.Services<Platform.OnlineServices.Friends.FriendsDirectory>().SignUpAsync(playerId, userName, userName);
+        return tokens.Jwt;
+    }
+
+    [Fact]
+    public async Task The_friends_hub_answers_a_standard_client_that_negotiates_first()
+    {
+        var jwt = await FriendsSignedUpAsync();
+
+        // The standard client's default: negotiate (a POST with no JSON body), then the socket.
+        await using var client = await StandardClientAsync("/" + Platform.OnlineServices.Friends.FriendsWire.HubPath, jwt);
+
+        Assert.Equal("ok", await client.Connection.InvokeAsync<string>(Platform.OnlineServices.Friends.FriendsWire.ReadyMethod));
+    }
+
+    public static TheoryData<string> FriendsHubPaths => new()
+    {
+        "/" + Platform.OnlineServices.Friends.FriendsWire.HubPath,
+        "/" + Platform.OnlineServices.Friends.FriendsWire.HubPath.ToUpperInvariant(),
+        "/Services/Friends/Hub",
+        "/services/friends/HUB/negotiate",
+    };
+
+    [Theory]
+    [MemberData(nameof(FriendsHubPaths))]
+    public async Task The_friends_hub_refuses_a_connection_without_a_token_whatever_the_paths_case(string path)
+    {
+        Assert.Equal(HttpStatusCode.Unauthorized, await UpgradeStatusAsync(path, null, ""));
+        using var negotiate = new HttpRequestMessage(HttpMethod.Post, path.EndsWith("/negotiate", StringComparison.Ordinal) ? path : path + "/negotiate");
+        Assert.Equal(HttpStatusCode.Unauthorized, (await _backend.Http.SendAsync(negotiate)).StatusCode);
+    }
+
     private async Task<StandardClient> StandardClientAsync(string path, string jwt)
     {
         var connection = new HubConnectionBuilder()

@@ -82,7 +82,7 @@ public sealed class QuestTests : IAsyncLifetime
     private DateTime Started(int minutesAgo) => _backend.Clock.GetUtcNow().UtcDateTime.AddMinutes(-minutesAgo);
 
     private async Task<HttpStatusCode> PostBotResultAsync(Player player, bool won, DateTime started, int[]? units = null, object[]? kills = null) =>
-        (await _backend.PostAsync("/game-records/client-resolve", BotResult(player, won, started, units, kills), player.Tokens.Jwt)).StatusCode;
+        (await _backend.PostBotResultAsync(BotResult(player, won, started, units, kills), player.Tokens.Jwt)).StatusCode;
 
     private async Task<HttpResponseMessage> ClaimAsync(Player player, params int[] ids) =>
         await _backend.PostAsync("/QuestCollections/claim", new { QuestCollectionIds = ids }, player.Tokens.Jwt);
@@ -110,6 +110,32 @@ public sealed class QuestTests : IAsyncLifetime
 
         // Reading again makes nothing new.
         Assert.Equal(quests.Values.Select(q => q.Id).Order(), (await QuestsAsync(player)).Values.Select(q => q.Id).Order());
+    }
+
+    private static object[] Kills(int type, int[] ids, int deaths) =>
+        [.. ids.Select(id => (object)new { CharacterType = type, CharacterId = id, Name = "Again", DeathCount = deaths })];
+
+    public static TheoryData<string, object[], int> RepeatedCharacters => new()
+    {
+        // Zaza, an Orc Archer unit (ids 18 to 20 are its three tiers).
+        { "one unit named five times", Kills(1, [19, 19, 19, 19, 19], 10), QuestCounting.MaxDeathsPerCharacter },
+        { "one unit at each of its tiers", Kills(1, [18, 19, 20], 10), QuestCounting.MaxDeathsPerCharacter },
+        // Rack Skizz, an Orc Archer hero, at three levels.
+        { "one hero at several levels", Kills(0, [185, 186, 187], 10), QuestCounting.MaxDeathsPerCharacter },
+        { "small entries of one unit add up to the bound", Kills(1, [19, 19, 19], 3), 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedCharacters))]
+    public async Task Kills_of_one_character_named_several_times_count_at_most_once_a_round(string @case, object[] kills, int counted)
+    {
+        var player = await NewPlayerAsync();
+
+        Assert.Equal(HttpStatusCode.OK, await PostBotResultAsync(player, false, Started(30), [1], kills));
+
+        var archers = (await QuestsAsync(player))[ArcherKills];
+        Assert.True(counted == archers.Progress, $"{@case}: {archers.Progress}");
+        Assert.Equal("Pending", archers.Status);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class RankLogTests : IAsyncLifetime
             StartedAt = started,
             EndedAt = started.AddMinutes(4),
         };
-        Assert.Equal(HttpStatusCode.OK, (await _backend.PostAsync("/game-records/client-resolve", body, player.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await _backend.PostBotResultAsync(body, player.Jwt)).StatusCode);
     }
 
     [Fact]

@@ -9,7 +9,9 @@ public sealed class RequestGuardTests : IAsyncLifetime
 {
     private TestBackend _backend = null!;
 
-    public async Task InitializeAsync() => _backend = await TestBackend.StartAsync();
+    private const string ServerKey = "guard-tests-server-key";
+
+    public async Task InitializeAsync() => _backend = await TestBackend.StartAsync(o => o.ServerApiKey = ServerKey);
 
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
@@ -37,7 +39,7 @@ public sealed class RequestGuardTests : IAsyncLifetime
     {
         // A page cannot send DELETE without the browser's preflight, so it needs no content type (the session directory sends none).
         using var remove = new HttpRequestMessage(HttpMethod.Delete, "/sessions/none");
-        remove.Headers.TryAddWithoutValidation("X-API-Key", BackendDefaults.ServerApiKey);
+        remove.Headers.TryAddWithoutValidation("X-API-Key", ServerKey);
         Assert.Equal(HttpStatusCode.OK, (await _backend.Http.SendAsync(remove)).StatusCode);
     }
 

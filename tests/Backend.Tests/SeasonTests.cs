@@ -39,7 +39,7 @@ public sealed class SeasonTests : IAsyncLifetime
             StartedAt = started,
             EndedAt = started.AddMinutes(4),
         };
-        Assert.Equal(HttpStatusCode.OK, (await _backend.PostAsync("/game-records/client-resolve", body, player.Tokens.Jwt)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await _backend.PostBotResultAsync(body, player.Tokens.Jwt)).StatusCode);
     }
 
     private async Task<JsonElement> BoardAsync(Player caller, int seasonId) =>

@@ -85,6 +85,8 @@ public sealed class TokenTests : IAsyncLifetime
         { "GET", "/User/Login/Status" },
         { "POST", "/User/version/0.2.5" },
         { "POST", "/game-records/client-resolve" },
+        { "POST", "/game-records/bot-battles" },
+        { "POST", "/web3/wallets/nonce" },
         { "GET", "/Player/GetPlayerInformation" },
     };
 

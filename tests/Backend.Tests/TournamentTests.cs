@@ -40,12 +40,16 @@ public sealed class TournamentTests : IAsyncLifetime
         return new Player(tokens.Jwt, id, hero);
     }
 
+    /// <summary>The organiser account the backend made for itself, signed in with the sign-in it wrote to its data folder.</summary>
     private async Task<Player> OrganiserAsync()
     {
-        var organiser = await PlayerAsync();
-        await _backend.Host.Services<Database>().WriteAsync((c, t) => c.Exec(t,
-            "UPDATE accounts SET username = $u WHERE id = (SELECT account_id FROM players WHERE id = $p)", ("$u", Organiser), ("$p", organiser.Id)));
-        return organiser;
+        using var file = JsonDocument.Parse(await File.ReadAllTextAsync(Path.Combine(_backend.DataDirectory, TournamentOrganiser.CredentialsFile)));
+        var (name, password) = (file.RootElement.GetProperty("UserName").GetString(), file.RootElement.GetProperty("Password").GetString());
+        Assert.Equal(Organiser, name);
+        var tokens = await TestBackend.ReadTokensAsync(await _backend.PostAsync("/User/Login", new { Username = name, Password = password }));
+        var id = (await _backend.GetJsonAsync("/Player/Profile", tokens.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString()!;
+        var hero = (await _backend.GetJsonAsync("/Deck", tokens.Jwt))[0].GetProperty("HeroId").GetString()!;
+        return new Player(tokens.Jwt, id, hero);
     }
 
     private Task<HttpResponseMessage> FileAsync(Player player) =>
@@ -172,5 +176,74 @@ public sealed class TournamentTests : IAsyncLifetime
         Assert.Equal(2, schedule.ActiveRound(new DateTime(2027, 1, 2, 15, 30, 0, DateTimeKind.Utc)));
         Assert.Null(schedule.ActiveRound(new DateTime(2027, 1, 2, 16, 0, 0, DateTimeKind.Utc)));
         Assert.Equal(schedule.RoundStarts[1], schedule.NextRoundStart(schedule.Start));
+    }
+
+    [Theory]
+    [InlineData("Organiser")]
+    [InlineData("organiser")]
+    [InlineData("ORGANISER")]
+    public async Task Nobody_can_register_the_organisers_name_and_the_published_name_is_the_organisers(string name)
+    {
+        var organiser = await OrganiserAsync();
+        var register = await _backend.PostAsync("/User/Register", new { Email = TestBackend.UniqueName("squat") + "@example.test", Username = name, Password = "Secret#123" });
+
+        Assert.Equal(HttpStatusCode.BadRequest, register.StatusCode);
+        Assert.Contains("Username is already taken", await register.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Equal(0, _backend.MailCount(name + "@example.test"));
+        var published = (await _backend.GetJsonAsync("/remote-config", organiser.Jwt)).GetProperty("Tournament").GetProperty("OrganiserUserName").GetString();
+        Assert.Equal(Organiser, published);
+        // Signing in by the name still reaches the organiser's own account and no other.
+        Assert.Equal(organiser.Id, (await _backend.GetJsonAsync("/Player/Profile", organiser.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString());
+    }
+
+    [Fact]
+    public async Task The_account_the_settings_name_by_id_is_the_organiser_whatever_name_others_hold()
+    {
+        // A first run registers the account that is to organise; a second names it by id.
+        var (userName, _) = await _backend.RegisterConfirmedAsync();
+        var organiser = await TestBackend.ReadTokensAsync(await _backend.PostAsync("/User/Login", new { Username = userName, Password = "Secret#123" }));
+        var organiserId = (await _backend.GetJsonAsync("/Player/Profile", organiser.Jwt)).GetProperty("User").GetProperty("PlayerId").GetString()!;
+        var accountId = await _backend.Host.Services<Database>().WriteAsync((c, t) => (string)c.Scalar(t, "SELECT account_id FROM players WHERE id = $p", ("$p", organiserId))!);
+        var friendOfBuiltIn = await PlayerAsync();
+        var friendOfNamed = await PlayerAsync();
+        var builtIn = await OrganiserAsync();
+        _friends.Add(builtIn.Id, friendOfBuiltIn.Id);
+        _friends.Add(organiserId, friendOfNamed.Id);
+        var folder = _backend.DataDirectory;
+        await _backend.Host.StopAsync();
+
+        await using var named = await TestBackend.StartAsync(o =>
+        {
+            o.ServerApiKey = Key;
+            o.GameServerAllocator = _allocator;
+            o.Friendships = _friends;
+            o.Tournament = new TournamentSchedule("Spring cup", [Round1, Round1.AddMinutes(5)], TimeSpan.FromMinutes(5), Organiser, "Organiser#0001", null, accountId);
+        }, folder);
+        named.Clock.Advance(Round1 - named.Clock.GetUtcNow().UtcDateTime);
+
+        var tournaments = named.Host.Services<TournamentService>();
+        Assert.Null(tournaments.RefuseTicket(friendOfNamed.Id));
+        Assert.Equal(TournamentService.NotAnEntrant, tournaments.RefuseTicket(friendOfBuiltIn.Id));
+        Assert.Equal(userName, tournaments.Schedule.OrganiserUserName);
+        var rejected = await named.PostAsync("/User/Register", new { Email = "late@example.test", Username = userName.ToUpperInvariant(), Password = "Secret#123" });
+        Assert.Equal(HttpStatusCode.BadRequest, rejected.StatusCode);
+    }
+
+    [Fact]
+    public async Task The_organisers_friends_name_is_theirs_and_cannot_be_taken_by_anyone_else()
+    {
+        var organiser = await OrganiserAsync();
+        var other = await PlayerAsync();
+        var directory = _backend.Host.Services<Platform.OnlineServices.Friends.FriendsDirectory>();
+
+        Assert.Equal("Organiser#0001", await directory.GetNameAsync(organiser.Id, generate: false));
+        await directory.SignUpAsync(other.Id, "someone", "someone");
+        foreach (var name in new[] { "Organiser", "organiser" })
+        {
+            var refused = await Assert.ThrowsAsync<Platform.OnlineServices.Friends.FriendsServiceException>(() => directory.SetNameAsync(other.Id, name));
+            Assert.Equal(HttpStatusCode.Conflict, refused.HttpStatus);
+        }
+
+        Assert.Null(await directory.GetNameAsync(other.Id, generate: false));
     }
 }

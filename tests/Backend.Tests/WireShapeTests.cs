@@ -51,7 +51,7 @@ public sealed class WireShapeTests : IAsyncLifetime
             ("deck hero", await TestBackend.ReadJsonAsync(await _backend.PostAsync($"/DeckHero?deckId={deckId}&heroId={heroCopy}", null, tokens.Jwt)), typeof(Lib.DeckHeroes.DeckHeroModel)),
             ("skins", (await _backend.GetJsonAsync("/Skin", tokens.Jwt))[0], typeof(Lib.Shop.SkinShopItemModel)),
             ("owned skins", (await _backend.GetJsonAsync("/Skin/my", tokens.Jwt))[0], typeof(Lib.Shop.PurchasedSkinModel)),
-            ("battle result", (await TestBackend.ReadJsonAsync(await _backend.PostAsync("/game-records/client-resolve", result, tokens.Jwt)))[0], typeof(Lib.GameRecords.ResolveGameResponse)),
+            ("battle result", (await TestBackend.ReadJsonAsync(await _backend.PostBotResultAsync(result, tokens.Jwt)))[0], typeof(Lib.GameRecords.ResolveGameResponse)),
             ("session key", await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/session",
                 JsonSerializer.Serialize(new { GameSessionKey = "ZR#1", PlayerId = playerId }), apiKey: "wire-key")), typeof(Lib.Player.SetSessionKeyModel)),
             ("quests", (await _backend.GetJsonAsync("/Quest", tokens.Jwt))[0], typeof(Lib.Quest.QuestModel)),
@@ -61,6 +61,7 @@ public sealed class WireShapeTests : IAsyncLifetime
                 typeof(Lib.QuestCollections.QuestRewardSignature)),
             ("launcher quest report", await TestBackend.ReadJsonAsync(await _backend.PostAsync("/QuestCollections/elixir/quest-update", new { Stat = "win", Increment = 1 }, tokens.Jwt)),
                 typeof(Lib.Elixir.ElixirResponse<Lib.Elixir.UpdateElixirQuestRequest>)),
+            ("wallet-link nonce", await TestBackend.ReadJsonAsync(await _backend.PostAsync("/web3/wallets/nonce", new { }, tokens.Jwt)), typeof(Lib.Web3.Wallet.WalletLinkNonceModel)),
             ("deleted deck", await TestBackend.ReadJsonAsync(await _backend.SendAsync(HttpMethod.Delete, "/Deck", new { DeckId = deckId }, tokens.Jwt)), typeof(Lib.Deck.DeleteDeckModel)),
         };
 

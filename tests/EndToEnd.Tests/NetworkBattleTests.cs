@@ -9,12 +9,14 @@ public sealed class NetworkBattleTests
     public async Task Two_headless_clients_play_a_battle_on_the_dedicated_server_to_its_result()
     {
         using var data = new TempFolder();
-        using var backend = await BackendProcess.StartAsync(data.File("backend"));
+        // A server started by hand carries the key the backend's settings name (the old built-in one is refused).
+        const string serverKey = "e2e-network-battle-server-key";
+        using var backend = await BackendProcess.StartAsync(data.File("backend"), "{\"ServerApiKey\":\"" + serverKey + "\"}");
         var url = backend.Address.ToString().TrimEnd('/');
         var serverData = data.File("server");
         Directory.CreateDirectory(serverData);
         var config = Path.Combine(serverData, "config.json");
-        File.WriteAllText(config, "{\"ApiKey\":\"" + global::Backend.BackendDefaults.ServerApiKey + "\"}");
+        File.WriteAllText(config, "{\"ApiKey\":\"" + serverKey + "\"}");
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(config, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         var port = Processes.FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -46,7 +46,7 @@ public sealed class HeadlessRunTests
         Assert.Contains(log.Lines, l => l.Contains("Exit code 0 after 120 frames.", StringComparison.Ordinal));
         // Only the server's own battle scene, never the client's start.
         Assert.DoesNotContain(scenes, s => s != "MobileHumanMap");
-        Assert.DoesNotContain(log.Lines, l => l.Contains("Backend: embedded", StringComparison.Ordinal) || l.Contains(global::Backend.BackendDefaults.ServerApiKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Backend: embedded", StringComparison.Ordinal) || l.Contains(LocalBackend.ServerKey, StringComparison.Ordinal));
         Assert.False(Directory.Exists(data.File(GameBackend.DataFolderName)));
         Assert.False(GraphicsLoaded());
     }
@@ -78,14 +78,14 @@ public sealed class HeadlessRunTests
 
         Assert.Equal(exitCode, code);
         Assert.DoesNotContain(log.Lines, l => l.Contains("Server listening", StringComparison.Ordinal));
-        Assert.DoesNotContain(log.Lines, l => l.Contains(global::Backend.BackendDefaults.ServerApiKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(LocalBackend.ServerKey, StringComparison.Ordinal));
     }
 
     /// <summary>The server's key file, readable by its user only.</summary>
     internal static void WriteServerConfig(string folder, string? json = null)
     {
         var path = Path.Combine(folder, "config.json");
-        File.WriteAllText(path, json ?? "{\"ApiKey\":\"" + global::Backend.BackendDefaults.ServerApiKey + "\"}");
+        File.WriteAllText(path, json ?? "{\"ApiKey\":\"" + LocalBackend.ServerKey + "\"}");
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }

@@ -9,6 +9,9 @@ internal sealed class LocalBackend : IDisposable
     /// <summary>The built-in test account's address; it signs in without a mail only with the development setting on.</summary>
     public const string TestAccount = "tester@quorvex.test";
 
+    /// <summary>The dedicated server's key these backends accept (the built-in default is refused everywhere).</summary>
+    public const string ServerKey = "game-tests-server-key";
+
     private LocalBackend(BackendHost host, string dataDirectory)
     {
         Host = host;
@@ -39,6 +42,9 @@ internal sealed class LocalBackend : IDisposable
             Development = development,
             TestAccountEmail = TestAccount,
             Time = time,
+            // The battles of these tests run on manual clocks, far faster than a player's.
+            ShortestBotBattleSeconds = 0,
+            ServerApiKey = ServerKey,
         };
         configure?.Invoke(options);
         var host = BackendHost.StartAsync(options).GetAwaiter().GetResult();

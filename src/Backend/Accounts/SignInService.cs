@@ -72,7 +72,9 @@ internal sealed class SignInService
         var outcome = await _db.WriteAsync((c, t) =>
         {
             var taken = new List<string>();
-            if (c.Scalar(t, "SELECT 1 FROM accounts WHERE username = $u OR email = $u", ("$u", username)) is not null)
+            // The tournament organiser's name is published to every client, so it stays the organiser's.
+            if (c.Scalar(t, "SELECT 1 FROM accounts WHERE username = $u OR email = $u", ("$u", username)) is not null
+                || string.Equals(username, _settings.Tournament.OrganiserUserName, StringComparison.OrdinalIgnoreCase))
                 taken.Add("Username is already taken");
             if (c.Scalar(t, "SELECT 1 FROM accounts WHERE email = $e OR username = $e", ("$e", email)) is not null)
                 taken.Add("Email is already registered");

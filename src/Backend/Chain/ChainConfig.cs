@@ -9,13 +9,13 @@ internal sealed class ChainConfig
     public string TokenContract { get; init; } = ChainDefaults.TokenContract;
     public string GameContract { get; init; } = ChainDefaults.GameContract;
 
-    /// <summary>Whole tokens and whole native coins a wallet receives when it is linked for the first time.</summary>
+    /// <summary>Whole tokens and whole native coins an account's first new wallet receives when it is linked (once per account).</summary>
     public int LinkTokens { get; init; } = 1_000;
     public int LinkNative { get; init; } = 10;
 
     public TimeSpan SignatureLifetime { get; init; } = TimeSpan.FromMinutes(10);
 
-    /// <summary>How far a wallet-link message's time may lie from the backend's clock.</summary>
+    /// <summary>How long a wallet-link nonce stays good after the backend issued it.</summary>
     public TimeSpan LinkWindow { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>The name the game contract answers to.</summary>

@@ -27,6 +27,10 @@ internal sealed class ChainNode
     public const int ParseError = -32700;
     public const int Rejected = -32000;
     public const int Reverted = 3;
+    public const int InternalError = -32603;
+
+    /// <summary>Most calls one batch may hold; a wallet sends a handful, so anything far larger is refused whole.</summary>
+    public const int MaxBatchCalls = 100;
 
     private const string ZeroHash = "0x0000000000000000000000000000000000000000000000000000000000000000";
     private static readonly string EmptyBloom = "0x" + new string('0', 512);
@@ -54,6 +58,11 @@ internal sealed class ChainNode
     {
         if (body is JsonArray batch)
         {
+            // An empty batch is one invalid request, answered by one error object (JSON-RPC 2.0, batch).
+            if (batch.Count == 0)
+                return Error(null, InvalidRequest, "Invalid request");
+            if (batch.Count > MaxBatchCalls)
+                return Error(null, InvalidRequest, $"A batch holds at most {MaxBatchCalls} calls");
             var answers = new JsonArray();
             foreach (var request in batch)
                 answers.Add(await AnswerOneAsync(request).ConfigureAwait(false));
@@ -89,6 +98,12 @@ internal sealed class ChainNode
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or JsonException or IndexOutOfRangeException)
         {
             return Error(id, InvalidParams, "Invalid params");
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or OperationCanceledException))
+        {
+            // Whatever a call's input makes fail stays a JSON-RPC error of that call, never an HTTP failure of the batch.
+            _log.Error($"chain call {method} failed: {e.GetType().Name}");
+            return Error(id, InternalError, "Internal error");
         }
     }
 

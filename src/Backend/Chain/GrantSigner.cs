@@ -47,7 +47,8 @@ internal sealed class GrantSigner
     /// </summary>
     public GrantTerms? Verify(byte[]? blob, string kind, string buyer, BigInteger item, BigInteger amount)
     {
-        if (blob is not { Length: Length })
+        // Our signatures carry a recovery byte of 27 or 28; any other value names no key.
+        if (blob is not { Length: Length } || blob[^1] is not (27 or 28))
             return null;
         var terms = new GrantTerms(kind, buyer, item, amount,
             new BigInteger(blob.AsSpan(0, 32), isUnsigned: true, isBigEndian: true),
@@ -57,8 +58,9 @@ internal sealed class GrantSigner
             var signer = new MessageSigner().EcRecover(Digest(terms), blob.AsSpan(64).ToArray().ToHex(prefix: true));
             return string.Equals(signer, Address, StringComparison.OrdinalIgnoreCase) ? terms : null;
         }
-        catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A malformed signature recovers no key: the grant is simply not valid.
             return null;
         }
     }

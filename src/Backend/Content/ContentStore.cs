@@ -18,6 +18,23 @@ internal sealed class ContentStore
     public const int MaxUpload = 1024 * 1024;
     public const string Scheme = "ipfs://";
 
+    /// <summary>Bytes one account may store in all; a mint's metadata is a few hundred bytes, so this is far above play.</summary>
+    public const long QuotaBytes = 16L * 1024 * 1024;
+
+    /// <summary>Uploads one account may make per minute.</summary>
+    public static readonly Security.RateLimit Uploads = new(30, TimeSpan.FromMinutes(1));
+
+    /// <summary>Who stored what: an account's quota counts each content id it uploaded once.</summary>
+    public const string SchemaStep =
+        """
+        CREATE TABLE content_uploads (
+            player_id TEXT NOT NULL,
+            cid TEXT NOT NULL,
+            size INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, cid));
+        """;
+
     private readonly Database _db;
 
     public ContentStore(Database db) => _db = db;
@@ -30,6 +47,22 @@ internal sealed class ContentStore
 
     public async Task<string> PutAsync(byte[] content, DateTime now) =>
         await _db.WriteAsync((c, t) => Put(c, t, content, now)).ConfigureAwait(false);
+
+    /// <summary>Stores an account's upload within its quota; null (and nothing stored) when it would pass the quota.</summary>
+    public async Task<string?> PutForAsync(string playerId, byte[] content, DateTime now) => await _db.WriteAsync((c, t) =>
+    {
+        var cid = ContentId.Of(content);
+        if (c.Scalar(t, "SELECT 1 FROM content_uploads WHERE player_id = $p AND cid = $c", ("$p", playerId), ("$c", cid)) is not null)
+            return cid;
+        var used = Convert.ToInt64(c.Scalar(t, "SELECT COALESCE(SUM(size), 0) FROM content_uploads WHERE player_id = $p", ("$p", playerId)),
+            CultureInfo.InvariantCulture);
+        if (used + content.Length > QuotaBytes)
+            return null;
+        Put(c, t, content, now);
+        c.Exec(t, "INSERT INTO content_uploads(player_id, cid, size, created_at) VALUES ($p, $c, $s, $now)",
+            ("$p", playerId), ("$c", cid), ("$s", content.Length), ("$now", new DateTimeOffset(now).ToUnixTimeMilliseconds()));
+        return cid;
+    }).ConfigureAwait(false);
 
     public byte[]? Get(string cid, string? path) => _db.Read(c => Resolve(c, null, cid, path));
 

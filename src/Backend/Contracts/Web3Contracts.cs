@@ -9,6 +9,12 @@ internal sealed class WalletLinkBody
     public string? Message { get; set; }
 }
 
+/// <summary>
+/// Reply of POST "/web3/wallets/nonce": what the next link message names besides the wallet's address (see
+/// <see cref="Platform.Web3.WalletLinkMessage"/>).
+/// </summary>
+internal sealed record WalletLinkNonceReply(string Nonce, string Account, long ChainId, string IssuedAt);
+
 /// <summary>The wallet list of POST "/web3/wallets".</summary>
 internal sealed record WalletsReply(IReadOnlyList<WalletReply> Wallets);
 

@@ -16,9 +16,10 @@ internal static class FriendsEndpoints
     public static void Map(WebApplication app)
     {
         // The hub's upgrade proves its player like any call: the bearer token, checked before the socket opens.
+        // Routing matches paths whatever their case, so this check must too.
         app.Use(async (context, next) =>
         {
-            if (context.Request.Path.StartsWithSegments("/" + FriendsWire.HubPath, StringComparison.Ordinal))
+            if (context.Request.Path.StartsWithSegments("/" + FriendsWire.HubPath, StringComparison.OrdinalIgnoreCase))
             {
                 if (context.RequestServices.GetRequiredService<Authenticator>().Authenticate(context) is not { } session)
                 {
@@ -29,7 +30,9 @@ internal static class FriendsEndpoints
             }
             await next(context).ConfigureAwait(false);
         });
-        app.MapHub<FriendsHub>("/" + FriendsWire.HubPath);
+        // Negotiation is a POST without a JSON body, as the standard client sends it; like the other hubs, sockets only.
+        app.MapHub<FriendsHub>("/" + FriendsWire.HubPath, o => o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets)
+            .WithMetadata(NotJsonBody.Instance);
 
         app.MapPost("/services/auth/sign-up", (HttpContext context, UserNameBody body, Authenticator auth, FriendsDirectory directory, SqliteFriendsStore store) =>
             Call(context, auth, async s =>

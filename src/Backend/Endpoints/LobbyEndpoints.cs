@@ -11,6 +11,7 @@ internal static class LobbyEndpoints
     public const string LobbyNotFound = "The lobby was not found.";
     public const string NotAFriend = "Only the lobby creator's friends may join.";
     public const string LobbyFull = "The lobby is full.";
+    public const string TooManyLobbies = "You already have the most lobbies open that one player may hold.";
 
     public static void Map(WebApplication app)
     {
@@ -24,9 +25,14 @@ internal static class LobbyEndpoints
             var name = body!.Name?.Trim() ?? "";
             if (name.Length is 0 or > MaxNameLength)
                 return Answers.Text($"A lobby name has 1 to {MaxNameLength} characters.", StatusCodes.Status400BadRequest);
+            // Other players read the name: it must show as itself.
+            if (!Platform.TextFilter.ShowableText.IsShowable(name))
+                return Answers.Text("A lobby name can't contain control or formatting characters.", StatusCodes.Status400BadRequest);
             if (body.MaxPlayers is < 2 or > LobbyRegistry.MaxMembersLimit)
                 return Answers.Text($"A lobby holds 2 to {LobbyRegistry.MaxMembersLimit} players.", StatusCodes.Status400BadRequest);
-            return Answers.Json(Reply(lobbies.Create(session, name, body.MaxPlayers, body.IsPrivate)));
+            return lobbies.Create(session, name, body.MaxPlayers, body.IsPrivate) is { } lobby
+                ? Answers.Json(Reply(lobby))
+                : Answers.Text(TooManyLobbies, StatusCodes.Status409Conflict);
         });
 
         app.MapPost("/services/lobbies/join", async (HttpContext context, Authenticator auth, LobbyRegistry lobbies) =>

@@ -5,6 +5,7 @@ using Backend.Chain;
 using Backend.Content;
 using Backend.Contracts;
 using Backend.Http;
+using Backend.Security;
 using Backend.Web3;
 using Platform.Web3;
 
@@ -13,6 +14,8 @@ namespace Backend.Endpoints;
 /// <summary>The chain's JSON-RPC, the content store, wallet links and the backend's signatures.</summary>
 internal static class Web3Endpoints
 {
+    public const string WalletLinkNoncePath = "/web3/wallets/nonce";
+
     public static void Map(WebApplication app)
     {
         app.MapPost(ChainDefaults.RpcPath, async (HttpContext context, ChainNode node) =>
@@ -44,6 +47,9 @@ internal static class Web3Endpoints
             ["DOMAIN_VERSION"] = 1,
             ["Tournament"] = TournamentSection(tournaments.Schedule),
         }));
+
+        app.MapPost(WalletLinkNoncePath, async (HttpContext context, Authenticator auth, WalletLinkService links) =>
+            auth.Authenticate(context) is { } session ? Answers.Json(await links.IssueNonceAsync(session).ConfigureAwait(false)) : Answers.Unauthorized());
 
         app.MapPost("/web3/wallets", async (HttpContext context, Authenticator auth, WalletLinkService links) =>
         {
@@ -83,19 +89,27 @@ internal static class Web3Endpoints
             return failure ?? Answers.From(await signatures.ReportAsync(session, id, body!).ConfigureAwait(false));
         });
 
-        app.MapPost(ChainDefaults.ContentUploadPath, async (HttpContext context, Authenticator auth, ContentStore store, TimeProvider time) =>
+        app.MapPost(ChainDefaults.ContentUploadPath, async (HttpContext context, Authenticator auth, ContentStore store, TimeProvider time, RateLimiter limiter) =>
         {
-            if (auth.Authenticate(context) is null)
+            if (auth.Authenticate(context) is not { } session)
                 return Answers.Unauthorized();
+            if (!limiter.TryAcquire("content-upload:" + session.PlayerId, ContentStore.Uploads))
+                return Answers.Text(Messages.TooManyAttempts, StatusCodes.Status429TooManyRequests);
             var content = await ReadUploadAsync(context.Request).ConfigureAwait(false);
             if (content is null)
                 return Answers.Text("The upload is missing or larger than 1 MB.", StatusCodes.Status400BadRequest);
-            var cid = await store.PutAsync(content, time.GetUtcNow().UtcDateTime).ConfigureAwait(false);
+            var cid = await store.PutForAsync(session.PlayerId, content, time.GetUtcNow().UtcDateTime).ConfigureAwait(false);
+            if (cid is null)
+                return Answers.Text("This account's storage is full.", StatusCodes.Status413PayloadTooLarge);
             return Answers.Json(new ContentAddedReply(cid, cid, content.Length.ToString(CultureInfo.InvariantCulture)));
         }).WithMetadata(NotJsonBody.Instance);
 
-        app.MapGet(ChainDefaults.ContentReadPath + "{cid}/{**path}", (string cid, string? path, ContentStore store) =>
-            store.Get(cid, path) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Answers.Text(Web3SignatureService.NotFound, StatusCodes.Status404NotFound));
+        // Blobs are whatever players uploaded: never to be sniffed into a page by a browser.
+        app.MapGet(ChainDefaults.ContentReadPath + "{cid}/{**path}", (HttpContext context, string cid, string? path, ContentStore store) =>
+        {
+            context.Response.Headers.XContentTypeOptions = "nosniff";
+            return store.Get(cid, path) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Answers.Text(Web3SignatureService.NotFound, StatusCodes.Status404NotFound);
+        });
     }
 
     /// <summary>The one file of a multipart upload, or a raw body; none when missing or over the limit.</summary>

@@ -12,8 +12,8 @@ namespace Backend.GameRecords;
 
 /// <summary>
 /// Battle results. A result grants the hero copy experience and the player rank points in the current season,
-/// by the seed's fixed amounts for a win and a loss; each player has one result per battle, the battle being
-/// known by its start time (the body carries no battle id).
+/// by the seed's fixed amounts for a win and a loss; each player has one result per battle. A networked battle is
+/// known by its start time; a bot battle by the one-use battle id the backend issued when it started.
 /// </summary>
 internal sealed class ResultService
 {
@@ -26,10 +26,12 @@ internal sealed class ResultService
     private readonly TimeProvider _time;
     private readonly QuestService _quests;
     private readonly Tournaments.TournamentService? _tournaments;
+    private readonly BotBattles _botBattles;
 
-    public ResultService(Database db, GameCatalogue catalogue, SeasonClock seasons, TimeProvider time, QuestService quests,
+    public ResultService(Database db, GameCatalogue catalogue, SeasonClock seasons, TimeProvider time, QuestService quests, BotBattles botBattles,
         Tournaments.TournamentService? tournaments = null)
     {
+        _botBattles = botBattles;
         _tournaments = tournaments;
         _db = db;
         _catalogue = catalogue;
@@ -38,14 +40,17 @@ internal sealed class ResultService
         _quests = quests;
     }
 
-    /// <summary>A bot battle reported by the client: one player, who must be the token's player.</summary>
-    public async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveByClientAsync(Session session, ResolveGameBody body)
+    /// <summary>
+    /// A bot battle reported by the client: one player, who must be the token's player, under the battle id the
+    /// backend issued to that player when the battle started.
+    /// </summary>
+    public async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveByClientAsync(Session session, string? battleId, ResolveGameBody body)
     {
         if (body.Players is not { Count: 1 } || body.Players[0] is not { } player)
             return Fail(400, "A bot battle reports exactly one player.");
         if (player.PlayerId is not null && player.PlayerId != session.PlayerId)
             return Fail(403, "A result can only be reported for yourself.");
-        return await ResolveAsync(body, [(session.PlayerId, player)], GameTypeBot).ConfigureAwait(false);
+        return await ResolveAsync(body, [(session.PlayerId, player)], GameTypeBot, battleId).ConfigureAwait(false);
     }
 
     /// <summary>A networked battle reported by the dedicated server: each named player must exist.</summary>
@@ -58,7 +63,8 @@ internal sealed class ResultService
         return await ResolveAsync(body, body.Players.Select(p => (p!.PlayerId!, p)).ToList(), GameTypeRandom).ConfigureAwait(false);
     }
 
-    private async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveAsync(ResolveGameBody body, List<(string PlayerId, PlayerResultBody Result)> players, int gameType)
+    private async Task<Outcome<IReadOnlyList<ResolveGameReply>>> ResolveAsync(ResolveGameBody body, List<(string PlayerId, PlayerResultBody Result)> players, int gameType,
+        string? botBattleId = null)
     {
         var started = ToUtc(body.StartedAt);
         var ended = ToUtc(body.EndedAt);
@@ -95,6 +101,10 @@ internal sealed class ResultService
                 if (c.Scalar(t, "SELECT 1 FROM game_records WHERE player_id = $p AND started_at = $s", ("$p", playerId), ("$s", started.Ticks)) is not null)
                     return Fail(409, "This battle's result has already been recorded.");
             }
+
+            // Last of the checks: it marks the battle id used, which the transaction undoes if anything below fails.
+            if (gameType == GameTypeBot && _botBattles.Use(c, t, botBattleId, players[0].PlayerId) is { } refused)
+                return Fail(refused.Status, refused.Message);
 
             var replies = new List<ResolveGameReply>();
             foreach (var (playerId, result) in players)

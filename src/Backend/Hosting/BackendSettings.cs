@@ -13,7 +13,12 @@ internal sealed class BackendSettings
     public required TimeSpan MatchmakingTimeout { get; init; }
     public required string? GameServerCommand { get; init; }
     public required int MaxGameServers { get; init; }
-    public required Tournaments.TournamentSchedule Tournament { get; init; }
+    public required TimeSpan ShortestBotBattle { get; init; }
+    /// <summary>The tournament, with the organiser's real user name once the organiser is resolved at start.</summary>
+    public required Tournaments.TournamentSchedule Tournament { get; set; }
+
+    /// <summary>The tournament organiser's player; none when the configured account does not exist.</summary>
+    public string? OrganiserPlayerId { get; set; }
 
     /// <summary>The maintenance switch; the endpoints whose callers act on 503 read it on every call.</summary>
     public volatile bool Maintenance;

@@ -15,6 +15,9 @@ internal sealed class LobbyRegistry
     public const int CodeLength = 8;
     public const int MaxMembersLimit = 100;
 
+    /// <summary>Lobbies one player may hold open at once; the game opens one at a time, so this only stops a flood.</summary>
+    public const int MaxLobbiesPerCreator = 5;
+
     /// <summary>Attempts to join by code a player may make per minute; found or not, each counts.</summary>
     public static readonly RateLimit JoinAttempts = new(10, TimeSpan.FromMinutes(1));
 
@@ -35,11 +38,14 @@ internal sealed class LobbyRegistry
         _friends = friends;
     }
 
-    public LobbySnapshot Create(Session creator, string name, int maxMembers, bool isPrivate)
+    /// <summary>Opens a lobby; null when the creator already holds <see cref="MaxLobbiesPerCreator"/> open ones.</summary>
+    public LobbySnapshot? Create(Session creator, string name, int maxMembers, bool isPrivate)
     {
         lock (_gate)
         {
             RemoveEnded();
+            if (_byId.Values.Count(l => l.HostId == creator.PlayerId) >= MaxLobbiesPerCreator)
+                return null;
             string code;
             do
                 code = RandomNumberGenerator.GetString(CodeAlphabet, CodeLength);

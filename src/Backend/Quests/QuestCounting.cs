@@ -34,16 +34,22 @@ internal static class QuestCounting
 
     private static int Deaths(Facts facts, Func<int, int, bool> counts)
     {
-        var total = 0;
+        // A character named several times (at one level or several) still dies at most once a round: its entries
+        // are added up first and the sum is bounded, so repeating an entry adds nothing.
+        var perCharacter = new Dictionary<(int Type, int Character), int>();
         foreach (var kill in facts.Kills)
         {
             if (kill is null || !IsCharacter(kill.CharacterType, kill.CharacterId) || !counts(kill.CharacterType, kill.CharacterId))
                 continue;
-            total += Math.Clamp(kill.DeathCount, 0, MaxDeathsPerCharacter);
+            var key = (kill.CharacterType, CharacterOf(kill.CharacterType, kill.CharacterId));
+            perCharacter[key] = (int)Math.Min(MaxDeathsPerCharacter, (long)perCharacter.GetValueOrDefault(key) + Math.Max(0, kill.DeathCount));
         }
 
-        return total;
+        return perCharacter.Values.Sum();
     }
+
+    /// <summary>The character behind a battle id: a hero whatever its level, a unit whatever its tier.</summary>
+    private static int CharacterOf(int type, int id) => type == HeroCharacter ? id / GameCatalogue.HeroLevels : GameCatalogue.UnitIndexOf(id);
 
     private static bool IsCharacter(int type, int id) => type switch
     {

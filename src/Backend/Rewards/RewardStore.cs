@@ -17,7 +17,8 @@ internal static class RewardStore
         """;
 
     public static IReadOnlyList<PendingReward> Pending(SqliteConnection c, SqliteTransaction? t, string playerId) =>
-        c.Query(t, "SELECT id, type, source, reward_id, amount FROM pending_rewards WHERE player_id = $p ORDER BY created_at, rowid",
+        // A token reward the chain paid keeps its row (the chain's record of it) but is no longer pending.
+        c.Query(t, "SELECT id, type, source, reward_id, amount FROM pending_rewards WHERE player_id = $p AND paid_at IS NULL ORDER BY created_at, rowid",
             r => new PendingReward(r.GetString(0), (RewardType)r.GetInt32(1), (RewardSource)r.GetInt32(2), r.IsDBNull(3) ? null : r.GetInt32(3), r.GetInt32(4)),
             ("$p", playerId));
 

@@ -167,6 +167,9 @@ internal static class Schema
         Tournaments.TournamentService.SchemaStep,
         Chain.ChainSchema.Step,
         Rewards.RewardStore.SchemaStep,
+        Content.ContentStore.SchemaStep,
+        Web3.WalletLinkService.SchemaStep,
+        GameRecords.BotBattles.SchemaStep,
     ];
 
     public static int Version => Steps.Length;

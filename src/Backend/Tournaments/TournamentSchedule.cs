@@ -2,7 +2,8 @@ namespace Backend.Tournaments;
 
 /// <summary>
 /// The one upcoming tournament, from the settings file's "Tournament" section: its name, the start of each round
-/// (the first is the tournament's start), how long the last round lasts, the organiser's accounts and the chat link.
+/// (the first is the tournament's start), how long the last round lasts, the organiser's names (and the account
+/// named by id as the organiser, if any) and the chat link.
 /// </summary>
 internal sealed record TournamentSchedule(
     string Name,
@@ -10,7 +11,8 @@ internal sealed record TournamentSchedule(
     TimeSpan LastRoundLength,
     string OrganiserUserName,
     string OrganiserFriendsName,
-    string? ChatLink)
+    string? ChatLink,
+    string? OrganiserAccountId = null)
 {
     public static readonly TournamentSchedule Default = new(
         "Talvora tournament",
@@ -52,7 +54,8 @@ internal sealed record TournamentSchedule(
             section.LastRoundMinutes is > 0 and var minutes ? TimeSpan.FromMinutes(minutes) : Default.LastRoundLength,
             string.IsNullOrWhiteSpace(section.OrganiserUserName) ? Default.OrganiserUserName : section.OrganiserUserName.Trim(),
             string.IsNullOrWhiteSpace(section.OrganiserFriendsName) ? Default.OrganiserFriendsName : section.OrganiserFriendsName.Trim(),
-            SafeLink(section.ChatLink));
+            SafeLink(section.ChatLink),
+            string.IsNullOrWhiteSpace(section.OrganiserAccountId) ? null : section.OrganiserAccountId.Trim());
     }
 
     /// <summary>Only web links reach the client, which opens them in the browser.</summary>
@@ -69,4 +72,7 @@ internal sealed class TournamentSettingsSection
     public string? OrganiserUserName { get; set; }
     public string? OrganiserFriendsName { get; set; }
     public string? ChatLink { get; set; }
+
+    /// <summary>The organiser's account id; without one the backend makes an organiser account of its own.</summary>
+    public string? OrganiserAccountId { get; set; }
 }

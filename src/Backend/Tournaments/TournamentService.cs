@@ -6,7 +6,8 @@ using Microsoft.Data.Sqlite;
 namespace Backend.Tournaments;
 
 /// <summary>
-/// Who may play the tournament's rounds: its entrants are the organiser's friends; a round takes each entrant for
+/// Who may play the tournament's rounds: its entrants are the friends of the organiser (an account known by id,
+/// never by a name someone could register); a round takes each entrant for
 /// one match, and from the second round on only the winners of the round before. Matches made for the tournament
 /// are kept in memory while they run; their results are stored, once, against tournament and round.
 /// </summary>
@@ -38,11 +39,13 @@ internal sealed class TournamentService
     private readonly TimeProvider _time;
     private readonly IFriendships _friends;
     private readonly BackendLog _log;
+    private readonly string? _organiserPlayerId;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, (int Round, string[] Players)> _matches = new(StringComparer.Ordinal);
 
-    public TournamentService(Database db, TimeProvider time, IFriendships friends, TournamentSchedule schedule, BackendLog log)
+    public TournamentService(Database db, TimeProvider time, IFriendships friends, TournamentSchedule schedule, string? organiserPlayerId, BackendLog log)
     {
+        _organiserPlayerId = organiserPlayerId;
         _db = db;
         _time = time;
         _friends = friends;
@@ -57,7 +60,7 @@ internal sealed class TournamentService
     {
         if (Schedule.ActiveRound(_time.GetUtcNow().UtcDateTime) is not { } round)
             return NoRound;
-        if (OrganiserPlayerId() is not { } organiser || !_friends.AreFriends(organiser, playerId))
+        if (_organiserPlayerId is not { } organiser || !_friends.AreFriends(organiser, playerId))
             return NotAnEntrant;
         lock (_gate)
         {
@@ -130,8 +133,4 @@ internal sealed class TournamentService
     public IReadOnlyList<(int Round, string MatchId, string? WinnerId)> Results() =>
         _db.Read(c => c.Query(null, "SELECT round, match_id, winner_id FROM tournament_results WHERE tournament = $t ORDER BY round, recorded_at, rowid",
             r => (r.GetInt32(0), r.GetString(1), r.StringOrNull(2)), ("$t", Schedule.Name)));
-
-    private string? OrganiserPlayerId() =>
-        _db.Read(c => c.Scalar(null, "SELECT p.id FROM players p JOIN accounts a ON a.id = p.account_id WHERE a.username = $u",
-            ("$u", Schedule.OrganiserUserName)) as string);
 }

@@ -23,6 +23,7 @@ internal sealed class Web3SignatureService
     public const string WrongPrice = "This item is not sold for this token price.";
     public const string Held = "This copy is already waiting for a mint.";
     public const string NotFound = "Not found.";
+    public const string AlreadyPaid = "This reward has already been paid to a wallet.";
 
     private readonly Database _db;
     private readonly ChainConfig _config;
@@ -105,7 +106,9 @@ internal sealed class Web3SignatureService
                 return await _db.WriteAsync((c, t) =>
                     RewardGrant(c, t, session.PlayerId, address, rewardId, now) is { } issued
                         ? Issued(issued)
-                        : Outcome<MintSignatureReply>.Fail(404, NotFound)).ConfigureAwait(false);
+                        : IsPaid(c, t, session.PlayerId, rewardId)
+                            ? Outcome<MintSignatureReply>.Fail(409, AlreadyPaid)
+                            : Outcome<MintSignatureReply>.Fail(404, NotFound)).ConfigureAwait(false);
             }
             default:
                 return Outcome<MintSignatureReply>.Fail(404, NotFound);
@@ -138,6 +141,11 @@ internal sealed class Web3SignatureService
     public static TransactionStatusReply StatusOf(GrantRow grant) => grant.UsedAt is not null
         ? new TransactionStatusReply("Confirmed", grant.TransactionHash)
         : new TransactionStatusReply(grant.ReportedStatus == "Failed" ? "Failed" : "Pending", null);
+
+    /// <summary>A token reward of this player's that the chain already paid: asked for again, it is refused as claimed.</summary>
+    private static bool IsPaid(SqliteConnection c, SqliteTransaction t, string playerId, int rewardId) =>
+        c.Scalar(t, "SELECT 1 FROM pending_rewards WHERE player_id = $p AND reward_id = $r AND type = $type AND paid_at IS NOT NULL",
+            ("$p", playerId), ("$r", rewardId), ("$type", (int)Talvora.Library.Enums.RewardType.TavoToken)) is not null;
 
     private (string Id, byte[] Signature)? RewardGrant(SqliteConnection c, SqliteTransaction t, string playerId, string wallet, int rewardId, DateTime now)
     {

@@ -39,7 +39,12 @@ public sealed class GameBackend : IAsyncDisposable
     /// when another embedded backend holds the data folder.
     /// </summary>
     /// <param name="development">Starts the embedded backend with its development setting (the test account) on.</param>
-    public static async Task<GameBackend> StartAsync(string? backendUrl, string userDataDirectory, bool development = false, CancellationToken ct = default)
+    /// <param name="fasterThanRealTime">
+    /// The run's game clock outruns the wall clock (the fast headless run): its bot battles end sooner than a
+    /// player's can, so the embedded backend does not hold them to a battle's shortest length.
+    /// </param>
+    public static async Task<GameBackend> StartAsync(string? backendUrl, string userDataDirectory, bool development = false, bool fasterThanRealTime = false,
+        CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(userDataDirectory);
         if (backendUrl is not null)
@@ -51,6 +56,8 @@ public sealed class GameBackend : IAsyncDisposable
         var dataDirectory = Path.Combine(userDataDirectory, DataFolderName);
         // The embedded backend starts its dedicated servers from this very build, unless its settings name another.
         var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, GameServerCommand = OwnCommand() };
+        if (fasterThanRealTime)
+            options.ShortestBotBattleSeconds = 0;
         if (development)
         {
             options.Development = true;

@@ -153,7 +153,8 @@ public static class GameLauncher
             // Any other first scene (and a given address) wants the backend from its first frame.
             try
             {
-                var started = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development)
+                var started = GameBackend.StartAsync(options.BackendUrl?.OriginalString, runtime.Options.DataDirectory!, development: options.Development,
+                        fasterThanRealTime: options.Fast && !options.HasGraphics)
                     .GetAwaiter().GetResult();
                 backend = Task.FromResult(started);
                 LogBackend(log, started);
@@ -202,7 +203,7 @@ public static class GameLauncher
         var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         runtime.Post(() => asked.TrySetResult());
         runtime.Quitting += () => asked.TrySetCanceled();
-        var starting = StartWhenAsked(asked.Task, dataDirectory, options.Development);
+        var starting = StartWhenAsked(asked.Task, dataDirectory, options.Development, options.Fast && !options.HasGraphics);
         // Counted as the loop's outstanding work, so a loop faster than real time waits for the start.
         var context = runtime.SynchronizationContext;
         context.OperationStarted();
@@ -223,10 +224,10 @@ public static class GameLauncher
         return starting;
     }
 
-    private static async Task<GameBackend> StartWhenAsked(Task asked, string dataDirectory, bool development)
+    private static async Task<GameBackend> StartWhenAsked(Task asked, string dataDirectory, bool development, bool fasterThanRealTime)
     {
         await asked.ConfigureAwait(false);
-        return await Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: development)).ConfigureAwait(false);
+        return await Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: development, fasterThanRealTime: fasterThanRealTime)).ConfigureAwait(false);
     }
 
     private static void StopBackend(EngineRuntime runtime, Task<GameBackend> backend)

@@ -46,6 +46,8 @@ internal sealed partial class TestBackend : IAsyncDisposable
         PasswordIterations = 1_000,
         Time = clock,
         Log = TextWriter.Synchronized(log),
+        // Most tests report a bot battle at once; the tests of that bound set it themselves.
+        ShortestBotBattleSeconds = 0,
     };
 
     /// <summary>Stops the backend and starts a new one on the same data folder.</summary>
@@ -81,6 +83,18 @@ internal sealed partial class TestBackend : IAsyncDisposable
 
     public Task<HttpResponseMessage> PostAsync(string path, object? body, string? bearer = null) =>
         SendAsync(HttpMethod.Post, path, body, bearer);
+
+    /// <summary>Starts a bot battle as the client does when one begins; the id its result is reported under.</summary>
+    public async Task<string> StartBotBattleAsync(string bearer)
+    {
+        var response = await PostAsync("/game-records/bot-battles", new { }, bearer);
+        Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        return (await ReadJsonAsync(response)).GetProperty("BattleId").GetString()!;
+    }
+
+    /// <summary>Reports a bot battle's result under a freshly started battle, as the client does.</summary>
+    public async Task<HttpResponseMessage> PostBotResultAsync(object body, string bearer) =>
+        await PostAsync("/game-records/client-resolve?battleId=" + await StartBotBattleAsync(bearer), body, bearer);
 
     public Task<HttpResponseMessage> GetAsync(string path, string? bearer = null) => SendAsync(HttpMethod.Get, path, null, bearer);
 

@@ -2,6 +2,7 @@ using System.Net;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Backend.Chain;
 using Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Nethereum.Hex.HexConvertors.Extensions;
@@ -251,12 +252,78 @@ public sealed class ChainTests : IAsyncLifetime
 
         var claim = (await TestBackend.ReadJsonAsync(await _backend.PostAsync("/QuestCollections/claim", new { QuestCollectionIds = new[] { weekly } }, wallet.Jwt)))[0];
         var signature = claim.GetProperty("Signature").GetBytesFromBase64();
-        var first = await wallet.ClaimAsync(claim.GetProperty("Id").GetInt32(), signature);
-        var again = await wallet.ClaimAsync(claim.GetProperty("Id").GetInt32(), signature);
+        var rewardId = claim.GetProperty("Id").GetInt32();
+        Assert.Equal([25], await PendingTokenRewardsAsync(wallet.Jwt));
+        var first = await wallet.ClaimAsync(rewardId, signature);
+        var again = await wallet.ClaimAsync(rewardId, signature);
 
         Assert.Equal(25, claim.GetProperty("Amount").GetInt32());
         Assert.Equal((1UL, 0UL), (first.Status.Value, again.Status.Value));
         Assert.Equal(Tokens(1_025), await wallet.TokensAsync());
+
+        // Paid on the chain, the reward is no longer pending, and signing it again is refused as already paid.
+        Assert.Empty(await PendingTokenRewardsAsync(wallet.Jwt));
+        await wallet.MintSignatureAsync("reward", rewardId.ToString(System.Globalization.CultureInfo.InvariantCulture), HttpStatusCode.Conflict);
+        await wallet.MintSignatureAsync("reward", "987654", HttpStatusCode.NotFound);
+    }
+
+    private async Task<List<int>> PendingTokenRewardsAsync(string jwt) =>
+        [.. (await _backend.GetJsonAsync("/Player/Profile", jwt)).GetProperty("Rewards").EnumerateArray()
+            .Where(r => r.GetProperty("Type").GetInt32() == (int)Talvora.Library.Enums.RewardType.TavoToken)
+            .Select(r => r.GetProperty("Amount").GetInt32())];
+
+    public static TheoryData<string, string> RefusedBatches => new()
+    {
+        { "an empty batch", "[]" },
+        { "a batch over the cap", "[" + string.Join(",", Enumerable.Repeat("{\"jsonrpc\":\"2.0\",\"id\":1,\"method\":\"eth_chainId\"}", ChainNode.MaxBatchCalls + 1)) + "]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedBatches))]
+    public async Task A_batch_that_is_empty_or_too_long_is_one_invalid_request_error(string @case, string body)
+    {
+        using var content = new StringContent(body, Encoding.UTF8, "application/json");
+        var response = await _backend.Http.PostAsync(ChainDefaults.RpcPath, content);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        var json = await TestBackend.ReadJsonAsync(response);
+        Assert.True(json.ValueKind == JsonValueKind.Object, @case + ": " + json);
+        Assert.Equal(ChainNode.InvalidRequest, json.GetProperty("error").GetProperty("code").GetInt32());
+        Assert.Equal(JsonValueKind.Null, json.GetProperty("id").ValueKind);
+    }
+
+    [Fact]
+    public async Task A_batch_at_the_cap_is_answered_call_by_call()
+    {
+        var body = "[" + string.Join(",", Enumerable.Range(1, ChainNode.MaxBatchCalls).Select(i => "{\"jsonrpc\":\"2.0\",\"id\":" + i + ",\"method\":\"eth_chainId\"}")) + "]";
+        using var content = new StringContent(body, Encoding.UTF8, "application/json");
+        var json = await TestBackend.ReadJsonAsync(await _backend.Http.PostAsync(ChainDefaults.RpcPath, content));
+        Assert.Equal(Enumerable.Range(1, ChainNode.MaxBatchCalls), json.EnumerateArray().Select(a => a.GetProperty("id").GetInt32()));
+    }
+
+    public static TheoryData<byte> BadRecoveryBytes => new() { 0x00, 0x1d, 0x63, 0xff };
+
+    [Theory]
+    [MemberData(nameof(BadRecoveryBytes))]
+    public async Task A_grant_signature_with_a_recovery_byte_out_of_range_reverts_and_pays_nothing(byte recovery)
+    {
+        var wallet = await ChainWallet.NewLinkedAsync(_backend);
+        var quests = await _backend.GetJsonAsync("/QuestCollections/All", wallet.Jwt);
+        var weekly = quests.EnumerateArray().First(q => q.GetProperty("QuestId").GetInt32() == 2).GetProperty("Id").GetInt32();
+        Execute(wallet.Jwt, "UPDATE quest_instances SET status = 1, progress = 20 WHERE id = $id", ("$id", weekly));
+        var claim = (await TestBackend.ReadJsonAsync(await _backend.PostAsync("/QuestCollections/claim", new { QuestCollectionIds = new[] { weekly } }, wallet.Jwt)))[0];
+        var signature = claim.GetProperty("Signature").GetBytesFromBase64();
+        signature[^1] = recovery;
+
+        // A call answers as a JSON-RPC error, never as an HTTP failure; the mined attempt reverts.
+        var call = await wallet.Web3.Eth.GetContract(ContractAbis.GameTokenFunctions, ChainDefaults.GameContract).GetFunction("claimReward")
+            .CallAsync<bool>(new BigInteger(claim.GetProperty("Id").GetInt32()), signature).ContinueWith(t => t.Exception?.GetBaseException());
+        Assert.IsAssignableFrom<RpcResponseException>(call);
+        var receipt = await wallet.ClaimAsync(claim.GetProperty("Id").GetInt32(), signature);
+
+        Assert.Equal(0UL, receipt.Status.Value);
+        Assert.Equal(Tokens(1_000), await wallet.TokensAsync());
+        Assert.Equal([25], await PendingTokenRewardsAsync(wallet.Jwt));
     }
 
     // The free hero has 600 experience: level 2 begins at 500.

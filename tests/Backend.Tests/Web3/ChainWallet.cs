@@ -43,16 +43,30 @@ internal sealed class ChainWallet
         return wallet;
     }
 
-    public static string Message(long nonce) => "Talvora\nConnect Wallet\n<<< " + nonce.ToString(CultureInfo.InvariantCulture) + " >>>";
-
-    public string FreshMessage(TimeSpan? offset = null) =>
-        Message(_backend.Clock.GetUtcNow().UtcDateTime.Ticks + (offset ?? TimeSpan.Zero).Ticks + Random.Shared.Next(0, int.MaxValue));
-
-    public Task<HttpResponseMessage> LinkAsync(string? message = null, string? signature = null, string? jwt = null)
+    /// <summary>What the backend issues for the next link message of the account behind <paramref name="jwt"/>.</summary>
+    public async Task<(string Nonce, string Account, long ChainId, string IssuedAt)> NonceAsync(string? jwt = null)
     {
-        message ??= FreshMessage();
-        signature ??= new EthereumMessageSigner().EncodeUTF8AndSign(message, Key);
-        return _backend.PostAsync("/web3/wallets", new { Signature = signature, Message = message }, jwt ?? Jwt);
+        var response = await _backend.PostAsync("/web3/wallets/nonce", new { }, jwt ?? Jwt);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        var json = await TestBackend.ReadJsonAsync(response);
+        return (json.GetProperty("Nonce").GetString()!, json.GetProperty("Account").GetString()!, json.GetProperty("ChainId").GetInt64(),
+            json.GetProperty("IssuedAt").GetString()!);
+    }
+
+    /// <summary>A link message for this wallet under a nonce freshly issued to the account behind <paramref name="jwt"/>.</summary>
+    public async Task<string> FreshMessageAsync(string? jwt = null)
+    {
+        var (nonce, account, chainId, issuedAt) = await NonceAsync(jwt);
+        return WalletLinkMessage.Build(Address, account, chainId, nonce, issuedAt);
+    }
+
+    public string Sign(string message) => new EthereumMessageSigner().EncodeUTF8AndSign(message, Key);
+
+    public async Task<HttpResponseMessage> LinkAsync(string? message = null, string? signature = null, string? jwt = null)
+    {
+        message ??= await FreshMessageAsync(jwt);
+        signature ??= Sign(message);
+        return await _backend.PostAsync("/web3/wallets", new { Signature = signature, Message = message }, jwt ?? Jwt);
     }
 
     public Task<BigInteger> TokensAsync() =>

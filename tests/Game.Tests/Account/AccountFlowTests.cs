@@ -187,6 +187,19 @@ public sealed class AccountFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_launcher_key_says_its_status_code_and_reason_as_two_sentences()
+    {
+        using var world = new ClientWorld(_backend.ApiUrl, _data.Path, commandLine: ["-rei", "a-key-nobody-issued"]);
+        world.Store.Status = SignInStatus.Canceled;
+        world.Open(SceneNames.LoginScene);
+        world.StepUntil(() => world.Toasts().Any(t => t.Title == "Authentication error"), "the refusal");
+
+        var text = world.Toasts().First(t => t.Title == "Authentication error").Text;
+        Assert.Matches(@"^Status code: 4\d\d\. \S", text);
+        Assert.DoesNotContain("a-key-nobody-issued", string.Join('\n', world.Log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_launcher_code_panel_signs_in_with_the_mailed_code()
     {
         const string email = "launcher.player@example.test";
@@ -202,11 +215,28 @@ public sealed class AccountFlowTests : IDisposable
         Assert.Equal(ElixirLoginUI.CodeStepInfo, ui.infoText.Text);
 
         var code = System.Text.RegularExpressions.Regex.Match(_backend.MailsTo(email).Single(), @"\b\d{5}\b").Value;
-        world.Do(() =>
+        // Typed as one number after one click: each digit moves on to the next box; Backspace in an empty box
+        // goes back and clears the one before.
+        world.Click(ui.codeInputFields[0].SceneObject);
+        world.Steps(2);
+        foreach (var digit in code[..3] + "9")
         {
-            for (var i = 0; i < code.Length; i++)
-                ui.codeInputFields[i].Text = code[i].ToString();
-        });
+            world.Input.Type(digit.ToString());
+            world.Steps(2);
+        }
+        Assert.Equal(code[..3] + "9", ui.EnteredCode);
+        world.Input.KeyPress(Engine.Input.Key.Backspace);
+        world.Steps(2);
+        world.Input.KeyPress(Engine.Input.Key.Backspace);
+        world.Steps(2);
+        Assert.Equal(code[..2], ui.EnteredCode);
+        Assert.True(ui.codeInputFields[2].IsFocused);
+        foreach (var digit in code[2..])
+        {
+            world.Input.Type(digit.ToString());
+            world.Steps(2);
+        }
+        Assert.Equal(code, ui.EnteredCode);
         world.Press("LauncherCodeButton");
         world.StepUntil(() => world.ActiveScene == SceneNames.StartMenuScene, "the main menu");
     }

@@ -56,6 +56,8 @@ public sealed class BrowserSignInTests
         world.Press("BrowserLink");
         world.StepUntil(() => account.Listener is { IsListening: true }, "the first listener");
         var first = account.Listener!;
+        // No browser opened: the player is shown the address to open by hand.
+        Assert.Contains(world.Toasts(), t => t.Title == BrowserSignInListener.NoBrowserTitle && t.Text.EndsWith(world.Browser.Asked[^1].AbsoluteUri, StringComparison.Ordinal));
         world.Press("BrowserLink");
         world.StepUntil(() => account.Listener != first && account.Listener is { IsListening: true }, "the second listener");
         Assert.False(first.IsListening);

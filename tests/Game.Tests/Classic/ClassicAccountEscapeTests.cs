@@ -47,5 +47,18 @@ public sealed class ClassicAccountEscapeTests
         world.Click(parts.LeaderboardButton);
         Escape();
         Assert.False(parts.Leaderboard.Root.SceneObject.ActiveSelf);
+
+        // Change password shows in place of the edit panel; Escape closes it first, the edit panel comes back,
+        // and nothing asks to quit.
+        world.Click(parts.AccountButton);
+        world.Click(parts.Info.Edit);
+        world.Click(parts.Edit.Password);
+        var password = UIScripts.UiPanels.instance!.blurCanvas!.changePasswordPanel!.SceneObject;
+        Assert.True(password.ActiveSelf);
+        Assert.False(parts.Edit.Panel.SceneObject.ActiveSelf);
+        Escape();
+        Assert.False(password.ActiveSelf);
+        Assert.True(parts.Edit.Panel.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(menu.Runtime.FindObjectsOfType<Common.QuitWarningPopup>(), q => q.SceneObject.ActiveInHierarchy);
     }
 }

@@ -96,7 +96,16 @@ internal sealed class ClassicAccountWorld
                 StartedAt = started,
                 EndedAt = started.AddMinutes(4),
             };
-            using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, "game-records/client-resolve")
+            // As the battle does: the backend's battle id first, the result under it.
+            using var start = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, "game-records/bot-battles")
+            {
+                Content = System.Net.Http.Json.JsonContent.Create(new { }),
+            };
+            start.Headers.TryAddWithoutValidation("Authorization", "Bearer " + session.Jwt);
+            using var begun = http.Send(start);
+            Assert.True(begun.IsSuccessStatusCode, begun.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            var battleId = System.Text.Json.JsonDocument.Parse(begun.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.GetProperty("BattleId").GetString();
+            using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, "game-records/client-resolve?battleId=" + battleId)
             {
                 Content = System.Net.Http.Json.JsonContent.Create(body),
             };

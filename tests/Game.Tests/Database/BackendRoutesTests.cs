@@ -141,7 +141,8 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
         ["POST /DeckHero"] = Reads<DeckHeroModel>(c => Endpoints.Decks.SetHero(c.FirstDeck().Id, c.FirstDeck().HeroId!), d => d.HeroId.Length > 0),
 
         // ----- battle results -----
-        ["POST /game-records/client-resolve"] = Reads<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve, r => r.Count == 1 && r[0].HeroExperienceAmount > 0,
+        ["POST /game-records/bot-battles"] = Reads<BotBattleResponse>(_ => Endpoints.GameRecords.StartBotBattle, r => r.BattleId.Length > 0, _ => new { }),
+        ["POST /game-records/client-resolve"] = Reads<List<ResolveGameResponse>>(c => Endpoints.GameRecords.ClientResolve(c.BotBattleId()), r => r.Count == 1 && r[0].HeroExperienceAmount > 0,
             c => c.BattleResult()),
         ["POST /game-records/resolve"] = Reads<List<ResolveGameResponse>>(Endpoints.GameRecords.Resolve, r => r.Count == 1 && r[0].HeroExperienceAmount > 0,
             c => c.BattleResult()),
@@ -256,7 +257,7 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
         public SessionLoop Loop => loop;
 
         public (T? Data, Error? Error) Call<T>(Endpoint endpoint, object? body = null) => endpoint.Auth == EndpointAuth.ApiKey
-            ? loop.Run(() => HttpClient.SendWithApiKey<T>(endpoint, BackendDefaults.ServerApiKey, body))
+            ? loop.Run(() => HttpClient.SendWithApiKey<T>(endpoint, LocalBackend.ServerKey, body))
             : loop.Run(() => HttpClient.Send<T>(endpoint, body));
 
         private T Read<T>(Endpoint endpoint, object? body = null)
@@ -320,6 +321,9 @@ public sealed partial class BackendRoutesTests : IClassFixture<BackendRoutesFixt
         }
 
         public string LauncherKey() => backend.Host.IssueLauncherKeyAsync(NewName()).GetAwaiter().GetResult();
+
+        /// <summary>The id of a bot battle the backend was told of, as the battle asks for it when it starts.</summary>
+        public string BotBattleId() => Read<BotBattleResponse>(Endpoints.GameRecords.StartBotBattle, new { }).BattleId;
 
         /// <summary>A won bot battle of the player's first deck, as the battle reports it.</summary>
         public ResolveGameRequest BattleResult()

@@ -48,7 +48,7 @@ public sealed class MainMenuShopTests : IDisposable
 
         world.Click("ShopButton");
         world.Client.StepUntil(() => world.Client.Runtime.AllObjects.Any(o => o.Name == "Pack 1" && o.ActiveInHierarchy), "the shop's tiles");
-        world.Click("Pack 1/Buy");
+        world.Click("Pack 1/BuyButtons/Buy");
         world.Client.StepUntil(() => world.IsShown("MainPanel"), "the pack overlay");
         world.Client.StepUntil(() => HeaderGold(world).Contains((gold - 300).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), "the header's gold to go down by the price");
 
@@ -74,7 +74,7 @@ public sealed class MainMenuShopTests : IDisposable
         Assert.False(world.IsShown("MainPanel"));
 
         // The epic pack costs more than is left: the reason shows and nothing changes.
-        world.Click("Pack 8/Buy");
+        world.Click("Pack 8/BuyButtons/Buy");
         world.Client.StepUntil(() => world.IsShown("ShopMessage"), "the refusal's message");
         Assert.Contains(world.Object("ShopMessage").GetComponentsInChildren<Label>(), l => l.Text == "Not enough gold");
         Assert.Equal(after, await CollectionAsync(jwt));
@@ -100,5 +100,19 @@ public sealed class MainMenuShopTests : IDisposable
         world.Click("AccountInfoScreen/Content/CloseButton");
         Assert.False(world.IsShown("AccountInfoScreen"));
         Assert.Equal(1, binder._currentlySelectedAvatarId);
+    }
+    [Fact]
+    public void A_set_avatar_shows_in_the_header_at_once()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        world.Client.Do(() => _ = ShopController.Instance!.TryPurchaseItem(203));
+        world.Client.StepUntil(() => AvatarController.Instance!.IsAvatarInCollection("A3"), "the bought avatar");
+
+        world.Click("AccountInfoButton");
+        world.Click("Avatar A3/Card");
+        world.Click("SetAvatarButton");
+        var header = world.Client.Find<global::MobileUI.AccountInfoSection>()!;
+        world.Client.StepUntil(() => header.playersAvatar!.Sprite?.Name == "A3", "the header's new avatar");
+        Assert.False(world.IsShown("AccountInfoScreen"));
     }
 }

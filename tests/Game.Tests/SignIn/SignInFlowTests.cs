@@ -61,12 +61,13 @@ public sealed class SignInFlowTests : IDisposable
         Assert.Equal([AuthScope.Email, AuthScope.Profile, AuthScope.OpenId], access.Scopes);
     }
 
+    // The warning carries the reason, in a player's words: no log tag, no request address.
     [Theory]
-    [InlineData(SignInStatus.Canceled, "in-memory-auth-code")]
-    [InlineData(SignInStatus.Success, "")]
+    [InlineData(SignInStatus.Canceled, "in-memory-auth-code", "Something went wrong! The store sign-in failed with status Canceled.")]
+    [InlineData(SignInStatus.Success, "", "Something went wrong! Failed to get server auth code.")]
     // A code the backend refuses (too short to be a device secret).
-    [InlineData(SignInStatus.Success, "short")]
-    public void A_failed_store_sign_in_without_a_saved_token_opens_the_email_popup_three_seconds_later(SignInStatus status, string code)
+    [InlineData(SignInStatus.Success, "short", "Something went wrong! Authentication failed: ")]
+    public void A_failed_store_sign_in_without_a_saved_token_opens_the_email_popup_three_seconds_later(SignInStatus status, string code, string warning)
     {
         using var world = Client();
         world.Store.Status = status;
@@ -76,8 +77,11 @@ public sealed class SignInFlowTests : IDisposable
         var login = world.Login!;
         world.StepUntil(() => login.StartFlowDone, "the start's end");
         var popup = login.loginPopup!;
-        // Said at once, not after a bare screen: the automatic sign-in did not work.
-        AssertWarning(login, "Auto -login problem!", "Something went wrong!");
+        // Said at once, not after a bare screen: the automatic sign-in did not work, and why.
+        var text = UiText.Get(login.OpenWarnings[^1], "BG/PopupContent/WarningText")!;
+        Assert.StartsWith(warning, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(GooglePlayLogin.LogPrefix, text, StringComparison.Ordinal);
+        Assert.DoesNotContain("http", text, StringComparison.Ordinal);
         Assert.False(popup.ActiveSelf);
 
         world.Steps(170);
@@ -212,7 +216,7 @@ public sealed class SignInFlowTests : IDisposable
         var login = OpenWithoutStore(world);
         world.StepUntil(() => login.OpenWarnings.Count > 0, "the warning");
 
-        AssertWarning(login, "Auto -login problem!", "Something went wrong!");
+        AssertWarning(login, "Auto -login problem!", "Something went wrong! The saved sign-in is no longer valid.");
         Assert.Null(world.StoredSetting(DatabaseManager.RefreshTokenKey));
         Assert.Null(world.StoredSetting(DatabaseManager.JwtTokenKey));
         world.StepUntil(() => login.loginPopup!.ActiveSelf, "the e-mail popup");
@@ -235,7 +239,7 @@ public sealed class SignInFlowTests : IDisposable
         var login = OpenWithoutStore(world);
         world.StepUntil(() => login.StartFlowDone, "the start's end");
 
-        AssertWarning(login, "Auto -login problem!", "Something went wrong!");
+        AssertWarning(login, "Auto -login problem!", maintenance ? "Something went wrong! Maintenance." : "Something went wrong! The game server could not be reached.");
         world.Steps(400);
         Assert.Equal("kept-for-later", world.StoredSetting(DatabaseManager.RefreshTokenKey));
         Assert.False(login.loginPopup!.ActiveSelf);

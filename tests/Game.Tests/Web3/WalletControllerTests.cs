@@ -1,10 +1,11 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Game.Tests.Support;
 using Mobile.Web3;
 using Nethereum.Signer;
 using Platform.Web3;
+
+using Talvora.Library.Models.Web3.Wallet;
 
 namespace Game.Tests.Web3;
 
@@ -38,7 +39,9 @@ public sealed partial class WalletControllerTests : IDisposable
         Assert.Equal(WalletState.Connected, world.Controller.CurrentWalletState);
         Assert.Equal(["requested", "connected"], events);
         Assert.Equal([WalletPromptKind.Connection, WalletPromptKind.Message], world.Wallet.Prompts.Select(p => p.Kind));
-        Assert.Matches(LinkMessage(), world.Wallet.Prompts[1].Text);
+        // The signed text names this wallet and an issued nonce (the backend checked the rest when it linked).
+        Assert.True(WalletLinkMessage.TryParse(world.Wallet.Prompts[1].Text, out var parts), world.Wallet.Prompts[1].Text);
+        Assert.Equal(world.Wallet.KeyAddress.ToLowerInvariant(), parts.Address);
         Assert.Equal(new BigInteger(1_000), announced);
         Assert.Equal(("Wallet connection", "done with result: success!"), (world.OverlayTitle, world.OverlayText));
         Assert.Contains(world.Wallet.KeyAddress.ToLowerInvariant(), LinkedWallets(world), StringComparison.Ordinal);
@@ -104,15 +107,19 @@ public sealed partial class WalletControllerTests : IDisposable
     }
 
     [Fact]
-    public void Two_link_messages_differ_by_the_clock_and_the_random_part()
+    public void The_link_message_names_the_wallet_the_account_and_the_issued_nonce()
     {
-        var now = new DateTime(2026, 12, 27, 4, 0, 0, DateTimeKind.Utc);
-        var first = WalletController.GenerateWalletMessage(now, new Random(1));
-        var second = WalletController.GenerateWalletMessage(now.AddTicks(1), new Random(1));
-        var third = WalletController.GenerateWalletMessage(now, new Random(2));
+        var issued = new WalletLinkNonceModel { Nonce = "0123456789abcdef0123456789abcdef", Account = "player-1", ChainId = 1329, IssuedAt = "2026-12-27T04:00:00.000Z" };
+        var message = WalletController.GenerateWalletMessage("0xAbCdEf0123456789aBcDeF0123456789AbCdEf01", issued);
 
-        Assert.Equal("Talvora\nConnect Wallet\n<<< " + (now.Ticks + new Random(1).Next(0, int.MaxValue)) + " >>>", first);
-        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
+        Assert.Equal("Talvora wants you to link your wallet:\n0xabcdef0123456789abcdef0123456789abcdef01\n\nConnect Wallet\n\n"
+                     + "Account: player-1\nChain ID: 1329\nNonce: 0123456789abcdef0123456789abcdef\nIssued At: 2026-12-27T04:00:00.000Z", message);
+        // Each link asks for a fresh nonce, so two attempts never sign the same text.
+        var again = WalletController.GenerateWalletMessage("0xabcdef0123456789abcdef0123456789abcdef01", new WalletLinkNonceModel
+        {
+            Nonce = "fedcba9876543210fedcba9876543210", Account = issued.Account, ChainId = issued.ChainId, IssuedAt = issued.IssuedAt,
+        });
+        Assert.NotEqual(message, again);
     }
 
     [Fact]
@@ -181,16 +188,16 @@ public sealed partial class WalletControllerTests : IDisposable
         Assert.Contains("Transaction hash: 0x", string.Join("\n", world.Loop.LogLines.LinesAt(LogLevel.Info)), StringComparison.Ordinal);
     }
 
-    public static TheoryData<string, string> RefusedHeroMints => new()
+    public static TheoryData<string, string, string> RefusedHeroMints => new()
     {
-        { "the deck's hero", "the backend's refusal" },
-        { "a mint refused in the wallet", "Transaction failed before receipt was created.User refused" },
-        { "a mint the chain reverts", "Transaction failed. Receipt hash: 0x" },
+        { "the deck's hero", "the backend's refusal", "This hero leads a saved deck." },
+        { "a mint refused in the wallet", "Transaction failed before receipt was created.User refused", "User refused" },
+        { "a mint the chain reverts", "Transaction failed. Receipt hash: 0x", "The mint was reverted by the chain." },
     };
 
     [Theory]
     [MemberData(nameof(RefusedHeroMints))]
-    public void A_hero_mint_that_fails_shows_the_failure_and_writes_nothing_without_a_signature(string @case, string logged)
+    public void A_hero_mint_that_fails_shows_the_failure_and_writes_nothing_without_a_signature(string @case, string logged, string shownReason)
     {
         using var world = new WalletLoop(_backend);
         world.Connect();
@@ -202,7 +209,10 @@ public sealed partial class WalletControllerTests : IDisposable
 
         world.Loop.Run(() => world.Actions.MintHero(hero));
 
-        Assert.Equal(("Minting hero", "done with result: failed!"), (world.OverlayTitle, world.OverlayText));
+        // The overlay says why, not only "failed!".
+        Assert.Equal("Minting hero", world.OverlayTitle);
+        Assert.StartsWith("done with result: failed! Error: ", world.OverlayText, StringComparison.Ordinal);
+        Assert.Contains(shownReason, world.OverlayText, StringComparison.Ordinal);
         var errors = string.Join("\n", world.Stores.Errors);
         if (@case == "the deck's hero")
         {
@@ -242,7 +252,7 @@ public sealed partial class WalletControllerTests : IDisposable
         lock (world.Stores.Failures.Requests)
             world.Stores.Failures.Requests.Clear();
         world.Loop.Run(() => world.Actions.MintUnitAsync(unit));
-        Assert.Equal("done with result: failed!", world.OverlayText);
+        Assert.Equal("done with result: failed! Error: " + BlockchainActions.TooFewUnitsReason, world.OverlayText);
         Assert.Empty(world.Wallet.Writes);
         Assert.Empty(world.Stores.Failures.Requests);
     }
@@ -254,7 +264,4 @@ public sealed partial class WalletControllerTests : IDisposable
         request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + world.Loop.Session.Jwt);
         return http.Send(request).Content.ReadAsStringAsync().GetAwaiter().GetResult();
     }
-
-    [GeneratedRegex("^Talvora\nConnect Wallet\n<<< [0-9]+ >>>\\z")]
-    private static partial Regex LinkMessage();
 }

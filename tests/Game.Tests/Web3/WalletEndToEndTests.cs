@@ -75,7 +75,7 @@ public sealed class WalletEndToEndTests : IDisposable
         client.Steps(5);
         Save(world, "prompt-passphrase.png");
         world.Click("WalletPrompt/Content/ApproveButton", steps: 2);
-        Approve(world, WalletPromptKind.Message, "", r => Assert.Matches("^Talvora\nConnect Wallet\n<<< [0-9]+ >>>$", r.Text), w => Save(w, "prompt-message.png"));
+        Approve(world, WalletPromptKind.Message, "", r => Assert.True(Platform.Web3.WalletLinkMessage.TryParse(r.Text, out _), r.Text), w => Save(w, "prompt-message.png"));
 
         var overlay = client.Find<BlockchainLoadingScreen>()!;
         client.StepUntil(() => overlay.blockchainProgressText!.Text == BlockchainLoadingScreen.SuccessText, "the connection's success");

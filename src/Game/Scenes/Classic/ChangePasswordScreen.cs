@@ -46,6 +46,8 @@ public static class ChangePasswordScreen
             p.confirmPasswordInput = confirm;
             p.resetButton = reset;
         });
+        // Escape closes this panel (asking about unsaved entries), not the page under it or the game.
+        close.Value.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         return new Parts(panel, apply, close, eyes);
     }
 

@@ -174,7 +174,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.deckPanel = deckParts;
             menuCanvas.pickHeroPanel = heroPanel.Panel;
             menuCanvas.heroPanel = backdrop.Heroes;
-            menuCanvas.notificationWindow = ClassicToasts.Build(shell.Screen);
+            menuCanvas.notificationWindow = ClassicToasts.Build(ClassicToasts.Layer(context.Runtime));
             menuCanvas.popupGridRoot = menuCanvas.notificationWindow.SceneObject;
             heroPanel.Panel.notificationWindow = menuCanvas.notificationWindow;
             var reward = RewardWindowScreen.Build(shell.Screen);

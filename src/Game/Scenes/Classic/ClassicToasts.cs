@@ -14,6 +14,17 @@ public static class ClassicToasts
 {
     private static readonly Vector2 ToastSize = new(380f, 96f);
 
+    /// <summary>Toasts draw above every panel and pop-up of the menu: a notice under a page cannot be read or answered.</summary>
+    public const int SortOrder = 20;
+
+    /// <summary>The canvas of the toasts, over the menu's own canvases.</summary>
+    public static RectTransform Layer(EngineRuntime runtime)
+    {
+        var canvas = Ui.CreateCanvas(runtime, "Toast Canvas", sortOrder: SortOrder, theme: GameThemes.Classic);
+        canvas.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
+        return canvas.RectTransform;
+    }
+
     public static NotificationWindow Build(RectTransform parent)
     {
         UiRef<VerticalLayoutGroup> column = new();

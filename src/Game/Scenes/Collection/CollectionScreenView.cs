@@ -90,6 +90,7 @@ public static class CollectionScreenView
 
         RectTransform[] pages = [deckPage, heroPage, unitPage];
         Button[] tabs = [deckTab, heroesTab, unitsTab];
+        SelectedTab.Follow(tabs, 0);
         for (var i = 0; i < tabs.Length; i++)
         {
             var shown = i;

@@ -14,6 +14,8 @@ internal static class BottomBar
 
     public sealed record Parts(MenuHolder Holder, MenuType Slide, MainMenu Animation, Button Shop, Button Collection, Button Home, Button Quests, Button Leaderboard, Button Back);
 
+    private static Vector2 ButtonSize(int index) => index == MainMenu.HomeIndex ? new Vector2(88f, 60f) : new Vector2(64f, 52f);
+
     public static Parts Build(RectTransform parent)
     {
         var buttons = Captions.Select(_ => new UiRef<Button>()).ToArray();
@@ -30,17 +32,38 @@ internal static class BottomBar
                     Name = "MainSet", Ref = main,
                     Children =
                     [
-                        .. Captions.Select((caption, i) => (UiNode)new UiButton
+                        // The chosen button grows by half: the padding keeps the outer ones inside the screen when grown.
+                        new UiRow
                         {
-                            Name = caption + "Button",
-                            Text = caption,
-                            Kind = i == MainMenu.HomeIndex ? ButtonKind.Danger : ButtonKind.Secondary,
-                            FontSize = i == MainMenu.HomeIndex ? 17f : 13f,
-                            Anchor = new Vector2((i + 0.5f) / Captions.Length, 0.5f),
-                            Size = i == MainMenu.HomeIndex ? new Vector2(88f, 60f) : new Vector2(74f, 52f),
+                            Name = "Buttons",
+                            Padding = new RectOffset(20, 20, 0, 0),
+                            Spacing = 9f,
+                            Align = TextAnchor.MiddleCenter,
+                            Size = new Vector2(422f, 70f),
                             Offset = new Vector2(0f, 6f),
-                            Ref = buttons[i],
-                        }),
+                            Children =
+                            [
+                                // Each button sits in the middle of its slot, so it grows about its middle: a
+                                // row places its own children from their corner.
+                                .. Captions.Select((caption, i) => (UiNode)new UiStack
+                                {
+                                    Name = caption + "Slot",
+                                    Size = ButtonSize(i),
+                                    Children =
+                                    [
+                                        new UiButton
+                                        {
+                                            Name = caption + "Button",
+                                            Text = caption,
+                                            Kind = i == MainMenu.HomeIndex ? ButtonKind.Danger : ButtonKind.Secondary,
+                                            FontSize = i == MainMenu.HomeIndex ? 17f : 13f,
+                                            Size = ButtonSize(i),
+                                            Ref = buttons[i],
+                                        },
+                                    ],
+                                }),
+                            ],
+                        },
                         new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, 5f), Offset = new Vector2(0f, 10f), Ref = line },
                     ],
                 },

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Common;
 using Controllers;
 using Database;
@@ -24,6 +25,7 @@ namespace Quorvex.Scenes;
 public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
 {
     public const string PlayerDataObjectName = "PlayerData";
+    public const string SocialEmptyText = "No friends here yet.";
 
     /// <summary>The parts of the scene this builder made last.</summary>
     internal MainMenuParts? Built { get; private set; }
@@ -61,7 +63,9 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
 
         var popups = UiTree.Build(canvas, new UiStack { Name = "PopUps" });
         var account = PopupFrame.Titled<MobileUI.Avatars.AvatarScreen>(popups, "AccountInfoScreen", "Account", bar.Slide);
-        var social = PopupFrame.Titled<SocialScreen>(popups, "SocialScreen", "Social", bar.Slide);
+        // Friends are not part of this layout's menu; the pop-up says so rather than open empty.
+        var social = PopupFrame.Titled<SocialScreen>(popups, "SocialScreen", "Social", bar.Slide,
+            [new UiLabel { Name = "EmptyState", Text = SocialEmptyText, Style = "body", Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Size = new Vector2(300f, 120f), Offset = new Vector2(0f, -20f) }]);
         var settings = SettingsPopup.Build(popups, bar.Slide);
         var message = FullscreenMessage.Build(canvas.RectTransform);
         var notifications = controllers.AddComponent<NotificationsController>(n => n.notificationFullscreen = message);

@@ -38,11 +38,11 @@ internal static class PopupFrame
         return new Frame(root.Value.SceneObject, content.Value.RectTransform, close);
     }
 
-    /// <summary>A pop-up of type <typeparamref name="T"/> with nothing in it but its title.</summary>
-    public static T Titled<T>(RectTransform parent, string name, string title, MenuType bar)
+    /// <summary>A pop-up of type <typeparamref name="T"/> with its title and, when given, its content.</summary>
+    public static T Titled<T>(RectTransform parent, string name, string title, MenuType bar, IReadOnlyList<UiNode>? children = null)
         where T : PopUpUI, new()
     {
-        var frame = Build(parent, name, title, new Vector2(360f, 300f));
+        var frame = Build(parent, name, title, new Vector2(360f, 300f), children);
         return frame.Root.AddComponent<T>(p =>
         {
             p.contentArea = frame.Content;

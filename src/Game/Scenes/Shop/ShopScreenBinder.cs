@@ -42,7 +42,8 @@ public sealed class ShopScreenBinder : Component
         parts.Packs.OnClick.AddListener(() => SelectTab(0));
         parts.Items.OnClick.AddListener(() => SelectTab(1));
         parts.GoldBundles.OnClick.AddListener(() => SelectTab(2));
-        parts.Buy.OnClick.AddListener(() => _ = BuySelectedAsync());
+        parts.Buy.OnClick.AddListener(() => _ = BuySelectedAsync(null));
+        parts.BuyTokens.OnClick.AddListener(() => _ = BuySelectedAsync(PriceKind.Tokens));
         PlayerData.OnProfileDataLoaded += ShowGold;
         _screen = parts.Screen;
         // Each tile is wired once, as its template builds it.
@@ -112,6 +113,7 @@ public sealed class ShopScreenBinder : Component
         parts.PackList.SceneObject.SetActive(tab == 0);
         parts.ItemList.SceneObject.SetActive(tab == 1);
         parts.GoldList.SceneObject.SetActive(tab == 2);
+        SelectedTab.Mark([parts.Packs, parts.Items, parts.GoldBundles], tab);
         ShowBuyButton();
         ShowStatus();
     }
@@ -142,6 +144,8 @@ public sealed class ShopScreenBinder : Component
     {
         if (tile._buyButton is { } buy)
             buy.OnClick.AddListener(() => _ = BuyAsync(tile));
+        if (tile._tokenBuyButton is { } buyTokens)
+            buyTokens.OnClick.AddListener(() => _ = BuyAsync(tile, PriceKind.Tokens));
         if (tile is ShopItem item)
             item.Tapped += OnItemTapped;
     }
@@ -153,29 +157,30 @@ public sealed class ShopScreenBinder : Component
     }
 
     /// <summary>A click on the buy button of the tile sold under that id.</summary>
-    public Task BuyTileAsync(int shopItemId) => BuyAsync(Tiles.First(t => t._id == shopItemId));
+    public Task BuyTileAsync(int shopItemId, PriceKind? paying = null) => BuyAsync(Tiles.First(t => t._id == shopItemId), paying);
 
-    private async Task BuyAsync(ShopItemBase tile)
+    private async Task BuyAsync(ShopItemBase tile, PriceKind? paying = null)
     {
         if (_shop is null)
             return;
         var tokens = Mobile.Web3.TavoTokenController.Instance?.tavoBalance ?? 0;
         var decision = await tile.OnBuyButtonClicked(PlayerData.Instance?.ProfileData?.GoldBalance, _shop,
-            global::MobileUI.Collections.WalletGate.IsConnected, (int)System.Numerics.BigInteger.Min(tokens, int.MaxValue));
+            global::MobileUI.Collections.WalletGate.IsConnected, (int)System.Numerics.BigInteger.Min(tokens, int.MaxValue), paying);
         if (decision == PurchaseDecision.CannotBuy)
             ShowMessage(tile.CannotBuyReason);
     }
 
     /// <summary>The bottom buy button: the selected tile's own decision, not a purchase sent blind.</summary>
-    private async Task BuySelectedAsync()
+    private async Task BuySelectedAsync(PriceKind? paying)
     {
         if (_barBusy || _screen?.SelectedItem is not { } selected)
             return;
         _barBusy = true;
         _parts!.Buy.Interactable = false;
+        _parts.BuyTokens.Interactable = false;
         try
         {
-            await BuyAsync(selected);
+            await BuyAsync(selected, paying);
         }
         finally
         {
@@ -198,10 +203,13 @@ public sealed class ShopScreenBinder : Component
         var selected = _screen?.SelectedItem;
         var shown = CurrentTab == 1 && selected is { IsOwned: false };
         parts.Buy.SceneObject.SetActive(shown);
+        parts.BuyTokens.SceneObject.SetActive(shown && selected!.TokenBuyLabel is not null);
         if (shown)
         {
             parts.Buy.GetComponentInChildren<Label>()!.Text = selected!.BarBuyLabel;
             parts.Buy.Interactable = !_barBusy && selected.CanUseBuyButton;
+            parts.BuyTokens.GetComponentInChildren<Label>()!.Text = selected.TokenBuyLabel ?? "";
+            parts.BuyTokens.Interactable = !_barBusy && selected.CanUseBuyButton;
         }
     }
 

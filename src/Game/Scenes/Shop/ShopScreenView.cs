@@ -21,14 +21,14 @@ public static class ShopScreenView
 
     public sealed record Parts(
         RectTransform Root, Label Gold, Button Packs, Button Items, Button GoldBundles,
-        ScrollRect PackList, ScrollRect ItemList, ScrollRect GoldList, Label Status, Button Buy, PopupPanel Message, Label MessageText,
+        ScrollRect PackList, ScrollRect ItemList, ScrollRect GoldList, Label Status, Button Buy, Button BuyTokens, PopupPanel Message, Label MessageText,
         ShopScreen Screen);
 
     public static Parts Build(RectTransform parent, ShopScreen? screen = null)
     {
         UiRef<RectTransform> root = new();
         UiRef<Label> gold = new(), status = new(), message = new();
-        UiRef<Button> packs = new(), items = new(), bundles = new(), buy = new();
+        UiRef<Button> packs = new(), items = new(), bundles = new(), buy = new(), buyTokens = new();
         UiRef<ScrollRect> packList = new(), itemList = new(), goldList = new();
         UiRef<PopupPanel> popup = new();
         var top = new Vector2(0.5f, 1f);
@@ -72,7 +72,22 @@ public static class ShopScreenView
                 List("ItemList", itemList),
                 List("GoldList", goldList),
                 new UiLabel { Name = "Status", Text = "", Style = "body", Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Size = new Vector2(360f, 80f), Ref = status },
-                new UiButton { Name = "BuyButton", Text = "Buy", Kind = ButtonKind.Positive, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(240f, 54f), Offset = new Vector2(0f, 105f), Active = false, Ref = buy },
+                // The selected item's buttons, one per price, each showing what it charges.
+                new UiRow
+                {
+                    Name = "BuyBar",
+                    Anchor = new Vector2(0.5f, 0f),
+                    Pivot = new Vector2(0.5f, 0f),
+                    Size = new Vector2(390f, 54f),
+                    Offset = new Vector2(0f, 80f),
+                    Spacing = 10f,
+                    Align = TextAnchor.MiddleCenter,
+                    Children =
+                    [
+                        new UiButton { Name = "BuyButton", Text = "Buy", Kind = ButtonKind.Positive, Size = new Vector2(190f, 54f), Active = false, Ref = buy },
+                        new UiButton { Name = "BuyTokensButton", Text = "", Kind = ButtonKind.Primary, Size = new Vector2(190f, 54f), Active = false, Ref = buyTokens },
+                    ],
+                },
                 new UiPopup
                 {
                     Name = "ShopMessage",
@@ -100,7 +115,7 @@ public static class ShopScreenView
         };
         // The items list third, where the jump from the skins and avatars screens looks for it.
         screen._scrollRects = [packList, goldList, itemList];
-        return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, popup, message, screen);
+        return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, buyTokens, popup, message, screen);
     }
 
     /// <summary>The pictures of the packs (a chest) and of the gold bundles (the gold icon), by shop item id.</summary>
@@ -141,7 +156,7 @@ public static class ShopScreenView
     {
         UiRef<Image> background = new(), chest = new();
         UiRef<Label> title = new(), description = new();
-        UiRef<Button> buy = new();
+        UiRef<Button> buy = new(), buyTokens = new();
         UiTree.Build(content, new UiPanel
         {
             Name = "Pack",
@@ -154,7 +169,22 @@ public static class ShopScreenView
                 new UiImage { Name = "Chest", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(120f, 120f), Offset = new Vector2(14f, 0f), PreserveAspect = true, Ref = chest },
                 new UiLabel { Name = "Title", Text = "", Style = "heading", FontSize = 24f, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(240f, 34f), Offset = new Vector2(146f, -12f), Ref = title },
                 new UiLabel { Name = "Description", Text = "", Style = "body", FontSize = 15f, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(230f, 60f), Offset = new Vector2(146f, -48f), Ref = description },
-                new UiButton { Name = "Buy", Text = "", Kind = ButtonKind.Positive, FontSize = 18f, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(200f, 46f), Offset = new Vector2(-12f, 12f), Ref = buy },
+                // One button per price, each showing what it charges; the token one shows only beside a gold price.
+                new UiRow
+                {
+                    Name = "BuyButtons",
+                    Anchor = new Vector2(1f, 0f),
+                    Pivot = new Vector2(1f, 0f),
+                    Size = new Vector2(240f, 46f),
+                    Offset = new Vector2(-12f, 12f),
+                    Spacing = 8f,
+                    Align = TextAnchor.MiddleRight,
+                    Children =
+                    [
+                        new UiButton { Name = "Buy", Text = "", Kind = ButtonKind.Positive, FontSize = 16f, Size = new Vector2(116f, 46f), Ref = buy },
+                        new UiButton { Name = "BuyTokens", Text = "", Kind = ButtonKind.Primary, FontSize = 16f, Size = new Vector2(116f, 46f), Active = false, Ref = buyTokens },
+                    ],
+                },
             ],
         });
         return background.Value.SceneObject.AddComponent<PackShopItem>(t =>
@@ -165,6 +195,8 @@ public static class ShopScreenView
             t._description = description;
             t._buyButton = buy;
             t._priceText = ((Button)buy).GetComponentInChildren<Label>(includeInactive: true);
+            t._tokenBuyButton = buyTokens;
+            t._tokenPriceText = ((Button)buyTokens).GetComponentInChildren<Label>(includeInactive: true);
             t._rarityData = ShopLooks.RarityBackgrounds;
         });
     }

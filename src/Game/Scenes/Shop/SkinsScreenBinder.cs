@@ -41,6 +41,7 @@ public sealed class SkinsScreenBinder : Component
         var parts = _parts!;
         parts.WeaponTab.OnClick.AddListener(() => SwitchTab(OnHeroSkins.WeaponSkinType));
         parts.HeadTab.OnClick.AddListener(() => SwitchTab(OnHeroSkins.HeadSkinType));
+        SelectedTab.Mark([parts.WeaponTab, parts.HeadTab], parts.HeadCards.SceneObject.ActiveSelf ? 1 : 0);
         if (_apply is null)
             Bind(parts.Back, parts.Apply, parts.Buy);
     }
@@ -155,6 +156,7 @@ public sealed class SkinsScreenBinder : Component
         var parts = _parts!;
         parts.WeaponCards.SceneObject.SetActive(slot == OnHeroSkins.WeaponSkinType);
         parts.HeadCards.SceneObject.SetActive(slot == OnHeroSkins.HeadSkinType);
+        SelectedTab.Mark([parts.WeaponTab, parts.HeadTab], slot == OnHeroSkins.HeadSkinType ? 1 : 0);
         // Leaving a tab where a skin not owned was previewed puts that slot back.
         _controller?.CheckForSkinChangesOnTabSwitch(slot == OnHeroSkins.WeaponSkinType ? OnHeroSkins.HeadSkinType : OnHeroSkins.WeaponSkinType);
     }

@@ -93,7 +93,7 @@ public static class SkinsScreenView
                 new UiPanel { Name = "Face", Tint = p => p.Surface, Radius = 8f, Raycast = false, Setup = i => i.RectTransform.Stretch(4f, 4f, 4f, 4f) },
                 new UiButton { Name = "Card", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = button, Setup = b => b.RectTransform.Stretch(4f, 4f, 4f, 4f) },
                 new UiImage { Name = "Image", Sprite = SpriteArt.Skins.TryGetSprite(model.SkinName), PreserveAspect = true, Raycast = false, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(96f, 96f), Offset = new Vector2(0f, -8f) },
-                new UiLabel { Name = "Title", Text = model.IsOwned ? model.Title : "", FontSize = 13f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(110f, 24f), Offset = new Vector2(0f, 18f) },
+                new UiLabel { Name = "Title", Text = model.IsOwned ? Common.DisplayNames.FromId(model.Title) : "", FontSize = 13f, Fit = TextFit.Shrink, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(110f, 24f), Offset = new Vector2(0f, 18f) },
                 new UiPanel { Name = "DarkImage", Tint = _ => new Color(0f, 0f, 0f, 0.55f), Radius = 8f, Active = !model.IsOwned, Raycast = false, Setup = i => i.RectTransform.Stretch(4f, 4f, 4f, 4f) },
             ],
         });

@@ -100,6 +100,7 @@ public static class AccountSignIn
             r.loadingScreenPanel = loading;
         });
 
+        CodeBoxes.Attach(launcher.CodeStep, launcher.Code);
         var launcherUi = launcher.Panel.AddComponent<ElixirLoginUI>(e =>
         {
             e.infoText = launcher.Info;

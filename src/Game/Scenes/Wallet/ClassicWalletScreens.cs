@@ -12,12 +12,19 @@ namespace Quorvex.Scenes.Wallet;
 /// </summary>
 internal static class ClassicWalletScreens
 {
+    /// <summary>Above the toasts' canvas.</summary>
+    public const int PromptSortOrder = ClassicToasts.SortOrder + 10;
+
     public static global::Web3.WalletController Add(SceneObject controllers, RectTransform screen, Button connectButton)
     {
         ArgumentNullException.ThrowIfNull(controllers);
         ArgumentNullException.ThrowIfNull(connectButton);
         var runtime = controllers.Runtime;
-        var prompt = WalletPromptView.Build(screen);
+        // The wallet's prompt waits for an answer over everything, the settings layer's "Log out" and the toasts
+        // included: on the menu's own canvas those stayed clickable above it.
+        var layer = Ui.CreateCanvas(runtime, "Wallet Prompt Canvas", sortOrder: PromptSortOrder, theme: GameThemes.Classic);
+        layer.SceneObject.AddComponent<Common.CanvasScalerOrientationDriver>();
+        var prompt = WalletPromptView.Build(layer.RectTransform);
         var session = DatabaseManager.Instance;
         var dataFolder = runtime.Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "quorvex-wallet");
         var context = new WalletContext(MobileWalletScreens.AccountFolder(dataFolder, session?.Player.User?.Id), prompt, session?.apiUrl ?? "", line => Log.Warning(line));

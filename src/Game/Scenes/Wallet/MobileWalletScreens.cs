@@ -24,7 +24,9 @@ internal static class MobileWalletScreens
         var wallet = controllers.GetComponent<WalletController>() ?? controllers.AddComponent<WalletController>();
         var overlay = WalletOverlayView.Build(canvas.RectTransform);
         var info = WalletInfoView.Build(popups, bar);
-        WalletInfoView.Badge(canvas.RectTransform);
+        // The address belongs to the home screen, under its header with the token balance: on the canvas it
+        // floated over every screen's title.
+        WalletInfoView.Badge(home.SceneObject.GetComponent<RectTransform>() ?? canvas.RectTransform);
         var prompt = WalletPromptView.Build(canvas.RectTransform);
 
         var session = DatabaseManager.Instance;

@@ -34,6 +34,8 @@ internal static class WalletPromptView
                 },
             ],
         });
+        // Escape answers the prompt as its refusal, before any layer under it: never the quit question on top.
+        refuse.Value.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         return root.Value.SceneObject.AddComponent<WalletPrompt>(p =>
         {
             p.titleText = title;

@@ -159,7 +159,7 @@ public sealed class SkinsCollectionController : SingleInstanceComponent<SkinsCol
         card.SceneObject.Name = name;
         card.SkinName = name;
         if (card.cardName is not null)
-            card.cardName.Text = name;
+            card.cardName.Text = Common.DisplayNames.FromId(name);
         card.type = type;
         card.skinID = skinId;
         if (card.skinImg is not null)

@@ -87,8 +87,10 @@ public sealed class SkinsShopController : SingleInstanceComponent<SkinsShopContr
                 card.shopItemID = item.Id;
                 if (card.skinImg is not null)
                     card.skinImg.Sprite = SkinsCollectionController.Instance?.skinsSpriteAtlas?.GetSprite(item.Name ?? "");
+                // The card is captioned with its skin, not the hero whose row it is in: a row of cards all
+                // reading "Zharok" does not say which skin is which.
                 if (card.heroName is not null)
-                    card.heroName.Text = item.Description ?? "";
+                    card.heroName.Text = Common.DisplayNames.FromId(item.Name);
                 card.heroClass = ClassOf(item.Description ?? "");
                 card.race = DatabaseManager.Instance?.AllHeroesModels.FirstOrDefault(h => h.Name.Replace(" ", "", StringComparison.Ordinal) == item.Description)?.Race ?? "";
                 if (owned.FirstOrDefault(s => s.Name == item.Name) is { IsOwned: true })

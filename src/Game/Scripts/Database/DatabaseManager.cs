@@ -47,6 +47,9 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
     /// <summary>Refresh token; none when signed out.</summary>
     public string? RefreshToken { get; set; }
 
+    /// <summary>Why the last store sign-in failed, in a player's words; null when it succeeded or never ran.</summary>
+    public string? StoreSignInFailure { get; set; }
+
     public PlayerModel Player { get; set; } = new();
 
     public List<HeroModel> AllHeroesModels { get; set; } = [];

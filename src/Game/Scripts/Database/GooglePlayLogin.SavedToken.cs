@@ -10,6 +10,16 @@ public sealed partial class GooglePlayLogin
 {
     internal const string AutoLoginTitle = "Auto -login problem!";
 
+    /// <summary>Why the saved sign-in failed, as the player reads it after "Something went wrong!".</summary>
+    internal static string SavedSignInReason(Talvora.Library.Models.Error? failure) => failure switch
+    {
+        null => "The server answered without a session.",
+        { StatusCode: 0 } => "The game server could not be reached.",
+        { StatusCode: 400 or 401 or 403 } => "The saved sign-in is no longer valid.",
+        { Message: { Length: > 0 } message } when !string.IsNullOrWhiteSpace(message) => message.TrimEnd('.') + ".",
+        _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, "The sign-in was refused (status {0}).", failure.StatusCode),
+    };
+
     /// <summary>
     /// The saved refresh token's way in. A token the backend refuses outright is deleted and the e-mail popup
     /// opens, so the player is not left at a dead end; a backend that cannot be reached, or is under
@@ -31,7 +41,7 @@ public sealed partial class GooglePlayLogin
         if (reply.Error is not null || reply.Data is null)
         {
             var failure = reply.Error;
-            ShowWarningPopup(AutoLoginTitle, SomethingWentWrong);
+            ShowWarningPopup(AutoLoginTitle, WithReason(SomethingWentWrong, SavedSignInReason(failure)));
             Log.Error("The saved sign-in failed: " + (failure is null ? "the backend answered without tokens." : Describe(Endpoints.User.RefreshTokenWithVersion, failure)));
             if (failure is { StatusCode: 400 or 401 or 403 })
             {

@@ -28,11 +28,28 @@ public sealed partial class GooglePlayLogin
     internal static Task<bool> StartStoreSignIn(IGameServicesSignIn? store, DatabaseManager session)
     {
         Log.Info($"{LogPrefix} Starting the store sign-in.");
+        session.StoreSignInFailure = null;
         if (store is null)
         {
-            Log.Error($"{LogPrefix} No store sign-in on this device.");
+            Fail(session, $"{LogPrefix} No store sign-in on this device.");
             return Task.FromResult(false);
         }
-        return StoreSignInExchange.RunAsync(store, session, Log.Error);
+        return StoreSignInExchange.RunAsync(store, session, line => Fail(session, line));
+    }
+
+    /// <summary>A failure's log line stays whole; the player's copy loses the tag and the request's address.</summary>
+    private static void Fail(DatabaseManager session, string line)
+    {
+        Log.Error(line);
+        session.StoreSignInFailure = PlayerReason(line);
+    }
+
+    internal static string PlayerReason(string line)
+    {
+        var reason = line.StartsWith(LogPrefix, StringComparison.Ordinal) ? line[LogPrefix.Length..].Trim() : line.Trim();
+        var from = reason.IndexOf(" from ", StringComparison.Ordinal);
+        if (from > 0)
+            reason = reason[..from] + ".";
+        return reason;
     }
 }

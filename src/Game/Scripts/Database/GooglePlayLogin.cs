@@ -118,7 +118,7 @@ public sealed partial class GooglePlayLogin : Component
         {
             // Say at once that the automatic sign-in did not work, rather than leave a bare screen until the
             // e-mail popup comes.
-            ShowWarningPopup(AutoLoginTitle, SomethingWentWrong);
+            ShowWarningPopup(AutoLoginTitle, WithReason(SomethingWentWrong, Session.StoreSignInFailure));
             StartCoroutine(DelayLogin());
             return;
         }
@@ -151,6 +151,10 @@ public sealed partial class GooglePlayLogin : Component
         _db is { IsDestroyed: false } db ? db : _db = DatabaseManager.Instance ?? throw new InvalidOperationException("The sign-in scene needs a session object.");
 
     // ---------------- warnings and panels ----------------
+
+    /// <summary>A message with the reason after it, where one is known.</summary>
+    internal static string WithReason(string message, string? reason) =>
+        string.IsNullOrWhiteSpace(reason) ? message : message + " " + reason;
 
     /// <summary>Shows a warning popup under <see cref="canvasParent"/> for three seconds; several may be up at once.</summary>
     public void ShowWarningPopup(string popuptitle, string text)

@@ -255,15 +255,42 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
         GoldShopCard.SetAllInteractable(true);
     }
 
+    /// <summary>
+    /// A pack card's token button. Nothing is sent from here: the card's lock is released and the player is told
+    /// why: a wallet is needed, or its tokens fall short of the price; with enough, that this shop has no token
+    /// payment of its own.
+    /// </summary>
     public void BuyChestPackWithTokens(int packID, int price)
     {
-        ShopMessages.Show(ShopMessages.Oops, ShopMessages.NotEnoughTokens, isWarning: true);
-        Log.Info("Not enough tokens");
+        if (!Web3.WalletController.IsConnected)
+        {
+            ShopMessages.Show(ShopMessages.Oops, Mobile.Controllers.ShopTexts.WalletNeeded, isWarning: true);
+            Log.Info("A token purchase needs a connected wallet");
+        }
+        else if (Web3.WalletController.Instance!.readableBalance < price)
+        {
+            ShopMessages.Show(ShopMessages.Oops, ShopMessages.NotEnoughTokens, isWarning: true);
+            Log.Info("Not enough tokens");
+        }
+        else
+        {
+            ShopMessages.Show(ShopMessages.Oops, TokensNotTaken, isWarning: true);
+            Log.Info("The classic shop has no token payment");
+        }
+        ReleasePackCards();
     }
 
-    /// <summary>A gold bundle with a connected wallet: the token payment itself is the wallet's, and is confirmed over the hub.</summary>
+    public const string TokensNotTaken = "This shop does not take tokens yet.";
+
+    /// <summary>
+    /// A gold bundle with a connected wallet. This shop sends no token payment, so the bundle buttons are released
+    /// with the reason instead of staying locked for a hub confirmation that never comes.
+    /// </summary>
     public void BuyGoldPackWithTokens(int packID, int price)
     {
+        ShopMessages.Show(ShopMessages.Oops, TokensNotTaken, isWarning: true);
+        Log.Info("The classic shop has no token payment");
+        GoldShopCard.SetAllInteractable(true);
     }
 
     public void TurnOffLoadingScreen() => loadingScreen?.SetActive(false);

@@ -5,8 +5,9 @@ using Engine.UI;
 namespace UIScripts;
 
 /// <summary>
-/// Escape (the back key) clicks the back button on show: the object tagged <see cref="BackButtonTag"/>, the last
-/// one found when several are active. With none on show nothing happens here, and the app-wide back key asks
+/// Escape (the back key) clicks the back button on show: the object tagged <see cref="BackButtonTag"/>, the one
+/// drawn on top when several are active, so the top-most layer closes first (the order the buttons were made in
+/// closed a page under an open panel). With none on show nothing happens here, and the app-wide back key asks
 /// whether to quit instead.
 /// </summary>
 public sealed class BackButtonByESC : Component
@@ -26,10 +27,29 @@ public sealed class BackButtonByESC : Component
             ImitateEscButton();
     }
 
-    public void ImitateEscButton()
+    public void ImitateEscButton() => Click(TopMost(Runtime, Runtime.FindObjectsWithTag(BackButtonTag)));
+
+    /// <summary>Of the objects, the one drawn last: on the canvas drawn last, and latest in that canvas's tree.</summary>
+    public static SceneObject? TopMost(EngineRuntime runtime, IReadOnlyList<SceneObject> objects)
     {
-        var tagged = Runtime.FindObjectsWithTag(BackButtonTag);
-        Click(tagged.Count > 0 ? tagged[^1] : null);
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(objects);
+        if (objects.Count <= 1)
+            return objects.Count == 0 ? null : objects[0];
+        var canvases = EventSystem.For(runtime).Canvases;
+        var order = new Dictionary<SceneObject, int>();
+        var next = 0;
+        foreach (var canvas in canvases)
+            Number(canvas.Transform, order, ref next);
+        // Objects outside every canvas keep the order they were found in, under the drawn ones.
+        return objects.Select((o, i) => (Object: o, Key: order.TryGetValue(o, out var k) ? k : i - objects.Count)).MaxBy(p => p.Key).Object;
+    }
+
+    private static void Number(Transform node, Dictionary<SceneObject, int> order, ref int next)
+    {
+        order[node.SceneObject] = next++;
+        foreach (var child in node.Children)
+            Number(child, order, ref next);
     }
 
     /// <summary>True while a tagged back button is on show, so one Escape press is answered by it alone.</summary>

@@ -6,12 +6,6 @@ namespace UIScripts;
 /// </summary>
 public static class BlurPopup
 {
-    /// <summary>
-    /// How long a message asked for with 0 seconds stays: the window hides itself after its time, and a message
-    /// gone on the next frame is one nobody can read.
-    /// </summary>
-    public const float ZeroSecondsShown = 5f;
-
     public static void Show(string title, bool isWarning, string text, float seconds)
     {
         if (UiPanels.instance?.blurCanvas?.popupWindow is not { } popup)
@@ -19,6 +13,6 @@ public static class BlurPopup
         popup.SceneObject.SetActive(true);
         popup.SetTitleText(title, isWarning);
         popup.SetContentText(text);
-        popup.ShowWindow(seconds > 0f ? seconds : ZeroSecondsShown);
+        popup.ShowWindow(seconds);
     }
 }

@@ -19,6 +19,12 @@ public sealed class PopupWindow : Component
     public const string ShowAnimation = "WindowShowsUp";
     public const string HideAnimation = "WindowGoAway";
 
+    /// <summary>
+    /// How long a message asked for with 0 seconds (or less) stays: the window hides itself after its time, and a
+    /// message gone on the next frame is one nobody can read.
+    /// </summary>
+    public const float ZeroSecondsShown = 5f;
+
     private Coroutine? _hiding;
 
     public Label? popupWindowTitle { get; set; }
@@ -64,8 +70,13 @@ public sealed class PopupWindow : Component
             popupWindowText.Text = text;
     }
 
+    /// <summary>The time the last showing stays on screen, after the 0-second rule.</summary>
+    public float ShownSeconds { get; private set; }
+
     public void ShowWindow(float timer)
     {
+        timer = ReadableSeconds(timer);
+        ShownSeconds = timer;
         if (_hiding is not null)
             StopCoroutine(_hiding);
         _hiding = null;
@@ -75,6 +86,8 @@ public sealed class PopupWindow : Component
             LastAnimation = ShowAnimation;
         bgPanel?.SetActive(true);
     }
+
+    public static float ReadableSeconds(float seconds) => seconds > 0f ? seconds : ZeroSecondsShown;
 
     public void HideWindow()
     {

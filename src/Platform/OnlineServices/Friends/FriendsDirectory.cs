@@ -24,6 +24,7 @@ public sealed partial class FriendsDirectory
     private readonly Dictionary<string, (string PlayerId, IFriendsSink Sink)> _sessions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (DateTimeOffset Start, int Count)> _windows = new(StringComparer.Ordinal);
     private long _revision;
+    private (string Name, string PlayerId)? _reserved;
 
     public FriendsDirectory(IFriendsStore store, TimeProvider? time = null, Random? random = null, FriendsLimits? limits = null)
     {
@@ -39,6 +40,32 @@ public sealed partial class FriendsDirectory
     }
 
     // ----- accounts and names -----
+
+    /// <summary>
+    /// Gives one player a fixed full name ("Name#0001") that others look them up by, such as the tournament
+    /// organiser's: the player's account is made or renamed to it, an account that held it by chance gets a new
+    /// discriminator, and from then on nobody else may take that name with any discriminator.
+    /// </summary>
+    public Task ReserveAsync(string playerId, string userName, string fullName) => Locked(async () =>
+    {
+        var hash = fullName.LastIndexOf('#');
+        if (hash <= 0 || hash == fullName.Length - 1)
+            throw new ArgumentException("A reserved name is \"Name#Discriminator\".", nameof(fullName));
+        var (name, discriminator) = (fullName[..hash], fullName[(hash + 1)..]);
+        _reserved = (name, playerId);
+        // Whoever held the name by chance draws another discriminator first (names are unique in the store).
+        foreach (var other in _accounts.Values.Where(a => a.PlayerId != playerId && a.FullName == fullName).ToList())
+            await RenameAsync(other, other.Name!, avoid: discriminator).ConfigureAwait(false);
+
+        var account = _accounts.TryGetValue(playerId, out var found) ? found : new FriendsAccount(playerId, userName, null, null);
+        if (account.FullName != fullName)
+        {
+            var renamed = account with { Name = name, Discriminator = discriminator };
+            await _store.SaveAccountAsync(renamed).ConfigureAwait(false);
+            _accounts[playerId] = renamed;
+            _revision++;
+        }
+    });
 
     /// <summary>Creates the player's account; <paramref name="accountUserName"/> is the game account's own name, the only one allowed.</summary>
     public Task SignUpAsync(string playerId, string userName, string accountUserName) => Locked(async () =>
@@ -73,16 +100,23 @@ public sealed partial class FriendsDirectory
     {
         var account = Account(playerId);
         name = name?.Trim() ?? "";
-        if (name.Length is 0 or > 50 || name.Contains('#', StringComparison.Ordinal) || name.Any(char.IsControl))
-            throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.InvalidArgument, "A name has 1 to 50 characters and no '#'.");
+        // Others read this name in their lists: it must show as itself (no direction overrides, NUL, ESC, new lines).
+        if (name.Length is 0 or > 50 || name.Contains('#', StringComparison.Ordinal) || !TextFilter.ShowableText.IsShowable(name))
+            throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.InvalidArgument, "A name has 1 to 50 characters, shows as itself and has no '#'.");
         if (account.Name == name)
             return account.FullName!;
+        if (_reserved is { } reserved && reserved.PlayerId != playerId && string.Equals(reserved.Name, name, StringComparison.OrdinalIgnoreCase))
+            throw Fail(HttpStatusCode.Conflict, FriendsErrorCode.InvalidArgument, "This name is reserved; choose another.");
         return (await RenameAsync(account, name).ConfigureAwait(false)).FullName!;
     });
 
-    private async Task<FriendsAccount> RenameAsync(FriendsAccount account, string name)
+    private async Task<FriendsAccount> RenameAsync(FriendsAccount account, string name, string? avoid = null)
     {
-        var taken = _accounts.Values.Where(a => a.Name == name).Select(a => a.Discriminator).ToHashSet(StringComparer.Ordinal);
+        var taken = _accounts.Values.Where(a => a.Name == name && a.PlayerId != account.PlayerId).Select(a => a.Discriminator).ToHashSet(StringComparer.Ordinal);
+        if (_reserved is { } reserved && reserved.Name == name && _accounts.TryGetValue(reserved.PlayerId, out var holder))
+            taken.Add(holder.Discriminator!);
+        if (avoid is not null)
+            taken.Add(avoid);
         if (taken.Count >= 10_000)
             throw Fail(HttpStatusCode.Conflict, FriendsErrorCode.InvalidArgument, "This name is taken too often; choose another.");
         string discriminator;
@@ -118,8 +152,14 @@ public sealed partial class FriendsDirectory
     public Task<(Relationship Relationship, FriendsSnapshot Snapshot)> AddFriendByNameAsync(string playerId, string memberName) => Locked(async () =>
     {
         Account(playerId);
-        var target = _accounts.Values.FirstOrDefault(a => a.FullName is { } full && string.Equals(full, memberName, StringComparison.Ordinal))
-                     ?? throw Fail(HttpStatusCode.NotFound, FriendsErrorCode.MemberNotFound, "No member has this name.");
+        var target = _accounts.Values.FirstOrDefault(a => a.FullName is { } full && string.Equals(full, memberName, StringComparison.Ordinal));
+        if (target is null)
+        {
+            // A miss counts like a request, or names could be guessed through this call without limit.
+            Limit(playerId, "request", _limits.Requests, _limits.RequestWindow);
+            throw Fail(HttpStatusCode.NotFound, FriendsErrorCode.MemberNotFound, "No member has this name.");
+        }
+
         if (target.PlayerId == playerId)
             throw Fail(HttpStatusCode.BadRequest, FriendsErrorCode.CannotAddSelf, "A player cannot befriend themselves.");
         if (Find(FriendsEdgeKind.Block, playerId, target.PlayerId) is not null || Find(FriendsEdgeKind.Block, target.PlayerId, playerId) is not null)

@@ -100,7 +100,9 @@ internal sealed class ClassicQuestWorld : IDisposable
         var (profile, failure) = Menu.Loop.Run(() => HttpClient.Send<Talvora.Library.Models.Player.PlayerModel>(Endpoints.Player.Profile));
         Assert.Null(failure);
         var player = new PlayerRequest(profile!.User.PlayerId!, Session.ActiveHeroId!, true, new DeckRequest(0, [0, 3]), new DeckRequest(30, [18]), []);
-        var (_, error) = Menu.Loop.Run(() => HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve,
+        var (battle, refused) = Menu.Loop.Run(() => HttpClient.Send<BotBattleResponse>(Endpoints.GameRecords.StartBotBattle, new { }));
+        Assert.Null(refused);
+        var (_, error) = Menu.Loop.Run(() => HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve(battle!.BattleId),
             new ResolveGameRequest([player], startedAt, startedAt.AddMinutes(3))));
         Assert.Null(error);
     }

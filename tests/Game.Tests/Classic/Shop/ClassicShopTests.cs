@@ -107,6 +107,25 @@ public sealed class ClassicShopTests : IDisposable
         Assert.All(Shop.chestPacksData, c => Assert.True(c.goldButton!.Interactable));
         Assert.False(Panels.chestOpeningPanel!.ActiveSelf);
         Assert.Equal(CommonPrice - 1, BackendRows.Gold(_backend.DataDirectory, PlayerId));
+
+        // Asked for with 0 seconds, the message still stays long enough to be read, then goes.
+        for (var i = 0; i < 120; i++)
+            _menu.Runtime.Step();
+        Assert.True(popup.SceneObject.ActiveSelf, "the message went before it could be read");
+        _menu.Loop.StepUntil(() => !popup.SceneObject.ActiveSelf, "the message never went");
+    }
+
+    [Fact]
+    public void A_token_price_without_a_wallet_says_why_and_leaves_every_pack_button_usable()
+    {
+        OpenShop();
+        Click(Card(CommonPack).tavoButton!);
+
+        Assert.Equal(0, ShopRequests());
+        var popup = UiPanels.instance!.blurCanvas!.popupWindow!;
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal((ShopMessages.Oops, global::Mobile.Controllers.ShopTexts.WalletNeeded), (popup.popupWindowTitle!.Text, popup.popupWindowText!.Text));
+        Assert.All(Shop.chestPacksData.Where(c => c.SceneObject.ActiveInHierarchy), c => Assert.True(c.goldButton!.Interactable && c.tavoButton!.Interactable));
     }
 
     [Theory]

@@ -107,7 +107,9 @@ internal sealed class QuestWorld : IDisposable
         var deck = Store.Decks![0];
         var player = new PlayerRequest(Store.ProfileData!.UserData.PlayerId, deck.HeroId, won, new DeckRequest(0, units ?? [0, 3]),
             new DeckRequest(30, [18]), []);
-        var (_, error) = Stores.Loop.Run(() => HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve,
+        var (battle, refused) = Stores.Loop.Run(() => HttpClient.Send<BotBattleResponse>(Endpoints.GameRecords.StartBotBattle, new { }));
+        Assert.Null(refused);
+        var (_, error) = Stores.Loop.Run(() => HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve(battle!.BattleId),
             new ResolveGameRequest([player], startedAt, startedAt.AddMinutes(3))));
         Assert.Null(error);
     }

@@ -96,7 +96,8 @@ public sealed class QuestsScreenshotTests : IDisposable
             var done = false;
             client.Do(async () =>
             {
-                (_, error) = await global::Database.HttpClient.Send<List<ResolveGameResponse>>(global::Database.Endpoints.GameRecords.ClientResolve,
+                var (battle, _) = await global::Database.HttpClient.Send<BotBattleResponse>(global::Database.Endpoints.GameRecords.StartBotBattle, new { });
+                (_, error) = await global::Database.HttpClient.Send<List<ResolveGameResponse>>(global::Database.Endpoints.GameRecords.ClientResolve(battle?.BattleId),
                     new ResolveGameRequest([player], at, at.AddMinutes(3)));
                 done = true;
             });

@@ -14,13 +14,15 @@ namespace Game.Tests.MobileUI.Shop;
 
 public sealed class ShopScreenTests
 {
+    // A button shows the price it charges: with both prices the main button is the gold one and a second one
+    // shows the tokens.
     [Theory]
-    [InlineData(250, null, "Buy 250  <sprite name=\"gold\">", "250 Gold", InfoType.Gold)]
-    [InlineData(250, 25, "Buy 25  <sprite name=\"tavo\">", "250 Gold", InfoType.Gold)]
-    [InlineData(0, null, "Buy 0  <sprite name=\"gold\">", "Free", InfoType.Free)]
-    [InlineData(null, 100, "Buy 100  <sprite name=\"tavo\">", "100 Tavo", InfoType.Tavo)]
-    [InlineData(null, null, "", " Tavo", InfoType.Tavo)]
-    public void Tile_labels_follow_the_prices(int? gold, int? tavo, string buyLabel, string priceLabel, InfoType colour)
+    [InlineData(250, null, "Buy 250  <sprite name=\"gold\">", null, "250 Gold", InfoType.Gold)]
+    [InlineData(250, 25, "Buy 250  <sprite name=\"gold\">", "Buy 25  <sprite name=\"tavo\">", "250 Gold", InfoType.Gold)]
+    [InlineData(0, null, "Buy 0  <sprite name=\"gold\">", null, "Free", InfoType.Free)]
+    [InlineData(null, 100, "Buy 100  <sprite name=\"tavo\">", null, "100 Tavo", InfoType.Tavo)]
+    [InlineData(null, null, "", null, " Tavo", InfoType.Tavo)]
+    public void Tile_labels_follow_the_prices(int? gold, int? tavo, string buyLabel, string? tokenLabel, string priceLabel, InfoType colour)
     {
         using var runtime = new EngineRuntime(new ManualClock());
         using var current = runtime.MakeCurrent();
@@ -31,9 +33,12 @@ public sealed class ShopScreenTests
         pack.Initialize(1, "Common Pack", "", null, gold, tavo);
 
         Assert.Equal((buyLabel, buyLabel), (item.BuyLabel, pack._priceText!.Text));
+        Assert.Equal((tokenLabel, tokenLabel ?? "", tokenLabel is not null), (pack.TokenBuyLabel, pack._tokenPriceText!.Text, pack._tokenBuyButton!.SceneObject.ActiveSelf));
+        Assert.Equal(buyLabel, item.BarBuyLabel);
         Assert.Equal((priceLabel, colour), item.ItemPriceLabel);
         Assert.Equal((priceLabel, ShopLooks.PriceColours.colors[colour]), (item._priceText!.Text, item._priceText.Color));
-        Assert.Equal(("ZharokWarCleaver", "Zharok"), (item._nameText!.Text, item._title!.Text));
+        // The id is sold under; the player reads the name made from it.
+        Assert.Equal(("Zharok War Cleaver", "Zharok", "ZharokWarCleaver"), (item._nameText!.Text, item._title!.Text, item.ItemName));
         item.MarkOwned();
         Assert.Equal(("Owned", InfoType.Owned), item.ItemPriceLabel);
         Assert.Equal("Owned", item._priceText.Text);
@@ -176,6 +181,19 @@ public sealed class ShopScreenTests
         Assert.Equal(PurchaseDecision.CannotBuy, stores.Loop.Run(() => catalogue.GoldBundles[0].OnBuyButtonClicked(gold, shop)));
         Assert.Equal(ShopTexts.WalletNeeded, catalogue.GoldBundles[0].CannotBuyReason);
         Assert.Empty(failures);
+
+        // Gold short but tokens enough: the gold button charges gold or nothing, never the tokens it does not show;
+        // the token button is the one that takes tokens.
+        var both = catalogue.Packs[1];
+        var goldPrice = both._goldPrice!.Value;
+        Assert.Equal((PurchaseDecision.CannotBuy, ShopItemBase.NotEnoughGold),
+            (stores.Loop.Run(() => both.OnBuyButtonClicked(goldPrice - 1, shop, walletConnected: true, tavoBalance: 10_000)), both.CannotBuyReason));
+        Assert.Equal((PurchaseDecision.CannotBuy, ShopItemBase.NotEnoughTokens),
+            (stores.Loop.Run(() => both.OnBuyButtonClicked(goldPrice, shop, walletConnected: true, tavoBalance: 1, PriceKind.Tokens)), both.CannotBuyReason));
+        Assert.Equal((PurchaseDecision.CannotBuy, ShopTexts.WalletNeeded),
+            (stores.Loop.Run(() => both.OnBuyButtonClicked(goldPrice, shop, walletConnected: false, tavoBalance: 10_000, PriceKind.Tokens)), both.CannotBuyReason));
+        Assert.Equal(PurchaseDecision.Tokens, stores.Loop.Run(() => both.OnBuyButtonClicked(0, shop, walletConnected: true, tavoBalance: 10_000, PriceKind.Tokens)));
+        Assert.All(failures, f => Assert.Equal(ShopTexts.WalletNeeded, f));
 
         var index = catalogue.SelectById(104);
         Assert.Equal("ZharokSkullHelm", catalogue.Items[index].ItemName);

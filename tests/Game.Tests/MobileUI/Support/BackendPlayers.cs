@@ -33,7 +33,9 @@ internal sealed class BackendPlayers(LocalBackend backend, TimeProvider? clock =
                 StartedAt = started,
                 EndedAt = started.AddMinutes(4),
             };
-            var reply = await Send(HttpMethod.Post, "/game-records/client-resolve", player.Jwt, body);
+            // As the battle does: the backend's battle id first, the result under it.
+            var battle = await Json(await Send(HttpMethod.Post, "/game-records/bot-battles", player.Jwt, new { }));
+            var reply = await Send(HttpMethod.Post, "/game-records/client-resolve?battleId=" + battle.GetProperty("BattleId").GetString(), player.Jwt, body);
             Assert.True(reply.IsSuccessStatusCode, await reply.Content.ReadAsStringAsync());
         }
     }

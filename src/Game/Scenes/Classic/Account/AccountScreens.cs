@@ -79,9 +79,9 @@ public static class AccountScreens
                 },
                 new UiButton { Name = "Reset Button", Text = "Reset", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 48f), Offset = new Vector2(-85f, -95f), Ref = reset },
                 new UiButton { Name = "Apply Button", Text = "Apply", Kind = ButtonKind.Positive, Size = new Vector2(150f, 48f), Interactable = false, Offset = new Vector2(85f, -95f), Ref = apply },
-                new UiButton { Name = "Change Password Button", Text = "Change password", Kind = ButtonKind.Secondary, Size = ButtonSize, Offset = new Vector2(-175f, -205f), Ref = password },
-                new UiButton { Name = "Set Avatar Button", Text = "Set avatar", Kind = ButtonKind.Secondary, Size = ButtonSize, Offset = new Vector2(0f, -205f), Ref = setAvatar },
-                new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = ButtonSize, Offset = new Vector2(175f, -205f), Ref = close },
+                new UiButton { Name = "Change Password Button", Text = "Change password", Kind = ButtonKind.Secondary, FontSize = 18f, Size = ButtonSize, Offset = new Vector2(-175f, -205f), Ref = password },
+                new UiButton { Name = "Set Avatar Button", Text = "Set avatar", Kind = ButtonKind.Secondary, FontSize = 18f, Size = ButtonSize, Offset = new Vector2(0f, -205f), Ref = setAvatar },
+                new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, FontSize = 18f, Size = ButtonSize, Offset = new Vector2(175f, -205f), Ref = close },
             ],
         });
         var panel = root.SceneObject.AddComponent<EditAccountPanel>(p =>

@@ -152,7 +152,8 @@ public static class ClassicAccountMenu
             blur.discardChangesPanel?.Transform.SetAsLastSibling();
             settings.Popup.bgPanel?.Transform.SetAsLastSibling();
             settings.Popup.Transform.SetAsLastSibling();
-            settings.Password.Panel.SceneObject.SetActive(true);
+            var reopen = settings.Password.Panel.SceneObject.GetComponent<ReopenOnClose>() ?? settings.Password.Panel.SceneObject.AddComponent<ReopenOnClose>();
+            reopen.OpenInPlaceOf(edit.Panel.SceneObject);
         });
         edit.SetAvatar.OnClick.AddListener(() =>
         {

@@ -140,7 +140,17 @@ public static class ClassicCollectionScreen
                 At(new UiPanel
                 {
                     Name = "Ability Pop Up", Active = false, Ref = popup,
-                    Children = [new UiLabel { Name = "Text", Text = "The unit's special attack fires when its mana bar is full.", FontSize = 16f, Size = new Vector2(280f, 70f) }],
+                    Children =
+                    [
+                        new UiLabel { Name = "Text", Text = "The unit's special attack fires when its mana bar is full.", FontSize = 16f, Size = new Vector2(250f, 70f), Offset = new Vector2(-14f, 0f) },
+                        // Escape closes the tip first, not the collection under it.
+                        new UiButton
+                        {
+                            Name = "Close Button", Text = "X", Kind = ButtonKind.Secondary, FontSize = 14f, Anchor = Vector2.One, Pivot = Vector2.One, Size = new Vector2(26f, 26f), Offset = new Vector2(-4f, -4f),
+                            Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag,
+                            OnClick = () => popup.Value.SceneObject.SetActive(false),
+                        },
+                    ],
                 }, 120f, 470f, 300f, 90f),
                 At(new UiButton { Name = "Upgrade Button", Text = UnitInfoCollectionPanel.CraftText, Kind = ButtonKind.Positive, FontSize = 20f, Ref = upgrade }, 20f, 640f, 430f, 52f),
             ],

@@ -99,10 +99,10 @@ public static class ClassicFriendsPanel
                     Name = "Answers", Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(400f, 46f), Offset = new Vector2(0f, 22f), Spacing = 10f,
                     Children =
                     [
-                        new UiButton { Name = "Accept Button", Text = "Accept", Kind = ButtonKind.Positive, Size = new Vector2(92f, 46f), Ref = accept },
-                        new UiButton { Name = "Decline Button", Text = "Decline", Kind = ButtonKind.Secondary, Size = new Vector2(92f, 46f), Ref = decline },
-                        new UiButton { Name = "Block Button", Text = "Block", Kind = ButtonKind.Danger, Size = new Vector2(92f, 46f), Ref = block },
-                        new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(92f, 46f), Ref = close },
+                        new UiButton { Name = "Accept Button", Text = "Accept", Kind = ButtonKind.Positive, FontSize = 17f, Size = new Vector2(92f, 46f), Ref = accept },
+                        new UiButton { Name = "Decline Button", Text = "Decline", Kind = ButtonKind.Secondary, FontSize = 17f, Size = new Vector2(92f, 46f), Ref = decline },
+                        new UiButton { Name = "Block Button", Text = "Block", Kind = ButtonKind.Danger, FontSize = 17f, Size = new Vector2(92f, 46f), Ref = block },
+                        new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, FontSize = 17f, Size = new Vector2(92f, 46f), Ref = close },
                     ],
                 },
             ],

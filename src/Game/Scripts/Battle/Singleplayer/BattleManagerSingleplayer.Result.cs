@@ -17,6 +17,33 @@ public sealed partial class BattleManagerSingleplayer
     /// <summary>The body the result post sent; none before it.</summary>
     public ResolveGameRequest? PostedResult { get; private set; }
 
+    /// <summary>The backend's id of this battle, once its start was answered; none before or when it failed.</summary>
+    public string? BattleId { get; private set; }
+
+    /// <summary>The battle id's request, started when the battle starts.</summary>
+    public Task? BattleIdRequest { get; private set; }
+
+    private async Task FetchBattleId()
+    {
+        try
+        {
+            var (reply, error) = await HttpClient.Send<BotBattleResponse>(Endpoints.GameRecords.StartBotBattle, new { });
+            if (error is not null || string.IsNullOrEmpty(reply?.BattleId))
+            {
+                Log.Error("The battle could not be registered: " + (error?.Message ?? "no battle id in the reply"));
+                return;
+            }
+
+            BattleId = reply.BattleId;
+        }
+#pragma warning disable CA1031 // The battle plays on without an id; its result is then refused and logged.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("The battle could not be registered: " + e.Message);
+        }
+    }
+
     /// <summary>The human won: three round wins, or, after the last round, more round wins than the bot.</summary>
     public bool IsHumanWin()
     {
@@ -71,7 +98,9 @@ public sealed partial class BattleManagerSingleplayer
         PostedResult = body;
         try
         {
-            var (replies, error) = await HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve, body);
+            if (BattleIdRequest is { } registering)
+                await registering;
+            var (replies, error) = await HttpClient.Send<List<ResolveGameResponse>>(Endpoints.GameRecords.ClientResolve(BattleId), body);
             if (error is not null)
                 Log.Error(error.Message ?? "The battle result was refused.");
             if (replies is not { Count: > 0 })

@@ -120,9 +120,11 @@ public sealed partial class BattleManagerSingleplayer : Component, IBattleManage
         _battleUI?.IncreaseSliderValue();
     }
 
-    public void InitializeSessionKey()
-    {
-    }
+    /// <summary>
+    /// A bot battle's key is the backend's battle id: asked for as the battle starts, so the result can be
+    /// reported under it; the backend takes one result per id.
+    /// </summary>
+    public void InitializeSessionKey() => BattleIdRequest = global::Common.LoopOperations.Tracked(FetchBattleId);
 
     public bool ArePlayersReady()
     {

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Platform.Browser;
 using Talvora.Library.Models.Player;
+using UIScripts;
 
 namespace Database;
 
@@ -24,7 +25,9 @@ public sealed partial class Authentication
     {
         _listener?.Dispose();
         var listener = _listener = BrowserSignInListener.Start(BrowserTimeout);
-        listener.OpenBrowser(Browser, listener.SignInAddress(Session.apiUrl, provider, Application.Version));
+        var address = listener.SignInAddress(Session.apiUrl, provider, Application.Version);
+        if (!listener.OpenBrowser(Browser, address))
+            Toast(MessageType.LoginError, BrowserSignInListener.NoBrowserTitle, BrowserSignInListener.OpenByHand(address), IconType.Error);
         var query = await listener.WaitForReturnAsync(Application.ProductName);
         if (query is null || IsDestroyed)
             return;
@@ -35,6 +38,7 @@ public sealed partial class Authentication
         if (error is not null || player is null)
         {
             Log.Error($"The browser sign-in could not read the profile: {error?.Message} (status {error?.StatusCode})");
+            Toast(MessageType.LoginError, "Login error", string.IsNullOrWhiteSpace(error?.Message) ? "Your profile could not be read." : error.Message, IconType.Error);
             return;
         }
 

@@ -141,6 +141,13 @@ public sealed partial class Authentication : Component
         return key;
     }
 
+    /// <summary>"Status code: 401. The reason." — the code, a full stop, then the backend's reason when it sent one.</summary>
+    internal static string StatusLine(Error error)
+    {
+        var code = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Status code: {0}.", error.StatusCode);
+        return string.IsNullOrWhiteSpace(error.Message) ? code : code + " " + error.Message.Trim();
+    }
+
     /// <summary>Signs in with a one-use launcher key from the launcher's code panel, as the start does with one from the command line.</summary>
     public async Task SignInWithLauncherKey(string key)
     {
@@ -160,7 +167,7 @@ public sealed partial class Authentication : Component
         {
             error ??= new Error { StatusCode = BackendCall.UnreadableReply, Message = "The backend answered without tokens." };
             Toast(MessageType.LoginError, "Authentication error",
-                string.Format(System.Globalization.CultureInfo.InvariantCulture, "Status code: {0}", error.StatusCode) + error.Message, IconType.Error);
+                StatusLine(error), IconType.Error);
             Log.Error($"The launcher key was refused with status code {error.StatusCode}.");
             SetLoadingScreen(false);
             // Not a dead end: the player can still sign in by hand.

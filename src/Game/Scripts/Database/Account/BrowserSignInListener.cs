@@ -63,13 +63,23 @@ public sealed class BrowserSignInListener : IDisposable
     public Uri SignInAddress(string apiUrl, string provider, string? version) =>
         new(apiUrl.TrimEnd('/') + Endpoints.User.ExternalLoginPath(provider, ReturnAddress, version) + "&" + StateKey + "=" + Endpoints.Encode(State));
 
-    /// <summary>Opens the page in the browser; without one, logs where to go (the address carries no token).</summary>
-    public void OpenBrowser(IBrowser browser, Uri address)
+    public const string NoBrowserTitle = "No browser could be opened";
+
+    /// <summary>
+    /// Opens the page in the browser; without one, logs where to go (the address carries no token) and returns
+    /// false, so the screen shows the address too.
+    /// </summary>
+    public bool OpenBrowser(IBrowser browser, Uri address)
     {
         ArgumentNullException.ThrowIfNull(browser);
-        if (!browser.TryOpen(address))
-            Log.Info("No browser could be opened. To sign in, open this address in a browser: " + address.AbsoluteUri);
+        if (browser.TryOpen(address))
+            return true;
+        Log.Info("No browser could be opened. To sign in, open this address in a browser: " + address.AbsoluteUri);
+        return false;
     }
+
+    /// <summary>What the player reads when no browser opened.</summary>
+    public static string OpenByHand(Uri address) => "To sign in, open this address in a browser: " + address.AbsoluteUri;
 
     /// <summary>
     /// Waits for the request that carries this listener's state, answers it with the confirmation page and closes.

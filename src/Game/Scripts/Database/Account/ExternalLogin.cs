@@ -28,7 +28,7 @@ public sealed class ExternalLogin : Component
             var session = DatabaseManager.Instance ?? throw new InvalidOperationException("The browser sign-in needs a session object.");
             _listener?.Dispose();
             var listener = _listener = BrowserSignInListener.Start(BrowserTimeout);
-            listener.OpenBrowser(Browser, listener.SignInAddress(session.apiUrl, provider, version: null));
+            _ = listener.OpenBrowser(Browser, listener.SignInAddress(session.apiUrl, provider, version: null));
             var query = await listener.WaitForReturnAsync(Application.ProductName);
             if (query is null || IsDestroyed)
                 return;

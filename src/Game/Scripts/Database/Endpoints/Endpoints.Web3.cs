@@ -5,6 +5,9 @@ public static partial class Endpoints
     /// <summary>Wallet links, signatures and transaction status.</summary>
     public static class Web3
     {
+        /// <summary>No body; reply <c>Web3.Wallet.WalletLinkNonceModel</c>, what the next link message names.</summary>
+        public static Endpoint WalletLinkNonce { get; } = Post("/web3/wallets/nonce", B);
+
         /// <summary>Body {"Signature", "Message"}; reply <c>Web3.Wallet.WalletsModel</c>.</summary>
         public static Endpoint Wallets { get; } = Post("/web3/wallets", B);
 

@@ -23,6 +23,8 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
     public const string MintingUnit = "Minting unit";
     public const string MetadataFileName = "hero_metadata.json";
     public const int MinimumUnitEntries = 7;
+    public const string TooFewUnitsReason = "Your game collection needs at least 7 kinds of units before one is minted.";
+    public const string NoCopyLeftReason = "No game copy of this unit is left to mint.";
 
     public string UnitsContractAddressMainnet = ChainDefaults.GameContract;
 
@@ -98,7 +100,8 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
         }
         catch (Exception e)
         {
-            loadingScreen?.ShowResult(MintingHero, false, null);
+            // The refusal's reason ("This hero leads a saved deck.") is what the player needs to act on.
+            loadingScreen?.ShowResult(MintingHero, false, e.Message);
             Log.Error(receipt is not null
                 ? "Transaction failed. Receipt hash: " + receipt.TransactionHash + ". " + e.Message
                 : "Transaction failed before receipt was created." + e.Message);
@@ -118,7 +121,7 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
         var inGame = PlayerData.Instance?.CharacterCollection?.Units.InGame ?? [];
         if (inGame.Count < MinimumUnitEntries)
         {
-            loadingScreen?.ShowResult(MintingUnit, false, null);
+            loadingScreen?.ShowResult(MintingUnit, false, TooFewUnitsReason);
             return;
         }
 
@@ -128,7 +131,7 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
                         ?? throw new InvalidOperationException("This unit is not in your game collection.");
             if (entry.Count <= 0)
             {
-                loadingScreen?.ShowResult(MintingUnit, false, null);
+                loadingScreen?.ShowResult(MintingUnit, false, NoCopyLeftReason);
                 return;
             }
 

@@ -14,7 +14,6 @@ namespace Mobile.Web3;
 public sealed class WalletController : SingleInstanceComponent<WalletController>
 {
     public const string APIEndpoint = WalletLink.APIEndpoint;
-    public const string MessageTemplate = WalletLink.MessageTemplate;
     public const string ConnectionAction = "Wallet connection";
     public const ulong DefaultChainId = 1329;
 
@@ -85,8 +84,8 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
 
     public void SwitchNetwork() => _ = SwitchNetworkAsync();
 
-    /// <summary>The link message: three lines, the last holding the clock's ticks plus a random part.</summary>
-    public static string GenerateWalletMessage(DateTime utcNow, Random random) => WalletLink.GenerateWalletMessage(utcNow, random);
+    /// <summary>The link message naming the wallet, the account and the nonce the backend issued (an EIP-4361-style text).</summary>
+    public static string GenerateWalletMessage(string address, Talvora.Library.Models.Web3.Wallet.WalletLinkNonceModel issued) => WalletLink.GenerateWalletMessage(address, issued);
 
     protected override void Start()
     {

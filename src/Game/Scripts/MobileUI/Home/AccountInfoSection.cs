@@ -37,12 +37,33 @@ public sealed class AccountInfoSection : Component
         MainMenuUI.Instance?.homeScreen?.accountInfoScreen?.Close();
     }
 
+    private Mobile.Controllers.AvatarController? _avatars;
+
     protected override void OnEnable()
     {
         PlayerData.OnProfileDataLoaded += RenderAccountInfoSection;
+        ListenToAvatars();
         // A profile that came in while the header was hidden is shown at once.
         RenderAccountInfoSection();
     }
 
-    protected override void OnDisable() => PlayerData.OnProfileDataLoaded -= RenderAccountInfoSection;
+    // The avatar controller may start after the header: the header listens from its first update then.
+    protected override void Start() => ListenToAvatars();
+
+    protected override void OnDisable()
+    {
+        PlayerData.OnProfileDataLoaded -= RenderAccountInfoSection;
+        if (_avatars is not null)
+            _avatars.MainAvatarChanged -= ChangeMainAvatarAfterSet;
+        _avatars = null;
+    }
+
+    // Without this the header kept the old picture after "Set" until the next start.
+    private void ListenToAvatars()
+    {
+        if (_avatars is not null || Mobile.Controllers.AvatarController.Instance is not { } avatars)
+            return;
+        _avatars = avatars;
+        avatars.MainAvatarChanged += ChangeMainAvatarAfterSet;
+    }
 }

@@ -34,9 +34,7 @@ public sealed class ShopItem : ShopItemBase
         : (Format("{0} Tavo", _tavoPrice), InfoType.Tavo);
 
     /// <summary>The label of the screen's buy button while this tile is selected.</summary>
-    public string BarBuyLabel => IsOwned ? "Buy"
-        : _goldPrice is { } gold ? Format("Buy {0}  <sprite name=\"gold\">", gold)
-        : Format("Buy {0}  <sprite name=\"tavo\">", _tavoPrice);
+    public string BarBuyLabel => IsOwned ? "Buy" : BuyLabel;
 
     public bool IsDimmed => _notActiveImg?.ActiveSelf ?? false;
 
@@ -48,8 +46,9 @@ public sealed class ShopItem : ShopItemBase
             _icon.Sprite = icon;
         if (_title is not null)
             _title.Text = description;
+        // The catalogue sells the item under its id; the player reads its name.
         if (_nameText is not null)
-            _nameText.Text = title;
+            _nameText.Text = Common.DisplayNames.FromId(title);
         _nameToCheck = title;
     }
 

@@ -15,7 +15,6 @@ public static class CardNames
     public static int LevelOf(string cardName) =>
         cardName.Length > 0 && char.IsAsciiDigit(cardName[^1]) ? cardName[^1] - '0' : 0;
 
-    /// <summary>A name as shown: a space before each capital, trimmed ("LittleThrok" reads "Little Throk").</summary>
-    public static string Spaced(string name) =>
-        System.Text.RegularExpressions.Regex.Replace(name ?? "", "([A-Z])", " $1").Trim();
+    /// <summary>A name as shown ("LittleThrok" reads "Little Throk"), made where every display name is made.</summary>
+    public static string Spaced(string name) => Common.DisplayNames.FromId(name);
 }

@@ -118,8 +118,13 @@ public sealed class ChestPackData : Component
         BuyChestPackController.Instance?.BuyChestPackWithGold(packID, GoldPrice ?? 0);
     }
 
-    // A token purchase is started elsewhere and confirmed over the token hub; the click only locks the cards.
-    private static void OnTokenClick() => BuyChestPackController.LockPackCards();
+    // The cards are locked as for gold; the controller always answers with a message and releases them (locked
+    // with nothing said, the shop stayed dead until it was reopened).
+    private void OnTokenClick()
+    {
+        BuyChestPackController.LockPackCards();
+        BuyChestPackController.Instance?.BuyChestPackWithTokens(packID, tavoPrice);
+    }
 
     private void OnFreeClick()
     {

@@ -41,7 +41,11 @@ public sealed class GoldShopCard : Component
         if (ClassicWallet.IsConnected())
             BuyChestPackController.Instance?.BuyGoldPackWithTokens(packID, price);
         else
+        {
+            // Released with the reason, not silently.
+            ShopMessages.Show(ShopMessages.Oops, Mobile.Controllers.ShopTexts.WalletNeeded, isWarning: true);
             SetAllInteractable(true);
+        }
     }
 
     /// <summary>The buy buttons of every shown gold-bundle card.</summary>

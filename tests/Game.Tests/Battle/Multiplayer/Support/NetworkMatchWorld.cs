@@ -54,7 +54,7 @@ internal sealed class NetworkMatchWorld : IDisposable
             var (units, heroes) = ServerMode.LoadCatalogue(Server) ?? throw new InvalidOperationException("no catalogue: " + string.Join(" | ", ServerLog.Lines));
             Match = new ServerMatch
             {
-                ApiKey = global::Backend.BackendDefaults.ServerApiKey,
+                ApiKey = LocalBackend.ServerKey,
                 SessionName = SessionName,
                 GameType = gameType,
                 Heroes = heroes,

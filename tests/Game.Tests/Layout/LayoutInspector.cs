@@ -1,0 +1,231 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Rect = Engine.UI.Rect;
+
+namespace Game.Tests.Layout;
+
+/// <summary>
+/// Looks at what a runtime shows right now, laid out at its window's size, and names what a player would see
+/// wrong: text that does not fit its box at its style's smallest size, an element outside the screen, an
+/// interactive element another layer covers, two sibling panels that overlap where neither is a pop-up.
+/// </summary>
+internal static class LayoutInspector
+{
+    // Pixels a box may miss by before it counts: rounding, and anti-aliased edges.
+    private const float Slack = 1.5f;
+
+    public static List<string> Inspect(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var events = EventSystem.For(runtime);
+        events.UpdateLayouts();
+        var screen = new Rect(0f, 0f, runtime.Input.WindowWidth, runtime.Input.WindowHeight);
+        var flags = new List<string>();
+        foreach (var canvas in events.Canvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed))
+        {
+            foreach (var rect in Walk(canvas.RectTransform))
+            {
+                if (!Seen(rect, out var visible))
+                    continue;
+                CheckText(rect, flags);
+                CheckOnScreen(rect, visible, screen, flags);
+                CheckCovered(events, rect, visible, screen, flags);
+                CheckSiblings(rect, flags);
+            }
+        }
+
+        return flags;
+    }
+
+    /// <summary>The element and its active descendants, parents first.</summary>
+    private static IEnumerable<RectTransform> Walk(RectTransform root)
+    {
+        var stack = new Stack<RectTransform>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var rect = stack.Pop();
+            yield return rect;
+            for (var i = rect.Transform.Children.Count - 1; i >= 0; i--)
+            {
+                var child = rect.Transform.Children[i].SceneObject;
+                if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } r)
+                    stack.Push(r);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a player can see the element at all, and its part that is not clipped by a mask: an element of a
+    /// group faded out, or scrolled out of its view, is not looked at.
+    /// </summary>
+    private static bool Seen(RectTransform rect, out Rect visible)
+    {
+        visible = rect.ScreenBounds;
+        for (var t = rect.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.GetComponent<CanvasGroup>() is { } group && group.Alpha < 0.02f)
+                return false;
+            if (!ReferenceEquals(t, rect.Transform) && o.GetComponent<RectMask>() is not null && o.GetComponent<RectTransform>() is { } mask)
+                visible = Intersect(visible, mask.ScreenBounds);
+        }
+
+        return visible.Width > 0.5f && visible.Height > 0.5f;
+    }
+
+    private static void CheckText(RectTransform rect, List<string> flags)
+    {
+        if (rect.SceneObject.GetComponent<Label>() is not { } label || label.Alpha < 0.02f || string.IsNullOrWhiteSpace(label.PlainText))
+            return;
+        var box = rect.Rect.Size;
+        var size = label.AutoSize ? MathF.Min(label.MinFontSize, label.FontSize) : label.FontSize;
+        var block = new Engine.UI.TextBlock();
+        block.Layout(label.RichText ? RichText.Parse(label.Text) : [new TextSpan(label.Text)], size, label.Bold, label.Wrap ? box.X : float.PositiveInfinity, label.LineSpacing, label.Metrics);
+        // A line's height carries the font's gap below the glyphs, which may hang out of a tight box unseen.
+        var wide = block.Width > box.X + Slack;
+        var tall = block.Height > box.Y + Slack + (0.3f * size);
+        if (wide || tall)
+            flags.Add($"text does not fit: {Path(rect)} \"{Short(label.PlainText)}\" needs {block.Width:0}x{block.Height:0} at {size:0} in {box.X:0}x{box.Y:0}");
+    }
+
+    private static void CheckOnScreen(RectTransform rect, Rect visible, Rect screen, List<string> flags)
+    {
+        var graphic = rect.SceneObject.GetComponent<Graphic>();
+        if (graphic is null || graphic.Alpha < 0.02f || (graphic is Label l && string.IsNullOrWhiteSpace(l.PlainText)))
+            return;
+        // A backdrop that covers the whole screen may reach past it.
+        if (visible.XMin <= screen.XMin + Slack && visible.YMin <= screen.YMin + Slack && visible.XMax >= screen.XMax - Slack && visible.YMax >= screen.YMax - Slack)
+            return;
+        if (visible.XMin < screen.XMin - Slack || visible.YMin < screen.YMin - Slack || visible.XMax > screen.XMax + Slack || visible.YMax > screen.YMax + Slack)
+            flags.Add($"outside the screen: {Path(rect)} at {visible} on {screen.Width:0}x{screen.Height:0}");
+    }
+
+    private static void CheckCovered(EventSystem events, RectTransform rect, Rect visible, Rect screen, List<string> flags)
+    {
+        if (rect.SceneObject.GetComponent<Selectable>() is not { } selectable || !selectable.IsInteractable())
+            return;
+        var part = Intersect(visible, screen);
+        if (part.Width <= 1f || part.Height <= 1f)
+            return;
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(part.Center, hits);
+        if (hits.Count == 0)
+            return;
+        var top = hits[0].SceneObject!;
+        if (IsWithin(top, rect.SceneObject) || !hits.Any(h => IsWithin(h.SceneObject!, rect.SceneObject)))
+            return;
+        // Under an open pop-up or its backdrop the rest of the screen is meant to wait; under a page that covers
+        // the whole screen, the menu behind it is. A pop-up's own controls (a toast, a message) are never meant
+        // to be under a page.
+        var ownPopUp = PopUpOf(rect.SceneObject);
+        if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
+            return;
+        if (ownPopUp is null && PageOf(top, screen) is { } page && !IsWithin(rect.SceneObject, page))
+            return;
+        flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
+    }
+
+    private static void CheckSiblings(RectTransform parent, List<string> flags)
+    {
+        var panels = new List<RectTransform>();
+        foreach (var child in parent.Transform.Children)
+        {
+            var o = child.SceneObject;
+            if (o.ActiveSelf && o.GetComponent<RectTransform>() is { } r && IsPanel(r) && PopUpOf(o) is null && Seen(r, out _))
+                panels.Add(r);
+        }
+
+        for (var i = 0; i < panels.Count; i++)
+        {
+            for (var j = i + 1; j < panels.Count; j++)
+            {
+                var a = panels[i].ScreenBounds;
+                var b = panels[j].ScreenBounds;
+                var overlap = Intersect(a, b);
+                // One laid wholly over the other is an overlay (a dimming, a frame), drawn so on purpose.
+                if (Contains(a, b) || Contains(b, a))
+                    continue;
+                if (overlap.Width > 2f && overlap.Height > 2f)
+                    flags.Add($"siblings overlap: {Path(panels[i])} and {panels[j].SceneObject.Name} by {overlap.Width:0}x{overlap.Height:0}");
+            }
+        }
+    }
+
+    /// <summary>A drawn box with content: an image that shows, with an active child.</summary>
+    private static bool IsPanel(RectTransform rect) =>
+        rect.SceneObject.GetComponent<Image>() is { } image && image.Alpha >= 0.02f && rect.SceneObject.GetComponent<Selectable>() is null
+        && rect.Transform.Children.Any(c => c.SceneObject.ActiveSelf);
+
+    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog"];
+
+    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a message window, a toast, a prompt), or none.</summary>
+    internal static SceneObject? PopUpOf(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            var s = t.SceneObject;
+            if (s.GetComponent<PopupPanel>() is not null || s.GetComponent<ModalBackdrop>() is not null
+                || s.GetComponent<global::MobileUI.PopUpUI>() is not null
+                || s.GetComponent<UIScripts.PopupWindow>() is not null || s.GetComponent<UIScripts.PopupWindowNew>() is not null
+                || PopUpNames.Any(n => s.Name.Contains(n, StringComparison.OrdinalIgnoreCase)))
+                return s;
+        }
+
+        return null;
+    }
+
+    /// <summary>The outermost ancestor of the object below its canvas that covers the whole screen: a page.</summary>
+    private static SceneObject? PageOf(SceneObject o, Rect screen)
+    {
+        SceneObject? page = null;
+        for (var t = o.Transform; t?.Parent is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+                break;
+            if (t.SceneObject.GetComponent<RectTransform>() is { } r && Contains(r.ScreenBounds, Shrunk(screen)))
+                page = t.SceneObject;
+        }
+
+        return page;
+    }
+
+    private static Rect Shrunk(Rect r) => new(r.X + (r.Width * 0.03f), r.Y + (r.Height * 0.03f), r.Width * 0.94f, r.Height * 0.94f);
+
+    private static bool Contains(Rect outer, Rect inner) =>
+        outer.XMin <= inner.XMin + Slack && outer.YMin <= inner.YMin + Slack && outer.XMax >= inner.XMax - Slack && outer.YMax >= inner.YMax - Slack;
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, ancestor))
+                return true;
+        }
+
+        return false;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return max.X <= min.X || max.Y <= min.Y ? new Rect(min.X, min.Y, 0f, 0f) : Rect.FromMinMax(min, max);
+    }
+
+    internal static string Path(RectTransform rect)
+    {
+        var names = new List<string>();
+        for (var t = rect.Transform; t is not null && names.Count < 5; t = t.Parent)
+            names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private static string Short(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length <= 40 ? line : line[..40] + "...";
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.UI;
+using Game.Tests.MobileUI.Support;
+
+namespace Game.Tests.Layout;
+
+/// <summary>The mobile layout's main menu, every screen the bar reaches with its tabs, then every pop-up.</summary>
+internal static class MobileScreens
+{
+    public static void Walk(MenuWorld world, ScreenWalk walk)
+    {
+        walk.Look("home");
+        foreach (var (button, state) in new[] { ("AccountInfoButton", "account"), ("SocialButton", "social"), ("SettingsButton", "settings") })
+        {
+            world.Click(button);
+            walk.Look("home-" + state);
+            var screen = state switch { "account" => "AccountInfoScreen", "social" => "SocialScreen", _ => "SettingsScreen" };
+            walk.Shown(world.Object(screen));
+            world.Click(screen + "/Content/CloseButton");
+        }
+
+        Click(world, "ShopButton");
+        world.Client.StepUntil(() => world.Client.Find<global::MobileUI.Shop.ShopScreen>() is { Packs.Count: > 0 }, "the shop's catalogue");
+        walk.Look("shop-packs");
+        Click(world, "ItemsTab");
+        walk.Look("shop-items");
+        Click(world, "GoldTab");
+        walk.Look("shop-gold");
+
+        // The pack opening, through its phases.
+        Click(world, "PacksTab");
+        world.Click("Pack 1/BuyButtons/Buy");
+        world.Client.StepUntil(() => world.IsShown("MainPanel"), "the pack overlay");
+        walk.Look("pack-chest", 60);
+        var time = world.Client.Runtime.Time;
+        foreach (var phase in new[] { "pack-cards", "pack-summary" })
+        {
+            var at = time.ElapsedAsDouble;
+            world.Click("TapCatcher");
+            world.Client.StepUntil(() => time.ElapsedAsDouble > at + 0.6, "time to pass");
+            walk.Look(phase, 60);
+        }
+
+        world.Click("NextButton");
+
+        Click(world, "CardsButton");
+        walk.Look("collection-deck", 90);
+        Click(world, "HeroesTab");
+        walk.Look("collection-heroes");
+        Click(world, "UnitsTab");
+        walk.Look("collection-units");
+        Click(world, "DeckTab");
+        Click(world, "CustomizeButton", 90);
+        walk.Look("skins-weapon");
+        Click(world, "HeadTab");
+        walk.Look("skins-head");
+        Click(world, "BackButton", 90);
+
+        Click(world, "QuestsButton");
+        walk.Look("quests", 90);
+        Click(world, "RanksButton");
+        walk.Look("leaderboard-current", 90);
+        Click(world, "PreviousSeasonTab");
+        walk.Look("leaderboard-previous", 60);
+        Click(world, "HomeButton");
+        walk.Look("home-again", 90);
+
+        walk.EveryPopUp("popup");
+    }
+
+    /// <summary>Clicks the shown button of that name, where hidden ones share it.</summary>
+    private static void Click(MenuWorld world, string name, int steps = 40)
+    {
+        var button = world.Client.Runtime.FindObjectsOfType<Button>().First(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
+        world.Client.Click(button.SceneObject);
+        world.Client.Steps(steps);
+    }
+}

@@ -1,0 +1,52 @@
+using Engine.Core;
+using Engine.MonoGame.Hosting;
+using Engine.UI;
+using Game.Tests.Classic;
+using Game.Tests.MobileUI.Support;
+using Game.Tests.Support;
+using Quorvex.Tests.Shared;
+
+namespace Game.Tests.Layout;
+
+/// <summary>
+/// Opens every screen and pop-up of both layouts at two window sizes each, lays it out with the real font and
+/// names what does not fit, lies outside the window, is covered or overlaps (<see cref="LayoutInspector"/>).
+/// Each state is saved as a PNG beside the tests ("layout-shots") for a reviewer. They draw, so they run alone.
+/// </summary>
+[Collection(RenderingCollection.Name)]
+public sealed class ScreenLayoutCheck : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    [InlineData(500, 1000)]
+    [InlineData(400, 800)]
+    public void Mobile_screens_fit(int width, int height)
+    {
+        using var renderer = new OffscreenRenderer(width, height);
+        using var backend = LocalBackend.Start();
+        using var world = new MenuWorld(backend, _data.Path);
+        world.Client.Input.SetWindowSize(width, height);
+        world.Enter();
+        var walk = new ScreenWalk(world.Client.Runtime, renderer, $"mobile-{width}x{height}");
+        MobileScreens.Walk(world, walk);
+        walk.AssertNoFlags();
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Classic_screens_fit(int width, int height)
+    {
+        using var renderer = new OffscreenRenderer(width, height);
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        menu.Runtime.Input.Submit(new Engine.Input.InputFrame { WindowWidth = width, WindowHeight = height });
+        menu.EnterIdleMenu();
+        var walk = new ScreenWalk(menu.Runtime, renderer, $"classic-{width}x{height}");
+        ClassicScreens.Walk(menu, walk);
+        walk.AssertNoFlags();
+    }
+}

@@ -1,0 +1,73 @@
+using Engine.Core;
+using Engine.MonoGame.Hosting;
+using Engine.UI;
+
+namespace Game.Tests.Layout;
+
+/// <summary>
+/// One layout at one window size, screen after screen: each state is let settle, saved as a picture and
+/// inspected; the flags of all states are gathered, each once, under the first state that showed it.
+/// </summary>
+internal sealed class ScreenWalk(EngineRuntime runtime, OffscreenRenderer renderer, string name)
+{
+    private readonly List<string> _flags = [];
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+    public EngineRuntime Runtime { get; } = runtime;
+
+    public IReadOnlyList<string> States => _states;
+
+    private readonly List<string> _states = [];
+
+    /// <summary>Lets the screen settle (its tweens and loads), then saves and inspects it.</summary>
+    public void Look(string state, int steps = 40)
+    {
+        Runtime.RunSteps(steps);
+        _states.Add(state);
+        var folder = Path.Combine(AppContext.BaseDirectory, "layout-shots");
+        Directory.CreateDirectory(folder);
+        renderer.Render(Runtime).SavePng(Path.Combine(folder, $"{name}-{_states.Count:00}-{state}.png"));
+        using (Runtime.MakeCurrent())
+        {
+            foreach (var flag in LayoutInspector.Inspect(Runtime))
+            {
+                if (_seen.Add(flag))
+                    _flags.Add($"{state}: {flag}");
+            }
+        }
+    }
+
+    /// <summary>Shows each pop-up panel of the scene not yet looked at, one at a time, looks, and hides it again.</summary>
+    public void EveryPopUp(string prefix)
+    {
+        var popUps = Runtime.FindObjectsOfType<PopupPanel>(includeInactive: true).Where(p => !p.IsDestroyed && _shownObjects.Add(p.SceneObject)).ToList();
+        foreach (var popUp in popUps)
+        {
+            if (!popUp.SceneObject.Transform.Parent!.SceneObject.ActiveInHierarchy)
+                continue;
+            Runtime.Post(() => popUp.Show());
+            Look(prefix + "-" + popUp.SceneObject.Name);
+            Runtime.Post(() => popUp.Hide());
+            Runtime.RunSteps(40);
+        }
+
+        var menuPopUps = Runtime.FindObjectsOfType<global::MobileUI.PopUpUI>(includeInactive: true).Where(p => !p.IsDestroyed && _shownObjects.Add(p.SceneObject)).ToList();
+        foreach (var popUp in menuPopUps)
+        {
+            if (!popUp.SceneObject.Transform.Parent!.SceneObject.ActiveInHierarchy)
+                continue;
+            Runtime.Post(() => popUp.Show(true));
+            Look(prefix + "-" + popUp.SceneObject.Name);
+            Runtime.Post(() => popUp.Show(false));
+            Runtime.RunSteps(40);
+        }
+    }
+
+    private readonly HashSet<SceneObject> _shownObjects = [];
+
+    /// <summary>Notes a pop-up as looked at through its own way in.</summary>
+    public void Shown(SceneObject popUp) => _shownObjects.Add(popUp);
+
+    public void AssertNoFlags() =>
+        Assert.True(_flags.Count == 0, $"{name}: {_flags.Count} flags over {_states.Count} states:\n" + string.Join('\n', _flags));
+}
