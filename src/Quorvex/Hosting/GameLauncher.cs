@@ -129,6 +129,9 @@ public static class GameLauncher
 
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
+        Resources.Art.SpriteArt.WarmUp().ContinueWith(
+            t => log.Warning($"The pictures could not be drawn ahead: {t.Exception?.GetBaseException().Message}"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         Resources.Audio.PlaceholderSounds.Register(runtime.Resources);
         Resources.Cards.AbilityCards.Register(runtime.Resources);
         Resources.Text.TextResources.Register(runtime.Resources);
