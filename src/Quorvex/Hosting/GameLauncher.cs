@@ -181,6 +181,8 @@ public static class GameLauncher
         runtime.Scenes.LoadScene(first);
         if (options.JoinSession is { } join)
             runtime.CreateObject("SessionJoiner").AddComponent<Networking.Launch.SessionJoiner>(j => j.SessionName = join);
+        if (Developer.Autoplay.IsRequested(runtime))
+            Developer.Autoplay.Install(runtime);
         beforeLoop?.Invoke(runtime);
         if (options.HasGraphics)
         {
