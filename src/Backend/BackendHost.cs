@@ -117,7 +117,9 @@ public sealed class BackendHost : IAsyncDisposable
             if (found < Schema.Version)
                 log.Info($"database schema moved from version {found} to {Schema.Version}");
 
-            if (await TournamentOrganiser.ResolveAsync(db, new AccountStore(catalogue, time), settings.Tournament, dataDirectory, settings.PasswordIterations, log)
+            // Without a tournament there is no organiser to make.
+            if (settings.Tournament.IsSet
+                && await TournamentOrganiser.ResolveAsync(db, new AccountStore(catalogue, time), settings.Tournament, dataDirectory, settings.PasswordIterations, log)
                     .ConfigureAwait(false) is { } organiser)
             {
                 settings.OrganiserPlayerId = organiser.PlayerId;
@@ -196,6 +198,8 @@ public sealed class BackendHost : IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new FrameworkLogProvider(log));
+        // A start that fails is reported by the caller in one line of its own; the host's copy would say it twice.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -245,6 +249,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(sp => new LauncherCodeService(db, sp.GetRequiredService<SignInService>(), limiter, outbox, time));
         var sessions = new SessionRegistry(time);
         services.AddSingleton(sessions);
+        services.AddSingleton(new JoinTicketBook(time));
         var allocator = options.GameServerAllocator
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
                             ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)

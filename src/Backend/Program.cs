@@ -44,6 +44,11 @@ public static class Program
             await Console.Error.WriteLineAsync(e.Message).ConfigureAwait(false);
             return 2;
         }
+        catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+        {
+            await Console.Error.WriteLineAsync($"The backend cannot listen on {options.Urls}: the port is already in use by another program.").ConfigureAwait(false);
+            return 2;
+        }
 
         using var stop = new CancellationTokenSource();
         // Ctrl+C and SIGTERM end the wait below; the clean stop then runs before Main returns.

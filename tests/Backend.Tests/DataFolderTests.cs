@@ -46,7 +46,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public async Task Database_files_left_open_by_an_older_backend_are_narrowed_at_start()
+    public async Task Database_and_settings_files_left_open_are_narrowed_at_start()
     {
         if (OperatingSystem.IsWindows())
             return;
@@ -59,6 +59,10 @@ public sealed class DataFolderTests
         File.SetUnixFileMode(db, open);
         File.WriteAllBytes(db + "-journal", []);
         File.SetUnixFileMode(db + "-journal", open);
+        // A settings file written by hand with the usual open mode holds the server key.
+        var settings = Path.Combine(folder, "backend-settings.json");
+        File.WriteAllText(settings, "{\"ServerApiKey\":\"a-key-of-its-own\"}");
+        File.SetUnixFileMode(settings, open);
 
         await backend.RestartAsync();
         await backend.SignInDeviceAsync();

@@ -49,8 +49,15 @@ public sealed class MatchmakerTests : IAsyncLifetime
         _backend.SendAsync(HttpMethod.Put, "/sessions/" + Uri.EscapeDataString(session),
             new { Lobby = session, Region = "eu", Address = "127.0.0.1", Port = 27015, MaxPlayers = 2 }, apiKey: Key);
 
-    private Task<HttpResponseMessage> VerifyAsync(string jwt, string session) =>
-        _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/verify", new { AccessToken = jwt, GameSessionKey = session }, apiKey: Key);
+    /// <summary>The player asks for a join ticket and the server redeems it; a refused ticket request is the answer itself.</summary>
+    private async Task<HttpResponseMessage> VerifyAsync(string jwt, string session)
+    {
+        var issued = await _backend.PostAsync("/sessions/" + Uri.EscapeDataString(session) + "/ticket", null, jwt);
+        if (!issued.IsSuccessStatusCode)
+            return issued;
+        var ticket = (await TestBackend.ReadJsonAsync(issued)).GetProperty("Ticket").GetString();
+        return await _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/verify", new { JoinTicket = ticket, GameSessionKey = session }, apiKey: Key);
+    }
 
     private async Task<(string A, string B, string JwtA, string MatchId)> FoundMatchAsync()
     {
@@ -188,17 +195,86 @@ public sealed class MatchmakerTests : IAsyncLifetime
     public async Task A_server_that_dies_leaves_the_directory_and_clears_its_players_keys()
     {
         var match = await FoundMatchAsync();
-        foreach (var player in new[] { match.A, match.B })
-        {
-            var set = await _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/session",
-                new { PlayerId = player, GameSessionKey = "key-" + player }, apiKey: Key);
-            Assert.Equal(HttpStatusCode.OK, set.StatusCode);
-        }
+        var session = "ZR#" + match.MatchId;
+        // The second player has meanwhile been seated in a newer session: that key is not this server's to clear.
+        await SetKeyAsync(match.A, session);
+        await SetKeyAsync(match.B, "ZR#newer");
         var server = Assert.Single(_allocator.Allocated).Server;
         server.Exit(137);
-        await WaitUntilAsync(() => _backend.Log.ToString().Contains($"server ZR#{match.MatchId} exited with code 137", StringComparison.Ordinal));
-        await WaitUntilAsync(async () => (await _backend.GetAsync("/sessions/" + Uri.EscapeDataString("ZR#" + match.MatchId))).StatusCode == HttpStatusCode.NotFound);
-        await WaitUntilAsync(async () => await KeyCountAsync(match.A, match.B) == 0);
+        await WaitUntilAsync(() => _backend.Log.ToString().Contains($"server {session} exited with code 137", StringComparison.Ordinal));
+        await WaitUntilAsync(async () => (await _backend.GetAsync("/sessions/" + Uri.EscapeDataString(session))).StatusCode == HttpStatusCode.NotFound);
+        await WaitUntilAsync(() => KeyOf(match.A) is null);
+        Assert.Equal("ZR#newer", KeyOf(match.B));
+        Assert.Contains($"session {session} ended; cleared 1 player session key(s)", _backend.Log.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> SessionEnds => new() { "removed", "not refreshed", "refreshed" };
+
+    [Theory]
+    [MemberData(nameof(SessionEnds))]
+    public async Task A_session_that_outlives_its_server_frees_its_players_keys(string end)
+    {
+        // A server started by hand: the matchmaker never allocated it, only the directory knows its session.
+        var a = await PlayerAsync();
+        var b = await PlayerAsync();
+        Assert.Equal(HttpStatusCode.OK, (await RegisterAsync("hand-started")).StatusCode);
+        await SetKeyAsync(a.PlayerId, "hand-started");
+        await SetKeyAsync(b.PlayerId, "other");
+        for (var second = 0; second < 16; second++)
+        {
+            _backend.Clock.Advance(TimeSpan.FromSeconds(1));
+            if (end == "refreshed")
+                Assert.Equal(HttpStatusCode.OK, (await RegisterAsync("hand-started")).StatusCode);
+        }
+        if (end == "removed")
+            Assert.Equal(HttpStatusCode.OK, (await _backend.SendAsync(HttpMethod.Delete, "/sessions/hand-started", null, apiKey: Key)).StatusCode);
+        _backend.Host.Services<Matchmaking.Matchmaker>().Sweep();
+
+        if (end == "refreshed")
+        {
+            Assert.Equal("hand-started", KeyOf(a.PlayerId));
+        }
+        else
+        {
+            await WaitUntilAsync(() => KeyOf(a.PlayerId) is null);
+            // The player is free for another match.
+            Assert.Equal(HttpStatusCode.OK, (await VerifyAsync(a.Jwt, "another-match")).StatusCode);
+        }
+        Assert.Equal("other", KeyOf(b.PlayerId));
+    }
+
+    [Fact]
+    public async Task Keys_left_from_before_a_restart_go_when_their_session_does_not_come_back()
+    {
+        var a = await PlayerAsync();
+        var b = await PlayerAsync();
+        await SetKeyAsync(a.PlayerId, "ZR#lost");
+        await SetKeyAsync(b.PlayerId, "ZR#back");
+        await _backend.RestartAsync(o => o.ServerApiKey = Key);
+        Assert.Equal(HttpStatusCode.OK, (await RegisterAsync("ZR#back")).StatusCode);
+        _backend.Host.Services<Matchmaking.Matchmaker>().Sweep();
+        Assert.Equal("ZR#lost", KeyOf(a.PlayerId));
+
+        _backend.Clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.Equal(HttpStatusCode.OK, (await RegisterAsync("ZR#back")).StatusCode);
+        _backend.Clock.Advance(TimeSpan.FromSeconds(5));
+        _backend.Host.Services<Matchmaking.Matchmaker>().Sweep();
+
+        await WaitUntilAsync(() => KeyOf(a.PlayerId) is null);
+        Assert.Equal("ZR#back", KeyOf(b.PlayerId));
+    }
+
+    private async Task SetKeyAsync(string playerId, string key)
+    {
+        var set = await _backend.SendAsync(HttpMethod.Post, "/Player/dedicated-server/player/session",
+            new { PlayerId = playerId, GameSessionKey = key }, apiKey: Key);
+        Assert.Equal(HttpStatusCode.OK, set.StatusCode);
+    }
+
+    private string? KeyOf(string playerId)
+    {
+        var db = _backend.Host.Services<Storage.Database>();
+        return db.Read(c => Storage.Sql.Scalar(c, null, "SELECT session_key FROM players WHERE id = $p", ("$p", playerId))) as string;
     }
 
     [Fact]
@@ -234,13 +310,6 @@ public sealed class MatchmakerTests : IAsyncLifetime
         Assert.Equal("The ticket was not found.", gone.Message);
         var refused = await Assert.ThrowsAsync<Platform.OnlineServices.OnlineServicesException>(() => suite.Matchmaker.CreateTicketAsync("NoSuchQueue"));
         Assert.Equal("Unknown queue.", refused.Message);
-    }
-
-    private Task<long> KeyCountAsync(string a, string b)
-    {
-        var db = _backend.Host.Services<Storage.Database>();
-        return Task.FromResult(db.Read(c => Convert.ToInt64(Storage.Sql.Scalar(c, null,
-            "SELECT COUNT(*) FROM players WHERE id IN ($a, $b) AND session_key IS NOT NULL", ("$a", a), ("$b", b)), System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private static Task WaitUntilAsync(Func<bool> condition) => WaitUntilAsync(() => Task.FromResult(condition()));

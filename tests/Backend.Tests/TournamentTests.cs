@@ -177,6 +177,23 @@ public sealed class TournamentTests : IAsyncLifetime
         Assert.Equal(schedule.RoundStarts[1], schedule.NextRoundStart(schedule.Start));
     }
 
+    [Fact]
+    public async Task The_remote_configuration_carries_the_tournament_with_its_last_round_and_none_without_one()
+    {
+        var player = await PlayerAsync();
+        var section = (await _backend.GetJsonAsync("/remote-config", player.Jwt)).GetProperty("Tournament");
+        Assert.Equal(("Spring cup", 5, 2), (section.GetProperty("Name").GetString(), section.GetProperty("LastRoundMinutes").GetInt32(), section.GetProperty("RoundStarts").GetArrayLength()));
+
+        await using var bare = await TestBackend.StartAsync();
+        var tokens = await bare.SignInDeviceAsync();
+        Assert.False((await bare.GetJsonAsync("/remote-config", tokens.Jwt)).TryGetProperty("Tournament", out _));
+        // Without round times there is no tournament either, and no round is ever in play.
+        var none = TournamentSchedule.From(new TournamentSettingsSection { Name = "Cup without rounds" });
+        Assert.Same(TournamentSchedule.None, none);
+        Assert.Null(none.ActiveRound(DateTime.UtcNow));
+        Assert.Same(TournamentSchedule.None, TournamentSchedule.From(null));
+    }
+
     [Theory]
     [InlineData("Organiser")]
     [InlineData("organiser")]

@@ -171,6 +171,15 @@ internal sealed class RunningProcess : IDisposable
         return true;
     }
 
+    /// <summary>Kills the program with its children at once, as a crash or a pulled plug would end it.</summary>
+    public void Kill()
+    {
+        if (_process.HasExited)
+            return;
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(10_000);
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)

@@ -1,7 +1,10 @@
 namespace Backend.Contracts;
 
-/// <summary>POST "/Player/dedicated-server/player/verify": the dedicated server checks a joining player's token.</summary>
-internal sealed record VerifyPlayerBody(string? AccessToken, string? GameSessionKey);
+/// <summary>
+/// POST "/Player/dedicated-server/player/verify": the dedicated server redeems the join ticket a joining player
+/// handed it. An access token is not taken here: it never crosses the unencrypted game connection.
+/// </summary>
+internal sealed record VerifyPlayerBody(string? JoinTicket, string? GameSessionKey);
 
 internal sealed record VerifiedHeroReply(string Id, string Name, int TotalExperience, string WeaponSkin, string HeadSkin);
 

@@ -1,4 +1,6 @@
 using Backend.Http;
+using Backend.Matchmaking;
+using Backend.Players;
 using Backend.Sessions;
 using Platform.Networking.Sessions;
 
@@ -6,7 +8,7 @@ namespace Backend.Endpoints;
 
 /// <summary>
 /// The session directory: dedicated servers register ("X-API-Key"), clients look sessions up by name or list one
-/// lobby. There is no list of every session.
+/// lobby and ask for a join ticket to a session's seat. There is no list of every session.
 /// </summary>
 internal static class SessionEndpoints
 {
@@ -23,6 +25,18 @@ internal static class SessionEndpoints
                 return Answers.Text(problem ?? Messages.BodyInvalid, StatusCodes.Status400BadRequest);
             sessions.Put(session);
             return Answers.Text("ok");
+        });
+
+        // A player asks for its pass to a session's seat; a session the matchmaker made gives one to its two players only.
+        app.MapPost("/sessions/{name}/ticket", (string name, HttpContext context, Authenticator auth, Matchmaker matchmaker, JoinTicketBook tickets) =>
+        {
+            if (auth.Authenticate(context) is not { } player)
+                return Answers.Unauthorized();
+            if (name.Length is 0 or > 256)
+                return Answers.Text("The session name is missing or too long.", StatusCodes.Status400BadRequest);
+            if (!matchmaker.Admits(name, player.PlayerId))
+                return Answers.Text(PlayerVerifyService.Refused, StatusCodes.Status403Forbidden);
+            return Answers.Json(tickets.Issue(player, name));
         });
 
         app.MapDelete("/sessions/{name}", (string name, HttpContext context, Authenticator auth, SessionRegistry sessions) =>

@@ -34,19 +34,7 @@ internal static class Web3Endpoints
         });
 
         // The remote configuration the classic web3 holders read: chain, contracts, content bases, signing domain.
-        app.MapGet("/remote-config", (ChainConfig config, ContentStore content, Tournaments.TournamentService tournaments) => Answers.Json(new Dictionary<string, object>
-        {
-            ["CHAIN_ID"] = config.ChainId,
-            ["TAVO_TOKEN_CONTRACT"] = config.TokenContract,
-            ["UNITS_CONTRACT_ADDRESS_MAINNET"] = config.GameContract,
-            ["UNITS_CONTRACT_ADDRESS_TESTNET"] = config.GameContract,
-            ["IN_GAME_WALLET_ADDRESS"] = ChainDefaults.InGameWallet,
-            ["IPFS_URI"] = content.UnitMetadataBase,
-            ["IMAGE_IPFS_PREFIX"] = content.HeroImageBase,
-            ["DOMAIN_NAME"] = config.ContractName,
-            ["DOMAIN_VERSION"] = 1,
-            ["Tournament"] = TournamentSection(tournaments.Schedule),
-        }));
+        app.MapGet("/remote-config", (ChainConfig config, ContentStore content, Tournaments.TournamentService tournaments) => Answers.Json(RemoteConfig(config, content, tournaments.Schedule)));
 
         app.MapPost(WalletLinkNoncePath, async (HttpContext context, Authenticator auth, WalletLinkService links) =>
             auth.Authenticate(context) is { } session ? Answers.Json(await links.IssueNonceAsync(session).ConfigureAwait(false)) : Answers.Unauthorized());
@@ -132,11 +120,32 @@ internal static class Web3Endpoints
         return raw.Length is > 0 and <= ContentStore.MaxUpload ? raw.ToArray() : null;
     }
 
+    // A tournament the backend does not have is left out, so that a client shows none.
+    private static Dictionary<string, object> RemoteConfig(ChainConfig config, ContentStore content, Tournaments.TournamentSchedule schedule)
+    {
+        var values = new Dictionary<string, object>
+        {
+            ["CHAIN_ID"] = config.ChainId,
+            ["TAVO_TOKEN_CONTRACT"] = config.TokenContract,
+            ["UNITS_CONTRACT_ADDRESS_MAINNET"] = config.GameContract,
+            ["UNITS_CONTRACT_ADDRESS_TESTNET"] = config.GameContract,
+            ["IN_GAME_WALLET_ADDRESS"] = ChainDefaults.InGameWallet,
+            ["IPFS_URI"] = content.UnitMetadataBase,
+            ["IMAGE_IPFS_PREFIX"] = content.HeroImageBase,
+            ["DOMAIN_NAME"] = config.ContractName,
+            ["DOMAIN_VERSION"] = 1,
+        };
+        if (schedule.IsSet)
+            values["Tournament"] = TournamentSection(schedule);
+        return values;
+    }
+
     // The upcoming tournament as the game reads it from its remote configuration.
     private static object TournamentSection(Tournaments.TournamentSchedule schedule) => new
     {
         schedule.Name,
         schedule.RoundStarts,
+        LastRoundMinutes = (int)schedule.LastRoundLength.TotalMinutes,
         schedule.OrganiserUserName,
         schedule.OrganiserFriendsName,
         schedule.ChatLink,

@@ -27,6 +27,8 @@ internal sealed class SettingsFile
         var path = Path.Combine(dataDirectory, FileName);
         if (!File.Exists(path))
             return new SettingsFile();
+        // It holds the server key: a copy readable by other users is narrowed to its user before it is read.
+        Storage.PrivateFiles.Restrict(path);
         try
         {
             return JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), Catalogue.SeedJson.Options) ?? new SettingsFile();

@@ -37,14 +37,8 @@ internal sealed class Authenticator
         return session;
     }
 
-    /// <summary>The session of an access token handed over by another party (the dedicated server); null otherwise.</summary>
-    public Session? AuthenticateToken(string? token)
-    {
-        var claims = _access.Validate(token?.Trim());
-        if (claims is null || !_tokens.IsFamilyActive(claims.FamilyId))
-            return null;
-        return new Session(claims.AccountId, claims.PlayerId, claims.FamilyId);
-    }
+    /// <summary>Whether the sign-in a session came from still holds (a logout or a reused refresh token ends it).</summary>
+    public bool IsSignedIn(Session session) => _tokens.IsFamilyActive(session.FamilyId);
 
     /// <summary>True when "X-API-Key" carries the dedicated server's key (compared in constant time).</summary>
     public bool HasServerKey(HttpContext context) =>

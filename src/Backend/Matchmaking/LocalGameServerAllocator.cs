@@ -10,7 +10,8 @@ namespace Backend.Matchmaking;
 
 /// <summary>
 /// Starts the built game binary as a headless dedicated server on this machine, one process per match, each with
-/// its own folder under "servers" in the data folder holding its config.json.
+/// its own folder under "servers" in the data folder holding its config.json. "servers" and each folder are open to
+/// their user only, since the config holds the server key; a server's folder is removed when the server ends.
 /// </summary>
 internal sealed class LocalGameServerAllocator : IGameServerAllocator
 {
@@ -40,7 +41,10 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
         // The id goes on a command line and into a path: only a GUID is accepted.
         if (!Guid.TryParseExact(request.MatchId, "D", out _))
             throw new GameServerAllocationException("The match id is not a GUID.");
-        var folder = Path.Combine(_dataDirectory, "servers", request.MatchId);
+        var servers = Path.Combine(_dataDirectory, "servers");
+        if (PrivateFiles.EnsureFolder(servers))
+            _log.Warn($"{servers} was open to other users; narrowed to its user");
+        var folder = Path.Combine(servers, request.MatchId);
         PrivateFiles.EnsureFolder(folder);
         WriteConfig(folder);
 
@@ -68,10 +72,19 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
                 start.ArgumentList.Add(part);
             foreach (var part in Arguments(request, port, folder))
                 start.ArgumentList.Add(part);
-            var process = Process.Start(start) ?? throw new GameServerAllocationException("the game server process did not start");
+            Process process;
+            try
+            {
+                process = Process.Start(start) ?? throw new GameServerAllocationException("the game server process did not start");
+            }
+            catch
+            {
+                RemoveFolder(folder, _log);
+                throw;
+            }
             // Taken before anything waits on the process: one that ends at once is disposed by its watcher.
             var pid = process.Id;
-            var server = new LocalGameServer(process, pid, port);
+            var server = new LocalGameServer(process, pid, port, () => RemoveFolder(folder, _log));
             _log.Info($"allocated {request.SessionName} on 127.0.0.1:{port} (pid {pid})");
             return Task.FromResult<IGameServer>(server);
         }
@@ -107,6 +120,20 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
             writer.Write(json);
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
+    /// <summary>A finished server's folder goes, key file and all; a failure leaves one warning, never a crash.</summary>
+    private static void RemoveFolder(string folder, BackendLog log)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"could not remove the finished server's folder {folder}: {e.Message}");
+        }
     }
 
     private static int FreeUdpPort()
@@ -166,11 +193,13 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
     {
         private readonly Process _process;
         private readonly int _pid;
+        private readonly Action _tidy;
 
-        public LocalGameServer(Process process, int pid, int port)
+        public LocalGameServer(Process process, int pid, int port, Action tidy)
         {
             _process = process;
             _pid = pid;
+            _tidy = tidy;
             Port = port;
             // The server's output is drained so a full pipe never stalls it; it keeps its own log.
             process.OutputDataReceived += (_, _) => { };
@@ -189,6 +218,8 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
             await _process.WaitForExitAsync().ConfigureAwait(false);
             var code = _process.ExitCode;
             _process.Dispose();
+            // Before the exit is reported, so whoever sees the exit also sees the folder gone.
+            _tidy();
             return code;
         }
 

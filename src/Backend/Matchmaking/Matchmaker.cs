@@ -9,6 +9,9 @@ namespace Backend.Matchmaking;
 /// The service host's matchmaker: tickets in named queues, paired first come first served, one dedicated server
 /// started per pair, and the deadlines that end tickets and servers nobody uses. Held in memory; a restarted backend
 /// starts with no tickets and stops no server it did not start.
+/// A player's session key (set by the server that seats it) is cleared when that session ends without its server
+/// clearing it: the allocator saw the server exit, the session left the directory, or, after a restart, the session
+/// a key names did not come back within the directory's 15 s. Otherwise the player could not join another match.
 /// </summary>
 internal sealed class Matchmaker : IAsyncDisposable
 {
@@ -36,6 +39,8 @@ internal sealed class Matchmaker : IAsyncDisposable
     private readonly Dictionary<string, Match> _matches = new(StringComparer.Ordinal);
     private readonly List<Task> _background = [];
     private readonly ITimer _sweeper;
+    private readonly DateTimeOffset _startedAt;
+    private IReadOnlyList<string>? _keysFromBefore;
     private bool _disposed;
 
     /// <param name="friendPartner">For the invite queues: the one player a player's friend match pairs them with, if any.</param>
@@ -51,6 +56,9 @@ internal sealed class Matchmaker : IAsyncDisposable
         _log = log;
         _timeout = timeout;
         _maxServers = Math.Max(1, maxServers);
+        _startedAt = time.GetUtcNow();
+        _keysFromBefore = db.Read(c => c.Query(null,
+            "SELECT DISTINCT session_key FROM players WHERE session_key IS NOT NULL AND session_key <> ''", r => r.GetString(0)));
         // Deadlines pass with nobody asking; a real timer drives the sweep, the clock it reads may be a test's.
         _sweeper = TimeProvider.System.CreateTimer(_ => SweepInBackground(), null, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(500));
     }
@@ -186,6 +194,10 @@ internal sealed class Matchmaker : IAsyncDisposable
             }
         }
 
+        foreach (var gone in _sessions.TakeGone())
+            Track(ClearKeysAsync(gone));
+        if (now - _startedAt >= SessionRegistry.StaleAfter && Interlocked.Exchange(ref _keysFromBefore, null) is { Count: > 0 } before)
+            Track(ClearKeysFromBeforeAsync(before));
         foreach (var match in toCheckKeys)
             CheckStarted(match, toStop);
         foreach (var server in toStop)
@@ -249,23 +261,39 @@ internal sealed class Matchmaker : IAsyncDisposable
     private void OnExited(Match match, int code)
     {
         _log.Info($"server {match.SessionName} exited with code {code}");
-        bool wasPlaying;
         lock (_gate)
         {
-            wasPlaying = match.FoundAt != default;
             if (match.Phase is MatchPhase.Allocating or MatchPhase.Starting)
                 SetStatus(match, TicketStatus.Failed);
             match.Phase = MatchPhase.Ended;
             _matches.Remove(match.Id);
         }
-        // A server gone: its session leaves the directory and its players are free for another match.
+        // A server gone: its session leaves the directory and its players are free for another match. Only keys
+        // that still name this session are cleared: a player may already be seated in a newer one.
         _sessions.Remove(match.SessionName);
-        if (wasPlaying)
-        {
-            Track(_db.WriteAsync((c, t) => c.Exec(t,
-                "UPDATE players SET session_key = NULL WHERE id IN ($a, $b)", ("$a", match.Players[0]), ("$b", match.Players[1]))));
-        }
+        Track(ClearKeysAsync(match.SessionName));
         Sweep();
+    }
+
+    private async Task ClearKeysAsync(string sessionName)
+    {
+        var cleared = await _db.WriteAsync((c, t) =>
+            c.Exec(t, "UPDATE players SET session_key = NULL WHERE session_key = $s", ("$s", sessionName))).ConfigureAwait(false);
+        if (cleared > 0)
+            _log.Info($"session {sessionName} ended; cleared {cleared} player session key(s)");
+    }
+
+    /// <summary>
+    /// Keys a run before this one left whose sessions did not register again within the directory's 15 s: no
+    /// server is left to clear them. A running server re-registers within 5 s of a restart.
+    /// </summary>
+    private async Task ClearKeysFromBeforeAsync(IReadOnlyList<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (_sessions.Find(key) is null)
+                await ClearKeysAsync(key).ConfigureAwait(false);
+        }
     }
 
     private void End(Match match, List<IGameServer> toStop)

@@ -3,7 +3,8 @@ namespace Backend.Tournaments;
 /// <summary>
 /// The one upcoming tournament, from the settings file's "Tournament" section: its name, the start of each round
 /// (the first is the tournament's start), how long the last round lasts, the organiser's names (and the account
-/// named by id as the organiser, if any) and the chat link.
+/// named by id as the organiser, if any) and the chat link. Without the section, or without round times, there is
+/// no tournament (<see cref="None"/>).
 /// </summary>
 internal sealed record TournamentSchedule(
     string Name,
@@ -22,7 +23,13 @@ internal sealed record TournamentSchedule(
         "TournamentOrganiser#0001",
         null);
 
-    public DateTime Start => RoundStarts[0];
+    /// <summary>No tournament: no rounds, so no round is ever in play and the queue takes nobody.</summary>
+    public static readonly TournamentSchedule None = new("", [], Default.LastRoundLength, "", "", null);
+
+    public bool IsSet => RoundStarts.Count > 0;
+
+    /// <summary>The first round's start; never, without a tournament.</summary>
+    public DateTime Start => RoundStarts.Count > 0 ? RoundStarts[0] : DateTime.MaxValue;
 
     /// <summary>The round being played at <paramref name="now"/> (1-based), or null before the start and after the end.</summary>
     public int? ActiveRound(DateTime now)
@@ -40,14 +47,12 @@ internal sealed record TournamentSchedule(
     /// <summary>The next round's start after <paramref name="now"/>, or null when no round is left to start.</summary>
     public DateTime? NextRoundStart(DateTime now) => RoundStarts.Where(s => s > now).Select(s => (DateTime?)s).FirstOrDefault();
 
-    /// <summary>Reads the settings' section; what it leaves out keeps the default, round times sorted.</summary>
+    /// <summary>Reads the settings' section, round times sorted; what else it leaves out keeps the default.</summary>
     public static TournamentSchedule From(TournamentSettingsSection? section)
     {
-        if (section is null)
-            return Default;
-        var rounds = section.RoundStarts is { Count: > 0 } list
-            ? list.Select(d => d.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(d, DateTimeKind.Utc) : d.ToUniversalTime()).Order().ToList()
-            : (IReadOnlyList<DateTime>)Default.RoundStarts;
+        if (section?.RoundStarts is not { Count: > 0 } list)
+            return None;
+        var rounds = list.Select(d => d.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(d, DateTimeKind.Utc) : d.ToUniversalTime()).Order().ToList();
         return new TournamentSchedule(
             string.IsNullOrWhiteSpace(section.Name) ? Default.Name : section.Name.Trim(),
             rounds,

@@ -173,6 +173,8 @@ public sealed partial class NetworkRunner
             return;
         _activePlayers.Remove(peer.Player);
         _inputs.Remove(peer.Player);
+        if (peer.Dropped.Roll(_steps, TickRate, force: true) is { } summary)
+            Log(NetworkLogLevel.Info, $"network: {peer.Name} sent {summary} in its last second; dropped");
         Log(NetworkLogLevel.Info, $"network: {peer.Name} left");
         BeginRecord(RecordType.PlayerLeft, PlayerRef.None);
         _journal.WriteVarUInt((uint)peer.Player.PlayerId);
@@ -434,18 +436,52 @@ public sealed partial class NetworkRunner
             reader.TryReadSpan(Protocol.MaxCallBytes, out var payload);
             if (FindObject(id) is not { IsLive: true } obj)
             {
-                Log(NetworkLogLevel.Info, $"network: a call from {peer.Name} names an object that is gone; dropped");
+                if (!Drop(peer, DroppedCallKind.ObjectGone, out var first))
+                    return null;
+                if (first)
+                    Log(NetworkLogLevel.Info, $"network: a call from {peer.Name} names an object that is gone; dropped");
                 continue;
             }
             var rpc = obj.Calls[(int)index];
             if (obj.InputAuthority != peer.Player)
             {
-                Log(NetworkLogLevel.Warning, $"network: {rpc.Name} on {obj} from {peer.Name}, who does not own it; dropped");
+                if (!Drop(peer, DroppedCallKind.NotOwned, out var first))
+                    return null;
+                if (first)
+                    Log(NetworkLogLevel.Warning, $"network: {rpc.Name} on {obj} from {peer.Name}, who does not own it; dropped");
                 continue;
             }
             RunCall(rpc, peer.Player, payload);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Counts a dropped call; <paramref name="first"/> says it is the first of its kind this second (the one worth a
+    /// line, built only then), the rest are summed up a second later. False (the peer cut off) past the limit: a
+    /// flood of calls that can never run is not a client at play.
+    /// </summary>
+    private bool Drop(ServerPeer peer, DroppedCallKind kind, out bool first)
+    {
+        var withinLimit = peer.Dropped.Count(kind, _steps, TickRate, out first, out var summary);
+        if (summary is not null)
+            Log(NetworkLogLevel.Info, $"network: {peer.Name} sent {summary} in the last second; dropped");
+        if (withinLimit)
+            return true;
+        first = false;
+        Fault(peer, $"more than {DroppedCalls.PerSecondLimit} calls in a second that cannot run");
+        return false;
+    }
+
+    /// <summary>The calls dropped from a player since it joined (gone objects and others' objects).</summary>
+    public long DroppedCallsFrom(PlayerRef player)
+    {
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Player == player && peer.Phase == PeerPhase.Joined)
+                return peer.Dropped.AllTime;
+        }
+        return 0;
     }
 
     private string? ReadInput(ServerPeer peer, ReadOnlySpan<byte> data)

@@ -28,6 +28,8 @@ internal sealed class ServerPeer
 
     public bool NeedsSnapshot { get; set; }
 
+    public DroppedCalls Dropped { get; } = new();
+
     public string Name => Player.IsRealPlayer ? $"player {Player.PlayerId}" : $"peer {Address}";
 }
 

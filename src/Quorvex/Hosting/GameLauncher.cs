@@ -128,6 +128,9 @@ public static class GameLauncher
 
         SceneCatalog.RegisterAll(runtime.Scenes);
         Resources.Art.SpriteArt.Register(runtime.Resources);
+        Resources.Art.SpriteArt.WarmUp().ContinueWith(
+            t => log.Warning($"The pictures could not be drawn ahead: {t.Exception?.GetBaseException().Message}"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         Resources.Audio.PlaceholderSounds.Register(runtime.Resources);
         Resources.Cards.AbilityCards.Register(runtime.Resources);
         Resources.Text.TextResources.Register(runtime.Resources);
@@ -177,6 +180,8 @@ public static class GameLauncher
         runtime.Scenes.LoadScene(first);
         if (options.JoinSession is { } join)
             runtime.CreateObject("SessionJoiner").AddComponent<Networking.Launch.SessionJoiner>(j => j.SessionName = join);
+        if (Developer.Autoplay.IsRequested(runtime))
+            Developer.Autoplay.Install(runtime);
         beforeLoop?.Invoke(runtime);
         if (options.HasGraphics)
         {

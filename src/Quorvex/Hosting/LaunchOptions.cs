@@ -28,6 +28,7 @@ public sealed record LaunchOptions
     public const string BatchModeOption = "-batchmode";
     public const string NoGraphicsOption = "-nographics";
     public const string JoinSessionOption = "--join-session";
+    public const string AutoplayOption = Developer.Autoplay.Option;
     public const string SpeedOption = "--speed";
     public const string SeedOption = "--seed";
     public const int MaxSpeed = 20;
@@ -60,6 +61,7 @@ public sealed record LaunchOptions
         ($"{SpeedOption} N", $"with {BatchModeOption} {NoGraphicsOption}: run the server's loop N times faster (1 to {MaxSpeed}), game time unchanged"),
         ($"{SeedOption} S", "play the battle of that seed again (the \"Battle seed:\" line names it): the client's bot battles, or the dedicated server's battle"),
         ($"{JoinSessionOption} NAME", "the client signs in and joins the networked battle of that session"),
+        (AutoplayOption, "the client plays for the human: presses the main menu's battle button once, then buys, places and readies in every battle by the bot's rules (each action logged as \"Autoplay: ...\")"),
         ($"{LayoutOption} classic", $"the classic main menu for the whole run, landscape (default size {ClassicWidth}x{ClassicHeight}); mobile is the default"),
         ("-rei KEY", "a start by the game launcher: the account screen signs in with the one-use launcher key (a bare -rei opens its sign-in panel)"),
         ($"{HelpOption}, {ShortHelpOption}", "print this text and exit"),

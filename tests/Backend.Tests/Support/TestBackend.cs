@@ -51,11 +51,13 @@ internal sealed partial class TestBackend : IAsyncDisposable
     };
 
     /// <summary>Stops the backend and starts a new one on the same data folder.</summary>
-    public async Task RestartAsync()
+    public async Task RestartAsync(Action<BackendOptions>? configure = null)
     {
         await Host.StopAsync();
         Http.Dispose();
-        Host = await BackendHost.StartAsync(NewOptions(DataDirectory, Clock, Log));
+        var options = NewOptions(DataDirectory, Clock, Log);
+        configure?.Invoke(options);
+        Host = await BackendHost.StartAsync(options);
         Http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = Host.BaseAddress };
     }
 
@@ -123,6 +125,10 @@ internal sealed partial class TestBackend : IAsyncDisposable
     }
 
     public async Task<JsonElement> GetJsonAsync(string path, string bearer) => await ReadJsonAsync(await GetAsync(path, bearer));
+
+    /// <summary>A join ticket to the session for the token's player (the reply's JSON); the request must succeed.</summary>
+    public async Task<JsonElement> JoinTicketAsync(string bearer, string session) =>
+        await ReadJsonAsync(await PostAsync("/sessions/" + Uri.EscapeDataString(session) + "/ticket", null, bearer));
 
     // ----- sign-in helpers -----
 

@@ -11,7 +11,8 @@ namespace Game.Tests.Classic;
 /// <summary>A bot battle started from the classic main menu: it fights with the classic deck and hero and comes back to that menu.</summary>
 public sealed class ClassicBotBattleTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    // A last guard only: a whole battle steps as fast as the machine allows, and a busy one is slow.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     [Fact]
     public void A_bot_battle_from_the_classic_menu_fights_the_classic_deck_and_comes_back_to_it()
@@ -19,6 +20,8 @@ public sealed class ClassicBotBattleTests
         using var backend = LocalBackend.Start();
         using var data = new TempFolder();
         using var world = new ClientWorld(backend.ApiUrl, data.Path, commandLine: ["--layout", "classic"]);
+        // One battle every run, as "--seed" gives it.
+        global::Battle.Common.Miscellaneous.BattleSeeds.Replay(world.Runtime, 1);
         world.Open(SceneNames.IntroScene);
         Until(world, () => world.ActiveScene == SceneNames.StartMenuScene && UiPanels.instance?.loader is { IsLoaded: true }
             && DeckController.Instance is { Loading.IsCompleted: true }, "the classic menu with its deck");

@@ -19,7 +19,7 @@ public sealed class TournamentNotifierTests
         var session = DatabaseManager.Instance!;
         session.Player.User ??= new Talvora.Library.Models.User.UserModel();
         session.Player.User.Username = organiser ? "Organiser" : "Somebody";
-        t.Use(TournamentConfiguration.BuiltIn with
+        t.Use(TournamentConfiguration.None with
         {
             Name = "Spring cup", OrganiserUserName = "Organiser",
             RoundStarts = [TournamentSceneLoop.Now.AddSeconds(startInSeconds)],

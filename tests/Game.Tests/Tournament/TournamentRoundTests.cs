@@ -56,6 +56,42 @@ public sealed class TournamentRoundTests
             Assert.Equal(text, t.Runtime.FindObjectOfType<EndTournamentRound>(includeInactive: true)!.roundText!.Text);
     }
 
+    // What the backend's configuration says is all the scene shows: no tournament, one whose last round is over
+    // (rounds a minute apart, the last one an hour long), or a round in play, which only an entrant may go to.
+    [Theory]
+    [InlineData("none", false, "NO TOURNAMENT IS SET", false)]
+    [InlineData("ended", true, "THE TOURNAMENT HAS ENDED", false)]
+    [InlineData("in play", false, "ROUND 1 IN PROGRESS", false)]
+    [InlineData("in play", true, "ROUND 1 IN PROGRESS", true)]
+    public void The_scene_shows_only_the_backends_tournament_and_offers_battle_only_to_an_entrant_in_a_round(
+        string tournament, bool entrant, string state, bool offered)
+    {
+        using var backend = LocalBackend.Start();
+        using var t = new TournamentSceneLoop(backend);
+        TournamentOrganiser.Of(t.Runtime).IsFriendCheck = () => entrant;
+        t.Open(tournament switch
+        {
+            "none" => TournamentConfiguration.None,
+            "ended" => TournamentSceneLoop.Rounds(-182, -121),
+            _ => TournamentSceneLoop.Rounds(-1),
+        });
+        t.Wait(1.5);
+
+        Assert.Equal(state, t.Panel.currentStateText!.Text);
+        var battle = t.Runtime.Find("Go To Battle Button", includeInactive: true)!;
+        Assert.Equal(offered, battle.ActiveInHierarchy);
+        if (tournament != "in play")
+            Assert.False(t.Panel.timerPanel!.ActiveSelf);
+
+        // Even pressed from elsewhere, going to battle leaves a non-entrant where it is.
+        if (!offered)
+        {
+            t.Runtime.Post(() => _ = t.Manager.GoToBattle());
+            t.Wait(4);
+            Assert.Equal(SceneNames.TournamentScene, t.Runtime.Scenes.ActiveSceneName);
+        }
+    }
+
     [Fact]
     public void Going_to_battle_waits_three_seconds_then_opens_the_lobby_where_the_holder_gives_matchmaking_twenty_seconds()
     {
@@ -65,12 +101,17 @@ public sealed class TournamentRoundTests
         var holder = TournamentInfoHolder.Instance!;
         Assert.True(holder.isTournamentPlayer);
 
+        // Only an entrant (a friend of the organiser) is offered the battle.
+        TournamentOrganiser.Of(t.Runtime).IsFriendCheck = () => true;
+        t.Runtime.Post(() => t.Panel.ShowInRoundUI());
+        t.Wait(1);
         var battle = t.Runtime.Find("Go To Battle Button", includeInactive: true)!.GetComponent<Engine.UI.Button>()!;
         t.Input.Click(t.CentreOf(battle));
         t.Wait(1);
         Assert.True(t.Panel.joinBattlePanel!.ActiveSelf);
         Assert.Equal(SceneNames.TournamentScene, t.Runtime.Scenes.ActiveSceneName);
         t.Loop.StepUntil(() => t.Runtime.Scenes.ActiveSceneName == SceneNames.LobbyScene, "the lobby did not open");
+        TournamentOrganiser.Of(t.Runtime).IsFriendCheck = () => false;
         Assert.Equal(1, t.Runtime.Settings.GetInt(PlayerPrefsKeys.MatchType, 0));
         Assert.Same(holder, TournamentInfoHolder.Instance);
         t.Loop.StepUntil(() => holder.Handling is { IsCompleted: true });

@@ -55,7 +55,7 @@ internal sealed class TournamentSceneLoop : IDisposable
 
     /// <summary>Rounds that start at these offsets from now.</summary>
     public static TournamentConfiguration Rounds(params double[] minutesFromNow) =>
-        TournamentConfiguration.BuiltIn with { Name = "Spring cup", RoundStarts = [.. minutesFromNow.Select(m => Now.AddMinutes(m))] };
+        TournamentConfiguration.None with { Name = "Spring cup", RoundStarts = [.. minutesFromNow.Select(m => Now.AddMinutes(m))] };
 
     /// <summary>From now on the wall clock reads <see cref="Now"/>, then moves with the loop, and the tournament is this one.</summary>
     public void Use(TournamentConfiguration configuration)

@@ -7,8 +7,8 @@ namespace Quorvex.Resources.Art;
 
 /// <summary>
 /// Builds the 3D placeholder body of any character from primitives: the shape tells the class, the
-/// clothes the side, the skin the race, and a badge on chest and back carries the unit's number or the
-/// hero's initials. The body is one child object ("Parent", so hiding the character's first child hides
+/// clothes the side, the skin the race, and a badge on chest and back carries the character's picture (its
+/// number or initials only when the table of looks has none). The body is one child object ("Parent", so hiding the character's first child hides
 /// it) holding "Model" with the body parts, the ground shadow "Decal Projector Blob", "ShootingPoint",
 /// the level markers ("Levels/Level1..3", units only), the skin slots ("Weapon" and "Head", items named
 /// after skins) and, for two-bodied characters, "HumanBody" and an inactive "CreatureBody".
@@ -173,7 +173,7 @@ public static class Bodies
 
     private static void AddBadges(Builder b, Transform at, ArtRoster.Entry entry, float halfDepth)
     {
-        var texture = Badge(entry.Mark);
+        var texture = Badge(entry);
         var height = entry.Class == BodyClass.Magic ? 0.72f : 0.88f;
         var size = entry.Class == BodyClass.Magic ? 0.42f : 0.36f;
         // The quad's face points -Z: the back badge as it is, the front one turned around.
@@ -280,7 +280,7 @@ public static class Bodies
         }
         // Tipped face up and turned around, so that the mark reads from in front of the creature and above it (the
         // gallery's view); only tipped, its top would point at the head and the mark would stand on its head.
-        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 180f, 0f), Badge(entry.Mark));
+        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 180f, 0f), Badge(entry));
     }
 
     // ---------------- levels ----------------
@@ -304,14 +304,16 @@ public static class Bodies
 
     private static SceneObject Child(Transform parent, string name) => parent.SceneObject.Runtime.CreateObject(name, parent);
 
-    private static TextureData Badge(string mark)
+    // One texture per character, shared by all its figures.
+    private static TextureData Badge(ArtRoster.Entry entry)
     {
         lock (CacheLock)
         {
-            if (!BadgeCache.TryGetValue(mark, out var texture))
+            if (!BadgeCache.TryGetValue(entry.Name, out var texture))
             {
-                texture = BodyGlyphs.Badge($"Art/Badge/{mark}", mark, new Color(0.97f, 0.96f, 0.9f), new Color(0.1f, 0.1f, 0.14f));
-                BadgeCache[mark] = texture;
+                texture = PictureBook.Shared.Badge(entry.Name)
+                    ?? BodyGlyphs.Badge($"Art/Badge/{entry.Mark}", entry.Mark, new Color(0.97f, 0.96f, 0.9f), new Color(0.1f, 0.1f, 0.14f));
+                BadgeCache[entry.Name] = texture;
             }
             return texture;
         }

@@ -1,15 +1,16 @@
-using System.Numerics;
 using Engine.Assets;
-using Engine.Core;
 using Engine.UI;
+using Quorvex.Resources.Art.Looks;
 
 namespace Quorvex.Resources.Art;
 
 /// <summary>
-/// The game's placeholder pictures, registered as the engine's sprite atlases: avatars ("A1".."A12" and
-/// "Logo"), character portraits (heroes by name, units by name and by name and level), experience items
-/// ("{Rarity}XP"), inline icons ("gold", "tavo", "Wallet", "Joystick", ...), rarity frames, skin and
-/// selectable-avatar pictures for any name, and the two message icons. Pictures are made on first use.
+/// The game's pictures, registered as the engine's sprite atlases: avatars ("A1".."A12" and "Logo"), character
+/// portraits (heroes by name, units by name and by name and level), experience items ("{Rarity}XP"), inline
+/// icons ("gold", "tavo", "Wallet", "Joystick", ...), rarity frames, the shop's pictures (skins, packs
+/// "{Rarity}Pack", chests "{Rarity}Chest", gold bundles "GoldBundle{shop item id}"), selectable avatars, the
+/// units' abilities (by unit name) and the two message icons. Each is put together by <see cref="PictureBook"/>
+/// on first use, from the icon atlases that are decoded once and shared by every screen and both layouts.
 /// </summary>
 public static class SpriteArt
 {
@@ -19,6 +20,10 @@ public static class SpriteArt
     public const string RarityFramesAtlas = "RarityFrames";
     public const string SkinsAtlas = "Skins";
     public const string SelectableAvatarsAtlas = "SelectableAvatars";
+    public const string AbilitiesAtlas = "Abilities";
+
+    /// <summary>The shop's name for a gold bundle's picture, by the bundle's shop item id.</summary>
+    public static string GoldBundleSprite(int shopItemId) => "GoldBundle" + shopItemId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public const string SuccessIconPath = "UIResources/SuccessIcon";
     public const string WarningIconPath = "UIResources/WarningIcon";
@@ -30,8 +35,9 @@ public static class SpriteArt
     private static readonly Lazy<SpriteAtlas> s_characters = new(MakeCharacters);
     private static readonly Lazy<SpriteAtlas> s_icons = new(MakeIcons);
     private static readonly Lazy<SpriteAtlas> s_frames = new(MakeFrames);
-    private static readonly Lazy<SpriteAtlas> s_skins = new(() => new SpriteAtlas(SkinsAtlas) { Generator = SpriteMaker.NamedTile });
+    private static readonly Lazy<SpriteAtlas> s_skins = new(() => new SpriteAtlas(SkinsAtlas) { Generator = ShopPicture });
     private static readonly Lazy<SpriteAtlas> s_selectable = new(() => new SpriteAtlas(SelectableAvatarsAtlas) { Generator = SelectableAvatar });
+    private static readonly Lazy<SpriteAtlas> s_abilities = new(() => new SpriteAtlas(AbilitiesAtlas) { Generator = Ability });
 
     public static SpriteAtlas Avatars => s_avatars.Value;
 
@@ -45,6 +51,10 @@ public static class SpriteArt
 
     public static SpriteAtlas SelectableAvatars => s_selectable.Value;
 
+    public static SpriteAtlas Abilities => s_abilities.Value;
+
+    private static PictureBook Book => PictureBook.Shared;
+
     /// <summary>Registers every atlas and the message icons with a runtime's resources.</summary>
     public static void Register(ResourceRegistry resources)
     {
@@ -55,51 +65,83 @@ public static class SpriteArt
         SpriteAtlases.Register(resources, RarityFrames);
         SpriteAtlases.Register(resources, Skins);
         SpriteAtlases.Register(resources, SelectableAvatars);
+        SpriteAtlases.Register(resources, Abilities);
         resources.RegisterFactory(SuccessIconPath, () => Icons.GetSprite("Success"));
         resources.RegisterFactory(WarningIconPath, () => Icons.GetSprite("Warning"));
     }
 
+    /// <summary>
+    /// Decodes the atlases and draws the pictures the first screens show (portraits, avatars, icons) on a worker
+    /// thread, so that a start spends that time beside the intro instead of in the first menu frame. A picture
+    /// asked for before it is drawn here is simply drawn by the asker; the atlases keep whichever came first.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var atlas in new[] { Characters, Avatars, Icons })
+        {
+            foreach (var name in atlas.Names)
+                atlas.TryGetSprite(name);
+        }
+    });
+
     private static SpriteAtlas MakeAvatars()
     {
         var atlas = new SpriteAtlas(AvatarsAtlas);
-        atlas.Add("Logo", SpriteMaker.Logo);
+        atlas.Add("Logo", () => Book.Picture(PictureKind.Avatar, "Logo"));
         for (var i = 1; i <= AvatarCount; i++)
         {
-            var n = i;
-            atlas.Add($"A{n}", () => SpriteMaker.Avatar($"A{n}", n));
+            var id = $"A{i}";
+            atlas.Add(id, () => Book.Picture(PictureKind.Avatar, id));
         }
         return atlas;
     }
 
+    // The avatar shop and pickers ask by "Avatar{n}" or by the catalogue's "A{n}".
     private static Sprite? SelectableAvatar(string name)
     {
         if (name.StartsWith("Avatar", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out var n) && n > 0)
-            return SpriteMaker.Avatar(name, n);
-        return SpriteMaker.NamedTile(name);
+            return Book.Picture(PictureKind.Avatar, $"A{n}", name);
+        return Book.Picture(PictureKind.Avatar, name);
     }
+
+    // Skins by name, packs, chests and gold bundles: whatever the table knows under one of those kinds.
+    private static Sprite? ShopPicture(string name)
+    {
+        foreach (var kind in ShopKinds)
+        {
+            var id = kind == PictureKind.GoldBundle && name.StartsWith("GoldBundle", StringComparison.Ordinal) ? name["GoldBundle".Length..] : name;
+            if (PictureLooks.Find(kind, id) is not null)
+                return Book.Picture(kind, id, name);
+        }
+        return Book.Picture(PictureKind.Skin, name);
+    }
+
+    private static readonly PictureKind[] ShopKinds = [PictureKind.Skin, PictureKind.Pack, PictureKind.Chest, PictureKind.GoldBundle];
+
+    // A unit's ability by the unit's name (with or without blanks).
+    private static Sprite? Ability(string unit) =>
+        Book.Picture(PictureKind.Ability, PictureLooks.FindCharacter(unit)?.Ability ?? unit, unit);
 
     private static SpriteAtlas MakeCharacters()
     {
         var atlas = new SpriteAtlas(CharactersAtlas);
-        for (var i = 0; i < ArtRoster.Heroes.Count; i++)
+        foreach (var hero in ArtRoster.Heroes)
         {
-            var name = ArtRoster.Heroes[i].Name;
-            var index = i;
-            atlas.Add(name, () => SpriteMaker.HeroPortrait(name, index));
+            var name = hero.Name;
+            atlas.Add(name, () => Book.Character(name, name));
         }
-        for (var i = 0; i < ArtRoster.Units.Count; i++)
+        foreach (var unit in ArtRoster.Units)
         {
-            var name = ArtRoster.Units[i].Name;
-            var index = i;
-            atlas.Add(name, () => SpriteMaker.UnitPortrait(name, name, index, 0));
+            var name = unit.Name;
+            atlas.Add(name, () => Book.Character(name, name));
             for (var level = 1; level <= 3; level++)
             {
                 var l = level;
-                atlas.Add($"{name}{l}", () => SpriteMaker.UnitPortrait($"{name}{l}", name, index, l));
+                atlas.Add($"{name}{l}", () => Book.Character($"{name}{l}", name, l));
             }
         }
         foreach (var rarity in SpriteRoster.Rarities)
-            atlas.Add($"{rarity}XP", () => SpriteMaker.ExperienceItem($"{rarity}XP", rarity));
+            atlas.Add($"{rarity}XP", () => Book.Picture(PictureKind.ExperienceItem, rarity, $"{rarity}XP"));
         return atlas;
     }
 
@@ -108,8 +150,13 @@ public static class SpriteArt
         var atlas = new SpriteAtlas(IconsAtlas);
         foreach (var name in SpriteMaker.IconNames)
         {
+            // "Gold" and "gold" are one picture: the currency, which the table keeps under its lower-case id.
+            var currency = name.ToLowerInvariant();
             var n = name;
-            atlas.Add(n, () => SpriteMaker.Icon(n));
+            if (PictureLooks.Find(PictureKind.Currency, currency) is not null)
+                atlas.Add(n, () => Book.Picture(PictureKind.Currency, currency, n));
+            else
+                atlas.Add(n, () => Book.Picture(PictureKind.Icon, n));
         }
         return atlas;
     }
@@ -120,7 +167,7 @@ public static class SpriteArt
         foreach (var rarity in SpriteRoster.Rarities)
         {
             var r = rarity;
-            atlas.Add(r, () => SpriteMaker.RarityFrame(r));
+            atlas.Add(r, () => Book.RarityFrame(r));
         }
         return atlas;
     }

@@ -5,8 +5,9 @@ using Engine.Rendering;
 namespace Quorvex.Resources.Art;
 
 /// <summary>
-/// Paints placeholder sprites into generated textures from signed distance functions (negative inside, in
-/// pixels), so every shape gets a soft one-pixel edge at any size. Colours blend over what is there.
+/// Paints sprites into generated textures: shapes from signed distance functions (negative inside, in pixels),
+/// so every shape gets a soft one-pixel edge at any size, and icons stamped from the atlases. Colours blend
+/// over what is there.
 /// </summary>
 internal sealed class SpritePainter
 {
@@ -64,6 +65,75 @@ internal sealed class SpritePainter
     }
 
     public SpritePainter Fill(Shape shape, Color color) => Fill(shape, _ => color);
+
+    /// <summary>
+    /// Draws part of another texture (an icon in an atlas) into the box (min x, min y, max x, max y), scaled with
+    /// bilinear filtering and multiplied by <paramref name="tint"/>, over what is there.
+    /// </summary>
+    public SpritePainter Stamp(TextureData source, ScreenRect from, Vector4 to, Color tint)
+    {
+        var src = source.Pixels;
+        var pixels = Texture.Pixels;
+        var scaleX = from.Width / (to.Z - to.X);
+        var scaleY = from.Height / (to.W - to.Y);
+        var x0 = Math.Clamp((int)MathF.Floor(to.X), 0, Width);
+        var y0 = Math.Clamp((int)MathF.Floor(to.Y), 0, Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(to.Z), 0, Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(to.W), 0, Height);
+        // Samples stay inside the icon's rectangle, so a neighbour in the atlas never bleeds in.
+        var minX = (int)from.X;
+        var minY = (int)from.Y;
+        var maxX = (int)from.Right - 1;
+        var maxY = (int)from.Bottom - 1;
+        for (var y = y0; y < y1; y++)
+        {
+            var v = from.Y + ((y + 0.5f - to.Y) * scaleY) - 0.5f;
+            if (v < from.Y - 0.5f || v > from.Bottom - 0.5f)
+                continue;
+            for (var x = x0; x < x1; x++)
+            {
+                var u = from.X + ((x + 0.5f - to.X) * scaleX) - 0.5f;
+                if (u < from.X - 0.5f || u > from.Right - 0.5f)
+                    continue;
+                var (r, g, b, a) = Sample(src, source.Width, u, v, minX, minY, maxX, maxY);
+                a *= tint.A;
+                if (a <= 0f)
+                    continue;
+                var i = ((y * Width) + x) * 4;
+                var da = pixels[i + 3] / 255f;
+                var outA = a + (da * (1f - a));
+                pixels[i] = Mix(pixels[i], r * tint.R, a, da, outA);
+                pixels[i + 1] = Mix(pixels[i + 1], g * tint.G, a, da, outA);
+                pixels[i + 2] = Mix(pixels[i + 2], b * tint.B, a, da, outA);
+                pixels[i + 3] = (byte)Math.Clamp((int)((outA * 255f) + 0.5f), 0, 255);
+            }
+        }
+        Texture.MarkChanged();
+        return this;
+    }
+
+    // Bilinear over premultiplied colour, so the clear pixels around an icon do not darken its edge.
+    private static (float R, float G, float B, float A) Sample(byte[] src, int stride, float u, float v, int minX, int minY, int maxX, int maxY)
+    {
+        var fx = MathF.Floor(u);
+        var fy = MathF.Floor(v);
+        var tx = u - fx;
+        var ty = v - fy;
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        for (var k = 0; k < 4; k++)
+        {
+            var sx = Math.Clamp((int)fx + (k & 1), minX, maxX);
+            var sy = Math.Clamp((int)fy + (k >> 1), minY, maxY);
+            var w = ((k & 1) == 0 ? 1f - tx : tx) * ((k >> 1) == 0 ? 1f - ty : ty);
+            var i = ((sy * stride) + sx) * 4;
+            var pa = src[i + 3] / 255f * w;
+            r += src[i] / 255f * pa;
+            g += src[i + 1] / 255f * pa;
+            b += src[i + 2] / 255f * pa;
+            a += pa;
+        }
+        return a <= 0f ? (0f, 0f, 0f, 0f) : (r / a, g / a, b / a, a);
+    }
 
     /// <summary>A vertical gradient from the top colour to the bottom colour.</summary>
     public Func<Vector2, Color> Vertical(Color top, Color bottom) => p => Color.Lerp(top, bottom, p.Y / Height);

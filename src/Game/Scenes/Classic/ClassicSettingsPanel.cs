@@ -121,6 +121,7 @@ public static class ClassicSettingsPanel
                 new UiLabel { Name = "Title", Text = Title, Style = UiTextStyles.TitleName, Size = new Vector2(PanelSize.X - 40f, 56f), Offset = new Vector2(0f, 165f), Ref = title },
                 .. Row("Music", 80f, music),
                 .. Row("Effects", -20f, sfx),
+                new UiLabel { Name = "Credits Label", Text = Quorvex.Resources.Art.Looks.PictureLooks.CreditLine, FontSize = 12f, Fit = TextFit.Wrap, Size = new Vector2(PanelSize.X - 40f, 46f), Offset = new Vector2(0f, -82f) },
                 new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Size = ButtonSize, Offset = new Vector2(-90f, -150f), Ref = back },
                 new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Size = ButtonSize, Offset = new Vector2(90f, -150f), Ref = save },
             ],

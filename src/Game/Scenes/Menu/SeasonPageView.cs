@@ -126,15 +126,16 @@ internal static class SeasonPageView
 
     private static Dictionary<RankRewardTier, Engine.UI.Sprite> TierSprites()
     {
-        var frames = SpriteArt.RarityFrames;
+        // Each tier's reward box is a chest in the rarity of its place.
+        static Engine.UI.Sprite Chest(string rarity) => SpriteArt.Skins.GetSprite(rarity + "Chest");
         return new Dictionary<RankRewardTier, Engine.UI.Sprite>
         {
-            [RankRewardTier.FirstPlace] = frames.GetSprite("Legendary"),
-            [RankRewardTier.SecondPlace] = frames.GetSprite("Epic"),
-            [RankRewardTier.ThirdPlace] = frames.GetSprite("Rare"),
-            [RankRewardTier.Top4To50] = frames.GetSprite("Uncommon"),
-            [RankRewardTier.Top51To150] = frames.GetSprite("Common"),
-            [RankRewardTier.Rest] = frames.GetSprite("Common"),
+            [RankRewardTier.FirstPlace] = Chest("Legendary"),
+            [RankRewardTier.SecondPlace] = Chest("Epic"),
+            [RankRewardTier.ThirdPlace] = Chest("Rare"),
+            [RankRewardTier.Top4To50] = Chest("Uncommon"),
+            [RankRewardTier.Top51To150] = Chest("Common"),
+            [RankRewardTier.Rest] = Chest("Common"),
         };
     }
 }

@@ -26,6 +26,7 @@ internal static class SettingsPopup
         [
             .. Row("Music", 70f, music),
             .. Row("Effects", -30f, effects),
+            new UiLabel { Name = "CreditsLabel", Text = Quorvex.Resources.Art.Looks.PictureLooks.CreditLine, Style = "caption", FontSize = 11f, Fit = TextFit.Wrap, Size = new Vector2(330f, 44f), Offset = new Vector2(0f, -86f) },
             new UiButton { Name = "SaveButton", Text = "Save", Anchor = new Vector2(0.5f, 0f), Size = new Vector2(160f, 52f), Offset = new Vector2(0f, 50f), Ref = save },
         ]);
 

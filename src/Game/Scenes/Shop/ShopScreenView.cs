@@ -118,14 +118,14 @@ public static class ShopScreenView
         return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, buyTokens, popup, message, screen);
     }
 
-    /// <summary>The pictures of the packs (a chest) and of the gold bundles (the gold icon), by shop item id.</summary>
+    /// <summary>The pictures of the packs and of the gold bundles, by shop item id.</summary>
     private static Dictionary<int, Sprite?> BackgroundSprites()
     {
         var pictures = new Dictionary<int, Sprite?>();
         foreach (var (id, name) in new[] { (1, "CommonPack"), (9, "RarePack"), (8, "EpicPack") })
-            pictures[id] = SpriteArt.Icons.TryGetSprite("Chest") ?? SpriteArt.Skins.GetSprite(name);
+            pictures[id] = SpriteArt.Skins.GetSprite(name);
         foreach (var id in new[] { 12, 13, 14, 15 })
-            pictures[id] = SpriteArt.Icons.TryGetSprite("gold");
+            pictures[id] = SpriteArt.Skins.GetSprite(SpriteArt.GoldBundleSprite(id));
         return pictures;
     }
 

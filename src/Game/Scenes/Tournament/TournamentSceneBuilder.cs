@@ -68,6 +68,7 @@ public sealed class TournamentSceneBuilder : ISceneBuilder
             p.playerNameText = panel.PlayerName;
             p.opponentNameText = panel.OpponentName;
             p.leaveTournamentBtn = panel.Leave;
+            p.goToBattleButton = panel.GoToBattle;
         });
         manager.playerPanel = playerPanel;
         panel.Root.SceneObject.AddComponent<TournamentTitle>(t => t.title = panel.Title);

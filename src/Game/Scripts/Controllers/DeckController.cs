@@ -14,7 +14,7 @@ namespace Controllers;
 /// being edited, built from the collection's unit cards and saved with one PUT. Its progress drives the main
 /// menu's loading bar, which is full at <see cref="CompleteProgress"/>.
 /// </summary>
-public sealed class DeckController : SingleInstanceComponent<DeckController>
+public sealed class DeckController : SingleInstanceComponent<DeckController>, IBattlePlayerData
 {
     public const string DefaultDeckName = "Primus";
     public const float CompleteProgress = 676f;
@@ -81,6 +81,7 @@ public sealed class DeckController : SingleInstanceComponent<DeckController>
 
     protected override void Start()
     {
+        BattlePlayerData.Register(Runtime, this);
         makingFirstDeck = true;
         _collection = CollectionController.Instance;
         if (_collection is not null)
@@ -95,6 +96,25 @@ public sealed class DeckController : SingleInstanceComponent<DeckController>
     }
 
     private void OnCollectionCardsLoaded() => _ = PopulateDeckPanel();
+
+    /// <summary>
+    /// The saved deck with the hero the player chose (or the deck's own); none while the deck is not six real cards.
+    /// Read after the menu has gone too: the lists stay as they were when the scene was left.
+    /// </summary>
+    public BattleDeck? GetBattleDeck()
+    {
+        if (DatabaseManager.Instance is not { } db)
+            return null;
+        var cards = SelectedDeckCards;
+        if (cards.Count != DeckSize || cards.Any(c => c is null))
+            return null;
+        var heroId = db.ActiveHeroId ?? Deck.heroId;
+        var copy = db.HeroCollection.FirstOrDefault(h => h.Id == heroId);
+        if (copy?.Name is null)
+            return null;
+        var deck = new MobileUI.Decks.DeckData(Deck.id, Deck.name, copy.Id, cards.Select(c => c!.characterId).ToList());
+        return new BattleDeck(deck, copy.Name, copy.TotalExperience);
+    }
 
     /// <summary>
     /// The full load: cards, then the deck. Loads never overlap; one asked for meanwhile runs after the current one.

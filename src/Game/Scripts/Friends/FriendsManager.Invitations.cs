@@ -101,6 +101,7 @@ public sealed partial class FriendsManager
     {
         if (!await Send(Message.Cancel))
             return;
+        isOpponentReady = false;
         if (messageTransfer?.isPlayerInvitor == true)
             Log_?.UpdateSentMessages(friendName, Message.Cancel);
         else
@@ -145,12 +146,15 @@ public sealed partial class FriendsManager
         messageTransfer.playerName = OwnShownName;
     }
 
-    /// <summary>Into the preparation state; a new preparation starts with neither side ready.</summary>
+    /// <summary>
+    /// Into the preparation state, the local side not ready. A Ready the friend sent before (the invitee may press
+    /// it before the inviter's "Get ready") is kept and shown, or the two would wait for each other for ever.
+    /// </summary>
     public void EnterPreparation()
     {
         isLocalPlayerReady = false;
-        isOpponentReady = false;
         MenuState?.SwitchToPreparationState();
+        UI.UIManager.Instance?.ShowPreparationModeReadyText(isOpponentReady);
     }
 
     public List<Invitation> GetInvitations() =>
@@ -205,12 +209,16 @@ public sealed partial class FriendsManager
                 break;
             case Message.Accept when invitedThem:
                 SetNames(transfer, message, mayRename);
+                // A new arrangement: a Ready from an earlier one no longer counts.
+                isOpponentReady = false;
                 UI.UIManager.Instance?.CloseFriendsPanel();
                 popUps?.Initialize(MessageType.AcceptedBattle, partner);
                 Log_?.UpdateSentMessages(partner, Message.Accept);
                 break;
             case Message.Cancel when invitedThem || invitedMe || fromOpponent:
                 SetNames(transfer, message, mayRename);
+                if (fromOpponent || !Preparing)
+                    isOpponentReady = false;
                 if (popUps?.popupGrid?.ContainsPopupWindow(MessageType.AcceptedBattle, partner) == true)
                     popUps.DestroyPopupWindow(MessageType.AcceptedBattle);
                 popUps?.Initialize(MessageType.CancelledBattle, partner);
@@ -222,13 +230,14 @@ public sealed partial class FriendsManager
                     Log_?.UpdateSentMessages(partner, Message.Cancel);
                 RefreshFriendsAsync();
                 break;
-            case Message.Unready when Preparing && fromOpponent:
+            case Message.Unready when mayRename:
                 SetNames(transfer, message, rename: true);
                 isOpponentReady = false;
                 UI.UIManager.Instance?.ShowPreparationModeReadyText(false);
                 RefreshFriendsAsync();
                 break;
-            case Message.Ready when Preparing && fromOpponent && message.isReady:
+            // Kept in any state: it may arrive before this side has entered the preparation.
+            case Message.Ready when mayRename && message.isReady:
                 SetNames(transfer, message, rename: true);
                 isOpponentReady = true;
                 if (!isLocalPlayerReady)
@@ -243,6 +252,8 @@ public sealed partial class FriendsManager
                 break;
             case Message.BattleInvitation:
                 SetNames(transfer, message, mayRename);
+                if (mayRename)
+                    isOpponentReady = false;
                 popUps?.Initialize(MessageType.BattleInvintation, partner);
                 Log_?.UpdateInboxMessages(partner, Message.BattleInvitation);
                 RefreshFriendsAsync();

@@ -114,9 +114,30 @@ public sealed class PlayerTournamentManager : SingleInstanceComponent<PlayerTour
         }
     }
 
+    /// <summary>Whether the backend's tournament has a round in play or still to come.</summary>
+    public bool RoundsLeft()
+    {
+        var configuration = TournamentConfigurationSource.Of(Runtime).Current ?? TournamentConfiguration.None;
+        return configuration.IsSet && !configuration.HasEnded(TournamentClock.UtcNow(Runtime));
+    }
+
+    /// <summary>A round is in play and the player is an entrant (the organiser is among its friends).</summary>
+    public bool CanGoToBattle()
+    {
+        var configuration = TournamentConfigurationSource.Of(Runtime).Current ?? TournamentConfiguration.None;
+        return configuration.IsRoundInPlay(TournamentClock.UtcNow(Runtime)) && TournamentOrganiser.IsFriend(Runtime);
+    }
+
     /// <summary>To the lobby after three seconds, with the networked match type; matchmaking uses the tournament queue.</summary>
     public Task GoToBattle() => LoopOperations.Tracked(async () =>
     {
+        if (!CanGoToBattle())
+        {
+            Runtime.Log.Info("Go to battle: no round of the tournament is in play for this player.");
+            playerPanel?.DisableJoiningBattlePanel();
+            return;
+        }
+
         await Runtime.Delay(GoToBattleDelaySeconds);
         if (IsDestroyed)
             return;

@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace Tournament;
 
 /// <summary>
-/// The one upcoming tournament as the client knows it: its name, each round's start in UTC (the first is the
-/// tournament's start), the organiser's backend and friends names and the players' chat link.
+/// The one tournament as the backend's remote configuration describes it: its name, each round's start in UTC
+/// (the first is the tournament's start), the organiser's backend and friends names, the players' chat link and
+/// how long the last round lasts. With no rounds there is no tournament.
 /// </summary>
 public sealed record TournamentConfiguration(
     string Name,
@@ -13,15 +14,26 @@ public sealed record TournamentConfiguration(
     string OrganiserFriendsName,
     string? ChatLink)
 {
-    /// <summary>The values a client uses until the configuration arrives.</summary>
-    public static TournamentConfiguration BuiltIn { get; } = new(
-        "Talvora tournament",
-        [new DateTime(2024, 11, 25, 14, 0, 0, DateTimeKind.Utc)],
-        "TournamentOrganiser",
-        "TournamentOrganiser#0001",
-        null);
+    /// <summary>How long the last round lasts when the configuration does not say.</summary>
+    public static readonly TimeSpan DefaultLastRoundLength = TimeSpan.FromHours(1);
 
-    public DateTime Start => RoundStarts.Count > 0 ? RoundStarts[0] : BuiltIn.RoundStarts[0];
+    /// <summary>No tournament: what a client knows until the configuration arrives, and when it names none.</summary>
+    public static TournamentConfiguration None { get; } = new("", [], "", "", null);
+
+    /// <summary>How long the last round lasts after its start.</summary>
+    public TimeSpan LastRoundLength { get; init; } = DefaultLastRoundLength;
+
+    /// <summary>Whether there is a tournament at all.</summary>
+    public bool IsSet => RoundStarts.Count > 0;
+
+    /// <summary>The first round's start; never, without a tournament.</summary>
+    public DateTime Start => RoundStarts.Count > 0 ? RoundStarts[0] : DateTime.MaxValue;
+
+    /// <summary>Whether the last round is over (a tournament that is not set never ends, since it never begins).</summary>
+    public bool HasEnded(DateTime now) => IsSet && now >= RoundStarts[^1] + LastRoundLength;
+
+    /// <summary>Whether a round is being played at <paramref name="now"/>.</summary>
+    public bool IsRoundInPlay(DateTime now) => IsSet && now >= Start && !HasEnded(now);
 
     /// <summary>
     /// The round the tournament scene is about: the next to begin, which the player prepares for; once every
@@ -42,26 +54,32 @@ public sealed record TournamentConfiguration(
         tournamentName = Name,
         activeRound = ActiveRound(now),
         nextRoundStartDateTime = NextRoundStart(now),
+        isSet = IsSet,
+        hasEnded = HasEnded(now),
     };
 
     /// <summary>
-    /// Reads the configuration's "Tournament" object; anything missing or unreadable keeps the built-in value.
-    /// The chat link is kept only when it is a web address, since it is opened in the browser.
+    /// Reads the configuration's "Tournament" object; without round times there is no tournament, and what else
+    /// is missing stays empty. The chat link is kept only when it is a web address, since it is opened in the browser.
     /// </summary>
     public static TournamentConfiguration From(JsonElement tournament)
     {
         if (tournament.ValueKind != JsonValueKind.Object)
-            return BuiltIn;
+            return None;
         var rounds = tournament.TryGetProperty("RoundStarts", out var list) && list.ValueKind == JsonValueKind.Array
             ? list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String && e.TryGetDateTime(out _))
                 .Select(e => e.GetDateTime().ToUniversalTime()).Order().ToList()
             : [];
+        if (rounds.Count == 0)
+            return None;
+        var lastRound = tournament.TryGetProperty("LastRoundMinutes", out var minutes) && minutes.ValueKind == JsonValueKind.Number
+            && minutes.TryGetInt32(out var m) && m > 0 ? TimeSpan.FromMinutes(m) : DefaultLastRoundLength;
         return new TournamentConfiguration(
-            Text(tournament, "Name") ?? BuiltIn.Name,
-            rounds.Count > 0 ? rounds : BuiltIn.RoundStarts,
-            Text(tournament, "OrganiserUserName") ?? BuiltIn.OrganiserUserName,
-            Text(tournament, "OrganiserFriendsName") ?? BuiltIn.OrganiserFriendsName,
-            WebLink(Text(tournament, "ChatLink")));
+            Text(tournament, "Name") ?? "",
+            rounds,
+            Text(tournament, "OrganiserUserName") ?? "",
+            Text(tournament, "OrganiserFriendsName") ?? "",
+            WebLink(Text(tournament, "ChatLink"))) { LastRoundLength = lastRound };
     }
 
     public static string? WebLink(string? link) =>

@@ -25,7 +25,7 @@ public sealed class TournamentConfigurationSource
 
     public TournamentConfiguration? Current => _arrived.Task.IsCompletedSuccessfully ? _arrived.Task.Result : null;
 
-    /// <summary>Reads the configuration; a read that fails gives the built-in tournament. The run's remote configuration unless set.</summary>
+    /// <summary>Reads the configuration; a read that fails gives no tournament. The run's remote configuration unless set.</summary>
     public Func<Task<TournamentConfiguration>>? Fetch { get; set; }
 
     private Task? _loading;
@@ -45,26 +45,26 @@ public sealed class TournamentConfigurationSource
         {
             configuration = await (Fetch ?? FromRemoteConfiguration)();
         }
-#pragma warning disable CA1031 // Any failure of the read leaves the built-in tournament, which the scene can always show.
+#pragma warning disable CA1031 // Any failure of the read leaves no tournament, which the scene can always show.
         catch (Exception)
 #pragma warning restore CA1031
         {
-            configuration = TournamentConfiguration.BuiltIn;
+            configuration = TournamentConfiguration.None;
         }
         if (Current is null)
             Set(configuration);
     }
 
     // The "Tournament" section of the backend's remote configuration; its cache in the data folder when the
-    // backend cannot be reached; else the built-in tournament.
+    // backend cannot be reached; else no tournament.
     private async Task<TournamentConfiguration> FromRemoteConfiguration()
     {
         if (_runtime is null || Database.DatabaseManager.Instance is not { } session)
-            return TournamentConfiguration.BuiltIn;
+            return TournamentConfiguration.None;
         var folder = _runtime.Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "quorvex-config");
         var remote = new global::Web3.RemoteConfig(folder);
         await remote.FetchAsync(session.apiUrl);
-        return remote.TryGet("Tournament", out var section) ? TournamentConfiguration.From(section) : TournamentConfiguration.BuiltIn;
+        return remote.TryGet("Tournament", out var section) ? TournamentConfiguration.From(section) : TournamentConfiguration.None;
     }
 
     /// <summary>Sets the configuration; a later one replaces it for later readers.</summary>

@@ -6,4 +6,10 @@ public sealed class TournamentInfo
     public string tournamentName = "";
     public int activeRound = 1;
     public DateTime nextRoundStartDateTime;
+
+    /// <summary>False when the backend names no tournament.</summary>
+    public bool isSet;
+
+    /// <summary>True once the last round is over.</summary>
+    public bool hasEnded;
 }

@@ -49,7 +49,7 @@ public sealed class TournamentNotifier : Component
     /// <summary>The checks and countdown started with the menu; tests wait on them.</summary>
     public Task? Running { get; private set; }
 
-    private TournamentConfiguration Configuration => TournamentConfigurationSource.Of(Runtime).Current ?? TournamentConfiguration.BuiltIn;
+    private TournamentConfiguration Configuration => TournamentConfigurationSource.Of(Runtime).Current ?? TournamentConfiguration.None;
 
     private FriendsManager? Friends => friendsManager ??= FindObjectOfType<FriendsManager>();
 
@@ -74,6 +74,12 @@ public sealed class TournamentNotifier : Component
     public async Task CheckForUpcomingTournaments()
     {
         var configuration = await TournamentConfigurationSource.Of(Runtime).Arrived;
+        // The backend names no tournament, or its last round is over: nothing is upcoming.
+        if (!configuration.IsSet || configuration.HasEnded(Now))
+        {
+            upcomingTournamentInfo = null;
+            return;
+        }
         upcomingTournamentInfo = new UpcomingTournamentInfo { TournamentName = configuration.Name, StartDate = configuration.Start, TicketAvailable = true };
         await Runtime.Delay(ScheduleDelaySeconds);
         if (IsDestroyed || tournamentRole != TournamentRole.Player || HasAdminInFriendsList())
@@ -114,6 +120,8 @@ public sealed class TournamentNotifier : Component
     public async Task AdminCountdownToTournament()
     {
         var configuration = await TournamentConfigurationSource.Of(Runtime).Arrived;
+        if (!configuration.IsSet)
+            return;
         while (!hasTournamentStarted && !IsDestroyed)
         {
             var left = configuration.Start - Now;
@@ -138,6 +146,8 @@ public sealed class TournamentNotifier : Component
     public async Task PlayerCountdownToTournament()
     {
         var configuration = await TournamentConfigurationSource.Of(Runtime).Arrived;
+        if (!configuration.IsSet)
+            return;
         while (!enterEnabled && !IsDestroyed)
         {
             var left = configuration.Start - Now;

@@ -18,7 +18,7 @@ public sealed class TournamentOrganiser
         ArgumentNullException.ThrowIfNull(runtime);
         if (Of(runtime).IsFriendCheck is { } check)
             return check();
-        var name = (TournamentConfigurationSource.Of(runtime).Current ?? TournamentConfiguration.BuiltIn).OrganiserFriendsName;
+        var name = (TournamentConfigurationSource.Of(runtime).Current ?? TournamentConfiguration.None).OrganiserFriendsName;
         var friends = ClientServices.Of(runtime).OnlineServices.Friends;
         return friends.IsInitialized && friends.Friends.Any(f => string.Equals(f.Member.Profile.Name, name, StringComparison.Ordinal));
     }

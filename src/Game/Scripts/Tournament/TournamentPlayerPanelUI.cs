@@ -11,6 +11,8 @@ public sealed class TournamentPlayerPanelUI : Component
 {
     public const string PreparationText = "PREPARATION FOR THE ROUND ";
     public const string RoleText = "Role: Player";
+    public const string NoTournamentText = "NO TOURNAMENT IS SET";
+    public const string EndedText = "THE TOURNAMENT HAS ENDED";
 
     public LockDeckCards? lockDeckCards;
     public Label? currentStateText;
@@ -29,6 +31,9 @@ public sealed class TournamentPlayerPanelUI : Component
     public Label? missingOpponentText;
     public Button? updateResultBtn;
     public Label? roundText;
+
+    /// <summary>Offered only to an entrant while a round is played.</summary>
+    public Button? goToBattleButton;
     public string playerName = "";
 
     private bool _listening;
@@ -77,6 +82,8 @@ public sealed class TournamentPlayerPanelUI : Component
 
     public void ShowPreRoundUI()
     {
+        if (ShowsNoRound())
+            return;
         var manager = PlayerTournamentManager.Instance;
         if (manager is { tournamentInfoRecieved: true, tournamentInfo.activeRound: not 1 })
             endRoundPanel?.SetActive(true);
@@ -91,7 +98,10 @@ public sealed class TournamentPlayerPanelUI : Component
 
     public void ShowInRoundUI()
     {
+        if (ShowsNoRound())
+            return;
         timerPanel?.SetActive(false);
+        goToBattleButton?.SceneObject.SetActive(PlayerTournamentManager.Instance?.CanGoToBattle() == true);
         SetText(currentStateText, "ROUND " + HolderRound() + " IN PROGRESS");
         var holder = TournamentInfoHolder.Instance;
         if (holder is not { playerIsInBattle: true })
@@ -112,6 +122,20 @@ public sealed class TournamentPlayerPanelUI : Component
     {
         SetText(playerNameText, player);
         SetText(opponentNameText, opponent);
+    }
+
+    // What the backend says, and nothing else: with no tournament, or after its last round, no round is shown as
+    // prepared or in play and nobody is offered a battle.
+    private bool ShowsNoRound()
+    {
+        if (PlayerTournamentManager.Instance is not { tournamentInfoRecieved: true } manager || manager.RoundsLeft())
+            return false;
+        SetText(currentStateText, manager.tournamentInfo.isSet ? EndedText : NoTournamentText);
+        timerPanel?.SetActive(false);
+        PreRoundTips?.SetActive(false);
+        InRoundTips?.SetActive(false);
+        goToBattleButton?.SceneObject.SetActive(false);
+        return true;
     }
 
     private void ShowTips(bool pre)

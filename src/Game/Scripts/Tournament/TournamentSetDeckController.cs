@@ -14,7 +14,7 @@ namespace Tournament;
 /// the collection below (all cards, or one race per tab), cards dragged between them, and the save. Nothing is
 /// stored until the save succeeds.
 /// </summary>
-public sealed partial class TournamentSetDeckController : SingleInstanceComponent<TournamentSetDeckController>
+public sealed partial class TournamentSetDeckController : SingleInstanceComponent<TournamentSetDeckController>, IBattlePlayerData
 {
     public const int DeckSize = 6;
 
@@ -47,7 +47,27 @@ public sealed partial class TournamentSetDeckController : SingleInstanceComponen
 
     private DatabaseManager Db => databaseManager ??= DatabaseManager.Instance ?? throw new InvalidOperationException("No session is loaded.");
 
-    protected override void Start() => databaseManager ??= DatabaseManager.Instance;
+    protected override void Start()
+    {
+        databaseManager ??= DatabaseManager.Instance;
+        // A tournament battle fights with the deck as this editor saved it last.
+        BattlePlayerData.Register(Runtime, this);
+    }
+
+    /// <summary>The player's deck as last saved (its units as the backend read them back) with its hero copy.</summary>
+    public BattleDeck? GetBattleDeck()
+    {
+        if ((databaseManager ?? DatabaseManager.Instance) is not { Decks.Count: > 0 } db)
+            return null;
+        var deck = db.Decks[0];
+        var units = db.DeckUnits.Select(u => u.Unit?.Id).OfType<int>().ToList();
+        if (units.Count != DeckSize)
+            units = deck.unitIds?.ToList() ?? [];
+        var copy = db.HeroCollection.FirstOrDefault(h => h.Id == (db.ActiveHeroId ?? deck.heroId));
+        if (units.Count != DeckSize || copy?.Name is null)
+            return null;
+        return new BattleDeck(new MobileUI.Decks.DeckData(deck.id, deck.name, copy.Id, units), copy.Name, copy.TotalExperience);
+    }
 
     public void OpenDeckEditorPanel()
     {

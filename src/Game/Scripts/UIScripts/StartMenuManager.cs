@@ -96,22 +96,11 @@ public sealed partial class StartMenuManager : SingleInstanceComponent<StartMenu
     public static bool FillSession()
     {
         var db = DatabaseManager.Instance;
-        var deckController = DeckController.Instance;
-        if (db is null || deckController is null)
-            return false;
-        var cards = deckController.SelectedDeckCards;
-        if (cards.Count != DeckController.DeckSize || cards.Any(c => c is null))
-            return false;
-        var heroId = db.ActiveHeroId ?? deckController.Deck.heroId;
-        var copy = db.HeroCollection.FirstOrDefault(h => h.Id == heroId);
-        if (copy?.Name is null)
-            return false;
-        var deck = new DeckData(deckController.Deck.id, deckController.Deck.name, copy.Id, cards.Select(c => c!.characterId).ToList());
         var catalogue = StaticData.Instance;
-        if (catalogue is null)
+        if (db is null || catalogue is null || DeckController.Instance?.GetBattleDeck() is not { } battle)
             return false;
-        db.ActiveDeckModel = deck;
-        db.ActiveHeroModel = catalogue.GetHeroData(string.Concat(copy.Name.Where(c => !char.IsWhiteSpace(c))), copy.TotalExperience);
+        db.ActiveDeckModel = battle.Deck;
+        db.ActiveHeroModel = catalogue.GetHeroData(string.Concat(battle.HeroName.Where(c => !char.IsWhiteSpace(c))), battle.HeroTotalExperience);
         return true;
     }
 }

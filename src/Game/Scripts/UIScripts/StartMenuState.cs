@@ -44,7 +44,8 @@ public sealed class StartMenuState : SingleInstanceComponent<StartMenuState>
         preparationModePanel?.SetActive(true);
         if (waitingForText is not null)
             waitingForText.Text = "Waiting for " + OpponentName;
-        UI.UIManager.Instance?.ShowPreparationModeReadyText(false);
+        // The friend may have been ready before this side entered the preparation.
+        UI.UIManager.Instance?.ShowPreparationModeReadyText(FriendsManager.Instance?.isOpponentReady == true);
     }
 
     public void SwitchToIdleState()

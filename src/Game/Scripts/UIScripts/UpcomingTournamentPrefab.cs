@@ -27,7 +27,7 @@ public sealed class UpcomingTournamentPrefab : Component
     /// <summary>Only a web address is opened; anything else in the setting is refused with a log line.</summary>
     public void OnJoinDiscordBtnClick()
     {
-        var link = (TournamentConfigurationSource.Of(Runtime).Current ?? TournamentConfiguration.BuiltIn).ChatLink;
+        var link = (TournamentConfigurationSource.Of(Runtime).Current ?? TournamentConfiguration.None).ChatLink;
         if (TournamentConfiguration.WebLink(link) is not { } address)
         {
             Log.Warning("The tournament has no chat link to open.");

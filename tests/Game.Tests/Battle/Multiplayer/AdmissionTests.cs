@@ -21,17 +21,16 @@ public sealed class AdmissionTests
         Assert.Contains(FusionLauncherMp.ReasonIdentity, world.Knock(Encoding.UTF8.GetBytes("not-a-token")).ErrorMessage, StringComparison.Ordinal);
 
         var one = world.AddClient();
-        var token = Encoding.UTF8.GetBytes(one.Session!.Jwt!);
-        Assert.Contains(FusionLauncherMp.ReasonVersion, world.Knock(token, appVersion: 24).ErrorMessage, StringComparison.Ordinal);
+        Assert.Contains(FusionLauncherMp.ReasonVersion, world.Knock(world.TicketFor(one), appVersion: 24).ErrorMessage, StringComparison.Ordinal);
         world.Join(one);
         world.StepUntil(() => NetworkMatchWorld.Own(one)?.IsInitialized() == true, "the first player seated");
-        Assert.Contains(FusionLauncherMp.ReasonTwice, world.Knock(token).ErrorMessage, StringComparison.Ordinal);
+        Assert.Contains(FusionLauncherMp.ReasonTwice, world.Knock(world.TicketFor(one)).ErrorMessage, StringComparison.Ordinal);
 
         var two = world.AddClient();
         world.Join(two);
         world.StepUntil(() => world.ServerManager?.GetCurrentState() == BattleState.PreparationState, "the match started");
         var late = world.AddClient();
-        Assert.False(world.Knock(Encoding.UTF8.GetBytes(late.Session!.Jwt!)).Ok);
+        Assert.False(world.Knock(world.TicketFor(late)).Ok);
         Assert.Equal(2, world.ServerManager!.Players.Count);
     }
 

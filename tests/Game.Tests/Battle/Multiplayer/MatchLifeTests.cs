@@ -2,6 +2,7 @@ using Battle.Common.Enums;
 using Battle.Common.UI;
 using Battle.Multiplayer;
 using Game.Tests.Battle.Multiplayer.Support;
+using Game.Tests.Startup;
 using Platform.Networking;
 using Talvora.Library.Enums;
 
@@ -95,18 +96,30 @@ public sealed class MatchLifeTests
         leaves.Do(() => _ = leaver.Runner!.Shutdown(ShutdownReason.Ok));
         world.StepUntil(() => server.AbsentSeats.Count == 1 && leaves.ActiveScene == global::Common.SceneNames.StartMenuScene, "the seat kept and the leaver in its menu");
 
+        // It comes back in the middle of a fight, whose state it gets whole.
+        world.StepUntil(() => server.GetCurrentState() == BattleState.FightState, "the first fight");
         world.Join(leaves);
         world.StepUntil(() => server.AbsentSeats.Count == 0 && NetworkMatchWorld.Own(leaves) is { } own && own.GetBattleId() == side
             && NetworkMatchWorld.Manager(leaves)!.GetCurrentState() != BattleState.ConnectionState, "the player back in its own seat");
         Assert.Equal(2, server.Players.Count);
         Assert.Equal(2, server.Runner!.ActivePlayers.Count);
         Assert.Contains(world.ServerLog.Lines, l => l.EndsWith("came back to the battle.", StringComparison.Ordinal));
+        var back = NetworkMatchWorld.Manager(leaves)!;
+        Assert.IsType(global::Battle.Common.Core.States.BattleStateFactory.CreateState(back.GetCurrentState()).GetType(), back.GetCurrentStateHandler());
+        Assert.DoesNotContain(leaves.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
 
-        world.PlayToTheEnd();
-        world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
+        // The next preparation both play their turn, the one who came back included, and the match goes on.
+        var rounds = new Dictionary<ClientWorld, int>();
+        world.StepUntil(() =>
+        {
+            foreach (var client in world.Clients)
+                NetworkMatchWorld.PlayTurn(client, rounds);
+            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
+        }, "the second preparation played by both");
+        Assert.Equal(2, rounds[leaves]);
         Assert.Equal(0, server.ForfeitedBy);
+        Assert.Empty(server.AbsentSeats);
         Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
-        Assert.Equal(1, world.Clients.Count(c => NetworkMatchWorld.Manager(c)!.LastResult!.IsWin) + (server.IsDraw() ? 1 : 0));
     }
 
     [Fact]

@@ -123,8 +123,9 @@ public sealed class FriendMessageDispatchTests
                 Assert.Equal(0, Toasts(ann, MessageType.BattleInvintation));
                 break;
             case "ready while idle":
+                // Kept: the friend may be ready before this side has pressed "Get ready".
                 pair.SendRaw(bo, ann, Payload(boName, Message.Ready, ready: true));
-                Assert.False(friends.isOpponentReady);
+                Assert.True(friends.isOpponentReady);
                 break;
             case "empty text":
                 pair.SendRaw(bo, ann, Payload(boName, ""));

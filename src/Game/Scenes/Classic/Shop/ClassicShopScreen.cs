@@ -55,7 +55,7 @@ public static class ClassicShopScreen
                 },
                 new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(140f, 48f), Offset = new Vector2(-30f, -22f), Ref = close },
                 Page("Packs Page", packsPage, new UiRow { Name = "Pack Cards", Size = new Vector2(3 * 330f, 420f), Spacing = 30f, Children = [.. PackCards.Select(p => PackCard(p.Name))] }),
-                Page("Gold Page", goldPage, new UiRow { Name = "Gold Cards", Size = new Vector2(4 * 260f, 300f), Spacing = 20f, Children = [.. GoldCards.Select((_, i) => GoldCard(i))] }),
+                Page("Gold Page", goldPage, new UiRow { Name = "Gold Cards", Size = new Vector2(4 * 260f, 300f), Spacing = 20f, Children = [.. GoldCards.Select((id, i) => GoldCard(i, id))] }),
                 Page("Avatars Page", avatarsPage, new UiButton { Name = "Avatar Shop Button", Text = "Browse avatars", Size = new Vector2(260f, 56f), Ref = avatars }),
                 Page("Skins Page", skinsPage, new UiLabel { Name = "No Items Notice", Text = "No skins are for sale right now.", Style = "hint", Size = new Vector2(600f, 40f), Offset = new Vector2(0f, 260f), Active = false, Ref = noSkins }),
             ],
@@ -89,7 +89,7 @@ public static class ClassicShopScreen
         Children =
         [
             new UiLabel { Name = "Pack Name", Text = name, Style = UiTextStyles.HeadingName, Anchor = Top, Pivot = Top, Size = new Vector2(280f, 40f), Offset = new Vector2(0f, -14f) },
-            new UiImage { Name = "Picture", Sprite = SpriteArt.Icons.GetSprite("Cards"), PreserveAspect = true, Size = new Vector2(150f, 150f), Offset = new Vector2(0f, 60f) },
+            new UiImage { Name = "Picture", Sprite = SpriteArt.Skins.GetSprite(name.Replace(" ", "", StringComparison.Ordinal)), PreserveAspect = true, Size = new Vector2(150f, 150f), Offset = new Vector2(0f, 60f) },
             PriceIcon("gold", new Vector2(-70f, -48f)),
             PriceButton("Gold Button", ButtonKind.Primary, new Vector2(-70f, -90f)),
             PriceIcon("tavo", new Vector2(70f, -48f)),
@@ -108,13 +108,13 @@ public static class ClassicShopScreen
         Name = icon + " Icon", Sprite = SpriteArt.Icons.GetSprite(icon), Size = new Vector2(28f, 28f), Offset = offset,
     };
 
-    private static UiNode GoldCard(int index) => new UiCard
+    private static UiNode GoldCard(int index, int id) => new UiCard
     {
         Name = "Gold Bundle " + (index + 1),
         Size = new Vector2(240f, 280f),
         Children =
         [
-            new UiImage { Name = "Picture", Sprite = SpriteArt.Icons.GetSprite("Gold"), PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(0f, 60f) },
+            new UiImage { Name = "Picture", Sprite = SpriteArt.Skins.GetSprite(SpriteArt.GoldBundleSprite(id)), PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(0f, 60f) },
             new UiLabel { Name = "Gold Amount", Text = "-", Style = UiTextStyles.HeadingName, Size = new Vector2(220f, 40f), Offset = new Vector2(0f, -20f) },
             PriceIcon("tavo", new Vector2(0f, -52f)),
             PriceButton("Buy Gold Button", ButtonKind.Secondary, new Vector2(0f, -95f)),

@@ -76,9 +76,13 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         ArgumentNullException.ThrowIfNull(obj);
         Object = obj;
         _playerList = null;
-        // A client coming back into a running match gets its state whole, with no change to react to: it takes up
-        // the current phase here, as it would have on the change.
-        if (!obj.HasStateAuthority && _state.Value != BattleState.ConnectionState)
+    }
+
+    // A client coming back into a running match gets its state whole, with no change to react to: once the players
+    // and pieces that came with it are ready too, it takes up the current phase as it would have on the change.
+    public void AfterSpawned()
+    {
+        if (Object is { HasStateAuthority: false } && _state.Value != BattleState.ConnectionState)
             OnStateChanged();
     }
 

@@ -6,7 +6,6 @@ using Battle.Singleplayer.Players;
 using Database;
 using Engine.Core;
 using Mobile;
-using Mobile.Player;
 using Talvora.Library.Enums;
 using UnitId = Talvora.Library.Enums.Characters.Unit;
 
@@ -77,9 +76,10 @@ public static class BattleSetup
         human.HeroName = BattleUtility.WithoutSpaces(hero.Name);
         human.HeroLevel = hero.Level;
         // The bar shows progress inside the current level; the last level shows it full.
-        // The classic menu has no mobile store: the session's copy of the hero carries the experience then.
-        var experience = PlayerData.Latest?.GetActiveHero().TotalExperience
-            ?? session.HeroCollection.FirstOrDefault(h => h.Id == deck.HeroId)?.TotalExperience ?? 0;
+        // Without the layout's battle data, the session's copy of the hero carries the experience.
+        var experience = BattlePlayerData.DeckOf(human.Runtime) is { } battle && battle.Deck.HeroId == deck.HeroId
+            ? battle.HeroTotalExperience
+            : session.HeroCollection.FirstOrDefault(h => h.Id == deck.HeroId)?.TotalExperience ?? 0;
         var progress = HeroLevels.Progress(experience);
         human.CurrentExperienceValue = progress.Current;
         human.NextLevelThreshold = progress.Needed;

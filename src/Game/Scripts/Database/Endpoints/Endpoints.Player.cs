@@ -20,7 +20,13 @@ public static partial class Endpoints
         /// <summary>The dedicated server's session key report. Body and reply <c>Player.SetSessionKeyModel</c>.</summary>
         public static Endpoint DedicatedServerSession { get; } = Post("/Player/dedicated-server/player/session", K);
 
-        /// <summary>The dedicated server's check of a joining player's access token. Reply <c>VerifiedPlayer</c>.</summary>
+        /// <summary>
+        /// A one-use join ticket to the player's seat in a session, handed to the dedicated server in place of the
+        /// access token. Reply <c>Platform.Networking.Sessions.JoinTicketReply</c>.
+        /// </summary>
+        public static Endpoint JoinTicket(string sessionName) => Post("/" + Platform.Networking.Sessions.JoinTicket.IssuePath(sessionName), B);
+
+        /// <summary>The dedicated server's redemption of a joining player's join ticket. Reply <c>VerifiedPlayer</c>.</summary>
         public static Endpoint DedicatedServerVerify { get; } = Post("/Player/dedicated-server/player/verify", K);
     }
 }

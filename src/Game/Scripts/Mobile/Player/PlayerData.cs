@@ -19,7 +19,7 @@ namespace Mobile.Player;
 /// order, announces each load with a static event, and hands the selected deck and its hero to the session.
 /// It mirrors unit upgrades and hero level-ups made in the menus into its own copies without a reload.
 /// </summary>
-public sealed class PlayerData : SingleInstanceComponent<PlayerData>
+public sealed class PlayerData : SingleInstanceComponent<PlayerData>, IBattlePlayerData
 {
     /// <summary>The stored deck selection's key is the display name followed by this.</summary>
     public const string SelectedDeckKeySuffix = "-SelectedDeckId";
@@ -120,6 +120,16 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
 
     /// <summary>The owned hero copy that leads the selected deck.</summary>
     public PlayerHero GetActiveHero() => FindOwnedHero(GetSelectedDeck().HeroId);
+
+    /// <summary>The selected deck with its hero copy; none until the decks and the collection have loaded.</summary>
+    public BattleDeck? GetBattleDeck()
+    {
+        if (Decks is not { Count: > 0 } decks || CharacterCollection is null || SelectedDeckIndex < 0 || SelectedDeckIndex >= decks.Count)
+            return null;
+        var deck = decks[SelectedDeckIndex];
+        var hero = CharacterCollection.Heroes.GetAll().FirstOrDefault(h => h.Id == deck.HeroId);
+        return hero is null ? null : new BattleDeck(deck, hero.Name, hero.TotalExperience);
+    }
 
     /// <summary>Selects a deck, remembers the choice for this display name, and hands it to the session.</summary>
     public void SelectDeck(int deckIndex)
@@ -229,7 +239,11 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>
             stock.Single(item => item.Rarity == rarity).RemoveItems(count);
     }
 
-    protected override void Awake() => LastLive.AddOrUpdate(Runtime, this);
+    protected override void Awake()
+    {
+        LastLive.AddOrUpdate(Runtime, this);
+        BattlePlayerData.Register(Runtime, this);
+    }
 
     protected override void OnEnable()
     {

@@ -9,5 +9,5 @@ public sealed record VerifiedHero(string Id, string Name, int TotalExperience, s
 /// <summary>One saved deck: the hero copy that leads it and its unit-tier ids.</summary>
 public sealed record VerifiedDeck(int Id, string? HeroId, List<int> UnitIds);
 
-/// <summary>The body of the player check.</summary>
-public sealed record VerifyPlayerRequest(string AccessToken, string GameSessionKey);
+/// <summary>The body of the player check: the ticket the player handed over and the server's own session name.</summary>
+public sealed record VerifyPlayerRequest(string JoinTicket, string GameSessionKey);

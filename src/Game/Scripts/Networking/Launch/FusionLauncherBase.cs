@@ -108,7 +108,7 @@ public abstract partial class FusionLauncherBase : Component, IFusionLauncher, I
     protected abstract void OnPlayerLeftCallback(NetworkRunner runner, PlayerRef player);
 
     /// <summary>The bytes the server's connect check receives; null when this peer cannot join (it has said why).</summary>
-    protected virtual Task<byte[]?> ConnectionToken() => Task.FromResult<byte[]?>([]);
+    protected virtual Task<byte[]?> ConnectionToken(string sessionName) => Task.FromResult<byte[]?>([]);
 
     /// <summary>Spawns the battle manager at the origin with no input authority and remembers it.</summary>
     protected void SpawnBattleManager(NetworkRunner runner)
@@ -183,7 +183,7 @@ public abstract partial class FusionLauncherBase : Component, IFusionLauncher, I
         NetworkPresence.SessionProbe = () => Runner?.IsRunning == true || Runner is { IsShutdown: false };
         NetworkPresence.LauncherProbe = () => true;
         NetworkPresence.CloseSession = CloseFromBattleScreen;
-        var token = await ConnectionToken();
+        var token = await ConnectionToken(sessionName);
         if (token is null)
         {
             SetConnectionStatus(ConnectionStatusFusion.Failed, "Not signed in");

@@ -13,7 +13,7 @@ public sealed partial class FusionLauncherMp
     public const string ReasonVersion = "another version of the game";
     public const string ReasonStarted = "the match has started";
     public const string ReasonFull = "the match is full";
-    public const string ReasonNoToken = "no access token";
+    public const string ReasonNoToken = "no join ticket";
     public const string ReasonIdentity = "the identity check failed";
     public const string ReasonTwice = "the player is already in this match";
 
@@ -50,14 +50,21 @@ public sealed partial class FusionLauncherMp
             return;
         }
 
-        var accessToken = token is { Length: > 0 } ? Encoding.UTF8.GetString(token) : "";
-        if (accessToken.Length == 0)
+        var ticket = token is { Length: > 0 } ? Encoding.UTF8.GetString(token) : "";
+        if (ticket.Length == 0)
         {
             Refuse(request, ReasonNoToken);
             return;
         }
 
-        _ = global::Common.LoopOperations.Tracked(() => Verify(match, request, accessToken));
+        // Not one the backend issued: refused here, without a call.
+        if (ticket.Length > Platform.Networking.Sessions.JoinTicket.MaxLength)
+        {
+            Refuse(request, ReasonIdentity);
+            return;
+        }
+
+        _ = global::Common.LoopOperations.Tracked(() => Verify(match, request, ticket));
     }
 
     /// <summary>The seat takes the identity the connect check learnt, before the world and the player are made.</summary>
@@ -97,10 +104,11 @@ public sealed partial class FusionLauncherMp
         request.Refuse(reason);
     }
 
-    private async Task Verify(ServerMatch match, NetworkConnectRequest request, string accessToken)
+    /// <summary>The backend redeems the ticket (spending it) and answers who it was issued to, for this session only.</summary>
+    private async Task Verify(ServerMatch match, NetworkConnectRequest request, string ticket)
     {
         var (verified, error) = await HttpClient.SendWithApiKey<VerifiedPlayer>(Endpoints.Player.DedicatedServerVerify, match.ApiKey,
-            new VerifyPlayerRequest(accessToken, match.SessionName));
+            new VerifyPlayerRequest(ticket, match.SessionName));
         if (error is not null || verified is null || string.IsNullOrEmpty(verified.PlayerId))
         {
             Refuse(request, ReasonIdentity);

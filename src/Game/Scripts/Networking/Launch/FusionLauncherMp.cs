@@ -6,7 +6,7 @@ namespace Networking.Launch;
 /// <summary>
 /// The launcher of the dedicated server and the phone clients. It reports connection statuses to the log and turns
 /// the final ones into a runner shutdown, finds the battle manager in the scene when it has not spawned it itself,
-/// and logs departures. The server lets in only players whose access token the backend vouches for, one seat per
+/// and logs departures. The server lets in only players whose join ticket the backend vouches for, one seat per
 /// backend player, of this build's version, and none once the match has started.
 /// </summary>
 public sealed partial class FusionLauncherMp : FusionLauncherBase
@@ -52,16 +52,19 @@ public sealed partial class FusionLauncherMp : FusionLauncherBase
             _battleManager?.SeatLeft(player);
     }
 
-    /// <summary>The access token, refreshed just before joining so the server's check does not meet an old one.</summary>
-    protected override async Task<byte[]?> ConnectionToken()
+    /// <summary>
+    /// A join ticket to this session, fetched for every connect: the game connection is not encrypted, so it never
+    /// carries the access token, and a ticket it carried is spent once the server redeems it.
+    /// </summary>
+    protected override async Task<byte[]?> ConnectionToken(string sessionName)
     {
-        var token = await Quorvex.Hosting.SessionAccessToken.FreshAsync();
-        if (token is null)
+        var (ticket, problem) = await Networking.Identity.JoinTicketSource.FetchAsync(sessionName);
+        if (ticket is null)
         {
-            Runtime.Log.Error("No access token to join the battle with; the player is not signed in.");
+            Runtime.Log.Error($"No join ticket to join the battle with: {problem}.");
             return null;
         }
 
-        return System.Text.Encoding.UTF8.GetBytes(token);
+        return System.Text.Encoding.UTF8.GetBytes(ticket);
     }
 }

@@ -1,6 +1,5 @@
 using Database;
 using Engine.Core;
-using Mobile.Player;
 using Platform.Networking.Sessions;
 using Platform.Networking.Transport;
 using Quorvex.Hosting;
@@ -39,8 +38,7 @@ public sealed class SessionJoiner : Component
     {
         if (DatabaseManager.Instance is not { } session || string.IsNullOrEmpty(session.Jwt) || session.ActiveHeroModel is null)
             return false;
-        var data = PlayerData.Latest;
-        return data?.Decks is { Count: > 0 } && data.CharacterCollection is not null;
+        return BattlePlayerData.DeckOf(EngineRuntime.Current) is not null;
     }
 
     private static class SharedHttp

@@ -25,22 +25,26 @@ using Talvora.Library.Enums;
 namespace Game.Tests.Battle.Multiplayer.Support;
 
 /// <summary>
-/// A dedicated server and two signed-in clients in one process, on manual clocks, over the in-process network,
-/// against a real local backend. Every step steps the three runtimes in turn; while a backend answer is out and
-/// nothing is queued, a step waits briefly for it.
+/// A dedicated server and two signed-in clients in one process, on manual clocks, over the in-process network (or
+/// real UDP on loopback), against a real local backend. Every step steps the three runtimes in turn; while a backend
+/// answer is out and nothing is queued, a step waits briefly for it.
 /// </summary>
 internal sealed class NetworkMatchWorld : IDisposable
 {
     public const string SessionName = "ZR#test";
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    // A last guard only: a busy machine steps three runtimes slowly.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     private readonly TempFolder _serverData = new();
     private readonly List<TempFolder> _clientData = [];
     private readonly List<EngineRuntime> _runtimes = [];
     private readonly bool _ownsBackend;
+    private readonly bool _udp;
 
-    public NetworkMatchWorld(GameType gameType = GameType.Random, ulong seed = 7, LocalBackend? backend = null, TimeSpan? forfeitGrace = null)
+    public NetworkMatchWorld(GameType gameType = GameType.Random, ulong seed = 7, LocalBackend? backend = null, TimeSpan? forfeitGrace = null, bool udp = false)
     {
+        Network = udp ? new UdpTransportFactory() : new InProcessNetwork();
+        _udp = udp;
         _ownsBackend = backend is null;
         Backend = backend ?? LocalBackend.Start();
         Server = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = _serverData.Path, Version = "0.2.5" });
@@ -64,7 +68,8 @@ internal sealed class NetworkMatchWorld : IDisposable
             ServerBattleScene.Register(Server, seed);
             Server.Scenes.LoadScene(ServerBattleScene.Name);
             Server.Step();
-            ServerLauncher = NetworkPeer.Create(Server, Network, Directory, ["Quorvex", "-session", SessionName]);
+            ServerLauncher = NetworkPeer.Create(Server, Network, Directory, udp ? ["Quorvex", "-session", SessionName, "-port", "0"] : ["Quorvex", "-session", SessionName]);
+            ServerLauncher.Runner!.AddCallbacks(new Listener(Overheard));
             _ = ServerLauncher.Launch(GameMode.Server, SessionName);
             Server.Step();
         }
@@ -72,7 +77,7 @@ internal sealed class NetworkMatchWorld : IDisposable
 
     public LocalBackend Backend { get; }
 
-    public InProcessNetwork Network { get; } = new();
+    public INetworkTransportFactory Network { get; }
 
     public InMemorySessionDirectory Directory { get; } = new();
 
@@ -85,6 +90,9 @@ internal sealed class NetworkMatchWorld : IDisposable
     public FusionLauncherMp ServerLauncher { get; }
 
     public List<ClientWorld> Clients { get; } = [];
+
+    /// <summary>Every connect token the server was handed, as anyone listening on the unencrypted wire saw it.</summary>
+    public List<byte[]> Overheard { get; } = [];
 
     /// <summary>Bare runners stepped with the world (callers that knock at the server without a game client).</summary>
     public List<NetworkRunner> Bare { get; } = [];
@@ -120,8 +128,23 @@ internal sealed class NetworkMatchWorld : IDisposable
         return launcher!;
     }
 
+    /// <summary>A join ticket the backend issues to the client's player for a session (this world's by default).</summary>
+    public byte[] TicketFor(ClientWorld client, string session = SessionName)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        Task<(string? Ticket, string? Problem)>? fetch = null;
+        client.Do(() => fetch = global::Networking.Identity.JoinTicketSource.FetchAsync(session));
+        StepUntil(() => fetch!.IsCompleted, "the join ticket");
+        var (ticket, problem) = fetch!.Result;
+        Assert.True(ticket is not null, "no join ticket: " + problem);
+        return System.Text.Encoding.UTF8.GetBytes(ticket!);
+    }
+
     /// <summary>A bare client that asks to join with the given token and properties; its start's result.</summary>
-    public StartGameResult Knock(byte[]? token, int appVersion = 25)
+    public StartGameResult Knock(byte[]? token, int appVersion = 25) => KnockWith(token, appVersion).Result;
+
+    /// <summary>As <see cref="Knock"/>, also giving the bare runner (seated when the start succeeded).</summary>
+    public (NetworkRunner Runner, StartGameResult Result) KnockWith(byte[]? token, int appVersion = 25)
     {
         var runner = new NetworkRunner(new NetworkRunnerOptions { Transport = Network, Objects = new NoObjects(), Directory = Directory });
         Bare.Add(runner);
@@ -133,7 +156,12 @@ internal sealed class NetworkMatchWorld : IDisposable
             SessionProperties = new Dictionary<string, SessionProperty> { ["AppVersion"] = appVersion, ["token1"] = 0, ["token2"] = 0 },
         });
         StepUntil(() => start.IsCompleted, "the knock's answer");
-        return start.Result;
+        return (runner, start.Result);
+    }
+
+    private sealed class Listener(List<byte[]> heard) : INetworkRunnerCallbacks
+    {
+        public void OnConnectRequest(NetworkRunner runner, NetworkConnectRequest request, byte[] token) => heard.Add([.. token]);
     }
 
     private sealed class NoObjects : INetworkObjectFactory
@@ -291,5 +319,9 @@ internal sealed class NetworkMatchWorld : IDisposable
             runtime.Step();
         foreach (var runner in Bare)
             runner.Step();
+        // UDP's handshake and packets take real time; steps on manual clocks would otherwise count down the
+        // server's step-based waits (a hello, an answer) before a packet could arrive.
+        if (_udp)
+            Thread.Sleep(1);
     }
 }

@@ -3,7 +3,6 @@ using Battle.Multiplayer.Server;
 using Battle.Singleplayer;
 using Database;
 using Mobile;
-using Mobile.Player;
 using Networking.Identity;
 using Networking.Utils;
 using Platform.Networking;
@@ -29,22 +28,24 @@ public sealed partial class PlayerMultiplayer
         string Username, int AvatarId, string PlayerId, string HeroId, string HeroName, int HeroLevel, int CurrentExperience,
         int NextLevelThreshold, string Weapon, string Helmet, byte[] Deck, string SessionName, GameType GameType);
 
-    /// <summary>This client's profile from its signed-in session and player data; none when they are missing.</summary>
-    public Profile? BuildProfile()
+    /// <summary>
+    /// This client's profile from its signed-in session and the layout's battle data (either layout, a direct
+    /// start or a tournament); none when they are missing.
+    /// </summary>
+    public Profile? BuildProfile() => BuildProfile(DatabaseManager.Instance, BattlePlayerData.DeckOf(Runtime), JoinedSessionName(Runtime));
+
+    /// <summary>The profile from a session and a battle deck; none when either is missing.</summary>
+    public static Profile? BuildProfile(DatabaseManager? session, BattleDeck? battle, string sessionName)
     {
-        var session = DatabaseManager.Instance;
-        var data = PlayerData.Latest;
-        if (session is null || data is null)
+        if (session is null || battle is null)
             return null;
-        var deck = data.GetSelectedDeck();
-        var hero = data.GetActiveHero();
-        var progress = HeroLevels.Progress(hero.TotalExperience);
-        var names = BattleSetup.ExpandDeck(deck.UnitIds);
+        var progress = HeroLevels.Progress(battle.HeroTotalExperience);
+        var names = BattleSetup.ExpandDeck(battle.Deck.UnitIds);
         return new Profile(
             session.Player.DisplayName ?? "", session.Player.SelectedAvatar?.Id ?? 0, session.Player.User?.PlayerId ?? "",
-            deck.HeroId, BattleUtility.WithoutSpaces(hero.Name), progress.Level, progress.Current, progress.Needed,
+            battle.Deck.HeroId, BattleUtility.WithoutSpaces(battle.HeroName), progress.Level, progress.Current, progress.Needed,
             session.EquipedWeaponName ?? "", session.EquipedHelmetName ?? "", ByteConverter.ConvertListToByteArray(names),
-            JoinedSessionName(Runtime), GameType.Random);
+            sessionName, GameType.Random);
     }
 
     /// <summary>Sends a profile as the owner (tests send made-up ones).</summary>

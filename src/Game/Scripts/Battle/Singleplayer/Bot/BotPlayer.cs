@@ -23,13 +23,12 @@ public sealed class BotPlayer : PlayerSingleplayer
     private readonly List<GraphNode> _regionFour = [];
 
     /// <summary>The row of free nodes for a class: assassins at the back edge, then healers and mages, archers, and warriors and tanks in front.</summary>
-    public IReadOnlyList<GraphNode> GetRegion(CharacterClasses characterClass) => characterClass switch
+    public IReadOnlyList<GraphNode> GetRegion(CharacterClasses characterClass) => RowFromBackEdge(characterClass) switch
     {
-        CharacterClasses.Assassin => _regionOne,
-        CharacterClasses.Mage or CharacterClasses.Healer => _regionTwo,
-        CharacterClasses.Archer => _regionThree,
-        CharacterClasses.Warrior or CharacterClasses.Tank => _regionFour,
-        _ => throw new ArgumentOutOfRangeException(nameof(characterClass), characterClass, "Unknown character class."),
+        0 => _regionOne,
+        1 => _regionTwo,
+        2 => _regionThree,
+        _ => _regionFour,
     };
 
     /// <summary>
@@ -41,34 +40,44 @@ public sealed class BotPlayer : PlayerSingleplayer
         var bench = Bench.Get().OfType<BotUnitSingleplayer>().ToList();
         var costs = bench.Select(u => BattleUtility.GetManaCost(u.Id)).ToList();
         var mana = ManaAmount;
-        var bought = new List<BotUnitSingleplayer>();
-        var spent = 0;
-        if (costs.Sum() <= mana)
-        {
-            bought.AddRange(bench);
-            spent = costs.Sum();
-        }
-        else
-        {
-            var best = -1;
-            for (var i = 0; i + 1 < bench.Count && i < 2; i++)
-            {
-                var pair = costs[i] + costs[i + 1];
-                if (pair <= mana && (best < 0 || pair > costs[best] + costs[best + 1]))
-                    best = i;
-            }
-
-            if (best >= 0)
-            {
-                bought.Add(bench[best]);
-                bought.Add(bench[best + 1]);
-                spent = costs[best] + costs[best + 1];
-            }
-        }
-
-        ManaAmount = mana - spent;
-        return bought;
+        var picked = BestCombination(costs, mana);
+        ManaAmount = mana - picked.Sum(i => costs[i]);
+        return picked.Select(i => bench[i]).ToList();
     }
+
+    /// <summary>
+    /// Which bench places (in bench order) the rule buys with <paramref name="mana"/>: all when the mana covers
+    /// them, else the dearest affordable pair of neighbours (the earlier on a tie), else none. The autoplayer
+    /// buys for the human by the same rule.
+    /// </summary>
+    public static IReadOnlyList<int> BestCombination(IReadOnlyList<int> costs, int mana)
+    {
+        ArgumentNullException.ThrowIfNull(costs);
+        if (costs.Sum() <= mana)
+            return Enumerable.Range(0, costs.Count).ToList();
+        var best = -1;
+        for (var i = 0; i + 1 < costs.Count && i < 2; i++)
+        {
+            var pair = costs[i] + costs[i + 1];
+            if (pair <= mana && (best < 0 || pair > costs[best] + costs[best + 1]))
+                best = i;
+        }
+
+        return best >= 0 ? [best, best + 1] : [];
+    }
+
+    /// <summary>
+    /// The class's row counted from a side's back edge: assassins at the back, then healers and mages, archers,
+    /// and warriors and tanks in front.
+    /// </summary>
+    public static int RowFromBackEdge(CharacterClasses characterClass) => characterClass switch
+    {
+        CharacterClasses.Assassin => 0,
+        CharacterClasses.Mage or CharacterClasses.Healer => 1,
+        CharacterClasses.Archer => 2,
+        CharacterClasses.Warrior or CharacterClasses.Tank => 3,
+        _ => throw new ArgumentOutOfRangeException(nameof(characterClass), characterClass, "Unknown character class."),
+    };
 
     /// <summary>The bot's preparation turn.</summary>
     public void PlayRound()
