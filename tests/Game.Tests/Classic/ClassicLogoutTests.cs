@@ -31,5 +31,5 @@ public sealed class ClassicLogoutTests
     }
 
     private static void Until(ClientWorld world, Func<bool> condition, string what) =>
-        Assert.True(world.Runtime.RunUntil(condition, TimeSpan.FromMinutes(3)), "never got there: " + what + "\n" + string.Join("\n", world.Log.Lines.TakeLast(12)));
+        Patience.Until(condition, what, world.Runtime.Step, () => world.Log.Lines);
 }
