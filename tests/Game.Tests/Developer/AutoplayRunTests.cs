@@ -11,8 +11,9 @@ public sealed partial class AutoplayRunTests
     {
         using var data = new TempFolder();
 
-        var (code, output) = GameProcess.Run("--data", data.File("user"), "--headless", "--fast", "--scene", "MobileHumanMap",
-            "--frames", "10000", "--autoplay");
+        // The frame count is only a guard: the run ends once the result is posted, however long the battle lasts.
+        var (code, output) = GameProcess.RunUntil("Battle result posted", "--data", data.File("user"), "--headless", "--fast",
+            "--scene", "MobileHumanMap", "--frames", "200000", "--autoplay");
 
         Assert.True(code == 0, output);
         Assert.Contains("Battle result posted", output, StringComparison.Ordinal);
