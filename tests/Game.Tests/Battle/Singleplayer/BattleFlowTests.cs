@@ -43,6 +43,26 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
+    public void The_ready_hold_readies_the_human_and_every_later_preparation_starts_with_the_button_reading_ready()
+    {
+        using var w = new BotBattleWorld();
+        w.StartBattle(seed: 21);
+        var hold = w.World.Find<UIScripts.LongClickButton>()!;
+
+        // A plain click flips nothing: only a completed hold declares ready, so caption and flag agree.
+        w.World.Do(() => hold.readyButton!.OnClick.Invoke());
+        w.Step();
+        Assert.Equal((0, "Ready"), (w.Human.IsReady, hold.buttonText!.Text));
+
+        w.World.Do(() => hold.pointerDown = true);
+        w.StepUntil(() => w.Manager!.GetCurrentState() != BattleState.PreparationState, "the hold to end the first preparation");
+        w.StepUntil(() => w.Manager!.RoundCounter == 2 && w.Manager.GetCurrentState() == BattleState.PreparationState, "the second preparation");
+
+        Assert.Equal((false, "Ready", UIScripts.LongClickButton.ReadyFill), (hold.isReady, hold.buttonText.Text, hold.fillImage!.Color));
+        Assert.Equal(0, w.Human.IsReady);
+    }
+
+    [Fact]
     public void A_seeded_battle_with_a_scripted_human_ends_the_same_way_every_time_and_reports_it()
     {
         using var w = new BotBattleWorld();

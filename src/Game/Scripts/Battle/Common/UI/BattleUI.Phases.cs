@@ -25,6 +25,7 @@ public sealed partial class BattleUI
     public const string BottomPanelTag = "BottomPanel";
     public const string ManaHolderTag = "ManaHolder";
     public const string ClashImageTag = "ClashImage";
+    public const string ReadyButtonTag = "ReadyButton";
 
     /// <summary>Seconds of the forbidden-zone decal's fades, and the opacity it fades to.</summary>
     public const float ZoneFadeSeconds = 2f;
@@ -51,6 +52,8 @@ public sealed partial class BattleUI
                 SetOpponentLayerShown(false);
                 PreparationLayout();
                 ForbiddenZoneOn();
+                // Every preparation starts not ready, as the players' flags do.
+                FindTagged(ReadyButtonTag)?.GetComponent<UIScripts.LongClickButton>()?.InitialReadyTextAtRoundStart();
                 BattleAudio.PlayMusic(PreparationMusic);
                 break;
             case BattleState.AfterPreparationState:

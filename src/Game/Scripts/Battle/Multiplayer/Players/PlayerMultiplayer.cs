@@ -272,8 +272,13 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
 
     private void BindButtons()
     {
-        if (Runtime.FindWithTag(ReadyButtonTag, includeInactive: true)?.GetComponent<Button>() is { } ready)
-            ready.OnClick.AddListener(OnReadyButtonClick);
+        // Readiness follows the completed hold, so it always agrees with the button's caption; a plain click
+        // would flip one without the other.
+        var ready = Runtime.FindWithTag(ReadyButtonTag, includeInactive: true);
+        if (ready?.GetComponent<LongClickButton>() is { } hold)
+            hold.onLongClick.AddListener(OnReadyButtonClick);
+        else if (ready?.GetComponent<Button>() is { } click)
+            click.OnClick.AddListener(OnReadyButtonClick);
         if (Runtime.FindWithTag(RerollButtonTag, includeInactive: true)?.GetComponent<Button>() is { } reroll)
         {
             _rerollButton = reroll;

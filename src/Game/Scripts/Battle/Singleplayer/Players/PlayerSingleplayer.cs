@@ -160,8 +160,13 @@ public class PlayerSingleplayer : Component, IPlayer
     /// <summary>The human's ready and reroll buttons; the bot binds none.</summary>
     protected virtual void BindButtons()
     {
-        if (Runtime.FindWithTag(ReadyButtonTag, includeInactive: true)?.GetComponent<Button>() is { } ready)
-            ready.OnClick.AddListener(OnReadyButtonClick);
+        // Readiness follows the completed hold, so it always agrees with the button's caption; a plain click
+        // would flip one without the other.
+        var ready = Runtime.FindWithTag(ReadyButtonTag, includeInactive: true);
+        if (ready?.GetComponent<LongClickButton>() is { } hold)
+            hold.onLongClick.AddListener(OnReadyButtonClick);
+        else if (ready?.GetComponent<Button>() is { } click)
+            click.OnClick.AddListener(OnReadyButtonClick);
         if (Runtime.FindWithTag(RerollButtonTag, includeInactive: true)?.GetComponent<Button>() is { } reroll)
         {
             _rerollButton = reroll;
