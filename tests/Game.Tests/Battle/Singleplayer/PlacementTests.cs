@@ -131,6 +131,35 @@ public sealed class PlacementTests : IDisposable
         Assert.Equal(mana, _w.Human.ManaAmount);
     }
 
+    [Theory]
+    [InlineData(0, false)] // a free node of the own half
+    [InlineData(2, false)] // a twin the drop merges into
+    [InlineData(3, true)] // a level-3 twin, which refuses the drop
+    public void The_preview_over_a_node_shows_it_busy_exactly_when_the_drop_there_is_refused(int twinLevel, bool refused)
+    {
+        _w.Human.ManaAmount = 20;
+        var node = Node(0, 5);
+        DraggableUnitSingleplayer? first = null;
+        if (twinLevel > 0)
+        {
+            first = _w.BenchUnit(UnitName);
+            _w.DropFromBench(first, node);
+            first.Level = twinLevel;
+        }
+
+        var copy = _w.BenchUnit(UnitName);
+        copy.OnMouseDownHandle();
+        _w.PointAt(node.Position);
+        copy.OnMouseDragHandle();
+        _w.Step();
+        var preview = Assert.Single(_w.World.Runtime.FindObjectsOfType<global::Battle.Common.Miscellaneous.DragEffect>(), e => e.Decal is { Enabled: true });
+        var busy = preview.Decal!.Material.GetInt(Engine.Decals.DecalMaterial.BusyProperty) != 0;
+        copy.OnMouseUpHandle();
+
+        var placedOrMerged = _w.Human.Team.Get().Contains(copy) || first?.Level == twinLevel + 1;
+        Assert.Equal((refused, !refused), (busy, placedOrMerged));
+    }
+
     [Fact]
     public void The_hero_is_dragged_with_the_pointer_to_a_free_node_and_not_onto_the_opponents_half()
     {

@@ -28,11 +28,16 @@ public sealed class DragEffect : Component
         _character = character;
     }
 
-    /// <summary>The piece may land on <paramref name="node"/>: it is on its own side and nothing else holds the node.</summary>
+    /// <summary>
+    /// The piece may land on <paramref name="node"/>: it is on its own side, nothing else holds the node, and the
+    /// piece's own drop rule (a twin it would not merge into) lets it, so the preview never shows a free spot the
+    /// drop then refuses.
+    /// </summary>
     public bool CanBePlaced(GraphNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        return _character is not null && _character.IsOnTheirSide() && !node.IsOccupied(_character.SceneObject);
+        return _character is not null && _character.IsOnTheirSide() && !node.IsOccupied(_character.SceneObject)
+            && !(_draggable is IPlacementCheck check && check.IsBlocked(node));
     }
 
     protected override void Start()

@@ -16,7 +16,7 @@ namespace Battle.Multiplayer.Characters;
 /// A networked unit: offered on the bench, bought with mana, placed on the board or merged into its placed twin,
 /// which rises a level (at most 3). The owner drops it; the server checks each call before it counts.
 /// </summary>
-public sealed class UnitCharacterMultiplayer : CharacterMultiplayerBase, IDraggable, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler
+public sealed class UnitCharacterMultiplayer : CharacterMultiplayerBase, IDraggable, IPlacementCheck, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler
 {
     public const int MaxLevel = 3;
 
@@ -164,9 +164,11 @@ public sealed class UnitCharacterMultiplayer : CharacterMultiplayerBase, IDragga
 
     private System.Numerics.Vector3 BenchSpot => BattleConstants.GetSpawnPosition(Player!.GetBattleId(), CharacterType.Unit);
 
-    // Another piece on the node blocks the drop, and so does a twin this drop would not merge into (a level-3 one),
-    // so that a node never holds two pieces.
-    private bool IsBlocked(Platform.PathFinding.GraphNode node)
+    /// <summary>
+    /// Another piece on the node blocks the drop, and so does a twin this drop would not merge into (a level-3 one, or
+    /// any twin of a placed unit), so that a node never holds two pieces.
+    /// </summary>
+    public bool IsBlocked(Platform.PathFinding.GraphNode node)
     {
         if (node.IsOccupied(SceneObject))
             return true;

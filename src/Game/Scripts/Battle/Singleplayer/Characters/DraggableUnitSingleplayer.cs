@@ -13,7 +13,7 @@ namespace Battle.Singleplayer.Characters;
 /// The human's unit: dragged from the bench (through its card) onto the own half it is paid for and joins the team
 /// or merges into its twin; once placed, it may be moved to another node during every later preparation.
 /// </summary>
-public sealed class DraggableUnitSingleplayer : UnitCharacterSingleplayer, IDraggable, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler
+public sealed class DraggableUnitSingleplayer : UnitCharacterSingleplayer, IDraggable, IPlacementCheck, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler
 {
     private bool _isInTeam;
 
@@ -106,9 +106,11 @@ public sealed class DraggableUnitSingleplayer : UnitCharacterSingleplayer, IDrag
 
     private System.Numerics.Vector3 BenchSpot => BattleConstants.GetSpawnPosition(Player.GetBattleId(), CharacterType.Unit);
 
-    // Another piece on the node blocks the drop, and so does a twin this drop would not merge into (a level-3 one),
-    // so that a node never holds two pieces.
-    private bool IsBlocked(GraphNode node)
+    /// <summary>
+    /// Another piece on the node blocks the drop, and so does a twin this drop would not merge into (a level-3 one, or
+    /// any twin of a placed unit), so that a node never holds two pieces.
+    /// </summary>
+    public bool IsBlocked(GraphNode node)
     {
         if (node.IsOccupied(SceneObject))
             return true;
