@@ -38,6 +38,8 @@ public static class BattleTopHud
         UiRef<Label> countdown = new();
         UiRef<Image> clash = new();
         Slider progress = null!;
+        UiRef<Image> hint = new();
+        UiRef<Label> hintText = new();
         UiTree.Build(canvas,
             Info("Left Player Info", BattleHud.TopLeft, new Vector2(PanelMargin, -PanelMargin), BattleHud.Blue, left),
             Info("Right Player Info", BattleHud.TopRight, new Vector2(-PanelMargin, -PanelMargin), BattleHud.Red, right),
@@ -52,6 +54,13 @@ public static class BattleTopHud
             // Blue's track with red's share filled from the left: the bar leans to whoever has more health left.
             BattleHud.Bar("Battle Progress", BattleHud.Top, new Vector2(260f, 12f), new Vector2(0f, -PanelMargin - PanelSize.Y - 44f),
                 BattleHud.Fixed(BattleHud.Blue), BattleHud.Fixed(BattleHud.Red), s => progress = s),
+            // Placement guidance over the board; hidden until a preparation has something to say.
+            new UiPanel
+            {
+                Name = "Placement Hint", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(340f, 34f),
+                Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 44f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 17f, Raycast = false, Ref = hint,
+                Children = [new UiLabel { Name = "Placement Hint Text", Text = PlacementHint.GuideText, Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Ref = hintText }],
+            },
             new UiPanel
             {
                 Name = "Clash", Size = new Vector2(260f, 80f), Offset = new Vector2(0f, 60f), Tint = p => p.Danger, Radius = 14f, Raycast = false, Ref = clash,
@@ -63,6 +72,8 @@ public static class BattleTopHud
                 Children = [new UiLabel { Name = "Clash Text", Text = "FIGHT!", Style = GameThemes.Display, FontSize = 44f, Tint = BattleHud.Fixed(BattleHud.Gold), Align = TextAnchor.MiddleCenter }],
             });
         progress.SceneObject.SetActive(false);
+        hint.Value.SceneObject.AddComponent<PlacementHint>(h => (h.panel, h.label) = (hint.Value.SceneObject, hintText.Value));
+        hint.Value.SceneObject.SetActive(false);
         return new Parts(canvas, left.Panel(), right.Panel(), countdown, progress, clash.Value.SceneObject);
     }
 

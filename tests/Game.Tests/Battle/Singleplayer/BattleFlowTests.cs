@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Battle.Common.Enums;
+using Battle.Common.Mechanics;
 using Battle.Common.UI;
+using Battle.Singleplayer.Characters;
 using Characters.Ghost;
 using Common;
 using Game.Tests.Battle.Singleplayer.Support;
@@ -60,6 +62,31 @@ public sealed class BattleFlowTests
 
         Assert.Equal((false, "Ready", UIScripts.LongClickButton.ReadyFill), (hold.isReady, hold.buttonText.Text, hold.fillImage!.Color));
         Assert.Equal(0, w.Human.IsReady);
+    }
+
+    [Fact]
+    public void The_first_battle_guides_placing_a_drop_off_the_own_half_says_why_and_later_battles_stay_quiet()
+    {
+        using var w = new BotBattleWorld();
+        w.StartBattle(seed: 21);
+        var hint = w.World.Find<PlacementHint>()!;
+        Assert.Equal(PlacementHint.GuideText, hint.ShownText);
+
+        var hero = (DraggableHeroSingleplayer)w.Human.Team.Get()[0];
+        w.DragOnBoard(hero, w.Board.Nodes.First(n => n.Position.Z > 0f && n.ObjectOnTile is null));
+        Assert.Equal(PlacementHint.OffSideText, hint.ShownText);
+        w.StepUntil(() => hint.ShownText == PlacementHint.GuideText, "the refusal to give way to the guide again");
+
+        w.StepUntil(() => w.Manager!.GetCurrentState() == BattleState.AfterPreparationState, "the end of the first preparation");
+        Assert.Null(hint.ShownText);
+        w.StepUntil(() => w.World.ActiveScene == SceneNames.StartMenuScene || w.Manager!.GetCurrentState() == BattleState.PreparationState, "the second preparation");
+        Assert.Null(hint.ShownText);
+
+        w.PlayToTheEnd();
+        w.StepUntil(() => w.World.ActiveScene == SceneNames.StartMenuScene && w.Manager is null, "the return to the menu");
+        w.StartBattle(seed: 22);
+        Assert.Null(w.World.Find<PlacementHint>()!.ShownText);
+        w.PlayToTheEnd();
     }
 
     [Fact]

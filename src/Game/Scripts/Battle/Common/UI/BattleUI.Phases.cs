@@ -54,6 +54,7 @@ public sealed partial class BattleUI
                 ForbiddenZoneOn();
                 // Every preparation starts not ready, as the players' flags do.
                 FindTagged(ReadyButtonTag)?.GetComponent<UIScripts.LongClickButton>()?.InitialReadyTextAtRoundStart();
+                FindObjectOfType<PlacementHint>(includeInactive: true)?.OnPreparationStart(_battleManager?.RoundCounter ?? 0);
                 BattleAudio.PlayMusic(PreparationMusic);
                 break;
             case BattleState.AfterPreparationState:
@@ -61,6 +62,7 @@ public sealed partial class BattleUI
                 FightLayout();
                 Clash();
                 ForbiddenZoneOff();
+                FindObjectOfType<PlacementHint>(includeInactive: true)?.OnPreparationEnd();
                 break;
             case BattleState.FightState:
                 BattleAudio.PlayMusic(FightMusic);

@@ -1,3 +1,4 @@
+using Battle.Common.UI;
 using Battle.Common.Core.Character;
 using Battle.Common.Interfaces;
 using Battle.Common.Mechanics;
@@ -43,6 +44,8 @@ public sealed class HeroCharacterMultiplayer : CharacterMultiplayerBase, IDragga
         var node = this.GetNearestNode();
         if (!this.IsOnTheirSide() || node.IsOccupied(SceneObject))
         {
+            if (!this.IsOnTheirSide() && !NetworkUtils.IsMouseOverUI())
+                PlacementHint.ShowOffSide();
             CancelDrag();
             return;
         }

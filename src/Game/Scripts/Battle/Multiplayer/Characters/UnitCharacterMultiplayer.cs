@@ -1,3 +1,4 @@
+using Battle.Common.UI;
 using Battle.Common.Core;
 using Battle.Common.Core.Character;
 using Battle.Common.Enums;
@@ -100,6 +101,8 @@ public sealed class UnitCharacterMultiplayer : CharacterMultiplayerBase, IDragga
         var node = this.GetNearestNode();
         if (!this.IsOnTheirSide() || IsBlocked(node) || NetworkUtils.IsMouseOverUI())
         {
+            if (!this.IsOnTheirSide() && !NetworkUtils.IsMouseOverUI())
+                PlacementHint.ShowOffSide();
             CancelDrag();
             return;
         }

@@ -1,3 +1,4 @@
+using Battle.Common.UI;
 using Battle.Common.Core;
 using Battle.Common.Core.Character;
 using Battle.Common.Enums;
@@ -49,6 +50,8 @@ public sealed class DraggableUnitSingleplayer : UnitCharacterSingleplayer, IDrag
         var node = this.GetNearestNode();
         if (!this.IsOnTheirSide() || IsBlocked(node) || NetworkUtils.IsMouseOverUI())
         {
+            if (!this.IsOnTheirSide() && !NetworkUtils.IsMouseOverUI())
+                PlacementHint.ShowOffSide();
             CancelDrag();
             return;
         }
