@@ -57,7 +57,7 @@ public static class BattleTopHud
             // Placement guidance over the board; hidden until a preparation has something to say.
             new UiPanel
             {
-                Name = "Placement Hint", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(340f, 34f),
+                Name = "Placement Hint", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(380f, 34f),
                 Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 44f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 17f, Raycast = false, Ref = hint,
                 Children = [new UiLabel { Name = "Placement Hint Text", Text = PlacementHint.GuideText, Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Ref = hintText }],
             },
