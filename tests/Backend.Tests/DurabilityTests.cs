@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Backend.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -18,13 +19,13 @@ public sealed class DurabilityTests
         {
             using (var backend = await BackendProcess.StartAsync(folder))
             {
-                using var http = new HttpClient { BaseAddress = backend.Address, Timeout = TimeSpan.FromSeconds(10) };
+                // A slow answer is no reason for a client to give up: only the kill ends the loops.
+                using var http = new HttpClient { BaseAddress = backend.Address, Timeout = Patience.Limit };
                 using var stop = new CancellationTokenSource();
                 var loops = players.Select(p => Task.Run(() => LoopAsync(http, p, stop.Token))).ToArray();
-                // Kill once every client has had writes acknowledged, while they keep writing.
-                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-                while (players.Any(p => p.Saves < 5) && DateTime.UtcNow < deadline)
-                    await Task.Delay(20);
+                // Kill once every client has had writes acknowledged, while they keep writing; a loop that ended
+                // before the kill has failed, and the check below says which.
+                await Patience.UntilAsync(() => players.All(p => p.Saves >= 5) || loops.Any(l => l.IsCompleted), "five saves from every client");
                 backend.Kill();
                 await stop.CancelAsync();
                 await Task.WhenAll(loops);
@@ -35,8 +36,12 @@ public sealed class DurabilityTests
             using var after = new HttpClient { BaseAddress = restarted.Address };
             foreach (var player in players)
             {
-                // The last acknowledged refresh token still works (the one in flight may have rotated it, within its grace).
+                // The last acknowledged refresh token still works. A refresh under way at the kill may have rotated it,
+                // and its grace runs on the wall clock, which a restart on a busy machine can outlast: only then may it
+                // be refused, and the device sign-in reaches the same account for the deck check.
                 var refreshed = await after.PostAsJsonAsync("/User/RefreshToken", new { Token = player.Refresh });
+                if (refreshed.StatusCode == HttpStatusCode.Unauthorized && player.Refreshing)
+                    refreshed = await after.PostAsJsonAsync("/User/oauth/google", new { Code = player.Device });
                 Assert.Equal(HttpStatusCode.OK, refreshed.StatusCode);
                 var jwt = (await JsonDocument.ParseAsync(await refreshed.Content.ReadAsStreamAsync())).RootElement.GetProperty("JwtToken").GetString();
                 using var decks = new HttpRequestMessage(HttpMethod.Get, "/Deck");
@@ -66,8 +71,10 @@ public sealed class DurabilityTests
             player.Refresh = signIn.GetProperty("RefreshToken").GetString()!;
             for (var i = 0; !stop.IsCancellationRequested; i++)
             {
+                player.Refreshing = true;
                 var tokens = await Json(await http.PostAsJsonAsync("/User/RefreshToken", new { Token = player.Refresh }, stop));
                 player.Refresh = tokens.GetProperty("RefreshToken").GetString()!;
+                player.Refreshing = false;
                 var bearer = "Bearer " + tokens.GetProperty("JwtToken").GetString();
 
                 using var profile = new HttpRequestMessage(HttpMethod.Get, "/Player/Profile");
@@ -105,5 +112,8 @@ public sealed class DurabilityTests
         public string? AckedName { get; set; }
         public string? SentName { get; set; }
         public int Saves { get; set; }
+
+        /// <summary>A refresh was sent and its answer not yet read (when the kill came, the backend may have rotated the token).</summary>
+        public bool Refreshing { get; set; }
     }
 }

@@ -1,12 +1,11 @@
 using System.Net;
 using Backend.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
 public sealed class HostTests
 {
-    private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
-
     [Fact]
     public async Task The_base_address_answers_head_on_a_free_loopback_port()
     {
@@ -81,7 +80,7 @@ public sealed class HostTests
 
         // The server answers 413 from the headers and closes; a client still writing the 2 MB may get a reset
         // instead of the answer. Asking first (100-continue) and waiting for the answer makes it always arrive.
-        using var patient = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = AnswerPatience }) { BaseAddress = backend.Host.BaseAddress };
+        using var patient = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = Patience.Limit }) { BaseAddress = backend.Host.BaseAddress };
         using var request = new HttpRequestMessage(HttpMethod.Post, "/User/Login")
         {
             Content = TestBackend.Json(new { Username = new string('a', 2 * 1024 * 1024), Password = "x" }),

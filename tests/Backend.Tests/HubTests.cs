@@ -7,6 +7,7 @@ using Backend.Hubs;
 using Backend.Tests.Support;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -101,11 +102,14 @@ public sealed class HubTests : IAsyncLifetime
     private static async Task<string> PushUntilReceivedAsync(RawHubSocket hub, Func<Task> push)
     {
         var receive = hub.ReceiveAsync();
-        while (!receive.IsCompleted)
+        await Patience.UntilAsync(async () =>
         {
+            if (receive.IsCompleted)
+                return true;
             await push();
             await Task.WhenAny(receive, Task.Delay(20));
-        }
+            return receive.IsCompleted;
+        }, "a probe to arrive");
 
         return await receive ?? throw new InvalidOperationException("The hub closed before anything arrived.");
     }

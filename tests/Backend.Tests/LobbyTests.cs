@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Backend.Lobbies;
 using Backend.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -222,7 +223,7 @@ public sealed class LobbyTests : IAsyncLifetime
         {
             var joined = await friend.Lobbies.JoinLobbyByCodeAsync(lobby.LobbyCode);
             Assert.Equal(lobby.Id, joined.Id);
-            var heard = await arrived.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            var heard = await Patience.Of(arrived.Task, "the join event");
             Assert.Equal((1, friend.Authentication.PlayerId), (heard.PlayerIndex, heard.Player.Id));
         }
 
@@ -246,10 +247,5 @@ public sealed class LobbyTests : IAsyncLifetime
         });
     }
 
-    private static async Task WaitForAsync(Func<Task<bool>> condition)
-    {
-        for (var i = 0; i < 300 && !await condition(); i++)
-            await Task.Delay(20);
-        Assert.True(await condition());
-    }
+    private static Task WaitForAsync(Func<Task<bool>> condition) => Patience.UntilAsync(condition, "the lobby's state");
 }

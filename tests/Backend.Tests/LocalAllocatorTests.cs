@@ -1,5 +1,6 @@
 using Backend.Hosting;
 using Backend.Matchmaking;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -35,7 +36,7 @@ public sealed class LocalAllocatorTests : IDisposable
         var id = Guid.NewGuid().ToString("D");
         var server = await allocator.AllocateAsync(new GameServerRequest(id, gameType));
 
-        Assert.Equal(3, await server.Exited.WaitAsync(TimeSpan.FromMinutes(2)));
+        Assert.Equal(3, await Patience.Of(server.Exited, "the stand-in server to end"));
         var folder = Path.Combine(_data, "servers", id);
         Assert.Equal($"-batchmode -nographics -session ZR#{id} -lobby ZR#{id} -port {server.Port} --backend http://127.0.0.1:5000/ --data {folder}{tail}",
             File.ReadAllText(args).TrimEnd());

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Backend.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -312,16 +313,7 @@ public sealed class MatchmakerTests : IAsyncLifetime
         Assert.Equal("Unknown queue.", refused.Message);
     }
 
-    private static Task WaitUntilAsync(Func<bool> condition) => WaitUntilAsync(() => Task.FromResult(condition()));
+    private static Task WaitUntilAsync(Func<bool> condition) => Patience.UntilAsync(condition, "the matchmaker's condition");
 
-    private static async Task WaitUntilAsync(Func<Task<bool>> condition)
-    {
-        for (var i = 0; i < 200; i++)
-        {
-            if (await condition())
-                return;
-            await Task.Delay(25);
-        }
-        Assert.Fail("The condition did not hold within 5 s.");
-    }
+    private static Task WaitUntilAsync(Func<Task<bool>> condition) => Patience.UntilAsync(condition, "the matchmaker's condition");
 }

@@ -5,6 +5,7 @@ using Backend.Tests.Support;
 using Platform.Networking;
 using Platform.Networking.Sessions;
 using Platform.Networking.Transport;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -93,7 +94,7 @@ public sealed class SessionDirectoryTests : IAsyncLifetime
     public async Task A_server_registers_refreshes_and_leaves_and_a_client_joins_it_by_name()
     {
         var network = new InProcessNetwork();
-        var directory = new HttpSessionDirectory(_backend.Http, _backend.Host.BaseAddress, Key);
+        var directory = new CountingDirectory(new HttpSessionDirectory(_backend.Http, _backend.Host.BaseAddress, Key));
         var log = new LineLog();
         NetworkRunner NewRunner() => new(new NetworkRunnerOptions { Transport = network, Objects = new NoObjects(), Directory = directory, Log = log });
         var server = NewRunner();
@@ -108,13 +109,15 @@ public sealed class SessionDirectoryTests : IAsyncLifetime
         })).Ok);
         await StepUntilAsync(async () => await directory.FindAsync("ZR#match") is not null, server);
 
-        // Without refreshes it would have gone after 15 s; the runner refreshes every 5 s of ticks.
+        // Without refreshes it would have gone after 15 s; the runner refreshes every 5 s of ticks. Each refresh
+        // is waited for: one still on its way when the next is due makes the runner skip that one.
         for (var i = 0; i < 3; i++)
         {
             _backend.Clock.Advance(TimeSpan.FromSeconds(5));
             for (var t = 0; t < 300; t++)
                 server.Step();
-            await Task.Delay(50);
+            var refreshes = i + 2;
+            await Patience.UntilAsync(() => directory.Registered >= refreshes, $"registration {refreshes} answered", () => log.Lines);
         }
         _backend.Clock.Advance(TimeSpan.FromSeconds(5));
         var listed = await directory.FindAsync("ZR#match");
@@ -132,17 +135,34 @@ public sealed class SessionDirectoryTests : IAsyncLifetime
         Assert.DoesNotContain(log.Lines, l => l.Contains("could not", StringComparison.Ordinal));
     }
 
-    private static async Task StepUntilAsync(Func<Task<bool>> condition, params NetworkRunner[] runners)
-    {
-        for (var i = 0; i < 200; i++)
+    private static Task StepUntilAsync(Func<Task<bool>> condition, params NetworkRunner[] runners) =>
+        Patience.UntilAsync(async () =>
         {
             if (await condition())
-                return;
+                return true;
             foreach (var runner in runners)
                 runner.Step();
-            await Task.Delay(10);
+            return false;
+        }, "the runners' expected state", () => runners.Select(r => $"{r.Mode} {r.IsRunning} {r.Tick}"));
+
+    /// <summary>The directory the runner uses, counting the registrations the backend has answered.</summary>
+    private sealed class CountingDirectory(ISessionDirectory inner) : ISessionDirectory
+    {
+        private int _registered;
+
+        public int Registered => Volatile.Read(ref _registered);
+
+        public async Task RegisterAsync(SessionInfo session, CancellationToken ct = default)
+        {
+            await inner.RegisterAsync(session, ct);
+            Interlocked.Increment(ref _registered);
         }
-        throw new TimeoutException("The runners never reached the expected state: " + string.Join(", ", runners.Select(r => $"{r.Mode} {r.IsRunning} {r.Tick}")));
+
+        public Task RemoveAsync(string name, CancellationToken ct = default) => inner.RemoveAsync(name, ct);
+
+        public Task<IReadOnlyList<SessionInfo>> ListAsync(string lobby, CancellationToken ct = default) => inner.ListAsync(lobby, ct);
+
+        public Task<SessionInfo?> FindAsync(string name, CancellationToken ct = default) => inner.FindAsync(name, ct);
     }
 
     private sealed class LineLog : INetworkLog

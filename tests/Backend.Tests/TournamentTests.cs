@@ -4,6 +4,7 @@ using Backend.Lobbies;
 using Backend.Storage;
 using Backend.Tests.Support;
 using Backend.Tournaments;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests;
 
@@ -142,11 +143,11 @@ public sealed class TournamentTests : IAsyncLifetime
 
         _allocator.Failure = "no capacity";
         await FiledAsync(b);
-        await WaitUntilAsync(async () =>
+        await Patience.UntilAsync(async () =>
         {
             var assignment = (await _backend.GetJsonAsync("/services/matchmaker/tickets/" + lone, a.Jwt)).GetProperty("Assignment");
             return assignment.ValueKind == JsonValueKind.Object && assignment.GetProperty("Status").GetString() == "Failed";
-        });
+        }, "the lone ticket failed");
         _allocator.Failure = null;
         var match = await MatchAsync(a, b);
         await ReportAsync(b, a);
@@ -261,12 +262,5 @@ public sealed class TournamentTests : IAsyncLifetime
         }
 
         Assert.Null(await directory.GetNameAsync(other.Id, generate: false));
-    }
-
-    private static async Task WaitUntilAsync(Func<Task<bool>> condition)
-    {
-        for (var i = 0; i < 500 && !await condition(); i++)
-            await Task.Delay(10);
-        Assert.True(await condition());
     }
 }

@@ -10,8 +10,6 @@ namespace EndToEnd.Tests;
 /// </summary>
 internal static partial class AutoplayMatch
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
-
     public const string ResultLine = "Battle result: ";
 
     /// <summary>
@@ -33,8 +31,7 @@ internal static partial class AutoplayMatch
     {
         var ended = await Processes.UntilAsync(
             () => backend.Output.Contains("exited with code", StringComparison.Ordinal)
-                  && clients.All(c => c.Output.Contains(ResultLine, StringComparison.Ordinal)),
-            Limit);
+                  && clients.All(c => c.Output.Contains(ResultLine, StringComparison.Ordinal)));
         Assert.True(ended, "waited for each client's \"Battle result:\" line and the server's end\n" + Describe(backend, clients));
     }
 

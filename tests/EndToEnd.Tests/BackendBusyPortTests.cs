@@ -14,7 +14,7 @@ public sealed class BackendBusyPortTests
         var url = $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}";
 
         var (code, output, errors) = Processes.RunSeparately(
-            Processes.Dotnet("Quorvex.Backend.dll", "--urls", url, "--data", data.File("backend")), TimeSpan.FromMinutes(2));
+            Processes.Dotnet("Quorvex.Backend.dll", "--urls", url, "--data", data.File("backend")));
 
         Assert.True(code == 2, output + errors);
         Assert.Equal($"The backend cannot listen on {url}: the port is already in use by another program.", errors.Trim());

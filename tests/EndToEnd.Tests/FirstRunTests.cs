@@ -3,20 +3,19 @@ namespace EndToEnd.Tests;
 /// <summary>The game as a new player starts it: real processes on loopback, nothing typed.</summary>
 public sealed class FirstRunTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    private const string MenuLoaded = "Scene loaded: MobileMainMenu";
 
     [Fact]
-    public void A_new_player_reaches_the_main_menu_signed_in_on_the_embedded_backend()
+    public async Task A_new_player_reaches_the_main_menu_signed_in_on_the_embedded_backend()
     {
         using var data = new TempFolder();
 
-        var (code, output) = Processes.Run(
-            Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500", "--data", data.Path), Limit);
+        var (code, output) = await Processes.RunUntilAsync(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--data", data.Path), MenuLoaded);
 
         Assert.True(code == 0, output);
         Assert.Contains("Scene loaded: IntroScene", output, StringComparison.Ordinal);
         Assert.Contains("Scene loaded: MobileLogin", output, StringComparison.Ordinal);
-        Assert.Contains("Scene loaded: MobileMainMenu", output, StringComparison.Ordinal);
+        Assert.Contains(MenuLoaded, output, StringComparison.Ordinal);
         Assert.DoesNotContain(" ERROR ", output, StringComparison.Ordinal);
     }
 
@@ -32,7 +31,7 @@ public sealed class FirstRunTests
         start.Environment["ALSA_CONFIG_PATH"] = noCards;
         start.Environment.Remove("XDG_RUNTIME_DIR");
 
-        var (code, output, errors) = Processes.RunSeparately(start, Limit);
+        var (code, output, errors) = Processes.RunSeparately(start);
 
         Assert.True(code == 0, output + errors);
         Assert.Contains("Window opened: 500x1000 (offscreen", output, StringComparison.Ordinal);
@@ -47,15 +46,15 @@ public sealed class FirstRunTests
         using var backend = await BackendProcess.StartAsync(data.File("backend"));
         var url = backend.Address.ToString().TrimEnd('/');
 
-        var first = Processes.Run(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500",
-            "--data", data.File("client1"), "--backend", url), Limit);
-        var second = Processes.Run(Processes.Dotnet("Quorvex.dll", "--headless", "--fast", "--frames", "1500",
-            "--data", data.File("client2"), "--backend", url), Limit);
+        var first = await Processes.RunUntilAsync(Processes.Dotnet("Quorvex.dll", "--headless", "--fast",
+            "--data", data.File("client1"), "--backend", url), MenuLoaded);
+        var second = await Processes.RunUntilAsync(Processes.Dotnet("Quorvex.dll", "--headless", "--fast",
+            "--data", data.File("client2"), "--backend", url), MenuLoaded);
 
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.True(second.ExitCode == 0, second.Output);
-        Assert.Contains("Scene loaded: MobileMainMenu", first.Output, StringComparison.Ordinal);
-        Assert.Contains("Scene loaded: MobileMainMenu", second.Output, StringComparison.Ordinal);
+        Assert.Contains(MenuLoaded, first.Output, StringComparison.Ordinal);
+        Assert.Contains(MenuLoaded, second.Output, StringComparison.Ordinal);
         // Each data folder holds its own device account, so the backend made two accounts.
         Assert.NotEqual(
             File.ReadAllText(Path.Combine(data.File("client1"), "device-account.secret")),

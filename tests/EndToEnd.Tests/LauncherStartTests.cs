@@ -6,8 +6,6 @@ namespace EndToEnd.Tests;
 /// <summary>A start by the launcher: the key it got from the standalone backend, passed to the game after "-rei".</summary>
 public sealed class LauncherStartTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
-
     [Fact]
     public async Task A_launcher_key_signs_the_game_in_to_the_menu_and_appears_in_no_log()
     {
@@ -27,8 +25,8 @@ public sealed class LauncherStartTests
         var key = JsonDocument.Parse(await reply.Content.ReadAsStringAsync()).RootElement.GetProperty("Key").GetString()!;
 
         var client = data.File("client");
-        var (code, output) = Processes.Run(Processes.Dotnet("Quorvex.dll", "--backend", url, "--headless", "--fast", "--frames", "1500",
-            "--data", client, "-rei", key), Limit);
+        var (code, output) = await Processes.RunUntilAsync(Processes.Dotnet("Quorvex.dll", "--backend", url, "--headless", "--fast",
+            "--data", client, "-rei", key), "Scene loaded: MobileMainMenu");
 
         Assert.True(code == 0, output);
         Assert.Contains("Signed in with the launcher key.", output, StringComparison.Ordinal);

@@ -10,8 +10,6 @@ namespace EndToEnd.Tests;
 /// </summary>
 internal static partial class Matchmaking
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
-
     /// <summary>Backend settings that make the backend start the built game, sped up, for each match.</summary>
     public static string ServerCommandSettings()
     {
@@ -68,7 +66,7 @@ public sealed class MatchmakingMatchTests
         const string result = "Battle result: ";
         const string menu = "Scene loaded: MobileMainMenu";
         var ended = await Processes.UntilAsync(() => backend.Output.Contains("exited with code", StringComparison.Ordinal)
-            && Matchmaking.After(one.Output, result, menu) && Matchmaking.After(two.Output, result, menu), Matchmaking.Limit);
+            && Matchmaking.After(one.Output, result, menu) && Matchmaking.After(two.Output, result, menu));
         Assert.True(ended, "backend:\n" + backend.Output + "\nclient 1:\n" + Processes.Tail(one.Output) + "\nclient 2:\n" + Processes.Tail(two.Output));
 
         foreach (var client in new[] { one, two })
@@ -93,11 +91,14 @@ public sealed class MatchmakingTimeoutTests
         using var client = Matchmaking.StartLobbyClient(backend, data.File("client"));
 
         const string timeout = "Ticket status: Timeout";
-        var started = await Processes.UntilAsync(() => Matchmaking.After(client.Output, timeout, "Battle started: "), Matchmaking.Limit);
+        var started = await Processes.UntilAsync(() => Matchmaking.After(client.Output, timeout, "Battle started: "));
         Assert.True(started, "backend:\n" + backend.Output + "\nclient:\n" + Processes.Tail(client.Output));
-        // The lobby's own runner going away must not send the player from the bot battle to the menu.
-        await Task.Delay(TimeSpan.FromSeconds(3));
+        // The lobby's own runner going away must not send the player from the bot battle to the menu. It goes before
+        // the battle scene loads; the battle's first preparation comes frames after that, in time for a wrong load.
+        const string preparing = "Battle screen: PreparationState, round 1";
+        Assert.True(await Processes.UntilAsync(() => Matchmaking.After(client.Output, timeout, preparing)), Processes.Tail(client.Output));
         var output = client.Output;
+        Assert.True(Matchmaking.After(output, timeout, "network: runner shut down"), Processes.Tail(output));
         Assert.True(Matchmaking.After(output, timeout, "Scene loaded: MobileHumanMap"), Processes.Tail(output));
         Assert.False(Matchmaking.After(output, timeout, "Scene loaded: MobileMainMenu"), Processes.Tail(output));
         Assert.DoesNotContain("allocated ZR#", backend.Output, StringComparison.Ordinal);
@@ -116,7 +117,7 @@ public sealed class MatchmakingServerLostTests
         using var two = Matchmaking.StartLobbyClient(backend, data.File("client2"));
 
         var playing = await Processes.UntilAsync(() => one.Output.Contains("Session opened", StringComparison.Ordinal)
-            && two.Output.Contains("Session opened", StringComparison.Ordinal) && SessionKeysSet(backendData) == 2, Matchmaking.Limit);
+            && two.Output.Contains("Session opened", StringComparison.Ordinal) && SessionKeysSet(backendData) == 2);
         Assert.True(playing, "backend:\n" + backend.Output + "\nclient 1:\n" + Processes.Tail(one.Output) + "\nclient 2:\n" + Processes.Tail(two.Output));
         var pid = Matchmaking.AllocatedServerPid(backend.Output);
         using (var server = Process.GetProcessById(pid))
@@ -125,7 +126,7 @@ public sealed class MatchmakingServerLostTests
         const string left = "Left the battle: ";
         const string menu = "Scene loaded: MobileMainMenu";
         var back = await Processes.UntilAsync(() => backend.Output.Contains("exited with code", StringComparison.Ordinal)
-            && Matchmaking.After(one.Output, left, menu) && Matchmaking.After(two.Output, left, menu), Matchmaking.Limit);
+            && Matchmaking.After(one.Output, left, menu) && Matchmaking.After(two.Output, left, menu));
         Assert.True(back, "backend:\n" + backend.Output + "\nclient 1:\n" + Processes.Tail(one.Output) + "\nclient 2:\n" + Processes.Tail(two.Output));
 
         Assert.Matches(@"server ZR#[0-9a-fA-F-]+ exited with code 137", backend.Output);

@@ -5,8 +5,6 @@ namespace EndToEnd.Tests;
 /// <summary>A networked battle with real processes on 127.0.0.1: a standalone backend, the dedicated server and two clients.</summary>
 public sealed class NetworkBattleTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
-
     [Fact]
     public async Task Two_headless_clients_play_a_battle_on_the_dedicated_server_to_its_result()
     {
@@ -31,15 +29,13 @@ public sealed class NetworkBattleTests
         using var two = RunningProcess.Start(Processes.Dotnet("Quorvex.dll", "--headless", "--frames", "200000", "--data", data.File("client2"),
             "--backend", url, "--join-session", session));
 
-        var exited = server.WaitForExit(Limit);
+        var exited = server.WaitForExit(Patience.Limit);
         Assert.True(exited, "the server did not end:\n" + server.Output + "\nclient 1:\n" + Processes.Tail(one.Output));
         // The clients' and the backend's lines come through pipes read in the background, each at its own pace:
-        // wait for every line the test looks for (or the limit), not for a fixed time after the server ended.
-        var deadline = DateTime.UtcNow + Limit;
-        while (DateTime.UtcNow < deadline && !(one.Output.Contains("Battle result: ", StringComparison.Ordinal)
-                                                && two.Output.Contains("Battle result: ", StringComparison.Ordinal)
-                                                && Processes.CountOf(backend.Output, "Battle result recorded: networked battle") >= 2))
-            await Task.Delay(200);
+        // wait for every line the test looks for, not for a fixed time after the server ended.
+        await Processes.UntilAsync(() => one.Output.Contains("Battle result: ", StringComparison.Ordinal)
+                                         && two.Output.Contains("Battle result: ", StringComparison.Ordinal)
+                                         && Processes.CountOf(backend.Output, "Battle result recorded: networked battle") >= 2);
 
         Assert.True(server.ExitCode == 0, server.Output);
         foreach (var client in new[] { one, two })

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Quorvex.Tests.Shared;
 
 namespace EndToEnd.Tests;
 
@@ -26,25 +27,41 @@ internal static class Processes
         return start;
     }
 
-    /// <summary>Runs a program to its end (bounded) and returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(ProcessStartInfo start, TimeSpan limit)
+    /// <summary>Runs a program to its end (bounded only by the shared guard) and returns its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) Run(ProcessStartInfo start)
     {
-        var (code, stdout, stderr) = RunSeparately(start, limit);
+        var (code, stdout, stderr) = RunSeparately(start);
         return (code, stdout + stderr);
     }
 
     /// <summary>Like <see cref="Run"/>, with the standard output and the error stream apart.</summary>
-    public static (int ExitCode, string Output, string Errors) RunSeparately(ProcessStartInfo start, TimeSpan limit)
+    public static (int ExitCode, string Output, string Errors) RunSeparately(ProcessStartInfo start)
     {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
+        if (!process.WaitForExit(Patience.Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{start.ArgumentList[0]} did not end within {limit}.");
+            throw Patience.Exhausted($"{start.ArgumentList[0]} to end");
         }
         return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Runs the game until it has printed <paramref name="line"/>, then asks it to quit as a player's Ctrl+C does and
+    /// waits for its end; returns its exit code and everything it printed. A run bounded by a frame count instead
+    /// would end wherever a busy machine had got it to.
+    /// </summary>
+    public static async Task<(int ExitCode, string Output)> RunUntilAsync(ProcessStartInfo start, string line)
+    {
+        using var process = RunningProcess.Start(start);
+        await Patience.UntilAsync(() => process.Output.Contains(line, StringComparison.Ordinal) || process.HasExited,
+            "the line \"" + line + "\"", () => process.Output.Split('\n').TakeLast(40));
+        process.Interrupt();
+        if (!process.WaitForExit(Patience.Limit))
+            throw Patience.Exhausted("the game to end after the interrupt", () => process.Output.Split('\n').TakeLast(40));
+        return (process.ExitCode, process.Output);
     }
 
     public static int CountOf(string text, string part) => text.Split(part).Length - 1;
@@ -52,17 +69,18 @@ internal static class Processes
     /// <summary>The last lines of a program's output, enough to see why a check failed.</summary>
     public static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(40));
 
-    /// <summary>Waits until the check holds or the limit passes; returns whether it held.</summary>
-    public static async Task<bool> UntilAsync(Func<bool> check, TimeSpan limit)
+    /// <summary>Waits until the check holds, or the shared guard against a hang trips; returns whether it held.</summary>
+    public static async Task<bool> UntilAsync(Func<bool> check)
     {
-        var deadline = DateTime.UtcNow + limit;
-        while (!check())
+        try
         {
-            if (DateTime.UtcNow >= deadline)
-                return false;
-            await Task.Delay(200);
+            await Patience.UntilAsync(check, "the programs' output");
+            return true;
         }
-        return true;
+        catch (PatienceExhaustedException)
+        {
+            return false;
+        }
     }
 
     public static int FreeLoopbackPort()
@@ -101,9 +119,10 @@ internal sealed class BackendProcess : IDisposable
         var backend = new BackendProcess(
             RunningProcess.Start(Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder)), address);
 
+        // Each look may time out and is simply repeated; only the shared guard ends the wait.
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < deadline)
+        var started = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(started) < Patience.Limit)
         {
             if (backend._process.HasExited)
                 break;
@@ -160,6 +179,15 @@ internal sealed class RunningProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return running;
+    }
+
+    /// <summary>Asks the program to quit (SIGTERM), as a player's Ctrl+C or the system's stop does.</summary>
+    public void Interrupt()
+    {
+        if (_process.HasExited)
+            return;
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
     }
 
     /// <summary>Waits for the exit and then for the last of its output, which the bounded wait alone may leave unread.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Timing;
+using Quorvex.Tests.Shared;
 
 namespace Engine.Tests;
 
@@ -42,12 +43,12 @@ public sealed class CurrentRuntimeTests
         second.Step();
         inFirst.Gate.SetResult();
         inSecond.Gate.SetResult();
-        for (var i = 0; i < 500 && (inFirst.OffLoop is null || inSecond.OffLoop is null); i++)
+        Patience.Until(() => inFirst.OffLoop is not null && inSecond.OffLoop is not null, "both continuations off the loop", () =>
         {
             first.Step();
             second.Step();
             Thread.Sleep(1);
-        }
+        });
 
         Assert.Equal((first, first, first), (inFirst.InAwake, inFirst.OnLoop, inFirst.OffLoop));
         Assert.Equal((second, second, second), (inSecond.InAwake, inSecond.OnLoop, inSecond.OffLoop));

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Quorvex.Tests.Shared;
 
 namespace Engine.Tests;
 
@@ -28,7 +29,7 @@ public sealed class LoopOperationsTests
         Assert.Equal(1, context.OutstandingOperations);
 
         waiter.Answer.SetResult();
-        Assert.True(loop.Runtime.RunUntil(() => waiter.Finished, TimeSpan.FromSeconds(10)));
+        Assert.True(loop.Runtime.RunUntil(() => waiter.Finished, Patience.Limit), "the start never ended");
         Assert.Equal(0, context.OutstandingOperations);
     }
 
@@ -42,7 +43,7 @@ public sealed class LoopOperationsTests
 
         var poster = new Thread(() => loop.Runtime.Post(() => { }));
         poster.Start();
-        Assert.True(context.WaitForPost(TimeSpan.FromSeconds(10)));
+        Assert.True(context.WaitForPost(Patience.Limit), "nothing was posted");
         poster.Join();
         loop.Runtime.Step();
         Assert.Equal(0, context.PendingCount);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvex.Tests.Shared;
 
 namespace Game.Tests;
 
@@ -24,10 +25,10 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(Patience.Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game process did not end.");
+            throw Patience.Exhausted("the game process to end");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Game.Tests.Support;
 using Quorvex.Hosting;
+using Quorvex.Tests.Shared;
 
 namespace Game.Tests;
 
@@ -141,13 +142,24 @@ public sealed class HeadlessRunTests
         var log = new MemoryLogSink();
         var url = $"http://127.0.0.1:{ScriptedHttpServer.ClosedPort()}";
 
-        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "600", "--data", data.Path, "--backend", url], log, null);
+        // The ten seconds are counted from the failures, however long a busy machine takes to report them.
+        var unreachable = $"The backend cannot be reached at {url}";
+        var code = GameLauncher.Run(["--headless", "--fast", "--data", data.Path, "--backend", url], log, runtime =>
+        {
+            var watcher = runtime.CreateObject("Quit after the failures");
+            runtime.DontDestroyOnLoad(watcher);
+            watcher.AddComponent<QuitFramesAfter>(q =>
+            {
+                q.Frames = 600;
+                q.Seen = () => log.LinesAt(LogLevel.Error).Count > 0 && log.LinesAt(LogLevel.Warning).Any(l => l.Contains(unreachable, StringComparison.Ordinal));
+            });
+        });
 
         Assert.Equal(GameLauncher.ExitOk, code);
         var errors = log.LinesAt(LogLevel.Error);
         Assert.NotEmpty(errors);
         Assert.All(errors, l => Assert.Matches($@"^\S+ \S+ ERROR (Loading|Reading) .+ failed \((GET|POST) {System.Text.RegularExpressions.Regex.Escape(url)}/\S+\): .+", l));
-        Assert.Contains(log.LinesAt(LogLevel.Warning), l => l.Contains($"The backend cannot be reached at {url}", StringComparison.Ordinal));
+        Assert.Contains(log.LinesAt(LogLevel.Warning), l => l.Contains(unreachable, StringComparison.Ordinal));
         // Ten seconds of game time later the intro still waits for the backend.
         Assert.DoesNotContain(log.Lines, l => l.Contains("Scene loaded: MobileLogin", StringComparison.Ordinal));
     }
@@ -197,5 +209,24 @@ public sealed class HeadlessRunTests
 
         Assert.Equal(GameLauncher.ExitBadArguments, code);
         Assert.Contains(log.LinesAt(LogLevel.Error), l => l.Contains("Unknown scene 'NoSuchScene'", StringComparison.Ordinal) && l.Contains("MobileLogin", StringComparison.Ordinal));
+    }
+
+    /// <summary>Quits a number of frames after something has been seen (or once the shared guard against a hang trips).</summary>
+    private sealed class QuitFramesAfter : Component
+    {
+        private readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
+        private int? _left;
+
+        public Func<bool> Seen { get; set; } = () => true;
+
+        public int Frames { get; set; }
+
+        protected override void Update()
+        {
+            if (_left is null && (Seen() || System.Diagnostics.Stopwatch.GetElapsedTime(_started) > Patience.Limit))
+                _left = Frames;
+            if (_left is not null && _left-- <= 0)
+                Runtime.Quit();
+        }
     }
 }

@@ -26,9 +26,6 @@ internal static class ServerMode
     /// <summary>Seconds a dropped player's seat is kept before the one who stayed wins by forfeit.</summary>
     public const string ForfeitGraceOption = "-forfeitGrace";
 
-    /// <summary>How long the start waits for the backend's catalogue.</summary>
-    private static readonly TimeSpan CataloguePatience = TimeSpan.FromSeconds(30);
-
     /// <summary>Ticks per second: one engine step per tick.</summary>
     public static readonly int TickRate = (int)Math.Round(1.0 / GameTime.StepSeconds);
 
@@ -138,9 +135,10 @@ internal static class ServerMode
 
     internal static (List<UnitData> Units, List<HeroData> Heroes)? LoadCatalogue(EngineRuntime runtime)
     {
+        // No clock of its own: each request ends by the HTTP facility's own time-out, so a backend that is slow but
+        // answering is waited for, and one that never answers still ends the start.
         var load = LoadCatalogueAsync();
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (!load.IsCompleted && System.Diagnostics.Stopwatch.GetElapsedTime(started) < CataloguePatience && !runtime.QuitRequested)
+        while (!load.IsCompleted && !runtime.QuitRequested)
         {
             runtime.SynchronizationContext.WaitForPost(TimeSpan.FromMilliseconds(5));
             runtime.Step();

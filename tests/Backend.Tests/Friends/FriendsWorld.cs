@@ -1,6 +1,7 @@
 using Backend.Tests.Support;
 using Platform.OnlineServices;
 using Platform.OnlineServices.Friends;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests.Friends;
 
@@ -157,12 +158,7 @@ internal sealed class Seat(IOnlineServices suite, string userName, string passwo
     }
 
     /// <summary>Waits (bounded) until an event line has arrived; the hub delivers on its own thread.</summary>
-    public async Task SeesAsync(string line)
-    {
-        for (var i = 0; i < 500 && !Events.Contains(line); i++)
-            await Task.Delay(10);
-        Assert.Contains(line, Events);
-    }
+    public Task SeesAsync(string line) => Patience.UntilAsync(() => Events.Contains(line), "the event " + line, () => Events);
 
     private void Note(string line)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests.Support;
 
@@ -55,7 +56,7 @@ internal sealed class BackendProcess : IDisposable
         backend._process.BeginErrorReadLine();
         try
         {
-            backend.Address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            backend.Address = await listening.Task.WaitAsync(Patience.Limit);
             return backend;
         }
         catch (TimeoutException)

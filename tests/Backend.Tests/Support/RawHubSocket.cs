@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using System.Text;
+using Quorvex.Tests.Shared;
 
 namespace Backend.Tests.Support;
 
@@ -59,7 +60,7 @@ internal sealed class RawHubSocket : IAsyncDisposable
     public async Task<string?> ReceiveUntilClosedAsync()
     {
         var reading = ReadToCloseAsync();
-        if (await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(30))) != reading)
+        if (await Task.WhenAny(reading, Task.Delay(Patience.Limit)) != reading)
             Assert.Fail("the server kept the socket open");
         return await reading;
     }

@@ -26,6 +26,10 @@ internal sealed class ChainWallet
         Web3 = new Nethereum.Web3.Web3(account, new Uri(backend.Host.BaseAddress, ChainDefaults.RpcPath).ToString());
     }
 
+    // The chain client gives up on an answer after 20 s; on a busy machine the local chain may take longer, so
+    // only the shared guard ends the wait.
+    static ChainWallet() => Nethereum.JsonRpc.Client.ClientBase.ConnectionTimeout = Quorvex.Tests.Shared.Patience.Limit;
+
     public string Jwt { get; }
     public EthECKey Key { get; }
     public Nethereum.Web3.Web3 Web3 { get; }

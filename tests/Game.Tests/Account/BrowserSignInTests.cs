@@ -2,6 +2,7 @@ using System.Net;
 using Common;
 using Database;
 using Game.Tests.Support;
+using Quorvex.Tests.Shared;
 
 namespace Game.Tests.Account;
 
@@ -15,7 +16,7 @@ public sealed class BrowserSignInTests
     [Fact]
     public async Task The_listener_refuses_requests_without_its_state_and_takes_the_one_that_carries_it()
     {
-        using var listener = BrowserSignInListener.Start(TimeSpan.FromSeconds(30));
+        using var listener = BrowserSignInListener.Start(Patience.Limit);
         var waiting = listener.WaitForReturnAsync("Quorvex");
 
         var stranger = await Http.GetAsync(listener.ReturnAddress + "?JwtToken=forged&RefreshToken=forged");

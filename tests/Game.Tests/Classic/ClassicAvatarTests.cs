@@ -131,10 +131,11 @@ public sealed class ClassicAvatarTests
         Assert.All(notOwned, c => Assert.True(c.goldBtn!.Interactable && c.tavoBtn!.Interactable, "set up without a lock"));
 
         world.Do(() => world.Parts.AvatarShop.Root.SceneObject.SetActive(true));
-        var before = menu.Failures.Requests.Count;
+        menu.Quiet();
+        var before = menu.Failures.Made;
         world.Click(notOwned[0].tavoBtn!);
         Assert.All(notOwned, c => Assert.True(c.goldBtn!.Interactable && c.tavoBtn!.Interactable));
-        Assert.Equal(before, menu.Failures.Requests.Count);
+        Assert.Equal(before, menu.Failures.Made);
 
         // The token hub's avatar purchase, as its client would hand it over.
         var bought = new PurchasedAvatarModel { Id = 3, Name = "A3", AvatarCollectionId = Guid.NewGuid().ToString() };

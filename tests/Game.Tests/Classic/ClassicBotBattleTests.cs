@@ -11,9 +11,6 @@ namespace Game.Tests.Classic;
 /// <summary>A bot battle started from the classic main menu: it fights with the classic deck and hero and comes back to that menu.</summary>
 public sealed class ClassicBotBattleTests
 {
-    // A last guard only: a whole battle steps as fast as the machine allows, and a busy one is slow.
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
-
     [Fact]
     public void A_bot_battle_from_the_classic_menu_fights_the_classic_deck_and_comes_back_to_it()
     {
@@ -38,10 +35,10 @@ public sealed class ClassicBotBattleTests
         // Nothing is played: the round timers move the battle on to its end, and the result is posted.
         Until(world, () => world.ActiveScene == SceneNames.StartMenuScene && DeckController.Instance is { Loading.IsCompleted: true }, "the return to the classic menu");
         Assert.Equal([Quorvex.Scenes.SceneCatalog.MobileHumanMapScene, SceneNames.StartMenuScene], world.Loads);
-        Assert.Contains(world.Log.Lines, l => l.Contains("Battle result posted: ", StringComparison.Ordinal));
+        // The post may still be under way when the menu is back (it first waits for the battle's id).
+        Until(world, () => world.Log.Lines.Any(l => l.Contains("Battle result posted: ", StringComparison.Ordinal)), "the result posted");
         Assert.NotNull(UiPanels.instance?.canvasOverlay?.pickHeroPanel);
     }
 
-    private static void Until(ClientWorld world, Func<bool> condition, string what) =>
-        Assert.True(world.Runtime.RunUntil(condition, Patience), "never got there: " + what + "\n" + string.Join("\n", world.Log.Lines.TakeLast(12)));
+    private static void Until(ClientWorld world, Func<bool> condition, string what) => world.StepUntil(condition, what);
 }

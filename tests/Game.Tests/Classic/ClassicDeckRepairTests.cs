@@ -31,7 +31,9 @@ public sealed class ClassicDeckRepairTests
         var stored = StoredIds(menu);
         var replacement = damage == Damage.UnownedUnit ? Enumerable.Range(0, 48).First(id => !owned.Contains(id)) : stored[0];
         Write(backend, deckId, slot: 5, replacement);
-        menu.Failures.Requests.Clear();
+        menu.Quiet();
+        lock (menu.Failures.Requests)
+            menu.Failures.Requests.Clear();
 
         menu.EnterMenu();
 

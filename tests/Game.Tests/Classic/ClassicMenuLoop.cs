@@ -3,9 +3,9 @@ using Engine.Core;
 using Game.Tests.Mobile.Support;
 using Game.Tests.Support;
 using Mobile;
-using Platform.Http;
 using Quorvex.Scenes;
 using UIScripts;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.Classic;
 
@@ -16,7 +16,7 @@ internal sealed class ClassicMenuLoop : IDisposable
 
     public ClassicMenuLoop(LocalBackend backend)
     {
-        Failures = new FailureSwitch(HttpFacility.Default);
+        Failures = new FailureSwitch(PatientHttp.Facility);
         Loop = new SessionLoop(backend.ApiUrl, Failures);
         Loop.SignInNewDevice(stayingSignedIn: false);
         Runtime.Scenes.Register(MenuScene, 2, new ClassicMainMenuSceneBuilder());
@@ -75,6 +75,9 @@ internal sealed class ClassicMenuLoop : IDisposable
             Runtime.Step();
         }
     }
+
+    /// <summary>Steps until the requests the menu made on its own have ended; see <see cref="FailureSwitch.AwaitQuiet"/>.</summary>
+    public void Quiet() => Failures.AwaitQuiet(Loop);
 
     public T Run<T>(Func<Task<T>> call) => Loop.Run(call);
 

@@ -7,6 +7,7 @@ using Engine.Timing;
 using Game.Tests.Support;
 using Quorvex.Hosting;
 using Quorvex.Scenes;
+using Quorvex.Tests.Shared;
 using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Hosting;
@@ -52,7 +53,8 @@ public sealed class GameBackendTests
             BackendAddress.Set(runtime, backend.ApiUrl);
             runtime.Scenes.Register("IntroScene", 0, context => SessionObject.Add(context));
             runtime.Scenes.LoadScene("IntroScene");
-            Assert.True(runtime.RunUntil(() => DatabaseManager.Instance is { AllHeroesModels.Count: > 0 }, SessionLoop.Patience));
+            if (!runtime.RunUntil(() => DatabaseManager.Instance is { AllHeroesModels.Count: > 0 }, Patience.Limit))
+                throw Patience.Exhausted("the catalogues from the embedded backend");
             Assert.Equal(backend.ApiUrl, DatabaseManager.Instance!.apiUrl);
         }
         finally
@@ -73,15 +75,17 @@ public sealed class GameBackendTests
         var log = new MemoryLogSink();
         var loaded = false;
 
+        // The run ends when the catalogues are in, however long a busy machine takes; only the shared guard ends it otherwise.
         IEnumerator QuitWhenLoaded(EngineRuntime runtime)
         {
-            while (DatabaseManager.Instance is not { AllHeroesModels.Count: > 0 })
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (DatabaseManager.Instance is not { AllHeroesModels.Count: > 0 } && System.Diagnostics.Stopwatch.GetElapsedTime(started) < Patience.Limit)
                 yield return null;
-            loaded = true;
+            loaded = DatabaseManager.Instance is { AllHeroesModels.Count: > 0 };
             runtime.Quit();
         }
 
-        var code = GameLauncher.Run(["--headless", "--frames", "1200", "--data", data.Path], log, r => r.StartCoroutine(QuitWhenLoaded(r)));
+        var code = GameLauncher.Run(["--headless", "--data", data.Path], log, r => r.StartCoroutine(QuitWhenLoaded(r)));
 
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.True(loaded, "the session should have loaded the catalogues from the embedded backend");

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Mobile;
 using Quorvex.Hosting;
+using Quorvex.Tests.Shared;
 
 namespace Game.Tests.Mobile;
 
@@ -31,10 +32,10 @@ public sealed class StartUpServicesTests
         Assert.Empty(log.LinesAt(LogLevel.Error));
     }
 
-    /// <summary>Ends the run once the catalogue has loaded (or after a generous wall-clock bound).</summary>
+    /// <summary>Ends the run once the catalogue has loaded (or when the shared guard against a hang trips).</summary>
     private sealed class Watcher : Component
     {
-        private readonly DateTime _deadline = DateTime.UtcNow.AddSeconds(20);
+        private readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         public bool Loaded { get; private set; }
 
@@ -56,7 +57,7 @@ public sealed class StartUpServicesTests
                 Music = AudioManager.Instance?.musicSource?.Clip?.Name;
                 Runtime.Quit();
             }
-            else if (DateTime.UtcNow > _deadline)
+            else if (System.Diagnostics.Stopwatch.GetElapsedTime(_started) > Patience.Limit)
             {
                 Runtime.Quit();
             }

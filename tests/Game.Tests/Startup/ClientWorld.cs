@@ -10,6 +10,8 @@ using Platform.OnlineServices;
 using Platform.StoreServices;
 using Quorvex.Hosting;
 using Quorvex.Scenes;
+using Quorvex.Tests.Shared;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.Startup;
 
@@ -17,12 +19,11 @@ namespace Game.Tests.Startup;
 /// One game client as the program makes it, on the manual clock: the real build list and scene builders, the
 /// platform's in-memory twins, a data folder of its own (so stored settings survive into a second client on
 /// the same folder, as a restart would) and the backend address of the test. Real requests are involved, so
-/// waits are bounded by wall time only as a safety net; what is checked never depends on how long they took.
+/// waits are bounded by <see cref="Patience"/> only as a guard against a hang; what is checked never depends on
+/// how long they took.
 /// </summary>
 internal sealed class ClientWorld : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     private readonly IDisposable _current;
 
     public ClientWorld(
@@ -40,13 +41,14 @@ internal sealed class ClientWorld : IDisposable
         BackendAddress.Set(Runtime, apiUrl);
         Runtime.Log.AddSink(Log);
         _current = Runtime.MakeCurrent();
+        global::Database.HttpClient.Facility = PatientHttp.Facility;
         ClientServices.Install(Runtime, new ClientServices
         {
             StoreSignIn = Store,
             AppUpdates = appUpdates ?? Updates,
             OnlineServices = Online,
             TestAccountEmail = testAccount,
-            ReachabilityHttp = reachabilityHttp ?? HttpFacility.Default,
+            ReachabilityHttp = reachabilityHttp ?? PatientHttp.Facility,
             ReachabilityUrl = reachabilityUrl,
             BackendStarting = backendStarting,
             SplashSeconds = splashSeconds,
@@ -103,8 +105,11 @@ internal sealed class ClientWorld : IDisposable
         StepUntil(() => ActiveScene == scene, "scene " + scene);
     }
 
-    public void StepUntil(Func<bool> condition, string what) =>
-        Assert.True(Runtime.RunUntil(condition, Patience), "never got there: " + what + "\n" + string.Join("\n", Log.Lines.TakeLast(12)));
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        if (!Runtime.RunUntil(condition, Patience.Limit))
+            throw Patience.Exhausted(what, () => Log.Lines);
+    }
 
     public void Steps(int count) => Runtime.RunSteps(count);
 

@@ -3,8 +3,10 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Platform.Http;
+using Quorvex.Tests.Shared;
 using Talvora.Library.Models.OAuth;
 using Talvora.Library.Models.Tokens;
+using Quorvex.Tests.Shared.Http;
 using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Support;
@@ -12,22 +14,20 @@ namespace Game.Tests.Support;
 /// <summary>
 /// An engine loop with a session object, for driving the backend client the way the game does: every call is
 /// started from the loop's queue, so its 10 ms waits resume on the loop, and the loop is stepped until it ends.
-/// Real sockets are involved, so the waits are bounded by wall time only as a safety net; nothing is timed.
+/// Real sockets are involved, so the waits are bounded by <see cref="Patience"/> only as a guard against a hang;
+/// nothing is timed.
 /// </summary>
 internal sealed class SessionLoop : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     private readonly IDisposable _current;
 
-    /// <param name="facility">Makes this loop's requests; none for the real one.</param>
+    /// <param name="facility">Makes this loop's requests; none for the real one (patient, as every test's is).</param>
     public SessionLoop(string apiUrl, IHttpFacility? facility = null)
     {
         Runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
         Runtime.Log.AddSink(LogLines);
         _current = Runtime.MakeCurrent();
-        if (facility is not null)
-            HttpClient.Facility = facility;
+        HttpClient.Facility = facility ?? PatientHttp.Facility;
         Session = AddSession(apiUrl);
     }
 
@@ -73,24 +73,18 @@ internal sealed class SessionLoop : IDisposable
     /// <summary>Steps until the condition holds; a failure carries the last warnings and errors logged, which say what went wrong.</summary>
     public void StepUntil(Func<bool> condition, string? what = null)
     {
-        if (Runtime.RunUntil(condition, Patience))
-            return;
-        var logged = LogLines.LinesAt(LogLevel.Warning).Concat(LogLines.LinesAt(LogLevel.Error)).TakeLast(20).ToList();
-        Assert.Fail((what ?? "the loop did not get there") + (logged.Count == 0 ? "" : "; logged:\n" + string.Join("\n", logged)));
+        if (!Runtime.RunUntil(condition, Patience.Limit))
+            throw Patience.Exhausted(what ?? "the loop did not get there", () => LogLines.LinesAt(LogLevel.Warning).Concat(LogLines.LinesAt(LogLevel.Error)));
     }
 
     /// <summary>Steps several loops in lock-step, one step each in turn, until the condition holds.</summary>
-    public static void StepTogether(Func<bool> condition, string what, params SessionLoop[] loops)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
+    public static void StepTogether(Func<bool> condition, string what, params SessionLoop[] loops) =>
+        Patience.Until(condition, what, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, what);
             foreach (var loop in loops)
                 loop.Runtime.Step();
             Thread.Sleep(1);
-        }
-    }
+        }, () => loops.SelectMany(l => l.LogLines.LinesAt(LogLevel.Warning).Concat(l.LogLines.LinesAt(LogLevel.Error))));
 
     /// <summary>Signs a new device account in and puts its tokens into the session (and, if asked, the stored settings).</summary>
     public AuthTokens SignInNewDevice(bool stayingSignedIn)

@@ -248,7 +248,9 @@ public sealed partial class WalletControllerTests : IDisposable
         units.Clear();
         units.AddRange(kept);
         world.Wallet.Writes.Clear();
-        world.Stores.Failures.Requests.Clear();
+        world.Stores.Failures.AwaitQuiet(world.Loop);
+        lock (world.Stores.Failures.Requests)
+            world.Stores.Failures.Requests.Clear();
         world.Loop.Run(() => world.Actions.MintUnitAsync(unit));
         Assert.Equal("done with result: failed! Error: " + BlockchainActions.TooFewUnitsReason, world.OverlayText);
         Assert.Empty(world.Wallet.Writes);

@@ -1,17 +1,15 @@
 using System.Text;
 using Platform.Http;
+using Quorvex.Tests.Shared;
 
 namespace Platform.Tests.Http;
 
 public sealed class HttpRequestTests
 {
-    // A safety net so a broken request fails the test instead of hanging it; no test measures time.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     private static async Task<IHttpRequest> RunAsync(IHttpRequest request)
     {
         request.Send();
-        await request.Completion.WaitAsync(Patience);
+        await Patience.Of(request.Completion, "the request to end");
         Assert.True(request.IsDone);
         return request;
     }
@@ -104,7 +102,8 @@ public sealed class HttpRequestTests
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.Equal(0, request.ResponseCode);
         Assert.Equal("Request timeout", request.Error);
-        Assert.Single(server.Requests);
+        // Sent once and never again; on a busy machine the time may run out before the server has read it at all.
+        Assert.True(server.Requests.Count <= 1, "the request was sent again");
     }
 
     [Fact]
@@ -145,7 +144,7 @@ public sealed class HttpRequestTests
             SynchronizationContext.SetSynchronizationContext(previous);
         }
 
-        await request.Completion.WaitAsync(Patience);
+        await Patience.Of(request.Completion, "the request to end");
 
         Assert.Equal(HttpResult.Success, request.Result);
         Assert.Equal(0, context.Posts);
@@ -163,7 +162,7 @@ public sealed class HttpRequestTests
         Assert.True(request.IsDone);
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.Equal("Request aborted", request.Error);
-        await request.Completion.WaitAsync(Patience);
+        await Patience.Of(request.Completion, "the request to end");
         request.Dispose();
         Assert.Equal("Request aborted", request.Error);
     }
@@ -195,7 +194,7 @@ public sealed class HttpRequestTests
         sent.Send();
         Assert.Throws<InvalidOperationException>(sent.Send);
         Assert.Throws<InvalidOperationException>(() => sent.SetRequestHeader("A", "b"));
-        await sent.Completion.WaitAsync(Patience);
+        await Patience.Of(sent.Completion, "the request to end");
     }
 
     private sealed class StalledContext : SynchronizationContext

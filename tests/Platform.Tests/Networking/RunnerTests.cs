@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Networking;
 using Platform.Tests.Networking.Support;
+using Quorvex.Tests.Shared;
 
 namespace Platform.Tests.Networking;
 
@@ -481,7 +482,7 @@ public sealed class RunnerTests
         var client = session.NewPeer();
         var obj = SpawnFighter(server, "Ann", PlayerRef.None);
         var start = client.Runner.StartGame(new StartGameArgs { GameMode = GameMode.Client, SessionName = TestSession.Name });
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        using var stop = new CancellationTokenSource(Patience.Limit);
 
         var serverLoop = Task.Run(() =>
         {

@@ -10,6 +10,7 @@ using Platform.OnlineServices;
 using Platform.StoreServices;
 using Quorvex.Hosting;
 using Quorvex.Scenes;
+using Quorvex.Tests.Shared;
 using Talvora.Library.Models.Player;
 using Talvora.Library.Models.User;
 using UIScripts;
@@ -120,22 +121,15 @@ internal sealed class FriendsMenuWorld : IDisposable
     }
 }
 
-/// <summary>Several menus stepped in turn until something holds; bounded by wall time only as a safety net.</summary>
+/// <summary>Several menus stepped in turn until something holds; bounded by <see cref="Patience"/> only as a guard against a hang.</summary>
 internal static class FriendsMenus
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
-    public static void StepUntil(Func<bool> condition, string what, params FriendsMenuWorld[] worlds)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
+    public static void StepUntil(Func<bool> condition, string what, params FriendsMenuWorld[] worlds) =>
+        Patience.Until(condition, what, () =>
         {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException("never got there: " + what + "\n" + string.Join("\n", worlds.SelectMany(w => w.Log.Lines.TakeLast(8))));
             foreach (var world in worlds)
                 world.Runtime.Step();
-        }
-    }
+        }, () => worlds.SelectMany(w => w.Log.Lines.TakeLast(8)));
 
     /// <summary>Steps each menu a number of times (lets a 1 s real-time wait of the manual clock pass).</summary>
     public static void Steps(int count, params FriendsMenuWorld[] worlds)

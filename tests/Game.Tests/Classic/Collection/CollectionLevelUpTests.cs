@@ -66,6 +66,7 @@ public sealed class CollectionLevelUpTests
         var shown = CollectionController.Instance!.selectedCard;
         // Someone else spent the copies meanwhile: the screen still offers the level-up.
         menu.SetCopies(AldorOne, 5, reload: false);
+        menu.Menu.Quiet();
         var refreshes = menu.Menu.Failures.Requests.Count(r => r.EndsWith("/character-collection", StringComparison.Ordinal));
 
         menu.Press(option.levelUpButton!);

@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Tests.Support;
 using Platform.Http;
 
 namespace Game.Tests.Mobile.Support;
@@ -13,6 +14,7 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
     public const string FailureBody = "switched off by the test";
 
     private readonly Dictionary<string, (long Status, string Body)> _switched = new(StringComparer.Ordinal);
+    private readonly List<IHttpRequest> _passedOn = [];
 
     /// <summary>Makes the path (without its query) answer with an HTTP failure.</summary>
     public FailureSwitch Fail(string path, long status = 500)
@@ -37,6 +39,51 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
 
     /// <summary>Every request made so far, as "METHOD /path".</summary>
     public List<string> Requests { get; } = [];
+
+    /// <summary>Whether every request let through so far has had its answer (or its failure).</summary>
+    public bool AllAnswered
+    {
+        get
+        {
+            lock (Requests)
+                return _passedOn.TrueForAll(r => r.IsDone);
+        }
+    }
+
+    /// <summary>How many requests have been made so far.</summary>
+    public int Made
+    {
+        get
+        {
+            lock (Requests)
+                return Requests.Count;
+        }
+    }
+
+    /// <summary>
+    /// Steps the loop until the work already running has ended: every request made so far has been answered and half
+    /// a second of game time has passed since the last one with nothing new sent (what an answer leads to is sent
+    /// within frames of it). A count of requests taken after this holds only what the test itself causes.
+    /// </summary>
+    public void AwaitQuiet(SessionLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        const int quietSteps = 30;
+        var seen = -1;
+        var still = 0;
+        loop.StepUntil(() =>
+        {
+            var made = Made;
+            if (made != seen || !AllAnswered)
+            {
+                seen = made;
+                still = 0;
+                return false;
+            }
+
+            return ++still >= quietSteps;
+        }, "the requests already running to end");
+    }
 
     /// <summary>Lets every path through again.</summary>
     public FailureSwitch Clear()
@@ -69,11 +116,20 @@ internal sealed class FailureSwitch(IHttpFacility inner) : IHttpFacility
     public IHttpRequest CreateRequest(string url, string method)
     {
         var path = new Uri(url).AbsolutePath;
+        if (_switched.TryGetValue(path, out var answer))
+        {
+            lock (Requests)
+                Requests.Add(method + " " + path);
+            return new SwitchedRequest(url, method, answer.Status, answer.Body);
+        }
+
+        var request = inner.CreateRequest(url, method);
         lock (Requests)
+        {
             Requests.Add(method + " " + path);
-        return _switched.TryGetValue(path, out var answer)
-            ? new SwitchedRequest(url, method, answer.Status, answer.Body)
-            : inner.CreateRequest(url, method);
+            _passedOn.Add(request);
+        }
+        return request;
     }
 
     private sealed class SwitchedRequest(string url, string method, long status, string body) : IHttpRequest

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Game.Tests.Support;
 using Mobile;
 using Mobile.Player;
-using Platform.Http;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.Mobile.Support;
 
@@ -18,7 +18,7 @@ internal sealed class StoreLoop : IDisposable
 
     public StoreLoop(LocalBackend backend, Action<FailureSwitch>? switchOff = null)
     {
-        Failures = new FailureSwitch(HttpFacility.Default);
+        Failures = new FailureSwitch(PatientHttp.Facility);
         switchOff?.Invoke(Failures);
         Loop = new SessionLoop(backend.ApiUrl, Failures);
         Loop.SignInNewDevice(stayingSignedIn: false);

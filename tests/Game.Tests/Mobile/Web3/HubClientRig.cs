@@ -1,6 +1,7 @@
 using Backend.Hubs;
 using Game.Tests.Support;
 using Mobile.Web3;
+using Quorvex.Tests.Shared;
 
 namespace Game.Tests.Mobile.Web3;
 
@@ -58,8 +59,8 @@ internal sealed class HubClientRig : IDisposable
 
     /// <summary>Waits, without stepping the loop, until the receive thread has read this many token events.</summary>
     public void AwaitReceived(string target, int count = 1) =>
-        Assert.True(SpinWait.SpinUntil(() => Loop.LogLines.Lines.Count(l => l.Contains("[TokenServer] Received message from " + target + ":", StringComparison.Ordinal)) >= count,
-            SessionLoop.Patience), target + " was not received");
+        Patience.Until(() => Loop.LogLines.Lines.Count(l => l.Contains("[TokenServer] Received message from " + target + ":", StringComparison.Ordinal)) >= count,
+            target + " was not received", logged: () => Loop.LogLines.Lines);
 
     /// <summary>The log's entries holding the text (each entry starts with its time and level).</summary>
     public int Logged(string text) => Loop.LogLines.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));

@@ -6,6 +6,7 @@ using Game.Tests.Support;
 using Mobile.Controllers;
 using MobileUI;
 using Platform.Http;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.MobileUI.Support;
 
@@ -17,7 +18,7 @@ internal sealed class MenuWorld : IDisposable
 {
     public MenuWorld(LocalBackend backend, string dataFolder, Action<FailureSwitch>? switchOff = null, Quorvex.Hosting.Web3Services? web3 = null)
     {
-        Counter = new CountingFacility(HttpFacility.Default);
+        Counter = new CountingFacility(PatientHttp.Facility);
         Failures = new FailureSwitch(Counter);
         switchOff?.Invoke(Failures);
         Client = new ClientWorld(backend.ApiUrl, dataFolder, web3: web3);

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Platform.Networking;
 using Platform.Networking.Sessions;
 using Platform.Networking.Transport;
+using Quorvex.Tests.Shared;
 
 namespace Platform.Tests.Networking.Support;
 
@@ -104,16 +104,19 @@ internal sealed class TestSession : IDisposable
         }
     }
 
-    /// <summary>Steps until the condition holds (over UDP a packet may take a few steps).</summary>
+    /// <summary>
+    /// Steps until the condition holds. In process a packet arrives within steps, so a step count bounds the wait;
+    /// over UDP it may take any number of steps on a busy machine, so only the shared guard does.
+    /// </summary>
     public void Until(Func<bool> condition, int maxSteps = 3000)
     {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; !condition(); i++)
+        var steps = 0;
+        Patience.Until(condition, "the session's expected state", () =>
         {
-            if (i >= maxSteps || watch.Elapsed > TimeSpan.FromSeconds(20))
-                throw new TimeoutException("The session never reached the expected state.");
+            if (Kind == TransportKind.InProcess && steps++ >= maxSteps)
+                throw new TimeoutException($"The session never reached the expected state within {maxSteps} steps.");
             Step();
-        }
+        });
     }
 
     /// <summary>Steps until every client shows the server's next tick, which carries what changed since the last one.</summary>

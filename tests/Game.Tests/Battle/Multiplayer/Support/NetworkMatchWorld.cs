@@ -21,6 +21,7 @@ using Quorvex.Hosting;
 using Quorvex.Scenes.NetworkBattle;
 using Quorvex.Tests.Shared;
 using Talvora.Library.Enums;
+using Quorvex.Tests.Shared.Http;
 
 namespace Game.Tests.Battle.Multiplayer.Support;
 
@@ -32,8 +33,6 @@ namespace Game.Tests.Battle.Multiplayer.Support;
 internal sealed class NetworkMatchWorld : IDisposable
 {
     public const string SessionName = "ZR#test";
-    // A last guard only: a busy machine steps three runtimes slowly.
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     private readonly TempFolder _serverData = new();
     private readonly List<TempFolder> _clientData = [];
@@ -53,6 +52,7 @@ internal sealed class NetworkMatchWorld : IDisposable
         using (Server.MakeCurrent())
         {
             BackendAddress.Set(Server, Backend.ApiUrl);
+            HttpClient.Facility = PatientHttp.Facility;
             Server.CreateObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.apiUrl = Backend.ApiUrl);
             var (units, heroes) = ServerMode.LoadCatalogue(Server) ?? throw new InvalidOperationException("no catalogue: " + string.Join(" | ", ServerLog.Lines));
             Match = new ServerMatch
@@ -193,7 +193,7 @@ internal sealed class NetworkMatchWorld : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < maxSteps && !condition(); i++)
         {
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience.Limit)
                 break;
             StepOnce();
         }

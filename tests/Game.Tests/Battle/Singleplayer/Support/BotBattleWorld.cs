@@ -13,6 +13,7 @@ using Game.Tests.Startup;
 using Game.Tests.Support;
 using Platform.PathFinding;
 using Quorvex.Scenes.BotBattle;
+using Quorvex.Tests.Shared;
 
 namespace Game.Tests.Battle.Singleplayer.Support;
 
@@ -23,8 +24,6 @@ namespace Game.Tests.Battle.Singleplayer.Support;
 /// </summary>
 internal sealed class BotBattleWorld : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private readonly LocalBackend _backend;
     private readonly TempFolder _data = new();
 
@@ -77,7 +76,7 @@ internal sealed class BotBattleWorld : IDisposable
         {
             if (condition())
                 return true;
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience.Limit)
                 return false;
             if (context.OutstandingOperations > 0 && context.PendingCount == 0)
                 context.WaitForPost(TimeSpan.FromMilliseconds(5));
