@@ -40,14 +40,19 @@ public class NetworkBattleBenchmarks
     private long _ticks;
     private long _fights;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(ServerTick))]
+    public void Setup() => SetUp(drawsNothing: false);
+
+    [GlobalSetup(Target = nameof(DedicatedServerTick))]
+    public void SetupDedicated() => SetUp(drawsNothing: true);
+
+    private void SetUp(bool drawsNothing)
     {
         _backend = LocalBackend.Start();
         var heroes = Read<List<HeroData>>("/Hero/mobile");
         var units = Read<List<UnitData>>("/Unit/tiers");
         var network = new InProcessNetwork();
-        _server = NewRuntime();
+        _server = NewRuntime(drawsNothing);
         using (_server.MakeCurrent())
         {
             new ServerMatch { ApiKey = "", SessionName = Session, Heroes = heroes, Units = units }.Install(_server);
@@ -138,8 +143,15 @@ public class NetworkBattleBenchmarks
     /// <summary>Server ticks per measured run; the clients catch up on them after each run.</summary>
     public const int TicksPerRun = 600;
 
+    /// <summary>The server's tick with a runtime that builds every look, as a client's does.</summary>
     [Benchmark(OperationsPerInvoke = TicksPerRun)]
-    public void ServerTick()
+    public void ServerTick() => Tick();
+
+    /// <summary>The same tick as the dedicated server runs it: its runtime draws nothing, so it builds no body meshes and moves no particles.</summary>
+    [Benchmark(OperationsPerInvoke = TicksPerRun)]
+    public void DedicatedServerTick() => Tick();
+
+    private void Tick()
     {
         for (var i = 0; i < TicksPerRun; i++)
         {
@@ -198,9 +210,9 @@ public class NetworkBattleBenchmarks
         return JsonSerializer.Deserialize<T>(text, WireJson.Options)!;
     }
 
-    private static EngineRuntime NewRuntime()
+    private static EngineRuntime NewRuntime(bool drawsNothing = false)
     {
-        var runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5" });
+        var runtime = new EngineRuntime(new ManualClock(), new EngineOptions { Version = "0.2.5", DrawsNothing = drawsNothing });
         using var current = runtime.MakeCurrent();
         ServerBattleScene.Register(runtime, seed: 5);
         runtime.Scenes.LoadScene(ServerBattleScene.Name);

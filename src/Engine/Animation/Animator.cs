@@ -98,7 +98,11 @@ public sealed class Animator : Component
         unchecked
         {
             var hash = 2166136261u;
-            foreach (var b in Encoding.UTF8.GetBytes(name))
+            // Hashed every time the rules set a parameter by name, so short names are encoded on the stack.
+            var most = Encoding.UTF8.GetMaxByteCount(name.Length);
+            Span<byte> buffer = most <= 256 ? stackalloc byte[256] : new byte[most];
+            var count = Encoding.UTF8.GetBytes(name, buffer);
+            foreach (var b in buffer[..count])
             {
                 hash ^= b;
                 hash *= 16777619u;

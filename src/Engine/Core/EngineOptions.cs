@@ -26,4 +26,10 @@ public sealed record EngineOptions
 
     /// <summary>Rethrow exceptions from component callbacks instead of logging them (useful in tests).</summary>
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>
+    /// The runtime never draws a frame (the dedicated server): looks that only a drawn frame shows, such as body
+    /// meshes and particle motion, are left out. Everything the rules can read is still built and timed.
+    /// </summary>
+    public bool DrawsNothing { get; init; }
 }

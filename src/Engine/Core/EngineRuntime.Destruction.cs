@@ -78,7 +78,7 @@ public sealed partial class EngineRuntime
     private static void MarkDestroyed(SceneObject target)
     {
         target.IsDestroyed = true;
-        foreach (var child in target.Transform.Children)
+        foreach (var child in target.Transform.ChildList)
             MarkDestroyed(child.SceneObject);
     }
 

@@ -318,6 +318,20 @@ internal sealed class LoopScheduler
     {
         if (_destroys.Count == 0)
             return;
+        // Most steps with destroys pending have none due: those look without allocating.
+        var now = Time.ElapsedAsDouble;
+        var anyDue = false;
+        foreach (var d in _destroys)
+        {
+            if (GameTime.Reached(now, d.Due))
+            {
+                anyDue = true;
+                break;
+            }
+        }
+
+        if (!anyDue)
+            return;
         var due = _destroys.FindAll(d => GameTime.Reached(Time.ElapsedAsDouble, d.Due));
         if (due.Count == 0)
             return;

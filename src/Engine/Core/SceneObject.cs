@@ -145,7 +145,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -247,7 +247,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         CollectOwn(into);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.CollectInChildren(into, includeInactive);
     }
 
@@ -270,7 +270,7 @@ public sealed class SceneObject
             return;
         ActiveInHierarchy = now;
         (changed ??= []).Add(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.UpdateActiveFlags(ref changed);
     }
 }

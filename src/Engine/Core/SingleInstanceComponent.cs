@@ -10,7 +10,10 @@ public abstract class SingleInstanceComponent<T> : Component
     where T : SingleInstanceComponent<T>
 {
     /// <summary>The registered instance in the calling loop's runtime; none current is an error, not another runtime's.</summary>
-    public static T? Instance => EngineRuntime.RequireCurrent(typeof(T).Name + ".Instance").SingleInstances.Get<T>();
+    public static T? Instance => EngineRuntime.RequireCurrent(InstanceName).SingleInstances.Get<T>();
+
+    // Made once per type: the rules read instances every step, and the name only matters when none is current.
+    private static readonly string InstanceName = typeof(T).Name + ".Instance";
 
     /// <summary>Whether this copy is the registered one.</summary>
     public bool IsRegisteredInstance => Runtime.SingleInstances.Get<T>() == this;

@@ -9,7 +9,8 @@ namespace Engine.Particles;
 /// particles that fly, fall, fade and shrink over their lifetime. The system is playing from
 /// <see cref="Play"/> until it has stopped emitting and its last particle is gone; then the
 /// <see cref="StopAction"/> applies. It simulates headless too (its timing is observable), and only
-/// the window draws it.
+/// the window draws it. A runtime that never draws keeps the timing (each particle's birth and lifetime) but
+/// does not move the particles, unless they fly to an attractor, whose arrival is observable too.
 /// </summary>
 public sealed class ParticleSystem : Component, IMeshContributor, IOverlayDrawable
 {
@@ -274,6 +275,12 @@ public sealed class ParticleSystem : Component, IMeshContributor, IOverlayDrawab
 
     private void Move(float seconds)
     {
+        if (AttractorPosition is null && Runtime.Options.DrawsNothing)
+        {
+            Age(seconds);
+            return;
+        }
+
         var overlay = RenderMode == ParticleRenderMode.Overlay;
         var gravity = overlay ? new Vector3(0f, OverlayGravity, 0f) : new Vector3(0f, -Gravity, 0f);
         var attractor = AttractorPosition?.Invoke();
@@ -316,6 +323,23 @@ public sealed class ParticleSystem : Component, IMeshContributor, IOverlayDrawab
                     }
                 }
             }
+            particles[i] = p;
+        }
+    }
+
+    // Only lifetimes, for a runtime that draws nothing: the same particles end at the same step as when moved.
+    private void Age(float seconds)
+    {
+        for (var i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.Age += seconds;
+            if (p.Age >= p.Lifetime)
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
+
             particles[i] = p;
         }
     }

@@ -70,6 +70,7 @@ public static class GameLauncher
             CommandLine = options.CommandLine,
             ProductName = "Quorvex",
             Version = AppVersion.Current,
+            DrawsNothing = options.Mode == LaunchMode.Server,
         });
         if (extraLog is not null)
             runtime.Log.AddSink(extraLog);

@@ -88,6 +88,28 @@ public sealed class AnimatorTests
         return (loop, animator, log);
     }
 
+    // FNV-1a over the name's UTF-8 bytes: stored hashes and peers depend on these exact values.
+    [Theory]
+    [InlineData("", unchecked((int)0x811C9DC5u))]
+    [InlineData("a", unchecked((int)0xE40C292Cu))]
+    [InlineData("foobar", unchecked((int)0xBF9CF968u))]
+    public void Names_hash_to_their_known_values(string name, int hash) => Assert.Equal(hash, Animator.StringToHash(name));
+
+    [Fact]
+    public void Long_and_non_ascii_names_hash_over_their_whole_utf8_encoding()
+    {
+        static int Reference(string name)
+        {
+            var hash = 2166136261u;
+            foreach (var b in System.Text.Encoding.UTF8.GetBytes(name))
+                hash = unchecked((hash ^ b) * 16777619u);
+            return unchecked((int)hash);
+        }
+
+        foreach (var name in new[] { "Zauberstab-Überfall", new string('x', 300) + "ß", "攻撃" })
+            Assert.Equal(Reference(name), Animator.StringToHash(name));
+    }
+
     [Fact]
     public void An_event_fires_once_per_loop_at_its_time()
     {

@@ -129,6 +129,53 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, fx.ParticleCount);
     }
 
+    public static TheoryData<string> Timings => new("burst", "rate", "delayed loop stopped", "falling with drag", "attracted");
+
+    // A runtime that never draws does not move particles it need not, yet every system plays, empties and
+    // finishes at the very step it does where it is drawn.
+    [Theory]
+    [MemberData(nameof(Timings))]
+    public void A_runtime_that_draws_nothing_keeps_every_system_s_timing(string kind)
+    {
+        List<string> Run(bool drawsNothing)
+        {
+            using var loop = new TestLoop(new EngineOptions { DrawsNothing = drawsNothing });
+            var target = loop.Create("Target").Transform;
+            target.Position = new Vector3(2f, 0f, 0f);
+            var fx = loop.Create("Effect").AddComponent<ParticleSystem>(p =>
+            {
+                p.Seed = 9;
+                p.Duration = 0.5f;
+                p.StartLifetime = new FloatRange(0.2f, 0.9f);
+                switch (kind)
+                {
+                    case "burst": p.AddBurst(0f, 12).AddBurst(0.3f, 5); break;
+                    case "rate": p.RateOverTime = 40f; break;
+                    case "delayed loop stopped": p.Loop = true; p.StartDelay = 0.2f; p.AddBurst(0f, 6); break;
+                    case "falling with drag": p.GravityModifier = 1f; p.Drag = 0.5f; p.AddBurst(0f, 8); break;
+                    case "attracted": p.AddBurst(0f, 10); p.AttractorDelay = 0.1f; p.AttractorSpeed = 6f; p.SetAttractor(target); break;
+                }
+            });
+            var events = new List<string>();
+            var step = 0;
+            fx.Finished += _ => events.Add($"{step} finished");
+            fx.ParticleArrived += _ => events.Add($"{step} arrived");
+            for (step = 0; step < 150; step++)
+            {
+                if (kind == "delayed loop stopped" && step == 70)
+                    fx.Stop();
+                loop.Step(1);
+                events.Add($"{step} {fx.ParticleCount} {fx.IsPlaying} {fx.IsEmitting}");
+            }
+
+            return events;
+        }
+
+        var drawn = Run(drawsNothing: false);
+        Assert.Contains(drawn, e => e.EndsWith("finished", StringComparison.Ordinal));
+        Assert.Equal(drawn, Run(drawsNothing: true));
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_particles()
     {

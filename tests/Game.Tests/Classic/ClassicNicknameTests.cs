@@ -148,4 +148,35 @@ public sealed class ClassicNicknameTests
         Assert.Equal((fresh, fresh), (world.Parts.Edit.Panel.userNickNameText!.Text, world.Parts.Edit.Panel.usernameText!.Text));
         world.Settle(() => menu.Loop.Session.Player.DisplayName == fresh, "the profile is read again");
     }
+
+    [Fact]
+    public void The_first_nickname_overlay_stays_for_clicks_inside_and_goes_for_a_click_beside_it_or_the_back_key()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        ClassicAccountWorld.LoadProfile(menu);
+        menu.Loop.Session.Player.DisplayName = "";
+        menu.EnterMenu();
+        var world = ClassicAccountWorld.Of(menu);
+        var overlay = world.Parts.NickName.Overlay;
+        world.Settle(() => overlay.ActiveSelf, "the overlay once the hero is announced");
+        var input = new Engine.Input.InputDriver(menu.Runtime);
+        var window = overlay.Transform.Find("Window")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds;
+        var whole = overlay.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds;
+
+        input.Click(new System.Numerics.Vector2(window.X + 10f, window.Y + 10f));
+        menu.Runtime.RunSteps(3);
+        Assert.True(overlay.ActiveSelf, "a click on the window keeps it");
+
+        input.KeyPress(Engine.Input.Key.Escape);
+        menu.Runtime.RunSteps(3);
+        Assert.False(overlay.ActiveSelf, "the back key puts it away");
+        Assert.Null(menu.Runtime.FindObjectOfType<Common.BackButton>()?.OpenPopup);
+
+        menu.Runtime.Post(() => overlay.SetActive(true));
+        menu.Runtime.RunSteps(2);
+        input.Click(new System.Numerics.Vector2(whole.X + 5f, whole.Y + whole.Height - 5f));
+        menu.Runtime.RunSteps(3);
+        Assert.False(overlay.ActiveSelf, "a click beside the window puts it away");
+    }
 }

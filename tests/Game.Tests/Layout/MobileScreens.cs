@@ -48,6 +48,10 @@ internal static class MobileScreens
         walk.Look("collection-heroes");
         Click(world, "UnitsTab");
         walk.Look("collection-units");
+        var unitCards = world.Client.Find<global::MobileUI.Collections.UnitCollection>()!.CollectionCards;
+        world.Client.Click(unitCards[0].CardImage!.SceneObject);
+        walk.Look("collection-units-expanded");
+        world.Client.Click(unitCards[0].CardImage!.SceneObject);
         Click(world, "DeckTab");
         Click(world, "CustomizeButton", 90);
         walk.Look("skins-weapon");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.MobileUI.Support;
 using Game.Tests.Support;
 using Mobile.Controllers;
@@ -80,5 +81,33 @@ public sealed class MainMenuSkinsTests : IDisposable
         Assert.Equal((saved.Weapon, "ZharokSkullHelm"), Wears(world));
         world.Client.Do(controller.SetActiveHeroOnStart);
         Assert.Equal((saved.Weapon, "ZharokSkullHelm"), Wears(world));
+    }
+
+    [Fact]
+    public void Back_from_the_skins_screen_lands_home_as_home_the_bar_marking_home_and_the_stage_at_its_home_spot()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        var bar = world.Client.Find<global::MobileUI.MainMenu>()!;
+        var camera = global::MobileUI.UICamera.Instance!;
+
+        OpenSkins(world);
+        Assert.Equal(1, bar._currentIndex);
+        world.Client.StepUntil(() => Vector3.Distance(camera.uiCamera!.Transform.Position, camera.weaponsPosition!.Position) < 0.01f, "the camera at the weapons spot");
+
+        world.Click("CollectionSet/BackButton");
+        Assert.IsType<global::MobileUI.HomeScreen>(world.Menu.activeScreen);
+        Assert.Equal(global::MobileUI.MainMenu.HomeIndex, bar._currentIndex);
+        Assert.True(world.IsShown("SelectionLine"));
+        Assert.Equal(global::MobileUI.HomeScreen.BattleText, world.Object("HomeButton").GetComponentInChildren<Engine.UI.Label>()!.Text);
+        world.Client.StepUntil(() => Vector3.Distance(camera.uiCamera!.Transform.Position, camera.homePosition!.Position) < 0.01f, "the camera back at the home spot");
+
+        // The same through another screen: skins, the shop, then the bar's Home.
+        OpenSkins(world);
+        world.Click("CollectionSet/BackButton");
+        world.Click("ShopButton");
+        world.Click("HomeButton");
+        Assert.IsType<global::MobileUI.HomeScreen>(world.Menu.activeScreen);
+        Assert.Equal(global::MobileUI.MainMenu.HomeIndex, bar._currentIndex);
+        world.Client.StepUntil(() => Vector3.Distance(camera.uiCamera!.Transform.Position, camera.homePosition!.Position) < 0.01f, "the camera back at the home spot");
     }
 }

@@ -45,7 +45,7 @@ public sealed class MainMenuTests : IDisposable
 
         var currency = world.Client.Find<CurrencyInfoSection>()!;
         Assert.Equal("1000", currency.goldValueText!.Text);
-        Assert.Equal(" MISSING ", currency.tavoValueText!.Text);
+        Assert.Equal("No wallet", currency.tavoValueText!.Text);
         // The wallet button connects the desktop wallet; it is usable from the start.
         Assert.True(world.Object("WalletButton").GetComponent<Button>()!.Interactable);
 

@@ -47,6 +47,39 @@ public sealed class BodiesTests : IDisposable
         Assert.NotEmpty(body.GetComponentsInChildren<MeshRenderer>());
     }
 
+    [Theory]
+    [MemberData(nameof(Everyone))]
+    public void A_runtime_that_draws_nothing_gets_every_object_of_a_body_but_its_mesh_parts(string name)
+    {
+        var drawn = Bodies.Build(runtime.CreateObject(name).Transform, name, BodySide.PlayerTwo, ["Axe", "Cleaver"], ["Horns"]);
+        using var quietRuntime = new EngineRuntime(new ManualClock(), new EngineOptions { DrawsNothing = true });
+        using var quietScope = quietRuntime.MakeCurrent();
+        var quiet = Bodies.Build(quietRuntime.CreateObject(name).Transform, name, BodySide.PlayerTwo, ["Axe", "Cleaver"], ["Horns"]);
+
+        Assert.Empty(quiet.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        // Every object that is not a mesh part is there, where it is on a drawn body, active or not as there.
+        Assert.Equal(Outline(drawn.Transform, skipMeshes: true), Outline(quiet.Transform, skipMeshes: false));
+    }
+
+    private static List<string> Outline(Transform root, bool skipMeshes)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            foreach (var child in t.Children)
+            {
+                if (skipMeshes && child.SceneObject.GetComponent<MeshRenderer>() is not null)
+                    continue;
+                var at = path + "/" + child.SceneObject.Name;
+                lines.Add($"{at} {child.LocalPosition} {child.SceneObject.ActiveSelf}");
+                Walk(child, at);
+            }
+        }
+
+        Walk(root, root.SceneObject.Name);
+        return lines;
+    }
+
     [Fact]
     public void Bodies_differ_by_class_and_side_and_each_badge_carries_its_own_mark()
     {

@@ -81,7 +81,9 @@ public static class Bodies
         });
         var model = Child(root.Transform, ModelName);
         if (entry.IsHero) model.Transform.LocalScale = new Vector3(HeroScale);
-        var b = new Builder(look);
+        // A runtime that never draws gets the named objects the rules find (model, slots, items, levels, aim point)
+        // but no body parts, which are meshes only.
+        var b = new Builder(look, runtime.Options.DrawsNothing);
 
         var human = entry.HasCreatureBody ? Child(model.Transform, HumanBodyName).Transform : model.Transform;
         var depth = BuildClassBody(b, human, entry.Class);
@@ -173,6 +175,7 @@ public static class Bodies
 
     private static void AddBadges(Builder b, Transform at, ArtRoster.Entry entry, float halfDepth)
     {
+        if (b.DrawsNothing) return;
         var texture = Badge(entry);
         var height = entry.Class == BodyClass.Magic ? 0.72f : 0.88f;
         var size = entry.Class == BodyClass.Magic ? 0.42f : 0.36f;
@@ -280,7 +283,7 @@ public static class Bodies
         }
         // Tipped face up and turned around, so that the mark reads from in front of the creature and above it (the
         // gallery's view); only tipped, its top would point at the head and the mark would stand on its head.
-        b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 180f, 0f), Badge(entry));
+        if (!b.DrawsNothing) b.Part(at, "BadgeTop", PrimitiveMesh.Quad, new(0f, 1.02f, -0.3f), new(0.4f), BodyRole.Badge, new(90f, 180f, 0f), Badge(entry));
     }
 
     // ---------------- levels ----------------
@@ -342,10 +345,13 @@ public static class Bodies
         }
     }
 
-    private sealed class Builder(BodyLook look)
+    private sealed class Builder(BodyLook look, bool drawsNothing)
     {
-        public SceneObject Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, BodyRole role, Vector3? euler = null, TextureData? texture = null)
+        public bool DrawsNothing => drawsNothing;
+
+        public SceneObject? Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, BodyRole role, Vector3? euler = null, TextureData? texture = null)
         {
+            if (drawsNothing) return null;
             var o = parent.SceneObject.Runtime.CreateObject(name, parent);
             o.Transform.LocalPosition = position;
             o.Transform.LocalScale = scale;

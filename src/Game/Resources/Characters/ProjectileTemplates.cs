@@ -45,11 +45,14 @@ public static class ProjectileTemplates
                 s.fireSound = fire;
                 s.hitSound = hit;
             });
-            root.AddComponent<MeshRenderer>(m =>
+            if (!root.Runtime.Options.DrawsNothing)
             {
-                m.Mesh = movement == ProjectileMovementType.BezierCurve ? PrimitiveMesh.Capsule : PrimitiveMesh.Sphere;
-                m.Color = color;
-            });
+                root.AddComponent<MeshRenderer>(m =>
+                {
+                    m.Mesh = movement == ProjectileMovementType.BezierCurve ? PrimitiveMesh.Capsule : PrimitiveMesh.Sphere;
+                    m.Color = color;
+                });
+            }
             root.Transform.LocalScale = new System.Numerics.Vector3(0.25f);
             if (tumbling)
                 root.AddComponent<ProjectileRotateHadler>();

@@ -32,7 +32,8 @@ internal static class BottomBar
                     Name = "MainSet", Ref = main,
                     Children =
                     [
-                        // The chosen button grows by half: the padding keeps the outer ones inside the screen when grown.
+                        // The chosen button grows by half: the padding keeps the outer ones inside the screen when grown,
+                        // and the row sits high enough that a grown one clears the version label in the corner.
                         new UiRow
                         {
                             Name = "Buttons",
@@ -40,7 +41,7 @@ internal static class BottomBar
                             Spacing = 9f,
                             Align = TextAnchor.MiddleCenter,
                             Size = new Vector2(422f, 70f),
-                            Offset = new Vector2(0f, 6f),
+                            Offset = new Vector2(0f, 14f),
                             Children =
                             [
                                 // Each button sits in the middle of its slot, so it grows about its middle: a

@@ -70,6 +70,9 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         var message = FullscreenMessage.Build(canvas.RectTransform);
         var notifications = controllers.AddComponent<NotificationsController>(n => n.notificationFullscreen = message);
         Wallet.MobileWalletScreens.Add(controllers, canvas, popups, home.Screen, bar.Slide);
+        // The back key answers the top-most layer that has a back button (the wallet prompt refuses) before
+        // the quit question, as in the classic menu.
+        controllers.AddComponent<UIScripts.BackButtonByESC>();
         quests.Screen.showMessage = notifications.ShowFullscreenNotification;
 
         home.Screen.accountInfoScreen = account;

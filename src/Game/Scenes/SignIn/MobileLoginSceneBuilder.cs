@@ -27,8 +27,9 @@ public sealed class MobileLoginSceneBuilder : ISceneBuilder
         if (DatabaseManager.Instance is null)
             SessionObject.Add(context);
 
-        // A launcher start signs in on the account screen; the mobile sign-in does not start.
-        if (Authentication.IsLauncherStart(Engine.Core.Application.CommandLine.Arguments))
+        // A launcher start signs in on the account screen; the mobile sign-in does not start. So does a return
+        // after "Log out": the device's own sign-in would put the same account straight back.
+        if (Authentication.IsLauncherStart(Engine.Core.Application.CommandLine.Arguments) || DatabaseManager.Instance?.SignedOutByPlayer == true)
         {
             AccountSignIn.Build(context, shell);
             return;

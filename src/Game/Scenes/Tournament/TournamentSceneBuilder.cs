@@ -14,6 +14,9 @@ namespace Quorvex.Scenes.Tournament;
 /// </summary>
 public sealed class TournamentSceneBuilder : ISceneBuilder
 {
+    /// <summary>The width the screens need: the deck editor's card grid with its margins.</summary>
+    public const float DesignWidth = 1240f;
+
     public void Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -25,6 +28,14 @@ public sealed class TournamentSceneBuilder : ISceneBuilder
         }
 
         var shell = SceneShell.Open(context, GameThemes.Classic, "Tournament Canvas");
+        // The screens are laid out for a landscape window. A narrower one (portrait) scales them to its width
+        // instead of its height, so they are smaller there but never cut at the sides.
+        if (shell.Canvas.SceneObject.GetComponent<CanvasScaler>() is { } scaler)
+        {
+            scaler.ReferenceResolution = new System.Numerics.Vector2(DesignWidth, CanvasScaler.ReferenceHeight);
+            scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        }
+
         var panel = TournamentScreens.BuildPlayerPanel(shell.Screen);
         var editor = TournamentScreens.BuildEditor(shell.Screen, Races(DatabaseManager.Instance));
         TournamentConfigurationSource.Of(context.Runtime).EnsureLoading();

@@ -92,6 +92,12 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
 
     public bool hasNoOpenedRewards { get; set; }
 
+    /// <summary>
+    /// The player pressed "Log out" in this run. The sign-in scene then offers the account sign-in instead of
+    /// signing this device's account straight back in, which made the logout undo itself.
+    /// </summary>
+    public bool SignedOutByPlayer { get; set; }
+
     /// <summary>The hero copy chosen for the tournament deck.</summary>
     public string? ActiveHeroId { get; set; }
 

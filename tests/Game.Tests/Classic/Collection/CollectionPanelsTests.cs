@@ -143,7 +143,16 @@ public sealed class CollectionPanelsTests
         menu.Press(menu.Panel.backButton!);
         Assert.False(popUp.SceneObject.ActiveSelf);
 
+        // The ability tip is the top layer: Escape closes it alone, the collection stays.
         var input = new InputDriver(menu.Runtime);
+        var tip = menu.Runtime.FindObjectsOfType<AbilityInfoPanel>(includeInactive: true).Single(a => a.SceneObject.ActiveInHierarchy).abilityPopUp!;
+        menu.Press("Ability Info Button");
+        menu.Menu.Loop.StepUntil(() => tip.ActiveSelf, "the ability tip");
+        input.KeyPress(Key.Escape);
+        menu.Steps(2);
+        Assert.False(tip.ActiveSelf);
+        Assert.True(CollectionOpen());
+
         input.KeyPress(Key.Escape);
         menu.Steps(2);
         Assert.False(CollectionOpen(), string.Join(",", menu.Runtime.FindObjectsWithTag(BackButtonByESC.BackButtonTag).Select(o => o.Name + ":" + o.Transform.Parent?.SceneObject.Name)));

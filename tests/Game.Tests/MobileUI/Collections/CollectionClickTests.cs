@@ -14,6 +14,16 @@ public sealed class CollectionClickTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    private static readonly RoundedPairs Rounded = new();
+
+    /// <summary>Two places on the screen alike to a tenth of a pixel.</summary>
+    private sealed class RoundedPairs : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 0.1f && MathF.Abs(a.Item2 - b.Item2) < 0.1f;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
     [Fact]
     public void From_home_the_collection_each_bench_each_modal_and_the_upgrade_view_open_and_close_by_clicks()
     {
@@ -92,5 +102,47 @@ public sealed class CollectionClickTests : IDisposable
     {
         world.Client.Input.Click(new System.Numerics.Vector2(250f, 12f));
         world.Client.Steps(5);
+    }
+
+    [Fact]
+    public void An_expanded_card_keeps_the_two_columns_in_step_and_the_cards_in_their_places()
+    {
+        using var backend = LocalBackend.Start();
+        using var world = new MenuWorld(backend, _data.Path).Enter();
+        world.Click("CardsButton");
+
+        foreach (var tab in new[] { "HeroesTab", "UnitsTab" })
+        {
+            world.Click(tab);
+            CharacterCollectionBase list = tab == "HeroesTab" ? world.Client.Find<HeroCollection>()! : world.Client.Find<UnitCollection>()!;
+            var cards = list.CollectionCards;
+            Assert.True(cards.Count >= 4, tab + ": a list of at least two rows");
+            var before = cards.Select(c => c.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds).ToList();
+
+            foreach (var tapped in new[] { 0, 3 })
+            {
+                world.Client.Click(cards[tapped].CardImage!.SceneObject);
+                world.Client.Steps(5);
+                Assert.True(cards[tapped].IsExpanded, $"{tab}: card {tapped} expanded");
+                var bounds = cards.Select(c => c.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds).ToList();
+                for (var row = 0; row + 1 < cards.Count; row += 2)
+                {
+                    Assert.Equal(bounds[row].Y, bounds[row + 1].Y, 1);
+                    Assert.Equal(bounds[row].Height, bounds[row + 1].Height, 1);
+                }
+
+                // The rows above the tapped one do not move, and every card keeps its column.
+                for (var i = 0; i < (tapped & ~1); i++)
+                    Assert.Equal((before[i].Y, before[i].Height), (bounds[i].Y, bounds[i].Height), Rounded);
+                for (var i = 0; i < cards.Count; i++)
+                    Assert.Equal(before[i].X, bounds[i].X, 1);
+            }
+
+            world.Client.Click(cards[3].CardImage!.SceneObject);
+            world.Client.Steps(5);
+            var after = cards.Select(c => c.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds).ToList();
+            for (var i = 0; i < cards.Count; i++)
+                Assert.Equal((before[i].Y, before[i].Height), (after[i].Y, after[i].Height), Rounded);
+        }
     }
 }

@@ -75,9 +75,13 @@ public sealed class CollectionListTests
         Assert.True(tully.IsExpanded);
         Assert.Equal(UnitCollectionCard.UnitExpandHeight, (int)tully._layoutElement!.PreferredHeight);
         Assert.True(tully._buttonContainer!.ActiveSelf);
-        Assert.Equal(CollectionCard.ShrinkHeight, (int)aldor._layoutElement!.PreferredHeight);
+        // Aldor stands beside Tully in the other column: shrunk, its buttons hidden, as tall as Tully so the
+        // rows below stay in step; both are back at the shrunk height once Tully shrinks.
+        Assert.False(aldor._buttonContainer!.ActiveSelf);
+        Assert.Equal(tully.ExpandHeight, (int)aldor._layoutElement!.PreferredHeight);
         world.Do(tully.Tap);
         Assert.False(tully.IsExpanded);
+        Assert.Equal((CollectionCard.ShrinkHeight, CollectionCard.ShrinkHeight), ((int)aldor._layoutElement.PreferredHeight, (int)tully._layoutElement.PreferredHeight));
 
         world.Do(() => UnitLevelRequirements.RaiseUnitUpgraded("Aldor", 2, 0, 1, 2));
         Assert.Equal("Aldor2", aldor.CardImage!.Sprite!.Name);

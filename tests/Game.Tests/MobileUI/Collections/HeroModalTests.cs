@@ -53,6 +53,8 @@ public sealed class HeroModalTests
         zharok.TotalExperience = 1200;
         var heard = new List<(string, int, Dictionary<Rarity, int>)>();
         world.Do(() => HeroModal.OnHeroLevelUp += (id, xp, used) => heard.Add((id, xp, used)));
+        world.ShowDeck();
+        Assert.Equal("Level: 2", world.DeckHero._levelText!.Text);
         Open(world, "Zharok");
         Assert.False(world.HeroModal._upgradeButton!.Interactable);
 
@@ -80,6 +82,10 @@ public sealed class HeroModalTests
         Assert.Equal("0/0", world.Sliders[Rarity.Epic]._selectedAmount!.Text);
         Assert.False(world.HeroModal._upgradeButton.Interactable);
         Assert.Equal("<sprite name=\"Joystick\"> Level 3", world.HeroModal._unikatneKopijeDropdown!.Options[0].Text);
+        // The deck's hero panel behind the modal shows the spent experience at once.
+        Assert.Equal("Level: 3", world.DeckHero._levelText.Text);
+        Assert.Equal(global::Mobile.HeroLevels.Progress(2700).Current, world.DeckHero._levelSlider!.Value);
+        Assert.Equal("<sprite name=\"Joystick\"> Level 3", world.DeckHero._unikatneKopijeDropdown!.Options[0].Text);
         var onBackend = world.Stores.Loop.Run(() => global::Database.HttpClient.Send<PlayerCollection>(global::Database.Endpoints.Collections.CharacterCollection)).Data!;
         Assert.Equal(2700, onBackend.Heroes.InGame.Single(h => h.Id == zharok.Id).TotalExperience);
     }

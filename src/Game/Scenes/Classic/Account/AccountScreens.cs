@@ -109,6 +109,7 @@ public static class AccountScreens
             Active = false,
             Children =
             [
+                new UiPanel { Name = "Beside", Tint = _ => new Engine.Core.Color(0f, 0f, 0f, 0f), Radius = 0f },
                 new UiCard
                 {
                     Name = "Window", Window = true, Size = new Vector2(460f, 260f),
@@ -140,6 +141,13 @@ public static class AccountScreens
                 },
             ],
         });
+        // A click beside the window or the back key puts the overlay away for now, as any pop-up goes; the
+        // menu asks again for the nickname the next time it checks the profile. The catcher lies under the
+        // window, so a click on the window never reaches it.
+        var beside = overlay.Transform.Find("Beside")!.SceneObject;
+        var dismiss = beside.AddComponent<Button>(b => b.Transition = SelectableTransition.None);
+        dismiss.OnClick.AddListener(() => overlay.SceneObject.SetActive(false));
+        beside.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         return new NickNameParts(overlay.SceneObject, input, confirm, success.SceneObject, ok);
     }
 

@@ -13,7 +13,12 @@ public sealed class Logout : Component
 {
     public void OnLogoutClicked() => _ = LogoutUser();
 
-    public Task LogoutUser() => SignOut(Endpoints.User.Logout);
+    public Task LogoutUser()
+    {
+        if (DatabaseManager.Instance is { } session)
+            session.SignedOutByPlayer = true;
+        return SignOut(Endpoints.User.Logout);
+    }
 
     /// <summary>Asks the backend to end the session, then clears it locally and loads the sign-in scene regardless.</summary>
     internal static async Task SignOut(Endpoint endpoint)

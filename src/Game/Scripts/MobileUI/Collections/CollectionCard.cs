@@ -56,11 +56,9 @@ public abstract class CollectionCard : Component, IPointerClickHandler
 
     public void Shrink()
     {
-        if (_layoutElement is not null)
-            _layoutElement.PreferredHeight = ShrinkHeight * HeightScale;
-        _buttonContainer?.SetActive(false);
-        SetAnchors(_shrinkAnchorMin, _shrinkAnchorMax);
-        _isExpanded = false;
+        ShrinkOwn();
+        if (Partner is { _isExpanded: false } partner)
+            partner.ShrinkOwn();
     }
 
     public void Expand()
@@ -70,6 +68,46 @@ public abstract class CollectionCard : Component, IPointerClickHandler
         _buttonContainer?.SetActive(true);
         SetAnchors(_expandedAnchorMin, _expandedAnchorMax);
         _isExpanded = true;
+        Partner?.StandBeside(ExpandHeight);
+    }
+
+    /// <summary>
+    /// The card beside this one in the other column (the columns are filled in turn, so its neighbour in the
+    /// list), or none at the end of an odd list.
+    /// </summary>
+    private CollectionCard? Partner
+    {
+        get
+        {
+            var index = _collectionCards.IndexOf(this);
+            var partner = index ^ 1;
+            return index >= 0 && partner < _collectionCards.Count ? _collectionCards[partner] : null;
+        }
+    }
+
+    private void ShrinkOwn()
+    {
+        if (_layoutElement is not null)
+            _layoutElement.PreferredHeight = ShrinkHeight * HeightScale;
+        _buttonContainer?.SetActive(false);
+        SetAnchors(_shrinkAnchorMin, _shrinkAnchorMax);
+        _isExpanded = false;
+    }
+
+    /// <summary>
+    /// Grows a shrunk card to the height of its expanded neighbour, its look kept at the top: the two columns
+    /// stay in step, so an expanded card never shifts the cards below it against the other column's.
+    /// </summary>
+    private void StandBeside(int height)
+    {
+        if (_isExpanded || height <= 0)
+            return;
+        if (_layoutElement is not null)
+            _layoutElement.PreferredHeight = height * HeightScale;
+        var grown = (float)height / ShrinkHeight;
+        SetAnchors(
+            _shrinkAnchorMin with { Y = 1f - ((1f - _shrinkAnchorMin.Y) / grown) },
+            _shrinkAnchorMax with { Y = 1f - ((1f - _shrinkAnchorMax.Y) / grown) });
     }
 
     protected abstract void SetImage(bool isUnlocked, int level);

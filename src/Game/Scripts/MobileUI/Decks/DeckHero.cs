@@ -109,6 +109,20 @@ public sealed class DeckHero : Component
         _customizeButton?.OnClick.AddListener(() => customize?.Invoke());
         _mintButton?.OnClick.AddListener(() => _ = MintAsync());
         _unikatneKopijeDropdown?.OnValueChanged.AddListener(OnUnikatneKopijeDropdownValueChanged);
+        HeroModal.OnHeroLevelUp += ShowSpentExperience;
+    }
+
+    protected override void OnDestroy() => HeroModal.OnHeroLevelUp -= ShowSpentExperience;
+
+    // Experience spent in the hero modal shows on this bar at once, not only when the deck is shown again; the
+    // store has added it to the copy before this hears of it (it listens first).
+    private void ShowSpentExperience(string heroId, int addedExperience, Dictionary<Talvora.Library.Enums.Rarity, int> usedExpItems)
+    {
+        var spentOn = CatalogueLookups.Collection.Heroes.GetAll().FirstOrDefault(h => string.Equals(h.Id, heroId, StringComparison.Ordinal));
+        if (_playerHero is null || !string.Equals(_heroName, spentOn?.Name, StringComparison.Ordinal))
+            return;
+        SetLevelSlider();
+        SetUnikatneKopijeDropdown(_heroName);
     }
 
     protected override void OnEnable() => EnableMintButton();

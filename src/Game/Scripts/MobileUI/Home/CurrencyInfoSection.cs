@@ -11,8 +11,11 @@ namespace MobileUI;
 /// <summary>The header's balances: gold from the profile, the token balance whenever the token controller reads one.</summary>
 public sealed class CurrencyInfoSection : Component
 {
-    /// <summary>The token text while no wallet is connected.</summary>
-    public const string MissingText = " MISSING ";
+    /// <summary>
+    /// The token text while no wallet is connected: it says why there is no balance, where a bare "MISSING" read
+    /// as a fault.
+    /// </summary>
+    public const string MissingText = "No wallet";
 
     public Label? goldValueText;
     public Label? tavoValueText;

@@ -124,7 +124,15 @@ public sealed class HomeScreen : ScreenUI
         PrepareButtons();
     }
 
-    protected override void OnEnable() => ConfigureHomeButton();
+    protected override void OnEnable()
+    {
+        ConfigureHomeButton();
+        // Every way home (the bar, the skins screen's Back, a pop-up's link) ends with the bar marking Home and
+        // the stage seen from its home spot: the skins screen moves both and not every way back restores them.
+        if (mainMenuAnimations is { } bar && bar._currentIndex != MainMenu.HomeIndex)
+            bar.OnMenuButtonClicked(MainMenu.HomeIndex);
+        UICamera.Instance?.MoveToHome();
+    }
 
     protected override void OnDisable() => ResetHomeButtonListener();
 

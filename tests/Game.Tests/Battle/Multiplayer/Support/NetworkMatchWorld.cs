@@ -46,7 +46,7 @@ internal sealed class NetworkMatchWorld : IDisposable
         _udp = udp;
         _ownsBackend = backend is null;
         Backend = backend ?? LocalBackend.Start();
-        Server = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = _serverData.Path, Version = "0.2.5" });
+        Server = new EngineRuntime(new ManualClock(), new EngineOptions { DataDirectory = _serverData.Path, Version = "0.2.5", DrawsNothing = true });
         Server.Log.AddSink(ServerLog);
         _runtimes.Add(Server);
         using (Server.MakeCurrent())
