@@ -99,6 +99,35 @@ public sealed class NetworkPreparationTests
             "a bar showing a loss");
     }
 
+    [Fact]
+    public void The_ready_hold_readies_the_owner_and_a_card_played_after_it_takes_readiness_and_the_caption_back()
+    {
+        using var world = new NetworkMatchWorld();
+        var one = world.AddClient();
+        var two = world.AddClient();
+        world.Join(one);
+        world.Join(two);
+        world.StepUntil(() => world.Clients.All(c => Cards(c).Count == 3 && NetworkMatchWorld.Own(c)!.BenchList.Characters.All(u => u.Stats.ManaCost > 0)),
+            "three cards in each hand");
+        var own = NetworkMatchWorld.Own(one)!;
+        var serverPlayer = world.ServerManager!.Players.Single(p => p.PlayerId == own.PlayerId);
+        var hold = one.Find<UIScripts.LongClickButton>()!;
+
+        one.Do(() => hold.pointerDown = true);
+        world.StepUntil(() => serverPlayer.IsReady == 1, "the server to take the hold as ready");
+        Assert.Equal(UIScripts.LongClickButton.NotReadyText, hold.buttonText!.Text);
+
+        var card = Cards(one).OrderBy(c => ((UnitCharacterMultiplayer)c.Draggable!).Stats.ManaCost).First();
+        using (one.Runtime.MakeCurrent())
+        {
+            var target = BattleBoard.Active.Graph.Nodes.First(n => PlacementRules.IsOwnHalf(own.GetBattleId(), n.Position) && n.ObjectOnTile is null).Position;
+            PlayCard(one, card, target);
+        }
+
+        world.StepUntil(() => serverPlayer.IsReady == 0, "the server to take the readiness back");
+        Assert.Equal((false, UIScripts.LongClickButton.ReadyText), (hold.isReady, hold.buttonText.Text));
+    }
+
     private static List<BattleCard> Cards(ClientWorld client) =>
         client.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true).Where(c => !c.IsDestroyed && !c.SceneObject.IsDestroyed).ToList();
 

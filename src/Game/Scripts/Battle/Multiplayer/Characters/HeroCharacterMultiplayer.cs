@@ -1,7 +1,7 @@
-using Battle.Common.UI;
 using Battle.Common.Core.Character;
 using Battle.Common.Interfaces;
 using Battle.Common.Mechanics;
+using Battle.Common.UI;
 using Engine.Physics;
 using Platform.Networking;
 
@@ -54,7 +54,7 @@ public sealed class HeroCharacterMultiplayer : CharacterMultiplayerBase, IDragga
         PlacementRules.Land(this, node);
         SendGridPosition(node.Position);
         if (player.IsReady == 1)
-            player.OnReadyButtonClick();
+            player.WithdrawReady();
         IsDragged = false;
     }
 

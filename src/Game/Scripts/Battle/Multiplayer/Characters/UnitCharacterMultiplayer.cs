@@ -1,9 +1,9 @@
-using Battle.Common.UI;
 using Battle.Common.Core;
 using Battle.Common.Core.Character;
 using Battle.Common.Enums;
 using Battle.Common.Interfaces;
 using Battle.Common.Mechanics;
+using Battle.Common.UI;
 using Battle.Multiplayer.Stats;
 using Characters;
 using Engine.Animation;
@@ -137,7 +137,7 @@ public sealed class UnitCharacterMultiplayer : CharacterMultiplayerBase, IDragga
         PlacementRules.Land(this, node);
         SendGridPosition(node.Position);
         if (player.IsReady == 1)
-            player.OnReadyButtonClick();
+            player.WithdrawReady();
         IsDragged = false;
     }
 

@@ -255,6 +255,13 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     /// <summary>The owner's Ready button: the server toggles readiness.</summary>
     public void OnReadyButtonClick() => _ready.Invoke();
 
+    /// <summary>A move after readying takes the readiness back, and the button again offers to get ready.</summary>
+    public void WithdrawReady()
+    {
+        OnReadyButtonClick();
+        Runtime.FindWithTag(ReadyButtonTag, includeInactive: true)?.GetComponent<LongClickButton>()?.InitialReadyTextAtRoundStart();
+    }
+
     /// <summary>The owner's Reroll button: disabled until the server's new reroll count arrives.</summary>
     public void OnRerollButtonClick()
     {

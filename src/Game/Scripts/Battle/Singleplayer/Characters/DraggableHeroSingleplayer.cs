@@ -1,7 +1,7 @@
-using Battle.Common.UI;
 using Battle.Common.Core.Character;
 using Battle.Common.Interfaces;
 using Battle.Common.Mechanics;
+using Battle.Common.UI;
 using Engine.Physics;
 
 namespace Battle.Singleplayer.Characters;

@@ -1,9 +1,9 @@
-using Battle.Common.UI;
 using Battle.Common.Core;
 using Battle.Common.Core.Character;
 using Battle.Common.Enums;
 using Battle.Common.Interfaces;
 using Battle.Common.Mechanics;
+using Battle.Common.UI;
 using Engine.Physics;
 using Platform.PathFinding;
 using UIScripts;
