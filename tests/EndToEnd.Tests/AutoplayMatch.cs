@@ -13,11 +13,10 @@ internal static partial class AutoplayMatch
     public const string ResultLine = "Battle result: ";
 
     /// <summary>
-    /// Backend settings that make it start the built game, sped up, for each match. Not at the highest speed: the
-    /// server's connect deadline counts game time, and at 20 times its identity check of a client on a busy machine
-    /// can miss it.
+    /// Backend settings that make it start the built game, twenty times sped up, for each match. The server's
+    /// connect deadlines count real time, so a client on a busy machine still joins at that speed.
     /// </summary>
-    public static string Settings(string serverOptions = "", int speed = 10)
+    public static string Settings(string serverOptions = "", int speed = 20)
     {
         var command = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed " + speed.ToString(CultureInfo.InvariantCulture) + " " + serverOptions;
         return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["GameServerCommand"] = command.TrimEnd() });
@@ -91,7 +90,8 @@ public sealed class AutoplayMobileMatchTests
         var backendData = data.File("backend");
         using var backend = await BackendProcess.StartAsync(backendData, AutoplayMatch.Settings());
         using var one = AutoplayMatch.StartClient(backend, data.File("client1"));
-        using var two = AutoplayMatch.StartClient(backend, data.File("client2"));
+        // A client that steps without waiting still gets its real 10 s to join.
+        using var two = AutoplayMatch.StartClient(backend, data.File("client2"), "--fast");
 
         await AutoplayMatch.WaitForTheEnd(backend, one, two);
 

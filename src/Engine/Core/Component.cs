@@ -66,6 +66,15 @@ public abstract class Component
     // Lifecycle state kept by the runtime.
     internal SceneObject? SceneObjectInternal { get; set; }
 
+    /// <summary>Sets a value the layout reads; an equal value changes nothing, so nothing is laid out again for it.</summary>
+    private protected void SetLayoutProperty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SceneObjectInternal?.InvalidateLayout();
+    }
+
     internal bool HasAwoken { get; set; }
 
     internal bool HasStarted { get; set; }

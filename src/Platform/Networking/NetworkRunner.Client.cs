@@ -14,7 +14,7 @@ public sealed partial class NetworkRunner
     private int? _serverConnection;
     private NetAddress _serverAddress;
     private Task<SessionInfo?>? _resolving;
-    private int _connectedAt;
+    private long _connectedAt;
     private bool _welcomed;
     private bool _hasSnapshot;
 
@@ -36,7 +36,7 @@ public sealed partial class NetworkRunner
     private void ConnectTo(NetAddress address)
     {
         _serverAddress = address;
-        _connectedAt = _steps;
+        _connectedAt = _options.Clock.GetTimestamp();
         _serverConnection = _transport!.Connect(address);
         _outgoing.Clear();
         _outgoing.WriteByte((byte)MessageType.Hello);
@@ -85,7 +85,7 @@ public sealed partial class NetworkRunner
         _transport.Poll(this);
         if (_transport is null || _phase == RunnerPhase.ShutDown)
             return;
-        if (!_welcomed && _serverConnection is not null && _steps - _connectedAt >= WelcomeTimeoutSeconds * TickRate)
+        if (!_welcomed && _serverConnection is not null && _options.Clock.GetElapsedTime(_connectedAt) >= TimeSpan.FromSeconds(WelcomeTimeoutSeconds))
         {
             FailConnect(NetConnectFailedReason.Timeout, "The server did not answer.");
             return;

@@ -159,7 +159,7 @@ public sealed partial class NetworkRunner
     }
 
     private void ServerConnected(int connection, NetAddress remote) =>
-        _peers[connection] = new ServerPeer(connection, remote, _steps);
+        _peers[connection] = new ServerPeer(connection, remote, _options.Clock.GetTimestamp());
 
     private void ServerDisconnected(int connection)
     {
@@ -298,7 +298,7 @@ public sealed partial class NetworkRunner
             return null;
         }
         peer.Phase = PeerPhase.AwaitingAnswer;
-        peer.Since = _steps;
+        peer.Since = _options.Clock.GetTimestamp();
         peer.Request = new NetworkConnectRequest(peer.Connection, peer.Address, properties, _steps);
         var tokenBytes = token.ToArray();
         foreach (var c in _callbacks)
@@ -307,7 +307,7 @@ public sealed partial class NetworkRunner
         return null;
     }
 
-    /// <summary>Admits or refuses peers whose request was answered; refuses those left unanswered for 10 s.</summary>
+    /// <summary>Admits or refuses peers whose request was answered; refuses those left unanswered for 10 s of wall time.</summary>
     private void AnswerRequests()
     {
         _waiting.Clear();
@@ -318,7 +318,7 @@ public sealed partial class NetworkRunner
         }
         foreach (var peer in _waiting)
         {
-            if (peer.Phase == PeerPhase.AwaitingHello && _steps - peer.Since >= ConnectAnswerSeconds * TickRate)
+            if (peer.Phase == PeerPhase.AwaitingHello && HandshakeExpired(peer.Since))
             {
                 Log(NetworkLogLevel.Warning, $"network: {peer.Name} never said hello; disconnected");
                 _peers.Remove(peer.Connection);
@@ -331,10 +331,12 @@ public sealed partial class NetworkRunner
                 Admit(peer);
             else if (request.Accepted == false)
                 Refuse(peer, NetConnectFailedReason.ServerRefused, request.RefusalReason ?? "refused");
-            else if (_steps - peer.Since >= ConnectAnswerSeconds * TickRate)
+            else if (HandshakeExpired(peer.Since))
                 Refuse(peer, NetConnectFailedReason.Timeout, "the connect request was not answered");
         }
     }
+
+    private bool HandshakeExpired(long since) => _options.Clock.GetElapsedTime(since) >= TimeSpan.FromSeconds(ConnectAnswerSeconds);
 
     private void Admit(ServerPeer peer)
     {

@@ -16,4 +16,10 @@ public sealed class NetworkRunnerOptions
 
     /// <summary>Ticks per second: the engine's fixed step.</summary>
     public int TickRate { get; init; } = 60;
+
+    /// <summary>
+    /// The wall clock for handshake deadlines. They stay in real time because a sped-up or fast-stepping peer
+    /// still waits on a real network and a real machine.
+    /// </summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

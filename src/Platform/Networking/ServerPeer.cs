@@ -3,7 +3,7 @@ namespace Platform.Networking;
 /// <summary>The server's view of one connection.</summary>
 internal sealed class ServerPeer
 {
-    public ServerPeer(int connection, NetAddress address, int since)
+    public ServerPeer(int connection, NetAddress address, long since)
     {
         Connection = connection;
         Address = address;
@@ -14,8 +14,8 @@ internal sealed class ServerPeer
 
     public NetAddress Address { get; }
 
-    /// <summary>The step the peer connected or asked to join.</summary>
-    public int Since { get; set; }
+    /// <summary>When the peer connected or asked to join, as a timestamp of the runner's wall clock.</summary>
+    public long Since { get; set; }
 
     public PeerPhase Phase { get; set; }
 

@@ -376,6 +376,32 @@ public sealed class RunnerTests
         Assert.InRange(server.Runner.Tick, 600, 610);
     }
 
+    // At speed 20 a tick lasts 1/1200 s of real time: an answer 1,500 ticks late is still within the 10 s.
+    [Fact]
+    public async Task A_handshake_slower_than_10_seconds_of_ticks_but_within_10_of_wall_time_is_admitted()
+    {
+        using var session = new TestSession(TransportKind.InProcess) { WallTimePerStep = TimeSpan.FromSeconds(1.0 / 1200) };
+        var server = session.StartServer();
+        server.Callbacks.Answer = null;
+        var client = session.NewPeer();
+        var start = client.Runner.StartGame(new StartGameArgs { GameMode = GameMode.Client, SessionName = TestSession.Name, ProvidesInput = true });
+        session.Until(() => server.Callbacks.Requests.Count == 1);
+        session.Step(1500);
+        Assert.False(start.IsCompleted, "the request is still waiting for its answer");
+        server.Callbacks.Requests[0].Accept();
+        session.Until(() => start.IsCompleted);
+        Assert.True((await start).Ok, (await start).ErrorMessage);
+
+        // Real time, not ticks, ends the wait: 10 s pass with few steps and the next one is refused.
+        var late = session.NewPeer();
+        var refused = late.Runner.StartGame(new StartGameArgs { GameMode = GameMode.Client, SessionName = TestSession.Name, ProvidesInput = true });
+        session.Until(() => server.Callbacks.Requests.Count == 2);
+        session.Clock.Advance(TimeSpan.FromSeconds(10));
+        session.Until(() => refused.IsCompleted);
+        Assert.Equal(ShutdownReason.ConnectionTimeout, (await refused).ShutdownReason);
+        Assert.Equal((NetConnectFailedReason.Timeout, "the connect request was not answered"), late.Callbacks.ConnectFailed);
+    }
+
     [Theory]
     [MemberData(nameof(Transports))]
     public async Task Shutdown_reasons_reach_the_clients_and_an_unknown_session_is_not_found(TransportKind kind)

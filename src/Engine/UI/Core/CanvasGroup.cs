@@ -25,59 +25,21 @@ public sealed class CanvasGroup : Component
     }
 
     public bool Interactable
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = true;
 
     public bool BlocksRaycasts
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = true;
 
     /// <summary>Groups above this one have no effect on this subtree.</summary>
     public bool IgnoreParentGroups
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SceneObjectInternal?.InvalidateLayout();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 }

@@ -9,12 +9,6 @@ public sealed class RectMask : Component
     public RectOffset Padding
     {
         get;
-        set
-        {
-            if (EqualityComparer<RectOffset>.Default.Equals(field, value))
-                return;
-            field = value;
-            SceneObjectInternal?.InvalidateLayout();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 }

@@ -15,35 +15,13 @@ public sealed class ContentSizeFitter : UiBehaviour, ILayoutSelfController
     public FitMode HorizontalFit
     {
         get;
-        set
-        {
-            if (EqualityComparer<FitMode>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     public FitMode VerticalFit
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<FitMode>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public void SetLayoutHorizontal() => Fit(Axis.Horizontal, HorizontalFit);

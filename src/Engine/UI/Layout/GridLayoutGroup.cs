@@ -24,123 +24,37 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get;
-        set
-        {
-            if (EqualityComparer<Vector2>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     } = new(100f, 100f);
 
     public Vector2 Spacing
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<Vector2>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public GridCorner StartCorner
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<GridCorner>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public Axis StartAxis
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<Axis>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public GridConstraint Constraint
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<GridConstraint>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public int ConstraintCount
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<int>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = 2;
 
     private int Count => Children.Count;

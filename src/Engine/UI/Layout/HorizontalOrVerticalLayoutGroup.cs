@@ -6,96 +6,40 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing
     {
         get;
-        set
-        {
-            if (EqualityComparer<float>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     /// <summary>Spare room along an axis goes to the children (each counts as flexible).</summary>
     public bool ChildForceExpandWidth
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     public bool ChildForceExpandHeight
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     /// <summary>The group sets its children's widths (else it only places them).</summary>
     public bool ChildControlWidth
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     } = true;
 
     public bool ChildControlHeight
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = true;
 
     /// <summary>Lays the children out from the last to the first.</summary>
     public bool ReverseArrangement
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     private bool ControlSize(Axis axis) => axis == Axis.Horizontal ? ChildControlWidth : ChildControlHeight;

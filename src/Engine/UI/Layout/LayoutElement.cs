@@ -11,167 +11,49 @@ public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
     public bool IgnoreLayout
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SceneObjectInternal?.InvalidateLayout();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     public float MinWidth
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = -1f;
 
     public float MinHeight
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = -1f;
 
     public float PreferredWidth
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = -1f;
 
     public float PreferredHeight
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = -1f;
 
     public float FlexibleWidth
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = -1f;
 
     public float FlexibleHeight
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = -1f;
 
     public int LayoutPriority
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<int>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SceneObjectInternal?.InvalidateLayout();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = 1;
 
     public void CalculateLayoutInputHorizontal()

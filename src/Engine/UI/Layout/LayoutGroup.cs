@@ -14,47 +14,15 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
     private Vector2 _flexible;
 
     public RectOffset Padding
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<RectOffset>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public TextAnchor ChildAlignment
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<TextAnchor>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = TextAnchor.UpperLeft;
 
     public float MinWidth => _min.X;

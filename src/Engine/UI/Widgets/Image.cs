@@ -34,63 +34,25 @@ public sealed partial class Image : Graphic, ILayoutElement
     private float _fillAmount = 1f;
 
     public Sprite? Sprite
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<Sprite?>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     /// <summary>Drawn in place of <see cref="Sprite"/> while set (a selectable's sprite swap uses it).</summary>
     public Sprite? OverrideSprite
     {
         get;
-        set
-        {
-            if (EqualityComparer<Sprite?>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     /// <summary>The sprite as drawn.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
     public ImageType Type
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<ImageType>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public FillMethod FillMethod { get; set; }
@@ -111,13 +73,7 @@ public sealed partial class Image : Graphic, ILayoutElement
     public bool PreserveAspect
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     /// <summary>A sliced image without a centre draws only its frame.</summary>

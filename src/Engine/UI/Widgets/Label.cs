@@ -54,215 +54,69 @@ public sealed partial class Label : Graphic, ILayoutElement
     public float FontSize
     {
         get;
-        set
-        {
-            if (EqualityComparer<float>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     } = 24f;
 
     public bool Bold
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     }
 
     public TextAnchor Alignment
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<TextAnchor>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = TextAnchor.UpperLeft;
 
     public bool Wrap
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = true;
 
     public TextOverflow Overflow
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<TextOverflow>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = TextOverflow.Overflow;
 
     /// <summary>Shrinks (or grows) the size to fit the rectangle, between the two limits.</summary>
     public bool AutoSize
     {
         get;
-        set
-        {
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     public float MinFontSize
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = 10f;
 
     public float MaxFontSize
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = 72f;
 
     public float LineSpacing
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<float>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = 1f;
 
     public bool RichText
-
     {
-
         get;
-
-        set
-
-        {
-
-            if (EqualityComparer<bool>.Default.Equals(field, value))
-
-                return;
-
-            field = value;
-
-            SetLayoutDirty();
-
-        }
-
+        set => SetLayoutProperty(ref field, value);
     } = true;
 
     /// <summary>Where inline sprite tags find their pictures; null uses the "Icons" atlas of the runtime.</summary>
     public SpriteAtlas? SpriteAtlas
     {
         get;
-        set
-        {
-            if (EqualityComparer<SpriteAtlas?>.Default.Equals(field, value))
-                return;
-            field = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutProperty(ref field, value);
     }
 
     /// <summary>The size the text is drawn at (after automatic sizing), as of the last layout.</summary>

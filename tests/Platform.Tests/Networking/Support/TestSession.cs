@@ -31,11 +31,17 @@ internal sealed class TestSession : IDisposable
 
     public TestPeer? Server { get; private set; }
 
+    /// <summary>The peers' wall clock: each step moves it by <see cref="WallTimePerStep"/>.</summary>
+    public SteppedClock Clock { get; } = new();
+
+    /// <summary>Real time per step: one tick at normal speed; less for a sped-up battle, whose ticks run faster.</summary>
+    public TimeSpan WallTimePerStep { get; set; } = TimeSpan.FromSeconds(1.0 / 60);
+
     public TestPeer NewPeer()
     {
         var factory = new TestFactory();
         var log = new TestLog();
-        var runner = new NetworkRunner(new NetworkRunnerOptions { Transport = Transport, Objects = factory, Directory = Directory, Log = log });
+        var runner = new NetworkRunner(new NetworkRunnerOptions { Transport = Transport, Objects = factory, Directory = Directory, Log = log, Clock = Clock });
         var callbacks = new RecordingCallbacks(factory.Events);
         runner.AddCallbacks(callbacks);
         var peer = new TestPeer(runner, factory, callbacks, log);
@@ -92,6 +98,7 @@ internal sealed class TestSession : IDisposable
                 peer.Runner.Step();
             foreach (var peer in _peers)
                 peer.Runner.Render(1f / 60);
+            Clock.Advance(WallTimePerStep);
             if (Kind == TransportKind.Udp)
                 Thread.Sleep(1);
         }
