@@ -23,8 +23,13 @@ public static class GameThemes
     public static UiTheme Classic { get; } = UiTheme.Default with
     {
         Name = "Classic",
+        // Panels are pages: a see-through surface lets the podium and the page behind show through them.
+        Palette = UiTheme.Default.Palette with { Surface = ClassicSurface },
+        Card = UiTheme.Default.Card with { Fill = ClassicSurface },
         Window = new PanelLook(new Color(0.20f, 0.22f, 0.29f), 10f),
     };
+
+    private static Color ClassicSurface => UiTheme.Default.Palette.Surface with { A = 1f };
 
     /// <summary>The widget gallery shows the toolkit's own look.</summary>
     public static UiTheme Gallery => UiTheme.Default;

@@ -122,7 +122,11 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
         if (characterImage is not null)
             characterImage.Sprite = heroInfo.SceneObject.GetComponent<CardUI>()?.avatarImg?.Sprite;
         if (mintHeroButton is not null)
+        {
+            // Only a copy the player holds can be minted.
+            mintHeroButton.Interactable = WalletConnected && !string.IsNullOrEmpty(heroInfo.idInAccount);
             SetLabel(mintHeroButton, "Mint " + name);
+        }
         CollectionPanelRenderPrefabsPool.Instance?.Show(CardNames.NoBlanks(name), 0);
     }
 

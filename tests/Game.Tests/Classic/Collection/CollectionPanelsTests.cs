@@ -77,6 +77,42 @@ public sealed class CollectionPanelsTests
     }
 
     [Fact]
+    public void The_mint_buttons_open_the_pop_up_with_the_shown_card_and_its_level()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.SetCopies(AldorTwo, 2);
+        var session = Session.Instance!;
+        menu.Runtime.Post(() =>
+        {
+            var wallet = WalletController.Instance!;
+            wallet._currentState = WalletState.Connected;
+            wallet.connectedWallet = new ConnectedWallet { address = "0xabc" };
+            session.isWalletConnected = true;
+        });
+        menu.OpenCollection();
+        menu.Click(menu.UnitCard("Aldor2"));
+        var popUp = menu.Runtime.FindObjectsOfType<GetMintPanelInfo>(true).Single();
+        Assert.False(popUp.SceneObject.ActiveSelf);
+
+        menu.Press(menu.Panel.mintUnitButton!);
+        Assert.True(popUp.SceneObject.ActiveSelf);
+        Assert.Equal("Aldor2", popUp.nameText!.Text);
+        Assert.Equal("Level 2", popUp.levelText!.Text);
+        Assert.Same(menu.Panel.characterImage!.Sprite, popUp.unitImage!.Sprite);
+        menu.Press(popUp.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Close Button"));
+        Assert.False(popUp.SceneObject.ActiveSelf);
+
+        menu.Press("Heroes Tab");
+        var hero = menu.HeroCards()[0];
+        menu.Click(hero);
+        menu.Press(menu.Panel.mintHeroButton!);
+        Assert.Equal(hero.Name, popUp.nameText.Text);
+        Assert.Equal(menu.Panel.heroPanel!.levelText!.Text, popUp.levelText.Text);
+        Assert.StartsWith("Level ", popUp.levelText.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Spending_items_keeps_the_hero_selected_at_its_new_level_and_a_refusal_says_why()
     {
         using var backend = LocalBackend.Start();

@@ -36,6 +36,9 @@ public sealed class CollectionScreenshotTests : IDisposable
         menu.Press("Skip Button");
         Save(menu, "level-up.png");
         menu.Press("Close Button");
+        menu.Runtime.Post(() => menu.Panel.mintUnitButton!.OnClick.Invoke());
+        Save(menu, "mint.png");
+        menu.Runtime.Post(() => menu.Runtime.FindObjectOfType<UIScripts.GetMintPanelInfo>()!.SceneObject.SetActive(false));
 
         menu.Press("Heroes Tab");
         menu.Runtime.Post(() => menu.Panel.heroPanel!.heroDropdown!.Show());

@@ -81,6 +81,7 @@ public static class ClassicCollectionScreen
         var experience = ExperiencePanel(root);
         var loading = Loading(root);
         var talents = side.Attach();
+        var mint = MintPopUp(root);
         var panel = root.SceneObject.AddComponent<GameCharacterPanel>(p =>
         {
             p.unitPanel = unit.Panel;
@@ -99,6 +100,10 @@ public static class ClassicCollectionScreen
             p.backButton = back;
             p.backButtonText = back.Value.SceneObject.GetComponentInChildren<Label>(true);
         });
+        // Both mint buttons open the pop-up, which reads the shown card each time it opens.
+        mintUnit.Value.OnClick.AddListener(() => mint.SceneObject.SetActive(true));
+        mintHero.Value.OnClick.AddListener(() => mint.SceneObject.SetActive(true));
+        hero.Mint.OnClick.AddListener(() => mint.SceneObject.SetActive(true));
         return new Parts(
             root, unitsTab, heroesTab, collectionPanel.Units, collectionPanel.Heroes, left.Value.SceneObject, talents,
             stats.Value.SceneObject, RectOf(preview.Value), panel, unit.Upgrade, hero.Experience, unit.AbilityButton, unit.AbilityPopUp,
@@ -341,6 +346,41 @@ public static class ClassicCollectionScreen
         }
         upgrade.Value.OnClick.AddListener(() => _ = panel.UpgradeHero());
         return new ExperienceParts(panel, upgrade);
+    }
+
+    /// <summary>The mint pop-up over the whole screen: the shown card's picture, name and level, and a Close button.</summary>
+    private static GetMintPanelInfo MintPopUp(RectTransform parent)
+    {
+        UiRef<Label> name = new(), level = new();
+        UiRef<Image> picture = new();
+        UiRef<Button> close = new();
+        var root = UiTree.Build(parent, new UiPanel
+        {
+            Name = "Mint Pop Up", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f, Active = false,
+            Tint = p => p.Backdrop,
+            Children =
+            [
+                new UiPanel
+                {
+                    Name = "Mint Panel", Size = new Vector2(460f, 320f), Tint = p => p.Surface,
+                    Children =
+                    [
+                        new UiLabel { Name = "Title", Text = "Mint", Style = UiTextStyles.TitleName, Size = new Vector2(400f, 44f), Offset = new Vector2(0f, 120f) },
+                        new UiImage { Name = "Unit Image", PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(-120f, 10f), Ref = picture },
+                        new UiLabel { Name = "Name Text", Text = "", FontSize = 24f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 36f), Offset = new Vector2(80f, 30f), Ref = name },
+                        new UiLabel { Name = "Level Text", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 30f), Offset = new Vector2(80f, -10f), Ref = level },
+                        new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(0f, -115f), Ref = close },
+                    ],
+                },
+            ],
+        });
+        close.Value.OnClick.AddListener(() => root.SceneObject.SetActive(false));
+        return root.SceneObject.AddComponent<GetMintPanelInfo>(m =>
+        {
+            m.nameText = name;
+            m.levelText = level;
+            m.unitImage = picture;
+        });
     }
 
     private static InProgressGear Loading(RectTransform parent)
