@@ -123,6 +123,9 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
 
         world.World.Do(world.World.Find<LobbyManager>()!.backBtn!.Press);
         world.StepUntil(() => world.World.ActiveScene == SceneNames.StartMenuScene, "the main menu");
+        // The withdrawal is a request of its own and may still be under way when the menu is back.
+        if (filed)
+            world.StepUntil(() => world.World.Online.MatchmakerState.Deleted.Count > 0, "the ticket withdrawn");
         Assert.Equal(filed ? ["ticket-1"] : [], world.World.Online.MatchmakerState.Deleted);
     }
 }
