@@ -1,5 +1,6 @@
 using Database;
 using Engine.Diagnostics;
+using Game.Tests.Support;
 using Quorvex.Hosting;
 
 namespace Game.Tests.Classic;
@@ -17,11 +18,11 @@ public sealed class ClassicLayoutStartTests
         var width = 0;
         var height = 0;
 
-        // The backend answers in real time while fast frames do not wait: the run ends at the ready line, with
-        // a generous frame cap as the safety net.
-        var code = GameLauncher.Run(["--layout", "classic", .. start, "--headless", "--fast", "--frames", "3000000", "--data", data.Path], log,
+        // The run ends at the ready line, however long a busy machine takes to get there.
+        var code = GameLauncher.Run(["--layout", "classic", .. start, "--headless", "--fast", "--data", data.Path], log,
             runtime =>
             {
+                InProcessRun.Prepare(runtime);
                 log.Written += line =>
                 {
                     if (line.Contains("Classic main menu ready", StringComparison.Ordinal))

@@ -85,7 +85,11 @@ public sealed class GameBackendTests
             runtime.Quit();
         }
 
-        var code = GameLauncher.Run(["--headless", "--data", data.Path], log, r => r.StartCoroutine(QuitWhenLoaded(r)));
+        var code = GameLauncher.Run(["--headless", "--data", data.Path], log, r =>
+        {
+            Game.Tests.Support.InProcessRun.Prepare(r);
+            r.StartCoroutine(QuitWhenLoaded(r));
+        });
 
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.True(loaded, "the session should have loaded the catalogues from the embedded backend");

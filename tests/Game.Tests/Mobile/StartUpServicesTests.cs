@@ -19,6 +19,7 @@ public sealed class StartUpServicesTests
 
         var code = GameLauncher.Run(["--headless", "--data", data.Path], log, runtime =>
         {
+            Game.Tests.Support.InProcessRun.Prepare(runtime);
             var o = runtime.CreateObject("Watcher");
             runtime.DontDestroyOnLoad(o);
             watcher = o.AddComponent<Watcher>();

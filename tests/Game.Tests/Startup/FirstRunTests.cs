@@ -1,5 +1,6 @@
 using Database;
 using Engine.Diagnostics;
+using Game.Tests.Support;
 using Quorvex.Hosting;
 
 namespace Game.Tests.Startup;
@@ -14,16 +15,19 @@ public sealed class FirstRunTests
         var log = new MemoryLogSink();
         string? player = null;
 
-        // Ends when the menu is reached; the frame cap only bounds a run that never gets there, however slow the machine.
-        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "60000", "--data", data.Path], log,
-            runtime => runtime.Scenes.SceneLoaded += scene =>
+        // Ends when the menu is reached, however slow the machine; only the shared guard ends a run that never gets there.
+        var code = GameLauncher.Run(["--headless", "--fast", "--data", data.Path], log, runtime =>
+        {
+            InProcessRun.Prepare(runtime);
+            runtime.Scenes.SceneLoaded += scene =>
             {
                 if (scene.Name != Common.SceneNames.StartMenuScene)
                     return;
                 player = DatabaseManager.Instance?.Player.DisplayName;
                 // A few seconds of the menu, so what it does on opening is in the log too.
                 runtime.CreateObject("Test quit").AddComponent<QuitAfterFrames>();
-            });
+            };
+        });
 
         Assert.Equal(GameLauncher.ExitOk, code);
         var loads = log.Lines.Where(l => l.Contains("Scene loaded: ", StringComparison.Ordinal)).ToList();

@@ -33,6 +33,13 @@ internal sealed class SessionLoop : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>
+    /// Whether the waits keep the loop's game time from running ahead of real time. For loops holding sockets to a
+    /// server that pings in real time: the client takes a hub silent for some seconds of game time for dead, so a
+    /// loop stepping faster than real time would drop and reopen healthy hubs whenever a busy machine is slow.
+    /// </summary>
+    public bool KeepsRealTime { get; set; }
+
     public DatabaseManager Session { get; }
 
     public MemoryLogSink LogLines { get; } = new();
@@ -73,8 +80,27 @@ internal sealed class SessionLoop : IDisposable
     /// <summary>Steps until the condition holds; a failure carries the last warnings and errors logged, which say what went wrong.</summary>
     public void StepUntil(Func<bool> condition, string? what = null)
     {
-        if (!Runtime.RunUntil(condition, Patience.Limit))
+        if (!(KeepsRealTime ? RunUntilInRealTime(condition) : Runtime.RunUntil(condition, Patience.Limit)))
             throw Patience.Exhausted(what ?? "the loop did not get there", () => LogLines.LinesAt(LogLevel.Warning).Concat(LogLines.LinesAt(LogLevel.Error)));
+    }
+
+    /// <summary>Steps while the game time the wait has used stays behind the real time it has taken.</summary>
+    private bool RunUntilInRealTime(Func<bool> condition)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var gameStarted = Runtime.Time.UnscaledElapsedAsDouble;
+        while (!condition())
+        {
+            var real = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (real > Patience.Limit)
+                return false;
+            if (Runtime.Time.UnscaledElapsedAsDouble - gameStarted < real.TotalSeconds)
+                Runtime.Step();
+            else
+                Thread.Sleep(1);
+        }
+
+        return true;
     }
 
     /// <summary>Steps several loops in lock-step, one step each in turn, until the condition holds.</summary>

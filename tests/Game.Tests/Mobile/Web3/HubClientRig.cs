@@ -16,7 +16,8 @@ internal sealed class HubClientRig : IDisposable
     public HubClientRig(Action<WebSocketClient>? configure = null)
     {
         Backend = LocalBackend.Start();
-        Loop = new SessionLoop(Backend.ApiUrl);
+        // The hubs' silence watch counts game time while the server pings in real time.
+        Loop = new SessionLoop(Backend.ApiUrl) { KeepsRealTime = true };
         Loop.SignInNewDevice(stayingSignedIn: false);
         Loop.Run(() => Loop.Session.UpdatePlayer());
         Quorvex.Tests.Shared.BackendRows.LinkWallet(Backend.DataDirectory, Loop.Session.Player.User.PlayerId!, Wallet);

@@ -188,10 +188,11 @@ internal sealed class NetworkMatchWorld : IDisposable
             StepOnce();
     }
 
-    public void StepUntil(Func<bool> condition, string what, int maxSteps = 400_000)
+    /// <summary>Steps until the condition holds; only the shared guard ends a wait (a step count would run out on a busy machine).</summary>
+    public void StepUntil(Func<bool> condition, string what)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (var i = 0; i < maxSteps && !condition(); i++)
+        while (!condition())
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience.Limit)
                 break;

@@ -63,19 +63,24 @@ internal sealed class BotBattleWorld : IDisposable
     public void StepUntilState(BattleState state) =>
         StepUntil(() => Manager is { } m && m.GetCurrentState() == state, "the phase " + state);
 
-    /// <summary>Steps until the condition holds; fails the test when it never does.</summary>
-    public void StepUntil(Func<bool> condition, string what, int maxSteps = 200_000) =>
-        Assert.True(TryStepUntil(condition, maxSteps), "never got there: " + what + "\n" + string.Join("\n", LogLines.TakeLast(12)));
+    /// <summary>Steps until the condition holds; fails the test when the shared guard trips first.</summary>
+    /// <remarks>
+    /// No step count bounds the wait: an answer that nothing marks as outstanding would let a count run out on a
+    /// busy machine before the answer came, however many game minutes it stood for.
+    /// </remarks>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        if (!TryStepUntil(condition))
+            throw Patience.Exhausted(what, () => LogLines);
+    }
 
-    public bool TryStepUntil(Func<bool> condition, int maxSteps = 200_000)
+    private bool TryStepUntil(Func<bool> condition)
     {
         var runtime = World.Runtime;
         var context = runtime.SynchronizationContext;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (var i = 0; i < maxSteps; i++)
+        while (!condition())
         {
-            if (condition())
-                return true;
             if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > Patience.Limit)
                 return false;
             if (context.OutstandingOperations > 0 && context.PendingCount == 0)
@@ -83,7 +88,7 @@ internal sealed class BotBattleWorld : IDisposable
             runtime.Step();
         }
 
-        return condition();
+        return true;
     }
 
     public void Step(int steps = 1)
