@@ -5,7 +5,6 @@ using Game.Tests.Battle.Combat.Support;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class AutoAttackTests : IDisposable
 {
     private readonly CombatScene _s = new();

@@ -9,7 +9,6 @@ using Utility;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class BodyAndLevelTests : IDisposable
 {
     private static readonly string[] Flags =

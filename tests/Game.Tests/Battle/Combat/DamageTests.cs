@@ -8,7 +8,6 @@ using Quorvex.Resources.Characters;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class DamageTests : IDisposable
 {
     private readonly CombatScene _s = new();

@@ -8,7 +8,6 @@ using UIScripts;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class GhostTests : IDisposable
 {
     private readonly CombatScene _s = new();

@@ -6,7 +6,6 @@ using Game.Tests.Battle.Combat.Support;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class OpenerTests : IDisposable
 {
     private readonly CombatScene _s = new();

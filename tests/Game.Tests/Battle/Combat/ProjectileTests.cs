@@ -10,7 +10,6 @@ using Quorvex.Resources.Characters;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class ProjectileTests : IDisposable
 {
     private const float Step = 1f / 60f;

@@ -11,7 +11,6 @@ using Game.Tests.Battle.Combat.Support;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class SceneBehaviourTests : IDisposable
 {
     private readonly CombatScene _s = new();

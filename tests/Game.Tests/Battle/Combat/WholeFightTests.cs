@@ -7,7 +7,6 @@ using Game.Tests.Battle.Support;
 
 namespace Game.Tests.Battle.Combat;
 
-[Collection(BattleCollection.Name)]
 public sealed class WholeFightTests
 {
     // The digest of the fight below under seed 77, traced every step until the fight phase ends (2472 steps; every

@@ -7,7 +7,6 @@ using Platform.PathFinding;
 
 namespace Game.Tests.Battle.Fight;
 
-[Collection(BattleCollection.Name)]
 public sealed class MovementTests : IDisposable
 {
     private readonly BattleHarness _h = new();

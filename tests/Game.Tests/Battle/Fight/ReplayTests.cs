@@ -3,7 +3,6 @@ using Game.Tests.Battle.Support;
 
 namespace Game.Tests.Battle.Fight;
 
-[Collection(BattleCollection.Name)]
 public sealed class ReplayTests
 {
     // The digest of ThreeASide under seed 20240611, traced until the fight phase has ended (1074 steps, PlayerOne

@@ -6,7 +6,6 @@ using Game.Tests.Battle.Support;
 
 namespace Game.Tests.Battle.Fight;
 
-[Collection(BattleCollection.Name)]
 public sealed class TargetAndRangeTests : IDisposable
 {
     private readonly BattleHarness _h = new();

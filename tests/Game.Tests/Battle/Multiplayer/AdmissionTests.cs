@@ -10,7 +10,6 @@ using Talvora.Library.Enums;
 namespace Game.Tests.Battle.Multiplayer;
 
 /// <summary>Who gets a seat: only players the backend vouches for, once each, of this version, two at most.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class AdmissionTests
 {
     [Fact]

@@ -15,7 +15,6 @@ namespace Game.Tests.Battle.Multiplayer;
 /// backend issued to that player for this session, and a seated player's flood of calls that cannot run is dropped.
 /// Every refusal leaves the server as it was.
 /// </summary>
-[Collection(BattleCollection.Name)]
 public sealed class JoinTicketTests
 {
     public static TheoryData<string, string> Refusals => new()

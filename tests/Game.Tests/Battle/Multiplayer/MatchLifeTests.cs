@@ -9,7 +9,6 @@ using Talvora.Library.Enums;
 namespace Game.Tests.Battle.Multiplayer;
 
 /// <summary>Session keys, a friend game, a player who leaves and a server left alone.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class MatchLifeTests
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace Game.Tests.Battle.Multiplayer;
 /// The networked hand over a whole match, in memory and over UDP: each preparation deals as many cards as the
 /// side's deck still holds, up to three, and a card leaves the deck only when its unit joins the team.
 /// </summary>
-[Collection(BattleCollection.Name)]
 public sealed class NetworkHandTests
 {
     [Theory]

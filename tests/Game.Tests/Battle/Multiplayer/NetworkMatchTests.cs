@@ -8,7 +8,6 @@ using Game.Tests.Startup;
 
 namespace Game.Tests.Battle.Multiplayer;
 
-[Collection(BattleCollection.Name)]
 public sealed class NetworkMatchTests
 {
     [Fact]

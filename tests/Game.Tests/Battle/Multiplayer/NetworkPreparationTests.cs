@@ -13,7 +13,6 @@ using UI;
 namespace Game.Tests.Battle.Multiplayer;
 
 /// <summary>A networked preparation as each player meets it: the hand dealt, a card played onto the board, heroes apart, bars on.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class NetworkPreparationTests
 {
     [Fact]

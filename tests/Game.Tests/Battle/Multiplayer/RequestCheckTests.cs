@@ -15,7 +15,6 @@ namespace Game.Tests.Battle.Multiplayer;
 /// Each refused request sent as a raw call from its owner: the server's state is unchanged, the refusal is logged
 /// and the owner is told, so a piece it had moved goes back to where the server has it.
 /// </summary>
-[Collection(BattleCollection.Name)]
 public sealed class RequestCheckTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Utility;
 
 namespace Game.Tests.Battle.Phases;
 
-[Collection(BattleCollection.Name)]
 public sealed class PhaseTableTests : IDisposable
 {
     private readonly BattleHarness _h = new();

@@ -5,7 +5,6 @@ using Timer = Battle.Common.Miscellaneous.Timer;
 
 namespace Game.Tests.Battle.Phases;
 
-[Collection(BattleCollection.Name)]
 public sealed class StateFactoryAndTimerTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using UIScripts;
 
 namespace Game.Tests.Battle.Scene;
 
-[Collection(BattleCollection.Name)]
 public sealed class BattleWidgetTests : IDisposable
 {
     private readonly BattleHarness _h = new(withPlayers: false);

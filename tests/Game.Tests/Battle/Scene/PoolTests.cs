@@ -6,7 +6,6 @@ using Utility;
 
 namespace Game.Tests.Battle.Scene;
 
-[Collection(BattleCollection.Name)]
 public sealed class PoolTests : IDisposable
 {
     private readonly BattleHarness _h = new(withPlayers: false);

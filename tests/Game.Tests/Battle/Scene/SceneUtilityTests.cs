@@ -11,7 +11,6 @@ using Utility;
 
 namespace Game.Tests.Battle.Scene;
 
-[Collection(BattleCollection.Name)]
 public sealed class SceneUtilityTests : IDisposable
 {
     private readonly BattleHarness _h = new(withPlayers: false);

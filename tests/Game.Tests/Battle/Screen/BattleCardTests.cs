@@ -11,7 +11,6 @@ using Game.Tests.Battle.Support;
 namespace Game.Tests.Battle.Screen;
 
 /// <summary>The bench card dragged over the real battle HUD with the pointer.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class BattleCardTests : IDisposable
 {
     private readonly ScriptedBattleScene _scene = new();

@@ -14,7 +14,6 @@ using Talvora.Library.Enums;
 namespace Game.Tests.Battle.Screen;
 
 /// <summary>The battle screen following a scripted battle's phases in the real battle scene, headless on the manual clock.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class BattleScreenPhaseTests : IDisposable
 {
     private readonly RecordingAudio _audio = new();

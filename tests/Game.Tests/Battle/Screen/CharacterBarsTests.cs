@@ -6,7 +6,6 @@ using UI;
 namespace Game.Tests.Battle.Screen;
 
 /// <summary>A fighter's bars and its damage numbers, headless on the manual clock.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class CharacterBarsTests : IDisposable
 {
     private readonly BattleHarness _h = new();

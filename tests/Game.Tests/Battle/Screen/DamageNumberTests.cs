@@ -8,7 +8,6 @@ using Utility;
 namespace Game.Tests.Battle.Screen;
 
 /// <summary>Damage numbers from the pool, headless on the manual clock.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class DamageNumberTests : IDisposable
 {
     private readonly BattleHarness _h = new(withPlayers: false);

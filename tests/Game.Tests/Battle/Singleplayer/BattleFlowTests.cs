@@ -12,7 +12,6 @@ using Talvora.Library.Json;
 namespace Game.Tests.Battle.Singleplayer;
 
 /// <summary>Whole bot battles against a real local backend, from the start in the menu to the return to it.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class BattleFlowTests
 {
     private static readonly DateTime Fixed = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);

@@ -5,7 +5,6 @@ using Game.Tests.Battle.Singleplayer.Support;
 namespace Game.Tests.Battle.Singleplayer;
 
 /// <summary>Each bot battle draws its own seed and says it; a run given a seed replays that one.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class BattleSeedTests
 {
     [Fact]

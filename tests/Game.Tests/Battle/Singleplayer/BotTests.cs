@@ -3,7 +3,6 @@ using Game.Tests.Battle.Singleplayer.Support;
 
 namespace Game.Tests.Battle.Singleplayer;
 
-[Collection(BattleCollection.Name)]
 public sealed class BotTests
 {
     [Theory]

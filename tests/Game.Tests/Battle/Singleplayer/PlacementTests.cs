@@ -13,7 +13,6 @@ using Utility;
 namespace Game.Tests.Battle.Singleplayer;
 
 /// <summary>The human's drops in the first preparation of a real bot battle, with the pointer moved by the input driver.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class PlacementTests : IDisposable
 {
     private const string UnitName = "Zaza";

@@ -7,7 +7,6 @@ using Quorvex.Tests.Shared.Http;
 namespace Game.Tests.Battle.Singleplayer;
 
 /// <summary>The result post's failures never hold the battle: the end phase's countdown still closes it.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class ResultReplyTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Game.Tests.Battle.Support;
 namespace Game.Tests.Battle.Singleplayer;
 
 /// <summary>A battle ends at a third round win or after the tenth round; then more round wins win, a tie wins nobody.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class RoundLimitTests
 {
     [Theory]

@@ -1,5 +1,4 @@
 using Database;
-using Game.Tests.Battle;
 using Game.Tests.Battle.Multiplayer.Support;
 using Talvora.Library.Models.QuestCollections;
 using HttpClient = Database.HttpClient;
@@ -7,7 +6,6 @@ using HttpClient = Database.HttpClient;
 namespace Game.Tests.Classic.Quests;
 
 /// <summary>The end of a networked battle reports to the quests from the battle scene.</summary>
-[Collection(BattleCollection.Name)]
 public sealed class NetworkBattleQuestReportTests
 {
     [Fact]
