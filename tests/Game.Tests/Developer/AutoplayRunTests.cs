@@ -11,9 +11,9 @@ public sealed partial class AutoplayRunTests
     {
         using var data = new TempFolder();
 
-        // The frame count is only a guard: the run ends once the result is posted, however long the battle lasts.
+        // The run ends once the result is posted, however long the battle lasts; only the shared guard ends it otherwise.
         var (code, output) = GameProcess.RunUntil("Battle result posted", "--data", data.File("user"), "--headless", "--fast",
-            "--scene", "MobileHumanMap", "--frames", "200000", "--autoplay");
+            "--scene", "MobileHumanMap", "--autoplay");
 
         Assert.True(code == 0, output);
         Assert.Contains("Battle result posted", output, StringComparison.Ordinal);

@@ -10,7 +10,8 @@ public sealed class BotBattleProcessTests
     {
         using var data = new TempFolder();
 
-        var (code, output) = GameProcess.Run("--data", data.Path, "--headless", "--fast", "--scene", "MobileHumanMap", "--frames", "60000");
+        // The run ends once the menu is back, however long a busy machine takes; no frame count stands in for that.
+        var (code, output) = GameProcess.RunUntil("Scene loaded: MobileMainMenu", "--data", data.Path, "--headless", "--fast", "--scene", "MobileHumanMap");
 
         Assert.True(code == 0, output);
         var started = output.IndexOf("Battle started: ", StringComparison.Ordinal);
