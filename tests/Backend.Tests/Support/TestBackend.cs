@@ -150,7 +150,8 @@ internal sealed partial class TestBackend : IAsyncDisposable
         var username = UniqueName("user");
         var email = username + "@example.test";
         var register = await PostAsync("/User/Register", new { Email = email, Username = username, Password = password });
-        Assert.Equal(HttpStatusCode.OK, register.StatusCode);
+        // The refusal's text says which check refused it (a refusal seen only on busy machines is not yet explained).
+        Assert.True(register.StatusCode == HttpStatusCode.OK, $"{(int)register.StatusCode}: {await register.Content.ReadAsStringAsync()}");
         var link = ConfirmationLink(LatestMail(email));
         var confirm = await Http.GetAsync(link);
         Assert.Equal(HttpStatusCode.OK, confirm.StatusCode);
