@@ -16,7 +16,7 @@ public static class AbilityCards
     private static readonly Color Header = new(0.70f, 0.72f, 0.78f);
 
     /// <summary>What a hero's card says: it fights with its attack and its stats alone.</summary>
-    public static string NoAbilityText(string heroName) => Common.DisplayNames.FromId(heroName) + " fights with plain attacks; heroes have no special attack.";
+    public static string NoAbilityText(string heroName) => Common.DisplayNames.FromId(heroName) + " fights with plain attacks alone.";
 
     public static void Register(ResourceRegistry resources)
     {

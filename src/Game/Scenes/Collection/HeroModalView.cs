@@ -56,7 +56,7 @@ public static class HeroModalView
                             Offset = new Vector2(0f, -424f),
                             Children = [.. Enum.GetValues<Rarity>().Select(r => (UiNode)ItemRow(r, sliders))],
                         },
-                        new UiLabel { Name = "AbilityDescription", Style = UiTextStyles.HintName, FontSize = 14f, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Anchor = top, Size = new Vector2(Width - 24f, 36f), Offset = new Vector2(0f, -596f), Ref = ability },
+                        new UiLabel { Name = "AbilityDescription", Style = UiTextStyles.HintName, FontSize = 14f, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Anchor = top, Pivot = top, Size = new Vector2(Width - 24f, 36f), Offset = new Vector2(0f, -597f), Ref = ability },
                         new UiRow
                         {
                             Name = "Buttons",
