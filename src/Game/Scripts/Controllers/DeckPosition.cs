@@ -15,8 +15,8 @@ public sealed class DeckPosition : Component
 
     public bool IsSelected => floorDecal is { ActiveSelf: true };
 
-    /// <summary>Whether the glow's particles are running.</summary>
-    public bool IsGlowing => _particles is { IsPlaying: true };
+    /// <summary>Whether the glow is giving off particles; those already out fade on their own.</summary>
+    public bool IsGlowing => _particles is { IsEmitting: true };
 
     protected override void Awake()
     {
