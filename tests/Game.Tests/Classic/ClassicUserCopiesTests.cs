@@ -53,7 +53,7 @@ public sealed class ClassicUserCopiesTests
     }
 
     [Fact]
-    public void The_friends_panel_shows_the_top_bars_gold_and_token_each_time_it_opens()
+    public void The_friends_panel_shows_the_top_bars_gold_and_token_when_it_opens_and_while_they_count()
     {
         using var backend = LocalBackend.Start();
         using var menu = new ClassicMenuLoop(backend);
@@ -71,5 +71,11 @@ public sealed class ClassicUserCopiesTests
         menu.Runtime.Post(() => { overlay.goldValue.Text = "1234"; overlay.tavoTokenValue.Text = "56"; });
         Show(menu, friends, true);
         Assert.Equal(("1234", "56"), (copy.goldValue.Text, copy.tavoTokenValue.Text));
+
+        // The top bar counts up after a change; the copy follows while the panel shows.
+        menu.Runtime.Post(() => overlay.goldValue.Text = "1300");
+        menu.Runtime.Step();
+        menu.Runtime.Step();
+        Assert.Equal("1300", copy.goldValue.Text);
     }
 }
