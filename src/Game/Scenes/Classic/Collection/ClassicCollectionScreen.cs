@@ -383,7 +383,8 @@ public static class ClassicCollectionScreen
         });
     }
 
-    private static InProgressGear Loading(RectTransform parent)
+    /// <summary>A full-size loader with a title over a dimmed background, hidden until shown.</summary>
+    internal static InProgressGear Loading(RectTransform parent)
     {
         UiRef<Label> title = new();
         var root = UiTree.Build(parent, new UiPanel
