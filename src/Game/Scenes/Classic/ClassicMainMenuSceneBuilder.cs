@@ -186,6 +186,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
         var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        Wallet.ClassicWalletScreens.UseProgressOverlay(wallet, shop.ShopController);
         ClassicSkinsWiring.Build(controllers, shop, settings.Panels.blurCanvas, backdrop.Heroes);
         // After the shop: the avatar shop opens over the store it jumps to.
         var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);

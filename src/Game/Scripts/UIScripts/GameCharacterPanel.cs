@@ -209,14 +209,20 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
     }
 
     /// <summary>Makes the shown hero copy the deck's hero.</summary>
+    /// <summary>The hero copy on show: the one chosen in the hero panel's drop-down, else the shown card's own copy.</summary>
+    public string? ShownHeroCopyId()
+    {
+        if (heroPanel is { } hero && hero.heroAndExp.Count > 0 && hero.heroDropdown is { } dropdown && dropdown.Value >= 0 && dropdown.Value < hero.heroAndExp.Count)
+            return hero.heroAndExp[dropdown.Value].CopyId;
+        return currentCard?.GetComponent<HeroCardInfo>()?.idInAccount;
+    }
+
     public async Task ChangeMainHero()
     {
         if (heroPanel is null)
             return;
         CollectionPanelRenderPrefabsPool.Instance?.Find(heroPanel.cardName)?.GetComponentInChildren<Animator>()?.SetTrigger(DanceTrigger);
-        var copyId = heroPanel.heroAndExp.Count > 0 && heroPanel.heroDropdown is { } dropdown && dropdown.Value >= 0 && dropdown.Value < heroPanel.heroAndExp.Count
-            ? heroPanel.heroAndExp[dropdown.Value].CopyId
-            : currentCard?.GetComponent<HeroCardInfo>()?.idInAccount;
+        var copyId = ShownHeroCopyId();
         if (heroPanel.setActiveHeroButton is not null)
             heroPanel.setActiveHeroButton.Interactable = false;
         if (copyId is null || Controllers.PickHeroController.Instance is not { } pick)

@@ -348,12 +348,12 @@ public static class ClassicCollectionScreen
         return new ExperienceParts(panel, upgrade);
     }
 
-    /// <summary>The mint pop-up over the whole screen: the shown card's picture, name and level, and a Close button.</summary>
+    /// <summary>The mint pop-up over the whole screen: the shown card's picture, name and level, how the last mint ended, and Mint and Close.</summary>
     private static GetMintPanelInfo MintPopUp(RectTransform parent)
     {
-        UiRef<Label> name = new(), level = new();
+        UiRef<Label> name = new(), level = new(), result = new();
         UiRef<Image> picture = new();
-        UiRef<Button> close = new();
+        UiRef<Button> close = new(), mint = new();
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Mint Pop Up", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f, Active = false,
@@ -369,12 +369,25 @@ public static class ClassicCollectionScreen
                         new UiImage { Name = "Unit Image", PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(-120f, 10f), Ref = picture },
                         new UiLabel { Name = "Name Text", Text = "", FontSize = 24f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 36f), Offset = new Vector2(80f, 30f), Ref = name },
                         new UiLabel { Name = "Level Text", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 30f), Offset = new Vector2(80f, -10f), Ref = level },
-                        new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(0f, -115f), Ref = close },
+                        new UiLabel { Name = "Result Text", Text = "", FontSize = 16f, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Size = new Vector2(420f, 48f), Offset = new Vector2(0f, -62f), Ref = result },
+                        new UiButton { Name = "Mint Button", Text = "Mint", Kind = ButtonKind.Positive, Size = new Vector2(150f, 50f), Offset = new Vector2(-85f, -115f), Ref = mint },
+                        new UiButton
+                        {
+                            Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(85f, -115f), Ref = close,
+                            // Escape closes the pop-up first, not the collection under it.
+                            Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag,
+                        },
                     ],
                 },
             ],
         });
         close.Value.OnClick.AddListener(() => root.SceneObject.SetActive(false));
+        var minting = root.SceneObject.AddComponent<MintPopUp>(m =>
+        {
+            m.mintButton = mint;
+            m.resultText = result;
+        });
+        mint.Value.OnClick.AddListener(minting.Mint);
         return root.SceneObject.AddComponent<GetMintPanelInfo>(m =>
         {
             m.nameText = name;
