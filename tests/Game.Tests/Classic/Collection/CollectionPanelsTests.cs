@@ -97,7 +97,8 @@ public sealed class CollectionPanelsTests
 
         menu.Press(menu.Panel.mintUnitButton!);
         Assert.True(popUp.SceneObject.ActiveSelf);
-        Assert.Equal("Aldor2", popUp.nameText!.Text);
+        // The player reads the unit's name; its level is the line below.
+        Assert.Equal("Aldor", popUp.nameText!.Text);
         Assert.Equal("Level 2", popUp.levelText!.Text);
         Assert.Same(menu.Panel.characterImage!.Sprite, popUp.unitImage!.Sprite);
         menu.Press(popUp.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Close Button"));
@@ -107,7 +108,7 @@ public sealed class CollectionPanelsTests
         var hero = menu.HeroCards()[0];
         menu.Click(hero);
         menu.Press(menu.Panel.mintHeroButton!);
-        Assert.Equal(hero.Name, popUp.nameText.Text);
+        Assert.Equal(UIScripts.Cards.CardNames.Spaced(hero.Name), popUp.nameText.Text);
         Assert.Equal(menu.Panel.heroPanel!.levelText!.Text, popUp.levelText.Text);
         Assert.StartsWith("Level ", popUp.levelText.Text, StringComparison.Ordinal);
     }

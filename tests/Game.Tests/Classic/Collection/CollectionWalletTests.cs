@@ -1,0 +1,210 @@
+using Controllers;
+using Engine.Core;
+using Engine.UI;
+using Quorvex.Tests.Shared;
+using Game.Tests.Support;
+using Platform.Web3;
+using UIScripts;
+using UIScripts.Cards;
+using Session = global::Database.DatabaseManager;
+
+namespace Game.Tests.Classic.Collection;
+
+/// <summary>
+/// The classic collection with a wallet on the backend's own chain: a connect brings the wallet's copies in, the
+/// mint pop-up mints the shown card, a disconnect takes the copies out again, each under its loader.
+/// </summary>
+public sealed class CollectionWalletTests : IDisposable
+{
+    private readonly LocalBackend _backend = LocalBackend.Start();
+    private readonly TempFolder _keys = new();
+
+    public void Dispose()
+    {
+        _backend.Dispose();
+        _keys.Dispose();
+    }
+
+    /// <summary>Answers the wallet's questions as the player would; a refusal is decided per request.</summary>
+    private sealed class AnsweringPrompt : IWalletPrompt
+    {
+        public Func<WalletPromptRequest, bool> Approve { get; set; } = _ => true;
+
+        public Task<bool> ConfirmAsync(WalletPromptRequest request) => Task.FromResult(Approve(request));
+
+        public Task<string?> PassphraseAsync(bool choosing, string? problem) => Task.FromResult<string?>("correct horse battery");
+    }
+
+    private sealed record World(CollectionMenu Menu, global::Web3.WalletController Wallet, AnsweringPrompt Prompt) : IDisposable
+    {
+        public CollectionController Collection => CollectionController.Instance!;
+
+        public InProgressGear MenuLoader => UiPanels.instance!.blurCanvas!.loadingScreen!;
+
+        public InProgressGear ScreenLoader => UiPanels.instance!.blurCanvas!.collectionPanel!.loadingScreen!;
+
+        public MintPopUp Mint => Menu.Runtime.FindObjectOfType<MintPopUp>(includeInactive: true)!;
+
+        public void Dispose() => Menu.Dispose();
+
+        /// <summary>Runs a wallet step and waits until the loader it shows has come and gone again.</summary>
+        public void UnderLoader(Action start, InProgressGear loader, string title, Func<bool> done, string what)
+        {
+            var titles = new List<string>();
+            Menu.Runtime.Post(start);
+            Menu.Runtime.Step();
+            Menu.Menu.Loop.StepUntil(() =>
+            {
+                if (loader.SceneObject.ActiveSelf)
+                    titles.Add(loader.loaderTitle!.Text);
+                return titles.Count > 0 && !loader.SceneObject.ActiveSelf && done();
+            }, what);
+            Assert.Equal(title, titles.Distinct().Single());
+        }
+
+        public void Connect() => UnderLoader(Wallet.ConnectWallet, MenuLoader, CollectionController.UpdatingTitle,
+            () => Wallet.Connection.IsCompleted && Collection.WalletWork.IsCompleted, "the connection's collection update");
+
+        /// <summary>Shows the hero copy on the collection screen and opens the mint pop-up from its mint button.</summary>
+        public void OpenHeroMint(string copyId)
+        {
+            Menu.Press("Heroes Tab");
+            Menu.Click(Menu.HeroCards().Single(c => c.GetComponent<HeroCardInfo>()!.idInAccount == copyId));
+            Assert.Equal(copyId, Menu.Panel.ShownHeroCopyId());
+            Assert.True(Menu.Panel.mintHeroButton!.Interactable);
+            Menu.Press(Menu.Panel.mintHeroButton);
+            Assert.True(Mint.SceneObject.ActiveInHierarchy);
+        }
+
+        public global::Mobile.Web3.MintOutcome PressMint()
+        {
+            Menu.Press("Mint Button");
+            Menu.Menu.Loop.StepUntil(() => Mint.LastMint.IsCompleted, "the mint did not end");
+            return Mint.LastMint.Result!;
+        }
+
+        public string ResultText => Mint.resultText!.Text;
+
+        /// <summary>A hero copy that no deck names, given by the backend and loaded; its id.</summary>
+        public string FreeHero(LocalBackend backend)
+        {
+            var id = BackendRows.AddHeroCopy(backend.DataDirectory, Menu.PlayerId(), 3, 600);
+            Menu.Menu.Loop.Run(() => Collection.Refresh());
+            Menu.Menu.SettleDeck();
+            return id;
+        }
+
+        /// <summary>How the last mint ended; read once it has.</summary>
+        public bool LastMintSucceeded => Mint.LastMint.Result!.Succeeded;
+    }
+
+    private World Enter()
+    {
+        var menu = new CollectionMenu(_backend);
+        var holder = global::Web3.WalletController.Instance!;
+        var prompt = new AnsweringPrompt();
+        var rpc = _backend.ApiUrl.TrimEnd('/') + ChainDefaults.RpcPath;
+        menu.Runtime.Post(() => holder.web3Wallet = new LocalWallet(new WalletKeystore(_keys.Path, 1 << 10), prompt, () => rpc));
+        menu.Runtime.Step();
+        return new World(menu, holder, prompt);
+    }
+
+    [Fact]
+    public void A_hero_minted_from_the_pop_up_joins_the_collection_as_a_wallet_copy_until_the_wallet_disconnects()
+    {
+        using var world = Enter();
+        var session = Session.Instance!;
+        var freeId = world.FreeHero(_backend);
+        var free = session.HeroCollection.Single(h => h.Id == freeId);
+        world.Connect();
+        Assert.True(session.isWalletConnected);
+        Assert.Empty(session.InWalletHeroCollection);
+
+        world.Menu.OpenCollection();
+        world.OpenHeroMint(free.Id);
+        Assert.Equal(free.Name, world.Mint.SceneObject.GetComponent<GetMintPanelInfo>()!.nameText!.Text);
+        var shown = new List<string>();
+        void Watch()
+        {
+            if (Managers.BuyChestPackController.Instance!.loadingScreen!.SceneObject.ActiveSelf)
+                shown.Add("overlay");
+            if (world.MenuLoader.SceneObject.ActiveSelf)
+                shown.Add(world.MenuLoader.loaderTitle!.Text);
+        }
+        world.Menu.Press("Mint Button");
+        // The overlay stands over the pop-up while the wallet works; the wallet's collection message then
+        // reloads the collection under the menu's loader.
+        world.Menu.Menu.Loop.StepUntil(() =>
+        {
+            Watch();
+            return world.Mint.LastMint.IsCompleted;
+        }, "the mint did not end");
+        Assert.True(world.LastMintSucceeded, world.ResultText);
+        world.Menu.Menu.Loop.StepUntil(() =>
+        {
+            Watch();
+            return world.Collection.WalletWork.IsCompleted && !world.MenuLoader.SceneObject.ActiveSelf && session.InWalletHeroCollection.Count > 0;
+        }, "the minted hero did not reach the collection");
+        Assert.Equal("Minting hero done with result: success!", world.ResultText);
+        Assert.Equal(["overlay", CollectionController.UpdatingTitle], shown.Distinct());
+        Assert.False(world.ScreenLoader.SceneObject.ActiveSelf);
+        Assert.False(Managers.BuyChestPackController.Instance!.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.Equal(free.Id, session.InWalletHeroCollection.Single().Id);
+        Assert.Contains(session.HeroCollection, h => h.Id == free.Id);
+        Assert.DoesNotContain(world.Collection.InGameHeroCollection, h => h.Id == free.Id);
+        Assert.Contains(world.Menu.HeroCards(), c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id);
+
+        world.UnderLoader(world.Wallet.DisconnectWallet, world.MenuLoader, CollectionController.UpdatingTitle,
+            () => world.Collection.WalletWork.IsCompleted, "the disconnect's collection update");
+        Assert.Empty(session.InWalletHeroCollection);
+        Assert.DoesNotContain(session.HeroCollection, h => h.Id == free.Id);
+        Assert.DoesNotContain(world.Menu.HeroCards(), c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id);
+    }
+
+    public static TheoryData<string, string> RefusedMints => new()
+    {
+        { "the deck's hero", "This hero leads a saved deck." },
+        { "refused in the wallet", "User refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedMints))]
+    public void A_refused_mint_says_why_in_the_pop_up_and_leaves_the_collection_as_it_was(string @case, string reason)
+    {
+        using var world = Enter();
+        var session = Session.Instance!;
+        world.Connect();
+        var hero = @case == "the deck's hero" ? session.ActiveHeroId! : world.FreeHero(_backend);
+        world.Prompt.Approve = r => !(@case == "refused in the wallet" && r.Kind == WalletPromptKind.Transaction);
+        world.Menu.OpenCollection();
+        world.OpenHeroMint(hero);
+
+        var outcome = world.PressMint();
+
+        Assert.False(outcome.Succeeded);
+        Assert.Equal("Minting hero done with result: failed! Error: " + reason, world.ResultText);
+        Assert.False(Managers.BuyChestPackController.Instance!.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.True(world.Mint.mintButton!.Interactable);
+        world.Menu.Steps(3);
+        Assert.True(world.Collection.WalletWork.IsCompleted);
+        Assert.Empty(session.InWalletHeroCollection);
+    }
+
+    [Fact]
+    public void Without_a_wallet_the_pop_up_offers_no_mint_and_escape_closes_it_before_the_collection()
+    {
+        using var world = Enter();
+        world.Menu.OpenCollection();
+        world.Menu.Runtime.Post(() => world.Menu.Panel.mintUnitButton!.OnClick.Invoke());
+        world.Menu.Runtime.Step();
+        Assert.True(world.Mint.SceneObject.ActiveInHierarchy);
+        Assert.Equal(MintPopUp.ConnectFirstText, world.ResultText);
+        Assert.False(world.Mint.mintButton!.Interactable);
+
+        var escape = world.Menu.Runtime.FindObjectOfType<BackButtonByESC>()!;
+        world.Menu.Runtime.Post(escape.ImitateEscButton);
+        world.Menu.Runtime.Step();
+        Assert.False(world.Mint.SceneObject.ActiveInHierarchy);
+        Assert.True(world.Menu.Panel.SceneObject.ActiveInHierarchy);
+    }
+}
