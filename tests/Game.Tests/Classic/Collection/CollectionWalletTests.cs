@@ -30,7 +30,15 @@ public sealed class CollectionWalletTests : IDisposable
     {
         public Func<WalletPromptRequest, bool> Approve { get; set; } = _ => true;
 
-        public Task<bool> ConfirmAsync(WalletPromptRequest request) => Task.FromResult(Approve(request));
+        /// <summary>While set, the answer waits for it, as a player reading the prompt.</summary>
+        public Task? Reading { get; set; }
+
+        public async Task<bool> ConfirmAsync(WalletPromptRequest request)
+        {
+            if (Reading is { } reading)
+                await reading;
+            return Approve(request);
+        }
 
         public Task<string?> PassphraseAsync(bool choosing, string? problem) => Task.FromResult<string?>("correct horse battery");
     }
@@ -206,5 +214,42 @@ public sealed class CollectionWalletTests : IDisposable
         world.Menu.Runtime.Step();
         Assert.False(world.Mint.SceneObject.ActiveInHierarchy);
         Assert.True(world.Menu.Panel.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_wallet_progress_overlay_stands_while_the_wallet_is_asked_and_says_so_when_the_wallet_goes_away()
+    {
+        using var world = Enter();
+        var overlay = Managers.BuyChestPackController.Instance!.loadingScreen!;
+        var reading = new TaskCompletionSource();
+        world.Prompt.Reading = reading.Task;
+        world.Menu.Runtime.Post(world.Wallet.ConnectWallet);
+        world.Menu.Runtime.Step();
+        world.Menu.Steps(3);
+        Assert.True(overlay.SceneObject.ActiveInHierarchy);
+        Assert.Equal((overlay.checkAppTitle, ""), (overlay.titleText!.Text, overlay.mainBodyText!.Text));
+        Assert.False(overlay.okBtn!.SceneObject.ActiveSelf);
+
+        reading.SetResult();
+        world.Menu.Menu.Loop.StepUntil(() => world.Wallet.Connection.IsCompleted, "the connection did not end");
+        Assert.True(global::Web3.WalletController.IsConnected);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+
+        // A wallet action under way when the wallet disconnects: the overlay says why it will not end, and OK closes it.
+        world.Menu.Runtime.Post(Managers.BuyChestPackController.Instance.ActivateLoadingScreen);
+        world.Menu.Runtime.Step();
+        world.Menu.Runtime.Post(world.Wallet.DisconnectWallet);
+        world.Menu.Menu.Loop.StepUntil(() => !global::Web3.WalletController.IsConnected, "the wallet did not disconnect");
+        Assert.Equal((overlay.failureTitle, overlay.walletDisconnectedMsg), (overlay.titleText.Text, overlay.mainBodyText.Text));
+        Assert.Equal(InProgressGearWithSubElements.ErrorColor, overlay.mainBodyText.Color);
+        Assert.True(overlay.okBtn.SceneObject.ActiveInHierarchy);
+        world.Menu.Press(overlay.okBtn);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+
+        world.Prompt.Approve = r => r.Kind != WalletPromptKind.Connection;
+        world.Menu.Runtime.Post(world.Wallet.ConnectWallet);
+        world.Menu.Runtime.Step();
+        world.Menu.Menu.Loop.StepUntil(() => world.Wallet.Connection.IsCompleted, "the refused connection did not end");
+        Assert.False(overlay.SceneObject.ActiveSelf);
     }
 }
