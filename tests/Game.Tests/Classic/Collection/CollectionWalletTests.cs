@@ -17,110 +17,13 @@ namespace Game.Tests.Classic.Collection;
 public sealed class CollectionWalletTests : IDisposable
 {
     private readonly LocalBackend _backend = LocalBackend.Start();
-    private readonly TempFolder _keys = new();
 
-    public void Dispose()
-    {
-        _backend.Dispose();
-        _keys.Dispose();
-    }
-
-    /// <summary>Answers the wallet's questions as the player would; a refusal is decided per request.</summary>
-    private sealed class AnsweringPrompt : IWalletPrompt
-    {
-        public Func<WalletPromptRequest, bool> Approve { get; set; } = _ => true;
-
-        /// <summary>While set, the answer waits for it, as a player reading the prompt.</summary>
-        public Task? Reading { get; set; }
-
-        public async Task<bool> ConfirmAsync(WalletPromptRequest request)
-        {
-            if (Reading is { } reading)
-                await reading;
-            return Approve(request);
-        }
-
-        public Task<string?> PassphraseAsync(bool choosing, string? problem) => Task.FromResult<string?>("correct horse battery");
-    }
-
-    private sealed record World(CollectionMenu Menu, global::Web3.WalletController Wallet, AnsweringPrompt Prompt) : IDisposable
-    {
-        public CollectionController Collection => CollectionController.Instance!;
-
-        public InProgressGear MenuLoader => UiPanels.instance!.blurCanvas!.loadingScreen!;
-
-        public InProgressGear ScreenLoader => UiPanels.instance!.blurCanvas!.collectionPanel!.loadingScreen!;
-
-        public MintPopUp Mint => Menu.Runtime.FindObjectOfType<MintPopUp>(includeInactive: true)!;
-
-        public void Dispose() => Menu.Dispose();
-
-        /// <summary>Runs a wallet step and waits until the loader it shows has come and gone again.</summary>
-        public void UnderLoader(Action start, InProgressGear loader, string title, Func<bool> done, string what)
-        {
-            var titles = new List<string>();
-            Menu.Runtime.Post(start);
-            Menu.Runtime.Step();
-            Menu.Menu.Loop.StepUntil(() =>
-            {
-                if (loader.SceneObject.ActiveSelf)
-                    titles.Add(loader.loaderTitle!.Text);
-                return titles.Count > 0 && !loader.SceneObject.ActiveSelf && done();
-            }, what);
-            Assert.Equal(title, titles.Distinct().Single());
-        }
-
-        public void Connect() => UnderLoader(Wallet.ConnectWallet, MenuLoader, CollectionController.UpdatingTitle,
-            () => Wallet.Connection.IsCompleted && Collection.WalletWork.IsCompleted, "the connection's collection update");
-
-        /// <summary>Shows the hero copy on the collection screen and opens the mint pop-up from its mint button.</summary>
-        public void OpenHeroMint(string copyId)
-        {
-            Menu.Press("Heroes Tab");
-            Menu.Click(Menu.HeroCards().Single(c => c.GetComponent<HeroCardInfo>()!.idInAccount == copyId));
-            Assert.Equal(copyId, Menu.Panel.ShownHeroCopyId());
-            Assert.True(Menu.Panel.mintHeroButton!.Interactable);
-            Menu.Press(Menu.Panel.mintHeroButton);
-            Assert.True(Mint.SceneObject.ActiveInHierarchy);
-        }
-
-        public global::Mobile.Web3.MintOutcome PressMint()
-        {
-            Menu.Press("Mint Button");
-            Menu.Menu.Loop.StepUntil(() => Mint.LastMint.IsCompleted, "the mint did not end");
-            return Mint.LastMint.Result!;
-        }
-
-        public string ResultText => Mint.resultText!.Text;
-
-        /// <summary>A hero copy that no deck names, given by the backend and loaded; its id.</summary>
-        public string FreeHero(LocalBackend backend)
-        {
-            var id = BackendRows.AddHeroCopy(backend.DataDirectory, Menu.PlayerId(), 3, 600);
-            Menu.Menu.Loop.Run(() => Collection.Refresh());
-            Menu.Menu.SettleDeck();
-            return id;
-        }
-
-        /// <summary>How the last mint ended; read once it has.</summary>
-        public bool LastMintSucceeded => Mint.LastMint.Result!.Succeeded;
-    }
-
-    private World Enter()
-    {
-        var menu = new CollectionMenu(_backend);
-        var holder = global::Web3.WalletController.Instance!;
-        var prompt = new AnsweringPrompt();
-        var rpc = _backend.ApiUrl.TrimEnd('/') + ChainDefaults.RpcPath;
-        menu.Runtime.Post(() => holder.web3Wallet = new LocalWallet(new WalletKeystore(_keys.Path, 1 << 10), prompt, () => rpc));
-        menu.Runtime.Step();
-        return new World(menu, holder, prompt);
-    }
+    public void Dispose() => _backend.Dispose();
 
     [Fact]
     public void A_hero_minted_from_the_pop_up_joins_the_collection_as_a_wallet_copy_until_the_wallet_disconnects()
     {
-        using var world = Enter();
+        using var world = new WalletCollectionMenu(_backend);
         var session = Session.Instance!;
         var freeId = world.FreeHero(_backend);
         var free = session.HeroCollection.Single(h => h.Id == freeId);
@@ -179,7 +82,7 @@ public sealed class CollectionWalletTests : IDisposable
     [MemberData(nameof(RefusedMints))]
     public void A_refused_mint_says_why_in_the_pop_up_and_leaves_the_collection_as_it_was(string @case, string reason)
     {
-        using var world = Enter();
+        using var world = new WalletCollectionMenu(_backend);
         var session = Session.Instance!;
         world.Connect();
         var hero = @case == "the deck's hero" ? session.ActiveHeroId! : world.FreeHero(_backend);
@@ -201,7 +104,7 @@ public sealed class CollectionWalletTests : IDisposable
     [Fact]
     public void Without_a_wallet_the_pop_up_offers_no_mint_and_escape_closes_it_before_the_collection()
     {
-        using var world = Enter();
+        using var world = new WalletCollectionMenu(_backend);
         world.Menu.OpenCollection();
         world.Menu.Runtime.Post(() => world.Menu.Panel.mintUnitButton!.OnClick.Invoke());
         world.Menu.Runtime.Step();
@@ -219,7 +122,7 @@ public sealed class CollectionWalletTests : IDisposable
     [Fact]
     public void The_wallet_progress_overlay_stands_while_the_wallet_is_asked_and_says_so_when_the_wallet_goes_away()
     {
-        using var world = Enter();
+        using var world = new WalletCollectionMenu(_backend);
         var overlay = Managers.BuyChestPackController.Instance!.loadingScreen!;
         var reading = new TaskCompletionSource();
         world.Prompt.Reading = reading.Task;

@@ -404,7 +404,7 @@ public static class ClassicCollectionScreen
         {
             Name = "Loading Screen", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f, Active = false,
             Tint = _ => new Color(0f, 0f, 0f, 0.6f),
-            Children = [new UiLabel { Name = "Title", Text = "", FontSize = 30f, Size = new Vector2(700f, 60f), Ref = title }],
+            Children = [new UiLabel { Name = "Title", Text = "", FontSize = 30f, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Size = new Vector2(700f, 60f), Ref = title }],
         });
         return root.SceneObject.AddComponent<InProgressGear>(g => g.loaderTitle = title);
     }

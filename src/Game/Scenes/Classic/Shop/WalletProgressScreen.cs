@@ -28,11 +28,11 @@ public static class WalletProgressScreen
             [
                 new UiCard
                 {
-                    Name = "Window", Window = true, Size = new Vector2(640f, 280f),
+                    Name = "Window", Window = true, Size = new Vector2(600f, 240f),
                     Children =
                     [
-                        new UiLabel { Name = "Title", Text = "", Style = UiTextStyles.TitleName, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(580f, 80f), Offset = new Vector2(0f, -18f), Ref = title },
-                        new UiLabel { Name = "Main Text", Text = "", Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(580f, 90f), Offset = new Vector2(0f, -102f), Ref = body },
+                        new UiLabel { Name = "Title", Text = "", Style = UiTextStyles.TitleName, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(540f, 80f), Offset = new Vector2(0f, -20f), Ref = title },
+                        new UiLabel { Name = "Main Text", Text = "", Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(540f, 64f), Offset = new Vector2(0f, -104f), Ref = body },
                         new UiButton { Name = "OK Button", Text = "OK", Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(160f, 46f), Offset = new Vector2(0f, 18f), Active = false, Ref = ok },
                     ],
                 },
