@@ -225,4 +225,41 @@ public sealed class CollectionPanelsTests
         Assert.Empty(assets.inWalletUnitsCards);
         Assert.Empty(assets.cardsContent!.Transform.Children);
     }
+
+    [Theory]
+    [InlineData("mint")]
+    [InlineData("level up")]
+    public void A_notice_raised_over_a_collection_pop_up_waits_until_the_pop_up_closes(string popUp)
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.OpenCollection();
+        menu.Click(menu.LevelCards()[AldorTwo]);
+        OpenPopUp(menu, popUp);
+        var toasts = PopupGrid.Instance!;
+        var shownBefore = toasts.activePopupWindows.Count;
+
+        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, "You have completed quest!"));
+        menu.Steps(3);
+        Assert.Equal((shownBefore, 1), (toasts.activePopupWindows.Count, toasts.WaitingCount));
+
+        menu.Press(menu.Runtime.FindObjectsOfType<Button>().Last(b => b.SceneObject.Name == "Close Button" && b.SceneObject.ActiveInHierarchy));
+        menu.Steps(2);
+        Assert.Equal(0, toasts.WaitingCount);
+        Assert.Contains(toasts.activePopupWindows, t => t.type == MessageType.QuestCompleted);
+    }
+
+    private static void OpenPopUp(CollectionMenu menu, string popUp)
+    {
+        if (popUp == "mint")
+        {
+            menu.Runtime.Post(() => menu.Panel.mintUnitButton!.OnClick.Invoke());
+            menu.Runtime.Step();
+            Assert.True(menu.Runtime.FindObjectOfType<MintPopUp>()!.SceneObject.ActiveInHierarchy);
+            return;
+        }
+        menu.Press("Upgrade Button");
+        menu.Press("Skip Button");
+        Assert.True(UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!.SceneObject.ActiveInHierarchy);
+    }
 }

@@ -23,7 +23,7 @@ public static class ClassicCollectionScreen
         RectTransform Root, Button UnitsTab, Button HeroesTab, RectTransform UnitsContent, RectTransform HeroesContent,
         SceneObject LeftUnitPanel, LeftHeroPanel LeftHeroTalentsPanel, SceneObject StatsPanel, RectTransform Preview,
         GameCharacterPanel Panel, Button UpgradeButton, Button ExperienceButton, Button AbilityButton, SceneObject AbilityPopUp,
-        Button ExperienceUpgrade, InProgressGear Loading);
+        Button ExperienceUpgrade, InProgressGear Loading, SceneObject MintPopUp);
 
     /// <summary>Builds the screen onto the collection panel, whose card lists stay where they are.</summary>
     public static Parts Build(ClassicCollectionPanel.Parts collectionPanel)
@@ -107,7 +107,7 @@ public static class ClassicCollectionScreen
         return new Parts(
             root, unitsTab, heroesTab, collectionPanel.Units, collectionPanel.Heroes, left.Value.SceneObject, talents,
             stats.Value.SceneObject, RectOf(preview.Value), panel, unit.Upgrade, hero.Experience, unit.AbilityButton, unit.AbilityPopUp,
-            experience.Upgrade, loading);
+            experience.Upgrade, loading, mint.SceneObject);
     }
 
     private sealed record UnitParts(UnitInfoCollectionPanel Panel, Button Upgrade, Button AbilityButton, SceneObject AbilityPopUp);
