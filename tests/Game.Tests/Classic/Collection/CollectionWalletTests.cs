@@ -72,6 +72,30 @@ public sealed class CollectionWalletTests : IDisposable
         Assert.DoesNotContain(world.Menu.HeroCards(), c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id);
     }
 
+    [Fact]
+    public void A_unit_level_minted_from_the_pop_up_leaves_the_game_stack_for_the_wallet_column()
+    {
+        using var world = new WalletCollectionMenu(_backend);
+        var session = Session.Instance!;
+        world.Menu.SetCopies(0, 3);
+        world.Connect();
+        world.Menu.OpenCollection();
+        world.Menu.Click(world.Menu.UnitCard("Aldor1"));
+        Assert.True(world.Menu.Panel.mintUnitButton!.Interactable);
+        world.Menu.Press(world.Menu.Panel.mintUnitButton);
+        Assert.Equal(("Aldor", "Level 1"), (world.Mint.SceneObject.GetComponent<GetMintPanelInfo>()!.nameText!.Text, world.Mint.SceneObject.GetComponent<GetMintPanelInfo>()!.levelText!.Text));
+
+        Assert.True(world.PressMint().Succeeded, world.ResultText);
+        Assert.Equal("Minting unit done with result: success!", world.ResultText);
+        world.Menu.Menu.Loop.StepUntil(() => world.Collection.WalletWork.IsCompleted && !world.MenuLoader.SceneObject.ActiveSelf
+            && session.InWalletUnitCollection.Any(u => u.UnitId == 0), "the minted unit did not reach the collection");
+        Assert.Equal(1, session.InWalletUnitCollection.Single(u => u.UnitId == 0).Count);
+        Assert.Equal(2, world.Collection.InGameUnitCollection.Single(u => u.UnitId == 0).Count);
+        world.Menu.Press("Close Button");
+        world.Menu.Click(world.Menu.UnitCard("Aldor1"));
+        Assert.Equal("1", world.Menu.Panel.unitPanel!.cardsAmountByLevels!.levels[0]!.inWalletCardCount!.Text);
+    }
+
     public static TheoryData<string, string> RefusedMints => new()
     {
         { "the deck's hero", "This hero leads a saved deck." },
