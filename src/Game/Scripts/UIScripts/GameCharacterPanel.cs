@@ -78,7 +78,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             if (mintUnitButton is not null)
             {
                 mintUnitButton.Interactable = WalletConnected;
-                SetLabel(mintUnitButton, "Mint " + unitPanel?.cardName);
+                SetLabel(mintUnitButton, "Mint " + CardNames.Spaced(unitPanel?.cardName ?? ""));
             }
         }
         else
@@ -123,9 +123,10 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             characterImage.Sprite = heroInfo.SceneObject.GetComponent<CardUI>()?.avatarImg?.Sprite;
         if (mintHeroButton is not null)
         {
-            // Only a copy the player holds can be minted.
-            mintHeroButton.Interactable = WalletConnected && !string.IsNullOrEmpty(heroInfo.idInAccount);
-            SetLabel(mintHeroButton, "Mint " + name);
+            // Only a copy the player holds in the game can be minted; one in the wallet is minted already.
+            var inWallet = DatabaseManager.Instance?.InWalletHeroCollection.Any(h => h.Id == heroInfo.idInAccount) ?? false;
+            mintHeroButton.Interactable = WalletConnected && !string.IsNullOrEmpty(heroInfo.idInAccount) && !inWallet;
+            SetLabel(mintHeroButton, "Mint " + CardNames.Spaced(name));
         }
         CollectionPanelRenderPrefabsPool.Instance?.Show(CardNames.NoBlanks(name), 0);
     }

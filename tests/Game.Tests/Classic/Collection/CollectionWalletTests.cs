@@ -63,7 +63,11 @@ public sealed class CollectionWalletTests : IDisposable
         Assert.Equal(free.Id, session.InWalletHeroCollection.Single().Id);
         Assert.Contains(session.HeroCollection, h => h.Id == free.Id);
         Assert.DoesNotContain(world.Collection.InGameHeroCollection, h => h.Id == free.Id);
-        Assert.Contains(world.Menu.HeroCards(), c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id);
+        world.Menu.Press("Close Button");
+        world.Menu.Click(world.Menu.HeroCards().Single(c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id));
+        // The wallet's copy is minted already: its mint button offers nothing more.
+        Assert.False(world.Menu.Panel.mintHeroButton!.Interactable);
+        Assert.Equal("Mint " + free.Name, world.Menu.Panel.mintHeroButton.SceneObject.GetComponentInChildren<Label>()!.Text);
 
         world.UnderLoader(world.Wallet.DisconnectWallet, world.MenuLoader, CollectionController.UpdatingTitle,
             () => world.Collection.WalletWork.IsCompleted, "the disconnect's collection update");
