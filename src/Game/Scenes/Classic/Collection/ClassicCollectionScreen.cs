@@ -362,18 +362,18 @@ public static class ClassicCollectionScreen
             [
                 new UiPanel
                 {
-                    Name = "Mint Panel", Size = new Vector2(460f, 320f), Tint = p => p.Surface,
+                    Name = "Mint Panel", Size = new Vector2(480f, 360f), Tint = p => p.Surface,
                     Children =
                     [
-                        new UiLabel { Name = "Title", Text = "Mint", Style = UiTextStyles.TitleName, Size = new Vector2(400f, 44f), Offset = new Vector2(0f, 120f) },
-                        new UiImage { Name = "Unit Image", PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(-120f, 10f), Ref = picture },
-                        new UiLabel { Name = "Name Text", Text = "", FontSize = 24f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 36f), Offset = new Vector2(80f, 30f), Ref = name },
-                        new UiLabel { Name = "Level Text", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 30f), Offset = new Vector2(80f, -10f), Ref = level },
-                        new UiLabel { Name = "Result Text", Text = "", FontSize = 16f, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Size = new Vector2(420f, 48f), Offset = new Vector2(0f, -62f), Ref = result },
-                        new UiButton { Name = "Mint Button", Text = "Mint", Kind = ButtonKind.Positive, Size = new Vector2(150f, 50f), Offset = new Vector2(-85f, -115f), Ref = mint },
+                        new UiLabel { Name = "Title", Text = "Mint", Style = UiTextStyles.TitleName, Size = new Vector2(400f, 44f), Offset = new Vector2(0f, 140f) },
+                        new UiImage { Name = "Unit Image", PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(-120f, 32f), Ref = picture },
+                        new UiLabel { Name = "Name Text", Text = "", FontSize = 24f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 36f), Offset = new Vector2(80f, 52f), Ref = name },
+                        new UiLabel { Name = "Level Text", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 30f), Offset = new Vector2(80f, 12f), Ref = level },
+                        new UiLabel { Name = "Result Text", Text = "", FontSize = 16f, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Size = new Vector2(440f, 48f), Offset = new Vector2(0f, -58f), Ref = result },
+                        new UiButton { Name = "Mint Button", Text = "Mint", Kind = ButtonKind.Positive, Size = new Vector2(150f, 50f), Offset = new Vector2(-85f, -132f), Ref = mint },
                         new UiButton
                         {
-                            Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(85f, -115f), Ref = close,
+                            Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(85f, -132f), Ref = close,
                             // Escape closes the pop-up first, not the collection under it.
                             Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag,
                         },
