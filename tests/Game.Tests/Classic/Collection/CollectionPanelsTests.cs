@@ -275,16 +275,19 @@ public sealed class CollectionPanelsTests
         menu.Click(menu.LevelCards()[AldorTwo]);
         OpenPopUp(menu, popUp);
         var toasts = PopupGrid.Instance!;
-        var shownBefore = toasts.activePopupWindows.Count;
+        // A text of its own: a level-up may complete a real quest, whose toast arrives whenever its answer does.
+        const string notice = "A notice raised over the pop-up";
+        bool Shown() => toasts.activePopupWindows.Any(t => t.MessageText == notice);
 
-        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, "You have completed quest!"));
+        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, notice));
         menu.Steps(3);
-        Assert.Equal((shownBefore, 1), (toasts.activePopupWindows.Count, toasts.WaitingCount));
+        Assert.False(Shown());
+        Assert.True(toasts.ContainsPopupWindow(MessageType.QuestCompleted, notice));
 
         menu.Press(menu.Runtime.FindObjectsOfType<Button>().Last(b => b.SceneObject.Name == "Close Button" && b.SceneObject.ActiveInHierarchy));
         menu.Steps(2);
         Assert.Equal(0, toasts.WaitingCount);
-        Assert.Contains(toasts.activePopupWindows, t => t.type == MessageType.QuestCompleted);
+        Assert.True(Shown());
     }
 
     private static void OpenPopUp(CollectionMenu menu, string popUp)
