@@ -26,12 +26,12 @@ internal static class LayoutInspector
         {
             foreach (var rect in Walk(canvas.RectTransform))
             {
-                if (!Seen(rect, out var visible))
+                if (!Seen(rect, screen, out var visible))
                     continue;
                 CheckText(rect, flags);
                 CheckOnScreen(rect, visible, screen, flags);
                 CheckCovered(events, rect, visible, screen, flags);
-                CheckSiblings(rect, flags);
+                CheckSiblings(rect, screen, flags);
             }
         }
 
@@ -60,9 +60,10 @@ internal static class LayoutInspector
     /// Whether a player can see the element at all, and its part that is not clipped by a mask: an element of a
     /// group faded out, or scrolled out of its view, is not looked at.
     /// </summary>
-    private static bool Seen(RectTransform rect, out Rect visible)
+    private static bool Seen(RectTransform rect, Rect screen, out Rect visible)
     {
         visible = rect.ScreenBounds;
+        var slid = false;
         for (var t = rect.Transform; t is not null; t = t.Parent)
         {
             var o = t.SceneObject;
@@ -70,7 +71,13 @@ internal static class LayoutInspector
                 return false;
             if (!ReferenceEquals(t, rect.Transform) && o.GetComponent<RectMask>() is not null && o.GetComponent<RectTransform>() is { } mask)
                 visible = Intersect(visible, mask.ScreenBounds);
+            if (o.GetComponent<LocationAnimations>() is not null)
+                slid = true;
         }
+
+        // A panel that slides in waits wholly outside the screen between its showings.
+        if (slid && Intersect(visible, screen) is { Width: <= 0.5f } or { Height: <= 0.5f })
+            return false;
 
         return visible.Width > 0.5f && visible.Height > 0.5f;
     }
@@ -122,18 +129,18 @@ internal static class LayoutInspector
         var ownPopUp = PopUpOf(rect.SceneObject);
         if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
             return;
-        if (ownPopUp is null && PageOf(top, screen) is { } page && !IsWithin(rect.SceneObject, page))
+        if (ownPopUp is null && PageOf(top, rect.SceneObject, screen) is not null)
             return;
         flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
     }
 
-    private static void CheckSiblings(RectTransform parent, List<string> flags)
+    private static void CheckSiblings(RectTransform parent, Rect screen, List<string> flags)
     {
         var panels = new List<RectTransform>();
         foreach (var child in parent.Transform.Children)
         {
             var o = child.SceneObject;
-            if (o.ActiveSelf && o.GetComponent<RectTransform>() is { } r && IsPanel(r) && PopUpOf(o) is null && Seen(r, out _))
+            if (o.ActiveSelf && o.GetComponent<RectTransform>() is { } r && IsPanel(r) && PopUpOf(o) is null && Seen(r, screen, out _))
                 panels.Add(r);
         }
 
@@ -176,19 +183,22 @@ internal static class LayoutInspector
         return null;
     }
 
-    /// <summary>The outermost ancestor of the object below its canvas that covers the whole screen: a page.</summary>
-    private static SceneObject? PageOf(SceneObject o, Rect screen)
+    /// <summary>
+    /// The page the object belongs to that lies over the covered element: an ancestor below its canvas that
+    /// covers the whole screen and does not hold the covered element (a page opened over the screen it was
+    /// opened from, on the same canvas or another).
+    /// </summary>
+    private static SceneObject? PageOf(SceneObject o, SceneObject covered, Rect screen)
     {
-        SceneObject? page = null;
         for (var t = o.Transform; t?.Parent is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Canvas>() is not null)
                 break;
-            if (t.SceneObject.GetComponent<RectTransform>() is { } r && Contains(r.ScreenBounds, Shrunk(screen)))
-                page = t.SceneObject;
+            if (t.SceneObject.GetComponent<RectTransform>() is { } r && Contains(r.ScreenBounds, Shrunk(screen)) && !IsWithin(covered, t.SceneObject))
+                return t.SceneObject;
         }
 
-        return page;
+        return null;
     }
 
     private static Rect Shrunk(Rect r) => new(r.X + (r.Width * 0.03f), r.Y + (r.Height * 0.03f), r.Width * 0.94f, r.Height * 0.94f);

@@ -158,9 +158,10 @@ internal static class TournamentScreens
             [.. heroContents.Select(c => Rect(c.Value))], [.. unitContents.Select(c => Rect(c.Value))], back, save, Rect(discard), discardChanges, keep);
     }
 
+    // The banners sit in the gap between the role line and the deck panel, so the deck stays in sight under them.
     private static UiNode Banner(string name, UiRef<Image> panel, UiRef<Label> text) => new UiCard
     {
-        Name = name, Window = true, Size = new Vector2(640f, 120f), Offset = new Vector2(0f, 140f), Active = false, Ref = panel,
+        Name = name, Window = true, Size = new Vector2(640f, 120f), Offset = new Vector2(0f, 192f), Active = false, Ref = panel,
         Children = [new UiLabel { Name = "Round Text", Text = "", Style = UiTextStyles.TitleName, Size = new Vector2(600f, 80f), Ref = text }],
     };
 
