@@ -16,7 +16,6 @@ internal static class BattleScreens
     {
         using var battle = new BotBattleWorld(backend);
         battle.World.Input.SetWindowSize(walk.Width, walk.Height);
-        Quorvex.Resources.Art.SpriteArt.Register(battle.World.Runtime.Resources);
         walk.On(battle.World.Runtime);
         battle.StartBattle(seed: 1);
         var cover = battle.World.Object("Loading Screen");

@@ -22,6 +22,7 @@ internal static class LayoutInspector
         events.UpdateLayouts();
         var screen = new Rect(0f, 0f, runtime.Input.WindowWidth, runtime.Input.WindowHeight);
         var flags = new List<string>();
+        var version = VersionLabel();
         foreach (var canvas in events.Canvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed))
         {
             foreach (var rect in Walk(canvas.RectTransform))
@@ -32,6 +33,8 @@ internal static class LayoutInspector
                 CheckOnScreen(rect, visible, screen, flags);
                 CheckCovered(events, rect, visible, screen, flags);
                 CheckSiblings(rect, screen, flags);
+                if (version is { } label)
+                    CheckUnderVersion(rect, visible, label, screen, flags);
             }
         }
 
@@ -134,6 +137,30 @@ internal static class LayoutInspector
         flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
     }
 
+    /// <summary>Where the version label is drawn over every screen, bottom left, once a run carries one.</summary>
+    private static Rect? VersionLabel()
+    {
+        if (Common.DisplayGameVersion.go?.GetComponent<Common.DisplayGameVersion>() is not { } version)
+            return null;
+        // Its glyphs start 20 pixels above the window's bottom edge; a bold glyph is about 0.7 of the size wide.
+        var size = Common.DisplayGameVersion.FontSize;
+        return new Rect(20f, 2f, version.LabelText.Length * size * 0.7f, size + 2f);
+    }
+
+    /// <summary>A control or a text under the version label, which is drawn over everything.</summary>
+    private static void CheckUnderVersion(RectTransform rect, Rect visible, Rect label, Rect screen, List<string> flags)
+    {
+        var o = rect.SceneObject;
+        var control = o.GetComponent<Selectable>() is { } s && s.IsInteractable();
+        var text = o.GetComponent<Label>() is { } l && l.Alpha >= 0.02f && !string.IsNullOrWhiteSpace(l.PlainText);
+        // A control as big as a quarter of the screen (a tap-anywhere catcher) is still reached elsewhere.
+        if (!(control || text) || visible.Width * visible.Height > screen.Width * screen.Height / 4f)
+            return;
+        var overlap = Intersect(visible, label);
+        if (overlap.Width > 1f && overlap.Height > 1f)
+            flags.Add($"under the version label: {Path(rect)} by {overlap.Width:0}x{overlap.Height:0}");
+    }
+
     private static void CheckSiblings(RectTransform parent, Rect screen, List<string> flags)
     {
         var panels = new List<RectTransform>();
@@ -165,9 +192,9 @@ internal static class LayoutInspector
         rect.SceneObject.GetComponent<Image>() is { } image && image.Alpha >= 0.02f && rect.SceneObject.GetComponent<Selectable>() is null
         && rect.Transform.Children.Any(c => c.SceneObject.ActiveSelf);
 
-    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog"];
+    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog", "Modal"];
 
-    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a message window, a toast, a prompt), or none.</summary>
+    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a modal, a message window, a toast, a prompt), or none.</summary>
     internal static SceneObject? PopUpOf(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)

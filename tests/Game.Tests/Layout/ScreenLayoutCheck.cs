@@ -32,7 +32,7 @@ public sealed class ScreenLayoutCheck : IDisposable
         {
             world.Client.Input.SetWindowSize(width, height);
             world.Enter();
-            walk = new ScreenWalk(world.Client.Runtime, renderer, $"mobile-{width}x{height}");
+            walk = new ScreenWalk(renderer, $"mobile-{width}x{height}").On(world.Client.Runtime);
             MobileScreens.Walk(world, walk);
         }
 
@@ -52,8 +52,8 @@ public sealed class ScreenLayoutCheck : IDisposable
         {
             menu.Runtime.Input.Submit(new Engine.Input.InputFrame { WindowWidth = width, WindowHeight = height });
             menu.EnterIdleMenu();
-            walk = new ScreenWalk(menu.Runtime, renderer, $"classic-{width}x{height}");
-            ClassicScreens.Walk(menu, walk);
+            walk = new ScreenWalk(renderer, $"classic-{width}x{height}").On(menu.Runtime);
+            ClassicScreens.Walk(menu, backend, walk);
         }
 
         SharedScenes(backend, walk);

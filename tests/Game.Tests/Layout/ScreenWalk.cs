@@ -9,22 +9,33 @@ namespace Game.Tests.Layout;
 /// own, see <see cref="On"/>): each state is let settle, saved as a picture and inspected; the flags of all
 /// states are gathered, each once, under the first state that showed it.
 /// </summary>
-internal sealed class ScreenWalk(EngineRuntime runtime, OffscreenRenderer renderer, string name)
+internal sealed class ScreenWalk(OffscreenRenderer renderer, string name)
 {
     private readonly List<string> _flags = [];
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 
-    public EngineRuntime Runtime { get; private set; } = runtime;
+    public EngineRuntime Runtime { get; private set; } = null!;
 
     /// <summary>The window size the walk looks at.</summary>
     public int Width => renderer.Width;
 
     public int Height => renderer.Height;
 
-    /// <summary>From here on the walk looks at another client's screens.</summary>
+    /// <summary>
+    /// From here on the walk looks at another client's screens. The client gets the pictures the launcher
+    /// registers and, where the test brought it in past the intro, the version label the intro starts, as every
+    /// run shows them.
+    /// </summary>
     public ScreenWalk On(EngineRuntime next)
     {
         Runtime = next;
+        Quorvex.Resources.Art.SpriteArt.Register(Runtime.Resources);
+        if (Runtime.SingleInstances.Get(typeof(Common.DisplayGameVersion)) is null)
+        {
+            Runtime.Post(() => Runtime.CreateObject("DisplayGameVersion").AddComponent<Common.DisplayGameVersion>());
+            Runtime.RunSteps(2);
+        }
+
         return this;
     }
 

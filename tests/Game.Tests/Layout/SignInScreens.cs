@@ -61,7 +61,6 @@ internal static class SignInScreens
     private static ClientWorld Open(ClientWorld world, ScreenWalk walk)
     {
         world.Input.SetWindowSize(walk.Width, walk.Height);
-        Quorvex.Resources.Art.SpriteArt.Register(world.Runtime.Resources);
         return world;
     }
 

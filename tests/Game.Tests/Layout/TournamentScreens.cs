@@ -14,7 +14,6 @@ internal static class TournamentScreens
     {
         using var t = new TournamentSceneLoop(backend);
         t.Input.SetWindowSize(walk.Width, walk.Height);
-        Quorvex.Resources.Art.SpriteArt.Register(t.Runtime.Resources);
         TournamentOrganiser.Of(t.Runtime).IsFriendCheck = () => true;
         t.Open(TournamentSceneLoop.Rounds(-60, 1, 61));
         walk.On(t.Runtime).Look("tournament-preparation", 20);

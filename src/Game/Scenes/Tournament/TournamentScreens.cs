@@ -14,6 +14,7 @@ internal static class TournamentScreens
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 SlotSize = TournamentTemplates.CardSize;
 
     public sealed record PlayerPanelParts(
@@ -76,7 +77,8 @@ internal static class TournamentScreens
                         new UiButton { Name = "Go To Battle Button", Text = "Go to battle", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(220f, 56f), Offset = new Vector2(-20f, 0f), Ref = battle },
                     ],
                 },
-                new UiButton { Name = "Leave Tournament Button", Text = "Leave", Kind = ButtonKind.Danger, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, 20f), Ref = leave },
+                // The top corners: the version label is drawn over the bottom-left one.
+                new UiButton { Name = "Leave Tournament Button", Text = "Leave", Kind = ButtonKind.Danger, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, -20f), Ref = leave },
                 Banner("Switch Round Panel", switchRound, switchText),
                 Banner("End Round Panel", endRound, endText),
                 new UiCard
@@ -140,8 +142,8 @@ internal static class TournamentScreens
                 },
                 .. tabNames.Select((t, i) => Contents(t + " Heroes", heroContents[i], -252f, 1, i == 0)),
                 .. tabNames.Select((t, i) => Contents(t + " Units", unitContents[i], -384f, 2, i == 0)),
-                new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, 16f), Ref = back },
-                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(160f, 50f), Offset = new Vector2(-20f, 16f), Ref = save },
+                new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, -12f), Ref = back },
+                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = Vector2.One, Pivot = Vector2.One, Size = new Vector2(160f, 50f), Offset = new Vector2(-20f, -12f), Ref = save },
                 new UiCard
                 {
                     Name = "Discard Changes Panel", Window = true, Size = new Vector2(520f, 200f), Active = false, Ref = discard,
