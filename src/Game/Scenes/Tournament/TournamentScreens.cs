@@ -45,9 +45,10 @@ internal static class TournamentScreens
                 new UiLabel { Name = "Tournament Name", Text = "", Style = UiTextStyles.TitleName, Anchor = Top, Pivot = Top, Size = new Vector2(800f, 50f), Offset = new Vector2(0f, -20f), Ref = title },
                 new UiLabel { Name = "Current State", Text = "", Style = "heading", Anchor = Top, Pivot = Top, Size = new Vector2(800f, 40f), Offset = new Vector2(0f, -74f), Ref = state },
                 new UiLabel { Name = "Role", Text = "", Style = "hint", Align = TextAnchor.MiddleCenter, Anchor = Top, Pivot = Top, Size = new Vector2(400f, 30f), Offset = new Vector2(0f, -116f), Ref = role },
+                // Under the tips, clear of the titles however narrow the window.
                 new UiPanel
                 {
-                    Name = "Timer Panel", Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(380f, 60f), Offset = new Vector2(-20f, -20f), Ref = timerPanel,
+                    Name = "Timer Panel", Anchor = Bottom, Pivot = Bottom, Size = new Vector2(380f, 60f), Offset = new Vector2(0f, 20f), Ref = timerPanel,
                     Children = [new UiLabel { Name = "Timer", Text = "", Fit = TextFit.Shrink, Size = new Vector2(360f, 44f), Ref = timer }],
                 },
                 new UiPanel
@@ -137,7 +138,8 @@ internal static class TournamentScreens
                 },
                 new UiRow
                 {
-                    Name = "Tabs", Anchor = Top, Pivot = Top, Size = new Vector2(1100f, 44f), Offset = new Vector2(0f, -200f), Spacing = 8f,
+                    Name = "Tabs", Anchor = new Vector2(0f, 1f), AnchorMax = Vector2.One, Pivot = Top, Size = new Vector2(-40f, 44f), Offset = new Vector2(0f, -200f), Spacing = 8f,
+                    Align = TextAnchor.UpperCenter,
                     Children = [.. tabNames.Select((t, i) => new UiButton { Name = "Tab " + t, Text = t, Kind = ButtonKind.Secondary, Size = new Vector2(140f, 40f), Ref = tabs[i] })],
                 },
                 .. tabNames.Select((t, i) => Contents(t + " Heroes", heroContents[i], -252f, 1, i == 0)),
@@ -191,8 +193,10 @@ internal static class TournamentScreens
         Name = name,
         Cell = SlotSize,
         Spacing = new Vector2(10f, 10f),
-        Anchor = Top, Pivot = Top,
-        Size = new Vector2(1200f, rows * (SlotSize.Y + 10f)), Offset = new Vector2(0f, top),
+        // Centred under the centred deck row and tabs, not left in a corner of a wide window.
+        Align = TextAnchor.UpperCenter,
+        Anchor = new Vector2(0f, 1f), AnchorMax = Vector2.One, Pivot = Top,
+        Size = new Vector2(-40f, rows * (SlotSize.Y + 10f)), Offset = new Vector2(0f, top),
         Active = active,
         Ref = grid,
     };
