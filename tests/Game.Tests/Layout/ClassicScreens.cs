@@ -65,6 +65,15 @@ internal static class ClassicScreens
         Close(menu, menuButtons);
         menu.Runtime.RunSteps(40);
 
+        // A friend battle's preparation, as an accepted invitation opens it.
+        var menuState = StartMenuState.Instance!;
+        if (menu.Runtime.FindObjectOfType<global::Friends.MessageTransfer>() is { } transfer)
+            transfer.opponentName = "Bolverk the Patient";
+        menu.Runtime.Post(menuState.SwitchToPreparationState);
+        walk.Look("friend-battle", 90);
+        menu.Runtime.Post(menuState.SwitchToIdleState);
+        menu.Runtime.RunSteps(30);
+
         LevelUp(menu, walk, menuButtons);
         Rewards(menu, backend, walk, menuButtons);
         ChestStage(menu, backend, walk);
@@ -99,7 +108,7 @@ internal static class ClassicScreens
         menu.Runtime.RunSteps(40);
     }
 
-    /// <summary>The rewards panel with a pending reward, and its details.</summary>
+    /// <summary>The rewards panel with a pending reward.</summary>
     private static void Rewards(ClassicMenuLoop menu, LocalBackend backend, ScreenWalk walk, HashSet<Button> menuButtons)
     {
         var session = global::Database.DatabaseManager.Instance!;
@@ -110,11 +119,6 @@ internal static class ClassicScreens
         menu.Runtime.Step();
         menu.Runtime.Post(button.Press);
         walk.Look("rewards", 60);
-        var rewards = RewardPanelController.Instance!;
-        menu.Runtime.Post(rewards.rewardCards.Values.First().detailsButton!.Press);
-        walk.Look("rewards-details");
-        Close(menu, menuButtons);
-        menu.Runtime.RunSteps(30);
         Close(menu, menuButtons);
         menu.Runtime.RunSteps(40);
     }

@@ -192,9 +192,9 @@ internal static class LayoutInspector
         rect.SceneObject.GetComponent<Image>() is { } image && image.Alpha >= 0.02f && rect.SceneObject.GetComponent<Selectable>() is null
         && rect.Transform.Children.Any(c => c.SceneObject.ActiveSelf);
 
-    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog", "Modal"];
+    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog", "Modal", "Tutorial"];
 
-    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a modal, a message window, a toast, a prompt), or none.</summary>
+    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a modal, a tutorial step, a message window, a toast, a prompt), or none.</summary>
     internal static SceneObject? PopUpOf(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
