@@ -39,7 +39,7 @@ internal static class ClassicScreens
         {
             var before = Usable(menu).ToHashSet();
             Press(menu, button);
-            walk.Look(state, 60);
+            walk.LookLoaded(state, 60);
             Close(menu, before);
             menu.Runtime.RunSteps(40);
         }

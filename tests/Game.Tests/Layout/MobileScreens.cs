@@ -74,11 +74,11 @@ internal static class MobileScreens
         Click(world, "BackButton", 90);
 
         Click(world, "QuestsButton");
-        walk.Look("quests", 90);
+        walk.LookLoaded("quests");
         Click(world, "RanksButton");
-        walk.Look("leaderboard-current", 90);
+        walk.LookLoaded("leaderboard-current");
         Click(world, "PreviousSeasonTab");
-        walk.Look("leaderboard-previous", 60);
+        walk.LookLoaded("leaderboard-previous");
         Click(world, "HomeButton");
         walk.Look("home-again", 90);
 

@@ -61,6 +61,19 @@ internal sealed class ScreenWalk(OffscreenRenderer renderer, string name)
         }
     }
 
+    /// <summary>
+    /// Looks once the screen's lists have arrived: no shown text reads "Loading..." any more. A screen is judged
+    /// as a player sees it after its answers, not in the moment before.
+    /// </summary>
+    public void LookLoaded(string state, int steps = 20)
+    {
+        Quorvex.Tests.Shared.Patience.Until(() => !StillLoading(), "the lists of " + state + " to load", () => Runtime.Step());
+        Look(state, steps);
+    }
+
+    private bool StillLoading() =>
+        Runtime.FindObjectsOfType<Label>().Any(l => l.SceneObject.ActiveInHierarchy && l.Text.StartsWith("Loading", StringComparison.Ordinal));
+
     /// <summary>Shows each pop-up panel of the scene not yet looked at, one at a time, looks, and hides it again.</summary>
     public void EveryPopUp(string prefix)
     {
