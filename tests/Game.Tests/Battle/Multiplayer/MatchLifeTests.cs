@@ -123,6 +123,48 @@ public sealed class MatchLifeTests
     }
 
     [Fact]
+    public void A_player_back_on_a_new_connection_before_its_old_one_drops_takes_its_seat_over_and_no_one_else_can()
+    {
+        using var world = new NetworkMatchWorld(forfeitGrace: TimeSpan.FromMinutes(5));
+        var stays = world.AddClient();
+        var dies = world.AddClient();
+        world.Join(stays);
+        world.Join(dies);
+        world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        var server = world.ServerManager!;
+        var side = NetworkMatchWorld.Own(dies)!.GetBattleId();
+        var seat = NetworkMatchWorld.Own(dies)!.Object!.InputAuthority;
+
+        // Another signed-in player, with a ticket of its own for this very session, finds no seat of its own.
+        var stranger = world.AddClient();
+        Assert.Equal(ShutdownReason.ConnectionRefused, world.Knock(world.TicketFor(stranger)).ShutdownReason);
+
+        // The process dies without a word, and the player starts the game again at once: the server still holds
+        // the old connection open.
+        world.Freeze(dies);
+        var again = world.AddClient(sameAccountAs: dies);
+        world.Join(again);
+        world.StepUntil(() => NetworkMatchWorld.Own(again) is { } own && own.GetBattleId() == side
+            && NetworkMatchWorld.Manager(again)!.GetCurrentState() != BattleState.ConnectionState, "the restarted player in its own seat");
+        Assert.Contains(world.ServerLog.Lines, l => l.Contains("replaced by a new connection of its player", StringComparison.Ordinal));
+        Assert.Equal(seat, world.Match.Seats.Single(s => s.Value.PlayerId == NetworkMatchWorld.Own(again)!.PlayerId).Key);
+        Assert.Equal(2, server.Runner!.ActivePlayers.Count);
+        Assert.Empty(server.AbsentSeats);
+        Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("the session is full", StringComparison.Ordinal) || l.Contains("left the battle", StringComparison.Ordinal));
+
+        // Both play the next preparation, the new connection's requests taken as the seat's.
+        var rounds = new Dictionary<ClientWorld, int>();
+        world.StepUntil(() =>
+        {
+            foreach (var client in world.Clients)
+                NetworkMatchWorld.PlayTurn(client, rounds);
+            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
+        }, "the second preparation played by both");
+        Assert.Equal(2, rounds[again]);
+        Assert.Equal(0, server.ForfeitedBy);
+    }
+
+    [Fact]
     public void A_drawn_match_is_recorded_as_not_won_by_either_and_each_player_reads_that_nobody_won()
     {
         using var world = new NetworkMatchWorld();

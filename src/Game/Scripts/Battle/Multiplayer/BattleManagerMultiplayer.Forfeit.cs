@@ -27,6 +27,10 @@ public sealed partial class BattleManagerMultiplayer
     public bool CanRetakeSeat(PlayerRef seat) =>
         IsServer && _absent.ContainsKey(seat) && ForfeitedBy == 0 && GetCurrentState() != BattleState.EndState;
 
+    /// <summary>The match is under way and undecided, so a seated player may still come back to it (server only).</summary>
+    public bool CanStillBeRejoined() =>
+        IsServer && IsGameStarted() && ForfeitedBy == 0 && GetCurrentState() != BattleState.EndState;
+
     /// <summary>The server hears that a seated player's connection is gone; a match under way waits for it.</summary>
     public void SeatLeft(PlayerRef seat)
     {
