@@ -340,7 +340,10 @@ public sealed partial class NetworkRunner
         {
             if (!IsVacated(seat) && !(peer.Request.Replaces && CloseOldConnection(seat, peer)))
             {
-                Refuse(peer, NetConnectFailedReason.ServerRefused, "that seat is not free");
+                if (HasVacatedSeat())
+                    Refuse(peer, NetConnectFailedReason.ServerRefused, "that seat is not free");
+                else
+                    Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
                 return;
             }
             peer.Player = seat;
@@ -423,6 +426,16 @@ public sealed partial class NetworkRunner
         for (var i = 0; i < _seatsGiven; i++)
             given |= Seats[i] == seat;
         return given && !_activePlayers.Contains(seat) && !_peers.Values.Any(p => p.Phase == PeerPhase.Joined && p.Player == seat);
+    }
+
+    private bool HasVacatedSeat()
+    {
+        for (var i = 0; i < _seatsGiven; i++)
+        {
+            if (IsVacated(Seats[i]))
+                return true;
+        }
+        return false;
     }
 
     private string? ReadCalls(ServerPeer peer, ReadOnlySpan<byte> data)
