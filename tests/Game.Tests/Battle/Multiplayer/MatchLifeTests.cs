@@ -79,6 +79,10 @@ public sealed class MatchLifeTests
         Assert.True(result.HeroExperience > 0, "the backend recorded no win");
         Assert.Single(stays.Log.Lines, l => l.Contains("Battle result: win by forfeit", StringComparison.Ordinal));
         Assert.Contains(world.ServerLog.Lines, l => l.Contains("Forfeit: ", StringComparison.Ordinal));
+        Assert.InRange(WaitedSeconds(stays), 1, 5);
+        Assert.DoesNotContain(stays.Log.Lines, l => l.EndsWith("Opponent is back", StringComparison.Ordinal));
+        world.Step(2);
+        Assert.Null(NetworkMatchWorld.Find<OpponentAwayNotice>(stays.Runtime)!.ShownText);
         Assert.DoesNotContain(stays.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true), c => !c.SceneObject.IsDestroyed);
     }
 
@@ -96,6 +100,12 @@ public sealed class MatchLifeTests
         leaves.Do(() => _ = leaver.Runner!.Shutdown(ShutdownReason.Ok));
         world.StepUntil(() => server.AbsentSeats.Count == 1 && leaves.ActiveScene == global::Common.SceneNames.StartMenuScene, "the seat kept and the leaver in its menu");
 
+        // The one who stayed is told, on the board and once in its log, how long the seat is kept.
+        var notice = NetworkMatchWorld.Find<OpponentAwayNotice>(stays.Runtime)!;
+        world.StepUntil(() => notice.ShownText?.StartsWith("Your opponent left. Waiting ", StringComparison.Ordinal) == true, "the notice of the absence");
+        Assert.InRange(WaitedSeconds(stays), 295, 300);
+        Assert.Null(NetworkMatchWorld.Find<OpponentAwayNotice>(leaves.Runtime)?.ShownText);
+
         // It comes back in the middle of a fight, whose state it gets whole.
         world.StepUntil(() => server.GetCurrentState() == BattleState.FightState, "the first fight");
         world.Join(leaves);
@@ -104,6 +114,9 @@ public sealed class MatchLifeTests
         Assert.Equal(2, server.Players.Count);
         Assert.Equal(2, server.Runner!.ActivePlayers.Count);
         Assert.Contains(world.ServerLog.Lines, l => l.EndsWith("came back to the battle.", StringComparison.Ordinal));
+        world.StepUntil(() => notice.ShownText == OpponentAwayNotice.BackText, "the word that the opponent is back");
+        Assert.Single(stays.Log.Lines, l => l.EndsWith("Opponent is back", StringComparison.Ordinal));
+        world.StepUntil(() => notice.ShownText is null, "the notice gone");
         var back = NetworkMatchWorld.Manager(leaves)!;
         Assert.IsType(global::Battle.Common.Core.States.BattleStateFactory.CreateState(back.GetCurrentState()).GetType(), back.GetCurrentStateHandler());
         Assert.DoesNotContain(leaves.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
@@ -234,4 +247,13 @@ public sealed class MatchLifeTests
 
     private static object? LastResultOf(Game.Tests.Startup.ClientWorld client) =>
         client.Log.Lines.FirstOrDefault(l => l.Contains("Battle result: ", StringComparison.Ordinal));
+
+    // The seconds of the one "Opponent left: waiting {N} s for them to return" line of the client's log.
+    private static int WaitedSeconds(ClientWorld client)
+    {
+        var lines = client.Log.Lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Opponent left: waiting (\d+) s for them to return$"))
+            .Where(m => m.Success).ToList();
+        Assert.True(lines.Count == 1, "one line of the opponent's absence:\n" + string.Join("\n", client.Log.Lines.Where(l => l.Contains("Opponent", StringComparison.Ordinal))));
+        return int.Parse(lines[0].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -66,6 +66,8 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         _state = state.Enum("State", BattleState.ConnectionState);
         _round = state.Int("RoundCounter");
         _forfeitedBy = state.Int("ForfeitedBy");
+        _awaySeat = state.Int("AwaySeat");
+        _awayTimer = state.Timer("AwayTimer");
         _endGameAnimation = state.Rpc("RPC_EndGameAnimation", RpcDirection.StateAuthorityToPlayer,
             [RpcArg.Player, RpcArg.Int, RpcArg.Int, RpcArg.Int], OnEndGameAnimation);
         _state.Changed += OnStateChanged;
