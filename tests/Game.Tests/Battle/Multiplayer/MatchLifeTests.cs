@@ -22,6 +22,8 @@ public sealed class MatchLifeTests
         world.Join(two);
         world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
         world.Step(30);
+        // Each client names the server's seed, the one "--seed" replays.
+        Assert.All(world.Clients, c => Assert.Single(c.Log.Lines, l => l.EndsWith("Battle seed: 7", StringComparison.Ordinal)));
         Assert.Equal(NetworkMatchWorld.SessionName, world.SessionKeyOf(one));
         Assert.Equal(NetworkMatchWorld.SessionName, world.SessionKeyOf(two));
 
