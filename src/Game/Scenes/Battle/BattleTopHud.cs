@@ -66,9 +66,16 @@ public static class BattleTopHud
             // A networked battle's word to the one who stayed while the opponent is away; hidden otherwise.
             new UiPanel
             {
-                Name = "Opponent Away", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(460f, 34f),
+                Name = "Opponent Away", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(340f, 58f),
                 Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 84f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 17f, Raycast = false, Ref = away,
-                Children = [new UiLabel { Name = "Opponent Away Text", Text = "", Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Ref = awayText }],
+                Children =
+                [
+                    new UiLabel
+                    {
+                        Name = "Opponent Away Text", Text = "", Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap,
+                        Size = new Vector2(320f, 52f), Ref = awayText,
+                    },
+                ],
             },
             new UiPanel
             {
