@@ -6,6 +6,7 @@ using Talvora.Library.Models.HeroCollection;
 using Talvora.Library.Models.UnitCollection;
 using UIScripts;
 using UIScripts.Collection;
+using UIScripts.LevelUp;
 using Web3;
 using Session = global::Database.DatabaseManager;
 
@@ -54,6 +55,43 @@ public sealed class CollectionPanelsTests
     }
 
     [Fact]
+    public void The_unit_panel_and_the_level_up_pop_up_show_the_catalogues_ability_and_a_hero_says_it_has_none()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.SetCopies(AldorOne, 4);
+        menu.SetCopies(1 * 3, 1); // Tully, level 1
+        menu.OpenCollection();
+
+        // The seed's texts; a second unit shows its own, not the first one's left behind.
+        (string Card, string Name, string Text)[] units =
+        [
+            ("Aldor1", "Stunning Blow", "Strikes the target hard enough to stun it for a moment."),
+            ("Tully1", "Mending Light", "Heals the most wounded ally."),
+        ];
+        var ability = menu.Panel.unitPanel!.abilityData!;
+        foreach (var (card, name, text) in units)
+        {
+            menu.Click(menu.UnitCard(card));
+            Assert.Equal((name, text), (ability.header!.Text, ability.description!.Text));
+        }
+
+        menu.Click(menu.UnitCard("Aldor1"));
+        menu.Click(menu.LevelCards().Single(c => c.Name == "Aldor2"));
+        menu.Press("Upgrade Button");
+        if (menu.Runtime.FindObjectsOfType<UpgradeUnitTutorialPanel>().Count > 0)
+            menu.Press("Skip Button");
+        var popup = UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!.Current!.abilityData!;
+        Assert.Equal(("Stunning Blow", units[0].Text), (popup.header!.Text, popup.description!.Text));
+        menu.Press("Close Button");
+
+        menu.Press("Heroes Tab");
+        var hero = menu.Panel.heroPanel!.abilityData!;
+        Assert.Equal(Quorvex.Resources.Cards.AbilityCards.NoAbilityHeader, hero.header!.Text);
+        Assert.DoesNotContain("special attack fires", hero.description!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void With_a_connected_wallet_the_level_line_adds_its_copies()
     {
         using var backend = LocalBackend.Start();
@@ -97,7 +135,8 @@ public sealed class CollectionPanelsTests
 
         menu.Press(menu.Panel.mintUnitButton!);
         Assert.True(popUp.SceneObject.ActiveSelf);
-        Assert.Equal("Aldor2", popUp.nameText!.Text);
+        // The player reads the unit's name; its level is the line below.
+        Assert.Equal("Aldor", popUp.nameText!.Text);
         Assert.Equal("Level 2", popUp.levelText!.Text);
         Assert.Same(menu.Panel.characterImage!.Sprite, popUp.unitImage!.Sprite);
         menu.Press(popUp.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Close Button"));
@@ -107,7 +146,7 @@ public sealed class CollectionPanelsTests
         var hero = menu.HeroCards()[0];
         menu.Click(hero);
         menu.Press(menu.Panel.mintHeroButton!);
-        Assert.Equal(hero.Name, popUp.nameText.Text);
+        Assert.Equal(UIScripts.Cards.CardNames.Spaced(hero.Name), popUp.nameText.Text);
         Assert.Equal(menu.Panel.heroPanel!.levelText!.Text, popUp.levelText.Text);
         Assert.StartsWith("Level ", popUp.levelText.Text, StringComparison.Ordinal);
     }
@@ -223,5 +262,45 @@ public sealed class CollectionPanelsTests
         menu.Runtime.Step();
         Assert.Empty(assets.inWalletUnitsCards);
         Assert.Empty(assets.cardsContent!.Transform.Children);
+    }
+
+    [Theory]
+    [InlineData("mint")]
+    [InlineData("level up")]
+    public void A_notice_raised_over_a_collection_pop_up_waits_until_the_pop_up_closes(string popUp)
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.OpenCollection();
+        menu.Click(menu.LevelCards()[AldorTwo]);
+        OpenPopUp(menu, popUp);
+        var toasts = PopupGrid.Instance!;
+        // A text of its own: a level-up may complete a real quest, whose toast arrives whenever its answer does.
+        const string notice = "A notice raised over the pop-up";
+        bool Shown() => toasts.activePopupWindows.Any(t => t.MessageText == notice);
+
+        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, notice));
+        menu.Steps(3);
+        Assert.False(Shown());
+        Assert.True(toasts.ContainsPopupWindow(MessageType.QuestCompleted, notice));
+
+        menu.Press(menu.Runtime.FindObjectsOfType<Button>().Last(b => b.SceneObject.Name == "Close Button" && b.SceneObject.ActiveInHierarchy));
+        menu.Steps(2);
+        Assert.Equal(0, toasts.WaitingCount);
+        Assert.True(Shown());
+    }
+
+    private static void OpenPopUp(CollectionMenu menu, string popUp)
+    {
+        if (popUp == "mint")
+        {
+            menu.Runtime.Post(() => menu.Panel.mintUnitButton!.OnClick.Invoke());
+            menu.Runtime.Step();
+            Assert.True(menu.Runtime.FindObjectOfType<MintPopUp>()!.SceneObject.ActiveInHierarchy);
+            return;
+        }
+        menu.Press("Upgrade Button");
+        menu.Press("Skip Button");
+        Assert.True(UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!.SceneObject.ActiveInHierarchy);
     }
 }
