@@ -50,15 +50,16 @@ public static class LevelUpPopupScreen
                         At(new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, FontSize = 18f, Ref = close }, 560f, 500f, 140f, 44f),
                     ],
                 },
+                // As big as the window it explains, so none of the window shows around it half covered.
                 new UiCard
                 {
-                    Name = "Upgrade Unit Tutorial", Size = new Vector2(520f, 300f), Offset = new Vector2(0f, 0f), Active = false, Ref = tutorial,
+                    Name = "Upgrade Unit Tutorial", Size = new Vector2(720f, 560f), Offset = new Vector2(0f, 0f), Active = false, Ref = tutorial,
                     Children =
                     [
-                        Text("Title", "Levelling up units", 20f, 14f, 480f, 36f, 24f),
-                        .. messages.Select((m, i) => (UiNode)At(new UiLabel { Name = "Message " + (i + 1), Text = TutorialTexts[i], FontSize = 16f, Fit = TextFit.Wrap, Active = false, Ref = m }, 20f, 60f + i * 58f, 480f, 54f)),
-                        Press("Skip Button", "Skip", 20f, 240f, 140f, 44f, skip, ButtonKind.Secondary),
-                        Press("Next Button", "Next", 360f, 240f, 140f, 44f, next),
+                        Text("Title", "Levelling up units", 20f, 14f, 680f, 36f, 24f),
+                        .. messages.Select((m, i) => (UiNode)At(new UiLabel { Name = "Message " + (i + 1), Text = TutorialTexts[i], FontSize = 16f, Fit = TextFit.Wrap, Active = false, Ref = m }, 20f, 60f + i * 58f, 680f, 54f)),
+                        Press("Skip Button", "Skip", 20f, 500f, 140f, 44f, skip, ButtonKind.Secondary),
+                        Press("Next Button", "Next", 560f, 500f, 140f, 44f, next),
                     ],
                 },
             ],
