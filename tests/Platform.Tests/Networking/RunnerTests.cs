@@ -52,6 +52,60 @@ public sealed class RunnerTests
 
     [Theory]
     [MemberData(nameof(Transports))]
+    public void A_seat_taken_over_by_a_new_connection_closes_the_old_one_and_nobody_hears_a_departure(TransportKind kind)
+    {
+        using var session = new TestSession(kind);
+        var server = session.StartServer();
+        var first = session.JoinOk();
+        var second = session.JoinOk();
+        var owned = SpawnFighter(server, "Ben", second.Runner.LocalPlayer);
+        session.Settle();
+        server.Events.Clear();
+        first.Events.Clear();
+
+        server.Callbacks.Seat = new PlayerRef(2);
+        server.Callbacks.Replace = true;
+        var back = session.JoinOk();
+        session.Until(() => second.Callbacks.Shutdown is not null);
+        session.Settle();
+
+        Assert.Equal(2, back.Runner.LocalPlayer.PlayerId);
+        Assert.True(back.Runner.FindObject(owned.Id)!.HasInputAuthority);
+        Assert.Equal(ShutdownReason.ConnectionRefused, second.Callbacks.Shutdown);
+        Assert.Equal([3, 2], server.Runner.ActivePlayers.Select(p => p.PlayerId));
+        Assert.Equal([3, 2], first.Runner.ActivePlayers.Select(p => p.PlayerId));
+        // The server hears the seat's player join again on its new connection; nobody hears it leave.
+        Assert.Equal(["joined 2"], server.Events.Where(e => e.StartsWith("joined", StringComparison.Ordinal) || e.StartsWith("left", StringComparison.Ordinal)));
+        Assert.DoesNotContain(first.Events, e => e.StartsWith("joined", StringComparison.Ordinal) || e.StartsWith("left", StringComparison.Ordinal));
+
+        // Asked into a seat that is held, without the server's word to take it over, a caller is still refused.
+        server.Callbacks.Replace = false;
+        Assert.Equal(ShutdownReason.GameIsFull, session.Join().Result.ShutdownReason);
+        Assert.Equal(2, server.Runner.ActivePlayers.Count);
+    }
+
+    [Fact]
+    public async Task A_client_keeps_knocking_while_a_busy_new_server_does_not_poll_for_longer_than_one_default_attempt_window()
+    {
+        // A freshly started server loading its scene on a busy machine may not poll for seconds; the library's
+        // default attempts give up after 5 s, and the client went back to the menu with "could not be reached".
+        using var session = new TestSession(TransportKind.Udp);
+        session.StartServer();
+        var (peer, start) = session.Start(session.NewPeer());
+        var busyUntil = DateTime.UtcNow + TimeSpan.FromSeconds(7);
+        while (DateTime.UtcNow < busyUntil && !start.IsCompleted)
+        {
+            peer.Runner.Step();
+            Thread.Sleep(10);
+        }
+
+        session.Until(() => start.IsCompleted);
+        var result = await start;
+        Assert.True(result.Ok, result.ErrorMessage);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
     public void A_host_is_player_3_and_its_client_player_2(TransportKind kind)
     {
         using var session = new TestSession(kind);
