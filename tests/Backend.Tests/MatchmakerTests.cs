@@ -151,6 +151,21 @@ public sealed class MatchmakerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_matched_ticket_unpolled_while_its_server_starts_still_finds_the_match()
+    {
+        var a = await PlayerAsync();
+        var b = await PlayerAsync();
+        var ticketA = await FileAsync(a.Jwt);
+        var ticketB = await FileAsync(b.Jwt);
+        Assert.Equal("InProgress", (await PollAsync(b.Jwt, ticketB))?.Status);
+        _backend.Clock.Advance(TimeSpan.FromSeconds(20));
+        var request = Assert.Single(_allocator.Allocated).Request;
+        Assert.Equal(HttpStatusCode.OK, (await RegisterAsync("ZR#" + request.MatchId)).StatusCode);
+        _backend.Host.Services<Matchmaking.Matchmaker>().Sweep();
+        Assert.Equal(("Found", request.MatchId), await PollAsync(a.Jwt, ticketA));
+    }
+
+    [Fact]
     public async Task A_deleted_ticket_is_gone_and_not_matched()
     {
         var a = await PlayerAsync();

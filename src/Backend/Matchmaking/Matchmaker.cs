@@ -139,7 +139,7 @@ internal sealed class Matchmaker : IAsyncDisposable
                 return;
             foreach (var ticket in _tickets.Values.ToList())
             {
-                if (now - ticket.LastPolled >= UnpolledAfter)
+                if (now - ticket.LastPolled >= UnpolledAfter && !AwaitsItsServer(ticket))
                     Withdraw(ticket);
                 // Tournament tickets wait until withdrawn: the client's own timer decides when to give up.
                 else if (ticket.Status is null && ticket.Queue != TournamentService.Queue && now - ticket.Created >= _timeout && !HasPartner(ticket))
@@ -302,6 +302,11 @@ internal sealed class Matchmaker : IAsyncDisposable
         if (match.Server is { } server)
             toStop.Add(server);
     }
+
+    // A client stalled for a while (a busy machine) must still learn where its match is: while the match's server
+    // starts, the ticket stays, and the match's own deadlines end it if nobody comes.
+    private bool AwaitsItsServer(Ticket ticket) =>
+        ticket.MatchId is { } id && _matches.TryGetValue(id, out var match) && match.Phase is MatchPhase.Allocating or MatchPhase.Starting or MatchPhase.Found;
 
     private int Active() => _matches.Values.Count(m => m.Phase != MatchPhase.Ended || m.Server is not null);
 
