@@ -227,13 +227,14 @@ public static class HttpClient
     }
 
     /// <summary>
-    /// Polls the request every 10 ms with a timer delay; on the main loop the continuation is queued back onto it.
-    /// The facility's own time-out ends a request that never answers.
+    /// Waits for the request's end; on the main loop the continuation is queued back onto it, in the step after
+    /// the answer came (a poll would add its own interval to every round trip). The facility's own time-out ends
+    /// a request that never answers.
     /// </summary>
     private static async Task WaitForCompletion(IHttpRequest request)
     {
-        while (!request.IsDone)
-            await Task.Delay(10);
+        if (!request.IsDone)
+            await request.Completion;
     }
 
     private static (T? Data, Error? Error) ReadOutcome<T>(IHttpRequest request, bool catchMappingFailure)
