@@ -13,6 +13,7 @@ public sealed partial class EngineRuntime
                 return existing;
             var made = create(this);
             _stepServices.Add(made);
+            Volatile.Write(ref _stepServiceCount, _stepServices.Count);
             return made;
         }
     }
@@ -40,6 +41,9 @@ public sealed partial class EngineRuntime
     // when it came before the step or during its scene load, else the next.
     private void StartStepServices()
     {
+        // Services are registered a few times in a run and this is asked every step: the lock only when one came.
+        if (Volatile.Read(ref _stepServiceCount) == _runningStepServices.Count)
+            return;
         lock (_stepServices)
         {
             for (var i = _runningStepServices.Count; i < _stepServices.Count; i++)

@@ -24,6 +24,7 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly List<SceneObject> _pendingRemoval = [];
     private readonly List<Component> _pendingComponentRemoval = [];
     private readonly List<IEngineStepService> _stepServices = [];
+    private int _stepServiceCount;
     private readonly List<IEngineStepService> _runningStepServices = [];
     private readonly FixedStepper _stepper;
     private long _nextObjectId;
