@@ -142,7 +142,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         });
         var panels = settings.Panels;
         panels.mainUiCanvasOverlay = overlay.Root.SceneObject;
-        Collection.ClassicCollectionSetup.Build(context, shell, overlay, ui, collection, settings.Popup, panels, collectionPanel, cards);
+        var collectionScreens = Collection.ClassicCollectionSetup.Build(context, shell, overlay, ui, collection, settings.Popup, panels, collectionPanel, cards);
         panels.heroPodium = backdrop.HeroPodium;
         panels.sceneLights = backdrop.Lights;
         panels.sceneElements = backdrop.Elements;
@@ -176,6 +176,9 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
             menuCanvas.heroPanel = backdrop.Heroes;
             menuCanvas.notificationWindow = ClassicToasts.Build(ClassicToasts.Layer(context.Runtime));
             menuCanvas.popupGridRoot = menuCanvas.notificationWindow.SceneObject;
+            // The toasts' column lies over the left of the collection's pop-ups: their notices wait until those close.
+            if (menuCanvas.notificationWindow.popupGrid is { } toasts)
+                toasts.HoldWhile = () => collectionScreens.Screen.MintPopUp.ActiveInHierarchy || collectionScreens.LevelUp.Popup.SceneObject.ActiveInHierarchy;
             heroPanel.Panel.notificationWindow = menuCanvas.notificationWindow;
             var reward = RewardWindowScreen.Build(shell.Screen);
             menuCanvas.rewardWindow = reward.Window;
@@ -186,6 +189,7 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         }
         ClassicFriends.Build(context, controllers, shell.Screen, overlay, settings.Panels, ui);
         var shop = ClassicShopWiring.Build(controllers, shell.Screen, overlay.Root, settings.Panels.canvasOverlay, settings.Panels.blurCanvas);
+        Wallet.ClassicWalletScreens.UseProgressOverlay(wallet, shop.ShopController);
         ClassicSkinsWiring.Build(controllers, shop, settings.Panels.blurCanvas, backdrop.Heroes);
         // After the shop: the avatar shop opens over the store it jumps to.
         var account = ClassicAccountMenu.Build(controllers, overlay, settings, deck);

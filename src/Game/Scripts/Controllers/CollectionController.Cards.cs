@@ -9,7 +9,7 @@ using Web.HelperClasses;
 
 namespace Controllers;
 
-/// <summary>The collection's cards, and the collection a wallet message brings.</summary>
+/// <summary>The collection's cards.</summary>
 public sealed partial class CollectionController
 {
     /// <summary>Makes the unit and hero cards, lists the unit cards' records and, when asked, lets the deck builder follow.</summary>
@@ -152,57 +152,9 @@ public sealed partial class CollectionController
         }
     }
 
-    /// <summary>
-    /// A wallet message's collection: stored at once (the wallet's unit copies merged into the game's, their
-    /// counts added), announced, then the whole collection is loaded again from the backend.
-    /// </summary>
-    public async Task UpdateCollectionAfterWalletCollectionChangeMessage(CharacterCollectionResponse collection)
-    {
-        ArgumentNullException.ThrowIfNull(collection);
-        var db = DatabaseManager.Instance;
-        if (db is null)
-            return;
-        isMessageForCollectionUpdateHasBeenRecieved = true;
-        db.HeroCollection = [.. (collection.Heroes?.InGame ?? []).Select(CopyOf)];
-        InGameHeroCollection.Clear();
-        InGameHeroCollection.AddRange(db.HeroCollection.Select(CopyOf));
-        db.InWalletHeroCollection = [.. (collection.Heroes?.InWallet ?? []).Select(CopyOf)];
-        db.HeroCollection.AddRange(db.InWalletHeroCollection);
-        db.UnitCollection = [.. (collection.Units?.InGame ?? []).Select(CopyOf)];
-        InGameUnitCollection.Clear();
-        InGameUnitCollection.AddRange(db.UnitCollection.Select(CopyOf));
-        db.InWalletUnitCollection = [.. (collection.Units?.InWallet ?? []).Select(CopyOf)];
-        MergeWalletUnits(db.UnitCollection, db.InWalletUnitCollection);
-        OnInWalletCollectionUpdated?.Invoke();
-        try
-        {
-            await UpdateCollectionCards(true);
-            await Task.Yield();
-        }
-        finally
-        {
-            isMessageForCollectionUpdateHasBeenRecieved = false;
-        }
-    }
+    internal static HeroCollectionModel CopyOf(HeroCollectionModel h) => new() { Id = h.Id, Name = h.Name, TotalExperience = h.TotalExperience };
 
-    /// <summary>Adds the wallet's unit copies to the game's: a unit held in both gets both counts; one held only in the wallet is added.</summary>
-    public static void MergeWalletUnits(List<UnitCollectionModel> inGame, IEnumerable<UnitCollectionModel> inWallet)
-    {
-        ArgumentNullException.ThrowIfNull(inGame);
-        ArgumentNullException.ThrowIfNull(inWallet);
-        foreach (var onChain in inWallet)
-        {
-            var same = inGame.FirstOrDefault(u => u.UnitId == onChain.UnitId);
-            if (same is not null)
-                same.Count += onChain.Count;
-            else
-                inGame.Add(CopyOf(onChain));
-        }
-    }
-
-    private static HeroCollectionModel CopyOf(HeroCollectionModel h) => new() { Id = h.Id, Name = h.Name, TotalExperience = h.TotalExperience };
-
-    private static UnitCollectionModel CopyOf(UnitCollectionModel u) => new() { UnitId = u.UnitId, Count = u.Count };
+    internal static UnitCollectionModel CopyOf(UnitCollectionModel u) => new() { UnitId = u.UnitId, Count = u.Count };
 
     private Transform UnitsParent() => unitsContent ??= HiddenList("Units Content");
 

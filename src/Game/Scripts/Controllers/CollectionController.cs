@@ -7,6 +7,7 @@ using ScriptableObjectsInfo;
 using Talvora.Library.Models;
 using Talvora.Library.Models.HeroCollection;
 using Talvora.Library.Models.UnitCollection;
+using UIScripts;
 using UIScripts.Cards;
 using Web.HelperClasses;
 using HttpClient = Database.HttpClient;
@@ -82,10 +83,12 @@ public sealed partial class CollectionController : SingleInstanceComponent<Colle
     {
         afterUpgrading = false;
         _ = PopulateCollectionPanel();
+        SubscribeToWallet();
     }
 
     protected override void OnDestroy()
     {
+        UnsubscribeFromWallet();
         foreach (var card in CardsData)
             card.tier = 0;
         base.OnDestroy();
@@ -108,8 +111,29 @@ public sealed partial class CollectionController : SingleInstanceComponent<Colle
             _againUpdatesDeck |= shouldUpdateDeck;
             return _running;
         }
-        _running = RunRefreshes(shouldUpdateDeck);
+        _running = RunRefreshes(shouldUpdateDeck, WalletLoaderWanted() && ShowMenuLoader());
         return _running;
+    }
+
+    /// <summary>
+    /// A connected wallet's copies make a refresh take a while, so the menu's loader shows, except for the refresh
+    /// after a unit or hero upgrade, whose own screens show their progress.
+    /// </summary>
+    private bool WalletLoaderWanted() =>
+        DatabaseManager.Instance is { isWalletConnected: true } && !afterUpgrading
+        && UiPanels.instance?.blurCanvas?.collectionPanel?.gameCharacterPanel?.heroUpgradeExperiencePanel is not { isUpgradinHero: true };
+
+    private async Task RunRefreshes(bool shouldUpdateDeck, bool loaderShown)
+    {
+        try
+        {
+            await RunRefreshes(shouldUpdateDeck);
+        }
+        finally
+        {
+            if (loaderShown)
+                HideMenuLoader();
+        }
     }
 
     private async Task RunRefreshes(bool shouldUpdateDeck)
@@ -158,7 +182,7 @@ public sealed partial class CollectionController : SingleInstanceComponent<Colle
             });
             InGameHeroCollection.Add(new HeroCollectionModel { Id = hero.Id, Name = hero.Name, TotalExperience = hero.TotalExperience });
         }
-        if (db.isWalletConnected)
+        if (db.isWalletConnected || Web3.WalletController.IsTest)
             db.HeroCollection.AddRange(db.InWalletHeroCollection);
         await UpdateHeroDuplicates();
     }

@@ -35,7 +35,7 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
     public DraftedPackUnitsModel packFromResponseTavo { get; private set; } = Empty();
 
     /// <summary>The wallet-progress overlay the classic shops share.</summary>
-    public Engine.Core.SceneObject? loadingScreen { get; set; }
+    public InProgressGearWithSubElements? loadingScreen { get; set; }
 
     /// <summary>Switches the menu to the chest stage; the panel switcher's step.</summary>
     public Action? SetPanelsForChestOpening { get; set; }
@@ -66,7 +66,12 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
             _hub.OnGoldPurchase += BuyGoldSuccessMessage;
         }
         Loading = LoadCatalogue();
+        _wallet = Web3.WalletController.Instance;
+        if (_wallet is not null)
+            _wallet.OnDisconnect += HandleDisconnect;
     }
+
+    private Web3.WalletController? _wallet;
 
     private Web3.WebSocketClientToken? _hub;
 
@@ -75,6 +80,8 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
         if (databaseManager is not null)
             databaseManager.PlayerDataUpdated -= CheckForFreePacks;
         OnPurchasedPackCreated -= StartChestAnimationAfterTavoPurchase;
+        if (_wallet is not null)
+            _wallet.OnDisconnect -= HandleDisconnect;
         if (_hub is not null)
         {
             _hub.OnPackPurchase -= SetPurchasedPack;
@@ -293,7 +300,37 @@ public sealed class BuyChestPackController : SingleInstanceComponent<BuyChestPac
         GoldShopCard.SetAllInteractable(true);
     }
 
-    public void TurnOffLoadingScreen() => loadingScreen?.SetActive(false);
+    /// <summary>The wallet-progress overlay, asking the player to follow the wallet's instructions.</summary>
+    public void ActivateLoadingScreen()
+    {
+        if (loadingScreen is not { } overlay)
+            return;
+        overlay.SceneObject.SetActive(true);
+        overlay.ChangeLoaderTitle(overlay.checkAppTitle);
+        overlay.ChangeLoaderMainText("", isError: false);
+    }
+
+    /// <summary>The overlay's failure state, with its OK button.</summary>
+    public void ShowErrorMessage()
+    {
+        if (loadingScreen is not { } overlay)
+            return;
+        overlay.ChangeLoaderTitle(overlay.failureTitle);
+        overlay.ChangeLoaderMainText(overlay.proceedErrorMsg, isError: true);
+        overlay.ActivateButton();
+    }
+
+    /// <summary>A wallet gone while the overlay waits on it: the overlay says so and offers its OK button.</summary>
+    public void HandleDisconnect()
+    {
+        if (loadingScreen is not { SceneObject.ActiveInHierarchy: true } overlay)
+            return;
+        overlay.ChangeLoaderTitle(overlay.failureTitle);
+        overlay.ChangeLoaderMainText(overlay.walletDisconnectedMsg, isError: true);
+        overlay.ActivateButton();
+    }
+
+    public void TurnOffLoadingScreen() => loadingScreen?.SceneObject.SetActive(false);
 
     /// <summary>The purchase lock: the price buttons of every shown pack card.</summary>
     public static void LockPackCards() => SetPackCardsInteractable(false);

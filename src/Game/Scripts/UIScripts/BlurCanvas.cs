@@ -25,6 +25,9 @@ public sealed class BlurCanvas : Component
 
     /// <summary>The translucent backdrop; it carries a <see cref="BlurBg"/>.</summary>
     public SceneObject? translusentPanel;
+
+    /// <summary>The menu's loader over the backdrop, for refreshes a wallet makes long.</summary>
+    public InProgressGear? loadingScreen;
     public DiscardChangesPanel? discardChangesPanel;
     public PopupWindow? popupWindow;
     public PopupWindow? transactionPendingPopup;

@@ -78,7 +78,7 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             if (mintUnitButton is not null)
             {
                 mintUnitButton.Interactable = WalletConnected;
-                SetLabel(mintUnitButton, "Mint " + unitPanel?.cardName);
+                SetLabel(mintUnitButton, "Mint " + CardNames.Spaced(unitPanel?.cardName ?? ""));
             }
         }
         else
@@ -123,9 +123,10 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
             characterImage.Sprite = heroInfo.SceneObject.GetComponent<CardUI>()?.avatarImg?.Sprite;
         if (mintHeroButton is not null)
         {
-            // Only a copy the player holds can be minted.
-            mintHeroButton.Interactable = WalletConnected && !string.IsNullOrEmpty(heroInfo.idInAccount);
-            SetLabel(mintHeroButton, "Mint " + name);
+            // Only a copy the player holds in the game can be minted; one in the wallet is minted already.
+            var inWallet = DatabaseManager.Instance?.InWalletHeroCollection.Any(h => h.Id == heroInfo.idInAccount) ?? false;
+            mintHeroButton.Interactable = WalletConnected && !string.IsNullOrEmpty(heroInfo.idInAccount) && !inWallet;
+            SetLabel(mintHeroButton, "Mint " + CardNames.Spaced(name));
         }
         CollectionPanelRenderPrefabsPool.Instance?.Show(CardNames.NoBlanks(name), 0);
     }
@@ -209,14 +210,20 @@ public sealed class GameCharacterPanel : SingleInstanceComponent<GameCharacterPa
     }
 
     /// <summary>Makes the shown hero copy the deck's hero.</summary>
+    /// <summary>The hero copy on show: the one chosen in the hero panel's drop-down, else the shown card's own copy.</summary>
+    public string? ShownHeroCopyId()
+    {
+        if (heroPanel is { } hero && hero.heroAndExp.Count > 0 && hero.heroDropdown is { } dropdown && dropdown.Value >= 0 && dropdown.Value < hero.heroAndExp.Count)
+            return hero.heroAndExp[dropdown.Value].CopyId;
+        return currentCard?.GetComponent<HeroCardInfo>()?.idInAccount;
+    }
+
     public async Task ChangeMainHero()
     {
         if (heroPanel is null)
             return;
         CollectionPanelRenderPrefabsPool.Instance?.Find(heroPanel.cardName)?.GetComponentInChildren<Animator>()?.SetTrigger(DanceTrigger);
-        var copyId = heroPanel.heroAndExp.Count > 0 && heroPanel.heroDropdown is { } dropdown && dropdown.Value >= 0 && dropdown.Value < heroPanel.heroAndExp.Count
-            ? heroPanel.heroAndExp[dropdown.Value].CopyId
-            : currentCard?.GetComponent<HeroCardInfo>()?.idInAccount;
+        var copyId = ShownHeroCopyId();
         if (heroPanel.setActiveHeroButton is not null)
             heroPanel.setActiveHeroButton.Interactable = false;
         if (copyId is null || Controllers.PickHeroController.Instance is not { } pick)

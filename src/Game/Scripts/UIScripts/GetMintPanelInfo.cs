@@ -22,11 +22,16 @@ public sealed class GetMintPanelInfo : Component
     {
         if (panel is null)
             return;
+        var unitShown = panel.unitPanel is { } shownUnit && shownUnit.SceneObject.ActiveSelf;
         if (nameText is not null)
-            nameText.Text = panel.currentCard?.Name ?? "";
+        {
+            // The card object's name is an id ("Aldor1", "TheUndertaker"); the player reads the name, the level shows below it.
+            var id = panel.currentCard?.Name ?? "";
+            nameText.Text = Cards.CardNames.Spaced(unitShown && Cards.CardNames.LevelOf(id) > 0 ? Cards.CardNames.WithoutLevel(id) : id);
+        }
         if (levelText is not null)
         {
-            if (panel.unitPanel is { } unit && unit.SceneObject.ActiveSelf)
+            if (unitShown && panel.unitPanel is { } unit)
                 levelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", unit.cardLevel);
             else if (panel.heroPanel is { } hero && hero.SceneObject.ActiveSelf && hero.levelText is not null)
                 levelText.Text = hero.levelText.Text;

@@ -5,11 +5,20 @@ namespace UIScripts;
 
 /// <summary>
 /// The grid of toasts. A toast of one kind with one text is never shown twice; new toasts go last in the grid.
-/// The newest grid in a scene is the one reached through <see cref="Instance"/>.
+/// While a pop-up of the screen is open (<see cref="HoldWhile"/>), new toasts wait and come once it has closed,
+/// so a notice never lies over a pop-up's buttons. The newest grid in a scene is the one reached through
+/// <see cref="Instance"/>.
 /// </summary>
 public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
 {
     private readonly List<PopupWindowNew> _open = [];
+    private readonly List<(MessageType Type, string Message, Action Show)> _waiting = [];
+
+    /// <summary>True while new toasts must wait (a pop-up is open under the toasts' place); none by default.</summary>
+    public Func<bool>? HoldWhile { get; set; }
+
+    /// <summary>The toasts waiting for a pop-up to close, oldest first.</summary>
+    public int WaitingCount => _waiting.Count;
 
     /// <summary>The toast every call without a template of its own copies.</summary>
     public Template? popupWindow { get; set; }
@@ -21,7 +30,7 @@ public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
 
     public void InitializePopupWindow(MessageType type, string title, string message, IconType iconType)
     {
-        if (ContainsPopupWindow(type, message) || popupWindow is null)
+        if (ContainsPopupWindow(type, message) || popupWindow is null || Held(type, message, () => InitializePopupWindow(type, title, message, iconType)))
             return;
         var toast = Runtime.Instantiate<PopupWindowNew>(popupWindow, Transform);
         toast.Initialize(type, title, message, iconType);
@@ -32,7 +41,7 @@ public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
     public void InitializePopupWindow(MessageType type, string message, Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (ContainsPopupWindow(type, message))
+        if (ContainsPopupWindow(type, message) || Held(type, message, () => InitializePopupWindow(type, message, template)))
             return;
         var toast = Runtime.Instantiate<PopupWindowNew>(template, Transform);
         toast.Initialize(type, message);
@@ -40,7 +49,27 @@ public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
     }
 
     public bool ContainsPopupWindow(MessageType type, string message) =>
-        _open.Exists(p => p.type == type && string.Equals(p.MessageText, message, StringComparison.Ordinal));
+        _open.Exists(p => p.type == type && string.Equals(p.MessageText, message, StringComparison.Ordinal))
+        || _waiting.Exists(w => w.Type == type && string.Equals(w.Message, message, StringComparison.Ordinal));
+
+    protected override void Update()
+    {
+        if (_waiting.Count == 0 || HoldWhile?.Invoke() == true)
+            return;
+        var shown = _waiting.ToList();
+        _waiting.Clear();
+        foreach (var (_, _, show) in shown)
+            show();
+    }
+
+    private bool Held(MessageType type, string message, Action show)
+    {
+        // An invitation's answer runs out on its countdown: it cannot wait for a pop-up.
+        if (type == MessageType.BattleInvintation || HoldWhile?.Invoke() != true)
+            return false;
+        _waiting.Add((type, message, show));
+        return true;
+    }
 
     /// <summary>Closes the oldest toast of the kind, without its end effects.</summary>
     public void DestroyWindow(MessageType type)

@@ -51,6 +51,9 @@ public sealed class WalletController : SingleInstanceComponent<WalletController>
 
     public static bool IsConnected => Instance?._currentState == WalletState.Connected;
 
+    /// <summary>The wallet while it is connected, for the actions sent from it.</summary>
+    public IWeb3Wallet? ActiveWallet => _currentState == WalletState.Connected ? web3Wallet : null;
+
     public static bool IsTest => Instance?.test == true;
 
     /// <summary>The last connection's work, for tests.</summary>

@@ -97,7 +97,8 @@ public sealed class CollectionPanelsTests
 
         menu.Press(menu.Panel.mintUnitButton!);
         Assert.True(popUp.SceneObject.ActiveSelf);
-        Assert.Equal("Aldor2", popUp.nameText!.Text);
+        // The player reads the unit's name; its level is the line below.
+        Assert.Equal("Aldor", popUp.nameText!.Text);
         Assert.Equal("Level 2", popUp.levelText!.Text);
         Assert.Same(menu.Panel.characterImage!.Sprite, popUp.unitImage!.Sprite);
         menu.Press(popUp.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Close Button"));
@@ -107,7 +108,7 @@ public sealed class CollectionPanelsTests
         var hero = menu.HeroCards()[0];
         menu.Click(hero);
         menu.Press(menu.Panel.mintHeroButton!);
-        Assert.Equal(hero.Name, popUp.nameText.Text);
+        Assert.Equal(UIScripts.Cards.CardNames.Spaced(hero.Name), popUp.nameText.Text);
         Assert.Equal(menu.Panel.heroPanel!.levelText!.Text, popUp.levelText.Text);
         Assert.StartsWith("Level ", popUp.levelText.Text, StringComparison.Ordinal);
     }
@@ -223,5 +224,42 @@ public sealed class CollectionPanelsTests
         menu.Runtime.Step();
         Assert.Empty(assets.inWalletUnitsCards);
         Assert.Empty(assets.cardsContent!.Transform.Children);
+    }
+
+    [Theory]
+    [InlineData("mint")]
+    [InlineData("level up")]
+    public void A_notice_raised_over_a_collection_pop_up_waits_until_the_pop_up_closes(string popUp)
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.OpenCollection();
+        menu.Click(menu.LevelCards()[AldorTwo]);
+        OpenPopUp(menu, popUp);
+        var toasts = PopupGrid.Instance!;
+        var shownBefore = toasts.activePopupWindows.Count;
+
+        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, "You have completed quest!"));
+        menu.Steps(3);
+        Assert.Equal((shownBefore, 1), (toasts.activePopupWindows.Count, toasts.WaitingCount));
+
+        menu.Press(menu.Runtime.FindObjectsOfType<Button>().Last(b => b.SceneObject.Name == "Close Button" && b.SceneObject.ActiveInHierarchy));
+        menu.Steps(2);
+        Assert.Equal(0, toasts.WaitingCount);
+        Assert.Contains(toasts.activePopupWindows, t => t.type == MessageType.QuestCompleted);
+    }
+
+    private static void OpenPopUp(CollectionMenu menu, string popUp)
+    {
+        if (popUp == "mint")
+        {
+            menu.Runtime.Post(() => menu.Panel.mintUnitButton!.OnClick.Invoke());
+            menu.Runtime.Step();
+            Assert.True(menu.Runtime.FindObjectOfType<MintPopUp>()!.SceneObject.ActiveInHierarchy);
+            return;
+        }
+        menu.Press("Upgrade Button");
+        menu.Press("Skip Button");
+        Assert.True(UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!.SceneObject.ActiveInHierarchy);
     }
 }

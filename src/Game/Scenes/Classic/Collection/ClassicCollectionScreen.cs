@@ -23,7 +23,7 @@ public static class ClassicCollectionScreen
         RectTransform Root, Button UnitsTab, Button HeroesTab, RectTransform UnitsContent, RectTransform HeroesContent,
         SceneObject LeftUnitPanel, LeftHeroPanel LeftHeroTalentsPanel, SceneObject StatsPanel, RectTransform Preview,
         GameCharacterPanel Panel, Button UpgradeButton, Button ExperienceButton, Button AbilityButton, SceneObject AbilityPopUp,
-        Button ExperienceUpgrade, InProgressGear Loading);
+        Button ExperienceUpgrade, InProgressGear Loading, SceneObject MintPopUp);
 
     /// <summary>Builds the screen onto the collection panel, whose card lists stay where they are.</summary>
     public static Parts Build(ClassicCollectionPanel.Parts collectionPanel)
@@ -107,7 +107,7 @@ public static class ClassicCollectionScreen
         return new Parts(
             root, unitsTab, heroesTab, collectionPanel.Units, collectionPanel.Heroes, left.Value.SceneObject, talents,
             stats.Value.SceneObject, RectOf(preview.Value), panel, unit.Upgrade, hero.Experience, unit.AbilityButton, unit.AbilityPopUp,
-            experience.Upgrade, loading);
+            experience.Upgrade, loading, mint.SceneObject);
     }
 
     private sealed record UnitParts(UnitInfoCollectionPanel Panel, Button Upgrade, Button AbilityButton, SceneObject AbilityPopUp);
@@ -348,12 +348,12 @@ public static class ClassicCollectionScreen
         return new ExperienceParts(panel, upgrade);
     }
 
-    /// <summary>The mint pop-up over the whole screen: the shown card's picture, name and level, and a Close button.</summary>
+    /// <summary>The mint pop-up over the whole screen: the shown card's picture, name and level, how the last mint ended, and Mint and Close.</summary>
     private static GetMintPanelInfo MintPopUp(RectTransform parent)
     {
-        UiRef<Label> name = new(), level = new();
+        UiRef<Label> name = new(), level = new(), result = new();
         UiRef<Image> picture = new();
-        UiRef<Button> close = new();
+        UiRef<Button> close = new(), mint = new();
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Mint Pop Up", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f, Active = false,
@@ -362,19 +362,32 @@ public static class ClassicCollectionScreen
             [
                 new UiPanel
                 {
-                    Name = "Mint Panel", Size = new Vector2(460f, 320f), Tint = p => p.Surface,
+                    Name = "Mint Panel", Size = new Vector2(480f, 360f), Tint = p => p.Surface,
                     Children =
                     [
-                        new UiLabel { Name = "Title", Text = "Mint", Style = UiTextStyles.TitleName, Size = new Vector2(400f, 44f), Offset = new Vector2(0f, 120f) },
-                        new UiImage { Name = "Unit Image", PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(-120f, 10f), Ref = picture },
-                        new UiLabel { Name = "Name Text", Text = "", FontSize = 24f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 36f), Offset = new Vector2(80f, 30f), Ref = name },
-                        new UiLabel { Name = "Level Text", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 30f), Offset = new Vector2(80f, -10f), Ref = level },
-                        new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(0f, -115f), Ref = close },
+                        new UiLabel { Name = "Title", Text = "Mint", Style = UiTextStyles.TitleName, Size = new Vector2(400f, 44f), Offset = new Vector2(0f, 140f) },
+                        new UiImage { Name = "Unit Image", PreserveAspect = true, Size = new Vector2(110f, 110f), Offset = new Vector2(-120f, 32f), Ref = picture },
+                        new UiLabel { Name = "Name Text", Text = "", FontSize = 24f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 36f), Offset = new Vector2(80f, 52f), Ref = name },
+                        new UiLabel { Name = "Level Text", Text = "", FontSize = 20f, Align = TextAnchor.MiddleLeft, Size = new Vector2(250f, 30f), Offset = new Vector2(80f, 12f), Ref = level },
+                        new UiLabel { Name = "Result Text", Text = "", FontSize = 16f, Fit = TextFit.Wrap, Align = TextAnchor.MiddleCenter, Size = new Vector2(440f, 48f), Offset = new Vector2(0f, -58f), Ref = result },
+                        new UiButton { Name = "Mint Button", Text = "Mint", Kind = ButtonKind.Positive, Size = new Vector2(150f, 50f), Offset = new Vector2(-85f, -132f), Ref = mint },
+                        new UiButton
+                        {
+                            Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Size = new Vector2(150f, 50f), Offset = new Vector2(85f, -132f), Ref = close,
+                            // Escape closes the pop-up first, not the collection under it.
+                            Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag,
+                        },
                     ],
                 },
             ],
         });
         close.Value.OnClick.AddListener(() => root.SceneObject.SetActive(false));
+        var minting = root.SceneObject.AddComponent<MintPopUp>(m =>
+        {
+            m.mintButton = mint;
+            m.resultText = result;
+        });
+        mint.Value.OnClick.AddListener(minting.Mint);
         return root.SceneObject.AddComponent<GetMintPanelInfo>(m =>
         {
             m.nameText = name;
@@ -383,14 +396,15 @@ public static class ClassicCollectionScreen
         });
     }
 
-    private static InProgressGear Loading(RectTransform parent)
+    /// <summary>A full-size loader with a title over a dimmed background, hidden until shown.</summary>
+    internal static InProgressGear Loading(RectTransform parent)
     {
         UiRef<Label> title = new();
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Loading Screen", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f, Active = false,
             Tint = _ => new Color(0f, 0f, 0f, 0.6f),
-            Children = [new UiLabel { Name = "Title", Text = "", FontSize = 30f, Size = new Vector2(700f, 60f), Ref = title }],
+            Children = [new UiLabel { Name = "Title", Text = "", FontSize = 30f, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Size = new Vector2(700f, 60f), Ref = title }],
         });
         return root.SceneObject.AddComponent<InProgressGear>(g => g.loaderTitle = title);
     }

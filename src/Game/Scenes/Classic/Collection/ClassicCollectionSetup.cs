@@ -48,6 +48,8 @@ public static class ClassicCollectionSetup
         screen.Panel.spawnCard = cards;
         var levelUp = LevelUpPopupScreen.Build(blurRoot);
         var assets = DigitalAssetScreen.Build(blurRoot);
+        // Over the collection screen and the asset panel: a wallet's refresh may come while either is open.
+        blur.loadingScreen = ClassicCollectionScreen.Loading(blurRoot);
         // Messages show over the screens built after them.
         popup?.Transform.SetAsLastSibling();
 

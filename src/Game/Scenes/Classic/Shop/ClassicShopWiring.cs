@@ -42,6 +42,8 @@ public static class ClassicShopWiring
         var shop = ClassicShopScreen.Build(layer);
         var chest = ChestStageScreen.Build(layer);
         var rewardScreen = RewardsPanelScreen.Build(layer);
+        // Over every panel a wallet action starts from, under the messages.
+        var walletProgress = WalletProgressScreen.Build(layer);
         blurCanvas?.discardChangesPanel?.Transform.SetAsLastSibling();
         blurCanvas?.popupWindow?.bgPanel?.Transform.SetAsLastSibling();
         blurCanvas?.popupWindow?.Transform.SetAsLastSibling();
@@ -68,6 +70,7 @@ public static class ClassicShopWiring
             s.chestPacksData = shop.Packs;
             s.goldPacksData = shop.Gold;
             s.SetPanelsForChestOpening = panels.SetPanelsForChestOpening;
+            s.loadingScreen = walletProgress;
         });
         var rewardController = controllers.AddComponent<RewardPanelController>(r =>
         {

@@ -41,6 +41,12 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
     /// <summary>Where the metadata bases come from when the scene starts.</summary>
     public global::Web3.RemoteConfig? remoteConfig;
 
+    /// <summary>The wallet a mint is sent from: the mobile layout's by default; the classic menu gives its own.</summary>
+    public Func<IWeb3Wallet?> walletSource = static () => WalletController.Instance?.ActiveWallet;
+
+    /// <summary>The game copies a mint is taken from: the mobile layout's store by default; the classic menu gives its own.</summary>
+    public Func<PlayerCollection?> collectionSource = static () => PlayerData.Instance?.CharacterCollection;
+
     private string? _transactionId;
 
     public enum ActionType
@@ -72,15 +78,16 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
         UnitsContractAddressMainnet = config.GetString("UNITS_CONTRACT_ADDRESS_MAINNET", UnitsContractAddressMainnet);
     }
 
-    private static IWeb3Wallet Wallet => WalletController.Instance?.ActiveWallet ?? throw new InvalidOperationException("No wallet is connected.");
+    private IWeb3Wallet Wallet => walletSource() ?? throw new InvalidOperationException("No wallet is connected.");
 
     /// <summary>The copy's GUID in its standard byte layout, read as a little-endian signed integer, made non-negative.</summary>
     public static BigInteger GenerateHeroId(string heroIdInAccount) =>
         HeroTokenId.Of(heroIdInAccount) ?? throw new FormatException("The hero copy's id is not a GUID: " + heroIdInAccount);
 
-    public async Task MintHero(string heroIdInAccount)
+    /// <summary>Mints a game hero copy; the outcome carries the reason of a refusal.</summary>
+    public async Task<MintOutcome> MintHero(string heroIdInAccount)
     {
-        var copy = PlayerData.Instance?.CharacterCollection?.Heroes.InGame.FirstOrDefault(h => h.Id == heroIdInAccount);
+        var copy = collectionSource()?.Heroes.InGame.FirstOrDefault(h => h.Id == heroIdInAccount);
         WalletReceipt? receipt = null;
         string? transactionId = null;
         loadingScreen?.ShowProcess(MintingHero);
@@ -97,6 +104,7 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
             await UpdateTransactionStatus(transactionId, "Pending", receipt.TransactionHash);
             Log.Info("Transaction hash: " + receipt.TransactionHash);
             loadingScreen?.ShowResult(MintingHero, true, null);
+            return MintOutcome.Success;
         }
         catch (Exception e)
         {
@@ -106,23 +114,25 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
                 ? "Transaction failed. Receipt hash: " + receipt.TransactionHash + ". " + e.Message
                 : "Transaction failed before receipt was created." + e.Message);
             await UpdateTransactionStatus(transactionId, "Failed", receipt?.TransactionHash);
+            return MintOutcome.Refused(e.Message);
         }
     }
 
     /// <summary>Starts the unit mint and returns at once.</summary>
     public void MintUnit(UnitData unitData) => _ = MintUnitAsync(unitData);
 
-    public async Task MintUnitAsync(UnitData unitData)
+    /// <summary>Mints one game copy of a unit level; the outcome carries the reason of a refusal.</summary>
+    public async Task<MintOutcome> MintUnitAsync(UnitData unitData)
     {
         ArgumentNullException.ThrowIfNull(unitData);
         WalletReceipt? receipt = null;
         string? transactionId = null;
         loadingScreen?.ShowProcess(MintingUnit);
-        var inGame = PlayerData.Instance?.CharacterCollection?.Units.InGame ?? [];
+        var inGame = collectionSource()?.Units.InGame ?? [];
         if (inGame.Count < MinimumUnitEntries)
         {
             loadingScreen?.ShowResult(MintingUnit, false, TooFewUnitsReason);
-            return;
+            return MintOutcome.Refused(TooFewUnitsReason);
         }
 
         try
@@ -132,7 +142,7 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
             if (entry.Count <= 0)
             {
                 loadingScreen?.ShowResult(MintingUnit, false, NoCopyLeftReason);
-                return;
+                return MintOutcome.Refused(NoCopyLeftReason);
             }
 
             var tokenUri = IpfsUri + unitData.UnitId.ToString(CultureInfo.InvariantCulture) + ".json";
@@ -144,12 +154,14 @@ public sealed class BlockchainActions : SingleInstanceComponent<BlockchainAction
             await UpdateTransactionStatus(transactionId, "Pending", receipt.TransactionHash);
             Log.Info("Transaction hash: " + receipt.TransactionHash);
             loadingScreen?.ShowResult(MintingUnit, true, null);
+            return MintOutcome.Success;
         }
         catch (Exception e)
         {
             loadingScreen?.ShowResult(MintingUnit, false, e.Message);
             Log.Error(receipt is not null ? "Transaction failed. Receipt hash: " + receipt.TransactionHash : "Transaction failed before receipt was created.");
             await UpdateTransactionStatus(transactionId, "Failed", receipt?.TransactionHash);
+            return MintOutcome.Refused(e.Message);
         }
     }
 
