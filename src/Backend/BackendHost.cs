@@ -104,6 +104,8 @@ public sealed class BackendHost : IAsyncDisposable
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),
                 GameServerCommand = FirstSet(options.GameServerCommand, file.GameServerCommand),
                 MaxGameServers = options.MaxGameServers ?? file.MaxGameServers ?? BackendDefaults.MaxGameServers,
+                // The servers take 1 to 3600 s; a value outside is brought within rather than failing every match.
+                ForfeitGraceSeconds = (options.ForfeitGraceSeconds ?? file.ForfeitGraceSeconds) is { } grace ? Math.Clamp(grace, 1, 3600) : null,
                 ShortestBotBattle = (options.ShortestBotBattleSeconds ?? file.ShortestBotBattleSeconds) is { } shortest
                     ? TimeSpan.FromSeconds(Math.Max(0, shortest))
                     : GameRecords.BotBattles.ShortestBattle,
@@ -252,7 +254,7 @@ public sealed class BackendHost : IAsyncDisposable
         services.AddSingleton(new JoinTicketBook(time));
         var allocator = options.GameServerAllocator
                         ?? (settings.GameServerCommand is { } command && LocalGameServerAllocator.SplitCommand(command) is { Count: > 0 } words
-                            ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log)
+                            ? new LocalGameServerAllocator(words, () => settings.BaseAddress, settings.DataDirectory, settings.ServerApiKey, log, settings.ForfeitGraceSeconds)
                             : null);
         var lobbies = new LobbyRegistry(time, limiter, tokens.IsFamilyActive, friendships);
         services.AddSingleton(lobbies);

@@ -57,6 +57,12 @@ public sealed class BackendOptions
     /// </summary>
     public int? ShortestBotBattleSeconds { get; set; }
 
+    /// <summary>
+    /// Seconds a started server keeps a dropped player's seat before the other wins by forfeit, passed to each
+    /// server it starts; null reads the settings file, then leaves the server's own default (30).
+    /// </summary>
+    public int? ForfeitGraceSeconds { get; set; }
+
     /// <summary>Most dedicated servers running at once; null reads the settings file, then 8.</summary>
     public int? MaxGameServers { get; set; }
 

@@ -21,9 +21,10 @@ public sealed class LocalAllocatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "")]
-    [InlineData(1, " -PGameType 1")]
-    public async Task The_server_gets_the_exact_command_line_and_a_user_only_config(int gameType, string tail)
+    [InlineData(0, null, "")]
+    [InlineData(1, null, " -PGameType 1")]
+    [InlineData(1, 90, " -forfeitGrace 90 -PGameType 1")]
+    public async Task The_server_gets_the_exact_command_line_and_a_user_only_config(int gameType, int? forfeitGrace, string tail)
     {
         var log = new StringWriter();
         var args = Path.Combine(_data, "args.txt");
@@ -32,7 +33,7 @@ public sealed class LocalAllocatorTests : IDisposable
         // the server), then ends with code 3.
         var script = $"echo \"$@\" > '{args}'; {{ cat config.json; echo; stat -c '%a' config.json . ..; }} > '{seen}'; exit 3";
         var allocator = new LocalGameServerAllocator(["/bin/sh", "-c", script, "server"],
-            () => new Uri("http://127.0.0.1:5000/"), _data, "the-key", new BackendLog(log));
+            () => new Uri("http://127.0.0.1:5000/"), _data, "the-key", new BackendLog(log), forfeitGrace);
         var id = Guid.NewGuid().ToString("D");
         var server = await allocator.AllocateAsync(new GameServerRequest(id, gameType));
 

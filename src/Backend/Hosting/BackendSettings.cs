@@ -13,6 +13,8 @@ internal sealed class BackendSettings
     public required TimeSpan MatchmakingTimeout { get; init; }
     public required string? GameServerCommand { get; init; }
     public required int MaxGameServers { get; init; }
+    /// <summary>The forfeit grace handed to each server started; none leaves the server's default.</summary>
+    public required int? ForfeitGraceSeconds { get; init; }
     public required TimeSpan ShortestBotBattle { get; init; }
     /// <summary>The tournament, with the organiser's real user name once the organiser is resolved at start.</summary>
     public required Tournaments.TournamentSchedule Tournament { get; set; }

@@ -19,6 +19,7 @@ internal sealed class SettingsFile
     public int? MatchmakingTimeoutSeconds { get; set; }
     public string? GameServerCommand { get; set; }
     public int? MaxGameServers { get; set; }
+    public int? ForfeitGraceSeconds { get; set; }
     public int? ShortestBotBattleSeconds { get; set; }
     public Tournaments.TournamentSettingsSection? Tournament { get; set; }
 

@@ -23,9 +23,12 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
     private readonly string _dataDirectory;
     private readonly string _apiKey;
     private readonly BackendLog _log;
+    private readonly int? _forfeitGraceSeconds;
 
     /// <param name="command">The program and its leading arguments, e.g. the game binary, or "dotnet" and its dll.</param>
-    public LocalGameServerAllocator(IReadOnlyList<string> command, Func<Uri> backendAddress, string dataDirectory, string apiKey, BackendLog log)
+    /// <param name="forfeitGraceSeconds">The servers' "-forfeitGrace"; none leaves the server's own default.</param>
+    public LocalGameServerAllocator(IReadOnlyList<string> command, Func<Uri> backendAddress, string dataDirectory, string apiKey, BackendLog log,
+        int? forfeitGraceSeconds = null)
     {
         if (command.Count == 0)
             throw new ArgumentException("A game server command is required.", nameof(command));
@@ -34,6 +37,7 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
         _dataDirectory = dataDirectory;
         _apiKey = apiKey;
         _log = log;
+        _forfeitGraceSeconds = forfeitGraceSeconds;
     }
 
     public Task<IGameServer> AllocateAsync(GameServerRequest request, CancellationToken ct = default)
@@ -102,6 +106,8 @@ internal sealed class LocalGameServerAllocator : IGameServerAllocator
             "--backend", _backendAddress().ToString(),
             "--data", folder,
         };
+        if (_forfeitGraceSeconds is { } grace)
+            args.AddRange(["-forfeitGrace", grace.ToString(CultureInfo.InvariantCulture)]);
         if (request.GameType == 1)
             args.AddRange(["-PGameType", "1"]);
         return args;

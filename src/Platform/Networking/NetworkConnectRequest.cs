@@ -35,6 +35,9 @@ public sealed class NetworkConnectRequest
     /// <summary>The seat a returning player takes again; none gives the next free seat.</summary>
     internal PlayerRef? Seat { get; private set; }
 
+    /// <summary>The seat's player is back on a new connection while its old one still looks open.</summary>
+    internal bool Replaces { get; private set; }
+
     public void Accept()
     {
         Accepted ??= true;
@@ -49,6 +52,20 @@ public sealed class NetworkConnectRequest
         if (Accepted.HasValue)
             return;
         Seat = seat;
+        Accepted = true;
+    }
+
+    /// <summary>
+    /// Admits a seated player's new connection in place of its old one, which the server then closes: the player
+    /// came back before its old connection was seen to drop. A seat already vacated is simply taken again. Only for
+    /// a caller whose identity the server has checked as that seat's player.
+    /// </summary>
+    public void ReplaceInto(PlayerRef seat)
+    {
+        if (Accepted.HasValue)
+            return;
+        Seat = seat;
+        Replaces = true;
         Accepted = true;
     }
 

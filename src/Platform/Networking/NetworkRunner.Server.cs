@@ -290,13 +290,9 @@ public sealed partial class NetworkRunner
             Refuse(peer, NetConnectFailedReason.ServerRefused, "no such session here");
             return null;
         }
-        // A seat whose player left stays that player's: a hello is heard while one is vacant, and the server's
-        // callback decides whether the caller is the one coming back.
-        if (_seatsGiven >= _seatCount && !HasVacatedSeat())
-        {
-            Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
-            return null;
-        }
+        // A seat stays its player's: a hello is heard even when every seat is given, and the server's callback
+        // decides whether the caller is a seated player coming back (into a vacated seat, or over a connection
+        // that has not yet been seen to drop). Anyone else is refused as full when admitted.
         peer.Phase = PeerPhase.AwaitingAnswer;
         peer.Since = _options.Clock.GetTimestamp();
         peer.Request = new NetworkConnectRequest(peer.Connection, peer.Address, properties, _steps);
@@ -342,9 +338,12 @@ public sealed partial class NetworkRunner
     {
         if (peer.Request?.Seat is { } seat)
         {
-            if (!IsVacated(seat))
+            if (!IsVacated(seat) && !(peer.Request.Replaces && CloseOldConnection(seat, peer)))
             {
-                Refuse(peer, NetConnectFailedReason.ServerRefused, "that seat is not free");
+                if (HasVacatedSeat())
+                    Refuse(peer, NetConnectFailedReason.ServerRefused, "that seat is not free");
+                else
+                    Refuse(peer, NetConnectFailedReason.ServerFull, "the session is full");
                 return;
             }
             peer.Player = seat;
@@ -370,13 +369,41 @@ public sealed partial class NetworkRunner
         WriteScene(_packet, _args!.Scene);
         _transport!.Send(peer.Connection, _packet.Written, reliable: true);
 
-        _activePlayers.Add(peer.Player);
         Log(NetworkLogLevel.Info, $"network: {peer.Name} joined from {peer.Address}");
-        BeginRecord(RecordType.PlayerJoined, PlayerRef.None);
-        _journal.WriteVarUInt((uint)peer.Player.PlayerId);
-        EndRecord();
+        // A player on a new connection in place of its old one never left: the others hear nothing.
+        if (!_activePlayers.Contains(peer.Player))
+        {
+            _activePlayers.Add(peer.Player);
+            BeginRecord(RecordType.PlayerJoined, PlayerRef.None);
+            _journal.WriteVarUInt((uint)peer.Player.PlayerId);
+            EndRecord();
+        }
         foreach (var c in _callbacks)
             c.OnPlayerJoined(this, peer.Player);
+    }
+
+    /// <summary>
+    /// Closes the joined connection that holds <paramref name="seat"/>, for the new one that takes it over; the
+    /// seat's player stays in, so no departure is heard. False when no other connection holds the seat.
+    /// </summary>
+    private bool CloseOldConnection(PlayerRef seat, ServerPeer newcomer)
+    {
+        ServerPeer? old = null;
+        foreach (var p in _peers.Values)
+        {
+            if (p != newcomer && p.Phase == PeerPhase.Joined && p.Player == seat)
+                old = p;
+        }
+        if (old is null)
+            return false;
+        Log(NetworkLogLevel.Info, $"network: {old.Name} replaced by a new connection of its player");
+        _peers.Remove(old.Connection);
+        _inputs.Remove(seat);
+        _farewell.Clear();
+        _farewell.WriteByte((byte)MessageType.Closed);
+        _farewell.WriteByte((byte)ShutdownReason.ConnectionRefused);
+        _transport!.Disconnect(old.Connection, _farewell.Written);
+        return true;
     }
 
     private void Refuse(ServerPeer peer, NetConnectFailedReason reason, string message)

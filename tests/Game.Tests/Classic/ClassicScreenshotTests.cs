@@ -93,4 +93,31 @@ public sealed class ClassicScreenshotTests : IDisposable
         Assert.True(UiPanels.instance!.blurCanvas!.popupWindow!.SceneObject.ActiveSelf, "the refused save shows the pop-up");
         Assert.False(Same(popup.GetPixel(640, 360), edited.GetPixel(640, 360)));
     }
+
+    [Fact]
+    public void The_friends_panel_with_the_counters_and_the_friend_battle_panel_with_the_heros_stats()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        new InputDriver(menu.Runtime).SetWindowSize(Width, Height);
+        Quorvex.Resources.Art.SpriteArt.Register(menu.Runtime.Resources);
+        ClassicAccountWorld.LoadProfile(menu);
+        menu.EnterMenu();
+        menu.Panels.CloseDeckPanel(false);
+        Seconds(menu, 4);
+        var idle = Save(menu, "podium.png");
+
+        menu.Runtime.Post(menu.Panels.OpenFriendsPanel);
+        Seconds(menu, 0.5);
+        var friends = Save(menu, "friends.png");
+        Assert.False(Same(friends.GetPixel(640, 360), idle.GetPixel(640, 360)));
+        menu.Runtime.Post(menu.Panels.CloseFriendsPanel);
+        Seconds(menu, 0.5);
+
+        var preparation = UiPanels.instance!.canvasOverlay!.preparationModePanel!;
+        menu.Runtime.Post(() => { UiPanels.instance.mainUiCanvasOverlay!.SetActive(false); preparation.SceneObject.SetActive(true); });
+        Seconds(menu, 0.5);
+        Save(menu, "preparation.png");
+        Assert.Equal("1400", preparation.healthValue!.Text);
+    }
 }

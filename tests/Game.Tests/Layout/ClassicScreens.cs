@@ -1,5 +1,8 @@
+using Controllers;
+using Engine.Core;
 using Engine.UI;
 using Game.Tests.Classic;
+using Game.Tests.Support;
 using Quorvex.Scenes;
 using UIScripts;
 
@@ -8,7 +11,7 @@ namespace Game.Tests.Layout;
 /// <summary>The classic layout's main menu, each panel its buttons open with their tabs, then every pop-up.</summary>
 internal static class ClassicScreens
 {
-    public static void Walk(ClassicMenuLoop menu, ScreenWalk walk)
+    public static void Walk(ClassicMenuLoop menu, LocalBackend backend, ScreenWalk walk)
     {
         walk.Look("menu");
         var shop = Managers.BuyChestPackController.Instance!;
@@ -36,7 +39,7 @@ internal static class ClassicScreens
         {
             var before = Usable(menu).ToHashSet();
             Press(menu, button);
-            walk.Look(state, 60);
+            walk.LookLoaded(state, 60);
             Close(menu, before);
             menu.Runtime.RunSteps(40);
         }
@@ -62,9 +65,102 @@ internal static class ClassicScreens
         Close(menu, menuButtons);
         menu.Runtime.RunSteps(40);
 
+        // A friend battle's preparation, as an accepted invitation opens it.
+        var menuState = StartMenuState.Instance!;
+        if (menu.Runtime.FindObjectOfType<global::Friends.MessageTransfer>() is { } transfer)
+            transfer.opponentName = "Bolverk the Patient";
+        menu.Runtime.Post(menuState.SwitchToPreparationState);
+        walk.Look("friend-battle", 90);
+        menu.Runtime.Post(menuState.SwitchToIdleState);
+        menu.Runtime.RunSteps(30);
+
+        LevelUp(menu, walk, menuButtons);
+        Rewards(menu, backend, walk, menuButtons);
+        ChestStage(menu, backend, walk);
+
         menu.Runtime.Post(() => ShopMessages.Show(ShopMessages.Oops, ShopMessages.NotEnoughGold, isWarning: true));
         walk.Look("message");
         walk.EveryPopUp("popup");
+    }
+
+    /// <summary>A unit's level cards, then the level-up pop-up (after its first-time tutorial).</summary>
+    private static void LevelUp(ClassicMenuLoop menu, ScreenWalk walk, HashSet<Button> menuButtons)
+    {
+        Press(menu, "Collection Button");
+        menu.Runtime.RunSteps(30);
+        var collection = Controllers.CollectionController.Instance!;
+        ClickCard(menu, collection.unitsContent!.Children.Select(c => c.SceneObject).First(c => c.Name == "Aldor1"));
+        walk.Look("collection-levels");
+        var levels = UiPanels.instance!.blurCanvas!.collectionPanel!;
+        ClickCard(menu, menu.Runtime.FindObjectsOfType<UIScripts.Cards.CardClickHandler>().Select(h => h.SceneObject).First(c => c.Name == "Aldor2" && c.ActiveInHierarchy));
+        Press(menu, "Upgrade Button");
+        if (menu.Runtime.FindObjectsOfType<UIScripts.LevelUp.UpgradeUnitTutorialPanel>().Count > 0)
+        {
+            walk.Look("level-up-tutorial");
+            Press(menu, "Skip Button");
+        }
+
+        walk.Look("level-up");
+        walk.Shown(levels.chooseLevelPopUp!.SceneObject);
+        Close(menu, menuButtons);
+        menu.Runtime.RunSteps(30);
+        Close(menu, menuButtons);
+        menu.Runtime.RunSteps(40);
+    }
+
+    /// <summary>The rewards panel with a pending reward.</summary>
+    private static void Rewards(ClassicMenuLoop menu, LocalBackend backend, ScreenWalk walk, HashSet<Button> menuButtons)
+    {
+        var session = global::Database.DatabaseManager.Instance!;
+        BackendRows.AddReward(backend.DataDirectory, session.Player.User.PlayerId!, type: 0, source: 1, rewardId: null, amount: 150);
+        menu.Run(async () => { await session.UpdatePlayer(); return 0; });
+        var button = UiPanels.instance!.canvasOverlay!.rewardButton!;
+        menu.Runtime.Post(() => button.SceneObject.SetActive(true));
+        menu.Runtime.Step();
+        menu.Runtime.Post(button.Press);
+        walk.Look("rewards", 60);
+        Close(menu, menuButtons);
+        menu.Runtime.RunSteps(40);
+    }
+
+    /// <summary>A bought gold pack: the chest stage, its cards as they are dealt, all of them turned.</summary>
+    private static void ChestStage(ClassicMenuLoop menu, LocalBackend backend, ScreenWalk walk)
+    {
+        var session = global::Database.DatabaseManager.Instance!;
+        BackendRows.SetGold(backend.DataDirectory, session.Player.User.PlayerId!, 100_000);
+        menu.Run(async () => { await session.UpdatePlayer(); return 0; });
+        Press(menu, "NFT Store Button");
+        menu.Runtime.RunSteps(30);
+        var shop = Managers.BuyChestPackController.Instance!;
+        var panels = menu.Runtime.FindObjectsOfType<ClassicShopPanels>().Single();
+        menu.Runtime.Post(() => panels.shopTabs!.ShowTab(0));
+        menu.Runtime.RunSteps(10);
+        var buy = shop.chestPacksData.SelectMany(c => new[] { c.freePachButton, c.goldButton })
+            .First(b => b is { Interactable: true } && b.SceneObject.ActiveInHierarchy)!;
+        menu.Runtime.Post(buy.Press);
+        menu.Loop.StepUntil(() => panels.chestOpeningPanel!.ActiveSelf, "the chest stage");
+        walk.Look("chest-stage", 30);
+        var reveal = PackScripts.BuyChestPackUIController.Instance!;
+        menu.Loop.StepUntil(() => reveal.packCards[0].CardName != "", "the pack's cards");
+        walk.Look("pack-cards", 90);
+        menu.Runtime.Post(reveal.ShowAllCards);
+        menu.Loop.StepUntil(() => reveal.LastRun.IsCompleted, "every card turned");
+        walk.Look("pack-all-cards", 60);
+        menu.Runtime.Post(reveal.CollectAllCard);
+        menu.Loop.StepUntil(() => reveal.LastRun.IsCompleted && shop.LastOpening.IsCompleted, "the pack collected");
+        walk.Look("after-pack", 40);
+        if (panels.shopPanel!.ActiveSelf)
+        {
+            menu.Runtime.Post(panels.CloseShop);
+            menu.Runtime.RunSteps(40);
+        }
+    }
+
+    private static void ClickCard(ClassicMenuLoop menu, SceneObject card)
+    {
+        var handler = card.GetComponent<UIScripts.Cards.CardClickHandler>() ?? throw new InvalidOperationException(card.Name + " is not a card");
+        menu.Runtime.Post(handler.Click);
+        menu.Runtime.Step();
     }
 
     private static Button? Shown(ClassicMenuLoop menu, string name) =>

@@ -22,16 +22,19 @@ internal static class LayoutInspector
         events.UpdateLayouts();
         var screen = new Rect(0f, 0f, runtime.Input.WindowWidth, runtime.Input.WindowHeight);
         var flags = new List<string>();
+        var version = VersionLabel();
         foreach (var canvas in events.Canvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed))
         {
             foreach (var rect in Walk(canvas.RectTransform))
             {
-                if (!Seen(rect, out var visible))
+                if (!Seen(rect, screen, out var visible))
                     continue;
                 CheckText(rect, flags);
                 CheckOnScreen(rect, visible, screen, flags);
                 CheckCovered(events, rect, visible, screen, flags);
-                CheckSiblings(rect, flags);
+                CheckSiblings(rect, screen, flags);
+                if (version is { } label)
+                    CheckUnderVersion(rect, visible, label, screen, flags);
             }
         }
 
@@ -60,9 +63,10 @@ internal static class LayoutInspector
     /// Whether a player can see the element at all, and its part that is not clipped by a mask: an element of a
     /// group faded out, or scrolled out of its view, is not looked at.
     /// </summary>
-    private static bool Seen(RectTransform rect, out Rect visible)
+    private static bool Seen(RectTransform rect, Rect screen, out Rect visible)
     {
         visible = rect.ScreenBounds;
+        var slid = false;
         for (var t = rect.Transform; t is not null; t = t.Parent)
         {
             var o = t.SceneObject;
@@ -70,7 +74,13 @@ internal static class LayoutInspector
                 return false;
             if (!ReferenceEquals(t, rect.Transform) && o.GetComponent<RectMask>() is not null && o.GetComponent<RectTransform>() is { } mask)
                 visible = Intersect(visible, mask.ScreenBounds);
+            if (o.GetComponent<LocationAnimations>() is not null)
+                slid = true;
         }
+
+        // A panel that slides in waits wholly outside the screen between its showings.
+        if (slid && Intersect(visible, screen) is { Width: <= 0.5f } or { Height: <= 0.5f })
+            return false;
 
         return visible.Width > 0.5f && visible.Height > 0.5f;
     }
@@ -122,18 +132,42 @@ internal static class LayoutInspector
         var ownPopUp = PopUpOf(rect.SceneObject);
         if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
             return;
-        if (ownPopUp is null && PageOf(top, screen) is { } page && !IsWithin(rect.SceneObject, page))
+        if (ownPopUp is null && PageOf(top, rect.SceneObject, screen) is not null)
             return;
         flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
     }
 
-    private static void CheckSiblings(RectTransform parent, List<string> flags)
+    /// <summary>Where the version label is drawn over every screen, bottom left, once a run carries one.</summary>
+    private static Rect? VersionLabel()
+    {
+        if (Common.DisplayGameVersion.go?.GetComponent<Common.DisplayGameVersion>() is not { } version)
+            return null;
+        // Its glyphs start 20 pixels above the window's bottom edge; a bold glyph is about 0.7 of the size wide.
+        var size = Common.DisplayGameVersion.FontSize;
+        return new Rect(20f, 2f, version.LabelText.Length * size * 0.7f, size + 2f);
+    }
+
+    /// <summary>A control or a text under the version label, which is drawn over everything.</summary>
+    private static void CheckUnderVersion(RectTransform rect, Rect visible, Rect label, Rect screen, List<string> flags)
+    {
+        var o = rect.SceneObject;
+        var control = o.GetComponent<Selectable>() is { } s && s.IsInteractable();
+        var text = o.GetComponent<Label>() is { } l && l.Alpha >= 0.02f && !string.IsNullOrWhiteSpace(l.PlainText);
+        // A control as big as a quarter of the screen (a tap-anywhere catcher) is still reached elsewhere.
+        if (!(control || text) || visible.Width * visible.Height > screen.Width * screen.Height / 4f)
+            return;
+        var overlap = Intersect(visible, label);
+        if (overlap.Width > 1f && overlap.Height > 1f)
+            flags.Add($"under the version label: {Path(rect)} by {overlap.Width:0}x{overlap.Height:0}");
+    }
+
+    private static void CheckSiblings(RectTransform parent, Rect screen, List<string> flags)
     {
         var panels = new List<RectTransform>();
         foreach (var child in parent.Transform.Children)
         {
             var o = child.SceneObject;
-            if (o.ActiveSelf && o.GetComponent<RectTransform>() is { } r && IsPanel(r) && PopUpOf(o) is null && Seen(r, out _))
+            if (o.ActiveSelf && o.GetComponent<RectTransform>() is { } r && IsPanel(r) && PopUpOf(o) is null && Seen(r, screen, out _))
                 panels.Add(r);
         }
 
@@ -158,9 +192,9 @@ internal static class LayoutInspector
         rect.SceneObject.GetComponent<Image>() is { } image && image.Alpha >= 0.02f && rect.SceneObject.GetComponent<Selectable>() is null
         && rect.Transform.Children.Any(c => c.SceneObject.ActiveSelf);
 
-    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog"];
+    private static readonly string[] PopUpNames = ["Popup", "Prompt", "Backdrop", "Toast", "Dialog", "Modal", "Tutorial"];
 
-    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a message window, a toast, a prompt), or none.</summary>
+    /// <summary>The pop-up the object belongs to (a pop-up panel, its backdrop, a modal, a tutorial step, a message window, a toast, a prompt), or none.</summary>
     internal static SceneObject? PopUpOf(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
@@ -176,19 +210,22 @@ internal static class LayoutInspector
         return null;
     }
 
-    /// <summary>The outermost ancestor of the object below its canvas that covers the whole screen: a page.</summary>
-    private static SceneObject? PageOf(SceneObject o, Rect screen)
+    /// <summary>
+    /// The page the object belongs to that lies over the covered element: an ancestor below its canvas that
+    /// covers the whole screen and does not hold the covered element (a page opened over the screen it was
+    /// opened from, on the same canvas or another).
+    /// </summary>
+    private static SceneObject? PageOf(SceneObject o, SceneObject covered, Rect screen)
     {
-        SceneObject? page = null;
         for (var t = o.Transform; t?.Parent is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Canvas>() is not null)
                 break;
-            if (t.SceneObject.GetComponent<RectTransform>() is { } r && Contains(r.ScreenBounds, Shrunk(screen)))
-                page = t.SceneObject;
+            if (t.SceneObject.GetComponent<RectTransform>() is { } r && Contains(r.ScreenBounds, Shrunk(screen)) && !IsWithin(covered, t.SceneObject))
+                return t.SceneObject;
         }
 
-        return page;
+        return null;
     }
 
     private static Rect Shrunk(Rect r) => new(r.X + (r.Width * 0.03f), r.Y + (r.Height * 0.03f), r.Width * 0.94f, r.Height * 0.94f);

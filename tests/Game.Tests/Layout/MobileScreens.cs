@@ -48,10 +48,24 @@ internal static class MobileScreens
         walk.Look("collection-heroes");
         Click(world, "UnitsTab");
         walk.Look("collection-units");
-        var unitCards = world.Client.Find<global::MobileUI.Collections.UnitCollection>()!.CollectionCards;
-        world.Client.Click(unitCards[0].CardImage!.SceneObject);
+        var unit = world.Client.Find<global::MobileUI.Collections.UnitCollection>()!.CollectionCards.OfType<global::MobileUI.Collections.UnitCollectionCard>().First();
+        world.Client.Click(unit.CardImage!.SceneObject);
         walk.Look("collection-units-expanded");
-        world.Client.Click(unitCards[0].CardImage!.SceneObject);
+        world.Client.Click(unit._upgradeButton!.SceneObject);
+        walk.Look("unit-modal-upgrade");
+        ClickBackdrop(world, walk);
+        world.Client.Click(unit._infoButton!.SceneObject);
+        walk.Look("unit-modal-ability");
+        ClickBackdrop(world, walk);
+        world.Client.Click(unit.CardImage!.SceneObject);
+
+        Click(world, "HeroesTab");
+        var hero = world.Client.Find<global::MobileUI.Collections.HeroCollection>()!.CollectionCards.OfType<global::MobileUI.Collections.HeroCollectionCard>().First();
+        world.Client.Click(hero.CardImage!.SceneObject);
+        world.Client.Steps(10);
+        world.Client.Click(hero._infoButton!.SceneObject);
+        walk.Look("hero-modal");
+        ClickBackdrop(world, walk);
         Click(world, "DeckTab");
         Click(world, "CustomizeButton", 90);
         walk.Look("skins-weapon");
@@ -60,15 +74,22 @@ internal static class MobileScreens
         Click(world, "BackButton", 90);
 
         Click(world, "QuestsButton");
-        walk.Look("quests", 90);
+        walk.LookLoaded("quests");
         Click(world, "RanksButton");
-        walk.Look("leaderboard-current", 90);
+        walk.LookLoaded("leaderboard-current");
         Click(world, "PreviousSeasonTab");
-        walk.Look("leaderboard-previous", 60);
+        walk.LookLoaded("leaderboard-previous");
         Click(world, "HomeButton");
         walk.Look("home-again", 90);
 
         walk.EveryPopUp("popup");
+    }
+
+    // The modals' backdrop shows in the strip above their window.
+    private static void ClickBackdrop(MenuWorld world, ScreenWalk walk)
+    {
+        world.Client.Input.Click(new System.Numerics.Vector2(walk.Width / 2f, 12f));
+        world.Client.Steps(20);
     }
 
     /// <summary>Clicks the shown button of that name, where hidden ones share it.</summary>

@@ -27,11 +27,16 @@ public sealed class ScreenLayoutCheck : IDisposable
     {
         using var renderer = new OffscreenRenderer(width, height);
         using var backend = LocalBackend.Start();
-        using var world = new MenuWorld(backend, _data.Path);
-        world.Client.Input.SetWindowSize(width, height);
-        world.Enter();
-        var walk = new ScreenWalk(world.Client.Runtime, renderer, $"mobile-{width}x{height}");
-        MobileScreens.Walk(world, walk);
+        ScreenWalk walk;
+        using (var world = new MenuWorld(backend, _data.Path))
+        {
+            world.Client.Input.SetWindowSize(width, height);
+            world.Enter();
+            walk = new ScreenWalk(renderer, $"mobile-{width}x{height}").On(world.Client.Runtime);
+            MobileScreens.Walk(world, walk);
+        }
+
+        SharedScenes(backend, walk);
         walk.AssertNoFlags();
     }
 
@@ -42,11 +47,24 @@ public sealed class ScreenLayoutCheck : IDisposable
     {
         using var renderer = new OffscreenRenderer(width, height);
         using var backend = LocalBackend.Start();
-        using var menu = new ClassicMenuLoop(backend);
-        menu.Runtime.Input.Submit(new Engine.Input.InputFrame { WindowWidth = width, WindowHeight = height });
-        menu.EnterIdleMenu();
-        var walk = new ScreenWalk(menu.Runtime, renderer, $"classic-{width}x{height}");
-        ClassicScreens.Walk(menu, walk);
+        ScreenWalk walk;
+        using (var menu = new ClassicMenuLoop(backend))
+        {
+            menu.Runtime.Input.Submit(new Engine.Input.InputFrame { WindowWidth = width, WindowHeight = height });
+            menu.EnterIdleMenu();
+            walk = new ScreenWalk(renderer, $"classic-{width}x{height}").On(menu.Runtime);
+            ClassicScreens.Walk(menu, backend, walk);
+        }
+
+        SharedScenes(backend, walk);
         walk.AssertNoFlags();
+    }
+
+    // The scenes both layouts show, each in a client of its own.
+    private static void SharedScenes(LocalBackend backend, ScreenWalk walk)
+    {
+        SignInScreens.Walk(backend, walk);
+        BattleScreens.Walk(backend, walk);
+        TournamentScreens.Walk(backend, walk);
     }
 }

@@ -5,15 +5,39 @@ using Engine.UI;
 namespace Game.Tests.Layout;
 
 /// <summary>
-/// One layout at one window size, screen after screen: each state is let settle, saved as a picture and
-/// inspected; the flags of all states are gathered, each once, under the first state that showed it.
+/// One layout at one window size, screen after screen and scene after scene (each scene in a client of its
+/// own, see <see cref="On"/>): each state is let settle, saved as a picture and inspected; the flags of all
+/// states are gathered, each once, under the first state that showed it.
 /// </summary>
-internal sealed class ScreenWalk(EngineRuntime runtime, OffscreenRenderer renderer, string name)
+internal sealed class ScreenWalk(OffscreenRenderer renderer, string name)
 {
     private readonly List<string> _flags = [];
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 
-    public EngineRuntime Runtime { get; } = runtime;
+    public EngineRuntime Runtime { get; private set; } = null!;
+
+    /// <summary>The window size the walk looks at.</summary>
+    public int Width => renderer.Width;
+
+    public int Height => renderer.Height;
+
+    /// <summary>
+    /// From here on the walk looks at another client's screens. The client gets the pictures the launcher
+    /// registers and, where the test brought it in past the intro, the version label the intro starts, as every
+    /// run shows them.
+    /// </summary>
+    public ScreenWalk On(EngineRuntime next)
+    {
+        Runtime = next;
+        Quorvex.Resources.Art.SpriteArt.Register(Runtime.Resources);
+        if (Runtime.SingleInstances.Get(typeof(Common.DisplayGameVersion)) is null)
+        {
+            Runtime.Post(() => Runtime.CreateObject("DisplayGameVersion").AddComponent<Common.DisplayGameVersion>());
+            Runtime.RunSteps(2);
+        }
+
+        return this;
+    }
 
     public IReadOnlyList<string> States => _states;
 
@@ -36,6 +60,19 @@ internal sealed class ScreenWalk(EngineRuntime runtime, OffscreenRenderer render
             }
         }
     }
+
+    /// <summary>
+    /// Looks once the screen's lists have arrived: no shown text reads "Loading..." any more. A screen is judged
+    /// as a player sees it after its answers, not in the moment before.
+    /// </summary>
+    public void LookLoaded(string state, int steps = 20)
+    {
+        Quorvex.Tests.Shared.Patience.Until(() => !StillLoading(), "the lists of " + state + " to load", () => Runtime.Step());
+        Look(state, steps);
+    }
+
+    private bool StillLoading() =>
+        Runtime.FindObjectsOfType<Label>().Any(l => l.SceneObject.ActiveInHierarchy && l.Text.StartsWith("Loading", StringComparison.Ordinal));
 
     /// <summary>Shows each pop-up panel of the scene not yet looked at, one at a time, looks, and hides it again.</summary>
     public void EveryPopUp(string prefix)
@@ -64,6 +101,31 @@ internal sealed class ScreenWalk(EngineRuntime runtime, OffscreenRenderer render
     }
 
     private readonly HashSet<SceneObject> _shownObjects = [];
+
+    /// <summary>
+    /// Shows each of a screen's panels with the others hidden, as its controllers switch between them, looks at
+    /// each, then puts back what was shown.
+    /// </summary>
+    public void EachAlone(string prefix, IReadOnlyList<SceneObject> panels, int steps = 20)
+    {
+        var shown = panels.Where(p => p.ActiveSelf).ToList();
+        foreach (var panel in panels)
+        {
+            Runtime.Post(() =>
+            {
+                foreach (var p in panels)
+                    p.SetActive(ReferenceEquals(p, panel));
+            });
+            Look(prefix + "-" + panel.Name, steps);
+        }
+
+        Runtime.Post(() =>
+        {
+            foreach (var p in panels)
+                p.SetActive(shown.Contains(p));
+        });
+        Runtime.RunSteps(5);
+    }
 
     /// <summary>Notes a pop-up as looked at through its own way in.</summary>
     public void Shown(SceneObject popUp) => _shownObjects.Add(popUp);

@@ -23,6 +23,17 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
 
     private static bool BackUsable(BotBattleWorld world) => world.World.Find<LobbyManager>()!.backBtn!.Interactable;
 
+    // The dedicated server registers the player's battle with the backend, with its own key.
+    private static void SetKeyAsTheServerDoes(BotBattleWorld world, string playerId, string key)
+    {
+        Task<(Talvora.Library.Models.Player.SetSessionKeyModel?, Talvora.Library.Models.Error?)>? set = null;
+        world.World.Do(() => set = global::Database.HttpClient.SendWithApiKey<Talvora.Library.Models.Player.SetSessionKeyModel>(
+            global::Database.Endpoints.Player.DedicatedServerSession, LocalBackend.ServerKey,
+            new Talvora.Library.Models.Player.SetSessionKeyModel { GameSessionKey = key, PlayerId = playerId }));
+        world.StepUntil(() => set!.IsCompleted, "the server's key");
+        Assert.Null(set!.Result.Item2);
+    }
+
     private BotBattleWorld OpenLobby(Action<InMemoryOnlineServices>? script = null)
     {
         var world = new BotBattleWorld(fixture.Backend);
@@ -45,6 +56,51 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
         Assert.Equal("Looking for an opponent...", Status(world));
         Assert.True(BackUsable(world));
         Assert.Equal(2, world.LogLines.Count(l => l.Contains("Ticket status: InProgress", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_whose_profile_names_a_running_battle_goes_back_to_it_and_one_just_ended_files_a_ticket(bool stillRunning)
+    {
+        using var world = new BotBattleWorld(fixture.Backend);
+        var session = global::Database.DatabaseManager.Instance!;
+        var key = "ZR#" + Guid.NewGuid().ToString("D");
+        // The profile read earlier names the battle; the backend still does only while it runs.
+        session.Player.SessionKey = key;
+        if (stillRunning)
+            SetKeyAsTheServerDoes(world, session.Player.User.PlayerId!, key);
+        try
+        {
+            LobbyReturnsOrFiles(world, key, stillRunning);
+        }
+        finally
+        {
+            // The account is the fixture's, shared by the other tests: its battle ends here.
+            SetKeyAsTheServerDoes(world, session.Player.User.PlayerId!, "");
+        }
+    }
+
+    private static void LobbyReturnsOrFiles(BotBattleWorld world, string key, bool stillRunning)
+    {
+        world.World.Open(SceneNames.LobbyScene);
+        var suite = world.World.Online.MatchmakerState;
+        var launcher = () => world.World.Find<FusionLauncherMp>();
+        if (stillRunning)
+        {
+            world.StepUntil(() => launcher()?.MatchedSessionName == key, "the lobby looking for the running battle");
+            world.World.Steps(120);
+            Assert.Empty(suite.Filed);
+            Assert.Equal("Returning to the battle", Status(world));
+            Assert.True(BackUsable(world));
+            Assert.Contains(world.LogLines, l => l.EndsWith("Returning to the running battle " + key, StringComparison.Ordinal));
+        }
+        else
+        {
+            world.StepUntil(() => suite.Filed.Count == 1, "the ticket");
+            Assert.Null(launcher()?.MatchedSessionName);
+            Assert.DoesNotContain(world.LogLines, l => l.Contains("Returning to the running battle", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -17,6 +17,7 @@ namespace Game.Tests.Web3;
 internal sealed class WalletLoop : IDisposable
 {
     private readonly TempFolder _folder = new();
+    private ShownOverlay? _shown;
 
     public WalletLoop(LocalBackend backend, MemoryWallet? wallet = null)
     {
@@ -27,6 +28,7 @@ internal sealed class WalletLoop : IDisposable
         {
             var canvas = Ui.CreateCanvas(Runtime, "Canvas", theme: GameThemes.Mobile);
             Overlay = WalletOverlayView.Build(canvas.RectTransform);
+            _shown = canvas.SceneObject.AddComponent<ShownOverlay>(r => r.Overlay = Overlay);
             var controllers = Runtime.CreateObject("Controllers");
             Controller = controllers.AddComponent<WalletController>(w =>
             {
@@ -64,9 +66,14 @@ internal sealed class WalletLoop : IDisposable
 
     public BlockchainLoadingScreen Overlay { get; private set; } = null!;
 
-    public string OverlayTitle => Overlay.blockchainActionTypeText!.Text;
+    /// <summary>The title the overlay showed last: a result fades and clears itself 6 s of play later, which a slow
+    /// request after it may outlast.</summary>
+    public string OverlayTitle => Showing ? Overlay.blockchainActionTypeText!.Text : _shown!.Title;
 
-    public string OverlayText => Overlay.blockchainProgressText!.Text;
+    /// <summary>The sentence the overlay showed last (see <see cref="OverlayTitle"/>).</summary>
+    public string OverlayText => Showing ? Overlay.blockchainProgressText!.Text : _shown!.Text;
+
+    private bool Showing => Overlay.blockchainActionTypeText!.Text != BlockchainLoadingScreen.EmptyText;
 
     public string MetadataFolder => _folder.Path;
 
@@ -109,5 +116,24 @@ internal sealed class WalletLoop : IDisposable
     {
         Stores.Dispose();
         _folder.Dispose();
+    }
+
+    /// <summary>Keeps the overlay's texts as a player last saw them, before the overlay clears them on hiding.</summary>
+    private sealed class ShownOverlay : Component
+    {
+        public BlockchainLoadingScreen? Overlay { get; set; }
+
+        public string Title { get; private set; } = BlockchainLoadingScreen.EmptyText;
+
+        public string Text { get; private set; } = BlockchainLoadingScreen.EmptyText;
+
+        protected override void LateUpdate()
+        {
+            var title = Overlay?.blockchainActionTypeText?.Text ?? BlockchainLoadingScreen.EmptyText;
+            if (title == BlockchainLoadingScreen.EmptyText)
+                return;
+            Title = title;
+            Text = Overlay!.blockchainProgressText!.Text;
+        }
     }
 }

@@ -52,6 +52,40 @@ public sealed class RunnerTests
 
     [Theory]
     [MemberData(nameof(Transports))]
+    public void A_seat_taken_over_by_a_new_connection_closes_the_old_one_and_nobody_hears_a_departure(TransportKind kind)
+    {
+        using var session = new TestSession(kind);
+        var server = session.StartServer();
+        var first = session.JoinOk();
+        var second = session.JoinOk();
+        var owned = SpawnFighter(server, "Ben", second.Runner.LocalPlayer);
+        session.Settle();
+        server.Events.Clear();
+        first.Events.Clear();
+
+        server.Callbacks.Seat = new PlayerRef(2);
+        server.Callbacks.Replace = true;
+        var back = session.JoinOk();
+        session.Until(() => second.Callbacks.Shutdown is not null);
+        session.Settle();
+
+        Assert.Equal(2, back.Runner.LocalPlayer.PlayerId);
+        Assert.True(back.Runner.FindObject(owned.Id)!.HasInputAuthority);
+        Assert.Equal(ShutdownReason.ConnectionRefused, second.Callbacks.Shutdown);
+        Assert.Equal([3, 2], server.Runner.ActivePlayers.Select(p => p.PlayerId));
+        Assert.Equal([3, 2], first.Runner.ActivePlayers.Select(p => p.PlayerId));
+        // The server hears the seat's player join again on its new connection; nobody hears it leave.
+        Assert.Equal(["joined 2"], server.Events.Where(e => e.StartsWith("joined", StringComparison.Ordinal) || e.StartsWith("left", StringComparison.Ordinal)));
+        Assert.DoesNotContain(first.Events, e => e.StartsWith("joined", StringComparison.Ordinal) || e.StartsWith("left", StringComparison.Ordinal));
+
+        // Asked into a seat that is held, without the server's word to take it over, a caller is still refused.
+        server.Callbacks.Replace = false;
+        Assert.Equal(ShutdownReason.GameIsFull, session.Join().Result.ShutdownReason);
+        Assert.Equal(2, server.Runner.ActivePlayers.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
     public void A_host_is_player_3_and_its_client_player_2(TransportKind kind)
     {
         using var session = new TestSession(kind);

@@ -5,10 +5,18 @@ using Hero = Talvora.Library.Enums.Characters.Hero;
 
 namespace Quorvex.Resources.Cards;
 
-/// <summary>One ability card per hero, registered under the path the classic hero panel looks it up by.</summary>
+/// <summary>
+/// One ability card per hero, registered under the path the hero panels look it up by. Heroes have no special
+/// attack in battle (only some units have one), so each card says so rather than promising an ability.
+/// </summary>
 public static class AbilityCards
 {
-    private static readonly Color Header = new(0.98f, 0.78f, 0.30f);
+    public const string NoAbilityHeader = "No special ability";
+
+    private static readonly Color Header = new(0.70f, 0.72f, 0.78f);
+
+    /// <summary>What a hero's card says: it fights with its attack and its stats alone.</summary>
+    public static string NoAbilityText(string heroName) => Common.DisplayNames.FromId(heroName) + " fights with plain attacks alone.";
 
     public static void Register(ResourceRegistry resources)
     {
@@ -22,9 +30,8 @@ public static class AbilityCards
             resources.RegisterFactory(path, () => new AbilityCardScriptableObject
             {
                 headerColor = Header,
-                header = name,
-                AbilityDescription = name + "'s special attack fires when the hero's mana is full.",
-                AbilityIcon = Art.SpriteArt.Characters.TryGetSprite(name),
+                header = NoAbilityHeader,
+                AbilityDescription = NoAbilityText(name),
             });
         }
     }

@@ -40,6 +40,8 @@ public static class BattleTopHud
         Slider progress = null!;
         UiRef<Image> hint = new();
         UiRef<Label> hintText = new();
+        UiRef<Image> away = new();
+        UiRef<Label> awayText = new();
         UiTree.Build(canvas,
             Info("Left Player Info", BattleHud.TopLeft, new Vector2(PanelMargin, -PanelMargin), BattleHud.Blue, left),
             Info("Right Player Info", BattleHud.TopRight, new Vector2(-PanelMargin, -PanelMargin), BattleHud.Red, right),
@@ -61,6 +63,20 @@ public static class BattleTopHud
                 Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 44f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 17f, Raycast = false, Ref = hint,
                 Children = [new UiLabel { Name = "Placement Hint Text", Text = PlacementHint.GuideText, Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Ref = hintText }],
             },
+            // A networked battle's word to the one who stayed while the opponent is away; hidden otherwise.
+            new UiPanel
+            {
+                Name = "Opponent Away", Anchor = BattleHud.Top, Pivot = BattleHud.Top, Size = new Vector2(340f, 58f),
+                Offset = new Vector2(0f, -PanelMargin - PanelSize.Y - 84f), Tint = BattleHud.Fixed(BattleHud.Shade), Radius = 17f, Raycast = false, Ref = away,
+                Children =
+                [
+                    new UiLabel
+                    {
+                        Name = "Opponent Away Text", Text = "", Style = "body", Bold = true, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap,
+                        Size = new Vector2(320f, 52f), Ref = awayText,
+                    },
+                ],
+            },
             new UiPanel
             {
                 Name = "Clash", Size = new Vector2(260f, 80f), Offset = new Vector2(0f, 60f), Tint = p => p.Danger, Radius = 14f, Raycast = false, Ref = clash,
@@ -74,6 +90,9 @@ public static class BattleTopHud
         progress.SceneObject.SetActive(false);
         hint.Value.SceneObject.AddComponent<PlacementHint>(h => (h.panel, h.label) = (hint.Value.SceneObject, hintText.Value));
         hint.Value.SceneObject.SetActive(false);
+        // On the canvas, which stays active, so it keeps watching while its panel is hidden.
+        canvas.SceneObject.AddComponent<Battle.Multiplayer.OpponentAwayNotice>(n => (n.panel, n.label) = (away.Value.SceneObject, awayText.Value));
+        away.Value.SceneObject.SetActive(false);
         return new Parts(canvas, left.Panel(), right.Panel(), countdown, progress, clash.Value.SceneObject);
     }
 

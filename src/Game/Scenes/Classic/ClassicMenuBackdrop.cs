@@ -1,6 +1,7 @@
 using System.Numerics;
 using Controllers;
 using Engine.Core;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -83,7 +84,8 @@ public static class ClassicMenuBackdrop
         }
 
         var positions = context.CreateObject("Deck Positions");
-        var spawner = positions.AddComponent<DeckCharacterSpawner>(s => s.deckController = deck);
+        var models = context.CreateObject("Deck Models").AddComponent<DeckCharacterPrefabsPool>();
+        var spawner = positions.AddComponent<DeckCharacterSpawner>(s => { s.deckController = deck; s.modelsPool = models; });
         for (var i = 0; i < DeckController.DeckSize; i++)
         {
             var spot = context.CreateObject(PositionPrefix + (i + 1), positions.Transform);
@@ -95,7 +97,23 @@ public static class ClassicMenuBackdrop
             decal.AddComponent<DeckPositionMarker>();
             decal.AddComponent<MeshRenderer>(m => { m.Mesh = PrimitiveMesh.Cylinder; m.Color = new Color(1f, 0.78f, 0.3f); m.Lit = false; });
             decal.Transform.LocalScale = new Vector3(1.3f, 0.04f, 1.3f);
-            spot.AddComponent<DeckPosition>(p => p.floorDecal = decal);
+            var glow = context.CreateObject("Glow", spot.Transform);
+            glow.AddComponent<DeckPositionMarker>();
+            glow.AddComponent<ParticleSystem>(p =>
+            {
+                p.Loop = true;
+                p.PlayOnAwake = false;
+                p.Shape = ParticleShape.Cone;
+                p.ConeAngle = 10f;
+                p.ShapeRadius = 0.55f;
+                p.RateOverTime = 14f;
+                p.StartSpeed = new FloatRange(0.6f, 1.2f);
+                p.StartLifetime = new FloatRange(0.8f, 1.4f);
+                p.StartSize = new FloatRange(0.05f, 0.12f);
+                p.StartColor = new Color(1f, 0.85f, 0.4f);
+                p.SimulateInWorldSpace = false;
+            });
+            spot.AddComponent<DeckPosition>(p => { p.floorDecal = decal; p.particle = glow; });
             spawner.characterSpawnColliders.Add(spot.Transform);
         }
 

@@ -18,7 +18,7 @@ public static class HeroModalView
         var stats = new Dictionary<string, CharacterStatusGridElement>();
         var sliders = new Dictionary<Rarity, HeroExperienceItemSlider>();
         UiRef<Image> backdrop = new();
-        UiRef<Label> name = new(), level = new(), rarity = new(), amount = new(), xpText = new();
+        UiRef<Label> name = new(), level = new(), rarity = new(), amount = new(), xpText = new(), ability = new();
         UiRef<Slider> xp = new();
         UiRef<Dropdown> copies = new();
         UiRef<Button> upgrade = new(), mint = new();
@@ -56,6 +56,7 @@ public static class HeroModalView
                             Offset = new Vector2(0f, -424f),
                             Children = [.. Enum.GetValues<Rarity>().Select(r => (UiNode)ItemRow(r, sliders))],
                         },
+                        new UiLabel { Name = "AbilityDescription", Style = UiTextStyles.HintName, FontSize = 14f, Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Anchor = top, Pivot = top, Size = new Vector2(Width - 24f, 36f), Offset = new Vector2(0f, -597f), Ref = ability },
                         new UiRow
                         {
                             Name = "Buttons",
@@ -88,6 +89,7 @@ public static class HeroModalView
             m._unikatneKopijeDropdown = copies;
             m._upgradeButton = upgrade;
             m._mintButton = mint;
+            m._abilityDescription = ability;
             m._health = stats["Health"];
             m._physicalDamage = stats["PhysicalDamage"];
             m._armor = stats["Armor"];

@@ -14,8 +14,11 @@ namespace Quorvex.Scenes.Tournament;
 /// </summary>
 public sealed class TournamentSceneBuilder : ISceneBuilder
 {
-    /// <summary>The width the screens need: the deck editor's card grid with its margins.</summary>
-    public const float DesignWidth = 1240f;
+    /// <summary>
+    /// The width the screens need: the deck panel's row of seven cards with its margins. The editor's card grids
+    /// take the width there is, so a portrait window scales the screens only as far as the deck row asks.
+    /// </summary>
+    public const float DesignWidth = 840f;
 
     public void Build(SceneBuildContext context)
     {

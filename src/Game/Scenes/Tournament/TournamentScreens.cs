@@ -14,6 +14,7 @@ internal static class TournamentScreens
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 SlotSize = TournamentTemplates.CardSize;
 
     public sealed record PlayerPanelParts(
@@ -44,9 +45,10 @@ internal static class TournamentScreens
                 new UiLabel { Name = "Tournament Name", Text = "", Style = UiTextStyles.TitleName, Anchor = Top, Pivot = Top, Size = new Vector2(800f, 50f), Offset = new Vector2(0f, -20f), Ref = title },
                 new UiLabel { Name = "Current State", Text = "", Style = "heading", Anchor = Top, Pivot = Top, Size = new Vector2(800f, 40f), Offset = new Vector2(0f, -74f), Ref = state },
                 new UiLabel { Name = "Role", Text = "", Style = "hint", Align = TextAnchor.MiddleCenter, Anchor = Top, Pivot = Top, Size = new Vector2(400f, 30f), Offset = new Vector2(0f, -116f), Ref = role },
+                // Under the tips, clear of the titles however narrow the window.
                 new UiPanel
                 {
-                    Name = "Timer Panel", Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(380f, 60f), Offset = new Vector2(-20f, -20f), Ref = timerPanel,
+                    Name = "Timer Panel", Anchor = Bottom, Pivot = Bottom, Size = new Vector2(380f, 60f), Offset = new Vector2(0f, 20f), Ref = timerPanel,
                     Children = [new UiLabel { Name = "Timer", Text = "", Fit = TextFit.Shrink, Size = new Vector2(360f, 44f), Ref = timer }],
                 },
                 new UiPanel
@@ -76,7 +78,8 @@ internal static class TournamentScreens
                         new UiButton { Name = "Go To Battle Button", Text = "Go to battle", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Size = new Vector2(220f, 56f), Offset = new Vector2(-20f, 0f), Ref = battle },
                     ],
                 },
-                new UiButton { Name = "Leave Tournament Button", Text = "Leave", Kind = ButtonKind.Danger, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, 20f), Ref = leave },
+                // The top corners: the version label is drawn over the bottom-left one.
+                new UiButton { Name = "Leave Tournament Button", Text = "Leave", Kind = ButtonKind.Danger, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, -20f), Ref = leave },
                 Banner("Switch Round Panel", switchRound, switchText),
                 Banner("End Round Panel", endRound, endText),
                 new UiCard
@@ -135,13 +138,14 @@ internal static class TournamentScreens
                 },
                 new UiRow
                 {
-                    Name = "Tabs", Anchor = Top, Pivot = Top, Size = new Vector2(1100f, 44f), Offset = new Vector2(0f, -200f), Spacing = 8f,
+                    Name = "Tabs", Anchor = new Vector2(0f, 1f), AnchorMax = Vector2.One, Pivot = Top, Size = new Vector2(-40f, 44f), Offset = new Vector2(0f, -200f), Spacing = 8f,
+                    Align = TextAnchor.UpperCenter,
                     Children = [.. tabNames.Select((t, i) => new UiButton { Name = "Tab " + t, Text = t, Kind = ButtonKind.Secondary, Size = new Vector2(140f, 40f), Ref = tabs[i] })],
                 },
                 .. tabNames.Select((t, i) => Contents(t + " Heroes", heroContents[i], -252f, 1, i == 0)),
                 .. tabNames.Select((t, i) => Contents(t + " Units", unitContents[i], -384f, 2, i == 0)),
-                new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, 16f), Ref = back },
-                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(160f, 50f), Offset = new Vector2(-20f, 16f), Ref = save },
+                new UiButton { Name = "Back Button", Text = "Back", Kind = ButtonKind.Secondary, Anchor = TopLeft, Pivot = TopLeft, Size = new Vector2(160f, 50f), Offset = new Vector2(20f, -12f), Ref = back },
+                new UiButton { Name = "Save Button", Text = "Save", Kind = ButtonKind.Positive, Anchor = Vector2.One, Pivot = Vector2.One, Size = new Vector2(160f, 50f), Offset = new Vector2(-20f, -12f), Ref = save },
                 new UiCard
                 {
                     Name = "Discard Changes Panel", Window = true, Size = new Vector2(520f, 200f), Active = false, Ref = discard,
@@ -158,9 +162,10 @@ internal static class TournamentScreens
             [.. heroContents.Select(c => Rect(c.Value))], [.. unitContents.Select(c => Rect(c.Value))], back, save, Rect(discard), discardChanges, keep);
     }
 
+    // The banners sit in the gap between the role line and the deck panel, so the deck stays in sight under them.
     private static UiNode Banner(string name, UiRef<Image> panel, UiRef<Label> text) => new UiCard
     {
-        Name = name, Window = true, Size = new Vector2(640f, 120f), Offset = new Vector2(0f, 140f), Active = false, Ref = panel,
+        Name = name, Window = true, Size = new Vector2(640f, 120f), Offset = new Vector2(0f, 192f), Active = false, Ref = panel,
         Children = [new UiLabel { Name = "Round Text", Text = "", Style = UiTextStyles.TitleName, Size = new Vector2(600f, 80f), Ref = text }],
     };
 
@@ -188,8 +193,10 @@ internal static class TournamentScreens
         Name = name,
         Cell = SlotSize,
         Spacing = new Vector2(10f, 10f),
-        Anchor = Top, Pivot = Top,
-        Size = new Vector2(1200f, rows * (SlotSize.Y + 10f)), Offset = new Vector2(0f, top),
+        // Centred under the centred deck row and tabs, not left in a corner of a wide window.
+        Align = TextAnchor.UpperCenter,
+        Anchor = new Vector2(0f, 1f), AnchorMax = Vector2.One, Pivot = Top,
+        Size = new Vector2(-40f, rows * (SlotSize.Y + 10f)), Offset = new Vector2(0f, top),
         Active = active,
         Ref = grid,
     };

@@ -14,14 +14,17 @@ using Web.HelperClasses;
 namespace Controllers;
 
 /// <summary>
-/// The deck's six positions on the menu's podium: each shows the placeholder body of the unit in that slot of the
-/// edited deck, at the card's level. One position is the selected slot (it glows); clicking a position selects it.
+/// The deck's six positions on the menu's podium: each shows the display model of the unit in that slot of the
+/// edited deck, at the card's level, taken from the models pool. One position is the selected slot (it glows); clicking a position selects it.
 /// </summary>
 public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacterSpawner>
 {
     public List<Transform> characterSpawnColliders { get; } = [];
     public DeckController? deckController { get; set; }
     public UIManager? uiManager { get; set; }
+
+    /// <summary>The display models the positions show; the scene's pool unless set.</summary>
+    public DeckCharacterPrefabsPool? modelsPool { get; set; }
 
     /// <summary>The glowing position, the selected one and its slot; the three always name the same position.</summary>
     public DeckPosition? deckPosition { get; private set; }
@@ -156,41 +159,16 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
     public void Show(List<CardClass?> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
+        var pool = modelsPool ?? DeckCharacterPrefabsPool.Instance;
+        if (pool is null)
+            return;
+        pool.TurnOffAllPrefabsInPool();
         for (var i = 0; i < characterSpawnColliders.Count; i++)
         {
-            var position = characterSpawnColliders[i];
-            foreach (var child in position.Children.ToList())
-            {
-                if (child.SceneObject.GetComponent<DeckPositionMarker>() is null)
-                    Destroy(child.SceneObject);
-            }
             var card = i < cards.Count ? cards[i] : null;
             if (card is null || card.IsDestroyed || card.characterId == 0 && card.cardName == "Default Card" || card.cardName.Length < 2)
                 continue;
-            var unit = CardNames.NoBlanks(card.cardName[..^1]);
-            var body = Bodies.Build(position, unit, BodySide.Neutral);
-            ShowLevel(body, card.tier);
+            pool.InstatiateDeck(card.cardName[..^1], card.tier, characterSpawnColliders[i]);
         }
-    }
-
-    private static void ShowLevel(SceneObject body, int level)
-    {
-        var levels = FindDeep(body.Transform, Bodies.LevelsName);
-        if (levels is null)
-            return;
-        foreach (var marker in levels.Children)
-            marker.SceneObject.SetActive(marker.SceneObject.Name == "Level" + level);
-    }
-
-    private static Transform? FindDeep(Transform at, string name)
-    {
-        foreach (var child in at.Children)
-        {
-            if (child.SceneObject.Name == name)
-                return child;
-            if (FindDeep(child, name) is { } found)
-                return found;
-        }
-        return null;
     }
 }

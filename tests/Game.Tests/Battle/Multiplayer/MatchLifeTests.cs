@@ -22,6 +22,8 @@ public sealed class MatchLifeTests
         world.Join(two);
         world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
         world.Step(30);
+        // Each client names the server's seed, the one "--seed" replays.
+        Assert.All(world.Clients, c => Assert.Single(c.Log.Lines, l => l.EndsWith("Battle seed: 7", StringComparison.Ordinal)));
         Assert.Equal(NetworkMatchWorld.SessionName, world.SessionKeyOf(one));
         Assert.Equal(NetworkMatchWorld.SessionName, world.SessionKeyOf(two));
 
@@ -79,6 +81,10 @@ public sealed class MatchLifeTests
         Assert.True(result.HeroExperience > 0, "the backend recorded no win");
         Assert.Single(stays.Log.Lines, l => l.Contains("Battle result: win by forfeit", StringComparison.Ordinal));
         Assert.Contains(world.ServerLog.Lines, l => l.Contains("Forfeit: ", StringComparison.Ordinal));
+        Assert.InRange(WaitedSeconds(stays), 1, 5);
+        Assert.DoesNotContain(stays.Log.Lines, l => l.EndsWith("Opponent is back", StringComparison.Ordinal));
+        world.Step(2);
+        Assert.Null(NetworkMatchWorld.Find<OpponentAwayNotice>(stays.Runtime)!.ShownText);
         Assert.DoesNotContain(stays.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true), c => !c.SceneObject.IsDestroyed);
     }
 
@@ -96,6 +102,12 @@ public sealed class MatchLifeTests
         leaves.Do(() => _ = leaver.Runner!.Shutdown(ShutdownReason.Ok));
         world.StepUntil(() => server.AbsentSeats.Count == 1 && leaves.ActiveScene == global::Common.SceneNames.StartMenuScene, "the seat kept and the leaver in its menu");
 
+        // The one who stayed is told, on the board and once in its log, how long the seat is kept.
+        var notice = NetworkMatchWorld.Find<OpponentAwayNotice>(stays.Runtime)!;
+        world.StepUntil(() => notice.ShownText?.StartsWith("Your opponent left. Waiting ", StringComparison.Ordinal) == true, "the notice of the absence");
+        Assert.InRange(WaitedSeconds(stays), 295, 300);
+        Assert.Null(NetworkMatchWorld.Find<OpponentAwayNotice>(leaves.Runtime)?.ShownText);
+
         // It comes back in the middle of a fight, whose state it gets whole.
         world.StepUntil(() => server.GetCurrentState() == BattleState.FightState, "the first fight");
         world.Join(leaves);
@@ -104,6 +116,9 @@ public sealed class MatchLifeTests
         Assert.Equal(2, server.Players.Count);
         Assert.Equal(2, server.Runner!.ActivePlayers.Count);
         Assert.Contains(world.ServerLog.Lines, l => l.EndsWith("came back to the battle.", StringComparison.Ordinal));
+        world.StepUntil(() => notice.ShownText == OpponentAwayNotice.BackText, "the word that the opponent is back");
+        Assert.Single(stays.Log.Lines, l => l.EndsWith("Opponent is back", StringComparison.Ordinal));
+        world.StepUntil(() => notice.ShownText is null, "the notice gone");
         var back = NetworkMatchWorld.Manager(leaves)!;
         Assert.IsType(global::Battle.Common.Core.States.BattleStateFactory.CreateState(back.GetCurrentState()).GetType(), back.GetCurrentStateHandler());
         Assert.DoesNotContain(leaves.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
@@ -120,6 +135,48 @@ public sealed class MatchLifeTests
         Assert.Equal(0, server.ForfeitedBy);
         Assert.Empty(server.AbsentSeats);
         Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_back_on_a_new_connection_before_its_old_one_drops_takes_its_seat_over_and_no_one_else_can()
+    {
+        using var world = new NetworkMatchWorld(forfeitGrace: TimeSpan.FromMinutes(5));
+        var stays = world.AddClient();
+        var dies = world.AddClient();
+        world.Join(stays);
+        world.Join(dies);
+        world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        var server = world.ServerManager!;
+        var side = NetworkMatchWorld.Own(dies)!.GetBattleId();
+        var seat = NetworkMatchWorld.Own(dies)!.Object!.InputAuthority;
+
+        // Another signed-in player, with a ticket of its own for this very session, finds no seat of its own.
+        var stranger = world.AddClient();
+        Assert.Equal(ShutdownReason.ConnectionRefused, world.Knock(world.TicketFor(stranger)).ShutdownReason);
+
+        // The process dies without a word, and the player starts the game again at once: the server still holds
+        // the old connection open.
+        world.Freeze(dies);
+        var again = world.AddClient(sameAccountAs: dies);
+        world.Join(again);
+        world.StepUntil(() => NetworkMatchWorld.Own(again) is { } own && own.GetBattleId() == side
+            && NetworkMatchWorld.Manager(again)!.GetCurrentState() != BattleState.ConnectionState, "the restarted player in its own seat");
+        Assert.Contains(world.ServerLog.Lines, l => l.Contains("replaced by a new connection of its player", StringComparison.Ordinal));
+        Assert.Equal(seat, world.Match.Seats.Single(s => s.Value.PlayerId == NetworkMatchWorld.Own(again)!.PlayerId).Key);
+        Assert.Equal(2, server.Runner!.ActivePlayers.Count);
+        Assert.Empty(server.AbsentSeats);
+        Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("the session is full", StringComparison.Ordinal) || l.Contains("left the battle", StringComparison.Ordinal));
+
+        // Both play the next preparation, the new connection's requests taken as the seat's.
+        var rounds = new Dictionary<ClientWorld, int>();
+        world.StepUntil(() =>
+        {
+            foreach (var client in world.Clients)
+                NetworkMatchWorld.PlayTurn(client, rounds);
+            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
+        }, "the second preparation played by both");
+        Assert.Equal(2, rounds[again]);
+        Assert.Equal(0, server.ForfeitedBy);
     }
 
     [Fact]
@@ -192,4 +249,13 @@ public sealed class MatchLifeTests
 
     private static object? LastResultOf(Game.Tests.Startup.ClientWorld client) =>
         client.Log.Lines.FirstOrDefault(l => l.Contains("Battle result: ", StringComparison.Ordinal));
+
+    // The seconds of the one "Opponent left: waiting {N} s for them to return" line of the client's log.
+    private static int WaitedSeconds(ClientWorld client)
+    {
+        var lines = client.Log.Lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Opponent left: waiting (\d+) s for them to return$"))
+            .Where(m => m.Success).ToList();
+        Assert.True(lines.Count == 1, "one line of the opponent's absence:\n" + string.Join("\n", client.Log.Lines.Where(l => l.Contains("Opponent", StringComparison.Ordinal))));
+        return int.Parse(lines[0].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

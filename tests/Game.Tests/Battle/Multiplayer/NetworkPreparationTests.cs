@@ -128,6 +128,37 @@ public sealed class NetworkPreparationTests
         Assert.Equal((false, UIScripts.LongClickButton.ReadyText), (hold.isReady, hold.buttonText.Text));
     }
 
+    [Fact]
+    public void The_ready_caption_shows_the_readiness_the_server_accepted_whoever_pressed_and_not_a_refused_one()
+    {
+        using var world = new NetworkMatchWorld();
+        var one = world.AddClient();
+        var two = world.AddClient();
+        world.Join(one);
+        world.Join(two);
+        world.StepUntil(() => world.ServerManager?.GetCurrentState() == BattleState.PreparationState && world.Clients.All(c => Cards(c).Count == 3),
+            "the first preparation");
+        var server = world.ServerManager!;
+        var own = NetworkMatchWorld.Own(one)!;
+        var serverPlayer = server.Players.Single(p => p.PlayerId == own.PlayerId);
+        var hold = one.Find<UIScripts.LongClickButton>()!;
+
+        // Readied for the player, as the autoplayer does, not through the hold: the caption still follows.
+        one.Do(own.OnReadyButtonClick);
+        world.StepUntil(() => serverPlayer.IsReady == 1 && own.IsReady == 1, "the server to take the Ready");
+        Assert.Equal((true, UIScripts.LongClickButton.NotReadyText), (hold.isReady, hold.buttonText!.Text));
+
+        // A hold the server refuses (the preparation is over) leaves the caption on what the server holds.
+        two.Do(NetworkMatchWorld.Own(two)!.OnReadyButtonClick);
+        world.StepUntil(() => server.GetCurrentState() == BattleState.AfterPreparationState, "the end of the preparation");
+        var refusals = world.ServerLog.Lines.Count(l => l.Contains("Refused Ready", StringComparison.Ordinal));
+        one.Do(() => hold.pointerDown = true);
+        world.StepUntil(() => world.ServerLog.Lines.Count(l => l.Contains("Refused Ready", StringComparison.Ordinal)) > refusals, "the refused Ready");
+        world.Step(20);
+        Assert.Equal((true, UIScripts.LongClickButton.NotReadyText), (hold.isReady, hold.buttonText.Text));
+        Assert.Equal(1, serverPlayer.IsReady);
+    }
+
     private static List<BattleCard> Cards(ClientWorld client) =>
         client.Runtime.FindObjectsOfType<BattleCard>(includeInactive: true).Where(c => !c.IsDestroyed && !c.SceneObject.IsDestroyed).ToList();
 

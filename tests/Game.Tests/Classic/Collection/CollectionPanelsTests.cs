@@ -6,6 +6,7 @@ using Talvora.Library.Models.HeroCollection;
 using Talvora.Library.Models.UnitCollection;
 using UIScripts;
 using UIScripts.Collection;
+using UIScripts.LevelUp;
 using Web3;
 using Session = global::Database.DatabaseManager;
 
@@ -51,6 +52,43 @@ public sealed class CollectionPanelsTests
         menu.Click(menu.LevelCards()[0]);
         Assert.Equal(UnitInfoCollectionPanel.CraftText, menu.Panel.unitPanel.upgradeButtonText.Text);
         Assert.Equal("LEVEL 3: 1", menu.Panel.unitPanel.currentLevelTotalCardCountText!.Text);
+    }
+
+    [Fact]
+    public void The_unit_panel_and_the_level_up_pop_up_show_the_catalogues_ability_and_a_hero_says_it_has_none()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.SetCopies(AldorOne, 4);
+        menu.SetCopies(1 * 3, 1); // Tully, level 1
+        menu.OpenCollection();
+
+        // The seed's texts; a second unit shows its own, not the first one's left behind.
+        (string Card, string Name, string Text)[] units =
+        [
+            ("Aldor1", "Stunning Blow", "Strikes the target hard enough to stun it for a moment."),
+            ("Tully1", "Mending Light", "Heals the most wounded ally."),
+        ];
+        var ability = menu.Panel.unitPanel!.abilityData!;
+        foreach (var (card, name, text) in units)
+        {
+            menu.Click(menu.UnitCard(card));
+            Assert.Equal((name, text), (ability.header!.Text, ability.description!.Text));
+        }
+
+        menu.Click(menu.UnitCard("Aldor1"));
+        menu.Click(menu.LevelCards().Single(c => c.Name == "Aldor2"));
+        menu.Press("Upgrade Button");
+        if (menu.Runtime.FindObjectsOfType<UpgradeUnitTutorialPanel>().Count > 0)
+            menu.Press("Skip Button");
+        var popup = UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!.Current!.abilityData!;
+        Assert.Equal(("Stunning Blow", units[0].Text), (popup.header!.Text, popup.description!.Text));
+        menu.Press("Close Button");
+
+        menu.Press("Heroes Tab");
+        var hero = menu.Panel.heroPanel!.abilityData!;
+        Assert.Equal(Quorvex.Resources.Cards.AbilityCards.NoAbilityHeader, hero.header!.Text);
+        Assert.DoesNotContain("special attack fires", hero.description!.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -237,16 +275,19 @@ public sealed class CollectionPanelsTests
         menu.Click(menu.LevelCards()[AldorTwo]);
         OpenPopUp(menu, popUp);
         var toasts = PopupGrid.Instance!;
-        var shownBefore = toasts.activePopupWindows.Count;
+        // A text of its own: a level-up may complete a real quest, whose toast arrives whenever its answer does.
+        const string notice = "A notice raised over the pop-up";
+        bool Shown() => toasts.activePopupWindows.Any(t => t.MessageText == notice);
 
-        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, "You have completed quest!"));
+        menu.Runtime.Post(() => UiPanels.instance!.canvasOverlay!.notificationWindow!.Initialize(MessageType.QuestCompleted, notice));
         menu.Steps(3);
-        Assert.Equal((shownBefore, 1), (toasts.activePopupWindows.Count, toasts.WaitingCount));
+        Assert.False(Shown());
+        Assert.True(toasts.ContainsPopupWindow(MessageType.QuestCompleted, notice));
 
         menu.Press(menu.Runtime.FindObjectsOfType<Button>().Last(b => b.SceneObject.Name == "Close Button" && b.SceneObject.ActiveInHierarchy));
         menu.Steps(2);
         Assert.Equal(0, toasts.WaitingCount);
-        Assert.Contains(toasts.activePopupWindows, t => t.type == MessageType.QuestCompleted);
+        Assert.True(Shown());
     }
 
     private static void OpenPopUp(CollectionMenu menu, string popUp)

@@ -28,7 +28,10 @@ public sealed class CollectionClickTests : IDisposable
     public void From_home_the_collection_each_bench_each_modal_and_the_upgrade_view_open_and_close_by_clicks()
     {
         using var backend = LocalBackend.Start();
-        using var world = new MenuWorld(backend, _data.Path).Enter();
+        using var world = new MenuWorld(backend, _data.Path);
+        // The program registers the hero ability cards when it starts; the test's client is made without it.
+        Quorvex.Resources.Cards.AbilityCards.Register(world.Client.Runtime.Resources);
+        world.Enter();
 
         world.Click("CardsButton");
         Assert.True(world.IsShown("CollectionScreen"));
@@ -80,6 +83,9 @@ public sealed class CollectionClickTests : IDisposable
         world.Client.Steps(5);
         Assert.True(world.IsShown("Ability"));
         Assert.False(world.IsShown("UpgradeView"));
+        // The catalogue's ability of the unit.
+        var unitModal = world.Client.Find<UnitModal>()!;
+        Assert.Equal(("Stunning Blow", "Strikes the target hard enough to stun it for a moment."), (unitModal._abilityName!.Text, unitModal._abilityDescription!.Text));
         ClickBackdrop(world);
 
         world.Click("HeroesTab");
@@ -89,6 +95,8 @@ public sealed class CollectionClickTests : IDisposable
         world.Client.Click(zharok._infoButton!.SceneObject);
         world.Client.Steps(5);
         Assert.True(world.IsShown("HeroModal"));
+        // Heroes have no special attack: the modal says so instead of promising one.
+        Assert.StartsWith("<b>" + Quorvex.Resources.Cards.AbilityCards.NoAbilityHeader + "</b>", world.Client.Find<HeroModal>()!._abilityDescription!.Text, StringComparison.Ordinal);
         ClickBackdrop(world);
 
         world.Click("DeckTab");

@@ -44,6 +44,7 @@ public sealed class CollectionScreenshotTests : IDisposable
         using var world = new MenuWorld(backend, _data.Path);
         // The program registers the pictures when it starts; the test's client is made without it.
         Quorvex.Resources.Art.SpriteArt.Register(world.Client.Runtime.Resources);
+        Quorvex.Resources.Cards.AbilityCards.Register(world.Client.Runtime.Resources);
         world.Enter();
         var page = Quorvex.Scenes.GameThemes.Mobile.Palette.Background;
 

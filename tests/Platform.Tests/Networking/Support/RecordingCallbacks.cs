@@ -15,6 +15,9 @@ internal sealed class RecordingCallbacks : INetworkRunnerCallbacks
     /// <summary>With <see cref="Answer"/> true: admit into this seat (a player coming back) instead of the next free one.</summary>
     public PlayerRef? Seat { get; set; }
 
+    /// <summary>With <see cref="Seat"/>: the caller takes the seat over from a connection that still holds it.</summary>
+    public bool Replace { get; set; }
+
     public List<NetworkConnectRequest> Requests { get; } = [];
 
     public List<byte[]> Tokens { get; } = [];
@@ -39,7 +42,9 @@ internal sealed class RecordingCallbacks : INetworkRunnerCallbacks
     {
         Requests.Add(request);
         Tokens.Add(token);
-        if (Answer == true && Seat is { } seat)
+        if (Answer == true && Seat is { } replaced && Replace)
+            request.ReplaceInto(replaced);
+        else if (Answer == true && Seat is { } seat)
             request.AcceptInto(seat);
         else if (Answer == true)
             request.Accept();

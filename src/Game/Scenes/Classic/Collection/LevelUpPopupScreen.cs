@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using UIScripts.Collection;
 using UIScripts.LevelUp;
 using static Quorvex.Scenes.Collection.ScreenPlace;
 
@@ -22,6 +23,7 @@ public static class LevelUpPopupScreen
     {
         UiRef<Image> window = new(), content = new(), tutorial = new(), overlay = new(), upgrading = new();
         UiRef<Button> next = new(), skip = new(), close = new();
+        UiRef<Label> abilityHeader = new(), abilityText = new();
         string[] stats = ["Health", "Move Speed", "Physical Attack", "Magical Attack", "Attack Speed", "Range", "Armour", "Magical Resistance"];
         var deltas = stats.Select(_ => new UiRef<Label>()).ToArray();
         var messages = TutorialTexts.Select(_ => new UiRef<Label>()).ToArray();
@@ -43,18 +45,21 @@ public static class LevelUpPopupScreen
                     [
                         At(new UiPanel { Name = "Content", Tint = _ => Color.Clear, Raycast = false, Ref = content }, 0f, 0f, 720f, 320f),
                         .. statNodes,
+                        Text("Ability Header", "", 320f, 330f, 380f, 26f, 18f, abilityHeader),
+                        At(new UiLabel { Name = "Ability Description", Text = "", FontSize = 15f, Fit = TextFit.Wrap, Align = TextAnchor.UpperLeft, Ref = abilityText }, 320f, 358f, 380f, 110f),
                         At(new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, FontSize = 18f, Ref = close }, 560f, 500f, 140f, 44f),
                     ],
                 },
+                // As big as the window it explains, so none of the window shows around it half covered.
                 new UiCard
                 {
-                    Name = "Upgrade Unit Tutorial", Size = new Vector2(520f, 300f), Offset = new Vector2(0f, 0f), Active = false, Ref = tutorial,
+                    Name = "Upgrade Unit Tutorial", Size = new Vector2(720f, 560f), Offset = new Vector2(0f, 0f), Active = false, Ref = tutorial,
                     Children =
                     [
-                        Text("Title", "Levelling up units", 20f, 14f, 480f, 36f, 24f),
-                        .. messages.Select((m, i) => (UiNode)At(new UiLabel { Name = "Message " + (i + 1), Text = TutorialTexts[i], FontSize = 16f, Fit = TextFit.Wrap, Active = false, Ref = m }, 20f, 60f + i * 58f, 480f, 54f)),
-                        Press("Skip Button", "Skip", 20f, 240f, 140f, 44f, skip, ButtonKind.Secondary),
-                        Press("Next Button", "Next", 360f, 240f, 140f, 44f, next),
+                        Text("Title", "Levelling up units", 20f, 14f, 680f, 36f, 24f),
+                        .. messages.Select((m, i) => (UiNode)At(new UiLabel { Name = "Message " + (i + 1), Text = TutorialTexts[i], FontSize = 16f, Fit = TextFit.Wrap, Active = false, Ref = m }, 20f, 60f + i * 58f, 680f, 54f)),
+                        Press("Skip Button", "Skip", 20f, 500f, 140f, 44f, skip, ButtonKind.Secondary),
+                        Press("Next Button", "Next", 560f, 500f, 140f, 44f, next),
                     ],
                 },
             ],
@@ -85,11 +90,12 @@ public static class LevelUpPopupScreen
             u.armourDelta = deltas[6];
             u.magicalResistanceDelta = deltas[7];
         });
+        var ability = root.SceneObject.AddComponent<DisplayAbilityData>(d => { d.header = abilityHeader; d.description = abilityText; });
         var popup = root.SceneObject.AddComponent<ChooseLevelPanel>(c =>
         {
             c.content = ClassicCollectionScreen.RectOf(content.Value);
             c.upgradeUnitTutorial = tutorialComponent;
-            c.levelUpOption = parentRect => Content(parentRect, statsView);
+            c.levelUpOption = parentRect => Content(parentRect, statsView, ability);
         });
         close.Value.OnClick.AddListener(() => root.SceneObject.SetActive(false));
         var result = overlayRoot.SceneObject.AddComponent<TransactionResultPanel>(t =>
@@ -101,7 +107,7 @@ public static class LevelUpPopupScreen
     }
 
     /// <summary>One opening's content: the unit, two payment tiles, the price and the level-up button.</summary>
-    private static LevelUpOption Content(RectTransform parent, UnitUpgradePanel statsView)
+    private static LevelUpOption Content(RectTransform parent, UnitUpgradePanel statsView, DisplayAbilityData ability)
     {
         UiRef<Label> name = new(), level = new(), price = new();
         UiRef<Image> picture = new(), art = new();
@@ -151,6 +157,7 @@ public static class LevelUpPopupScreen
             o.unitImageRightPanel = art;
             o.levelUpButton = levelUp;
             o.statsView = statsView;
+            o.abilityData = ability;
         });
         for (var k = 0; k < 2; k++)
         {

@@ -29,6 +29,8 @@ public static class ClassicFriends
         var preparation = ClassicPreparationPanel.Build(screen);
         if (panels.blurCanvas is { } blurCanvas)
             blurCanvas.notificationPanel = panel.Panel;
+        if (panels.canvasOverlay is { } menuCanvas)
+            menuCanvas.preparationModePanel = preparation.Panel;
 
         if (context.Runtime.FindObjectOfType<MessageTransfer>(includeInactive: true) is null)
             context.CreateObject("Message Transfer").AddComponent<MessageTransfer>();

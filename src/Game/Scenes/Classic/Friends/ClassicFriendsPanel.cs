@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Friends;
+using UIScripts;
 
 namespace Quorvex.Scenes;
 
@@ -18,11 +19,12 @@ public static class ClassicFriendsPanel
         RectTransform Root, NotificationPanel Panel, Label PlayerName, Button CopyName, Dropdown Status, InputField FriendName, Button AddFriend, Button Close,
         RectTransform FriendsContent, RectTransform RequestsContent, RectTransform BlockContent, Label EmptyNotifications, Label NoBlocks,
         RectTransform RequestAnswers, Button AcceptRequest, Button DeclineRequest, Button BlockRequest, Button CloseRequest,
-        FriendDetailsPanel Details, Button CloseDetails);
+        FriendDetailsPanel Details, Button CloseDetails, SetUserInfoForAvatarButton AvatarButton);
 
     public static Parts Build(RectTransform parent)
     {
-        UiRef<Label> name = new(), empty = new(), noBlocks = new();
+        UiRef<Label> name = new(), empty = new(), noBlocks = new(), gold = new(), token = new();
+        UiRef<HorizontalLayoutGroup> avatarButton = new();
         UiRef<Button> copy = new(), add = new(), close = new();
         UiRef<Dropdown> status = new();
         UiRef<InputField> friend = new();
@@ -36,6 +38,19 @@ public static class ClassicFriendsPanel
             Children =
             [
                 new UiLabel { Name = "Title", Text = "Friends", Style = "title", Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(300f, 44f), Offset = new Vector2(24f, -16f) },
+                // While the friends panel covers the top bar, its copy of the player's counters stays in sight.
+                new UiRow
+                {
+                    Name = "Notification Avatar Button", Spacing = 8f, Align = TextAnchor.MiddleRight,
+                    Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(320f, 44f), Offset = new Vector2(-146f, -16f), Ref = avatarButton,
+                    Children =
+                    [
+                        new UiImage { Name = "Gold Icon", Atlas = Quorvex.Resources.Art.SpriteArt.IconsAtlas, SpriteName = "gold", PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
+                        new UiLabel { Name = "Gold Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(120f, 44f), Ref = gold },
+                        new UiImage { Name = "Token Icon", Atlas = Quorvex.Resources.Art.SpriteArt.IconsAtlas, SpriteName = "tavo", PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
+                        new UiLabel { Name = "Token Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(100f, 44f), Ref = token },
+                    ],
+                },
                 new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(110f, 44f), Offset = new Vector2(-20f, -16f), Ref = close },
                 new UiLabel { Name = "Player Name", Text = "", Style = "heading", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(300f, 40f), Offset = new Vector2(24f, -72f), Ref = name },
                 new UiButton { Name = "Copy Name Button", Text = "Copy", Kind = ButtonKind.Secondary, FontSize = 15f, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(80f, 38f), Offset = new Vector2(330f, -73f), Ref = copy },
@@ -57,9 +72,15 @@ public static class ClassicFriendsPanel
             p.blockedPersonsPanel = blocks.Value.SceneObject;
             p.requestSenderText = sender;
         });
+        // No name of its own: the panel's own-name line beside it is what messages are signed with, and stays the friends service's.
+        var avatar = avatarButton.Value.SceneObject.AddComponent<SetUserInfoForAvatarButton>(a =>
+        {
+            a.goldValue = gold;
+            a.tavoTokenValue = token;
+        });
         return new Parts(root, panel, name, copy, status, friend, add, close,
             friends.Value.Content!, requests.Value.Content!, blocks.Value.Content!, empty, noBlocks,
-            answers, accept, decline, block, closeAnswers, details, closeDetails);
+            answers, accept, decline, block, closeAnswers, details, closeDetails, avatar);
     }
 
     private static UiStack Column(string title, float x, float width, UiRef<ScrollRect> list, string? emptyText, UiRef<Label>? empty)

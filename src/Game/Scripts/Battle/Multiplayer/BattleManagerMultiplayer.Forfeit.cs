@@ -12,6 +12,14 @@ public sealed partial class BattleManagerMultiplayer
 {
     private readonly Dictionary<PlayerRef, TickTimer> _absent = [];
     private NetworkedValue<int> _forfeitedBy = null!;
+    private NetworkedValue<int> _awaySeat = null!;
+    private NetworkedValue<TickTimer> _awayTimer = null!;
+
+    /// <summary>The network id of a side whose player is away and awaited, with its grace on <see cref="AwayRemainingSeconds"/>; 0 when none.</summary>
+    public int AwaySeat => _awaySeat.Value;
+
+    /// <summary>Seconds left of the away player's grace, on every peer; none while nobody is away.</summary>
+    public float? AwayRemainingSeconds => Runner is { } runner && _awaySeat.Value != 0 ? _awayTimer.Value.RemainingTime(runner) : null;
 
     /// <summary>The network id of the side that forfeited the match; 0 while nobody has.</summary>
     public int ForfeitedBy => _forfeitedBy.Value;
@@ -27,6 +35,10 @@ public sealed partial class BattleManagerMultiplayer
     public bool CanRetakeSeat(PlayerRef seat) =>
         IsServer && _absent.ContainsKey(seat) && ForfeitedBy == 0 && GetCurrentState() != BattleState.EndState;
 
+    /// <summary>The match is under way and undecided, so a seated player may still come back to it (server only).</summary>
+    public bool CanStillBeRejoined() =>
+        IsServer && IsGameStarted() && ForfeitedBy == 0 && GetCurrentState() != BattleState.EndState;
+
     /// <summary>The server hears that a seated player's connection is gone; a match under way waits for it.</summary>
     public void SeatLeft(PlayerRef seat)
     {
@@ -34,6 +46,9 @@ public sealed partial class BattleManagerMultiplayer
             return;
         var grace = ServerMatch.Of(Runtime)?.ForfeitGrace ?? ServerMatch.DefaultForfeitGrace;
         _absent[seat] = TickTimer.CreateFromSeconds(runner, (float)grace.TotalSeconds);
+        // The one who stayed is told of one absence at a time: with both away, nobody is watching.
+        _awaySeat.Value = seat.PlayerId;
+        _awayTimer.Value = _absent[seat];
         Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} left the battle; the seat is kept for {1} s.",
             NameOf(seat), grace.TotalSeconds));
     }
@@ -41,8 +56,11 @@ public sealed partial class BattleManagerMultiplayer
     /// <summary>The server hears that a player took its seat again.</summary>
     public void SeatTaken(PlayerRef seat)
     {
-        if (IsServer && _absent.Remove(seat))
-            Runtime.Log.Info($"{NameOf(seat)} came back to the battle.");
+        if (!IsServer || !_absent.Remove(seat))
+            return;
+        Runtime.Log.Info($"{NameOf(seat)} came back to the battle.");
+        if (_awaySeat.Value == seat.PlayerId)
+            ShowNextAbsence();
     }
 
     // Once a seat's grace has passed, its player forfeits; the match ends at once for the one who stayed.
@@ -55,6 +73,7 @@ public sealed partial class BattleManagerMultiplayer
             if (!timer.Expired(runner))
                 continue;
             _absent.Clear();
+            ShowNextAbsence();
             if (GetCurrentState() == BattleState.EndState)
                 return;
             _forfeitedBy.Value = seat.PlayerId;
@@ -65,6 +84,19 @@ public sealed partial class BattleManagerMultiplayer
                 player.Bench.Despawn();
             ChangeState(BattleState.EndState);
             return;
+        }
+    }
+
+    private void ShowNextAbsence()
+    {
+        if (_absent.Count > 0 && ForfeitedBy == 0)
+        {
+            var (seat, timer) = _absent.First();
+            (_awaySeat.Value, _awayTimer.Value) = (seat.PlayerId, timer);
+        }
+        else
+        {
+            (_awaySeat.Value, _awayTimer.Value) = (0, TickTimer.None);
         }
     }
 

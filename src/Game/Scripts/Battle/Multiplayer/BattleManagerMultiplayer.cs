@@ -26,6 +26,8 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     private NetworkedValue<TickTimer> _timer = null!;
     private NetworkedValue<BattleState> _state = null!;
     private NetworkedValue<int> _round = null!;
+    private NetworkedText _seed = null!;
+    private bool _seedLogged;
     private NetworkRpc _endGameAnimation = null!;
     private IBattleState _handler = BattleStateFactory.CreateState(BattleState.ConnectionState);
     private BattleUI? _battleUI;
@@ -66,6 +68,11 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         _state = state.Enum("State", BattleState.ConnectionState);
         _round = state.Int("RoundCounter");
         _forfeitedBy = state.Int("ForfeitedBy");
+        _awaySeat = state.Int("AwaySeat");
+        _awayTimer = state.Timer("AwayTimer");
+        // The server's seed, sent once with the match so each client's log names the battle it played.
+        _seed = state.Text("Seed", 20);
+        _seed.Changed += LogSeed;
         _endGameAnimation = state.Rpc("RPC_EndGameAnimation", RpcDirection.StateAuthorityToPlayer,
             [RpcArg.Player, RpcArg.Int, RpcArg.Int, RpcArg.Int], OnEndGameAnimation);
         _state.Changed += OnStateChanged;
@@ -76,12 +83,15 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         ArgumentNullException.ThrowIfNull(obj);
         Object = obj;
         _playerList = null;
+        if (obj.HasStateAuthority && FindObjectOfType<global::Battle.Common.Miscellaneous.BattleRandom>() is { } random)
+            _seed.Value = random.Seed.ToString(CultureInfo.InvariantCulture);
     }
 
     // A client coming back into a running match gets its state whole, with no change to react to: once the players
     // and pieces that came with it are ready too, it takes up the current phase as it would have on the change.
     public void AfterSpawned()
     {
+        LogSeed();
         if (Object is { HasStateAuthority: false } && _state.Value != BattleState.ConnectionState)
             OnStateChanged();
     }
@@ -208,6 +218,15 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         if (IsServer)
             CheckForfeits();
         _handler.Update(this);
+    }
+
+    // The server logged its seed when it drew it; a client logs the one it was sent, once.
+    private void LogSeed()
+    {
+        if (_seedLogged || Object is not { HasStateAuthority: false } || string.IsNullOrEmpty(_seed.Value))
+            return;
+        _seedLogged = true;
+        Runtime.Log.Info(global::Battle.Common.Miscellaneous.BattleSeeds.LogPrefix + _seed.Value);
     }
 
     private void OnStateChanged()

@@ -109,7 +109,20 @@ public sealed partial class HeroModal : Component, IPointerClickHandler
         }
 
         SetStats(row, next);
+        SetAbility(heroName);
         UpdateUpgradeButton();
+    }
+
+    /// <summary>The hero's ability card, the one the classic hero panel shows too; a hero without a card shows none.</summary>
+    private void SetAbility(string heroName)
+    {
+        var card = UIScripts.Collection.AbilityCardScriptableObject.PathFor(HeroCopies.WithoutBlanks(heroName)) is { } path && Runtime.Resources.Contains(path)
+            ? Runtime.Resources.Load<UIScripts.Collection.AbilityCardScriptableObject>(path)
+            : null;
+        if (_abilityDescription is not null)
+            _abilityDescription.Text = card is null ? "" : "<b>" + card.header + "</b>  " + card.AbilityDescription;
+        if (_abilityIcon is not null)
+            _abilityIcon.Sprite = card?.AbilityIcon;
     }
 
     private async Task MintSelectedAsync()

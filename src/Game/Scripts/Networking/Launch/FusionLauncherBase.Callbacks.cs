@@ -133,6 +133,8 @@ public abstract partial class FusionLauncherBase
             return;
         Runtime.Log.Info("Session opened");
         MatchedSessionName = null;
+        // The launcher loads the battle scene before its runner starts: its object must outlive the lobby.
+        GetComponent<global::Networking.Engine.NetworkRunnerHost>()?.KeepAcrossLoads();
         _ = Launch(GameMode.Client, name);
     }
 

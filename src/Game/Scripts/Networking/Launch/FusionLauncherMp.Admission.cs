@@ -36,9 +36,10 @@ public sealed partial class FusionLauncherMp
             return;
         }
 
-        // Once the match runs, only a seated player who dropped may come in, and only into its own seat.
+        // Once the match runs, only a seated player may come in, and only into its own seat: one that dropped, or
+        // one back on a new connection before its old one was seen to drop. Which of them, the identity check says.
         var started = _battleManager?.IsGameStarted() == true;
-        if (started && _battleManager!.AbsentSeats.Count == 0)
+        if (started && !_battleManager!.CanStillBeRejoined())
         {
             Refuse(request, ReasonStarted);
             return;
@@ -87,12 +88,24 @@ public sealed partial class FusionLauncherMp
         {
             if (player.PlayerId != verified.PlayerId)
                 continue;
-            if (_battleManager?.CanRetakeSeat(seat) != true)
-                break;
-            Runtime.Log.Info($"A player is coming back to seat {seat.PlayerId}.");
-            request.Tag = verified;
-            request.AcceptInto(seat);
-            return;
+            if (_battleManager?.CanRetakeSeat(seat) == true)
+            {
+                Runtime.Log.Info($"A player is coming back to seat {seat.PlayerId}.");
+                request.Tag = verified;
+                request.AcceptInto(seat);
+                return;
+            }
+
+            // The sender proved with its own fresh ticket that it is this seat's player: its new connection wins.
+            if (_battleManager?.CanStillBeRejoined() == true && Runner?.ActivePlayers.Contains(seat) == true)
+            {
+                Runtime.Log.Info($"A player is back on a new connection to seat {seat.PlayerId}; its old connection is closed.");
+                request.Tag = verified;
+                request.ReplaceInto(seat);
+                return;
+            }
+
+            break;
         }
 
         Refuse(request, ReasonStarted);

@@ -30,6 +30,8 @@ public sealed class RandomMatchmaker : TicketMatchmaker
 
     private async Task SignIn()
     {
+        if (await TryRejoin())
+            return;
         if (!await SignInToSuite())
             return;
         // A tournament player is paired within the tournament, for as long as its holder lives.

@@ -1,4 +1,5 @@
 using Common;
+using Database;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -126,6 +127,29 @@ public abstract class TicketMatchmaker : Component, IMatchmaker
     }
 
     protected void Fail(string message) => Lobby?.ShowFailure(message);
+
+    /// <summary>
+    /// A player whose networked battle is still under way (the profile names that session's key, and still does
+    /// when read afresh) goes back to that session instead of filing a ticket: a client that was closed or lost
+    /// comes back to its seat. Back stays usable: a key whose session is gone is cleared by the backend, not waited
+    /// on for ever.
+    /// </summary>
+    protected async Task<bool> TryRejoin()
+    {
+        // The profile read at sign-in names a running battle; one read during a battle may name one just ended.
+        if (DatabaseManager.Instance is not { } session || string.IsNullOrEmpty(session.Jwt) || string.IsNullOrEmpty(session.Player.SessionKey))
+            return false;
+        await session.UpdatePlayer();
+        if (IsDestroyed || session.Player.SessionKey is not { Length: > 0 } key)
+            return false;
+        SessionName = key;
+        Log.Info("Returning to the running battle " + key);
+        Lobby?.SetStatus("Returning to the battle");
+        if (FusionLauncher is FusionLauncherBase launcher)
+            launcher.MatchedSessionName = key;
+        _ = FusionLauncher?.JoinLobby(key);
+        return true;
+    }
 
     private async Task Poll(string ticketId)
     {

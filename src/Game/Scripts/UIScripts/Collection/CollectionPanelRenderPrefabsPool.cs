@@ -124,14 +124,7 @@ public sealed class CollectionPanelRenderPrefabsPool : SingleInstanceComponent<C
     /// <summary>The shown model, if any.</summary>
     public SceneObject? Shown => unitsInCollection.FirstOrDefault(m => m.ActiveSelf);
 
-    private static void PickLevel(SceneObject model, int level)
-    {
-        foreach (var markers in Descendants(model.Transform).Where(t => t.SceneObject.Name == Bodies.LevelsName))
-        {
-            foreach (var marker in markers.Children)
-                marker.SceneObject.SetActive(marker.SceneObject.Name == "Level" + level);
-        }
-    }
+    private static void PickLevel(SceneObject model, int level) => Controllers.CharacterLevels.Of(model).PickLevel(level);
 
     private static IEnumerable<Transform> Descendants(Transform at)
     {

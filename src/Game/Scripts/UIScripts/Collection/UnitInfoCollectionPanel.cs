@@ -94,7 +94,7 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
                 record.cardCount = new CardCount();
             }
         }
-        abilityData?.InitializeAbilityCard(main.cardInfo?.abilityCard);
+        abilityData?.InitializeAbilityCard(UnitAbilityCards.Of(main.cardInfo, cardName));
         var counts2 = main.cardCount ?? new CardCount();
         cardCountInWallet = main.tier is >= 1 and <= 3 ? wallet[main.tier - 1] : 0;
         cardCountInBase = main.tier switch { 1 => counts2.levelOne, 2 => counts2.levelTwo, _ => counts2.levelThree };

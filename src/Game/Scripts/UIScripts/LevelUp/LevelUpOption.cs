@@ -82,7 +82,7 @@ public sealed class LevelUpOption : Component
         }
 
         var record = CollectionController.Instance?.CardsData.FirstOrDefault(c => c.cardName == unitName) ?? card.cardInfo;
-        if (record?.abilityCard is { } ability)
+        if (UnitAbilityCards.Of(record, unitName) is { } ability)
             abilityData?.InitializeAbilityCard(ability);
     }
 

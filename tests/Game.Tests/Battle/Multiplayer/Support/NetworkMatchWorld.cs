@@ -37,6 +37,7 @@ internal sealed class NetworkMatchWorld : IDisposable
     private readonly TempFolder _serverData = new();
     private readonly List<TempFolder> _clientData = [];
     private readonly List<EngineRuntime> _runtimes = [];
+    private readonly List<ClientWorld> _frozen = [];
     private readonly bool _ownsBackend;
     private readonly bool _udp;
 
@@ -99,14 +100,17 @@ internal sealed class NetworkMatchWorld : IDisposable
 
     public BattleManagerMultiplayer? ServerManager => Find<BattleManagerMultiplayer>(Server);
 
-    /// <summary>A new client, signed in with its own device account and standing in the main menu.</summary>
-    public ClientWorld AddClient()
+    /// <summary>
+    /// A new client, signed in with its own device account (or with <paramref name="sameAccountAs"/>'s, as that
+    /// player starting the game again) and standing in the main menu.
+    /// </summary>
+    public ClientWorld AddClient(ClientWorld? sameAccountAs = null)
     {
         var data = new TempFolder();
         _clientData.Add(data);
         var client = new ClientWorld(Backend.ApiUrl, data.Path);
         // The store's code names the account: each client is its own player.
-        client.Store.AuthCode = Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
+        client.Store.AuthCode = sameAccountAs?.Store.AuthCode ?? Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
         Clients.Add(client);
         _runtimes.Add(client.Runtime);
         client.Runtime.Scenes.LoadScene(global::Common.SceneNames.IntroScene);
@@ -181,6 +185,18 @@ internal sealed class NetworkMatchWorld : IDisposable
     /// <summary>The client's own side.</summary>
     public static PlayerMultiplayer? Own(ClientWorld client) =>
         Manager(client)?.Players.FirstOrDefault(p => p.Object is { HasInputAuthority: true });
+
+    /// <summary>
+    /// The client's process stops dead (killed, or hung): it is never stepped again, and nothing closes its
+    /// connection, so the server still counts it in.
+    /// </summary>
+    public void Freeze(ClientWorld client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        Clients.Remove(client);
+        _runtimes.Remove(client.Runtime);
+        _frozen.Add(client);
+    }
 
     public void Step(int steps = 1)
     {
@@ -297,7 +313,7 @@ internal sealed class NetworkMatchWorld : IDisposable
 
     public void Dispose()
     {
-        foreach (var client in Clients)
+        foreach (var client in Clients.Concat(_frozen))
             client.Dispose();
         using (Server.MakeCurrent())
             Server.Shutdown();

@@ -48,6 +48,7 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     private NetworkRpc _reroll = null!;
     private NetworkRpc _refused = null!;
     private Button? _rerollButton;
+    private LongClickButton? _readyHold;
     private bool _profileDue;
     private int _handLoggedRound;
 
@@ -128,6 +129,7 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
         _refused = state.Rpc("RPC_Refused", RpcDirection.StateAuthorityToPlayer, [], OnRefused);
         _mana.Changed += OnManaChanged;
         _rerolls.Changed += OnRerollsChanged;
+        _isReady.Changed += OnReadyChanged;
     }
 
     public void Spawned(NetworkObject obj)
@@ -255,12 +257,8 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     /// <summary>The owner's Ready button: the server toggles readiness.</summary>
     public void OnReadyButtonClick() => _ready.Invoke();
 
-    /// <summary>A move after readying takes the readiness back, and the button again offers to get ready.</summary>
-    public void WithdrawReady()
-    {
-        OnReadyButtonClick();
-        Runtime.FindWithTag(ReadyButtonTag, includeInactive: true)?.GetComponent<LongClickButton>()?.InitialReadyTextAtRoundStart();
-    }
+    /// <summary>A move after readying takes the readiness back; the button offers Ready again once the server has.</summary>
+    public void WithdrawReady() => OnReadyButtonClick();
 
     /// <summary>The owner's Reroll button: disabled until the server's new reroll count arrives.</summary>
     public void OnRerollButtonClick()
@@ -283,7 +281,13 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
         // would flip one without the other.
         var ready = Runtime.FindWithTag(ReadyButtonTag, includeInactive: true);
         if (ready?.GetComponent<LongClickButton>() is { } hold)
+        {
+            // Its caption follows the server's word: a refused Ready, or one pressed for the player, shows as it is.
+            _readyHold = hold;
+            hold.followsReadiness = true;
             hold.onLongClick.AddListener(OnReadyButtonClick);
+            hold.ShowReadiness(IsReady == 1);
+        }
         else if (ready?.GetComponent<Button>() is { } click)
             click.OnClick.AddListener(OnReadyButtonClick);
         if (Runtime.FindWithTag(RerollButtonTag, includeInactive: true)?.GetComponent<Button>() is { } reroll)
@@ -340,6 +344,12 @@ public sealed partial class PlayerMultiplayer : Component, IPlayer, INetworkedPl
     {
         if (Object is { HasInputAuthority: true })
             FindObjectOfType<ManaManager>()?.Play(ManaAmount, true);
+    }
+
+    private void OnReadyChanged()
+    {
+        if (Object is { HasInputAuthority: true })
+            _readyHold?.ShowReadiness(IsReady == 1);
     }
 
     private void OnRerollsChanged()

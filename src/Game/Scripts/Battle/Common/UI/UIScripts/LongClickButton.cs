@@ -32,6 +32,12 @@ public sealed class LongClickButton : Component, IPointerDownHandler, IPointerUp
 
     public bool isReady;
 
+    /// <summary>
+    /// The caption shows the readiness someone else accepted (a networked battle's server, through
+    /// <see cref="ShowReadiness"/>) rather than the hold's own guess: a completed hold then only asks.
+    /// </summary>
+    public bool followsReadiness;
+
     public static Color ReadyFill => new(0f, 1f, 0f, 1f);
 
     public static Color NotReadyFill => new(1f, 0f, 0f, 1f);
@@ -62,6 +68,13 @@ public sealed class LongClickButton : Component, IPointerDownHandler, IPointerUp
         ShowState();
     }
 
+    /// <summary>Shows the readiness that holds, whoever changed it.</summary>
+    public void ShowReadiness(bool ready)
+    {
+        isReady = ready;
+        ShowState();
+    }
+
     public void IsInteractable(bool interactable)
     {
         if (readyButton is not null)
@@ -86,6 +99,8 @@ public sealed class LongClickButton : Component, IPointerDownHandler, IPointerUp
     {
         pointerDown = false;
         pointerDownTimer = 0f;
+        if (followsReadiness)
+            return;
         isReady = !isReady;
         ShowState();
     }
