@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     public const string NoGraphicsOption = "-nographics";
     public const string JoinSessionOption = "--join-session";
     public const string AutoplayOption = Developer.Autoplay.Option;
+    public const string AutoplayInviteOption = Developer.Autoplay.InviteOption;
+    public const string AutoplayAcceptOption = Developer.Autoplay.AcceptOption;
+    public const string AutoplayReadyLastOption = Developer.Autoplay.ReadyLastOption;
     public const string SpeedOption = "--speed";
     public const string SeedOption = "--seed";
     public const int MaxSpeed = 20;
@@ -61,7 +64,10 @@ public sealed record LaunchOptions
         ($"{SpeedOption} N", $"with {BatchModeOption} {NoGraphicsOption}: run the server's loop N times faster (1 to {MaxSpeed}), game time unchanged"),
         ($"{SeedOption} S", "play the battle of that seed again (the \"Battle seed:\" line names it): the client's bot battles, or the dedicated server's battle"),
         ($"{JoinSessionOption} NAME", "the client signs in and joins the networked battle of that session"),
-        (AutoplayOption, "the client plays for the human: presses the main menu's battle button once, then buys, places and readies in every battle by the bot's rules (each action logged as \"Autoplay: ...\")"),
+        (AutoplayOption, "the client plays for the human: presses the main menu's battle button (or the tournament scene's \"Go to battle\") once, then buys, places and readies in every battle by the bot's rules (each action logged as \"Autoplay: ...\")"),
+        ($"{AutoplayInviteOption} NAME", $"with {AutoplayOption} {LayoutOption} classic: instead of the battle button, call the friend NAME (Name#1234) to a friend battle once the friend is online, press \"Get ready\" when accepted, then Ready"),
+        ($"{AutoplayAcceptOption} NAME", $"with {AutoplayOption} {LayoutOption} classic: instead of the battle button, accept the friend battle invitation of NAME, then press Ready"),
+        (AutoplayReadyLastOption, $"with {AutoplayInviteOption} or {AutoplayAcceptOption}: wait for the friend's Ready first (the inviter before \"Get ready\")"),
         ($"{LayoutOption} classic", $"the classic main menu for the whole run, landscape (default size {ClassicWidth}x{ClassicHeight}); mobile is the default"),
         ("-rei KEY", "a start by the game launcher: the account screen signs in with the one-use launcher key (a bare -rei opens its sign-in panel)"),
         ($"{HelpOption}, {ShortHelpOption}", "print this text and exit"),

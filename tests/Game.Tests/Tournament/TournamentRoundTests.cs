@@ -92,6 +92,30 @@ public sealed class TournamentRoundTests
         }
     }
 
+    // The friends list that makes the player an entrant may come after the round's view is shown (a scene opened
+    // during a round): the offer follows it, and goes when the player is no entrant any more.
+    [Fact]
+    public void An_entrant_known_only_after_the_round_view_shows_is_offered_the_battle_then()
+    {
+        using var backend = LocalBackend.Start();
+        using var t = new TournamentSceneLoop(backend);
+        var entrant = false;
+        TournamentOrganiser.Of(t.Runtime).IsFriendCheck = () => entrant;
+        t.Open(TournamentSceneLoop.Rounds(-1));
+        t.Wait(1.5);
+        var battle = t.Runtime.Find("Go To Battle Button", includeInactive: true)!;
+        Assert.Equal("ROUND 1 IN PROGRESS", t.Panel.currentStateText!.Text);
+        Assert.False(battle.ActiveInHierarchy);
+
+        entrant = true;
+        t.Wait(0.1);
+        Assert.True(battle.ActiveInHierarchy);
+
+        entrant = false;
+        t.Wait(0.1);
+        Assert.False(battle.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Going_to_battle_waits_three_seconds_then_opens_the_lobby_where_the_holder_gives_matchmaking_twenty_seconds()
     {

@@ -84,6 +84,26 @@ public sealed class RunnerTests
         Assert.Equal(2, server.Runner.ActivePlayers.Count);
     }
 
+    [Fact]
+    public async Task A_client_keeps_knocking_while_a_busy_new_server_does_not_poll_for_longer_than_one_default_attempt_window()
+    {
+        // A freshly started server loading its scene on a busy machine may not poll for seconds; the library's
+        // default attempts give up after 5 s, and the client went back to the menu with "could not be reached".
+        using var session = new TestSession(TransportKind.Udp);
+        session.StartServer();
+        var (peer, start) = session.Start(session.NewPeer());
+        var busyUntil = DateTime.UtcNow + TimeSpan.FromSeconds(7);
+        while (DateTime.UtcNow < busyUntil && !start.IsCompleted)
+        {
+            peer.Runner.Step();
+            Thread.Sleep(10);
+        }
+
+        session.Until(() => start.IsCompleted);
+        var result = await start;
+        Assert.True(result.Ok, result.ErrorMessage);
+    }
+
     [Theory]
     [MemberData(nameof(Transports))]
     public void A_host_is_player_3_and_its_client_player_2(TransportKind kind)

@@ -4,8 +4,10 @@ namespace Developer;
 
 /// <summary>
 /// The developer option "--autoplay": the client plays for the human. In a main menu of either layout it presses
-/// the battle button once per run, when the menu is ready; in any battle, bot or networked, it buys, places and
-/// readies by the bot player's rules. Each action it takes is one log line starting "Autoplay:".
+/// the battle button once per run, when the menu is ready (in the classic menu "--autoplay-invite NAME" or
+/// "--autoplay-accept NAME" arranges a friend battle instead), and in the tournament scene "Go to battle" when it
+/// is offered; in any battle, bot or networked, it buys, places and readies by the bot player's rules. Each action
+/// it takes is one log line starting "Autoplay:".
 /// </summary>
 public sealed partial class Autoplay : Component
 {
@@ -28,17 +30,24 @@ public sealed partial class Autoplay : Component
         return runtime.CreateObject("Autoplay").AddComponent<Autoplay>();
     }
 
-    protected override void Awake() => DontDestroyOnLoad(SceneObject);
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(SceneObject);
+        _friendBattle = ReadFriendBattlePlan(Runtime);
+    }
 
     protected override void Update()
     {
-        if (!_pressedBattle && TryPressBattleButton() is { } where)
+        // One battle per run: whichever way it was started, coming back to a menu starts no other.
+        if (!_pressedBattle && TryStartBattle() is { } action)
         {
             _pressedBattle = true;
-            Say($"pressed the battle button in the {where}");
+            Say(action);
             return;
         }
 
+        if (_pressedBattle && _friendBattle is { } plan)
+            PlayFriendBattle(plan);
         PlayBattle();
     }
 

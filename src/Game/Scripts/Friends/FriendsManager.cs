@@ -94,12 +94,14 @@ public sealed partial class FriendsManager : SingleInstanceComponent<FriendsMana
             }
             if (IsDestroyed)
                 return;
-            await Service.InitializeAsync();
-            await SetPresence(Availability.Online);
-            SetStatusDropdown();
+            // Listening before the session opens: a friend who sees this player come online may send at once (an
+            // invitation, say), and a message that arrives before anyone listens is lost.
             Service.MessageReceived += GetMess;
             Service.RelationshipAdded += GetFriendRequest;
             SubscribeToFriendsEventCallbacks();
+            await Service.InitializeAsync();
+            await SetPresence(Availability.Online);
+            SetStatusDropdown();
             playerName = await GetName();
             if (playerName.Contains(userName, StringComparison.Ordinal))
                 ShowOwnName(playerName);

@@ -73,6 +73,15 @@ public sealed class TournamentPlayerPanelUI : Component
             ShowPreRoundUI();
     }
 
+    // The offer follows what is known now, not only what was known when the round began: the friends list that
+    // makes the player an entrant may arrive after the scene opens (an entrant who opened it during a round would
+    // otherwise never be offered the battle), and the round may end while the view shows.
+    protected override void Update()
+    {
+        if (goToBattleButton is { } go && InRoundTips is { ActiveSelf: true })
+            go.SceneObject.SetActive(PlayerTournamentManager.Instance?.CanGoToBattle() == true);
+    }
+
     // Information read after the panel started: the preparation view shows the round it names.
     private void OnInformation()
     {

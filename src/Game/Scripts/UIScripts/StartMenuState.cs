@@ -26,6 +26,9 @@ public sealed class StartMenuState : SingleInstanceComponent<StartMenuState>
 
     public Label? waitingForText { get; set; }
 
+    /// <summary>The preparation panel's Ready button.</summary>
+    public Button? readyButton { get; set; }
+
     protected override SingleInstanceKind Kind => SingleInstanceKind.FirstWinsDestroyObject;
 
     public void SwitchToPreparationState()

@@ -12,6 +12,8 @@ internal sealed class UdpTransport : INetworkTransport
 {
     // Connections are accepted at this level; the session's own handshake decides who stays.
     private const string ConnectKey = "quorvex";
+    private const int ConnectAttemptDelayMs = 500;
+    private const int ConnectAttemptsWindowMs = 15_000;
 
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
@@ -23,6 +25,10 @@ internal sealed class UdpTransport : INetworkTransport
         _manager = new NetManager(_listener)
         {
             DisconnectTimeout = disconnectTimeoutMs,
+            // A new server busy loading its battle may not answer for seconds: keep asking as long as the client
+            // waits for its welcome (the library's default gives up after 5 s).
+            ReconnectDelay = ConnectAttemptDelayMs,
+            MaxConnectAttempts = ConnectAttemptsWindowMs / ConnectAttemptDelayMs,
             AutoRecycle = true,
             UnconnectedMessagesEnabled = false,
         };

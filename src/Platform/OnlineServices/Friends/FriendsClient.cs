@@ -9,6 +9,8 @@ public abstract class FriendsClient : IFriendsService
     private readonly Lock _gate = new();
     private FriendsSnapshot _snapshot = new(-1, []);
     private SynchronizationContext? _context;
+    private readonly List<FriendsEvent> _held = [];
+    private bool _opening;
 
     public bool IsInitialized { get; private set; }
 
@@ -40,8 +42,30 @@ public abstract class FriendsClient : IFriendsService
     public async Task InitializeAsync()
     {
         _context = SynchronizationContext.Current;
-        Apply(await OpenAsync().ConfigureAwait(true));
-        IsInitialized = true;
+        lock (_gate)
+            _opening = true;
+        try
+        {
+            Apply(await OpenAsync().ConfigureAwait(true));
+            IsInitialized = true;
+        }
+        finally
+        {
+            List<FriendsEvent> held;
+            lock (_gate)
+            {
+                _opening = false;
+                held = [.. _held];
+                _held.Clear();
+            }
+            // Once the session is open, friends see the player online and may write at once, before the lists
+            // have been read: what came meanwhile is raised now, in order, rather than lost.
+            if (IsInitialized)
+            {
+                foreach (var friendsEvent in held)
+                    Raise(friendsEvent);
+            }
+        }
     }
 
     public async Task CloseAsync()
@@ -114,7 +138,14 @@ public abstract class FriendsClient : IFriendsService
     private void Raise(FriendsEvent friendsEvent)
     {
         if (!IsInitialized)
+        {
+            lock (_gate)
+            {
+                if (_opening)
+                    _held.Add(friendsEvent);
+            }
             return;
+        }
         Apply(friendsEvent.Snapshot);
         switch (friendsEvent.Kind)
         {

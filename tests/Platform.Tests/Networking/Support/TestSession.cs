@@ -71,17 +71,21 @@ internal sealed class TestSession : IDisposable
     {
         var peer = NewPeer();
         before?.Invoke(peer.Callbacks);
-        var start = peer.Runner.StartGame(new StartGameArgs
+        var (_, start) = Start(peer, sessionName, token);
+        Until(() => start.IsCompleted);
+        return (peer, start.Result);
+    }
+
+    /// <summary>Starts the peer as a client by session name, without stepping.</summary>
+    public (TestPeer Peer, Task<StartGameResult> Start) Start(TestPeer peer, string sessionName = Name, byte[]? token = null) =>
+        (peer, peer.Runner.StartGame(new StartGameArgs
         {
             GameMode = GameMode.Client,
             SessionName = sessionName,
             ProvidesInput = true,
             ConnectionToken = token,
             SessionProperties = new Dictionary<string, SessionProperty> { ["AppVersion"] = 1012, ["token1"] = "zero" },
-        });
-        Until(() => start.IsCompleted);
-        return (peer, start.Result);
-    }
+        }));
 
     public TestPeer JoinOk()
     {

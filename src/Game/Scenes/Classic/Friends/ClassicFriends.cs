@@ -60,6 +60,7 @@ public static class ClassicFriends
             s.preparationModePanel = preparation.Root.SceneObject;
             s.waitingOpponnentPanel = preparation.Waiting.SceneObject;
             s.waitingForText = preparation.WaitingFor;
+            s.readyButton = preparation.Ready;
         });
         ui.friendsPanel = panel.Root.SceneObject;
         ui.preparationOpponentText = preparation.OpponentLine;
