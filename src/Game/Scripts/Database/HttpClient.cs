@@ -228,13 +228,16 @@ public static class HttpClient
 
     /// <summary>
     /// Waits for the request's end; on the main loop the continuation is queued back onto it, in the step after
-    /// the answer came (a poll would add its own interval to every round trip). The facility's own time-out ends
-    /// a request that never answers.
+    /// the answer came (a poll would add its own interval to every round trip). <see cref="IHttpRequest.IsDone"/>
+    /// has the last word: a request whose completion ran ahead of it is polled every 10 ms until it agrees. The
+    /// facility's own time-out ends a request that never answers.
     /// </summary>
     private static async Task WaitForCompletion(IHttpRequest request)
     {
         if (!request.IsDone)
             await request.Completion;
+        while (!request.IsDone)
+            await Task.Delay(10);
     }
 
     private static (T? Data, Error? Error) ReadOutcome<T>(IHttpRequest request, bool catchMappingFailure)
