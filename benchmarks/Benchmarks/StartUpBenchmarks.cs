@@ -7,7 +7,8 @@ namespace Benchmarks;
 /// <summary>
 /// The game binary started as a player starts it, timed from the process start to its first frame ("Scene
 /// loaded: IntroScene", drawn in the same loop round) and to the signed-in main menu ("Scene loaded:
-/// MobileMainMenu"): headless and in the offscreen window, for a new player (an empty data folder) and a
+/// MobileMainMenu") and to the menu ready for the player, its cover gone once the player's data has loaded
+/// ("Main menu ready"): headless and in the offscreen window, for a new player (an empty data folder) and a
 /// returning one (the folder of an earlier run). Five measured starts each; read the median.
 /// Run: dotnet run -c Release --project benchmarks/Benchmarks -- --filter *StartUp*
 /// </summary>
@@ -52,6 +53,9 @@ public class StartUpBenchmarks
 
     [Benchmark]
     public void ToSignedInMenu() => RunUntil("Scene loaded: MobileMainMenu");
+
+    [Benchmark]
+    public void ToMenuReady() => RunUntil("Main menu ready");
 
     [GlobalCleanup]
     public void Cleanup()

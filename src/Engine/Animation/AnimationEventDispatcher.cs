@@ -7,7 +7,9 @@ namespace Engine.Animation;
 /// <summary>Finds and calls the receivers of an animation event on an object's components (cached per type and name).</summary>
 internal static class AnimationEventDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    // The receiver with its one parameter's type (none for a method without one): asking the method for its
+    // parameters on every event would copy the array each time.
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> Cache = new();
 
     /// <summary>Calls the method on every component of <paramref name="target"/> that has one; returns how many did.</summary>
     public static int Dispatch(SceneObject target, AnimationEvent animationEvent, EngineRuntime runtime)
@@ -18,13 +20,12 @@ internal static class AnimationEventDispatcher
         {
             var component = components[i];
             if (component.IsDestroyed || !component.Enabled) continue;
-            var method = Cache.GetOrAdd((component.GetType(), animationEvent.FunctionName), static key => Find(key.Item1, key.Item2));
-            if (method is null) continue;
+            var receiver = Cache.GetOrAdd((component.GetType(), animationEvent.FunctionName), static key => Receiver(key.Item1, key.Item2));
+            if (receiver is not var (method, parameter)) continue;
             received++;
             try
             {
-                var parameters = method.GetParameters();
-                method.Invoke(component, parameters.Length == 0 ? null : [Argument(parameters[0].ParameterType, animationEvent)]);
+                method.Invoke(component, parameter is null ? null : [Argument(parameter, animationEvent)]);
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
@@ -42,6 +43,14 @@ internal static class AnimationEventDispatcher
         if (type == typeof(int)) return e.IntParameter;
         if (type == typeof(float)) return e.FloatParameter;
         return e.ObjectParameter;
+    }
+
+    private static (MethodInfo, Type?)? Receiver(Type type, string name)
+    {
+        if (Find(type, name) is not { } method)
+            return null;
+        var parameters = method.GetParameters();
+        return (method, parameters.Length == 0 ? null : parameters[0].ParameterType);
     }
 
     private static MethodInfo? Find(Type type, string name)

@@ -7,28 +7,29 @@ public sealed partial class EngineRuntime
         where T : class, IEngineStepService
     {
         ArgumentNullException.ThrowIfNull(create);
-        lock (_stepServices)
+        // Asked for on every tween and pointer look-up: a service once made is found without the lock.
+        if (Find<T>(Volatile.Read(ref _stepServices)) is { } known)
+            return known;
+        lock (_stepServiceGate)
         {
-            if (FindStepServiceLocked<T>() is { } existing)
+            if (Find<T>(_stepServices) is { } existing)
                 return existing;
             var made = create(this);
-            _stepServices.Add(made);
+            // Services are only ever added; readers see the old array or the new one, both whole.
+            Volatile.Write(ref _stepServices, [.. _stepServices, made]);
             return made;
         }
     }
 
     /// <summary>The runtime's service of type <typeparamref name="T"/> if one was registered.</summary>
     internal T? FindStepService<T>()
-        where T : class, IEngineStepService
-    {
-        lock (_stepServices)
-            return FindStepServiceLocked<T>();
-    }
+        where T : class, IEngineStepService =>
+        Find<T>(Volatile.Read(ref _stepServices));
 
-    private T? FindStepServiceLocked<T>()
+    private static T? Find<T>(IEngineStepService[] services)
         where T : class, IEngineStepService
     {
-        foreach (var service in _stepServices)
+        foreach (var service in services)
         {
             if (service is T match)
                 return match;
@@ -40,11 +41,9 @@ public sealed partial class EngineRuntime
     // when it came before the step or during its scene load, else the next.
     private void StartStepServices()
     {
-        lock (_stepServices)
-        {
-            for (var i = _runningStepServices.Count; i < _stepServices.Count; i++)
-                _runningStepServices.Add(_stepServices[i]);
-        }
+        var registered = Volatile.Read(ref _stepServices);
+        for (var i = _runningStepServices.Count; i < registered.Length; i++)
+            _runningStepServices.Add(registered[i]);
     }
 
     private void RunStepServices()

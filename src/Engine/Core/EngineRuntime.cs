@@ -23,7 +23,8 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly List<Component> _pendingAwake = [];
     private readonly List<SceneObject> _pendingRemoval = [];
     private readonly List<Component> _pendingComponentRemoval = [];
-    private readonly List<IEngineStepService> _stepServices = [];
+    private readonly Lock _stepServiceGate = new();
+    private IEngineStepService[] _stepServices = [];
     private readonly List<IEngineStepService> _runningStepServices = [];
     private readonly FixedStepper _stepper;
     private long _nextObjectId;

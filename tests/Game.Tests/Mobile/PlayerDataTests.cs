@@ -19,11 +19,16 @@ public sealed class PlayerDataTests
     {
         using var backend = LocalBackend.Start();
         using var stores = new StoreLoop(backend);
+        var before = stores.Failures.Requests.Count;
 
         var store = stores.EnterMenu();
 
         Assert.Equal(AllEvents, stores.Events);
         Assert.Empty(stores.Errors);
+        // Asked for together: the five loads share one token refresh instead of taking one each.
+        Assert.Equal(
+            ["GET /Skin", "GET /Skin/my", "GET /Player/Profile", "GET /character-collection", "GET /Deck", "POST /User/RefreshToken"],
+            stores.Failures.Requests.Skip(before));
         Assert.NotEmpty(store.AllSkins!);
         Assert.NotNull(store.OwnedSkins);
         Assert.Equal(0, store.SelectedDeckIndex);

@@ -237,20 +237,22 @@ public sealed class DatabaseManager : SingleInstanceComponent<DatabaseManager>
     }
 
     /// <summary>
-    /// The units, then the heroes, one after the other, both without authorisation. Each list is replaced in
+    /// The units, then the heroes, both without authorisation, asked for together and taken in that order. Each list is replaced in
     /// one assignment; a failed request keeps the list held before, so readers never meet a missing list.
     /// </summary>
     private async Task LoadCatalogues()
     {
         try
         {
-            var (units, unitError) = await HttpClient.Send<List<UnitTierModel>>(Endpoints.Catalogue.Units);
+            var unitsReply = HttpClient.Send<List<UnitTierModel>>(Endpoints.Catalogue.Units);
+            var heroesReply = HttpClient.Send<List<HeroModel>>(Endpoints.Catalogue.Heroes);
+            var (units, unitError) = await unitsReply;
             if (unitError is not null)
                 Log.Error(BackendFailure.Line("Loading the unit catalogue", Endpoints.Catalogue.Units, unitError));
             else if (units is not null)
                 AllUnitsTierModels = units;
 
-            var (heroes, heroError) = await HttpClient.Send<List<HeroModel>>(Endpoints.Catalogue.Heroes);
+            var (heroes, heroError) = await heroesReply;
             if (heroError is not null)
                 Log.Error(BackendFailure.Line("Loading the hero catalogue", Endpoints.Catalogue.Heroes, heroError));
             else if (heroes is not null)

@@ -227,11 +227,15 @@ public static class HttpClient
     }
 
     /// <summary>
-    /// Polls the request every 10 ms with a timer delay; on the main loop the continuation is queued back onto it.
-    /// The facility's own time-out ends a request that never answers.
+    /// Waits for the request's end; on the main loop the continuation is queued back onto it, in the step after
+    /// the answer came (a poll would add its own interval to every round trip). <see cref="IHttpRequest.IsDone"/>
+    /// has the last word: a request whose completion ran ahead of it is polled every 10 ms until it agrees. The
+    /// facility's own time-out ends a request that never answers.
     /// </summary>
     private static async Task WaitForCompletion(IHttpRequest request)
     {
+        if (!request.IsDone)
+            await request.Completion;
         while (!request.IsDone)
             await Task.Delay(10);
     }

@@ -47,11 +47,16 @@ public static class StoreSignInExchange
 
             session.Jwt = tokens.JwtToken;
             session.RefreshToken = tokens.RefreshToken;
-            await session.UpdatePlayer();
-            await session.SetDataAfterUserLogin();
-            await session.SetAppVersionInBase();
+            // Independent reads and a report: sent together, so the sign-in costs one round of answers, not four.
+            var playerUpdate = session.UpdatePlayer();
+            var catalogues = session.SetDataAfterUserLogin();
+            var versionReport = session.SetAppVersionInBase();
+            var profile = HttpClient.Send<PlayerModel>(Endpoints.Player.Profile);
+            await playerUpdate;
+            await catalogues;
+            await versionReport;
 
-            var (player, profileError) = await HttpClient.Send<PlayerModel>(Endpoints.Player.Profile);
+            var (player, profileError) = await profile;
             if (profileError is not null || player is null)
             {
                 fail(profileError is null ? "The profile came back empty." : BackendFailure.Line("Reading the profile", Endpoints.Player.Profile, profileError));

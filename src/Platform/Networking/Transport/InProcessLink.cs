@@ -62,11 +62,11 @@ public sealed class InProcessLink
                 lock (_gate)
                     _recorded.Add(data.ToArray());
             }
-            Client.Enqueue(TransportEvent.Received(ClientConnection, data, reliable), Delay);
+            Client.Enqueue(TransportEvent.Received(ClientConnection, data, reliable, Client.Buffers), Delay);
         }
         else
         {
-            Server.Enqueue(TransportEvent.Received(ServerConnection, data, reliable), Delay);
+            Server.Enqueue(TransportEvent.Received(ServerConnection, data, reliable, Server.Buffers), Delay);
         }
     }
 
@@ -80,9 +80,9 @@ public sealed class InProcessLink
             IsOpen = false;
         }
         if (by != Client)
-            Client.Enqueue(TransportEvent.Disconnected(ClientConnection, farewell), Delay);
+            Client.Enqueue(TransportEvent.Disconnected(ClientConnection, farewell, Client.Buffers), Delay);
         if (by != Server)
-            Server.Enqueue(TransportEvent.Disconnected(ServerConnection, farewell), Delay);
+            Server.Enqueue(TransportEvent.Disconnected(ServerConnection, farewell, Server.Buffers), Delay);
         Client.Forget(ClientConnection);
         Server.Forget(ServerConnection);
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Net;
 
 namespace Platform.Networking.Transport;
@@ -20,6 +19,9 @@ internal sealed class InProcessTransport : INetworkTransport
 
     public InProcessTransport(InProcessNetwork network) => _network = network;
 
+    /// <summary>The buffers of the packets queued here; senders copy into them, <see cref="Poll"/> gives them back.</summary>
+    internal PacketBufferPool Buffers { get; } = new();
+
     public int Listen(int port)
     {
         _port = _network.Register(this, port);
@@ -33,7 +35,7 @@ internal sealed class InProcessTransport : INetworkTransport
         if (link is null)
         {
             // Nobody listens there: the attempt fails as a time-out would.
-            Enqueue(TransportEvent.Disconnected(connection, []), 0);
+            Enqueue(TransportEvent.Disconnected(connection, [], Buffers), 0);
             return connection;
         }
         lock (_gate)
@@ -67,7 +69,7 @@ internal sealed class InProcessTransport : INetworkTransport
             finally
             {
                 if (e.Buffer is not null)
-                    ArrayPool<byte>.Shared.Return(e.Buffer);
+                    Buffers.Return(e.Buffer);
             }
         }
     }

@@ -15,8 +15,9 @@ namespace Mobile.Player;
 
 /// <summary>
 /// The mobile layout's store of the signed-in player's own data: skins, profile, character collection and decks,
-/// and which deck is selected. One lives in the main menu scene; when it starts it loads everything in a fixed
-/// order, announces each load with a static event, and hands the selected deck and its hero to the session.
+/// and which deck is selected. One lives in the main menu scene; when it starts it asks for everything at once,
+/// takes the answers in a fixed order, announces each load with a static event, and hands the selected deck and
+/// its hero to the session.
 /// It mirrors unit upgrades and hero level-ups made in the menus into its own copies without a reload.
 /// </summary>
 public sealed class PlayerData : SingleInstanceComponent<PlayerData>, IBattlePlayerData
@@ -155,55 +156,87 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>, IBattlePla
     /// <summary>Reloads the profile in the background (after a purchase).</summary>
     public void UpdatePlayerProfile() => _ = ReloadProfile();
 
-    public async Task LoadProfileData()
+    public async Task LoadProfileData() => ApplyProfile(await SendProfile());
+
+    /// <param name="walletAddress">With an address, the wallet-held copies of that wallet are included.</param>
+    public async Task LoadPlayerCollection(string? walletAddress) => ApplyPlayerCollection(await SendPlayerCollection(walletAddress));
+
+    public async Task LoadDecks() => ApplyDecks(await SendDecks());
+
+    public async Task FetchSkins() => ApplySkins(await SendSkins());
+
+    public async Task FetchPlayerSkins() => ApplyPlayerSkins(await SendPlayerSkins());
+
+    // Each load is its request and what is done with the answer, so that the start-up chain can send them all
+    // before it takes the first answer.
+    private static async Task<Answer<ProfileData>> SendProfile() =>
+        new(Endpoints.Player.Profile, await HttpClient.Send<ProfileData>(Endpoints.Player.Profile));
+
+    private void ApplyProfile(Answer<ProfileData> answer)
     {
-        var (data, error) = await HttpClient.Send<ProfileData>(Endpoints.Player.Profile);
-        if (Failed(error, "profile", Endpoints.Player.Profile, data))
+        if (Failed(answer.Error, "profile", answer.Endpoint, answer.Data))
             return;
-        ProfileData = data;
+        ProfileData = answer.Data;
         ProfileDataLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
-    /// <param name="walletAddress">With an address, the wallet-held copies of that wallet are included.</param>
-    public async Task LoadPlayerCollection(string? walletAddress)
+    private static async Task<Answer<PlayerCollection>> SendPlayerCollection(string? walletAddress)
     {
         var endpoint = walletAddress is null
             ? Endpoints.Collections.CharacterCollection
             : Endpoints.Collections.CharacterCollectionOfWallet(walletAddress);
-        var (data, error) = await HttpClient.Send<PlayerCollection>(endpoint);
-        if (Failed(error, "character collection", endpoint, data))
+        return new(endpoint, await HttpClient.Send<PlayerCollection>(endpoint));
+    }
+
+    private void ApplyPlayerCollection(Answer<PlayerCollection> answer)
+    {
+        if (Failed(answer.Error, "character collection", answer.Endpoint, answer.Data))
             return;
-        CharacterCollection = data;
+        CharacterCollection = answer.Data;
         CollectionLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
-    public async Task LoadDecks()
+    private static async Task<Answer<List<DeckData>>> SendDecks() =>
+        new(Endpoints.Decks.All, await HttpClient.Send<List<DeckData>>(Endpoints.Decks.All));
+
+    private void ApplyDecks(Answer<List<DeckData>> answer)
     {
-        var (data, error) = await HttpClient.Send<List<DeckData>>(Endpoints.Decks.All);
-        if (Failed(error, "decks", Endpoints.Decks.All, data))
+        if (Failed(answer.Error, "decks", answer.Endpoint, answer.Data))
             return;
-        Decks = data;
+        Decks = answer.Data;
         DecksLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
-    public async Task FetchSkins()
+    private static async Task<Answer<List<AllSkinsData>>> SendSkins() =>
+        new(Endpoints.Shop.Skins, await HttpClient.Send<List<AllSkinsData>>(Endpoints.Shop.Skins));
+
+    private void ApplySkins(Answer<List<AllSkinsData>> answer)
     {
-        var (data, error) = await HttpClient.Send<List<AllSkinsData>>(Endpoints.Shop.Skins);
-        if (FailedWithStatus(error, "skins", Endpoints.Shop.Skins, data))
+        if (FailedWithStatus(answer.Error, "skins", answer.Endpoint, answer.Data))
             return;
-        AllSkins = data;
+        AllSkins = answer.Data;
         AllSkinsLoadedHandlers.Of(Runtime)?.Invoke();
     }
 
-    public async Task FetchPlayerSkins()
+    private static async Task<Answer<List<PlayerSkinsData>>> SendPlayerSkins() =>
+        new(Endpoints.Shop.OwnedSkins, await HttpClient.Send<List<PlayerSkinsData>>(Endpoints.Shop.OwnedSkins));
+
+    private void ApplyPlayerSkins(Answer<List<PlayerSkinsData>> answer)
     {
-        var (data, error) = await HttpClient.Send<List<PlayerSkinsData>>(Endpoints.Shop.OwnedSkins);
-        if (FailedWithStatus(error, "owned skins", Endpoints.Shop.OwnedSkins, data))
+        if (FailedWithStatus(answer.Error, "owned skins", answer.Endpoint, answer.Data))
             return;
         // Screens may hold the old list: empty it so that none keeps showing skins from before.
         OwnedSkins?.Clear();
-        OwnedSkins = data;
+        OwnedSkins = answer.Data;
         OwnedSkinsLoadedHandlers.Of(Runtime)?.Invoke();
+    }
+
+    private readonly record struct Answer<T>(Endpoint Endpoint, T? Data, Error? Error)
+    {
+        public Answer(Endpoint endpoint, (T? Data, Error? Error) reply)
+            : this(endpoint, reply.Data, reply.Error)
+        {
+        }
     }
 
     /// <summary>Mirrors an accepted unit upgrade into the held stacks.</summary>
@@ -266,17 +299,24 @@ public sealed class PlayerData : SingleInstanceComponent<PlayerData>, IBattlePla
     }
 
     // HTTP failures cost only their own load; anything else stops the chain where it happened, and what the
-    // earlier steps stored and announced stays.
+    // earlier steps stored and announced stays. The five requests go out together (each one would otherwise wait
+    // for the one before it and its own token refresh); their answers are still taken and announced in the
+    // fixed order.
     private async Task RunStartupChain()
     {
         try
         {
-            await FetchSkins();
-            await FetchPlayerSkins();
-            await LoadProfileData();
-            await LoadPlayerCollection(null);
+            var skins = SendSkins();
+            var ownedSkins = SendPlayerSkins();
+            var profile = SendProfile();
+            var collection = SendPlayerCollection(null);
+            var decks = SendDecks();
+            ApplySkins(await skins);
+            ApplyPlayerSkins(await ownedSkins);
+            ApplyProfile(await profile);
+            ApplyPlayerCollection(await collection);
             SelectedDeckIndex = LoadSelectedDeckIndex();
-            await LoadDecks();
+            ApplyDecks(await decks);
             SetHeroAndDeckData();
         }
         catch (Exception e)
