@@ -59,6 +59,10 @@ public sealed class ClassicUserCopiesTests
         using var menu = new ClassicMenuLoop(backend);
         menu.EnterIdleMenu();
         var overlay = UiPanels.instance!.canvasOverlay!;
+        // The menu's own count up to the balance must have ended, or it overwrites the counters the test sets.
+        menu.Quiet();
+        var balance = global::Database.DatabaseManager.Instance!.Player.GoldBalance!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        menu.Loop.StepUntil(() => overlay.goldValue!.Text == balance, "the top bar's gold counted up to the balance");
         var friends = UiPanels.instance.blurCanvas!.notificationPanel!.SceneObject;
         var copy = menu.Runtime.FindObjectsOfType<SetUserInfoForAvatarButton>(includeInactive: true).Single();
         Assert.Contains(SetUserInfoForAvatarButton.NotificationMarker, copy.SceneObject.Name, StringComparison.Ordinal);
