@@ -54,6 +54,7 @@ public sealed class MainMenuSkinsTests : IDisposable
         // A skin not owned shows on the model with the bar's buy button; leaving the weapon tab puts the saved weapon back.
         world.Click("Skin ZharokWarCleaver/Card");
         Assert.Equal(("ZharokWarCleaver", saved.Head), Wears(world));
+        Assert.StartsWith("Weapon: Zharok War Cleaver ", world.Object("Look").GetComponent<Engine.UI.Label>()!.Text, StringComparison.Ordinal);
         Assert.True(world.IsShown("CollectionSet/BuyButton"));
         Assert.False(world.IsShown("CollectionSet/ApplyButton"));
         world.Click("HeadTab");

@@ -199,6 +199,8 @@ public sealed class SkinsScreenBinder : Component
             _weaponLook = skinName;
         else if (slot == OnHeroSkins.HeadSkinType)
             _headLook = skinName;
-        _parts!.Look.Text = $"{OnHeroSkins.WeaponSkinType}: {_weaponLook ?? "default"}   {OnHeroSkins.HeadSkinType}: {_headLook ?? "default"}";
+        _parts!.Look.Text = $"{OnHeroSkins.WeaponSkinType}: {Shown(_weaponLook)}   {OnHeroSkins.HeadSkinType}: {Shown(_headLook)}";
     }
+
+    private static string Shown(string? skinName) => skinName is null ? "default" : Common.DisplayNames.FromId(skinName);
 }

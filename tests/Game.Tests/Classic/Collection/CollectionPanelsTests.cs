@@ -25,6 +25,36 @@ public sealed class CollectionPanelsTests
         [.. menu.Panel.unitPanel!.cardsAmountByLevels!.levels.Select(l => l!.inGameCardCount!.Text)];
 
     [Fact]
+    public void The_shown_tab_takes_the_selected_fill_and_a_click_on_it_changes_nothing()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new CollectionMenu(backend);
+        menu.OpenCollection();
+        var tabs = new[] { "Units Tab", "Heroes Tab" }.Select(n => menu.Runtime.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == n)).ToArray();
+        void AssertShown(int tab)
+        {
+            var buttons = UiTheme.Of(tabs[0]).Buttons;
+            for (var i = 0; i < tabs.Length; i++)
+            {
+                Assert.True(tabs[i].IsInteractable(), tabs[i].SceneObject.Name + " takes clicks");
+                Assert.True(tabs[i].SceneObject.GetComponent<Image>()!.Color == (i == tab ? buttons.Primary : buttons.Secondary).Fill, $"{tabs[i].SceneObject.Name} with tab {tab} shown");
+            }
+        }
+
+        AssertShown(0);
+        menu.Press("Heroes Tab");
+        AssertShown(1);
+        var chosen = menu.HeroCards()[1];
+        menu.Click(chosen);
+        Assert.Same(chosen, menu.Panel.currentCard);
+        menu.Press("Heroes Tab");
+        AssertShown(1);
+        Assert.Same(chosen, menu.Panel.currentCard);
+        menu.Press("Units Tab");
+        AssertShown(0);
+    }
+
+    [Fact]
     public void Level_cards_come_3_2_1_with_craft_or_unlock_and_a_level_card_click_redraws_only_its_row()
     {
         using var backend = LocalBackend.Start();

@@ -127,11 +127,15 @@ public static class ClassicCollectionSetup
         ui.WalletTestFlag = () => WalletController.IsTest;
         screen.UnitsTab.OnClick.AddListener(() =>
         {
+            if (screen.UnitsContent.SceneObject.ActiveSelf)
+                return;
             SelectTab(screen, 0);
             screen.Panel.ShowDefaultCardOnTab(true);
         });
         screen.HeroesTab.OnClick.AddListener(() =>
         {
+            if (screen.HeroesContent.SceneObject.ActiveSelf)
+                return;
             SelectTab(screen, 1);
             screen.Panel.ShowDefaultCardOnTab(false);
         });
@@ -159,8 +163,8 @@ public static class ClassicCollectionSetup
         ArgumentNullException.ThrowIfNull(screen);
         screen.UnitsContent.SceneObject.SetActive(tab == 0);
         screen.HeroesContent.SceneObject.SetActive(tab == 1);
-        screen.UnitsTab.Interactable = tab != 0;
-        screen.HeroesTab.Interactable = tab != 1;
+        // The shown tab takes the selected fill; a non-interactable one drew dimmed, so the other tab read as chosen.
+        SelectedTab.Mark([screen.UnitsTab, screen.HeroesTab], tab);
     }
 
     private static string AbilityCardPath() => AbilityCardScriptableObject.Folder + "ZharokAbilityCard";
