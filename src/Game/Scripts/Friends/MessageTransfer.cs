@@ -36,6 +36,9 @@ public sealed class MessageTransfer : Component
     /// <summary>A lobby code from the partner arrived in "Lobby": the private-lobby join takes it from here.</summary>
     public event Action<string>? LobbyCodeReceived;
 
+    /// <summary>A code was taken since this side entered "Lobby", perhaps before the private-lobby join listened.</summary>
+    public bool CodeTakenInLobby { get; private set; }
+
     private IFriendsService Friends => ClientServices.Of(Runtime).OnlineServices.Friends;
 
     protected override void Awake()
@@ -56,6 +59,7 @@ public sealed class MessageTransfer : Component
         switch (scene.Name)
         {
             case SceneNames.LobbyScene when !isPlayerInvitor:
+                CodeTakenInLobby = false;
                 if (_listeningTo is null)
                 {
                     _listeningTo = Friends;
@@ -95,6 +99,7 @@ public sealed class MessageTransfer : Component
         opponentName = message.senderName;
         code = message.text;
         Log.Info("Joining battle with: " + opponentName);
+        CodeTakenInLobby = true;
         LobbyCodeReceived?.Invoke(code);
     }
 

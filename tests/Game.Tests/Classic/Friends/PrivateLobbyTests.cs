@@ -12,7 +12,7 @@ public sealed class PrivateLobbyTests
     // The lobby scene's matchmaking object without its network runner: the test stops at the tickets.
     private static readonly Template FriendMatchmaking = new("FriendMultiplayerManager", root => root.AddComponent<MatchmakerFriends>());
 
-    private static void EnterLobby(FriendsMenuWorld world, bool invitor, string playerName, string opponentName)
+    private static void EnterLobby(FriendsMenuWorld world, bool invitor, string playerName, string opponentName, Action? beforeTheLobbyStarts = null)
     {
         var transfer = world.Transfer;
         transfer.isPlayerInvitor = invitor;
@@ -20,6 +20,8 @@ public sealed class PrivateLobbyTests
         transfer.opponentName = opponentName;
         world.Runtime.Settings.SetInt(PlayerPrefsKeys.MatchType, LobbyManager.FriendMatchType);
         world.Do(() => world.Runtime.Scenes.LoadScene(SceneNames.LobbyScene));
+        if (beforeTheLobbyStarts is not null)
+            world.Do(beforeTheLobbyStarts);
         world.Do(() => world.Runtime.CreateObject("LobbyManager").AddComponent<LobbyManager>(l =>
         {
             l.friendMultiplayerManager = FriendMatchmaking;
@@ -71,6 +73,25 @@ public sealed class PrivateLobbyTests
         pair.Steps(3);
         Assert.Equal([created.Id], annSuite.LobbiesState.Deleted);
         Assert.Contains(boSuite.LobbiesState.Removed, r => r.PlayerId == "p-bo");
+    }
+
+    [Fact]
+    public void A_code_taken_in_the_lobby_before_its_private_lobby_listens_is_still_joined()
+    {
+        // On a busy machine the code can arrive in the step after the scene loads, before the lobby's parts start.
+        using var pair = new FriendsPair();
+        pair.EnterMenusAsFriends();
+        var (ann, bo) = (pair.Ann, pair.Bo);
+        var boSuite = (InMemoryOnlineServices)bo.Suite;
+        boSuite.LobbiesState.PlayerId = "p-bo";
+        boSuite.LobbiesState.AddLobby("p-ann", "CODE1", InviteFriendsController.LobbyName);
+        var annName = ann.OwnName;
+        var annId = bo.Suite.Friends.Friends.Single(f => f.Member.Profile.Name == annName).Member.Id;
+
+        EnterLobby(bo, invitor: false, bo.OwnName, annName, () =>
+            bo.Transfer.GetMessage(new Platform.OnlineServices.Friends.FriendMessage(annId, new global::Friends.Message { senderName = annName, text = "CODE1" }.ToJson())));
+        pair.StepUntil(() => boSuite.MatchmakerState.Filed.Count == 1, "Bo files his ticket");
+        Assert.Equal(["CODE1"], boSuite.LobbiesState.JoinedCodes);
     }
 
     [Fact]

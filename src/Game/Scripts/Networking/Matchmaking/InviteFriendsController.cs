@@ -33,6 +33,7 @@ public sealed class InviteFriendsController : Component
     private string? _expectedMemberId;
     private bool _ticketFiled;
     private bool _joined;
+    private bool _joinStarted;
 
     /// <summary>The suite; the run's own unless a test gives one.</summary>
     public IOnlineServices? Services { get; set; }
@@ -56,7 +57,13 @@ public sealed class InviteFriendsController : Component
         if (messageTransfer.isPlayerInvitor)
             Running = Guarded(MakePrivateRoom);
         else
+        {
             messageTransfer.LobbyCodeReceived += OnLobbyCode;
+            // The code may have come in the step the scene loaded, before this side listened: the friend then
+            // waited in an empty lobby for ever.
+            if (messageTransfer.CodeTakenInLobby)
+                JoinPrivateRoom();
+        }
     }
 
     protected override void OnDestroy()
@@ -82,7 +89,15 @@ public sealed class InviteFriendsController : Component
     }
 
     /// <summary>The invitee's side, once the code has arrived: join by it, then file the ticket.</summary>
-    public void JoinPrivateRoom() => Running = Guarded(async () =>
+    public void JoinPrivateRoom()
+    {
+        if (_joinStarted)
+            return;
+        _joinStarted = true;
+        Running = Guarded(JoinByCode);
+    }
+
+    private async Task JoinByCode()
     {
         var transfer = messageTransfer!;
         SetStatus(JoiningText + transfer.opponentName);
@@ -92,7 +107,7 @@ public sealed class InviteFriendsController : Component
         lobbyId = lobby.Id;
         _joined = true;
         await FileTicket();
-    });
+    }
 
     public async Task SubscribeToLobbyEvents(string id)
     {
