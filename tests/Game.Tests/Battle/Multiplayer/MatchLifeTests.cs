@@ -123,13 +123,7 @@ public sealed class MatchLifeTests
         Assert.DoesNotContain(leaves.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
 
         // The next preparation both play their turn, the one who came back included, and the match goes on.
-        var rounds = new Dictionary<ClientWorld, int>();
-        world.StepUntil(() =>
-        {
-            foreach (var client in world.Clients)
-                NetworkMatchWorld.PlayTurn(client, rounds);
-            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
-        }, "the second preparation played by both");
+        var rounds = PlaySecondPreparation(world, server);
         Assert.Equal(2, rounds[leaves]);
         Assert.Equal(0, server.ForfeitedBy);
         Assert.Empty(server.AbsentSeats);
@@ -167,13 +161,7 @@ public sealed class MatchLifeTests
         Assert.DoesNotContain(world.ServerLog.Lines, l => l.Contains("the session is full", StringComparison.Ordinal) || l.Contains("left the battle", StringComparison.Ordinal));
 
         // Both play the next preparation, the new connection's requests taken as the seat's.
-        var rounds = new Dictionary<ClientWorld, int>();
-        world.StepUntil(() =>
-        {
-            foreach (var client in world.Clients)
-                NetworkMatchWorld.PlayTurn(client, rounds);
-            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
-        }, "the second preparation played by both");
+        var rounds = PlaySecondPreparation(world, server);
         Assert.Equal(2, rounds[again]);
         Assert.Equal(0, server.ForfeitedBy);
     }
@@ -257,4 +245,18 @@ public sealed class MatchLifeTests
         Assert.True(lines.Count == 1, "one line of the opponent's absence:\n" + string.Join("\n", client.Log.Lines.Where(l => l.Contains("Opponent", StringComparison.Ordinal))));
         return int.Parse(lines[0].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Every client plays its turns until the server has ended the second preparation; the turns each played.</summary>
+    private static Dictionary<ClientWorld, int> PlaySecondPreparation(NetworkMatchWorld world, BattleManagerMultiplayer server)
+    {
+        var rounds = new Dictionary<ClientWorld, int>();
+        world.StepUntil(() =>
+        {
+            foreach (var client in world.Clients)
+                NetworkMatchWorld.PlayTurn(client, rounds);
+            return server.RoundCounter >= 2 && server.GetCurrentState() == BattleState.AfterPreparationState;
+        }, "the second preparation played by both");
+        return rounds;
+    }
+
 }

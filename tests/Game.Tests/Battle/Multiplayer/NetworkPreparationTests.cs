@@ -19,12 +19,7 @@ public sealed class NetworkPreparationTests
     public void Each_owner_is_dealt_its_bench_as_cards_and_a_card_dropped_on_its_half_is_bought_and_placed()
     {
         using var world = new NetworkMatchWorld();
-        var one = world.AddClient();
-        var two = world.AddClient();
-        world.Join(one);
-        world.Join(two);
-        world.StepUntil(() => world.Clients.All(c => Cards(c).Count == 3 && NetworkMatchWorld.Own(c)!.BenchList.Characters.All(u => u.Stats.ManaCost > 0)),
-            "three cards in each hand");
+        var (one, two) = DealtPair(world);
 
         foreach (var client in world.Clients)
         {
@@ -102,12 +97,7 @@ public sealed class NetworkPreparationTests
     public void The_ready_hold_readies_the_owner_and_a_card_played_after_it_takes_readiness_and_the_caption_back()
     {
         using var world = new NetworkMatchWorld();
-        var one = world.AddClient();
-        var two = world.AddClient();
-        world.Join(one);
-        world.Join(two);
-        world.StepUntil(() => world.Clients.All(c => Cards(c).Count == 3 && NetworkMatchWorld.Own(c)!.BenchList.Characters.All(u => u.Stats.ManaCost > 0)),
-            "three cards in each hand");
+        var (one, two) = DealtPair(world);
         var own = NetworkMatchWorld.Own(one)!;
         var serverPlayer = world.ServerManager!.Players.Single(p => p.PlayerId == own.PlayerId);
         var hold = one.Find<UIScripts.LongClickButton>()!;
@@ -156,6 +146,18 @@ public sealed class NetworkPreparationTests
         world.Step(20);
         Assert.Equal((true, UIScripts.LongClickButton.NotReadyText), (hold.isReady, hold.buttonText.Text));
         Assert.Equal(1, serverPlayer.IsReady);
+    }
+
+    /// <summary>Two joined clients, stepped until each holds its three cards of the first preparation.</summary>
+    private static (ClientWorld One, ClientWorld Two) DealtPair(NetworkMatchWorld world)
+    {
+        var one = world.AddClient();
+        var two = world.AddClient();
+        world.Join(one);
+        world.Join(two);
+        world.StepUntil(() => world.Clients.All(c => Cards(c).Count == 3 && NetworkMatchWorld.Own(c)!.BenchList.Characters.All(u => u.Stats.ManaCost > 0)),
+            "three cards in each hand");
+        return (one, two);
     }
 
     private static List<BattleCard> Cards(ClientWorld client) =>

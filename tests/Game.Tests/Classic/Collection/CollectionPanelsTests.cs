@@ -127,15 +127,7 @@ public sealed class CollectionPanelsTests
         using var backend = LocalBackend.Start();
         using var menu = new CollectionMenu(backend);
         menu.SetCopies(AldorTwo, 2);
-        var session = Session.Instance!;
-        menu.Runtime.Post(() =>
-        {
-            var wallet = WalletController.Instance!;
-            wallet._currentState = WalletState.Connected;
-            wallet.connectedWallet = new ConnectedWallet { address = "0xabc" };
-            session.isWalletConnected = true;
-            session.InWalletUnitCollection = [new UnitCollectionModel { UnitId = AldorTwo, Count = 1 }];
-        });
+        ConnectWallet(menu, [new UnitCollectionModel { UnitId = AldorTwo, Count = 1 }]);
         menu.OpenCollection();
         menu.Click(menu.UnitCard("Aldor2"));
         menu.Click(menu.LevelCards()[1]);
@@ -150,14 +142,7 @@ public sealed class CollectionPanelsTests
         using var backend = LocalBackend.Start();
         using var menu = new CollectionMenu(backend);
         menu.SetCopies(AldorTwo, 2);
-        var session = Session.Instance!;
-        menu.Runtime.Post(() =>
-        {
-            var wallet = WalletController.Instance!;
-            wallet._currentState = WalletState.Connected;
-            wallet.connectedWallet = new ConnectedWallet { address = "0xabc" };
-            session.isWalletConnected = true;
-        });
+        ConnectWallet(menu);
         menu.OpenCollection();
         menu.Click(menu.UnitCard("Aldor2"));
         var popUp = menu.Runtime.FindObjectsOfType<GetMintPanelInfo>(true).Single();
@@ -318,6 +303,21 @@ public sealed class CollectionPanelsTests
         menu.Steps(2);
         Assert.Equal(0, toasts.WaitingCount);
         Assert.True(Shown());
+    }
+
+    // A wallet taken as connected, without a chain behind it; optionally holding unit copies.
+    private static void ConnectWallet(CollectionMenu menu, List<UnitCollectionModel>? inWallet = null)
+    {
+        var session = Session.Instance!;
+        menu.Runtime.Post(() =>
+        {
+            var wallet = WalletController.Instance!;
+            wallet._currentState = WalletState.Connected;
+            wallet.connectedWallet = new ConnectedWallet { address = "0xabc" };
+            session.isWalletConnected = true;
+            if (inWallet is not null)
+                session.InWalletUnitCollection = inWallet;
+        });
     }
 
     private static void OpenPopUp(CollectionMenu menu, string popUp)
