@@ -62,6 +62,10 @@ public static class GameLauncher
             return ExitBadArguments;
         }
 
+        // The embedded backend takes longer to start than anything else the intro needs, so it starts first,
+        // beside the rest of the start-up, and is up under the first splash.
+        var backend = StartsBesideTheIntro(options) ? StartEmbedded(dataDirectory, options) : null;
+
         var fastClock = options.Fast && !options.HasGraphics ? new TickClock() : null;
         using var runtime = new EngineRuntime((IClock?)fastClock ?? new RealClock(), new EngineOptions
         {
@@ -88,7 +92,6 @@ public static class GameLauncher
 
         var exitCode = ExitOk;
         long frames = 0;
-        Task<GameBackend>? backend = null;
         try
         {
             exitCode = RunMode(runtime, options, fastClock, beforeLoop, ref backend, ref frames);
@@ -145,10 +148,10 @@ public static class GameLauncher
 
         var backendFailure = new StrongBox<int>(ExitOk);
         Task<string>? backendStarting = null;
-        if (options.BackendUrl is null && first == SceneNames.IntroScene)
+        if (backend is not null)
         {
             // The intro shows while the embedded backend starts beside it; what needs the backend waits for it.
-            backend = StartInBackground(runtime, options, backendFailure);
+            WatchStart(runtime, backend, backendFailure);
             backendStarting = backend.ContinueWith(t => t.Result.ApiUrl, CancellationToken.None,
                 TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
@@ -197,19 +200,20 @@ public static class GameLauncher
         return backendFailure.Value;
     }
 
+    /// <summary>The run opens on the intro with no backend address given: the embedded backend starts beside it.</summary>
+    private static bool StartsBesideTheIntro(LaunchOptions options) =>
+        options.Mode != LaunchMode.Server && options.BackendUrl is null && (options.Scene ?? SceneNames.IntroScene) == SceneNames.IntroScene;
+
+    /// <summary>Starts the embedded backend off the calling thread, before the runtime exists.</summary>
+    private static Task<GameBackend> StartEmbedded(string dataDirectory, LaunchOptions options) =>
+        Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: options.Development, fasterThanRealTime: options.Fast && !options.HasGraphics));
+
     /// <summary>
-    /// Starts the embedded backend off the loop thread. Its outcome comes back to the loop: the address line, or
-    /// the failure's line, its exit code and the end of the run.
+    /// Brings the outcome of the backend's start back to the loop: the address line, or the failure's line, its
+    /// exit code and the end of the run.
     /// </summary>
-    private static Task<GameBackend> StartInBackground(EngineRuntime runtime, LaunchOptions options, StrongBox<int> failure)
+    private static void WatchStart(EngineRuntime runtime, Task<GameBackend> starting, StrongBox<int> failure)
     {
-        var dataDirectory = runtime.Options.DataDirectory!;
-        // Begun by the loop's first step, so that opening the window and drawing the first frame do not compete
-        // with it for the processor; a run that ends before that step never starts it.
-        var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        runtime.Post(() => asked.TrySetResult());
-        runtime.Quitting += () => asked.TrySetCanceled();
-        var starting = StartWhenAsked(asked.Task, dataDirectory, options.Development, options.Fast && !options.HasGraphics);
         // Counted as the loop's outstanding work, so a loop faster than real time waits for the start.
         var context = runtime.SynchronizationContext;
         context.OperationStarted();
@@ -227,13 +231,6 @@ public static class GameLauncher
             failure.Value = BackendFailureExitCode(error) ?? ExitUnhandledError;
             runtime.Quit();
         }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        return starting;
-    }
-
-    private static async Task<GameBackend> StartWhenAsked(Task asked, string dataDirectory, bool development, bool fasterThanRealTime)
-    {
-        await asked.ConfigureAwait(false);
-        return await Task.Run(() => GameBackend.StartAsync(null, dataDirectory, development: development, fasterThanRealTime: fasterThanRealTime)).ConfigureAwait(false);
     }
 
     private static void StopBackend(EngineRuntime runtime, Task<GameBackend> backend)
