@@ -123,6 +123,27 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void The_embedded_backend_starts_with_the_process_and_answers_before_the_loop_takes_its_first_step()
+    {
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        string? address = null;
+
+        // The loop has not stepped yet when this runs: a start that waited for the loop would never end here.
+        var code = GameLauncher.Run(["--headless", "--fast", "--frames", "3", "--data", data.Path], log, runtime =>
+        {
+            var starting = ClientServices.Of(runtime).BackendStarting;
+            Assert.NotNull(starting);
+            Assert.True(starting.Wait(TimeSpan.FromMinutes(2)), "The embedded backend was not up within two minutes of the process start.");
+            address = starting.Result;
+        });
+
+        Assert.Equal(GameLauncher.ExitOk, code);
+        Assert.NotNull(address);
+        Assert.Contains(log.Lines, l => l.Contains($"Backend: embedded at {address}", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_game_can_quit_the_loop_itself()
     {
         using var data = new TempFolder();
