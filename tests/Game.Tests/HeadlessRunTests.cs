@@ -127,19 +127,20 @@ public sealed class HeadlessRunTests
     {
         using var data = new TempFolder();
         var log = new MemoryLogSink();
-        string? address = null;
+        Task<string>? starting = null;
+        var upBeforeTheLoop = false;
 
         // The loop has not stepped yet when this runs: a start that waited for the loop would never end here.
         var code = GameLauncher.Run(["--headless", "--fast", "--frames", "3", "--data", data.Path], log, runtime =>
         {
-            var starting = ClientServices.Of(runtime).BackendStarting;
-            Assert.NotNull(starting);
-            Assert.True(starting.Wait(TimeSpan.FromMinutes(2)), "The embedded backend was not up within two minutes of the process start.");
-            address = starting.Result;
+            starting = ClientServices.Of(runtime).BackendStarting;
+            upBeforeTheLoop = starting?.Wait(TimeSpan.FromMinutes(2)) == true;
         });
 
+        Assert.NotNull(starting);
+        Assert.True(upBeforeTheLoop, "The embedded backend was not up within two minutes, with the loop not yet started.");
         Assert.Equal(GameLauncher.ExitOk, code);
-        Assert.NotNull(address);
+        var address = starting.Result;
         Assert.Contains(log.Lines, l => l.Contains($"Backend: embedded at {address}", StringComparison.Ordinal));
     }
 
