@@ -123,7 +123,7 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void The_embedded_backend_starts_with_the_process_and_answers_before_the_loop_takes_its_first_step()
+    public async Task The_embedded_backend_starts_with_the_process_and_answers_before_the_loop_takes_its_first_step()
     {
         using var data = new TempFolder();
         var log = new MemoryLogSink();
@@ -140,7 +140,7 @@ public sealed class HeadlessRunTests
         Assert.NotNull(starting);
         Assert.True(upBeforeTheLoop, "The embedded backend was not up within two minutes, with the loop not yet started.");
         Assert.Equal(GameLauncher.ExitOk, code);
-        var address = starting.Result;
+        var address = await starting;
         Assert.Contains(log.Lines, l => l.Contains($"Backend: embedded at {address}", StringComparison.Ordinal));
     }
 
