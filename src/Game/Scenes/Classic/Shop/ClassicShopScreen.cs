@@ -63,10 +63,10 @@ public static class ClassicShopScreen
                     Children =
                     [
                         new UiLabel { Name = "Username", Text = "", Align = TextAnchor.MiddleRight, Fit = TextFit.Shrink, Size = new Vector2(220f, 40f), Ref = playerName },
-                        new UiImage { Name = "Gold Icon", Atlas = SpriteArt.IconsAtlas, SpriteName = "gold", PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
-                        new UiLabel { Name = "Gold Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(110f, 40f), Ref = goldValue },
-                        new UiImage { Name = "Token Icon", Atlas = SpriteArt.IconsAtlas, SpriteName = "tavo", PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
-                        new UiLabel { Name = "Token Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(90f, 40f), Ref = tokenValue },
+                        new UiImage { Name = "Gold Icon", Sprite = SpriteArt.Icons.GetSprite("gold"), PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
+                        new UiLabel { Name = "Gold Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(90f, 40f), Ref = goldValue },
+                        new UiImage { Name = "Token Icon", Sprite = SpriteArt.Icons.GetSprite("tavo"), PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
+                        new UiLabel { Name = "Token Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(70f, 40f), Ref = tokenValue },
                     ],
                 },
                 Page("Packs Page", packsPage, new UiRow { Name = "Pack Cards", Size = new Vector2(3 * 330f, 420f), Spacing = 30f, Children = [.. PackCards.Select(p => PackCard(p.Name))] }),
