@@ -34,7 +34,7 @@ internal static class LayoutInspector
             }
         }
 
-        CheckUnderToasts(shown, flags);
+        CheckUnderToasts(shown, screen, flags);
         foreach (var canvas in events.Canvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed))
         {
             foreach (var rect in Walk(canvas.RectTransform))
@@ -150,10 +150,10 @@ internal static class LayoutInspector
     }
 
     /// <summary>
-    /// What a notice covers: a text, a picture or a control of another layer that shows beneath it (not hidden
-    /// there by a page drawn over it). A background it lies wholly on is not content.
+    /// What a notice covers: a text, a picture, a control or a card of another layer that shows beneath it (not
+    /// hidden there by a page drawn over it). A background it lies wholly on is not content.
     /// </summary>
-    private static void CheckUnderToasts(List<(RectTransform Rect, Rect Visible)> shown, List<string> flags)
+    private static void CheckUnderToasts(List<(RectTransform Rect, Rect Visible)> shown, Rect screen, List<string> flags)
     {
         // The order things are drawn in: canvases as the event system keeps them, each in its tree's order.
         var order = new Dictionary<RectTransform, int>();
@@ -165,7 +165,7 @@ internal static class LayoutInspector
             var grid = toast.Rect.Transform.Parent!.SceneObject;
             foreach (var (rect, visible) in shown)
             {
-                if (IsWithin(rect.SceneObject, grid) || !IsContent(rect) || Contains(visible, toast.Visible))
+                if (IsWithin(rect.SceneObject, grid) || !UIScripts.ToastPlacement.IsContent(rect.SceneObject, visible, screen.Size) || Contains(visible, toast.Visible))
                     continue;
                 var under = Intersect(visible, toast.Visible);
                 if (under.Width <= 2f || under.Height <= 2f)
@@ -177,15 +177,6 @@ internal static class LayoutInspector
                     flags.Add($"under a toast: {Path(rect)} under {toast.Rect.SceneObject.Name} by {under.Width:0}x{under.Height:0}");
             }
         }
-    }
-
-    /// <summary>What a player reads, looks at or presses: a text, a picture, a control.</summary>
-    private static bool IsContent(RectTransform rect)
-    {
-        var o = rect.SceneObject;
-        return (o.GetComponent<Label>() is { } l && l.Alpha >= 0.02f && !string.IsNullOrWhiteSpace(l.PlainText))
-            || (o.GetComponent<Image>() is { ActiveSprite: not null } i && i.Alpha >= 0.02f)
-            || (o.GetComponent<Selectable>() is { } s && s.IsInteractable());
     }
 
     /// <summary>Where the version label is drawn over every screen, bottom left, once a run carries one.</summary>
