@@ -8,8 +8,9 @@ using Game.Tests.Support;
 namespace Game.Tests.Layout;
 
 /// <summary>
-/// A bot battle from its first preparation through a fight to its result panel, then the matchmaking lobby:
-/// scenes both layouts share, looked at in the layout's window.
+/// A bot battle from its first preparation through a fight to its result panel, the matchmaking lobby in each of
+/// its modes (random, a friend battle's, a tournament round's), then a networked battle through its fight to its
+/// result: scenes both layouts share, looked at in the layout's window.
 /// </summary>
 internal static class BattleScreens
 {
