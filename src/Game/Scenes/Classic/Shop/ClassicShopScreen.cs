@@ -174,7 +174,7 @@ public static class ClassicShopScreen
         UiTree.Build(page, new UiColumn
         {
             Name = "Hero Tabs", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(220f, Heroes.Length * 58f), Offset = new Vector2(10f, 0f), Spacing = 8f,
-            Children = [.. Heroes.Select((h, i) => new UiButton { Name = h, Text = h, Kind = ButtonKind.Secondary, Size = new Vector2(220f, 50f), FontSize = 18f, Ref = buttons[i] })],
+            Children = [.. Heroes.Select((h, i) => new UiButton { Name = h, Text = Common.DisplayNames.FromId(h), Kind = ButtonKind.Secondary, Size = new Vector2(220f, 50f), FontSize = 18f, Ref = buttons[i] })],
         });
         var contents = Heroes.Select((h, i) => UiTree.Build(page, new UiGrid
         {
