@@ -1,10 +1,9 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Backend.Accounts;
 
 /// <summary>The input rules the sign-in screens rely on the backend to apply.</summary>
-internal static partial class Validation
+internal static class Validation
 {
     private const string SpecialCharacters = "!@#$%^&*()_+=[{]};:<>|./?,-";
 
@@ -12,17 +11,34 @@ internal static partial class Validation
     {
         if (string.IsNullOrWhiteSpace(email) || email.Length > 254)
             return false;
+        var at = email.IndexOf('@', StringComparison.Ordinal);
+        if (at <= 0)
+            return false;
+        string domain;
         try
         {
-            var at = email.IndexOf('@', StringComparison.Ordinal);
-            var ascii = at < 0 ? email : email[..(at + 1)] + new IdnMapping().GetAscii(email[(at + 1)..]);
-            return EmailPattern().IsMatch(ascii);
+            domain = new IdnMapping().GetAscii(email[(at + 1)..]);
         }
-        catch (Exception e) when (e is ArgumentException or RegexMatchTimeoutException)
+        catch (ArgumentException)
         {
             return false;
         }
+        return HasAddressShape(email[..at], domain);
     }
+
+    /// <summary>
+    /// A non-empty local part and a domain with a dot inside it, neither holding an at sign or white space. Checked
+    /// in one pass rather than by a pattern with a time limit: a limit on the wall clock refused good addresses
+    /// whenever a busy machine paused the check, and this check's work grows only with the address's length.
+    /// </summary>
+    private static bool HasAddressShape(string local, string domain)
+    {
+        if (local.Length == 0 || local.Any(IsBreak) || domain.Any(IsBreak))
+            return false;
+        return domain.Length >= 3 && domain.AsSpan(1, domain.Length - 2).Contains('.');
+    }
+
+    private static bool IsBreak(char c) => c == '@' || char.IsWhiteSpace(c);
 
     /// <summary>The first password rule broken, as its message without the closing full stop; null when all pass.</summary>
     public static string? PasswordProblem(string password)
@@ -51,7 +67,8 @@ internal static partial class Validation
     {
         if (string.IsNullOrEmpty(name))
             return "DisplayName is required";
-        if (!DisplayNamePattern().IsMatch(name) || !IsShowable(name))
+        // Letters and digits of the ASCII alphabet only, checked in one pass (no pattern with a time limit to trip).
+        if (!name.All(char.IsAsciiLetterOrDigit) || !IsShowable(name))
             return "DisplayName can't contain special characters or spaces";
         if (name.Length > DisplayNameMaxLength)
             return "DisplayName can't be longer than 30 characters";
@@ -80,10 +97,4 @@ internal static partial class Validation
 
     /// <summary>True when every character of a name shows as itself (see <see cref="Platform.TextFilter.ShowableText"/>).</summary>
     public static bool IsShowable(string text) => Platform.TextFilter.ShowableText.IsShowable(text);
-
-    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, 250)]
-    private static partial Regex EmailPattern();
-
-    [GeneratedRegex("^[a-zA-Z0-9]*$", RegexOptions.CultureInvariant, 250)]
-    private static partial Regex DisplayNamePattern();
 }
