@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Backend.Accounts;
 
 /// <summary>The input rules the sign-in screens rely on the backend to apply.</summary>
@@ -7,38 +5,7 @@ internal static class Validation
 {
     private const string SpecialCharacters = "!@#$%^&*()_+=[{]};:<>|./?,-";
 
-    public static bool IsEmailValid(string? email)
-    {
-        if (string.IsNullOrWhiteSpace(email) || email.Length > 254)
-            return false;
-        var at = email.IndexOf('@', StringComparison.Ordinal);
-        if (at <= 0)
-            return false;
-        string domain;
-        try
-        {
-            domain = new IdnMapping().GetAscii(email[(at + 1)..]);
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        return HasAddressShape(email[..at], domain);
-    }
-
-    /// <summary>
-    /// A non-empty local part and a domain with a dot inside it, neither holding an at sign or white space. Checked
-    /// in one pass rather than by a pattern with a time limit: a limit on the wall clock refused good addresses
-    /// whenever a busy machine paused the check, and this check's work grows only with the address's length.
-    /// </summary>
-    private static bool HasAddressShape(string local, string domain)
-    {
-        if (local.Length == 0 || local.Any(IsBreak) || domain.Any(IsBreak))
-            return false;
-        return domain.Length >= 3 && domain.AsSpan(1, domain.Length - 2).Contains('.');
-    }
-
-    private static bool IsBreak(char c) => c == '@' || char.IsWhiteSpace(c);
+    public static bool IsEmailValid(string? email) => email is { Length: <= 254 } && Platform.TextFilter.EmailShape.Holds(email);
 
     /// <summary>The first password rule broken, as its message without the closing full stop; null when all pass.</summary>
     public static string? PasswordProblem(string password)
