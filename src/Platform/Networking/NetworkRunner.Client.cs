@@ -14,7 +14,8 @@ public sealed partial class NetworkRunner
     private int? _serverConnection;
     private NetAddress _serverAddress;
     private Task<SessionInfo?>? _resolving;
-    private long _connectedAt;
+    private long _joinStartedAt;
+    private long? _retryAt;
     private bool _welcomed;
     private bool _hasSnapshot;
 
@@ -33,10 +34,11 @@ public sealed partial class NetworkRunner
         _resolving = directory.FindAsync(args.SessionName);
     }
 
-    private void ConnectTo(NetAddress address)
+    private void ConnectTo(NetAddress address, bool again = false)
     {
         _serverAddress = address;
-        _connectedAt = _options.Clock.GetTimestamp();
+        if (!again)
+            _joinStartedAt = _options.Clock.GetTimestamp();
         _serverConnection = _transport!.Connect(address);
         _outgoing.Clear();
         _outgoing.WriteByte((byte)MessageType.Hello);
@@ -82,10 +84,15 @@ public sealed partial class NetworkRunner
         }
         if (_transport is null)
             return;
+        if (_retryAt is { } retryAt && _options.Clock.GetTimestamp() >= retryAt)
+        {
+            _retryAt = null;
+            ConnectTo(_serverAddress, again: true);
+        }
         _transport.Poll(this);
         if (_transport is null || _phase == RunnerPhase.ShutDown)
             return;
-        if (!_welcomed && _serverConnection is not null && _options.Clock.GetElapsedTime(_connectedAt) >= TimeSpan.FromSeconds(WelcomeTimeoutSeconds))
+        if (!_welcomed && _serverConnection is not null && _options.Clock.GetElapsedTime(_joinStartedAt) >= TimeSpan.FromSeconds(WelcomeTimeoutSeconds))
         {
             FailConnect(NetConnectFailedReason.Timeout, "The server did not answer.");
             return;
@@ -198,6 +205,13 @@ public sealed partial class NetworkRunner
             if (reader.TryReadByte(out var type) && type == (byte)MessageType.Refused && reader.TryReadByte(out var why)
                 && Enum.IsDefined((NetConnectFailedReason)why) && reader.TryReadText(256, out var message))
                 FailConnect((NetConnectFailedReason)why, message);
+            else if (_options.Clock.GetElapsedTime(_joinStartedAt) < TimeSpan.FromSeconds(WelcomeTimeoutSeconds - 1))
+            {
+                // A link that dropped before the server said anything is no answer: a busy server's first
+                // accepted link can go, so ask again for as long as a welcome is still awaited.
+                Log(NetworkLogLevel.Info, $"network: the link to {_serverAddress} dropped before the welcome; trying again");
+                _retryAt = _options.Clock.GetTimestamp() + _options.Clock.TimestampFrequency / 2;
+            }
             else
                 FailConnect(NetConnectFailedReason.Timeout, "The server could not be reached.");
             return;

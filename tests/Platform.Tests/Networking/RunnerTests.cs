@@ -430,6 +430,27 @@ public sealed class RunnerTests
         Assert.InRange(server.Runner.Tick, 600, 610);
     }
 
+    [Fact]
+    public async Task A_link_that_drops_before_the_welcome_is_tried_again_and_the_join_goes_on()
+    {
+        using var session = new TestSession(TransportKind.InProcess);
+        var server = session.StartServer();
+        server.Callbacks.Answer = null;
+        var client = session.NewPeer();
+        var start = client.Runner.StartGame(new StartGameArgs { GameMode = GameMode.Client, SessionName = TestSession.Name, ProvidesInput = true });
+        session.Until(() => server.Callbacks.Requests.Count == 1);
+
+        session.InProcess!.Links[0].CutOff();
+        session.Clock.Advance(TimeSpan.FromSeconds(1));
+        session.Until(() => server.Callbacks.Requests.Count == 2);
+        Assert.False(start.IsCompleted, "a dropped link before any answer is not the end of the join");
+        server.Callbacks.Requests[1].Accept();
+        session.Until(() => start.IsCompleted);
+
+        Assert.True((await start).Ok, (await start).ErrorMessage);
+        Assert.Null(client.Callbacks.ConnectFailed);
+    }
+
     // At speed 20 a tick lasts 1/1200 s of real time: an answer 1,500 ticks late is still within the 10 s.
     [Fact]
     public async Task A_handshake_slower_than_10_seconds_of_ticks_but_within_10_of_wall_time_is_admitted()

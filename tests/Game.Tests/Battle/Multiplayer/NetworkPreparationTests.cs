@@ -94,6 +94,28 @@ public sealed class NetworkPreparationTests
     }
 
     [Fact]
+    public void Each_client_sees_the_board_from_its_own_side_and_hears_its_battle()
+    {
+        using var world = new NetworkMatchWorld();
+        DealtPair(world);
+
+        foreach (var client in world.Clients)
+        {
+            using var current = client.Runtime.MakeCurrent();
+            var own = NetworkMatchWorld.Own(client)!;
+            var screen = client.Runtime.FindObjectOfType<BattleUI>()!;
+            var side = own.GetBattleId();
+            Assert.Equal(side, screen.LocalSide);
+            Assert.Same(own, screen.localPlayer);
+            Assert.Equal(side == BattlePlayerId.PlayerOne ? "Red" : "Blue", screen.OpponentLayerName);
+            // Each side looks across the board from its own edge: PlayerOne from z < 0, PlayerTwo from z > 0.
+            Assert.Equal(side == BattlePlayerId.PlayerOne ? -1 : 1, Math.Sign(Camera.Main!.Transform.Position.Z));
+            Assert.True(global::Battle.Common.Miscellaneous.NetworkPresence.IsSoundingPeer);
+        }
+        Assert.Equal([BattlePlayerId.PlayerOne, BattlePlayerId.PlayerTwo], world.Clients.Select(c => NetworkMatchWorld.Own(c)!.GetBattleId()).OrderDescending());
+    }
+
+    [Fact]
     public void The_ready_hold_readies_the_owner_and_a_card_played_after_it_takes_readiness_and_the_caption_back()
     {
         using var world = new NetworkMatchWorld();

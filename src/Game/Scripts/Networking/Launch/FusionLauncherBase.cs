@@ -1,3 +1,4 @@
+using Battle.Common.Enums;
 using Battle.Common.Miscellaneous;
 using Battle.Multiplayer;
 using Battle.Multiplayer.Players;
@@ -127,6 +128,13 @@ public abstract partial class FusionLauncherBase : Component, IFusionLauncher, I
         runner.Spawn(playerTemplate, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, player);
     }
 
+    // The battle screen picks its side (camera, forbidden half, hidden layer) and whether it sounds from these.
+    private void SetLocalPlayerProbes()
+    {
+        NetworkPresence.LocalPlayerNumberProbe = () => Runner is { LocalPlayer.PlayerId: var id and > 0 } ? id : (int)BattlePlayerId.PlayerOne;
+        NetworkPresence.ClientProbe = () => Runner?.IsClient == true;
+    }
+
     private async Task LaunchServer(string sessionName)
     {
         if (Runner is not { } runner)
@@ -161,6 +169,7 @@ public abstract partial class FusionLauncherBase : Component, IFusionLauncher, I
         runner.AddCallbacks(this);
         NetworkPresence.SessionProbe = () => Runner?.IsRunning == true;
         NetworkPresence.LauncherProbe = () => true;
+        SetLocalPlayerProbes();
         await runner.StartGame(new StartGameArgs
         {
             GameMode = GameMode.Host,
@@ -183,6 +192,7 @@ public abstract partial class FusionLauncherBase : Component, IFusionLauncher, I
         NetworkPresence.SessionProbe = () => Runner?.IsRunning == true || Runner is { IsShutdown: false };
         NetworkPresence.LauncherProbe = () => true;
         NetworkPresence.CloseSession = CloseFromBattleScreen;
+        SetLocalPlayerProbes();
         var token = await ConnectionToken(sessionName);
         if (token is null)
         {
