@@ -263,6 +263,8 @@ public sealed class ClassicPanelTests
         Assert.Equal(DeckController.DefaultDeckName, deck.Deck.name);
         Second(menu);
         var slots = menu.Runtime.FindObjectOfType<Quorvex.Scenes.ClassicMenuView>()!.DeckPanel!.Slots;
+        // The slots read the units' names, not the card ids with their level digit ("Aldor1").
+        Assert.All(slots, s => Assert.Matches(@"^(> )?[A-Z][A-Za-z ]*$|^(> )?-$", s.SceneObject.GetComponentInChildren<Engine.UI.Label>()!.Text));
         var before = deck.ChangedDeckCards.Select(c => c!.characterId).ToList();
         var free = deck.DeckCardObjects.Where(w => !w.GetComponent<DeckCardUI>()!.checkImg!.ActiveSelf).ToList();
         Assert.NotEmpty(free);

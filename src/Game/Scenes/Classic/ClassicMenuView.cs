@@ -67,7 +67,7 @@ public sealed class ClassicMenuView : Component
         for (var i = 0; i < DeckPanel.Slots.Length; i++)
         {
             var card = i < Deck.ChangedDeckCards.Count ? Deck.ChangedDeckCards[i] : null;
-            var text = card is null || card.IsDestroyed || card.characterId == 0 && card.cardName == "Default Card" ? "-" : card.cardName;
+            var text = card is null || card.IsDestroyed || card.characterId == 0 && card.cardName == "Default Card" ? "-" : SlotName(card.cardName);
             SetCaption(DeckPanel.Slots[i], i == Panels.SelectedSlot ? "> " + text : text);
         }
         DeckPanel.Hint.Text = Deck.makingFirstDeck
@@ -76,6 +76,10 @@ public sealed class ClassicMenuView : Component
         DeckPanel.Close.Interactable = !Deck.makingFirstDeck;
         DeckPanel.Save.Interactable = !Deck.makingFirstDeck;
     }
+
+    // A unit card's name carries its level digit ("Aldor1"); the slot reads the unit's name, as the cards below do.
+    private static string SlotName(string cardName) =>
+        global::UIScripts.Cards.CardNames.Spaced(global::UIScripts.Cards.CardNames.LevelOf(cardName) > 0 ? global::UIScripts.Cards.CardNames.WithoutLevel(cardName) : cardName);
 
     private static void SetCaption(Button button, string text)
     {

@@ -116,6 +116,45 @@ public sealed class NetworkPreparationTests
     }
 
     [Fact]
+    public void In_the_next_preparation_every_client_sees_the_pieces_of_the_last_fight_standing_again_on_their_tiles()
+    {
+        using var world = new NetworkMatchWorld();
+        DealtPair(world);
+        var server = world.ServerManager!;
+        foreach (var client in world.Clients)
+        {
+            var own = NetworkMatchWorld.Own(client)!;
+            var card = Cards(client).OrderBy(c => ((UnitCharacterMultiplayer)c.Draggable!).Stats.ManaCost).First();
+            using (client.Runtime.MakeCurrent())
+            {
+                var target = BattleBoard.Active.Graph.Nodes.First(n => PlacementRules.IsOwnHalf(own.GetBattleId(), n.Position) && n.ObjectOnTile is null).Position;
+                PlayCard(client, card, target);
+            }
+        }
+        world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Own(c)!.TeamList.Characters.Count == 2), "a unit placed beside each hero");
+        foreach (var client in world.Clients)
+            client.Do(NetworkMatchWorld.Own(client)!.OnReadyButtonClick);
+        world.StepUntil(() => server.RoundCounter == 2 && server.GetCurrentState() == BattleState.PreparationState, "the second preparation");
+        world.Step(10);
+
+        // The fight moved and killed pieces; the new round stands them again where they were placed, on every peer.
+        foreach (var client in world.Clients)
+        {
+            using var current = client.Runtime.MakeCurrent();
+            foreach (var player in NetworkMatchWorld.Manager(client)!.Players)
+            {
+                var onServer = server.Players.Single(p => p.PlayerId == player.PlayerId).TeamList.Characters;
+                foreach (var piece in player.TeamList.Characters)
+                {
+                    Assert.Equal(onServer.Single(p => p.Id == piece.Id).Transform.Position, piece.Transform.Position);
+                    Assert.Equal(piece.CurrentGridPosition, piece.Transform.Position);
+                    Assert.True(piece.Transform.GetChild(0).SceneObject.ActiveInHierarchy, $"{piece.Id}'s model is shown");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void The_ready_hold_readies_the_owner_and_a_card_played_after_it_takes_readiness_and_the_caption_back()
     {
         using var world = new NetworkMatchWorld();

@@ -25,6 +25,7 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
     private PlayerMultiplayer[]? _playerList;
     private NetworkedValue<TickTimer> _timer = null!;
     private NetworkedValue<BattleState> _state = null!;
+    private readonly Queue<BattleState> _dueStates = new();
     private NetworkedValue<int> _round = null!;
     private NetworkedText _seed = null!;
     private bool _seedLogged;
@@ -75,7 +76,22 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         _seed.Changed += LogSeed;
         _endGameAnimation = state.Rpc("RPC_EndGameAnimation", RpcDirection.StateAuthorityToPlayer,
             [RpcArg.Player, RpcArg.Int, RpcArg.Int, RpcArg.Int], OnEndGameAnimation);
-        _state.Changed += OnStateChanged;
+        _state.Changed += () =>
+        {
+            if (IsServer)
+                OnStateChanged();
+            else
+                _dueStates.Enqueue(_state.Value);
+        };
+    }
+
+    // A client takes up a phase once the whole packet that brought it is in: the server changes the round, the
+    // players' counters and the state in one tick, and the phase's start reads them all (the team reset of a new
+    // round, above all). Changes arrive one by one in the order they were made, so the state comes before the round.
+    public void Render()
+    {
+        while (_dueStates.TryDequeue(out var state))
+            OnStateChanged(state);
     }
 
     public void Spawned(NetworkObject obj)
@@ -229,9 +245,10 @@ public sealed partial class BattleManagerMultiplayer : Component, IBattleManager
         Runtime.Log.Info(global::Battle.Common.Miscellaneous.BattleSeeds.LogPrefix + _seed.Value);
     }
 
-    private void OnStateChanged()
+    private void OnStateChanged() => OnStateChanged(_state.Value);
+
+    private void OnStateChanged(BattleState state)
     {
-        var state = _state.Value;
         _handler = BattleStateFactory.CreateState(state);
         _handler.OnStart(this);
         _battleUI?.UpdateUiBasedOnState(state);
