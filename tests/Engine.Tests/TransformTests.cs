@@ -75,6 +75,49 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Looking_the_same_way_again_restores_the_look_whatever_moved_or_turned_in_between()
+    {
+        using var loop = new TestLoop();
+        var parent = loop.Create("Parent");
+        var eye = loop.Create("Eye", parent.Transform);
+        var target = new Vector3(4, 0, 3);
+        eye.Transform.LookAt(target);
+        var looking = eye.Transform.Rotation;
+
+        // Turned by hand: the same look must turn it back, not keep the hand-set rotation.
+        eye.Transform.Rotate(new Vector3(0, 40, 0));
+        eye.Transform.LookAt(target);
+        Assert.Equal(looking, eye.Transform.Rotation);
+
+        // The parent turned: the same world look needs another local rotation.
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        eye.Transform.LookAt(target);
+        Near(Vector3.Normalize(target), eye.Transform.Forward);
+
+        // Moved: the same target is now in another direction.
+        eye.Transform.Position = new Vector3(4, 0, -3);
+        eye.Transform.LookAt(target);
+        Near(Vector3.UnitZ, eye.Transform.Forward);
+        Near(new Vector3(4, 0, -3), eye.Transform.Position);
+    }
+
+    [Fact]
+    public void Setting_the_rotation_it_already_has_keeps_the_pose_of_its_children_right()
+    {
+        using var loop = new TestLoop();
+        var parent = loop.Create("Parent");
+        var child = loop.Create("Child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        Near(Vector3.UnitX, child.Transform.Position);
+
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        Near(Vector3.UnitX, child.Transform.Position);
+        parent.Transform.LocalRotation = Quaternion.Identity;
+        Near(Vector3.UnitZ, child.Transform.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
     {
         using var loop = new TestLoop();

@@ -15,6 +15,12 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    // The last look: the direction and up asked for and the world rotation they gave (default: none yet). Fighters,
+    // damage numbers and billboards look the same way frame after frame; the rotation is a pure function of the two.
+    private Vector3 _lookDirection;
+    private Vector3 _lookUp;
+    private Quaternion _lookRotation;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -50,7 +56,17 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); LayoutInputChanged(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            // Characters face their target every step, mostly the way they already face: the same rotation, bit
+            // for bit, leaves every matrix as it is, so it costs no rebuild and no layout.
+            if (SameBits(normalized, _localRotation))
+                return;
+            _localRotation = normalized;
+            MarkDirty();
+            LayoutInputChanged();
+        }
     }
 
     public Vector3 LocalScale
@@ -68,7 +84,13 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            // Read every step for every fighter: the cached matrix's translation, without copying the matrix out.
+            if (_worldDirty)
+                UpdateLocalToWorld();
+            return _localToWorld.Translation;
+        }
         set
         {
             if (ParentInternal is null)
@@ -136,10 +158,7 @@ public sealed class Transform
         get
         {
             if (_worldDirty)
-            {
-                _localToWorld = ParentInternal is null ? LocalMatrix : LocalMatrix * ParentInternal.LocalToWorldMatrix;
-                _worldDirty = false;
-            }
+                UpdateLocalToWorld();
             return _localToWorld;
         }
     }
@@ -182,7 +201,13 @@ public sealed class Transform
         var direction = worldTarget - Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        Rotation = Rotations.LookRotation(direction, worldUp);
+        if (_lookRotation == default || !SameBits(direction, _lookDirection) || !SameBits(worldUp, _lookUp))
+        {
+            _lookRotation = Rotations.LookRotation(direction, worldUp);
+            _lookDirection = direction;
+            _lookUp = worldUp;
+        }
+        Rotation = _lookRotation;
     }
 
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
@@ -279,6 +304,23 @@ public sealed class Transform
         LayoutInputChanged();
         ParentInternal?._children.Remove(this);
         ParentInternal = null;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private void UpdateLocalToWorld()
+    {
+        _localToWorld = ParentInternal is null ? LocalMatrix : LocalMatrix * ParentInternal.LocalToWorldMatrix;
+        _worldDirty = false;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -125,6 +125,18 @@ public static class GameLauncher
         return exitCode;
     }
 
+    /// <summary>
+    /// What a client's scenes load by resource path: the pictures, the sounds, the ability cards and the texts.
+    /// Registered before the first scene is built, since a screen takes its pictures as it is built.
+    /// </summary>
+    public static void RegisterClientResources(Engine.Assets.ResourceRegistry resources)
+    {
+        Resources.Art.SpriteArt.Register(resources);
+        Resources.Audio.PlaceholderSounds.Register(resources);
+        Resources.Cards.AbilityCards.Register(resources);
+        Resources.Text.TextResources.Register(resources);
+    }
+
     private static int RunMode(EngineRuntime runtime, LaunchOptions options, TickClock? fastClock, Action<EngineRuntime>? beforeLoop, ref Task<GameBackend>? backend, ref long frames)
     {
         var log = runtime.Log;
@@ -133,13 +145,10 @@ public static class GameLauncher
             return ServerMode.Run(runtime, options, fastClock, beforeLoop, out frames);
 
         SceneCatalog.RegisterAll(runtime.Scenes);
-        Resources.Art.SpriteArt.Register(runtime.Resources);
+        RegisterClientResources(runtime.Resources);
         Resources.Art.SpriteArt.WarmUp().ContinueWith(
             t => log.Warning($"The pictures could not be drawn ahead: {t.Exception?.GetBaseException().Message}"),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-        Resources.Audio.PlaceholderSounds.Register(runtime.Resources);
-        Resources.Cards.AbilityCards.Register(runtime.Resources);
-        Resources.Text.TextResources.Register(runtime.Resources);
         var first = options.Scene ?? SceneNames.IntroScene;
         if (!runtime.Scenes.HasScene(first))
         {

@@ -18,9 +18,13 @@ internal static partial class AccountWorld
 {
     public const string Password = "Secret#123";
 
-    public static ClientWorld Open(LocalBackend backend, string dataFolder, params string[] extraArgs)
+    public static ClientWorld Open(LocalBackend backend, string dataFolder, params string[] extraArgs) => Open(backend, dataFolder, null, extraArgs);
+
+    /// <summary>As <see cref="Open(LocalBackend, string, string[])"/>, with the client readied before its first scene.</summary>
+    public static ClientWorld Open(LocalBackend backend, string dataFolder, Action<ClientWorld>? beforeFirstScene, params string[] extraArgs)
     {
         var world = new ClientWorld(backend.ApiUrl, dataFolder, commandLine: ["--headless", .. extraArgs, Authentication.ReiOption]);
+        beforeFirstScene?.Invoke(world);
         world.Store.Status = SignInStatus.Canceled;
         world.Open(SceneNames.LoginScene);
         return world;

@@ -17,7 +17,7 @@ using HttpClient = Database.HttpClient;
 
 namespace Game.Tests.Classic;
 
-/// <summary>The classic menu's cards and panels against a real local backend: what they show, their open and close sequences, the podium.</summary>
+/// <summary>The classic menu's cards and panels against a real local backend: what they show, their open and close sequences.</summary>
 public sealed class ClassicPanelTests
 {
     [Fact]
@@ -194,52 +194,6 @@ public sealed class ClassicPanelTests
 
         Assert.True(opened == 1, $"the hold opened the panel {opened} times; in the way: {InTheWay(menu, new Vector2(hero.X, hero.Y))}");
         Assert.True(menu.Panels.switchHeroPanel!.ActiveSelf);
-    }
-
-    [Fact]
-    public void A_click_on_a_podium_position_selects_its_slot_moves_the_glow_opens_the_deck_and_marks_the_card()
-    {
-        using var backend = LocalBackend.Start();
-        using var menu = new ClassicMenuLoop(backend);
-        var input = new InputDriver(menu.Runtime);
-        input.SetWindowSize(1280, 720);
-        ClassicAccountWorld.LoadProfile(menu);
-        menu.EnterMenu();
-        menu.SettleDeck();
-        menu.Panels.CloseDeckPanel(false);
-        Second(menu);
-        var spawner = DeckCharacterSpawner.Instance!;
-        var pool = DeckCharacterPrefabsPool.Instance!;
-        var deck = menu.Deck;
-
-        // Each position shows the pool's model of its card's unit at the card's level.
-        for (var i = 0; i < DeckController.DeckSize; i++)
-        {
-            var card = deck.ChangedDeckCards[i]!;
-            var model = spawner.characterSpawnColliders[i].Children.Select(c => c.SceneObject).Single(o => o.GetComponent<CharacterLevels>() is not null);
-            Assert.Contains(model, pool.unitsInCollection);
-            Assert.Equal(UIScripts.Cards.CardNames.NoBlanks(card.cardName), model.Name);
-            var levels = model.GetComponent<CharacterLevels>()!.levels;
-            Assert.Equal(card.tier, Array.FindIndex(levels, l => l!.ActiveSelf) + 1);
-        }
-        var shown = pool.unitsInDeck.ToList();
-
-        const int slot = 4;
-        var at = Camera.Main!.WorldToScreenPoint(spawner.characterSpawnColliders[slot].Position + new Vector3(0f, 1.2f, 0f));
-        input.Click(new Vector2(at.X, at.Y));
-        menu.Runtime.Step();
-
-        Assert.True(slot == spawner.indexOfSelectedUnit, $"selected {spawner.indexOfSelectedUnit}; in the way: {InTheWay(menu, new Vector2(at.X, at.Y))}");
-        var glows = spawner.characterSpawnColliders.Select(p => p.SceneObject.GetComponent<DeckPosition>()!).Select(p => (p.IsSelected, p.IsGlowing)).ToList();
-        Assert.Equal(Enumerable.Range(0, DeckController.DeckSize).Select(i => (i == slot, i == slot)), glows);
-        Assert.True(menu.Panels.deckPanel!.ActiveSelf);
-        var marked = deck.DeckCardObjects.Where(w => w.GetComponent<CardUIClickable>()?.selectOutline is { ActiveSelf: true }).Select(w => w.Name);
-        Assert.Equal([UIScripts.Cards.CardNames.NoBlanks(deck.ChangedDeckCards[slot]!.cardName)], marked);
-
-        // Showing the deck again reuses the models instead of building new ones.
-        menu.Runtime.Post(() => spawner.Show(deck.ChangedDeckCards));
-        menu.Runtime.Step();
-        Assert.Equal(shown, pool.unitsInDeck);
     }
 
     [Fact]

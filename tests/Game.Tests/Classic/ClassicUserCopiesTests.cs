@@ -64,8 +64,10 @@ public sealed class ClassicUserCopiesTests
         var balance = global::Database.DatabaseManager.Instance!.Player.GoldBalance!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         menu.Loop.StepUntil(() => overlay.goldValue!.Text == balance, "the top bar's gold counted up to the balance");
         var friends = UiPanels.instance.blurCanvas!.notificationPanel!.SceneObject;
-        var copy = menu.Runtime.FindObjectsOfType<SetUserInfoForAvatarButton>(includeInactive: true).Single();
-        Assert.Contains(SetUserInfoForAvatarButton.NotificationMarker, copy.SceneObject.Name, StringComparison.Ordinal);
+        // The friends panel's copy is the one named for the friends service; the shop has one of its own.
+        var copy = menu.Runtime.FindObjectsOfType<SetUserInfoForAvatarButton>(includeInactive: true)
+            .Single(c => c.SceneObject.Name.Contains(SetUserInfoForAvatarButton.NotificationMarker, StringComparison.Ordinal));
+        Assert.True(copy.SceneObject.Transform.IsChildOf(friends.Transform));
 
         Show(menu, friends, true);
         Assert.Equal((overlay.goldValue!.Text, overlay.tavoTokenValue!.Text), (copy.goldValue!.Text, copy.tavoTokenValue!.Text));

@@ -23,6 +23,18 @@ internal static class LayoutInspector
         var screen = new Rect(0f, 0f, runtime.Input.WindowWidth, runtime.Input.WindowHeight);
         var flags = new List<string>();
         var version = VersionLabel();
+        var shown = new List<(RectTransform Rect, Rect Visible)>();
+        foreach (var canvas in events.Canvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed))
+        {
+            foreach (var rect in Walk(canvas.RectTransform))
+            {
+                if (!Seen(rect, screen, out var visible))
+                    continue;
+                shown.Add((rect, visible));
+            }
+        }
+
+        CheckUnderToasts(shown, screen, flags);
         foreach (var canvas in events.Canvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed))
         {
             foreach (var rect in Walk(canvas.RectTransform))
@@ -135,6 +147,36 @@ internal static class LayoutInspector
         if (ownPopUp is null && PageOf(top, rect.SceneObject, screen) is not null)
             return;
         flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
+    }
+
+    /// <summary>
+    /// What a notice covers: a text, a picture, a control or a card of another layer that shows beneath it (not
+    /// hidden there by a page drawn over it). A background it lies wholly on is not content.
+    /// </summary>
+    private static void CheckUnderToasts(List<(RectTransform Rect, Rect Visible)> shown, Rect screen, List<string> flags)
+    {
+        // The order things are drawn in: canvases as the event system keeps them, each in its tree's order.
+        var order = new Dictionary<RectTransform, int>();
+        for (var i = 0; i < shown.Count; i++)
+            order[shown[i].Rect] = i;
+        var toasts = shown.Where(s => s.Rect.Transform.Parent?.SceneObject.GetComponent<UIScripts.PopupGrid>() is not null).ToList();
+        foreach (var toast in toasts)
+        {
+            var grid = toast.Rect.Transform.Parent!.SceneObject;
+            foreach (var (rect, visible) in shown)
+            {
+                if (IsWithin(rect.SceneObject, grid) || !UIScripts.ToastPlacement.IsContent(rect.SceneObject, visible, screen.Size) || Contains(visible, toast.Visible))
+                    continue;
+                var under = Intersect(visible, toast.Visible);
+                if (under.Width <= 2f || under.Height <= 2f)
+                    continue;
+                var index = order[rect];
+                var hidden = shown.Any(o => order[o.Rect] > index && !IsWithin(o.Rect.SceneObject, grid) && Contains(o.Visible, under)
+                    && o.Rect.SceneObject.GetComponent<Image>() is { Alpha: >= 0.9f });
+                if (!hidden)
+                    flags.Add($"under a toast: {Path(rect)} under {toast.Rect.SceneObject.Name} by {under.Width:0}x{under.Height:0}");
+            }
+        }
     }
 
     /// <summary>Where the version label is drawn over every screen, bottom left, once a run carries one.</summary>

@@ -46,6 +46,9 @@ public sealed class LayoutInspectorTests : IDisposable
         // A page opened over the screen it came from, on the same canvas, lets that screen wait beneath.
         { "a button under a page", null },
         { "a button under a small panel", "covered: " },
+        // A toast over a card hides it though a card is no button; over the bare backdrop of a stage it hides nothing.
+        { "a card under a toast", "under a toast: " },
+        { "a toast over a bare backdrop", null },
     };
 
     [Theory]
@@ -97,6 +100,20 @@ public sealed class LayoutInspectorTests : IDisposable
             case "a button under a small panel":
                 UiTree.Build(screen, Button(new Vector2(0.5f), Vector2.Zero),
                     new UiPanel { Name = "Banner", Size = new Vector2(300f, 120f), Children = [Button(new Vector2(0.5f), new Vector2(0f, 200f))] });
+                break;
+            case "a card under a toast":
+            case "a toast over a bare backdrop":
+                UiTree.Build(screen, new UiPanel
+                {
+                    Name = "Stage", Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Radius = 0f,
+                    Children = fixture == "a card under a toast"
+                        ? [new UiPanel { Name = "Card", Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(100f, 140f), Offset = new Vector2(20f, -20f), Children = [new UiLabel { Name = "Name", Text = "Aldor", Size = new Vector2(80f, 20f), Offset = new Vector2(0f, -50f) }] }]
+                        : [],
+                });
+                var notices = Ui.CreateCanvas(_runtime, "Toast Canvas", sortOrder: 20);
+                var column = UiTree.Build(notices.RectTransform, new UiColumn { Name = "Popup Grid", Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(300f, 200f), Offset = new Vector2(10f, -10f) });
+                column.SceneObject.AddComponent<UIScripts.PopupGrid>();
+                UiTree.Build(column, new UiPanel { Name = "Notice", Size = new Vector2(300f, 90f), Children = [new UiLabel { Name = "Title", Text = "Quest completed", Size = new Vector2(200f, 30f) }] });
                 break;
         }
     }

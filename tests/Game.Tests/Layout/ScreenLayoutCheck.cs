@@ -31,6 +31,7 @@ public sealed class ScreenLayoutCheck : IDisposable
         using (var world = new MenuWorld(backend, _data.Path))
         {
             world.Client.Input.SetWindowSize(width, height);
+            ScreenWalk.Prepare(world.Client.Runtime);
             world.Enter();
             walk = new ScreenWalk(renderer, $"mobile-{width}x{height}").On(world.Client.Runtime);
             MobileScreens.Walk(world, walk);
@@ -51,6 +52,7 @@ public sealed class ScreenLayoutCheck : IDisposable
         using (var menu = new ClassicMenuLoop(backend))
         {
             menu.Runtime.Input.Submit(new Engine.Input.InputFrame { WindowWidth = width, WindowHeight = height });
+            ScreenWalk.Prepare(menu.Runtime);
             menu.EnterIdleMenu();
             walk = new ScreenWalk(renderer, $"classic-{width}x{height}").On(menu.Runtime);
             ClassicScreens.Walk(menu, backend, walk);

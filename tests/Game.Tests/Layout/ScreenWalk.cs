@@ -22,14 +22,20 @@ internal sealed class ScreenWalk(OffscreenRenderer renderer, string name)
     public int Height => renderer.Height;
 
     /// <summary>
-    /// From here on the walk looks at another client's screens. The client gets the pictures the launcher
-    /// registers and, where the test brought it in past the intro, the version label the intro starts, as every
-    /// run shows them.
+    /// Gives a client what the launcher registers before its first scene (pictures, sounds, ability cards,
+    /// texts): a screen takes its pictures as it is built, so this comes before the client opens a scene.
+    /// </summary>
+    public static void Prepare(EngineRuntime client) => Quorvex.Hosting.GameLauncher.RegisterClientResources(client.Resources);
+
+    /// <summary>
+    /// From here on the walk looks at another client's screens. The client gets what the launcher registers
+    /// (for the scenes it builds from here on; see <see cref="Prepare"/>) and, where the test brought it in past
+    /// the intro, the version label the intro starts, as every run shows them.
     /// </summary>
     public ScreenWalk On(EngineRuntime next)
     {
         Runtime = next;
-        Quorvex.Resources.Art.SpriteArt.Register(Runtime.Resources);
+        Prepare(Runtime);
         if (Runtime.SingleInstances.Get(typeof(Common.DisplayGameVersion)) is null)
         {
             Runtime.Post(() => Runtime.CreateObject("DisplayGameVersion").AddComponent<Common.DisplayGameVersion>());

@@ -31,7 +31,7 @@ internal static class SignInScreens
         }
 
         using (var data = new TempFolder())
-        using (var world = Open(AccountWorld.Open(backend, data.Path), walk))
+        using (var world = AccountWorld.Open(backend, data.Path, w => Open(w, walk)))
         {
             world.WaitForSignInPanel();
             walk.On(world.Runtime).Look("account-sign-in");
@@ -61,6 +61,7 @@ internal static class SignInScreens
     private static ClientWorld Open(ClientWorld world, ScreenWalk walk)
     {
         world.Input.SetWindowSize(walk.Width, walk.Height);
+        ScreenWalk.Prepare(world.Runtime);
         return world;
     }
 

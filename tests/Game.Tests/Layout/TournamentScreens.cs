@@ -14,6 +14,7 @@ internal static class TournamentScreens
     {
         using var t = new TournamentSceneLoop(backend);
         t.Input.SetWindowSize(walk.Width, walk.Height);
+        ScreenWalk.Prepare(t.Runtime);
         TournamentOrganiser.Of(t.Runtime).IsFriendCheck = () => true;
         t.Open(TournamentSceneLoop.Rounds(-60, 1, 61));
         walk.On(t.Runtime).Look("tournament-preparation", 20);

@@ -38,6 +38,27 @@ public sealed class BlockerTests
     }
 
     [Fact]
+    public void A_blocker_asked_for_the_same_spot_again_holds_the_node_of_its_manager_now()
+    {
+        var blocker = NewBlocker();
+        var spot = _board.GetNode(2, 5).Position;
+        blocker.BlockAt(spot, "a");
+        blocker.BlockAt(spot, "a");
+        Assert.Same(_board.GetNode(2, 5), blocker.LastBlocked);
+        Assert.Equal([blocker], _manager.GetHolders(_board.GetNode(2, 5)));
+
+        // Another board, shifted by one node: the same spot is nearest to another node there.
+        var shifted = new GridGraph(_board.Columns, _board.Rows, _board.NodeSize,
+            _board.Center + new Vector3(_board.NodeSize, 0, 0));
+        var other = new BlockManager(shifted);
+        blocker.Manager = other;
+        blocker.BlockAt(spot, "a");
+        Assert.Same(shifted.GetNearest(spot), blocker.LastBlocked);
+        Assert.NotEqual(_board.GetNode(2, 5).Index, blocker.LastBlocked!.Index);
+        Assert.Empty(_manager.GetHolders(_board.GetNode(2, 5)));
+    }
+
+    [Fact]
     public void Unwalkable_nodes_can_be_held()
     {
         var node = _board.GetNode(1, 1);

@@ -40,9 +40,6 @@ public sealed class FakeFighter : Component, ICharacter
 
     public int DeathCount { get; set; }
 
-    /// <summary>Every AI state set, in order (sets of the same state included).</summary>
-    public List<CharacterAiState> StateLog { get; } = [];
-
     /// <summary>Hits made by the stand-in attack cadence.</summary>
     public int Hits { get; private set; }
 
@@ -57,7 +54,6 @@ public sealed class FakeFighter : Component, ICharacter
         if (state == CharacterAiState.Dead && _state != CharacterAiState.Dead)
             DeathCount++;
         _state = state;
-        StateLog.Add(state);
     }
 
     public CharacterAiState GetAiState() => _state;

@@ -67,6 +67,8 @@ public sealed class ClassicMainMenuSceneBuilder : ISceneBuilder
         });
         controllers.AddComponent<OnPodiumClick>();
         backdrop.Spawner.uiManager = ui;
+        if (backdrop.Spawner.marker is { } marker)
+            marker.uiManager = ui;
         deck.OpenDeckPanel = ui.OpenDeckPanel;
         deck.OpenSwitchHeroPanel = ui.OpenSwitchHeroPanel;
         var deckParts = deckPanel.Root.SceneObject.AddComponent<DeckPanel>(d =>

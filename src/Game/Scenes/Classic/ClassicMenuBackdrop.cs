@@ -117,6 +117,13 @@ public static class ClassicMenuBackdrop
             spawner.characterSpawnColliders.Add(spot.Transform);
         }
 
+        // Each position's first child, its floor decal, is the marker the click shows.
+        spawner.marker = positions.AddComponent<SelectDeckAddPosition>(m =>
+        {
+            m.deckController = deck;
+            m.unitPositions = [.. spawner.characterSpawnColliders.Select(p => p.SceneObject)];
+        });
+
         var movement = camera.SceneObject.AddComponent<CameraMovement>(m =>
         {
             (m.camPosMainMenu, m.camRotMainMenu) = Pose(camera.Transform, MenuPose, LookTarget);

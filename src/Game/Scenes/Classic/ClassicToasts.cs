@@ -7,8 +7,9 @@ using UIScripts;
 namespace Quorvex.Scenes;
 
 /// <summary>
-/// The classic menu's notices: a column of toasts under the top bar, clear of the menu's buttons and one template per kind of
-/// notice (its title, and a review or countdown where the kind has one).
+/// The classic menu's notices: a column of toasts in a corner that leaves the screen beneath readable (see
+/// <see cref="ToastPlacement"/>), and one template per kind of notice (its title, and a review or countdown where
+/// the kind has one).
 /// </summary>
 public static class ClassicToasts
 {
@@ -25,6 +26,18 @@ public static class ClassicToasts
         return canvas.RectTransform;
     }
 
+    /// <summary>
+    /// Where the toasts may go, first choice first: the bottom right, which the menu's screens mostly leave free,
+    /// then under the top bar on the left, then the other two corners (the bottom left one above the version label).
+    /// </summary>
+    public static readonly IReadOnlyList<ToastPlacement.Corner> Corners =
+    [
+        new("bottom right", new Vector2(1f, 0f), new Vector2(12f, 12f)),
+        new("top left", new Vector2(0f, 1f), new Vector2(12f, 88f)),
+        new("top right", new Vector2(1f, 1f), new Vector2(12f, 88f)),
+        new("bottom left", new Vector2(0f, 0f), new Vector2(12f, 40f)),
+    ];
+
     public static NotificationWindow Build(RectTransform parent)
     {
         UiRef<VerticalLayoutGroup> column = new();
@@ -37,6 +50,11 @@ public static class ClassicToasts
             Ref = column,
         });
         var root = column.Value.SceneObject;
+        root.AddComponent<ToastPlacement>(p =>
+        {
+            p.column = column.Value;
+            p.Corners = Corners;
+        });
         var grid = root.AddComponent<PopupGrid>(g => g.popupWindow = Template("Toast", "", review: false, timer: false));
         return root.AddComponent<NotificationWindow>(n =>
         {

@@ -59,6 +59,8 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         var quests = QuestsScreenView.Build(screens);
         var leaderboard = LeaderboardScreenView.Build(screens);
         var bar = BottomBar.Build(canvas.RectTransform);
+        // The screens' modals draw over the bar: their dimming covers it and takes its taps, as it does the screen's.
+        var modals = UiTree.Build(canvas, new UiStack { Name = "Modals" });
         home.Currency.walletController = WalletController.Instance ?? controllers.GetComponent<WalletController>();
 
         var popups = UiTree.Build(canvas, new UiStack { Name = "PopUps" });
@@ -90,7 +92,12 @@ public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
         menu.leaderboardScreen = leaderboard.Screen;
         menu.questsScreen = quests.Screen;
         menu.skinScreen = titled.Skins;
-        Collection.CollectionScreenWiring.Fill(titled.Collection, menu);
+        var collection = Collection.CollectionScreenWiring.Fill(titled.Collection, menu);
+        foreach (var modal in new Engine.Core.Component[] { collection.HeroModal, collection.UnitModal })
+        {
+            modal.Transform.SetParent(modals.Transform, false);
+            titled.Collection.modals.Add(modal.SceneObject);
+        }
         menu.heroesPosition = stage.Stage;
         menu.audioSource = clicks.Source;
         menu.clickSfx = clicks.Clip;

@@ -72,7 +72,7 @@ public sealed partial class CollectionController
     /// <summary>
     /// A wallet message's collection: stored at once (the wallet's unit copies merged into the game's, their
     /// counts added), announced, then the whole collection is loaded again from the backend. The collection
-    /// screen's loader shows meanwhile and goes when the reload has finished.
+    /// screen's loader shows meanwhile and goes when the reload has finished, after long enough to be read.
     /// </summary>
     public async Task UpdateCollectionAfterWalletCollectionChangeMessage(CharacterCollectionResponse collection)
     {
@@ -102,8 +102,8 @@ public sealed partial class CollectionController
         finally
         {
             isMessageForCollectionUpdateHasBeenRecieved = false;
-            if (!IsDestroyed)
-                loader?.Hide();
+            if (!IsDestroyed && loader is not null)
+                await loader.HideWhenRead();
         }
     }
 

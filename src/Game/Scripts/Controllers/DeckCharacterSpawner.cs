@@ -23,6 +23,9 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
     public DeckController? deckController { get; set; }
     public UIManager? uiManager { get; set; }
 
+    /// <summary>The positions' marker, which follows the selection and takes the clicks this component reads.</summary>
+    public SelectDeckAddPosition? marker { get; set; }
+
     /// <summary>The display models the positions show; the scene's pool unless set.</summary>
     public DeckCharacterPrefabsPool? modelsPool { get; set; }
 
@@ -42,8 +45,10 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
         }
         if (deckController is null)
             return;
+        // The podium's one listener of the deck: it has the pool bind its models before it places them.
         deckController.DeckChanged += Show;
         deckController.CurrentCardsInDeckLoaded += ShowEdited;
+        deckController.FirstDeckMaked += ShowEdited;
     }
 
     protected override void OnDestroy()
@@ -52,6 +57,7 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
         {
             deckController.DeckChanged -= Show;
             deckController.CurrentCardsInDeckLoaded -= ShowEdited;
+            deckController.FirstDeckMaked -= ShowEdited;
         }
         base.OnDestroy();
     }
@@ -68,7 +74,7 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
             return;
         if (Camera.Main is not { } camera
             || !Physics.Raycast(Runtime, camera.ScreenPointToRay(Input.PointerPosition), out var hit, camera.FarClipPlane)
-            || hit.Collider is not BoxCollider)
+            || hit.Collider is not BoxCollider box)
             return;
         var index = characterSpawnColliders.IndexOf(hit.Transform);
         if (index < 0)
@@ -78,7 +84,10 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
         if (!deckPanelOpen && index == 2 && overlay?.popupGridRoot is { } grid && grid.Transform.Children.Any(c => c.SceneObject.ActiveSelf))
             return;
         Select(index);
-        if (!deckPanelOpen)
+        // The marker takes the click from here (it opens the deck panel and marks the position); where it
+        // declines, the deck panel still opens, once.
+        var taken = marker is not null && marker.OnPositionClicked(box);
+        if (!taken && !deckPanelOpen)
             uiManager?.OpenDeckPanel();
         SelectCardBasedOnPositionClick();
     }
@@ -93,6 +102,7 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
         indexOfSelectedUnit = index;
         selectedPosition = characterSpawnColliders[index];
         UpdateDeckPosition();
+        marker?.Mark(selectedPosition.SceneObject);
     }
 
     public void UpdateDeckPosition()
@@ -150,25 +160,29 @@ public sealed class DeckCharacterSpawner : SingleInstanceComponent<DeckCharacter
         match.GetComponent<CardUIClickable>()?.selectOutline?.SetActive(true);
     }
 
+    /// <summary>The deck was loaded or first made: the pool binds its models to the slots, then each slot shows its card.</summary>
     private void ShowEdited()
     {
-        if (deckController is not null)
-            Show(deckController.ChangedDeckCards);
+        if (deckController is null || (modelsPool ?? DeckCharacterPrefabsPool.Instance) is not { } pool)
+            return;
+        pool.FindObjectsToSpawn();
+        Show(deckController.ChangedDeckCards);
     }
 
+    /// <summary>Each position shows the unit of its slot at the card's level; a slot without a real card stands empty.</summary>
     public void Show(List<CardClass?> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
         var pool = modelsPool ?? DeckCharacterPrefabsPool.Instance;
         if (pool is null)
             return;
-        pool.TurnOffAllPrefabsInPool();
         for (var i = 0; i < characterSpawnColliders.Count; i++)
         {
             var card = i < cards.Count ? cards[i] : null;
             if (card is null || card.IsDestroyed || card.characterId == 0 && card.cardName == "Default Card" || card.cardName.Length < 2)
-                continue;
-            pool.InstatiateDeck(card.cardName[..^1], card.tier, characterSpawnColliders[i]);
+                pool.ClearPosition(characterSpawnColliders[i]);
+            else
+                pool.InstatiateDeck(card.cardName[..^1], card.tier, characterSpawnColliders[i]);
         }
     }
 }

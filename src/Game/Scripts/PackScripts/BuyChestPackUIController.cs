@@ -24,6 +24,12 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
     /// <summary>The card pictures: units by name and level, heroes by name, items by rarity and "XP".</summary>
     public SpriteAtlas? spriteAtlas { get; set; }
 
+    /// <summary>Lays the cards a pack shows out on the stage, in slot order; the stage's own arrangement.</summary>
+    public Action<IReadOnlyList<PackCardUI>>? ArrangeCards { get; set; }
+
+    /// <summary>The cards the last pack filled, in slot order; the others are off the stage.</summary>
+    public List<PackCardUI> shownCards { get; } = [];
+
     /// <summary>Closes the chest stage; the panel switcher's step, which resets the cards.</summary>
     public Action? CloseChestPanel { get; set; }
 
@@ -82,10 +88,13 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
             used.Add(card);
         }
 
-        // A pack of fewer than ten entries leaves cards as they were; they come in all the same.
-        foreach (var card in packCards.Except(used))
-            card.PlayEntry();
-        while (packCards.Any(c => !c.isPlaced) && !IsDestroyed)
+        // A pack of fewer than ten entries shows only its own cards: an empty slot would wait for a turn that never comes.
+        shownCards.Clear();
+        shownCards.AddRange(packCards.Where(used.Contains));
+        foreach (var card in packCards)
+            card.ShowSlot(used.Contains(card));
+        ArrangeCards?.Invoke(shownCards);
+        while (shownCards.Any(c => !c.isPlaced) && !IsDestroyed)
             await Runtime.Delay(0);
 
         if (shownItems.Count > 0 && buttons?.convertBtn is { } convert)
@@ -107,7 +116,7 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
         if (buttons?.showAllBtn is { } showAll)
             showAll.Interactable = false;
         FadeOutRaritySound();
-        foreach (var card in packCards)
+        foreach (var card in Shown)
             await card.CollectCard();
         buttons?.showAllBtn?.SceneObject.SetActive(false);
         ShowCollect();
@@ -119,7 +128,7 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
     {
         if (buttons?.convertBtn is { } convert)
             convert.Interactable = false;
-        foreach (var card in packCards.Where(c => c.cardType == CardType.ItemCard))
+        foreach (var card in Shown.Where(c => c.cardType == CardType.ItemCard))
             await card.ConvertCard();
         if (buttons?.collectBtn is { } collect)
             collect.Interactable = true;
@@ -132,7 +141,7 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
     {
         if (buttons?.collectBtn is { } collect)
             collect.Interactable = false;
-        foreach (var card in packCards)
+        foreach (var card in Shown)
             await card.PlayCollectAnimation_Parent();
         await Runtime.Delay(0.5);
         CloseChestPanel?.Invoke();
@@ -143,7 +152,7 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
         if (rarityParticlesAS is { } sound && sound.SceneObject.ActiveInHierarchy)
         {
             var passedWithout = false;
-            foreach (var card in packCards.Where(c => c.cardType != CardType.UnitCard))
+            foreach (var card in Shown.Where(c => c.cardType != CardType.UnitCard))
             {
                 if (card.IsRarityParticleActive())
                     break;
@@ -152,7 +161,7 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
             if (passedWithout)
                 FadeOutRaritySound();
         }
-        if (packCards.All(c => c.isFlipped))
+        if (Shown.All(c => c.isFlipped))
         {
             buttons?.showAllBtn?.SceneObject.SetActive(false);
             ShowCollect();
@@ -161,7 +170,7 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
 
     public void SkipConvertButton()
     {
-        if (!packCards.Where(c => c.cardType == CardType.ItemCard).All(c => c.itemConverted))
+        if (!Shown.Where(c => c.cardType == CardType.ItemCard).All(c => c.itemConverted))
             return;
         if (buttons?.convertBtn is { } convert)
         {
@@ -174,8 +183,15 @@ public sealed class BuyChestPackUIController : SingleInstanceComponent<BuyChestP
     public void ResetPackCards()
     {
         foreach (var card in packCards)
+        {
             card.ResetCard();
+            card.ShowSlot(true);
+        }
+        shownCards.Clear();
     }
+
+    /// <summary>The cards on the stage: the last pack's, or all ten before any pack.</summary>
+    private List<PackCardUI> Shown => shownCards.Count > 0 ? shownCards : packCards;
 
     private void ShowCollect()
     {

@@ -62,6 +62,19 @@ public sealed class PackCardUI : Component, IPointerClickHandler
         ApplyLook();
     }
 
+    /// <summary>Whether the card's slot is on the stage: a pack of fewer than ten entries leaves the other slots away.</summary>
+    public bool SlotShown => Holder.SceneObject.ActiveSelf;
+
+    public void ShowSlot(bool shown) => Holder.SceneObject.SetActive(shown);
+
+    /// <summary>Moves the card's slot on the stage; the collect animation and the reset start from there.</summary>
+    public void PlaceSlotAt(Vector2 anchoredPosition)
+    {
+        if (Holder.SceneObject.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = anchoredPosition;
+        initialPos = Holder.LocalPosition;
+    }
+
     public void InitializeCardUI(string cardName, CardType type, string rarity)
     {
         ArgumentNullException.ThrowIfNull(cardName);

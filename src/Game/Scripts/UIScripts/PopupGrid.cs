@@ -35,6 +35,8 @@ public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
         var toast = Runtime.Instantiate<PopupWindowNew>(popupWindow, Transform);
         toast.Initialize(type, title, message, iconType);
         _open.Add(toast);
+        // A toast is drawn first where nothing lies beneath it, not where the column stood.
+        GetComponent<ToastPlacement>()?.Place();
     }
 
     /// <summary>A notice made from its own template (title and icon are the template's); duplicates are kept out.</summary>
@@ -46,6 +48,8 @@ public sealed class PopupGrid : SingleInstanceComponent<PopupGrid>
         var toast = Runtime.Instantiate<PopupWindowNew>(template, Transform);
         toast.Initialize(type, message);
         _open.Add(toast);
+        // A toast is drawn first where nothing lies beneath it, not where the column stood.
+        GetComponent<ToastPlacement>()?.Place();
     }
 
     public bool ContainsPopupWindow(MessageType type, string message) =>

@@ -12,6 +12,10 @@ public sealed class ReplayTests
     // the change. Never update it to make an unexplained difference go away.
     private const string GoldenDigest = "8812B7E039DED2E4";
 
+    // The same for SevenASide under seed 7, the fight the fight-step benchmark times (4521 steps, PlayerTwo wins
+    // with three fighters standing): a full board, where blocking, waits and re-targeting happen all the time.
+    private const string SevenASideDigest = "9072BE8CEB610D03";
+
     private const ulong Seed = 20240611;
 
     [Fact]
@@ -31,10 +35,19 @@ public sealed class ReplayTests
         Assert.Equal(GoldenDigest, result.Digest);
     }
 
-    private static (string Digest, int Steps, BattleState EndState, int WinsOne, int WinsTwo) Run(ulong seed)
+    [Fact]
+    public void The_full_board_fight_matches_its_recorded_digest()
+    {
+        var result = Run(7, FightScenarios.SevenASide);
+        Assert.Equal((BattleState.AfterFightState, 4521, 0, 1), (result.EndState, result.Steps, result.WinsOne, result.WinsTwo));
+        Assert.Equal(SevenASideDigest, result.Digest);
+    }
+
+    private static (string Digest, int Steps, BattleState EndState, int WinsOne, int WinsTwo) Run(ulong seed,
+        Func<BattleHarness, IReadOnlyList<FakeFighter>>? lineUp = null)
     {
         using var h = new BattleHarness(seed: seed);
-        var fighters = FightScenarios.ThreeASide(h);
+        var fighters = (lineUp ?? FightScenarios.ThreeASide)(h);
         using var trace = new FightTrace();
         h.EnterFight();
         for (var i = 0; i < 60 * 120 && !FightScenarios.FightIsOver(h); i++)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Controllers;
+using Engine.UI;
 using Game.Tests.Support;
 using UIScripts;
 using UIScripts.LevelUp;
@@ -35,6 +37,18 @@ public sealed class CollectionLevelUpTests
         var option = OpenLevelUp(menu);
         Assert.Equal("PRICE: 20 units", option.priceText!.Text);
         Assert.True(option.levelUpButton!.Interactable);
+        // Each stat row reads the value of the copies paid with and the gain: together the level-2 unit's value.
+        var stats = UiPanels.instance!.blurCanvas!.collectionPanel!.chooseLevelPopUp!.GetComponent<UnitUpgradePanel>()!;
+        var two = global::Database.DatabaseManager.Instance!.AllUnitsTierModels.Single(u => u.Name == "Aldor").Tier.Single(t => t.Number == 2).Stats;
+        double[] target = [two.Health, two.MovementSpeed, two.Attack, two.MagicalAttack, two.AttackSpeed, two.Range, two.Defence, two.MagicalResistance];
+        Label?[] gains = [stats.healthDelta, stats.moveSpeedDelta, stats.physicalAttackDelta, stats.magicalAttackDelta, stats.speedOfAttackDelta, stats.rangeAttackDelta, stats.armourDelta, stats.magicalResistanceDelta];
+        Assert.Equal(target.Length, stats.statValues.Length);
+        for (var i = 0; i < target.Length; i++)
+        {
+            var value = double.Parse(stats.statValues[i]!.Text, CultureInfo.InvariantCulture);
+            var gain = double.Parse(gains[i]!.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
+            Assert.True(gains[i]!.SceneObject.ActiveInHierarchy && Math.Abs(value + gain - target[i]) < 0.011, $"row {i + 1}: {value} {gains[i]!.Text}, the level-2 unit has {target[i]}");
+        }
 
         // A double click: both presses land in one frame.
         menu.Runtime.Post(option.levelUpButton.Press);

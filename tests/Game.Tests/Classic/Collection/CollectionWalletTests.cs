@@ -41,10 +41,12 @@ public sealed class CollectionWalletTests : IDisposable
                 shown.Add("overlay");
             if (world.MenuLoader.SceneObject.ActiveSelf)
                 shown.Add(world.MenuLoader.loaderTitle!.Text);
+            if (world.ScreenLoader.SceneObject.ActiveInHierarchy)
+                shown.Add(world.ScreenLoader.loaderTitle!.Text);
         }
         world.Menu.Press("Mint Button");
         // The overlay stands over the pop-up while the wallet works; the wallet's collection message then
-        // reloads the collection under the menu's loader.
+        // reloads the collection under the collection screen's own loader, which names the transaction.
         world.Menu.Menu.Loop.StepUntil(() =>
         {
             Watch();
@@ -57,7 +59,7 @@ public sealed class CollectionWalletTests : IDisposable
             return world.Collection.WalletWork.IsCompleted && !world.MenuLoader.SceneObject.ActiveSelf && session.InWalletHeroCollection.Count > 0;
         }, "the minted hero did not reach the collection");
         Assert.Equal("Minting hero done with result: success!", world.ResultText);
-        Assert.Equal(["overlay", CollectionController.UpdatingTitle], shown.Distinct());
+        Assert.Equal(["overlay", CollectionController.AfterTransactionTitle], shown.Distinct());
         Assert.False(world.ScreenLoader.SceneObject.ActiveSelf);
         Assert.False(Managers.BuyChestPackController.Instance!.loadingScreen!.SceneObject.ActiveSelf);
         Assert.Equal(free.Id, session.InWalletHeroCollection.Single().Id);
@@ -74,6 +76,35 @@ public sealed class CollectionWalletTests : IDisposable
         Assert.Empty(session.InWalletHeroCollection);
         Assert.DoesNotContain(session.HeroCollection, h => h.Id == free.Id);
         Assert.DoesNotContain(world.Menu.HeroCards(), c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id);
+    }
+
+    [Fact]
+    public void A_wallet_message_keeps_the_collection_loader_up_until_its_reload_is_done_and_long_enough_to_read()
+    {
+        using var world = new WalletCollectionMenu(_backend);
+        world.Connect();
+        world.Menu.OpenCollection();
+        world.Menu.Click(world.Menu.UnitCard("Aldor1"));
+        var reply = world.Menu.Menu.Run(async () => (await global::Database.HttpClient.Send<Talvora.Library.Models.CharacterCollectionResponse>(
+            global::Database.Endpoints.Collections.CharacterCollection)).Data!);
+        var loader = world.ScreenLoader;
+        Task? work = null;
+        world.Menu.Runtime.Post(() => work = world.Collection.UpdateCollectionAfterWalletCollectionChangeMessage(reply));
+        world.Menu.Runtime.Step();
+
+        var shownFor = 0.0;
+        world.Menu.Menu.Loop.StepUntil(() =>
+        {
+            if (work!.IsCompleted)
+                return true;
+            // The unit panel hears the message first; the loader it announces stays until the reload is done.
+            Assert.True(loader.SceneObject.ActiveSelf, $"the loader went after {shownFor:0.00} s, before the reload it announces ended");
+            Assert.Equal(CollectionController.AfterTransactionTitle, loader.loaderTitle!.Text);
+            shownFor += Engine.Timing.GameTime.StepSeconds;
+            return false;
+        }, "the wallet message's reload");
+        Assert.True(shownFor >= InProgressGear.ReadableSeconds - 0.05, $"shown for {shownFor:0.00} s");
+        Assert.False(loader.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -70,6 +70,14 @@ public sealed class ClassicShopTests : IDisposable
         BackendRows.SetGold(_backend.DataDirectory, PlayerId, CommonPrice);
         OpenShop();
         var unitsBefore = BackendRows.UnitCount(_backend.DataDirectory, PlayerId, 0);
+        // The shop covers the menu's top bar: its own copy names the player and shows the balances.
+        var copy = _menu.Runtime.FindObjectsOfType<SetUserInfoForAvatarButton>().Single(a => a.SceneObject.ActiveInHierarchy);
+        var overlay = UiPanels.instance!.canvasOverlay!;
+        // A device account has no user name: its display name stands in.
+        var account = UiPanels.instance.blurCanvas!.accountInfoHomePanel!.usernameText!.Text;
+        Assert.Equal(account.Length > 0 ? account : Db.Player.DisplayName, copy.usernameText!.Text);
+        Assert.NotEqual("", copy.usernameText.Text);
+        Assert.Equal((overlay.goldValue!.Text, overlay.tavoTokenValue!.Text), (copy.goldValue!.Text, copy.tavoTokenValue!.Text));
 
         Click(Card(CommonPack).goldButton!);
         _menu.Loop.StepUntil(() => Panels.chestOpeningPanel!.ActiveSelf, "the chest stage did not open");

@@ -32,6 +32,7 @@ public sealed class PackRevealTests : IDisposable
         {
             r.packCards = chest.Cards;
             r.buttons = chest.Buttons;
+            r.ArrangeCards = ChestStageScreen.Arrange;
         });
         _runtime.Step();
     }
@@ -130,6 +131,30 @@ public sealed class PackRevealTests : IDisposable
         Assert.False(item.IsShaking);
         Assert.False(Buttons.convertBtn!.SceneObject.ActiveSelf);
         Assert.True(Buttons.collectBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_six_card_pack_shows_six_slots_centred_and_turning_them_all_by_hand_brings_the_collect_button()
+    {
+        _reveal.CloseChestPanel = _reveal.ResetPackCards;
+        Settle(Run(() => _reveal.SpawnHeroCardsFromPackOnClick(Pack(5, 0, 1))));
+        var shown = Cards.Where(c => c.SlotShown).ToList();
+        Assert.Equal([0, 1, 2, 3, 4, 9], shown.Select(c => c.slot));
+        var places = shown.Select(c => c.Transform.Parent!.LocalPosition).ToList();
+        Assert.Equal(6, places.Distinct().Count());
+        Assert.True(Math.Abs(places.Average(p => p.X)) < 0.01f, "the cards are centred");
+
+        foreach (var card in shown)
+        {
+            _runtime.Post(card.Tap);
+            _runtime.Step();
+        }
+        Steps(200);
+        Assert.True(Buttons.collectBtn!.SceneObject.ActiveSelf, "every card of the pack is turned");
+        Assert.False(Buttons.showAllBtn!.SceneObject.ActiveSelf);
+
+        Settle(Run(_reveal.CollectAllCard));
+        Assert.All(Cards, c => Assert.True(c.SlotShown));
     }
 
     [Fact]

@@ -67,6 +67,13 @@ public sealed class CollectionClickTests : IDisposable
         ClickBackdrop(world);
         Assert.False(world.IsShown("HeroModal"));
 
+        // The modal's dimming lies over the bottom bar too: a tap on the bar's Home lands on the dimming, which
+        // closes the modal, and the collection stays.
+        world.Click("DeckHero/Buttons/InfoButton");
+        world.Click("HomeButton");
+        Assert.False(world.IsShown("HeroModal"));
+        Assert.True(world.IsShown("CollectionScreen"));
+
         world.Click("UnitsTab");
         Assert.True(world.IsShown("UnitList"));
         var aldor = world.Client.Find<UnitCollection>()!.CollectionCards.OfType<UnitCollectionCard>().Single(c => c._name == "Aldor");

@@ -26,11 +26,17 @@ public static class LevelUpPopupScreen
         UiRef<Label> abilityHeader = new(), abilityText = new();
         string[] stats = ["Health", "Move Speed", "Physical Attack", "Magical Attack", "Attack Speed", "Range", "Armour", "Magical Resistance"];
         var deltas = stats.Select(_ => new UiRef<Label>()).ToArray();
+        var values = stats.Select(_ => new UiRef<Label>()).ToArray();
         var messages = TutorialTexts.Select(_ => new UiRef<Label>()).ToArray();
         var statNodes = stats.Select((s, i) => (UiNode)At(new UiStack
         {
             Name = s + " Gain",
-            Children = [Text("Label", s, 0f, 0f, 170f, 24f, 15f), At(new UiLabel { Name = "Delta", Text = "", FontSize = 15f, Tint = p => p.Positive, Ref = deltas[i] }, 175f, 0f, 90f, 24f)],
+            Children =
+            [
+                Text("Label", s, 0f, 0f, 150f, 24f, 15f),
+                Text("Value", "", 150f, 0f, 60f, 24f, 15f, values[i]),
+                At(new UiLabel { Name = "Delta", Text = "", FontSize = 15f, Tint = p => p.Positive, Ref = deltas[i] }, 212f, 0f, 68f, 24f),
+            ],
         }, 20f, 330f + i * 24f, 280f, 24f));
         var root = UiTree.Build(parent, new UiPanel
         {
@@ -89,6 +95,7 @@ public static class LevelUpPopupScreen
             u.rangeAttackDelta = deltas[5];
             u.armourDelta = deltas[6];
             u.magicalResistanceDelta = deltas[7];
+            u.statValues = [.. values.Select(v => (Label?)v.Value)];
         });
         var ability = root.SceneObject.AddComponent<DisplayAbilityData>(d => { d.header = abilityHeader; d.description = abilityText; });
         var popup = root.SceneObject.AddComponent<ChooseLevelPanel>(c =>

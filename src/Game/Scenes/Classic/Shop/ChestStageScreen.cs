@@ -32,12 +32,7 @@ public static class ChestStageScreen
         });
         var cards = new List<PackCardUI>();
         for (var i = 0; i < BuyChestPackUIController.SlotCount; i++)
-        {
-            var row = i / 5;
-            var x = (i % 5 - 2) * (CardSize.X + 24f);
-            var y = 40f - (row * (CardSize.Y + 20f));
-            cards.Add(Card(stage, i, new Vector2(x, y)));
-        }
+            cards.Add(Card(stage, i, SlotPlace(i, BuyChestPackUIController.SlotCount)));
         var strip = UiTree.Build(parent, new UiStack
         {
             Name = "Draw Pack Items Panel",
@@ -59,6 +54,24 @@ public static class ChestStageScreen
             d.showAllBtn = showAll;
         });
         return new Parts(stage, buttons, cards);
+    }
+
+    /// <summary>Lays out the cards a pack shows: centred, one row of up to five, else two rows, the first the longer.</summary>
+    public static void Arrange(IReadOnlyList<PackCardUI> shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        for (var i = 0; i < shown.Count; i++)
+            shown[i].PlaceSlotAt(SlotPlace(i, shown.Count));
+    }
+
+    private static Vector2 SlotPlace(int index, int count)
+    {
+        const float rowGap = 20f, columnGap = 24f, top = 40f;
+        if (count <= 5)
+            return new Vector2((index - ((count - 1) / 2f)) * (CardSize.X + columnGap), top - ((CardSize.Y + rowGap) / 2f));
+        var first = (count + 1) / 2;
+        var (row, column, inRow) = index < first ? (0, index, first) : (1, index - first, count - first);
+        return new Vector2((column - ((inRow - 1) / 2f)) * (CardSize.X + columnGap), top - (row * (CardSize.Y + rowGap)));
     }
 
     private static PackCardUI Card(RectTransform stage, int slot, Vector2 at)

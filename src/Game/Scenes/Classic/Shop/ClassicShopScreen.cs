@@ -29,13 +29,14 @@ public static class ClassicShopScreen
 
     public sealed record Parts(
         RectTransform Root, Button Close, TabManager Tabs, List<ChestPackData> Packs, List<GoldShopCard> Gold,
-        TabManager HeroTabs, List<RectTransform> SkinLists, Label NoSkins, Button Avatars);
+        TabManager HeroTabs, List<RectTransform> SkinLists, Label NoSkins, Button Avatars, SetUserInfoForAvatarButton AvatarButton);
 
     public static Parts Build(RectTransform parent)
     {
         UiRef<Button> close = new();
         UiRef<RectTransform> packsPage = new(), goldPage = new(), avatarsPage = new(), skinsPage = new();
-        UiRef<Label> noSkins = new();
+        UiRef<Label> noSkins = new(), playerName = new(), goldValue = new(), tokenValue = new();
+        UiRef<HorizontalLayoutGroup> avatarButton = new();
         UiRef<Button> avatars = new();
         var tabButtons = new[] { "Packs", "Gold", "Avatars", "Skins" }.Select(_ => new UiRef<Button>()).ToArray();
         var root = UiTree.Build(parent, new UiPanel
@@ -54,6 +55,20 @@ public static class ClassicShopScreen
                     Children = [.. new[] { "Packs", "Gold", "Avatars", "Skins" }.Select((t, i) => new UiButton { Name = t + " Tab", Text = t, Kind = ButtonKind.Secondary, Size = new Vector2(160f, 48f), Ref = tabButtons[i] })],
                 },
                 new UiButton { Name = "Close Button", Text = "Close", Kind = ButtonKind.Secondary, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(140f, 48f), Offset = new Vector2(-30f, -22f), Ref = close },
+                // The shop covers the menu's top bar, so it carries its own copy of the player's name and balances.
+                new UiRow
+                {
+                    Name = "Avatar Button", Spacing = 8f, Align = TextAnchor.MiddleRight,
+                    Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(520f, 40f), Offset = new Vector2(-30f, -80f), Ref = avatarButton,
+                    Children =
+                    [
+                        new UiLabel { Name = "Username", Text = "", Align = TextAnchor.MiddleRight, Fit = TextFit.Shrink, Size = new Vector2(220f, 40f), Ref = playerName },
+                        new UiImage { Name = "Gold Icon", Sprite = SpriteArt.Icons.GetSprite("gold"), PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
+                        new UiLabel { Name = "Gold Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(90f, 40f), Ref = goldValue },
+                        new UiImage { Name = "Token Icon", Sprite = SpriteArt.Icons.GetSprite("tavo"), PreserveAspect = true, Raycast = false, Size = new Vector2(28f, 28f) },
+                        new UiLabel { Name = "Token Value", Text = "", Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Size = new Vector2(70f, 40f), Ref = tokenValue },
+                    ],
+                },
                 Page("Packs Page", packsPage, new UiRow { Name = "Pack Cards", Size = new Vector2(3 * 330f, 420f), Spacing = 30f, Children = [.. PackCards.Select(p => PackCard(p.Name))] }),
                 Page("Gold Page", goldPage, new UiRow { Name = "Gold Cards", Size = new Vector2(4 * 260f, 300f), Spacing = 20f, Children = [.. GoldCards.Select((id, i) => GoldCard(i, id))] }),
                 Page("Avatars Page", avatarsPage, new UiButton { Name = "Avatar Shop Button", Text = "Browse avatars", Size = new Vector2(260f, 56f), Ref = avatars }),
@@ -70,7 +85,13 @@ public static class ClassicShopScreen
             t.tabs = [packsPage.Value.SceneObject, goldPage.Value.SceneObject, avatarsPage.Value.SceneObject, skinsPage.Value.SceneObject];
             t.tabButtons = [.. tabButtons.Select(b => b.Value)];
         });
-        return new Parts(root, close, tabs, packs, gold, heroTabs, lists, noSkins, avatars);
+        var avatar = avatarButton.Value.SceneObject.AddComponent<SetUserInfoForAvatarButton>(a =>
+        {
+            a.usernameText = playerName;
+            a.goldValue = goldValue;
+            a.tavoTokenValue = tokenValue;
+        });
+        return new Parts(root, close, tabs, packs, gold, heroTabs, lists, noSkins, avatars, avatar);
     }
 
     private static UiNode Page(string name, UiRef<RectTransform> reference, UiNode content) => new UiStack

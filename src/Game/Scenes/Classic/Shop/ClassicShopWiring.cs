@@ -63,6 +63,7 @@ public static class ClassicShopWiring
             r.buttons = chest.Buttons;
             r.spriteAtlas = SpriteArt.Characters;
             r.CloseChestPanel = panels.CloseChestPanel;
+            r.ArrangeCards = ChestStageScreen.Arrange;
         });
         var shopController = controllers.AddComponent<BuyChestPackController>(s =>
         {

@@ -14,6 +14,9 @@ public sealed class CollectionScreen : ScreenUI
     public List<DeckButtonCollection> deckButtons = [];
     public DeckController? deckController;
 
+    /// <summary>The screen's modals, drawn in a layer over the bottom bar: they close when the screen hides.</summary>
+    public List<Engine.Core.SceneObject> modals = [];
+
     public void OnDeckButtonClicked(int buttonIndex)
     {
         for (var i = 0; i < deckButtons.Count; i++)
@@ -66,5 +69,7 @@ public sealed class CollectionScreen : ScreenUI
     {
         UnitLevelRequirements.OnUnitUpgraded -= OnUnitUpgraded;
         DeckButtonCollection.OnDeckButtonClicked -= OnDeckButtonClicked;
+        foreach (var modal in modals)
+            modal.SetActive(false);
     }
 }

@@ -161,7 +161,10 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
         ShowStats(info.health, info.physicalAttack, info.magicalAttack, info.physicalResistance, info.magicalResistance, info.range, info.attackSpeed);
     }
 
-    /// <summary>After a wallet change the shown card is filled again; the collection's loading screen goes in any case.</summary>
+    /// <summary>
+    /// After a wallet change the shown card is filled again and the collection's loading screen goes, unless it
+    /// announces the reload of a wallet message still running: the collection controller takes it away when that is done.
+    /// </summary>
     public void UpdateCurrentCardInfoAfterMint()
     {
         if (IsActiveAndEnabled && GameCharacterPanel.Instance?.currentCard?.GetComponent<CardClass>() is { } card)
@@ -171,7 +174,8 @@ public sealed class UnitInfoCollectionPanel : BaseInfoCollectionPanel
             else
                 InitializeMainCardInfo(card);
         }
-        UiPanels.instance?.blurCanvas?.collectionPanel?.loadingScreen?.SceneObject.SetActive(false);
+        if (CollectionController.Instance is not { isMessageForCollectionUpdateHasBeenRecieved: true })
+            UiPanels.instance?.blurCanvas?.collectionPanel?.loadingScreen?.SceneObject.SetActive(false);
     }
 
     private void TakeName(CardClass card)

@@ -24,6 +24,13 @@ public sealed class UnitUpgradePanel : Component
     public Label? rangeAttackDelta { get; set; }
     public Label? armourDelta { get; set; }
     public Label? magicalResistanceDelta { get; set; }
+
+    /// <summary>
+    /// The values the gains start from, in the delta texts' order: the pop-up covers the unit panel's stats, so it
+    /// shows them beside the gains.
+    /// </summary>
+    public Label?[] statValues { get; set; } = [];
+
     public StatsModel? currentlySelectedUnitBaseStats { get; private set; }
     public CardClass? currentCard { get; private set; }
 
@@ -48,8 +55,14 @@ public sealed class UnitUpgradePanel : Component
             Set(info.physicalResistanceText, s.Defence);
             Set(info.magicalResistanceText, s.MagicalResistance);
         }
+        ShowValues(currentlySelectedUnitBaseStats);
         foreach (var delta in Deltas)
-            delta?.SceneObject.SetActive(true);
+        {
+            if (delta is null)
+                continue;
+            delta.Text = "";
+            delta.SceneObject.SetActive(true);
+        }
     }
 
     protected override void OnDisable()
@@ -67,6 +80,8 @@ public sealed class UnitUpgradePanel : Component
     {
         if (currentCard?.cardInfo is not { } card || Unit()?.Tier.FirstOrDefault(t => t.Number == unitLevel)?.Stats is not { } s)
             return;
+        // The values are those of the copies paid with, so each value and its gain add up to the new unit's.
+        ShowValues(s);
         Gain(healthDelta, card.health - s.Health);
         Gain(moveSpeedDelta, card.moveSpeed - s.MovementSpeed);
         Gain(physicalAttackDelta, card.physicalAttack - s.Attack);
@@ -86,9 +101,26 @@ public sealed class UnitUpgradePanel : Component
             label.Text = BaseInfoCollectionPanel.Number(value);
     }
 
+    private void ShowValues(StatsModel? s)
+    {
+        double[] shown = s is null ? [] : [s.Health, s.MovementSpeed, s.Attack, s.MagicalAttack, s.AttackSpeed, s.Range, s.Defence, s.MagicalResistance];
+        for (var i = 0; i < statValues.Length; i++)
+        {
+            if (statValues[i] is { } label)
+                label.Text = i < shown.Length ? BaseInfoCollectionPanel.Number(shown[i]) : "";
+        }
+    }
+
+    /// <summary>A gain with its sign: a stat that falls reads "-0.1", not "+-0.1".</summary>
+    public static string GainText(double value)
+    {
+        var rounded = Math.Round(value, 3);
+        return (rounded < 0 ? "" : "+") + BaseInfoCollectionPanel.Number(rounded);
+    }
+
     private static void Gain(Label? label, double value)
     {
         if (label is not null)
-            label.Text = "+" + BaseInfoCollectionPanel.Number(Math.Round(value, 3));
+            label.Text = GainText(value);
     }
 }
