@@ -98,7 +98,10 @@ public sealed class BackendHost : IAsyncDisposable
                 ServerApiKey = ServerKeyFile.Resolve(dataDirectory, FirstSet(options.ServerApiKey, file.ServerApiKey), log),
                 LauncherApiKey = FirstSet(options.LauncherApiKey, file.LauncherApiKey),
                 TestAccountEmail = FirstSet(options.TestAccountEmail, file.TestAccountEmail) ?? BackendDefaults.TestAccountEmail,
-                PasswordIterations = options.PasswordIterations,
+                // A count below one cannot make a hash; such a value is a slip, so it keeps the default strength.
+                PasswordIterations = (options.PasswordIterations ?? file.PasswordIterations) is int iterations and >= 1
+                    ? iterations
+                    : PasswordHashing.DefaultIterations,
                 Maintenance = options.Maintenance || file.Maintenance,
                 AllowedHosts = [.. options.AllowedHosts, .. file.AllowedHosts ?? [], .. RequestGuard.HostsOf(options.Urls)],
                 MatchmakingTimeout = TimeSpan.FromSeconds(Math.Max(1, options.MatchmakingTimeoutSeconds ?? file.MatchmakingTimeoutSeconds ?? BackendDefaults.MatchmakingTimeoutSeconds)),

@@ -36,8 +36,11 @@ public sealed class BackendOptions
     /// <summary>Where log lines go; null writes nothing.</summary>
     public TextWriter? Log { get; set; }
 
-    /// <summary>PBKDF2 iterations for new password hashes; tests lower it to stay quick.</summary>
-    public int PasswordIterations { get; set; } = Security.PasswordHashing.DefaultIterations;
+    /// <summary>
+    /// PBKDF2 iterations for new password hashes; null reads the settings file, then 310,000. Tests lower it to
+    /// stay quick; a stored hash keeps the count it was made with, so a change never locks anyone out.
+    /// </summary>
+    public int? PasswordIterations { get; set; }
 
     /// <summary>Clock of every expiry and rate window; tests pass a manual one.</summary>
     public TimeProvider? Time { get; set; }

@@ -14,12 +14,18 @@ internal static partial class AutoplayMatch
 
     /// <summary>
     /// Backend settings that make it start the built game, twenty times sped up, for each match. The server's
-    /// connect deadlines count real time, so a client on a busy machine still joins at that speed.
+    /// connect deadlines count real time, so a client on a busy machine still joins at that speed. A lone ticket
+    /// waits for the other client as long as the shared guard, not the players' 30 s after which it would play the
+    /// bot: a busy machine may start one client's process that much later than the other's.
     /// </summary>
     public static string Settings(string serverOptions = "", int speed = 20)
     {
         var command = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed " + speed.ToString(CultureInfo.InvariantCulture) + " " + serverOptions;
-        return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["GameServerCommand"] = command.TrimEnd() });
+        return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["GameServerCommand"] = command.TrimEnd(),
+            ["MatchmakingTimeoutSeconds"] = (int)Patience.Limit.TotalSeconds,
+        });
     }
 
     public static RunningProcess StartClient(BackendProcess backend, string dataFolder, params string[] extra) =>

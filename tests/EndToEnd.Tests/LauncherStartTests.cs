@@ -10,11 +10,8 @@ public sealed class LauncherStartTests
     public async Task A_launcher_key_signs_the_game_in_to_the_menu_and_appears_in_no_log()
     {
         using var data = new TempFolder();
-        var backendData = data.File("backend");
-        Directory.CreateDirectory(backendData);
         const string launcherApiKey = "end-to-end-launcher-key";
-        await File.WriteAllTextAsync(Path.Combine(backendData, "backend-settings.json"), JsonSerializer.Serialize(new { LauncherApiKey = launcherApiKey }));
-        using var backend = await BackendProcess.StartAsync(backendData);
+        using var backend = await BackendProcess.StartAsync(data.File("backend"), JsonSerializer.Serialize(new { LauncherApiKey = launcherApiKey }));
         var url = backend.Address.ToString().TrimEnd('/');
 
         using var http = new HttpClient { BaseAddress = backend.Address };

@@ -14,7 +14,12 @@ internal static partial class Matchmaking
     public static string ServerCommandSettings()
     {
         var command = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed 10";
-        return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["GameServerCommand"] = command });
+        // The two clients meet however far apart a busy machine starts them; only the shared guard ends the wait.
+        return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["GameServerCommand"] = command,
+            ["MatchmakingTimeoutSeconds"] = (int)Patience.Limit.TotalSeconds,
+        });
     }
 
     public static RunningProcess StartLobbyClient(BackendProcess backend, string dataFolder) =>

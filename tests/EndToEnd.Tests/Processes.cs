@@ -106,14 +106,13 @@ internal sealed class BackendProcess : IDisposable
 
     public string Output => _process.Output;
 
-    /// <summary>Starts the backend; <paramref name="settingsJson"/>, when given, is written as its settings file first.</summary>
+    /// <summary>
+    /// Starts the backend; <paramref name="settingsJson"/>, when given, is written as its settings file first, with
+    /// the small password work factor of tests added.
+    /// </summary>
     public static async Task<BackendProcess> StartAsync(string dataFolder, string? settingsJson = null)
     {
-        if (settingsJson is not null)
-        {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(Path.Combine(dataFolder, "backend-settings.json"), settingsJson);
-        }
+        QuickPasswords.WriteSettings(dataFolder, settingsJson);
         var port = Processes.FreeLoopbackPort();
         var address = new Uri($"http://127.0.0.1:{port}");
         var backend = new BackendProcess(

@@ -37,8 +37,9 @@ public sealed class HeadlessRunTests
         var log = new MemoryLogSink();
         var scenes = new List<string>();
 
+        // The catalogue loads before the loop: its requests wait for a busy backend from the runtime's making on.
         var code = GameLauncher.Run(["-batchmode", "-nographics", "-session", "ZR#1", "--fast", "--frames", "120", "--backend", backend.ApiUrl, "--data", data.Path], log,
-            runtime => runtime.Scenes.SceneLoaded += s => scenes.Add(s.Name));
+            runtime => runtime.Scenes.SceneLoaded += s => scenes.Add(s.Name), InProcessRun.PatientRequests);
 
         Assert.Equal(GameLauncher.ExitOk, code);
         Assert.Contains(log.Lines, l => l.Contains("Dedicated server: tick rate 60 per second, backend " + backend.ApiUrl, StringComparison.Ordinal));

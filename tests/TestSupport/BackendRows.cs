@@ -60,6 +60,10 @@ internal static class BackendRows
     public static int UnitCount(string dataDirectory, string playerId, int unitId) =>
         Convert.ToInt32(Scalar(dataDirectory, "SELECT count FROM unit_stacks WHERE player_id = $p AND unit_id = $u", ("$p", playerId), ("$u", unitId)) ?? 0L, CultureInfo.InvariantCulture);
 
+    /// <summary>The stored password hash of the account with this user name; null without one.</summary>
+    public static string? PasswordHash(string dataDirectory, string username) =>
+        Scalar(dataDirectory, "SELECT password_hash FROM accounts WHERE username = $u", ("$u", username)) as string;
+
     private static object? Scalar(string dataDirectory, string sql, params (string Name, object Value)[] args)
     {
         using var connection = Open(dataDirectory);

@@ -1,28 +1,11 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-
 namespace Backend.Accounts;
 
 /// <summary>The input rules the sign-in screens rely on the backend to apply.</summary>
-internal static partial class Validation
+internal static class Validation
 {
     private const string SpecialCharacters = "!@#$%^&*()_+=[{]};:<>|./?,-";
 
-    public static bool IsEmailValid(string? email)
-    {
-        if (string.IsNullOrWhiteSpace(email) || email.Length > 254)
-            return false;
-        try
-        {
-            var at = email.IndexOf('@', StringComparison.Ordinal);
-            var ascii = at < 0 ? email : email[..(at + 1)] + new IdnMapping().GetAscii(email[(at + 1)..]);
-            return EmailPattern().IsMatch(ascii);
-        }
-        catch (Exception e) when (e is ArgumentException or RegexMatchTimeoutException)
-        {
-            return false;
-        }
-    }
+    public static bool IsEmailValid(string? email) => email is { Length: <= 254 } && Platform.TextFilter.EmailShape.Holds(email);
 
     /// <summary>The first password rule broken, as its message without the closing full stop; null when all pass.</summary>
     public static string? PasswordProblem(string password)
@@ -51,7 +34,8 @@ internal static partial class Validation
     {
         if (string.IsNullOrEmpty(name))
             return "DisplayName is required";
-        if (!DisplayNamePattern().IsMatch(name) || !IsShowable(name))
+        // Letters and digits of the ASCII alphabet only, checked in one pass (no pattern with a time limit to trip).
+        if (!name.All(char.IsAsciiLetterOrDigit) || !IsShowable(name))
             return "DisplayName can't contain special characters or spaces";
         if (name.Length > DisplayNameMaxLength)
             return "DisplayName can't be longer than 30 characters";
@@ -80,10 +64,4 @@ internal static partial class Validation
 
     /// <summary>True when every character of a name shows as itself (see <see cref="Platform.TextFilter.ShowableText"/>).</summary>
     public static bool IsShowable(string text) => Platform.TextFilter.ShowableText.IsShowable(text);
-
-    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, 250)]
-    private static partial Regex EmailPattern();
-
-    [GeneratedRegex("^[a-zA-Z0-9]*$", RegexOptions.CultureInvariant, 250)]
-    private static partial Regex DisplayNamePattern();
 }

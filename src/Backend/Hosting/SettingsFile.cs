@@ -21,6 +21,7 @@ internal sealed class SettingsFile
     public int? MaxGameServers { get; set; }
     public int? ForfeitGraceSeconds { get; set; }
     public int? ShortestBotBattleSeconds { get; set; }
+    public int? PasswordIterations { get; set; }
     public Tournaments.TournamentSettingsSection? Tournament { get; set; }
 
     public static SettingsFile Read(string dataDirectory)

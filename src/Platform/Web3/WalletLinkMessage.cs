@@ -37,7 +37,9 @@ public static partial class WalletLinkMessage
 
     public readonly record struct Parts(string Address, string Account, long ChainId, string Nonce, string IssuedAt);
 
+    // No time limit: a limit on the wall clock failed good texts on a busy machine, and this anchored pattern of
+    // fixed words and bounded runs reads a text of at most 1024 characters in one pass.
     [GeneratedRegex("^Talvora wants you to link your wallet:\n(0x[0-9a-f]{40})\n\nConnect Wallet\n\nAccount: ([0-9A-Za-z-]{1,64})\nChain ID: ([0-9]{1,18})\nNonce: ([0-9a-f]{32})\nIssued At: ([0-9TZ:.-]{20,40})\\z",
-        RegexOptions.CultureInvariant, 250)]
+        RegexOptions.CultureInvariant)]
     private static partial Regex Template();
 }

@@ -30,7 +30,11 @@ public static class GameLauncher
     public static int Run(IReadOnlyList<string> args, ILogSink? extraLog = null) => Run(args, extraLog, null);
 
     /// <param name="beforeLoop">Runs once the scenes are set up, just before the loop (tests use it).</param>
-    internal static int Run(IReadOnlyList<string> args, ILogSink? extraLog, Action<EngineRuntime>? beforeLoop)
+    /// <param name="made">
+    /// Runs as soon as the runtime is made, before the backend, any scene or any request (tests put in their
+    /// request facility with it, which the dedicated server's catalogue load before its loop already uses).
+    /// </param>
+    internal static int Run(IReadOnlyList<string> args, ILogSink? extraLog, Action<EngineRuntime>? beforeLoop, Action<EngineRuntime>? made = null)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
@@ -79,6 +83,7 @@ public static class GameLauncher
         if (extraLog is not null)
             runtime.Log.AddSink(extraLog);
         using var current = runtime.MakeCurrent();
+        made?.Invoke(runtime);
         if (options.Seed is { } seed)
             Battle.Common.Miscellaneous.BattleSeeds.Replay(runtime, seed);
         if (narrowed)

@@ -13,7 +13,7 @@ public sealed class ClassicLayoutStartTests
     [InlineData("opening the menu directly", new[] { "--scene", "MobileMainMenu" })]
     public void A_new_player_reaches_the_classic_main_menu_with_a_full_deck_in_a_landscape_window(string way, string[] start)
     {
-        using var data = new TempFolder();
+        using var data = InProcessRun.NewDataFolder();
         var log = new WatchedLog();
         var width = 0;
         var height = 0;

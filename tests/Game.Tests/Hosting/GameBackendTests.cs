@@ -71,7 +71,7 @@ public sealed class GameBackendTests
     [Fact]
     public async Task The_game_starts_its_embedded_backend_loads_the_catalogues_from_it_and_stops_it_on_quit()
     {
-        using var data = new TempFolder();
+        using var data = Game.Tests.Support.InProcessRun.NewDataFolder();
         var log = new MemoryLogSink();
         var loaded = false;
 

@@ -13,7 +13,7 @@ public sealed class StartUpServicesTests
     [Fact]
     public void The_first_scene_starts_the_catalogue_after_the_session_and_the_sound_service_with_it()
     {
-        using var data = new TempFolder();
+        using var data = Game.Tests.Support.InProcessRun.NewDataFolder();
         var log = new MemoryLogSink();
         Watcher? watcher = null;
 

@@ -11,7 +11,7 @@ public sealed class FirstRunTests
     [Fact]
     public void A_new_player_reaches_the_main_menu_signed_in_without_typing_anything()
     {
-        using var data = new TempFolder();
+        using var data = InProcessRun.NewDataFolder();
         var log = new MemoryLogSink();
         string? player = null;
 

@@ -12,10 +12,30 @@ namespace Game.Tests.Support;
 /// </summary>
 internal static class InProcessRun
 {
-    public static void Prepare(EngineRuntime runtime)
+    /// <summary>
+    /// A data folder for a run with its embedded backend, whose settings hash passwords at the tests' small work
+    /// factor (the run's test is not about passwords).
+    /// </summary>
+    public static TempFolder NewDataFolder()
+    {
+        var data = new TempFolder();
+        QuickPasswords.WriteSettings(data.File(Quorvex.Hosting.GameBackend.DataFolderName));
+        return data;
+    }
+
+    /// <summary>
+    /// Makes the run's requests wait for a slow backend up to the shared guard. The launcher's hook right after
+    /// the runtime is made, so the requests made before its loop (the dedicated server's catalogue) wait too.
+    /// </summary>
+    public static void PatientRequests(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         global::Database.HttpClient.Facility = PatientHttp.Facility;
+    }
+
+    public static void Prepare(EngineRuntime runtime)
+    {
+        PatientRequests(runtime);
         var guard = runtime.CreateObject("Patience guard");
         runtime.DontDestroyOnLoad(guard);
         guard.AddComponent<QuitWhenPatienceRunsOut>();

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine.Core;
 
 namespace UIScripts;
@@ -10,50 +8,14 @@ namespace UIScripts;
 /// </summary>
 public sealed partial class InputFieldsValidation : Component
 {
-    private static readonly IdnMapping Idn = new();
-
     /// <summary>
     /// Whether the text looks like an e-mail address: a non-empty part before the only at sign and, after it,
     /// at least two non-empty pieces joined by a dot, with no white space anywhere. A domain in international
-    /// form is first turned into its ASCII form; a domain that cannot be turned, or a match that runs past its
-    /// time limit, counts as not valid.
+    /// form is first turned into its ASCII form; a domain that cannot be turned counts as not valid. The check
+    /// runs without a time limit, so a busy machine never refuses a good address.
     /// </summary>
     public bool IsEmailValid(string? email) => CheckEmail(email);
 
     /// <summary>The rule of <see cref="IsEmailValid"/>, for callers without a scene object.</summary>
-    public static bool CheckEmail(string? email)
-    {
-        if (string.IsNullOrWhiteSpace(email))
-            return false;
-
-        string normalised;
-        try
-        {
-            normalised = DomainPart().Replace(email, match => match.Groups[1].Value + Idn.GetAscii(match.Groups[2].Value));
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            return false;
-        }
-        catch (ArgumentException)
-        {
-            // Not a domain name the conversion accepts.
-            return false;
-        }
-
-        try
-        {
-            return AddressShape().IsMatch(normalised);
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            return false;
-        }
-    }
-
-    [GeneratedRegex("(@)(.+)$", RegexOptions.None, matchTimeoutMilliseconds: 200)]
-    private static partial Regex DomainPart();
-
-    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.IgnoreCase, matchTimeoutMilliseconds: 250)]
-    private static partial Regex AddressShape();
+    public static bool CheckEmail(string? email) => Platform.TextFilter.EmailShape.Holds(email);
 }
