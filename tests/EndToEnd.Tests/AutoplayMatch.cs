@@ -20,7 +20,8 @@ internal static partial class AutoplayMatch
     /// </summary>
     public static string Settings(string serverOptions = "", int speed = 20)
     {
-        var command = "dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed " + speed.ToString(CultureInfo.InvariantCulture) + " " + serverOptions;
+        var command = "sh \"" + ServerLogKeeper.Value + "\" dotnet \"" + Path.Combine(AppContext.BaseDirectory, "Quorvex.dll") + "\" --speed "
+                      + speed.ToString(CultureInfo.InvariantCulture) + " " + serverOptions;
         return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
         {
             ["GameServerCommand"] = command.TrimEnd(),
@@ -66,7 +67,43 @@ internal static partial class AutoplayMatch
 
     public static string Describe(BackendProcess backend, IReadOnlyList<RunningProcess> clients) =>
         "backend:\n" + Processes.Tail(backend.Output)
-        + string.Concat(clients.Select((c, i) => $"\nclient {i + 1}:\n" + Processes.Tail(c.Output)));
+        + string.Concat(clients.Select((c, i) => $"\nclient {i + 1}:\n" + Processes.Tail(c.Output)))
+        + string.Concat(ServerLogs(backend).Select(l => $"\nserver {l.Name}:\n" + Processes.Tail(l.Text)));
+
+    // A match's server folder goes with its server, and its log with it: the servers run through this script, which
+    // writes each one's output beside the backend's data folder, so a failure can show what the server saw.
+    private static readonly Lazy<string> ServerLogKeeper = new(() =>
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"quorvex-e2e-server-{Environment.ProcessId}.sh");
+        File.WriteAllText(script, """
+            data=""; prev=""
+            for a in "$@"; do [ "$prev" = "--data" ] && data="$a"; prev="$a"; done
+            keep="$(dirname "$(dirname "$data")")/server-logs"
+            mkdir -p "$keep" || exec "$@"
+            exec "$@" > "$keep/$(basename "$data").log" 2>&1
+            """);
+        return script;
+    });
+
+    private static IEnumerable<(string Name, string Text)> ServerLogs(BackendProcess backend)
+    {
+        var folder = Path.Combine(backend.DataFolder, "server-logs");
+        if (!Directory.Exists(folder))
+            yield break;
+        foreach (var log in Directory.GetFiles(folder, "*.log").Order(StringComparer.Ordinal))
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(log);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            yield return (Path.GetFileNameWithoutExtension(log), text);
+        }
+    }
 
     /// <summary>The did-win flag of each networked (not bot) game record.</summary>
     public static List<bool> RecordedWins(string backendData)

@@ -96,13 +96,16 @@ internal sealed class BackendProcess : IDisposable
 {
     private readonly RunningProcess _process;
 
-    private BackendProcess(RunningProcess process, Uri address)
+    private BackendProcess(RunningProcess process, Uri address, string dataFolder)
     {
         _process = process;
         Address = address;
+        DataFolder = dataFolder;
     }
 
     public Uri Address { get; }
+
+    public string DataFolder { get; }
 
     public string Output => _process.Output;
 
@@ -116,7 +119,7 @@ internal sealed class BackendProcess : IDisposable
         var port = Processes.FreeLoopbackPort();
         var address = new Uri($"http://127.0.0.1:{port}");
         var backend = new BackendProcess(
-            RunningProcess.Start(Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder)), address);
+            RunningProcess.Start(Processes.Dotnet("Quorvex.Backend.dll", "--urls", address.ToString().TrimEnd('/'), "--data", dataFolder)), address, dataFolder);
 
         // Each look may time out and is simply repeated; only the shared guard ends the wait.
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
