@@ -119,13 +119,13 @@ internal static class BattleScreens
         // The last round ends with the first client's side ahead: the match is over and won.
         var server = world.ServerManager!;
         var side = NetworkMatchWorld.Own(one)!.GetBattleId();
-        using (world.Server.MakeCurrent())
+        world.OnServer(() =>
         {
             server.RoundCounter = global::Battle.Multiplayer.BattleManagerMultiplayer.MaxRounds;
             foreach (var player in server.Players)
                 player.WinCounter = player.GetBattleId() == side ? 2 : 1;
             server.ChangeState(BattleState.EndState);
-        }
+        });
 
         world.StepUntil(() => one.Runtime.FindObjectOfType<BattleResultUI>() is { SceneObject.ActiveInHierarchy: true }, "the result panel on the first client");
         world.Step(60);

@@ -175,13 +175,13 @@ public sealed class MatchLifeTests
         world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
         var server = world.ServerManager!;
         // The tenth round is over with one round win each.
-        using (world.Server.MakeCurrent())
+        world.OnServer(() =>
         {
             server.RoundCounter = BattleManagerMultiplayer.MaxRounds;
             foreach (var player in server.Players)
                 player.WinCounter = 1;
             server.ChangeState(BattleState.EndState);
-        }
+        });
 
         world.StepUntil(() => world.Clients.All(c => NetworkMatchWorld.Manager(c)?.LastResult is not null), "both results");
         Assert.All(server.PostedResult!.Players, p => Assert.False(p.DidWin));

@@ -198,6 +198,16 @@ internal sealed class NetworkMatchWorld : IDisposable
         _frozen.Add(client);
     }
 
+    /// <summary>
+    /// Runs the action in the server's loop, as the server's own code runs: what it starts (the result's post, the
+    /// calls sent when it is answered) resumes there, not on a test thread beside the server's steps.
+    /// </summary>
+    public void OnServer(Action action)
+    {
+        Server.Post(action);
+        StepOnce();
+    }
+
     public void Step(int steps = 1)
     {
         for (var i = 0; i < steps; i++)
