@@ -85,13 +85,13 @@ internal static class LayoutInspector
             if (o.GetComponent<CanvasGroup>() is { } group && group.Alpha < 0.02f)
                 return false;
             if (!ReferenceEquals(t, rect.Transform) && o.GetComponent<RectMask>() is not null && o.GetComponent<RectTransform>() is { } mask)
-                visible = Intersect(visible, mask.ScreenBounds);
+                visible = visible.Intersect(mask.ScreenBounds);
             if (o.GetComponent<LocationAnimations>() is not null)
                 slid = true;
         }
 
         // A panel that slides in waits wholly outside the screen between its showings.
-        if (slid && Intersect(visible, screen) is { Width: <= 0.5f } or { Height: <= 0.5f })
+        if (slid && visible.Intersect(screen) is { Width: <= 0.5f } or { Height: <= 0.5f })
             return false;
 
         return visible.Width > 0.5f && visible.Height > 0.5f;
@@ -128,7 +128,7 @@ internal static class LayoutInspector
     {
         if (rect.SceneObject.GetComponent<Selectable>() is not { } selectable || !selectable.IsInteractable())
             return;
-        var part = Intersect(visible, screen);
+        var part = visible.Intersect(screen);
         if (part.Width <= 1f || part.Height <= 1f)
             return;
         var hits = new List<RaycastResult>();
@@ -167,7 +167,7 @@ internal static class LayoutInspector
             {
                 if (IsWithin(rect.SceneObject, grid) || !UIScripts.ToastPlacement.IsContent(rect.SceneObject, visible, screen.Size) || Contains(visible, toast.Visible))
                     continue;
-                var under = Intersect(visible, toast.Visible);
+                var under = visible.Intersect(toast.Visible);
                 if (under.Width <= 2f || under.Height <= 2f)
                     continue;
                 var index = order[rect];
@@ -198,7 +198,7 @@ internal static class LayoutInspector
         // A control as big as a quarter of the screen (a tap-anywhere catcher) is still reached elsewhere.
         if (!(control || text) || visible.Width * visible.Height > screen.Width * screen.Height / 4f)
             return;
-        var overlap = Intersect(visible, label);
+        var overlap = visible.Intersect(label);
         if (overlap.Width > 1f && overlap.Height > 1f)
             flags.Add($"under the version label: {Path(rect)} by {overlap.Width:0}x{overlap.Height:0}");
     }
@@ -219,7 +219,7 @@ internal static class LayoutInspector
             {
                 var a = panels[i].ScreenBounds;
                 var b = panels[j].ScreenBounds;
-                var overlap = Intersect(a, b);
+                var overlap = a.Intersect(b);
                 // One laid wholly over the other is an overlay (a dimming, a frame), drawn so on purpose.
                 if (Contains(a, b) || Contains(b, a))
                     continue;
@@ -284,13 +284,6 @@ internal static class LayoutInspector
         }
 
         return false;
-    }
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var min = Vector2.Max(a.Min, b.Min);
-        var max = Vector2.Min(a.Max, b.Max);
-        return max.X <= min.X || max.Y <= min.Y ? new Rect(min.X, min.Y, 0f, 0f) : Rect.FromMinMax(min, max);
     }
 
     internal static string Path(RectTransform rect)

@@ -154,7 +154,7 @@ public sealed class ToastPlacement : Component
             var (o, bounds) = shown[i];
             if (!IsContent(o, bounds, screen) || Contains(bounds, area))
                 continue;
-            var under = Intersect(bounds, area);
+            var under = bounds.Intersect(area);
             if (under.Width <= 2f || under.Height <= 2f)
                 continue;
             var hidden = false;
@@ -186,11 +186,4 @@ public sealed class ToastPlacement : Component
 
     private static bool Contains(Rect outer, Rect inner) =>
         outer.XMin <= inner.XMin + 1f && outer.YMin <= inner.YMin + 1f && outer.XMax >= inner.XMax - 1f && outer.YMax >= inner.YMax - 1f;
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var min = Vector2.Max(a.Min, b.Min);
-        var max = Vector2.Min(a.Max, b.Max);
-        return max.X <= min.X || max.Y <= min.Y ? new Rect(min.X, min.Y, 0f, 0f) : Rect.FromMinMax(min, max);
-    }
 }
