@@ -21,6 +21,7 @@ public sealed class TabSelectionTests : IDisposable
         {
             ("ShopButton", ["PacksTab", "ItemsTab", "GoldTab"]),
             ("CardsButton", ["DeckTab", "HeroesTab", "UnitsTab"]),
+            ("RanksButton", ["CurrentSeasonTab", "PreviousSeasonTab"]),
         };
         foreach (var (opener, tabs) in rows)
         {
