@@ -126,7 +126,11 @@ public sealed class ClassicLeaderboardTests
 
         var made = parent.SceneObject.GetComponentsInChildren<RankItem>();
         Assert.Equal(rows, made.Count);
-        Assert.All(made.Skip(entries ?? 0), r => Assert.Equal("", r.username!.Text));
+        // With nobody on the list, its first blank row says so; every other blank row stays blank.
+        var empty = (entries ?? 0) == 0;
+        Assert.All(made.Skip(entries ?? 0).Skip(empty ? 1 : 0), r => Assert.Equal("", r.username!.Text));
+        if (empty)
+            Assert.Equal(global::MobileUI.Leaderboard.SeasonContentBase.EmptyBoardText, made[0].username!.Text);
         if (entries >= 2)
             Assert.Equal(("2", RankItem.NoNickname, "98"), (made[1].rankNo!.Text, made[1].username!.Text, made[1].rankAmount!.Text));
     }

@@ -286,7 +286,10 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
         return entries;
     }
 
-    /// <summary>Rows for a log: one per entry, then blank rows up to 17 when the log holds 15 or fewer; 17 blank rows for no log.</summary>
+    /// <summary>
+    /// Rows for a log: one per entry, then blank rows up to 17 when the log holds 15 or fewer; 17 blank rows for no
+    /// log, the first saying that nobody has played yet.
+    /// </summary>
     public void FillNameList(List<RankLogModel>? log, bool showRank, RectTransform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -296,7 +299,12 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
         for (var i = 0; i < (log?.Count ?? 0); i++)
             rankItem(parent).Initialize(i + 1, log![i], showRank);
         for (var i = 0; i < blanks; i++)
-            rankItem(parent);
+        {
+            var row = rankItem(parent);
+            // An empty list of grey rows alone leaves a player wondering whether it failed to load.
+            if (i == 0 && (log?.Count ?? 0) == 0)
+                row.ShowNote(MobileUI.Leaderboard.SeasonContentBase.EmptyBoardText);
+        }
     }
 
     /// <summary>How many blank rows follow a log of <paramref name="entries"/> (none: no log at all).</summary>
