@@ -64,6 +64,7 @@ internal static class ClassicScreens
         walk.Look("collection-heroes", 60);
         Close(menu, menuButtons);
         menu.Runtime.RunSteps(40);
+        FriendRequests(menu, walk);
 
         // A friend battle's preparation, as an accepted invitation opens it.
         var menuState = StartMenuState.Instance!;
@@ -81,6 +82,41 @@ internal static class ClassicScreens
         menu.Runtime.Post(() => ShopMessages.Show(ShopMessages.Oops, ShopMessages.NotEnoughGold, isWarning: true));
         walk.Look("message");
         walk.EveryPopUp("popup");
+    }
+
+    /// <summary>
+    /// A friend request opened from the friends panel, then the friends' notices with their answer buttons, each
+    /// from a friend with a long name.
+    /// </summary>
+    private static void FriendRequests(ClassicMenuLoop menu, ScreenWalk walk)
+    {
+        const string Friend = "Bolverk the Patient";
+        var before = Usable(menu).ToHashSet();
+        Press(menu, "Social Button");
+        menu.Runtime.RunSteps(30);
+        var requests = menu.Runtime.FindObjectOfType<global::Friends.NotificationPanel>()!;
+        menu.Runtime.Post(() =>
+        {
+            requests.invitationAcceptPanel!.SetActive(true);
+            requests.requestSenderText!.Text = Friend;
+        });
+        walk.Look("friend-request", 30);
+        menu.Runtime.Post(() => requests.invitationAcceptPanel!.SetActive(false));
+        menu.Runtime.Step();
+        Close(menu, before);
+        menu.Runtime.RunSteps(40);
+
+        var notices = UiPanels.instance!.canvasOverlay!.notificationWindow!;
+        foreach (var kind in new[] { MessageType.NewFriendInvitation, MessageType.BattleInvintation, MessageType.AcceptedBattle })
+            menu.Runtime.Post(() => notices.Initialize(kind, Friend));
+        walk.Look("friend-notices", 30);
+        // Gone again, so they stand over no later screen of the walk.
+        menu.Runtime.Post(() =>
+        {
+            foreach (var toast in PopupGrid.Instance!.activePopupWindows.ToList())
+                menu.Runtime.DestroyImmediate(toast.SceneObject);
+        });
+        menu.Runtime.RunSteps(10);
     }
 
     /// <summary>A unit's level cards, then the level-up pop-up (after its first-time tutorial).</summary>
