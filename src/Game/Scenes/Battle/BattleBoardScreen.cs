@@ -42,6 +42,7 @@ public static class BattleBoardScreen
             c.FieldOfView = 66f;
             c.BackgroundColor = GameThemes.Mobile.Palette.Background;
         });
+        cameraObject.AddComponent<FitBoardToScreen>(f => f.portraitFieldOfView = camera.FieldOfView);
 
         var sun = runtime.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.FromEulerDegrees(55f, 20f, 0f);
