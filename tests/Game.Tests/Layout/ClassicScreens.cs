@@ -29,6 +29,8 @@ internal static class ClassicScreens
 
         menu.Runtime.Post(panels.CloseShop);
         walk.Look("menu-after-shop");
+        // The friends panel as a player sees it: signed in to the service, with the own name and presence.
+        menu.Loop.StepUntil(() => global::Friends.FriendsManager.Instance!.SignedIn.IsCompleted, "the friends service's sign-in");
 
         foreach (var (button, state) in new[]
         {
