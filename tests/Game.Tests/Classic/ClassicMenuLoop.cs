@@ -33,10 +33,13 @@ internal sealed class ClassicMenuLoop : IDisposable
 
     /// <summary>
     /// Gives the menu the backend's own friends service, signed in with this session, as a player's menu has: the
-    /// friends panel then shows the own name and presence. Called before the menu is entered.
+    /// friends panel then shows the own name and presence. The session's profile is loaded first, as the sign-in
+    /// scene loads it, since the service knows the player by the account's user name. Called before the menu is entered.
     /// </summary>
     public void ConnectFriends(LocalBackend backend)
     {
+        ArgumentNullException.ThrowIfNull(backend);
+        Loop.Run(Loop.Session.UpdatePlayer);
         var defaults = Quorvex.Hosting.ClientServices.Of(Runtime);
         Quorvex.Hosting.ClientServices.Install(Runtime, new Quorvex.Hosting.ClientServices
         {
