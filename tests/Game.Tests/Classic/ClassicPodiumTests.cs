@@ -101,6 +101,9 @@ public sealed class ClassicPodiumTests
 
         var buttons = Enumerable.Range(1, DeckController.DeckSize)
             .Select(n => menu.Runtime.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == "Slot " + n && b.SceneObject.ActiveInHierarchy)).ToList();
+        // Before any click the first slot is the selected one, on the buttons and on the podium.
+        Assert.StartsWith("> ", buttons[0].SceneObject.GetComponentInChildren<Label>()!.Text, StringComparison.Ordinal);
+        Assert.Equal([true, false, false, false, false, false], spawner.characterSpawnColliders.Select(p => p.SceneObject.GetComponent<DeckPosition>()!.IsSelected));
         var buttonsX = new List<float>();
         var positionsX = new List<float>();
         foreach (var (button, slot) in buttons.Select((b, i) => (b, i)))
