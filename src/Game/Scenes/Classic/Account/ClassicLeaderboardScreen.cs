@@ -31,6 +31,7 @@ public static class ClassicLeaderboardScreen
         UiRef<Label> position = new(), timeLeft = new(), notice = new(), loading = new(), countdown = new();
         UiRef<Button> close = new();
         UiRef<RectTransform> tabs = new();
+        var backdrop = ClassicPanelBackdrop.Build(parent, "Leaderboard Backdrop");
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Leaderboard Panel",
@@ -49,6 +50,7 @@ public static class ClassicLeaderboardScreen
                 new UiLabel { Name = "Loading Panel", Text = LoadingText, Align = TextAnchor.MiddleCenter, Size = new Vector2(600f, 40f), Offset = new Vector2(-230f, 0f), Active = false, Ref = loading },
             ],
         });
+        root.SceneObject.AddComponent<UIScripts.PanelBackdrop>(b => b.backdrop = backdrop);
         var current = Tab(tabs.Value, "Current Season Tab", active: true);
         var last = Tab(tabs.Value, "Last Season Tab", active: false);
         return new Parts(root, seasons, position, timeLeft, notice.Value.SceneObject, loading.Value.SceneObject, countdown.Value.SceneObject, current, last, close);

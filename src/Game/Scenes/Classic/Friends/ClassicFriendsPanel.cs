@@ -29,6 +29,7 @@ public static class ClassicFriendsPanel
         UiRef<Dropdown> status = new();
         UiRef<InputField> friend = new();
         UiRef<ScrollRect> friends = new(), requests = new(), blocks = new();
+        var backdrop = ClassicPanelBackdrop.Build(parent, "Friends Backdrop");
         var root = UiTree.Build(parent, new UiCard
         {
             Name = "Friends Panel",
@@ -65,6 +66,7 @@ public static class ClassicFriendsPanel
         });
         var (answers, accept, decline, block, closeAnswers, sender) = RequestAnswersPanel(root);
         var (details, closeDetails) = DetailsPanel(root);
+        root.SceneObject.AddComponent<PanelBackdrop>(b => b.backdrop = backdrop);
         var panel = root.SceneObject.AddComponent<NotificationPanel>(p =>
         {
             p.inviteFriendButton = add;
