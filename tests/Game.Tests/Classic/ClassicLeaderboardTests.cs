@@ -100,6 +100,7 @@ public sealed class ClassicLeaderboardTests
         // A list without entries says so rather than show blank rows alone; one that failed to load says that.
         Assert.False(board.Last.EmptyLine.SceneObject.ActiveSelf);
         Assert.Equal((true, LeaderboardManager.EmptyListText), (board.Current.EmptyLine.SceneObject.ActiveSelf, board.Current.EmptyLine.Text));
+        Assert.Equal(LeaderboardManager.NotListedText, board.PlayersRank.Text);
         world.Click(board.Close);
         menu.Failures.Fail("/RankLog");
         world.Click(world.Parts.LeaderboardButton);

@@ -63,6 +63,7 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
 
     public const string EmptyListText = "No ranked players to show yet.";
     public const string FailedListText = "The leaderboard could not be loaded.";
+    public const string NotListedText = "Your position: -";
 
     public SceneObject? loadingPanel;
 
@@ -236,7 +237,8 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
                     + "\r\n" + "Your rewards are ready to be collected.";
                 if (rewardPanelTitle is not null)
                     rewardPanelTitle.Text = RewardTitleText;
-                SetText(playersRank, string.Format(CultureInfo.InvariantCulture, "Your position: {0}", position));
+                // A player not on the list has no place on it, not place 0.
+                SetText(playersRank, position > 0 ? string.Format(CultureInfo.InvariantCulture, "Your position: {0}", position) : NotListedText);
                 SetText(seasonTimeLeft, isSeasonRunning
                     ? string.Format(CultureInfo.InvariantCulture, "Season ends in: {0}D-{1}H", timeSpan.Days, timeSpan.Hours)
                     : SeasonFinished);
