@@ -41,6 +41,7 @@ public sealed class ClassicLeaderboardTests
         world.WaitForBoard();
         Assert.Equal([("1", ada, "60"), ("2", me, "40"), ("3", bo, "20")], Rows(board.Current.Rows).Take(3));
         Assert.Equal(LeaderboardManager.ListRows, Rows(board.Current.Rows).Count);
+        Assert.False(board.Current.EmptyLine.SceneObject.ActiveSelf);
         Assert.Equal("Your position: 2", board.PlayersRank.Text);
         Assert.StartsWith("Well done! Your position last season was 2th.\r\n", world.Board.RewardTitleText, StringComparison.Ordinal);
         Assert.False(board.Notice.ActiveSelf);
@@ -96,6 +97,15 @@ public sealed class ClassicLeaderboardTests
         Assert.Equal(("1", menu.Loop.Session.Player.DisplayName, "20"), Rows(board.Last.Rows)[0]);
         Assert.NotEmpty(Rewards(board.Last.TierParents));
         Assert.All(Rows(board.Current.Rows), r => Assert.Equal("", r.Name));
+        // A list without entries says so rather than show blank rows alone; one that failed to load says that.
+        Assert.False(board.Last.EmptyLine.SceneObject.ActiveSelf);
+        Assert.Equal((true, LeaderboardManager.EmptyListText), (board.Current.EmptyLine.SceneObject.ActiveSelf, board.Current.EmptyLine.Text));
+        Assert.Equal(LeaderboardManager.NotListedText, board.PlayersRank.Text);
+        world.Click(board.Close);
+        menu.Failures.Fail("/RankLog");
+        world.Click(world.Parts.LeaderboardButton);
+        world.WaitForBoard();
+        Assert.Equal((true, LeaderboardManager.FailedListText), (board.Current.EmptyLine.SceneObject.ActiveSelf, board.Current.EmptyLine.Text));
     }
 
     private static ClassicMenuLoop LoadMenu(ClassicMenuLoop menu)
@@ -126,11 +136,7 @@ public sealed class ClassicLeaderboardTests
 
         var made = parent.SceneObject.GetComponentsInChildren<RankItem>();
         Assert.Equal(rows, made.Count);
-        // With nobody on the list, its first blank row says so; every other blank row stays blank.
-        var empty = (entries ?? 0) == 0;
-        Assert.All(made.Skip(entries ?? 0).Skip(empty ? 1 : 0), r => Assert.Equal("", r.username!.Text));
-        if (empty)
-            Assert.Equal(global::MobileUI.Leaderboard.SeasonContentBase.EmptyBoardText, made[0].username!.Text);
+        Assert.All(made.Skip(entries ?? 0), r => Assert.Equal("", r.username!.Text));
         if (entries >= 2)
             Assert.Equal(("2", RankItem.NoNickname, "98"), (made[1].rankNo!.Text, made[1].username!.Text, made[1].rankAmount!.Text));
     }

@@ -56,6 +56,15 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
 
     public RectTransform? nameListContentLastSeason;
 
+    /// <summary>Each list's one line while it has no entry: that it is empty, or that it could not be loaded.</summary>
+    public Label? emptyLineCurrentSeason;
+
+    public Label? emptyLineLastSeason;
+
+    public const string EmptyListText = "No ranked players to show yet.";
+    public const string FailedListText = "The leaderboard could not be loaded.";
+    public const string NotListedText = "Your position: -";
+
     public SceneObject? loadingPanel;
 
     public SceneObject? countdownTimePanel;
@@ -228,13 +237,16 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
                     + "\r\n" + "Your rewards are ready to be collected.";
                 if (rewardPanelTitle is not null)
                     rewardPanelTitle.Text = RewardTitleText;
-                SetText(playersRank, string.Format(CultureInfo.InvariantCulture, "Your position: {0}", position));
+                // A player not on the list has no place on it, not place 0.
+                SetText(playersRank, position > 0 ? string.Format(CultureInfo.InvariantCulture, "Your position: {0}", position) : NotListedText);
                 SetText(seasonTimeLeft, isSeasonRunning
                     ? string.Format(CultureInfo.InvariantCulture, "Season ends in: {0}D-{1}H", timeSpan.Days, timeSpan.Hours)
                     : SeasonFinished);
             }
             if (nameListContentCurrentSeason is not null)
                 FillNameList(log, true, nameListContentCurrentSeason);
+            if (error is not null && emptyLineCurrentSeason is not null)
+                emptyLineCurrentSeason.Text = FailedListText;
         }
         loadingPanel?.SetActive(false);
     }
@@ -286,25 +298,24 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
         return entries;
     }
 
-    /// <summary>
-    /// Rows for a log: one per entry, then blank rows up to 17 when the log holds 15 or fewer; 17 blank rows for no
-    /// log, the first saying that nobody has played yet.
-    /// </summary>
+    /// <summary>Rows for a log: one per entry, then blank rows up to 17 when the log holds 15 or fewer; 17 blank rows for no log.</summary>
     public void FillNameList(List<RankLogModel>? log, bool showRank, RectTransform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         if (rankItem is null)
             return;
+        var line = ReferenceEquals(parent, nameListContentCurrentSeason) ? emptyLineCurrentSeason
+            : ReferenceEquals(parent, nameListContentLastSeason) ? emptyLineLastSeason : null;
+        if (line is not null)
+        {
+            line.Text = EmptyListText;
+            line.SceneObject.SetActive(log is not { Count: > 0 });
+        }
         var blanks = BlankRows(log?.Count);
         for (var i = 0; i < (log?.Count ?? 0); i++)
             rankItem(parent).Initialize(i + 1, log![i], showRank);
         for (var i = 0; i < blanks; i++)
-        {
-            var row = rankItem(parent);
-            // An empty list of grey rows alone leaves a player wondering whether it failed to load.
-            if (i == 0 && (log?.Count ?? 0) == 0)
-                row.ShowNote(MobileUI.Leaderboard.SeasonContentBase.EmptyBoardText);
-        }
+            rankItem(parent);
     }
 
     /// <summary>How many blank rows follow a log of <paramref name="entries"/> (none: no log at all).</summary>

@@ -19,17 +19,6 @@ public sealed class RankItem : Component
 
     public Image? avatar;
 
-    /// <summary>A blank row that says why the list is empty, in the nickname's place and a size smaller than a name.</summary>
-    public void ShowNote(string text)
-    {
-        if (username is null)
-            return;
-        username.FontSize = NoteFontSize;
-        username.Text = text;
-    }
-
-    public const float NoteFontSize = 18f;
-
     public void Initialize(int position, RankLogModel entry, bool showRank)
     {
         ArgumentNullException.ThrowIfNull(entry);
