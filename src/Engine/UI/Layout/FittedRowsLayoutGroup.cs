@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// Children of one cell size in centred rows that always fit the group's box: the number per row is the one that
 /// shows every child at the largest common scale (never above 1; on a tie, the fewest empty places, then the
 /// fewest rows), and each row, a short last one too, is centred. For a set of cards that must be seen whole,
-/// where a scrolled row would cut the last one off.
+/// where a scrolled row would cut the last one off. The box is the group's own size: it asks its parent for none.
 /// </summary>
 public sealed class FittedRowsLayoutGroup : LayoutGroup
 {
@@ -23,12 +23,6 @@ public sealed class FittedRowsLayoutGroup : LayoutGroup
         get;
         set => SetLayoutProperty(ref field, value);
     }
-
-    /// <summary>The children per row chosen by the last layout.</summary>
-    public int PerRow { get; private set; }
-
-    /// <summary>The scale the last layout gave every child.</summary>
-    public float ChildScale { get; private set; } = 1f;
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -55,21 +49,20 @@ public sealed class FittedRowsLayoutGroup : LayoutGroup
         if (count == 0)
             return;
         var box = new Vector2(Size(Axis.Horizontal) - Padding.Horizontal, Size(Axis.Vertical) - Padding.Vertical);
-        (PerRow, ChildScale) = Arrange(count, CellSize, Spacing, box);
-        var scale = ChildScale;
-        var rows = (count + PerRow - 1) / PerRow;
+        var (perRow, scale) = Arrange(count, CellSize, Spacing, box);
+        var rows = (count + perRow - 1) / perRow;
         var step = (CellSize + Spacing) * scale;
         var top = GetStartOffset(Axis.Vertical, (rows * step.Y) - (Spacing.Y * scale));
         for (var i = 0; i < count; i++)
         {
             var child = Children[i];
-            var row = i / PerRow;
-            var inRow = Math.Min(PerRow, count - (row * PerRow));
+            var row = i / perRow;
+            var inRow = Math.Min(perRow, count - (row * perRow));
             var left = GetStartOffset(Axis.Horizontal, (inRow * step.X) - (Spacing.X * scale));
             // Only a changed scale is set: setting one asks for another layout.
             if (child.Transform.LocalScale != new Vector3(scale, scale, 1f))
                 child.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            SetChildAlongAxis(child, Axis.Horizontal, left + ((i % PerRow) * step.X));
+            SetChildAlongAxis(child, Axis.Horizontal, left + ((i % perRow) * step.X));
             SetChildAlongAxis(child, Axis.Vertical, top + (row * step.Y));
         }
     }
