@@ -1,0 +1,92 @@
+using Common;
+using Engine.Input;
+using Game.Tests.MobileUI.Support;
+using Game.Tests.Support;
+using MobileUI.Collections;
+
+namespace Game.Tests.MobileUI;
+
+/// <summary>
+/// The back key in the mobile menu answers the top-most layer first: an open modal or pop-up closes, and only
+/// the next press, with nothing over the screen, asks whether to quit.
+/// </summary>
+public sealed class MenuEscapeTests : IDisposable
+{
+    private readonly LocalBackend _backend = LocalBackend.Start();
+    private readonly TempFolder _data = new();
+
+    public void Dispose()
+    {
+        _backend.Dispose();
+        _data.Dispose();
+    }
+
+    private static void OpenHeroModal(MenuWorld world)
+    {
+        world.Click("CardsButton");
+        world.Click("DeckTab");
+        world.Click("DeckHero/Buttons/InfoButton");
+    }
+
+    private static void OpenUnitModal(MenuWorld world)
+    {
+        world.Click("CardsButton");
+        world.Click("UnitsTab");
+        var card = world.Client.Find<UnitCollection>()!.CollectionCards.OfType<UnitCollectionCard>().Single(c => c._name == "Aldor");
+        if (!card.IsExpanded)
+        {
+            world.Client.Click(card.CardImage!.SceneObject);
+            world.Client.Steps(10);
+        }
+
+        world.Client.Click(card._infoButton!.SceneObject);
+        world.Client.Steps(10);
+    }
+
+    // From home, where the menu starts (its centre button there starts a battle).
+    private static void OpenSettings(MenuWorld world) => world.Click("SettingsButton");
+
+    public static TheoryData<string> Layers => ["HeroModal", "UnitModal", "SettingsScreen"];
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void Escape_closes_the_open_layer_and_only_the_next_press_asks_to_quit(string layer)
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        var back = world.Client.Find<BackButton>()!;
+        Action<MenuWorld> open = layer switch
+        {
+            "HeroModal" => OpenHeroModal,
+            "UnitModal" => OpenUnitModal,
+            _ => OpenSettings,
+        };
+
+        void Escape()
+        {
+            world.Client.Input.KeyPress(Key.Escape);
+            world.Client.Steps(10);
+        }
+
+        open(world);
+        Assert.True(world.IsShown(layer), layer + " open");
+        var screen = world.Menu.activeScreen;
+
+        Escape();
+        Assert.False(world.IsShown(layer), layer + " closed by the back key");
+        Assert.Null(back.OpenPopup);
+        Assert.Same(screen, world.Menu.activeScreen);
+
+        Escape();
+        Assert.NotNull(back.OpenPopup);
+        world.Client.Click(world.Client.Object("No"));
+        world.Client.Steps(5);
+        Assert.Null(back.OpenPopup);
+
+        // The same layer's own close control, for a player without a back key.
+        open(world);
+        Assert.True(world.IsShown(layer));
+        world.Click(layer + "/Content/CloseButton", steps: 10);
+        Assert.False(world.IsShown(layer), layer + " closed by its close control");
+        Assert.Null(back.OpenPopup);
+    }
+}
