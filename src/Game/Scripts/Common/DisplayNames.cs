@@ -26,6 +26,19 @@ public static class DisplayNames
         return name.ToString();
     }
 
+    /// <summary>
+    /// The catalogue's own name that this id stands for (the id is the name without its blanks: "RackSkizz" is
+    /// "Rack Skizz"); an id the catalogue does not name reads as <see cref="FromId"/> makes it.
+    /// </summary>
+    public static string FromId(string? id, IEnumerable<string> catalogueNames)
+    {
+        ArgumentNullException.ThrowIfNull(catalogueNames);
+        if (string.IsNullOrWhiteSpace(id))
+            return "";
+        var joined = id.Replace(" ", "", StringComparison.Ordinal);
+        return catalogueNames.FirstOrDefault(n => string.Equals(n.Replace(" ", "", StringComparison.Ordinal), joined, StringComparison.Ordinal)) ?? FromId(id);
+    }
+
     // A capital after a small letter or a digit, a capital that starts a word after a run of capitals ("IDCard"),
     // and a digit after a letter each start a new word.
     private static bool StartsWord(string text, int i)
