@@ -33,7 +33,8 @@ internal static class BottomBar
                     Children =
                     [
                         // The chosen button grows by half: the padding keeps the outer ones inside the screen when grown,
-                        // and the row sits high enough that a grown one clears the version label in the corner.
+                        // and the row sits high enough that a grown one clears the selection line under it, which in
+                        // turn clears the version label in the corner (drawn over everything, 20 pixels high).
                         new UiRow
                         {
                             Name = "Buttons",
@@ -41,7 +42,7 @@ internal static class BottomBar
                             Spacing = 9f,
                             Align = TextAnchor.MiddleCenter,
                             Size = new Vector2(422f, 70f),
-                            Offset = new Vector2(0f, 14f),
+                            Offset = new Vector2(0f, 19f),
                             Children =
                             [
                                 // Each button sits in the middle of its slot, so it grows about its middle: a
@@ -65,7 +66,7 @@ internal static class BottomBar
                                 }),
                             ],
                         },
-                        new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, 5f), Offset = new Vector2(0f, 10f), Ref = line },
+                        new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, 5f), Offset = new Vector2(0f, 24f), Ref = line },
                     ],
                 },
                 new UiStack
