@@ -50,6 +50,10 @@ internal static class LeaderboardScreenView
             t.linkedTitle = previousLine.Value.SceneObject;
         });
         var group = tabs.Value.SceneObject.AddComponent<TabGroup>(g => g.tabButtons = [currentButton, previousButton]);
+        // The shown tab takes the row's selected fill, also when the group goes back to the first on hiding.
+        Button[] row = [currentTab, previousTab];
+        SelectedTab.Mark(row, 0);
+        group.TabShown += shown => SelectedTab.Mark(row, shown);
 
         var screen = root.Value.SceneObject.AddComponent<LeaderboardScreen>(s =>
         {
