@@ -33,8 +33,9 @@ internal static class BottomBar
                     Children =
                     [
                         // The chosen button grows by half: the padding keeps the outer ones inside the screen when grown,
-                        // and the row sits high enough that a grown one clears the selection line under it, which in
-                        // turn clears the version label in the corner (drawn over everything, 20 pixels high).
+                        // and the row sits high enough that a grown one, the big middle one too, clears the selection
+                        // line under it, which in turn clears the version label in the corner (drawn over everything,
+                        // its 20 pixels about 21 units at the smallest window).
                         new UiRow
                         {
                             Name = "Buttons",
@@ -42,7 +43,7 @@ internal static class BottomBar
                             Spacing = 9f,
                             Align = TextAnchor.MiddleCenter,
                             Size = new Vector2(422f, 70f),
-                            Offset = new Vector2(0f, 19f),
+                            Offset = new Vector2(0f, 22f),
                             Children =
                             [
                                 // Each button sits in the middle of its slot, so it grows about its middle: a
@@ -66,7 +67,7 @@ internal static class BottomBar
                                 }),
                             ],
                         },
-                        new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, 5f), Offset = new Vector2(0f, 24f), Ref = line },
+                        new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, 5f), Offset = new Vector2(0f, 22f), Ref = line },
                     ],
                 },
                 new UiStack
