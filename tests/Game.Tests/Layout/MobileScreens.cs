@@ -23,6 +23,9 @@ internal static class MobileScreens
         walk.Look("shop-packs");
         Click(world, "ItemsTab");
         walk.Look("shop-items");
+        // A tile not owned, chosen: the buy bar above the bottom bar offers it.
+        world.Click("Item 102");
+        walk.Look("shop-items-chosen");
         Click(world, "GoldTab");
         walk.Look("shop-gold");
 

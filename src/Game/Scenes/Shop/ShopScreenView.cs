@@ -38,7 +38,7 @@ public static class ShopScreenView
             Spacing = 10f,
             Padding = new RectOffset(12, 12, 8, 8),
             Ref = reference,
-            Setup = s => s.RectTransform.Stretch(0f, 150f, 0f, 140f),
+            Setup = s => s.RectTransform.Stretch(0f, 178f, 0f, 140f),
         };
 
         UiTree.Build(parent, new UiStack
@@ -72,14 +72,15 @@ public static class ShopScreenView
                 List("ItemList", itemList),
                 List("GoldList", goldList),
                 new UiLabel { Name = "Status", Text = "", Style = "body", Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Size = new Vector2(360f, 80f), Ref = status },
-                // The selected item's buttons, one per price, each showing what it charges.
+                // The selected item's buttons, one per price, each showing what it charges. They sit between the
+                // list and the bottom bar, clear of the bar's chosen button grown over its top edge.
                 new UiRow
                 {
                     Name = "BuyBar",
                     Anchor = new Vector2(0.5f, 0f),
                     Pivot = new Vector2(0.5f, 0f),
                     Size = new Vector2(390f, 54f),
-                    Offset = new Vector2(0f, 80f),
+                    Offset = new Vector2(0f, 118f),
                     Spacing = 10f,
                     Align = TextAnchor.MiddleCenter,
                     Children =
