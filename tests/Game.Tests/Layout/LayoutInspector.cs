@@ -131,22 +131,47 @@ internal static class LayoutInspector
         var part = visible.Intersect(screen);
         if (part.Width <= 1f || part.Height <= 1f)
             return;
+        // The middle, and four points around it where another layer lies over a part of the control (a button
+        // half under a bar): a finger lands there too. Neighbours within one layer may touch at their edges (a
+        // grown bar button), so off the middle only another layer counts.
+        foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.2f, 0.2f), (0.8f, 0.2f), (0.2f, 0.8f), (0.8f, 0.8f) })
+        {
+            var at = new System.Numerics.Vector2(part.X + (part.Width * fx), part.Y + (part.Height * fy));
+            if (CoveredAt(events, rect, at, screen) is { } top && (fx == 0.5f || LayerOf(top) != LayerOf(rect.SceneObject)))
+            {
+                flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
+                return;
+            }
+        }
+    }
+
+    // The object's part of its canvas: the canvas's child that holds it (the screens, the bar, the pop-ups).
+    private static SceneObject LayerOf(SceneObject o)
+    {
+        var t = o.Transform;
+        while (t.Parent is { } parent && parent.SceneObject.GetComponent<Canvas>() is null)
+            t = parent;
+        return t.SceneObject;
+    }
+
+    private static SceneObject? CoveredAt(EventSystem events, RectTransform rect, System.Numerics.Vector2 at, Rect screen)
+    {
         var hits = new List<RaycastResult>();
-        events.RaycastAll(part.Center, hits);
+        events.RaycastAll(at, hits);
         if (hits.Count == 0)
-            return;
+            return null;
         var top = hits[0].SceneObject!;
         if (IsWithin(top, rect.SceneObject) || !hits.Any(h => IsWithin(h.SceneObject!, rect.SceneObject)))
-            return;
+            return null;
         // Under an open pop-up or its backdrop the rest of the screen is meant to wait; under a page that covers
         // the whole screen, the menu behind it is. A pop-up's own controls (a toast, a message) are never meant
         // to be under a page.
         var ownPopUp = PopUpOf(rect.SceneObject);
         if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
-            return;
+            return null;
         if (ownPopUp is null && PageOf(top, rect.SceneObject, screen) is not null)
-            return;
-        flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
+            return null;
+        return top;
     }
 
     /// <summary>

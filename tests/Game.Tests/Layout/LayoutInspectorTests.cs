@@ -46,6 +46,10 @@ public sealed class LayoutInspectorTests : IDisposable
         // A page opened over the screen it came from, on the same canvas, lets that screen wait beneath.
         { "a button under a page", null },
         { "a button under a small panel", "covered: " },
+        // A bar of its own over the lower part of a button: its middle is free, its edge is where a finger lands.
+        { "a button half under a bar", "covered: " },
+        // Buttons of one row may touch where a chosen one grows over its neighbour's edge.
+        { "a neighbour grown over a button's edge", null },
         // A toast over a card hides it though a card is no button; over the bare backdrop of a stage it hides nothing.
         { "a card under a toast", "under a toast: " },
         { "a toast over a bare backdrop", null },
@@ -100,6 +104,17 @@ public sealed class LayoutInspectorTests : IDisposable
             case "a button under a small panel":
                 UiTree.Build(screen, Button(new Vector2(0.5f), Vector2.Zero),
                     new UiPanel { Name = "Banner", Size = new Vector2(300f, 120f), Children = [Button(new Vector2(0.5f), new Vector2(0f, 200f))] });
+                break;
+            case "a button half under a bar":
+                UiTree.Build(screen, Button(new Vector2(0.5f), Vector2.Zero),
+                    new UiPanel { Name = "Bar", Size = new Vector2(Width, 40f), Offset = new Vector2(0f, -30f) });
+                break;
+            case "a neighbour grown over a button's edge":
+                UiTree.Build(screen, new UiStack
+                {
+                    Name = "Row", Size = new Vector2(300f, 60f),
+                    Children = [Button(new Vector2(0.5f), new Vector2(-60f, 0f)), Button(new Vector2(0.5f), new Vector2(20f, 0f))],
+                });
                 break;
             case "a card under a toast":
             case "a toast over a bare backdrop":
