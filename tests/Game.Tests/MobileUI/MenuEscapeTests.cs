@@ -46,11 +46,27 @@ public sealed class MenuEscapeTests : IDisposable
     // From home, where the menu starts (its centre button there starts a battle).
     private static void OpenSettings(MenuWorld world) => world.Click("SettingsButton");
 
-    public static TheoryData<string> Layers => ["HeroModal", "UnitModal", "SettingsScreen"];
+    // The shop's message, as a purchase or a refusal shows it.
+    private static void OpenShopMessage(MenuWorld world)
+    {
+        world.Click("ShopButton");
+        var message = world.Object("ShopMessage").GetComponent<Engine.UI.PopupPanel>()!;
+        world.Client.Do(() => message.Show());
+        world.Client.Steps(10);
+    }
+
+    /// <summary>Each layer, and its close control under it.</summary>
+    public static TheoryData<string, string> Layers => new()
+    {
+        { "HeroModal", "Content/CloseButton" },
+        { "UnitModal", "Content/CloseButton" },
+        { "SettingsScreen", "Content/CloseButton" },
+        { "ShopMessage", "Window/CloseButton" },
+    };
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void Escape_closes_the_open_layer_and_only_the_next_press_asks_to_quit(string layer)
+    public void Escape_closes_the_open_layer_and_only_the_next_press_asks_to_quit(string layer, string closeControl)
     {
         using var world = new MenuWorld(_backend, _data.Path).Enter();
         var back = world.Client.Find<BackButton>()!;
@@ -58,6 +74,7 @@ public sealed class MenuEscapeTests : IDisposable
         {
             "HeroModal" => OpenHeroModal,
             "UnitModal" => OpenUnitModal,
+            "ShopMessage" => OpenShopMessage,
             _ => OpenSettings,
         };
 
@@ -72,8 +89,9 @@ public sealed class MenuEscapeTests : IDisposable
         var screen = world.Menu.activeScreen;
 
         Escape();
-        Assert.False(world.IsShown(layer), layer + " closed by the back key");
         Assert.Null(back.OpenPopup);
+        // A window may play its closing animation first.
+        world.Client.StepUntil(() => !world.IsShown(layer), layer + " closed by the back key");
         Assert.Same(screen, world.Menu.activeScreen);
 
         Escape();
@@ -85,8 +103,8 @@ public sealed class MenuEscapeTests : IDisposable
         // The same layer's own close control, for a player without a back key.
         open(world);
         Assert.True(world.IsShown(layer));
-        world.Click(layer + "/Content/CloseButton", steps: 10);
-        Assert.False(world.IsShown(layer), layer + " closed by its close control");
+        world.Click(layer + "/" + closeControl, steps: 10);
+        world.Client.StepUntil(() => !world.IsShown(layer), layer + " closed by its close control");
         Assert.Null(back.OpenPopup);
     }
 }
