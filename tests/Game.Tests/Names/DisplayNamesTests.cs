@@ -20,6 +20,7 @@ public sealed class DisplayNamesTests
     [Theory]
     [InlineData("RackSkizz", "Rack Skizz")]
     [InlineData("Rack Skizz", "Rack Skizz")]
+    [InlineData("Rack&Skizz", "Rack Skizz")]
     [InlineData("TheUndertaker", "The Undertaker")]
     [InlineData("Rack", "Rack")]
     [InlineData("Vuldred2", "Vuldred 2")]
