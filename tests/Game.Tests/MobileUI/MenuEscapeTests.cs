@@ -107,4 +107,37 @@ public sealed class MenuEscapeTests : IDisposable
         world.Client.StepUntil(() => !world.IsShown(layer), layer + " closed by its close control");
         Assert.Null(back.OpenPopup);
     }
+
+    [Fact]
+    public void Escape_moves_a_pack_opening_on_closes_it_from_the_summary_and_only_then_asks_to_quit()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        var back = world.Client.Find<BackButton>()!;
+        var title = world.Object("MainPanel").GetComponentInChildren<Engine.UI.Label>(includeInactive: true)!;
+        world.Click("ShopButton");
+        world.Client.StepUntil(() => world.Client.Find<global::MobileUI.Shop.ShopScreen>() is { Packs.Count: > 0 }, "the shop's catalogue");
+        world.Click("Pack 1/BuyButtons/Buy");
+        world.Client.StepUntil(() => world.IsShown("MainPanel"), "the pack opening");
+
+        // Each press is one step of the opening, as a tap is: the chest, the cards, the summary.
+        var time = world.Client.Runtime.Time;
+        foreach (var shown in new[] { "Here we go...", "Congrats!" })
+        {
+            // Apart in time, so two presses are not one double tap.
+            var at = time.ElapsedAsDouble;
+            world.Client.StepUntil(() => time.ElapsedAsDouble > at + 0.6, "time to pass");
+            world.Client.Input.KeyPress(Key.Escape);
+            world.Client.Steps(10);
+            Assert.Null(back.OpenPopup);
+            Assert.Equal(shown, title.Text);
+        }
+
+        world.Client.Input.KeyPress(Key.Escape);
+        world.Client.StepUntil(() => !world.IsShown("MainPanel"), "the opening closed from its summary");
+        Assert.Null(back.OpenPopup);
+
+        world.Client.Input.KeyPress(Key.Escape);
+        world.Client.Steps(10);
+        Assert.NotNull(back.OpenPopup);
+    }
 }
