@@ -37,5 +37,13 @@ public sealed class TabSelectionTests : IDisposable
                 }
             }
         }
+
+        // The leaderboard comes back on this season's page: that tab is the marked one then.
+        world.Click("PreviousSeasonTab");
+        world.Click("ShopButton", 90);
+        world.Click("RanksButton", 90);
+        var theme = UiTheme.Of(world.Object("CurrentSeasonTab").Transform).Buttons;
+        Assert.True(world.IsShown("CurrentSeason"));
+        Assert.True(world.Object("CurrentSeasonTab").GetComponent<Image>()!.Color == theme.Primary.Fill, "this season's tab marked on coming back");
     }
 }

@@ -82,6 +82,10 @@ public static class PackPanelView
             },
             ],
         });
+        // The opening is the top-most layer: the back key moves it on as a tap does, and on the summary it is
+        // Next, which closes it; it never asks to quit over the cards. Only one of the two shows at a time.
+        foreach (var step in new Button[] { catcher, next })
+            step.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         var summary = rewards.Value.SceneObject.AddComponent<PackRewardPanel>(p =>
         {
             p.rewardCardPrefab = AddCard;

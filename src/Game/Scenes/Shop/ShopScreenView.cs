@@ -119,6 +119,9 @@ public static class ShopScreenView
         };
         // The items list third, where the jump from the skins and avatars screens looks for it.
         screen._scrollRects = [packList, goldList, itemList];
+        // The back key closes the shop's message, the top-most layer, before it would ask to quit.
+        if (((PopupPanel)popup).Content?.Transform.Find("CloseButton") is { } close)
+            close.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, buyTokens, popup, message, screen);
     }
 
