@@ -198,6 +198,36 @@ public sealed class MatchLifeTests
     }
 
     [Fact]
+    public void After_a_decided_match_each_result_bar_shows_its_player_the_experience_after_the_battle()
+    {
+        using var world = new NetworkMatchWorld();
+        foreach (var client in new[] { world.AddClient(), world.AddClient() })
+            world.Join(client);
+        world.StepUntil(() => world.ServerManager?.RoundCounter == 1, "the first preparation");
+        var server = world.ServerManager!;
+        world.OnServer(() =>
+        {
+            server.Players[0].WinCounter = BattleManagerMultiplayer.WinsToEnd;
+            server.ChangeState(BattleState.EndState);
+        });
+
+        static BattleResultUI? Panel(ClientWorld c) => c.Runtime.FindObjectOfType<BattleResultUI>(includeInactive: true);
+        world.StepUntil(() => world.Clients.All(c => Panel(c)?.SceneObject.ActiveSelf == true), "both result panels");
+        Assert.Equal([false, true], world.Clients.Select(c => NetworkMatchWorld.Manager(c)!.LastResult!.IsWin).Order());
+        foreach (var client in world.Clients)
+        {
+            // A new hero starts its level at nothing; the loser's experience shows as well as the winner's.
+            var own = NetworkMatchWorld.Own(client)!;
+            var result = NetworkMatchWorld.Manager(client)!.LastResult!;
+            var bar = Panel(client)!;
+            Assert.True(result.HeroExperience > 0, "no experience was recorded for " + (result.IsWin ? "the winner" : "the loser"));
+            Assert.True(own.NextLevelThreshold > own.CurrentExperienceValue + result.HeroExperience, "the fixture crosses a level");
+            Assert.Equal((own.NextLevelThreshold, own.CurrentExperienceValue, own.CurrentExperienceValue + result.HeroExperience),
+                ((int)bar.currentHeroExpSlider!.MaxValue, (int)bar.currentHeroExpSlider.Value, (int)bar.earnedExpSlider!.Value));
+        }
+    }
+
+    [Fact]
     public void A_player_who_leaves_from_the_battle_screen_closes_its_session_and_goes_to_the_menu()
     {
         using var world = new NetworkMatchWorld();

@@ -260,18 +260,21 @@ public sealed class BattleScreenPhaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "You won the battle!", 300f, BattleUI.WinSound, "Victory")]
-    [InlineData(false, "You loose this time...", 0f, BattleUI.LoseSound, "Lose")]
-    public void The_end_of_the_battle_fills_the_result_shows_the_hero_and_plays_its_sound(bool won, string headline, float earned, string sound, string pose)
+    [InlineData(true, 120, "You won the battle!", 300f, BattleUI.WinSound, "Victory")]
+    [InlineData(false, 50, "You loose this time...", 230f, BattleUI.LoseSound, "Lose")]
+    [InlineData(false, 0, "You loose this time...", 180f, BattleUI.LoseSound, "Lose")]
+    // Past the level's end the bar stays full.
+    [InlineData(true, 400, "You won the battle!", 500f, BattleUI.WinSound, "Victory")]
+    public void The_end_of_the_battle_fills_the_result_shows_the_hero_and_plays_its_sound(bool won, int exp, string headline, float earned, string sound, string pose)
     {
         _scene.RunToFight();
-        Screen.StartCoroutine(Screen.GameEndAnimationAction(won, won ? 120 : 0, 25));
+        Screen.StartCoroutine(Screen.GameEndAnimationAction(won, exp, 25));
         _scene.StepSeconds(2.7f);
 
         var result = Screen.battleResult!;
         Assert.True(result.SceneObject.ActiveSelf);
         Assert.Equal(headline, result.battleResultText!.Text);
-        Assert.Equal(won ? "+120XP" : "+0XP", result.expText!.Text);
+        Assert.Equal($"+{exp}XP", result.expText!.Text);
         Assert.Equal("Rank: 25", result.rankText!.Text);
         Assert.Equal(("Mira", "LEVEL 4"), (result.plaername!.Text, result.heroLvl!.Text));
         Assert.Equal((500f, 180f, earned), (result.currentHeroExpSlider!.MaxValue, result.currentHeroExpSlider.Value, result.earnedExpSlider!.Value));

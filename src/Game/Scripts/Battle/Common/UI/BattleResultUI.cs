@@ -70,8 +70,10 @@ public sealed class BattleResultUI : Component
                 _ => isWin ? WonText : LostText,
             };
         }
+        // The bar shows the experience after the battle whatever its outcome: a loss or a draw earns experience
+        // too, and a bar left at nothing would read as experience lost. Past the level's end it stays full.
         if (earnedExpSlider is not null)
-            earnedExpSlider.Value = isWin ? (currentHeroExpSlider?.Value ?? 0f) + exp : 0f;
+            earnedExpSlider.Value = (currentHeroExpSlider?.Value ?? 0f) + exp;
         if (expText is not null)
             expText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}XP", exp);
         if (rankText is not null)
