@@ -12,7 +12,7 @@ namespace Quorvex.Scenes;
 /// <summary>
 /// The HUD layer with touch controls ("GameCanvas"): the bottom panel with the bench cards, the hold-to-ready
 /// button and the reroll button, the mana bar above it, and the administrators' way back to the menu. The panels
-/// start out of sight: the first preparation pops them in.
+/// start out of sight: the first preparation pops them in. Both stand above the version label's line.
 /// </summary>
 public static class BattleBenchPanel
 {
@@ -20,6 +20,9 @@ public static class BattleBenchPanel
         SceneObject ManaHolder, Slider ManaSlider, Label ManaNumber, Tween ManaShake, Button AdminBack, BackToMainMenuFromGameAdmin Admin);
 
     public const float PanelHeight = 150f;
+
+    /// <summary>The bottom panel's distance from the window's bottom edge, under the version label's line.</summary>
+    public const float PanelBottom = 6f;
     public static readonly Vector2 CardSize = new(84f, 112f);
 
     public static Parts Build(Canvas canvas)
@@ -38,11 +41,12 @@ public static class BattleBenchPanel
             new UiPanel
             {
                 Name = "Bottom Panel", Anchor = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), Pivot = BattleHud.Bottom,
-                Size = new Vector2(-12f, PanelHeight), Offset = new Vector2(0f, 6f), Radius = 16f, Ref = bottom,
+                Size = new Vector2(-12f, PanelHeight), Offset = new Vector2(0f, PanelBottom), Radius = 16f, Ref = bottom,
                 Setup = panel =>
                 {
                     panel.SceneObject.Tag = BattleUI.BottomPanelTag;
                     panel.SceneObject.AddComponent<BottomPanelTag>();
+                    panel.SceneObject.AddComponent<global::Common.StandClearOfVersionLabel>(c => c.bottomOffset = PanelBottom);
                     Poppable(panel.SceneObject);
                 },
                 Children =
@@ -69,11 +73,12 @@ public static class BattleBenchPanel
             },
             new UiPanel
             {
-                Name = "Mana Holder", Anchor = BattleHud.Bottom, Pivot = BattleHud.Bottom, Size = new Vector2(300f, 30f), Offset = new Vector2(0f, PanelHeight + 14f),
+                Name = "Mana Holder", Anchor = BattleHud.Bottom, Pivot = BattleHud.Bottom, Size = new Vector2(300f, 30f), Offset = new Vector2(0f, PanelBottom + PanelHeight + 8f),
                 Radius = 15f, Ref = mana,
                 Setup = m =>
                 {
                     m.SceneObject.Tag = BattleUI.ManaHolderTag;
+                    m.SceneObject.AddComponent<global::Common.StandClearOfVersionLabel>(c => c.bottomOffset = PanelBottom + PanelHeight + 8f);
                     Poppable(m.SceneObject);
                 },
                 Children =

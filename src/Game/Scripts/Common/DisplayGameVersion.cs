@@ -11,6 +11,12 @@ public sealed class DisplayGameVersion : Component, IOverlayDrawable
 {
     public const float FontSize = 16f;
 
+    /// <summary>
+    /// The height, in pixels from the window's bottom edge, of the label's line with a little room above it; a bar
+    /// along the bottom edge stands above it (<see cref="StandClearOfVersionLabel"/>).
+    /// </summary>
+    public const float StripHeight = 24f;
+
     // Pure green, as on every build the testers compare.
     public static readonly Color LabelColor = new(0f, 1f, 0f, 1f);
 

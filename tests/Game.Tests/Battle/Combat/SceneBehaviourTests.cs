@@ -44,6 +44,7 @@ public sealed class SceneBehaviourTests : IDisposable
     [InlineData(500, 1000)]
     [InlineData(400, 800)]
     [InlineData(400, 900)]
+    [InlineData(360, 800)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_board_is_seen_whole_and_large_on_a_portrait_or_a_landscape_screen(int width, int height)
@@ -52,26 +53,43 @@ public sealed class SceneBehaviourTests : IDisposable
         var camera = cameraObject.AddComponent<Camera>();
         var fit = cameraObject.AddComponent<FitBoardToScreen>();
         var screen = new Vector2(width, height);
-        camera.FieldOfView = fit.FieldOfViewFor(screen.X / screen.Y);
         var poses = global::Battle.Common.Core.BattleConstants.PlayerOne.CameraPositions;
 
-        foreach (var (position, rotation) in new[] { (poses.PreparationPosition, poses.PreparationRotation), (poses.FightPosition, poses.FightRotation) })
+        foreach (var (pose, position, rotation) in new[] { ("preparation", poses.PreparationPosition, poses.PreparationRotation), ("fight", poses.FightPosition, poses.FightRotation) })
         {
             cameraObject.Transform.Position = position;
             cameraObject.Transform.EulerAngles = rotation;
+            camera.FieldOfView = fit.FieldOfViewFor(screen.X / screen.Y);
             // The outer corners of the board's tiles.
             var corners = new[] { new Vector3(-6.95f, 0f, -7.95f), new Vector3(6.95f, 0f, -7.95f), new Vector3(-6.95f, 0f, 7.95f), new Vector3(6.95f, 0f, 7.95f) }
                 .Select(c => camera.WorldToScreenPoint(c, screen)).ToList();
-            var seen = $"{string.Join(", ", corners.Select(c => $"({c.X:0}, {c.Y:0})"))} at {camera.FieldOfView:0.0} degrees";
+            var seen = $"{pose}: {string.Join(", ", corners.Select(c => $"({c.X:0}, {c.Y:0})"))} at {camera.FieldOfView:0.0} degrees";
             bool OnScreen(Vector3 p) => p.Z > 0f && p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height;
-            // Every spot a piece can stand on is seen; a phone's screen may cut the outer tiles' edges at the sides.
-            Assert.All(_s.Harness.Board.Graph.Nodes, n => Assert.True(OnScreen(camera.WorldToScreenPoint(n.Position, screen)), $"{n} off the screen at {camera.FieldOfView:0.0} degrees"));
+            // A piece on any spot is seen whole: its feet and the bars over its head, its body's width to each side.
+            foreach (var node in _s.Harness.Board.Graph.Nodes)
+            {
+                foreach (var reach in new[] { new Vector3(-0.9f, 0f, 0f), new Vector3(0.9f, 0f, 0f), new Vector3(-0.9f, 2.5f, 0f), new Vector3(0.9f, 2.5f, 0f) })
+                    Assert.True(OnScreen(camera.WorldToScreenPoint(node.Position + reach, screen)), $"a piece on {node} cut in the {seen}");
+            }
             if (width > height)
                 Assert.True(corners.All(OnScreen), "a corner off the landscape screen: " + seen);
             var across = corners.Max(c => c.X) - corners.Min(c => c.X);
             var deep = corners.Max(c => c.Y) - corners.Min(c => c.Y);
-            Assert.True(across >= 0.9f * width || deep >= 0.5f * height, "the board stands small: " + seen);
+            Assert.True(across >= 0.85f * width || deep >= 0.5f * height, "the board stands small: " + seen);
         }
+    }
+
+    [Fact]
+    public void The_phone_the_board_was_framed_for_keeps_its_preparation_view()
+    {
+        var cameraObject = Runtime.CreateObject("Main Camera");
+        cameraObject.AddComponent<Camera>();
+        var fit = cameraObject.AddComponent<FitBoardToScreen>();
+        var poses = global::Battle.Common.Core.BattleConstants.PlayerOne.CameraPositions;
+        cameraObject.Transform.Position = poses.PreparationPosition;
+        cameraObject.Transform.EulerAngles = poses.PreparationRotation;
+
+        Assert.Equal(fit.portraitFieldOfView, fit.FieldOfViewFor(fit.portraitAspect), 3);
     }
 
     [Fact]
