@@ -117,6 +117,21 @@ public sealed class BattleScreenPhaseTests : IDisposable
     }
 
     [Fact]
+    public void A_preparation_ended_before_its_panels_came_in_leaves_the_fight_its_own_panels()
+    {
+        // Both sides ready at once: the fight's layout starts while the preparation's is still changing panels.
+        _scene.Manager.ChangeState(BattleState.PreparationState);
+        _scene.StepSeconds(0.1f);
+        _scene.Manager.ChangeState(BattleState.AfterPreparationState);
+        _scene.StepSeconds(2.1f);
+
+        Assert.Equal(System.Numerics.Vector2.Zero, Scale(Tagged(BattleUI.BottomPanelTag)));
+        Assert.Equal(System.Numerics.Vector2.Zero, Scale(Tagged(BattleUI.ManaHolderTag)));
+        Assert.Equal(System.Numerics.Vector2.One, Scale(Screen.leftPlayerInfoHolder!));
+        Assert.Equal(System.Numerics.Vector2.One, Scale(Screen.rightPlayerInfoHolder!));
+    }
+
+    [Fact]
     public void The_fight_plays_its_music_and_moves_the_bar_towards_the_side_with_more_health_left()
     {
         _scene.RunToFight();

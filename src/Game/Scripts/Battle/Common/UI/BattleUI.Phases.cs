@@ -101,15 +101,22 @@ public sealed partial class BattleUI
         camera.CullingMask = shown ? camera.CullingMask | mask : camera.CullingMask & ~mask;
     }
 
+    // Counts the layouts started; a layout's second step belongs to it only while no later one has started, so a
+    // preparation readied before its bench came in does not bring the bench back over the fight.
+    private int _layouts;
+
     private void PreparationLayout()
     {
         if (Camera.Main is not { } camera)
             return;
+        var layout = ++_layouts;
         battleProgressSlider?.SceneObject.SetActive(false);
         MoveCamera(camera, LocalPoses.PreparationPosition, LocalPoses.PreparationRotation);
         PopOut(leftPlayerInfoHolder, null);
         PopOut(rightPlayerInfoHolder, () =>
         {
+            if (layout != _layouts)
+                return;
             PopIn(FindTagged(BottomPanelTag), null);
             PopIn(FindTagged(ManaHolderTag), null);
         });
@@ -119,11 +126,14 @@ public sealed partial class BattleUI
     {
         if (Camera.Main is not { } camera)
             return;
+        var layout = ++_layouts;
         SetUpProgressBar();
         MoveCamera(camera, LocalPoses.FightPosition, LocalPoses.FightRotation);
         PopOut(FindTagged(BottomPanelTag), null);
         PopOut(FindTagged(ManaHolderTag), () =>
         {
+            if (layout != _layouts)
+                return;
             PopIn(leftPlayerInfoHolder, null);
             PopIn(rightPlayerInfoHolder, null);
         });
