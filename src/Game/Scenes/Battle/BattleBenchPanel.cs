@@ -25,12 +25,16 @@ public static class BattleBenchPanel
     public const float PanelBottom = 6f;
     public static readonly Vector2 CardSize = new(84f, 112f);
 
+    // The hand's room inside the panel: from its left edge, and from its right edge past the buttons and a gap.
+    private const float HandLeft = 10f;
+    private const float HandRight = 10f + 118f + 8f;
+
     public static Parts Build(Canvas canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         canvas.SceneObject.Tag = BattleCard.GameCanvasTag;
         UiRef<Image> bottom = new();
-        UiRef<HorizontalLayoutGroup> holder = new();
+        UiRef<RectTransform> holder = new();
         UiRef<Button> ready = new();
         UiRef<Button> reroll = new();
         UiRef<Image> mana = new();
@@ -51,11 +55,22 @@ public static class BattleBenchPanel
                 },
                 Children =
                 [
-                    new UiRow
+                    // The hand takes the room left of the buttons; on a narrow phone its cards shrink to fit it
+                    // rather than slide under the ready button.
+                    new UiStack
                     {
-                        Name = "Cards Holder", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(3 * (CardSize.X + 8f), CardSize.Y),
-                        Offset = new Vector2(10f, 0f), Spacing = 8f, Align = TextAnchor.MiddleLeft, Ref = holder,
-                        Setup = h => h.SceneObject.Tag = BattleCard.CardsHolderTag,
+                        Name = "Cards Holder", Anchor = BattleHud.Left, AnchorMax = BattleHud.Right, Pivot = new Vector2(0.5f),
+                        Size = new Vector2(-(HandLeft + HandRight), CardSize.Y), Offset = new Vector2((HandLeft - HandRight) / 2f, 0f), Ref = holder,
+                        Setup = h =>
+                        {
+                            h.SceneObject.Tag = BattleCard.CardsHolderTag;
+                            h.SceneObject.AddComponent<FittedRowsLayoutGroup>(g =>
+                            {
+                                g.CellSize = CardSize;
+                                g.Spacing = new Vector2(8f);
+                                g.ChildAlignment = TextAnchor.MiddleLeft;
+                            });
+                        },
                     },
                     new UiButton
                     {
