@@ -1,7 +1,6 @@
 using Backend;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
 
 namespace Benchmarks;
 
@@ -11,7 +10,7 @@ namespace Benchmarks;
 /// figures are printed at the end and written to backend-load.txt in the run's BenchmarkDotNet.Artifacts folder.
 /// Run: dotnet run -c Release --project benchmarks/Benchmarks -- --filter *BackendLoad*
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 1, invocationCount: 1)]
+[MeasuredRuns(warmups: 1, iterations: 1)]
 [Config(typeof(ReportConfig))]
 public class BackendLoadBenchmark
 {
