@@ -17,14 +17,24 @@ internal sealed class WindowInput
     private int _lastWheel;
     private bool _wheelKnown;
 
+    private GameWindow? _window;
+    private X11Pointer? _x11Pointer;
+    private bool _x11PointerTried;
+
     public void Attach(GameWindow window)
     {
+        _window = window;
         window.TextInput += OnTextInput;
         window.KeyDown += OnKeyDown;
     }
 
     public void Detach(GameWindow window)
     {
+        if (ReferenceEquals(_window, window))
+            _window = null;
+        _x11Pointer?.Dispose();
+        _x11Pointer = null;
+        _x11PointerTried = false;
         window.TextInput -= OnTextInput;
         window.KeyDown -= OnKeyDown;
     }
@@ -67,9 +77,13 @@ internal sealed class WindowInput
             }
         }
 
+        var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (buttons != MouseButtons.None && HeldPosition() is { } held)
+            position = held;
+
         var frame = new InputFrame
         {
-            PointerPosition = new System.Numerics.Vector2(mouse.X, mouse.Y),
+            PointerPosition = position,
             ButtonsDown = buttons,
             WheelDelta = windowActive ? wheel : 0f,
             KeysDown = keys,
@@ -79,6 +93,24 @@ internal sealed class WindowInput
         };
         _typed.Clear();
         return frame;
+    }
+
+    // Under X11, SDL's pointer stands still while a button is held (a drag would move only at the release),
+    // so then the display is asked where the pointer is.
+    private System.Numerics.Vector2? HeldPosition()
+    {
+        if (_window is null)
+            return null;
+        if (!_x11PointerTried)
+        {
+            _x11PointerTried = true;
+            if (Hosting.DisplayEnvironment.CurrentVideoDriver() == "x11")
+                _x11Pointer = X11Pointer.Open(null);
+        }
+        if (_x11Pointer is null || !_x11Pointer.TryRead(out var x, out var y))
+            return null;
+        var client = _window.ClientBounds;
+        return new System.Numerics.Vector2(x - client.X, y - client.Y);
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)

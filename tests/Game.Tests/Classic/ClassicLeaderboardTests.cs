@@ -41,6 +41,7 @@ public sealed class ClassicLeaderboardTests
         world.WaitForBoard();
         Assert.Equal([("1", ada, "60"), ("2", me, "40"), ("3", bo, "20")], Rows(board.Current.Rows).Take(3));
         Assert.Equal(LeaderboardManager.ListRows, Rows(board.Current.Rows).Count);
+        Assert.False(board.Current.EmptyLine.SceneObject.ActiveSelf);
         Assert.Equal("Your position: 2", board.PlayersRank.Text);
         Assert.StartsWith("Well done! Your position last season was 2th.\r\n", world.Board.RewardTitleText, StringComparison.Ordinal);
         Assert.False(board.Notice.ActiveSelf);
@@ -96,6 +97,15 @@ public sealed class ClassicLeaderboardTests
         Assert.Equal(("1", menu.Loop.Session.Player.DisplayName, "20"), Rows(board.Last.Rows)[0]);
         Assert.NotEmpty(Rewards(board.Last.TierParents));
         Assert.All(Rows(board.Current.Rows), r => Assert.Equal("", r.Name));
+        // A list without entries says so rather than show blank rows alone; one that failed to load says that.
+        Assert.False(board.Last.EmptyLine.SceneObject.ActiveSelf);
+        Assert.Equal((true, LeaderboardManager.EmptyListText), (board.Current.EmptyLine.SceneObject.ActiveSelf, board.Current.EmptyLine.Text));
+        Assert.Equal(LeaderboardManager.NotListedText, board.PlayersRank.Text);
+        world.Click(board.Close);
+        menu.Failures.Fail("/RankLog");
+        world.Click(world.Parts.LeaderboardButton);
+        world.WaitForBoard();
+        Assert.Equal((true, LeaderboardManager.FailedListText), (board.Current.EmptyLine.SceneObject.ActiveSelf, board.Current.EmptyLine.Text));
     }
 
     private static ClassicMenuLoop LoadMenu(ClassicMenuLoop menu)

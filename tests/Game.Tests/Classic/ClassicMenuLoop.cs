@@ -29,6 +29,27 @@ internal sealed class ClassicMenuLoop : IDisposable
 
     public SessionLoop Loop { get; }
 
+    private static readonly System.Net.Http.HttpClient FriendsHttp = new();
+
+    /// <summary>
+    /// Gives the menu the backend's own friends service, signed in with this session, as a player's menu has: the
+    /// friends panel then shows the own name and presence. The session's profile is loaded first, as the sign-in
+    /// scene loads it, since the service knows the player by the account's user name. Called before the menu is entered.
+    /// </summary>
+    public void ConnectFriends(LocalBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        Loop.Run(Loop.Session.UpdatePlayer);
+        var defaults = Quorvex.Hosting.ClientServices.Of(Runtime);
+        Quorvex.Hosting.ClientServices.Install(Runtime, new Quorvex.Hosting.ClientServices
+        {
+            StoreSignIn = defaults.StoreSignIn,
+            AppUpdates = defaults.AppUpdates,
+            Web3 = defaults.Web3,
+            OnlineServices = new Platform.OnlineServices.LocalOnlineServices(FriendsHttp, backend.Host.BaseAddress, Quorvex.Hosting.SessionAccessToken.FreshAsync),
+        });
+    }
+
     public EngineRuntime Runtime => Loop.Runtime;
 
     public FailureSwitch Failures { get; }

@@ -93,6 +93,32 @@ public sealed class ClassicPanelTests
         Assert.False(ui.switchHeroPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Social Button", "Friends Panel", "Friends Backdrop")]
+    [InlineData("Leaderboard Button", "Leaderboard Panel", "Leaderboard Backdrop")]
+    public void A_window_sized_panel_dims_the_menu_beneath_itself_while_it_is_open(string button, string panelName, string backdropName)
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        menu.EnterIdleMenu();
+        SceneObject Named(string name) => menu.Runtime.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name).SceneObject;
+        var (panel, backdrop) = (Named(panelName), Named(backdropName));
+        Assert.False(backdrop.ActiveSelf);
+
+        var open = menu.Runtime.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == button && b.SceneObject.ActiveInHierarchy);
+        menu.Runtime.Post(open.Press);
+        menu.Runtime.RunSteps(5);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.True(backdrop.ActiveInHierarchy);
+        Assert.Equal(panel.Transform.GetSiblingIndex() - 1, backdrop.Transform.GetSiblingIndex());
+
+        var close = panel.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Close Button");
+        menu.Runtime.Post(close.Press);
+        menu.Runtime.RunSteps(5);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(backdrop.ActiveSelf);
+    }
+
     [Fact]
     public void The_switch_hero_panel_shows_the_active_copy_first_and_a_greyed_hero_cannot_be_saved()
     {

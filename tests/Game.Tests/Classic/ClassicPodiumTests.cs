@@ -87,6 +87,42 @@ public sealed class ClassicPodiumTests
     }
 
     [Fact]
+    public void The_podium_stands_the_slots_in_the_order_of_the_deck_panels_slot_buttons_and_each_button_lights_its_own_position()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        new InputDriver(menu.Runtime).SetWindowSize(1280, 720);
+        menu.EnterMenu();
+        menu.SettleDeck();
+        var spawner = DeckCharacterSpawner.Instance!;
+        menu.Runtime.Post(menu.Panels.OpenDeckPanel);
+        menu.Runtime.Step();
+        menu.Loop.StepUntil(() => Vector3.Distance(Camera.Main!.Transform.Position, Quorvex.Scenes.ClassicMenuBackdrop.DeckPose) < 0.01f, "the camera's deck pose");
+
+        var buttons = Enumerable.Range(1, DeckController.DeckSize)
+            .Select(n => menu.Runtime.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == "Slot " + n && b.SceneObject.ActiveInHierarchy)).ToList();
+        // Before any click the first slot is the selected one, on the buttons and on the podium.
+        Assert.StartsWith("> ", buttons[0].SceneObject.GetComponentInChildren<Label>()!.Text, StringComparison.Ordinal);
+        Assert.Equal([true, false, false, false, false, false], spawner.characterSpawnColliders.Select(p => p.SceneObject.GetComponent<DeckPosition>()!.IsSelected));
+        var buttonsX = new List<float>();
+        var positionsX = new List<float>();
+        foreach (var (button, slot) in buttons.Select((b, i) => (b, i)))
+        {
+            menu.Runtime.Post(button.Press);
+            menu.Runtime.Step();
+            var glowing = spawner.characterSpawnColliders.FindIndex(p => p.SceneObject.GetComponent<DeckPosition>()!.IsSelected);
+            Assert.Equal((slot, slot), (spawner.indexOfSelectedUnit, glowing));
+            Assert.Equal(spawner.selectedPosition, spawner.marker!.selectedPos);
+            buttonsX.Add(button.RectTransform.ScreenBounds.Center.X);
+            positionsX.Add(Camera.Main!.WorldToScreenPoint(spawner.characterSpawnColliders[slot].Position).X);
+        }
+
+        // Read left to right, the buttons and the positions name the slots in the same order.
+        Assert.Equal(buttonsX.Order(), buttonsX);
+        Assert.Equal(positionsX.Order(), positionsX);
+    }
+
+    [Fact]
     public void Each_position_shows_its_cards_model_from_the_pool_and_a_second_copy_of_a_unit_gets_a_model_of_its_own()
     {
         using var backend = LocalBackend.Start();

@@ -29,6 +29,8 @@ internal static class ClassicScreens
 
         menu.Runtime.Post(panels.CloseShop);
         walk.Look("menu-after-shop");
+        // The friends panel as a player sees it: signed in to the service, with the own name and presence.
+        menu.Loop.StepUntil(() => global::Friends.FriendsManager.Instance!.SignedIn.IsCompleted, "the friends service's sign-in");
 
         foreach (var (button, state) in new[]
         {
@@ -62,8 +64,11 @@ internal static class ClassicScreens
         menu.Runtime.RunSteps(30);
         Press(menu, "Heroes Tab");
         walk.Look("collection-heroes", 60);
+        WalletMessage(menu, walk, "collection-wallet-message");
         Close(menu, menuButtons);
         menu.Runtime.RunSteps(40);
+        WalletMessage(menu, walk, "menu-wallet-message");
+        FriendRequests(menu, walk);
 
         // A friend battle's preparation, as an accepted invitation opens it.
         var menuState = StartMenuState.Instance!;
@@ -81,6 +86,60 @@ internal static class ClassicScreens
         menu.Runtime.Post(() => ShopMessages.Show(ShopMessages.Oops, ShopMessages.NotEnoughGold, isWarning: true));
         walk.Look("message");
         walk.EveryPopUp("popup");
+    }
+
+    /// <summary>
+    /// A friend request opened from the friends panel, then the friends' notices with their answer buttons, each
+    /// from a friend with a long name.
+    /// </summary>
+    private static void FriendRequests(ClassicMenuLoop menu, ScreenWalk walk)
+    {
+        const string Friend = "Bolverk the Patient";
+        var before = Usable(menu).ToHashSet();
+        Press(menu, "Social Button");
+        menu.Runtime.RunSteps(30);
+        var requests = menu.Runtime.FindObjectOfType<global::Friends.NotificationPanel>()!;
+        menu.Runtime.Post(() =>
+        {
+            requests.invitationAcceptPanel!.SetActive(true);
+            requests.requestSenderText!.Text = Friend;
+        });
+        walk.Look("friend-request", 30);
+        menu.Runtime.Post(() => requests.invitationAcceptPanel!.SetActive(false));
+        menu.Runtime.Step();
+        Close(menu, before);
+        menu.Runtime.RunSteps(40);
+
+        var notices = UiPanels.instance!.canvasOverlay!.notificationWindow!;
+        foreach (var kind in new[] { MessageType.NewFriendInvitation, MessageType.BattleInvintation, MessageType.AcceptedBattle })
+            menu.Runtime.Post(() => notices.Initialize(kind, Friend));
+        walk.Look("friend-notices", 30);
+        // Gone again, so they stand over no later screen of the walk.
+        menu.Runtime.Post(() =>
+        {
+            foreach (var toast in PopupGrid.Instance!.activePopupWindows.ToList())
+                menu.Runtime.DestroyImmediate(toast.SceneObject);
+        });
+        menu.Runtime.RunSteps(10);
+    }
+
+    /// <summary>
+    /// A connected wallet's collection message, as a mint's result brings it: its reload under the one loader the
+    /// screen shows, looked at while it runs; then the walk waits until it is done and the loader gone.
+    /// </summary>
+    private static void WalletMessage(ClassicMenuLoop menu, ScreenWalk walk, string state)
+    {
+        var session = global::Database.DatabaseManager.Instance!;
+        var collection = Controllers.CollectionController.Instance!;
+        var reply = menu.Run(async () => (await global::Database.HttpClient.Send<Talvora.Library.Models.CharacterCollectionResponse>(
+            global::Database.Endpoints.Collections.CharacterCollection)).Data!);
+        session.isWalletConnected = true;
+        Task? work = null;
+        menu.Runtime.Post(() => work = collection.UpdateCollectionAfterWalletCollectionChangeMessage(reply));
+        walk.Look(state, 10);
+        menu.Loop.StepUntil(() => work!.IsCompleted, "the wallet message's reload");
+        session.isWalletConnected = false;
+        menu.Runtime.RunSteps(10);
     }
 
     /// <summary>A unit's level cards, then the level-up pop-up (after its first-time tutorial).</summary>

@@ -131,22 +131,43 @@ internal static class LayoutInspector
         var part = visible.Intersect(screen);
         if (part.Width <= 1f || part.Height <= 1f)
             return;
-        var hits = new List<RaycastResult>();
-        events.RaycastAll(part.Center, hits);
-        if (hits.Count == 0)
-            return;
-        var top = hits[0].SceneObject!;
-        if (IsWithin(top, rect.SceneObject) || !hits.Any(h => IsWithin(h.SceneObject!, rect.SceneObject)))
-            return;
-        // Under an open pop-up or its backdrop the rest of the screen is meant to wait; under a page that covers
-        // the whole screen, the menu behind it is. A pop-up's own controls (a toast, a message) are never meant
-        // to be under a page.
+        // Looked at over its middle half, not only at its centre: a control half under a bar still takes taps
+        // at its centre, but a player sees it cut.
         var ownPopUp = PopUpOf(rect.SceneObject);
-        if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
+        foreach (var top in CoveringAt(events, rect, part))
+        {
+            // Under an open pop-up or its backdrop the rest of the screen is meant to wait; under a page that covers
+            // the whole screen, the menu behind it is. A pop-up's own controls (a toast, a message) are never meant
+            // to be under a page.
+            if (PopUpOf(top) is { } popUp && ownPopUp != popUp)
+                continue;
+            if (ownPopUp is null && PageOf(top, rect.SceneObject, screen) is not null)
+                continue;
+            flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
             return;
-        if (ownPopUp is null && PageOf(top, rect.SceneObject, screen) is not null)
-            return;
-        flags.Add($"covered: {Path(rect)} under {Path(top.GetComponent<RectTransform>()!)}");
+        }
+    }
+
+    private static readonly float[] Samples = [0.25f, 0.5f, 0.75f];
+
+    /// <summary>What is drawn over the element at nine points of its middle half, each once.</summary>
+    private static IEnumerable<SceneObject> CoveringAt(EventSystem events, RectTransform rect, Rect part)
+    {
+        var hits = new List<RaycastResult>();
+        var seen = new HashSet<SceneObject>();
+        foreach (var fy in Samples)
+        {
+            foreach (var fx in Samples)
+            {
+                hits.Clear();
+                events.RaycastAll(new System.Numerics.Vector2(part.X + (part.Width * fx), part.Y + (part.Height * fy)), hits);
+                if (hits.Count == 0)
+                    continue;
+                var top = hits[0].SceneObject!;
+                if (!IsWithin(top, rect.SceneObject) && hits.Any(h => IsWithin(h.SceneObject!, rect.SceneObject)) && seen.Add(top))
+                    yield return top;
+            }
+        }
     }
 
     /// <summary>

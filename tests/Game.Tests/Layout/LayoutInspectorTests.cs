@@ -46,6 +46,9 @@ public sealed class LayoutInspectorTests : IDisposable
         // A page opened over the screen it came from, on the same canvas, lets that screen wait beneath.
         { "a button under a page", null },
         { "a button under a small panel", "covered: " },
+        // Its centre clear, its lower half under a bar: a player sees it cut.
+        { "a button half under a bar", "covered: " },
+        { "a button just above a bar", null },
         // A toast over a card hides it though a card is no button; over the bare backdrop of a stage it hides nothing.
         { "a card under a toast", "under a toast: " },
         { "a toast over a bare backdrop", null },
@@ -100,6 +103,11 @@ public sealed class LayoutInspectorTests : IDisposable
             case "a button under a small panel":
                 UiTree.Build(screen, Button(new Vector2(0.5f), Vector2.Zero),
                     new UiPanel { Name = "Banner", Size = new Vector2(300f, 120f), Children = [Button(new Vector2(0.5f), new Vector2(0f, 200f))] });
+                break;
+            case "a button half under a bar":
+            case "a button just above a bar":
+                UiTree.Build(screen, Button(new Vector2(0.5f, 0f), new Vector2(0f, fixture == "a button half under a bar" ? 80f : 100f)),
+                    new UiPanel { Name = "Bar", Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(Width, 96f), Radius = 0f });
                 break;
             case "a card under a toast":
             case "a toast over a bare backdrop":

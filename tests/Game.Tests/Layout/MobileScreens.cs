@@ -23,6 +23,10 @@ internal static class MobileScreens
         walk.Look("shop-packs");
         Click(world, "ItemsTab");
         walk.Look("shop-items");
+        // A chosen item brings its buy buttons above the bottom bar.
+        var forSale = world.Client.Find<global::MobileUI.Shop.ShopScreen>()!.Items.OfType<global::MobileUI.Shop.ShopItem>().First(i => !i.IsOwned);
+        world.Client.Click(forSale.SceneObject);
+        walk.Look("shop-item-chosen");
         Click(world, "GoldTab");
         walk.Look("shop-gold");
 

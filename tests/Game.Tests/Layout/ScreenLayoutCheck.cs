@@ -53,6 +53,7 @@ public sealed class ScreenLayoutCheck : IDisposable
         {
             menu.Runtime.Input.Submit(new Engine.Input.InputFrame { WindowWidth = width, WindowHeight = height });
             ScreenWalk.Prepare(menu.Runtime);
+            menu.ConnectFriends(backend);
             menu.EnterIdleMenu();
             walk = new ScreenWalk(renderer, $"classic-{width}x{height}").On(menu.Runtime);
             ClassicScreens.Walk(menu, backend, walk);

@@ -56,6 +56,13 @@ internal sealed class ScreenWalk(OffscreenRenderer renderer, string name)
         _states.Add(state);
         var folder = Path.Combine(AppContext.BaseDirectory, "layout-shots");
         Directory.CreateDirectory(folder);
+        // A walk's first picture clears that walk's pictures of an earlier run, whose numbers may no longer match.
+        if (_states.Count == 1)
+        {
+            foreach (var old in Directory.EnumerateFiles(folder, name + "-*.png"))
+                File.Delete(old);
+        }
+
         renderer.Render(Runtime).SavePng(Path.Combine(folder, $"{name}-{_states.Count:00}-{state}.png"));
         using (Runtime.MakeCurrent())
         {

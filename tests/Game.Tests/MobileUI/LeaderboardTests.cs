@@ -57,7 +57,7 @@ public sealed class LeaderboardTests : IDisposable
         world.Click("PreviousSeasonTab");
         var previous = world.Client.Find<PreviousSeasonContent>()!;
         world.Client.StepUntil(() => previous.Loading is { IsCompleted: true }, "the previous season");
-        Assert.Equal(SeasonContentBase.EmptyBoardText, previous.StatusText);
+        Assert.Equal(PreviousSeasonContent.EmptyPreviousBoardText, previous.StatusText);
         Assert.False(page.SceneObject.ActiveSelf);
         world.Click("HomeButton");
         world.Click("RanksButton");

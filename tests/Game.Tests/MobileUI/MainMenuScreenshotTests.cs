@@ -129,7 +129,7 @@ public sealed class MainMenuScreenshotTests : IDisposable
             world.Client.StepUntil(() => previous.Loading is { IsCompleted: true }, "the previous season");
             world.Client.Steps(5);
             Save(world, "leaderboard-previous-empty.png");
-            Assert.Equal(SeasonContentBase.EmptyBoardText, previous.StatusText);
+            Assert.Equal(PreviousSeasonContent.EmptyPreviousBoardText, previous.StatusText);
         }
 
         // The next season: those players are now the previous season's, and the new one is empty.

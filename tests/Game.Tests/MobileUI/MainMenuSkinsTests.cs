@@ -111,4 +111,26 @@ public sealed class MainMenuSkinsTests : IDisposable
         Assert.Equal(global::MobileUI.MainMenu.HomeIndex, bar._currentIndex);
         world.Client.StepUntil(() => Vector3.Distance(camera.uiCamera!.Transform.Position, camera.homePosition!.Position) < 0.01f, "the camera back at the home spot");
     }
+
+    [Fact]
+    public void A_deck_hero_dressed_while_the_screen_shows_brings_that_heros_cards()
+    {
+        using var world = new MenuWorld(_backend, _data.Path).Enter();
+        OpenSkins(world);
+        var binder = world.Client.Find<Quorvex.Scenes.Shop.SkinsScreenBinder>()!;
+        Assert.All(binder.Cards, c => Assert.StartsWith("Zharok", c.Model.SkinName, StringComparison.Ordinal));
+
+        // As when the customise button was pressed before the deck's new hero was saved: the save's re-dress comes
+        // while the screen shows.
+        world.Client.Do(() =>
+        {
+            PlayerData.Instance!.SelectDeck(1);
+            SkinController.Instance!.SetActiveHeroOnStart();
+        });
+        world.Client.Steps(5);
+
+        Assert.NotEmpty(binder.Cards);
+        Assert.All(binder.Cards, c => Assert.StartsWith("Zephyra", c.Model.SkinName, StringComparison.Ordinal));
+        Assert.All(binder.Cards.Where(c => c.Model.IsOwned), c => Assert.Equal(SkinController.Instance!.GetSelectedActiveHero()!.Id, c.Model.HeroCollectionId));
+    }
 }

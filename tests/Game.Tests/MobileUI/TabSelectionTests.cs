@@ -21,6 +21,7 @@ public sealed class TabSelectionTests : IDisposable
         {
             ("ShopButton", ["PacksTab", "ItemsTab", "GoldTab"]),
             ("CardsButton", ["DeckTab", "HeroesTab", "UnitsTab"]),
+            ("RanksButton", ["CurrentSeasonTab", "PreviousSeasonTab"]),
         };
         foreach (var (opener, tabs) in rows)
         {
@@ -36,5 +37,13 @@ public sealed class TabSelectionTests : IDisposable
                 }
             }
         }
+
+        // The leaderboard comes back on this season's page: that tab is the marked one then.
+        world.Click("PreviousSeasonTab");
+        world.Click("ShopButton", 90);
+        world.Click("RanksButton", 90);
+        var theme = UiTheme.Of(world.Object("CurrentSeasonTab").Transform).Buttons;
+        Assert.True(world.IsShown("CurrentSeason"));
+        Assert.True(world.Object("CurrentSeasonTab").GetComponent<Image>()!.Color == theme.Primary.Fill, "this season's tab marked on coming back");
     }
 }

@@ -13,7 +13,7 @@ public sealed class PlaceholderSceneTests
     public static TheoryData<string, int, int> Scenes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { SceneNames.InviteFriendsScene, SceneNames.LoadingScene, SceneNames.HumanMapScene })
+        foreach (var scene in new[] { SceneNames.InviteFriendsScene, SceneNames.LoadingScene })
         {
             data.Add(scene, 500, 1000);
             data.Add(scene, 1000, 500);
@@ -50,5 +50,20 @@ public sealed class PlaceholderSceneTests
         runtime.RunSteps(2);
         // The menu opened with no session goes on by itself (it signs in, or falls back to the sign-in scene).
         Assert.Equal([scene, SceneNames.StartMenuScene], loads.Take(2));
+    }
+
+    [Fact]
+    public void The_battle_scene_asked_for_by_its_other_name_goes_on_to_the_battle()
+    {
+        using var runtime = new EngineRuntime(new ManualClock());
+        using var current = runtime.MakeCurrent();
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        var loads = new List<string>();
+        runtime.Scenes.SceneLoaded += s => loads.Add(s.Name);
+        runtime.Scenes.LoadScene(SceneNames.HumanMapScene);
+        runtime.RunSteps(3);
+
+        Assert.Equal([SceneNames.HumanMapScene, SceneCatalog.MobileHumanMapScene], loads.Take(2));
+        Assert.Null(runtime.Find(PlaceholderScreen.LineName));
     }
 }

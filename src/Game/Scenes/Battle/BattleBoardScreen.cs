@@ -2,6 +2,7 @@ using System.Numerics;
 using Battle.Common.Core;
 using Battle.Common.Mechanics;
 using Battle.Common.Miscellaneous;
+using Battle.Common.Miscellaneous.SceneBehaviours;
 using Engine.Core;
 using Engine.Decals;
 using Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Quorvex.Scenes;
 
 /// <summary>
 /// The 3D part of the battle scene: the board of 8 rows by 7 columns drawn as tiles (each half in its side's
-/// colour), the main camera in PlayerOne's preparation pose, the light, and each side's forbidden zone with its
+/// colour), the main camera in PlayerOne's preparation pose, the light (turning with the camera), and each side's forbidden zone with its
 /// decal and the stripes shown while a piece is dragged over it.
 /// </summary>
 public static class BattleBoardScreen
@@ -41,10 +42,12 @@ public static class BattleBoardScreen
             c.FieldOfView = 66f;
             c.BackgroundColor = GameThemes.Mobile.Palette.Background;
         });
+        cameraObject.AddComponent<FitBoardToScreen>(f => f.portraitFieldOfView = camera.FieldOfView);
 
         var sun = runtime.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.FromEulerDegrees(55f, 20f, 0f);
         sun.AddComponent<Light>();
+        sun.AddComponent<TurnWithMainCamera>();
 
         var boardObject = runtime.CreateObject("Board");
         var board = boardObject.AddComponent<BattleBoard>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Battle.Common.Enums;
 using Battle.Common.Miscellaneous;
+using Battle.Common.Miscellaneous.SceneBehaviours;
 using Battle.Common.UI;
 using Engine.Animation;
 using Engine.Assets;
@@ -93,6 +94,8 @@ public static class BattleSceneTemplates
             c.CullingMask = RenderLayers.MaskOf(RenderLayers.GameCharacterPanel);
         });
         root.AddComponent<HeroRenderingPrefab>(h => h.heroRenderSpawnPosition = spot.Transform);
+        // The light turns with the main camera; the stage turns alike, so the hero is lit from the front on either side.
+        root.AddComponent<TurnWithMainCamera>();
     });
 
     /// <summary>Registers the result heroes, one per hero of the roster, under their model names.</summary>
@@ -112,7 +115,7 @@ public static class BattleSceneTemplates
     private static void BuildHeroModel(SceneObject root, CharacterDefinition hero)
     {
         // Facing the stage's camera, which looks the way the main camera does, so the sun lights the hero's front.
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var body = Bodies.Build(root.Transform, hero.Id, BodySide.PlayerOne, hero.WeaponSkins, hero.HeadSkins);
         CharacterRig.SkinSwitcher(body);
         var cup = root.Runtime.CreateObject("Cup", root.Transform);

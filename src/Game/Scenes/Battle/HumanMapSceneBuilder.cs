@@ -2,8 +2,15 @@ using Engine.Scenes;
 
 namespace Quorvex.Scenes;
 
-/// <summary>Builds the battle scene loaded by name; until its screens are built, a line on what will be there and the way back.</summary>
+/// <summary>
+/// The battle scene's other name: a load of "HumanMap" goes on to the battle scene of build index 4, so whoever
+/// asks for it by that name gets the battle rather than an empty screen.
+/// </summary>
 public sealed class HumanMapSceneBuilder : ISceneBuilder
 {
-    public void Build(SceneBuildContext context) => PlaceholderScreen.Build(context, "HumanMapCanvas", "The classic layout's battle will be played here.", GameThemes.Classic);
+    public void Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.Runtime.Scenes.LoadScene((int)Common.Scenes.MobileHumanMap);
+    }
 }

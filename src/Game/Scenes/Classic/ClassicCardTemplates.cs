@@ -48,6 +48,13 @@ public static class ClassicCardTemplates
         });
     }
 
+    // A corner badge's text fills its badge and sits in its middle, so a small card's two badges stay apart.
+    private static UiLabel Badge(string name, float fontSize, UiRef<Label>? reference) => new()
+    {
+        Name = name, FontSize = fontSize, Bold = true, Align = TextAnchor.MiddleCenter,
+        Anchor = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Ref = reference,
+    };
+
     private static Template Card(string name, Vector2 size, Parts parts, CardClickHandler.PanelType panelType) => new(name, root =>
     {
         UiRef<Image> art = new(), outline = new(), tick = new(), notOwned = new(), locked = new();
@@ -65,8 +72,8 @@ public static class ClassicCardTemplates
             face.Add(new UiPanel
             {
                 Name = "Mana", Tint = p => p.Accent, Radius = 10f, Raycast = false,
-                Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(22f, 22f), Offset = new Vector2(3f, -3f),
-                Children = [new UiLabel { Name = "Value", FontSize = 12f, Bold = true, Ref = mana }],
+                Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(20f, 20f), Offset = new Vector2(3f, -3f),
+                Children = [Badge("Value", 12f, mana)],
             });
         }
         if ((parts & Parts.Tick) != 0)
@@ -74,8 +81,8 @@ public static class ClassicCardTemplates
             face.Add(new UiPanel
             {
                 Name = "Check", Tint = p => p.Positive, Radius = 6f, Raycast = false, Active = false, Ref = tick,
-                Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(34f, 18f), Offset = new Vector2(-3f, -3f),
-                Children = [new UiLabel { Name = "Text", Text = "IN", FontSize = 11f, Bold = true }],
+                Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(26f, 16f), Offset = new Vector2(-3f, -3f),
+                Children = [Badge("Text", 10f, null) with { Text = "IN" }],
             });
         }
         if ((parts & Parts.NotOwned) != 0)

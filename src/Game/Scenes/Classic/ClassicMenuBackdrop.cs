@@ -89,9 +89,10 @@ public static class ClassicMenuBackdrop
         for (var i = 0; i < DeckController.DeckSize; i++)
         {
             var spot = context.CreateObject(PositionPrefix + (i + 1), positions.Transform);
-            // A half ring in front of the hero.
+            // A half ring in front of the hero, slot 1 on the player's left as the deck panel's slot buttons
+            // run: the menu camera looks down -z, so the screen's left is +x.
             var angle = MathF.PI * (0.15f + 0.7f * i / (DeckController.DeckSize - 1));
-            spot.Transform.Position = new Vector3(-MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 2f + 1f);
+            spot.Transform.Position = new Vector3(MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 2f + 1f);
             spot.AddComponent<BoxCollider>(b => { b.Size = new Vector3(1.4f, 2.4f, 1.4f); b.Center = new Vector3(0f, 1.2f, 0f); });
             var decal = context.CreateObject("Floor Decal", spot.Transform);
             decal.AddComponent<DeckPositionMarker>();

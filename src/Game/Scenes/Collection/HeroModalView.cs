@@ -12,6 +12,7 @@ namespace Quorvex.Scenes.Collection;
 public static class HeroModalView
 {
     private const float Width = 404f;
+    private const float CloseSide = ModalClose.Side + 12f;
 
     public static HeroModal Build(RectTransform parent)
     {
@@ -37,7 +38,8 @@ public static class HeroModalView
                     Size = new Vector2(Width + 12f, 690f),
                     Children =
                     [
-                        new UiLabel { Name = "Name", Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 32f), Offset = new Vector2(0f, -28f), Ref = name },
+                        new UiLabel { Name = "Name", Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width - 2f * CloseSide, 32f), Offset = new Vector2(0f, -28f), Ref = name },
+                        ModalClose.Button(() => backdrop.Value.SceneObject.SetActive(false)),
                         new UiLabel { Name = "Level", Style = UiTextStyles.BodyName, Bold = true, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 24f), Offset = new Vector2(0f, -58f), Ref = level },
                         new UiLabel { Name = "Rarity", Style = UiTextStyles.BodyName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 22f), Offset = new Vector2(0f, -82f), Ref = rarity },
                         new UiLabel { Name = "Amount", Style = UiTextStyles.HintName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 22f), Offset = new Vector2(0f, -104f), Ref = amount },

@@ -13,6 +13,7 @@ namespace Quorvex.Scenes.Collection;
 public static class UnitModalView
 {
     private const float Width = 404f;
+    private const float CloseSide = ModalClose.Side + 12f;
     private static readonly Vector2 TileSize = new(108f, 168f);
 
     public static UnitModal Build(RectTransform parent)
@@ -38,7 +39,8 @@ public static class UnitModalView
                     Size = new Vector2(Width + 12f, 640f),
                     Children =
                     [
-                        new UiLabel { Name = "Name", Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 32f), Offset = new Vector2(0f, -28f), Ref = name },
+                        new UiLabel { Name = "Name", Style = UiTextStyles.TitleName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width - 2f * CloseSide, 32f), Offset = new Vector2(0f, -28f), Ref = name },
+                        ModalClose.Button(() => backdrop.Value.SceneObject.SetActive(false)),
                         new UiLabel { Name = "Level", Style = UiTextStyles.BodyName, Bold = true, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 24f), Offset = new Vector2(0f, -58f), Ref = level },
                         new UiLabel { Name = "Rarity", Style = UiTextStyles.BodyName, Align = TextAnchor.MiddleCenter, Anchor = top, Size = new Vector2(Width, 22f), Offset = new Vector2(0f, -82f), Ref = rarity },
                         new UiLabel { Name = "InGame", Style = UiTextStyles.BodyName, Align = TextAnchor.MiddleRight, Anchor = top, Size = new Vector2(150f, 24f), Offset = new Vector2(-85f, -108f), Ref = inGame },

@@ -9,9 +9,9 @@ internal static partial class UiGalleryScenePages
 {
     private static readonly string[] CopyOptions =
     [
-        "<sprite name=\"Joystick\"> LVL3 | 120 XP | ID 4f2a",
-        "<sprite name=\"Wallet\"> LVL5 | 40 XP | ID 91c0",
-        "<sprite name=\"Joystick\"> LVL1 | 0 XP | ID 77be",
+        "<sprite name=\"Joystick\"> LVL3 | 120 XP | Copy 1",
+        "<sprite name=\"Wallet\"> LVL5 | 40 XP | Copy 2",
+        "<sprite name=\"Joystick\"> LVL1 | 0 XP | Copy 3",
     ];
 
     private static UiNode[] ControlsPage()

@@ -16,6 +16,18 @@ internal static class BottomBar
 
     private static Vector2 ButtonSize(int index) => index == MainMenu.HomeIndex ? new Vector2(88f, 60f) : new Vector2(64f, 52f);
 
+    private const float BarHeight = 96f;
+
+    // The selection line lies between the version label in the corner (its top about 21 units up at a 400-pixel
+    // window) and the lower edge of the tallest grown button; the row is raised just enough for that, its
+    // buttons at rest staying inside the bar.
+    private const float RowRaise = 21.5f;
+    private const float LineThickness = 3f;
+    private const float LineMiddle = 22.75f;
+
+    /// <summary>How far above the screen's lower edge the bar reaches with its tallest button grown (by <see cref="MainMenu.scaleUp"/>).</summary>
+    public static float Reach => BarHeight / 2f + RowRaise + ButtonSize(MainMenu.HomeIndex).Y * 1.5f / 2f;
+
     public static Parts Build(RectTransform parent)
     {
         var buttons = Captions.Select(_ => new UiRef<Button>()).ToArray();
@@ -24,7 +36,7 @@ internal static class BottomBar
         UiRef<Button> back = new(), apply = new(), buy = new();
         UiTree.Build(parent, new UiPanel
         {
-            Name = "BottomBar", Tint = p => p.Surface, Radius = 0f, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(422f, 96f), Offset = new Vector2(0f, 48f), Ref = bar,
+            Name = "BottomBar", Tint = p => p.Surface, Radius = 0f, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(422f, BarHeight), Offset = new Vector2(0f, BarHeight / 2f), Ref = bar,
             Children =
             [
                 new UiStack
@@ -41,7 +53,7 @@ internal static class BottomBar
                             Spacing = 9f,
                             Align = TextAnchor.MiddleCenter,
                             Size = new Vector2(422f, 70f),
-                            Offset = new Vector2(0f, 14f),
+                            Offset = new Vector2(0f, RowRaise),
                             Children =
                             [
                                 // Each button sits in the middle of its slot, so it grows about its middle: a
@@ -65,7 +77,7 @@ internal static class BottomBar
                                 }),
                             ],
                         },
-                        new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 2f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, 5f), Offset = new Vector2(0f, 10f), Ref = line },
+                        new UiPanel { Name = "SelectionLine", Tint = p => p.Accent, Radius = 1.5f, Raycast = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(60f, LineThickness), Offset = new Vector2(0f, LineMiddle), Ref = line },
                     ],
                 },
                 new UiStack

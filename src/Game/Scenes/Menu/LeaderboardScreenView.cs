@@ -50,6 +50,9 @@ internal static class LeaderboardScreenView
             t.linkedTitle = previousLine.Value.SceneObject;
         });
         var group = tabs.Value.SceneObject.AddComponent<TabGroup>(g => g.tabButtons = [currentButton, previousButton]);
+        Button[] row = [currentTab, previousTab];
+        SelectedTab.Mark(row, 0);
+        group.TabShown += index => SelectedTab.Mark(row, index);
 
         var screen = root.Value.SceneObject.AddComponent<LeaderboardScreen>(s =>
         {

@@ -25,7 +25,7 @@ namespace Quorvex.Scenes;
 public sealed class MobileMainMenuSceneBuilder : ISceneBuilder
 {
     public const string PlayerDataObjectName = "PlayerData";
-    public const string SocialEmptyText = "No friends here yet.";
+    public const string SocialEmptyText = Friends.FriendsManager.NoFriendsText;
 
     /// <summary>The parts of the scene this builder made last.</summary>
     internal MainMenuParts? Built { get; private set; }

@@ -28,7 +28,12 @@ internal static class PopupFrame
                     Children =
                     [
                         new UiLabel { Name = "Title", Text = title, Style = "title", FontSize = 26f, Anchor = new Vector2(0.5f, 1f), Size = new Vector2(size.X - 100f, 44f), Offset = new Vector2(0f, -36f) },
-                        new UiButton { Name = PopUpUI.CloseButtonName, Text = "X", Kind = ButtonKind.Secondary, Anchor = Vector2.One, Size = new Vector2(44f, 44f), Offset = new Vector2(-34f, -34f), Ref = close },
+                        new UiButton
+                        {
+                            Name = PopUpUI.CloseButtonName, Text = "X", Kind = ButtonKind.Secondary, Anchor = Vector2.One, Size = new Vector2(44f, 44f), Offset = new Vector2(-34f, -34f), Ref = close,
+                            // The back key closes the pop-up, the top-most layer, before it would ask to quit.
+                            Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag,
+                        },
                         .. children ?? [],
                     ],
                 },

@@ -13,8 +13,8 @@ namespace Quorvex.Scenes.Shop;
 public static class PackPanelView
 {
     public sealed record Parts(
-        RectTransform Root, RectTransform MainPanel, Image Background, Label Title, Button TapCatcher, RectTransform Chest, Image ChestImage, ScrollRect Cards,
-        RectTransform Rewards, ScrollRect RewardCards, Label Left, Label Right, Button Next, Label ClickToCollect, Label DoubleTapToSkip,
+        RectTransform Root, RectTransform MainPanel, Image Background, Label Title, Button TapCatcher, RectTransform Chest, Image ChestImage, RectTransform Cards,
+        RectTransform Rewards, RectTransform RewardCards, Label Left, Label Right, Button Next, Label ClickToCollect, Label DoubleTapToSkip,
         PackRewardPanel Summary, BuyPackPanel Panel);
 
     public static Parts Build(RectTransform parent)
@@ -23,7 +23,7 @@ public static class PackPanelView
         UiRef<Image> background = new(), chestImage = new(), info = new();
         UiRef<Label> title = new(), left = new(), right = new(), collect = new(), skip = new();
         UiRef<Button> catcher = new(), next = new();
-        UiRef<ScrollRect> cards = new(), rewardCards = new();
+        UiRef<RectTransform> cards = new(), rewardCards = new();
         var top = new Vector2(0.5f, 1f);
         // The outer object stays active so that its controller runs; the main panel is the overlay that shows.
         UiTree.Build(parent, new UiStack
@@ -46,7 +46,7 @@ public static class PackPanelView
                     Ref = chest,
                     Children = [new UiImage { Name = "Chest", Size = new Vector2(260f, 260f), PreserveAspect = true, Raycast = false, Ref = chestImage }],
                 },
-                new UiScrollList { Name = "CardsPanel", Horizontal = true, Spacing = 10f, Padding = new RectOffset(16, 16, 0, 0), Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(422f, 260f), Active = false, Ref = cards },
+                CardRows("CardsPanel", new Vector2(0.5f), new Vector2(400f, 520f), Vector2.Zero, cards) with { Active = false },
                 // Over the chest and the cards, so a tap anywhere advances; hidden on the summary.
                 new UiButton { Name = "TapCatcher", Text = "", Kind = ButtonKind.Secondary, Tint = _ => new Color(0f, 0f, 0f, 0f), Ref = catcher },
                 new UiStack
@@ -56,7 +56,7 @@ public static class PackPanelView
                     Active = false,
                     Children =
                     [
-                        new UiScrollList { Name = "RewardCards", Horizontal = true, Spacing = 10f, Padding = new RectOffset(16, 16, 0, 0), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Size = new Vector2(422f, 230f), Offset = new Vector2(0f, -150f), Ref = rewardCards },
+                        CardRows("RewardCards", top, new Vector2(400f, 360f), new Vector2(0f, -140f), rewardCards),
                         new UiPanel
                         {
                             Name = "RewardsInfo",
@@ -64,13 +64,13 @@ public static class PackPanelView
                             Radius = 12f,
                             Anchor = new Vector2(0.5f, 0f),
                             Pivot = new Vector2(0.5f, 0f),
-                            Size = new Vector2(390f, 220f),
+                            Size = new Vector2(390f, 150f),
                             Offset = new Vector2(0f, 170f),
                             Ref = info,
                             Children =
                             [
-                                new UiLabel { Name = "Left", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(180f, 200f), Offset = new Vector2(12f, -12f), Ref = left },
-                                new UiLabel { Name = "Right", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(180f, 200f), Offset = new Vector2(-12f, -12f), Ref = right },
+                                new UiLabel { Name = "Left", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(180f, 130f), Offset = new Vector2(12f, -12f), Ref = left },
+                                new UiLabel { Name = "Right", Text = "", FontSize = 17f, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(180f, 130f), Offset = new Vector2(-12f, -12f), Ref = right },
                             ],
                         },
                         new UiButton { Name = "NextButton", Text = "Next", Kind = ButtonKind.Positive, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(220f, 54f), Offset = new Vector2(0f, 90f), Ref = next },
@@ -82,12 +82,15 @@ public static class PackPanelView
             },
             ],
         });
+        // The opening is the top-most layer: the back key moves it on as a tap does, and on the summary it is
+        // Next, which closes it; it never asks to quit over the cards. Only one of the two shows at a time.
+        foreach (var step in new Button[] { catcher, next })
+            step.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         var summary = rewards.Value.SceneObject.AddComponent<PackRewardPanel>(p =>
         {
             p.rewardCardPrefab = AddCard;
-            p.rewardsContent = ((ScrollRect)rewardCards).Content;
-            p.rewardsScrollRect = rewardCards;
-            p.revealContent = ((ScrollRect)cards).Content;
+            p.rewardsContent = rewardCards;
+            p.revealContent = cards;
             p.rewardsInfoBG = info;
             p.rewardsInfoLeft = left;
             p.rewardsInfoRight = right;
@@ -113,6 +116,25 @@ public static class PackPanelView
         return new Parts(root, main, background, title, catcher, chest, chestImage, cards, rewards, rewardCards, left, right, next, collect, skip, summary, panel);
     }
 
+    private static readonly Vector2 CardSize = new(150f, 230f);
+
+    // A pack's cards, every one in sight: as many rows as let them show largest (a pack holds up to a dozen).
+    private static UiStack CardRows(string name, Vector2 anchor, Vector2 size, Vector2 offset, UiRef<RectTransform> reference) => new()
+    {
+        Name = name,
+        Anchor = anchor,
+        Pivot = anchor,
+        Size = size,
+        Offset = offset,
+        Ref = reference,
+        Setup = r => r.SceneObject.AddComponent<FittedRowsLayoutGroup>(g =>
+        {
+            g.CellSize = CardSize;
+            g.Spacing = new Vector2(10f);
+            g.ChildAlignment = TextAnchor.MiddleCenter;
+        }),
+    };
+
     /// <summary>The card template: a stacked card behind (for more than one copy), the face, the picture and two lines.</summary>
     public static PackRewardCard AddCard(RectTransform row)
     {
@@ -122,7 +144,7 @@ public static class PackPanelView
         UiTree.Build(row, new UiStack
         {
             Name = "Card",
-            Size = new Vector2(150f, 0f),
+            Size = CardSize,
             Ref = root,
             Children =
             [

@@ -19,6 +19,9 @@ public static class ShopScreenView
     public const string ItemsTab = "ItemsTab";
     public const string GoldTab = "GoldTab";
 
+    private const float BuyBarHeight = 54f;
+    private static float BuyBarBottom => Menu.BottomBar.Reach + 6f;
+
     public sealed record Parts(
         RectTransform Root, Label Gold, Button Packs, Button Items, Button GoldBundles,
         ScrollRect PackList, ScrollRect ItemList, ScrollRect GoldList, Label Status, Button Buy, Button BuyTokens, PopupPanel Message, Label MessageText,
@@ -32,13 +35,14 @@ public static class ShopScreenView
         UiRef<ScrollRect> packList = new(), itemList = new(), goldList = new();
         UiRef<PopupPanel> popup = new();
         var top = new Vector2(0.5f, 1f);
-        UiNode List(string name, UiRef<ScrollRect> reference) => new UiScrollList
+        // The items list ends above the buy bar, which sits above the bottom bar's grown buttons.
+        UiNode List(string name, UiRef<ScrollRect> reference, float bottom = 150f) => new UiScrollList
         {
             Name = name,
             Spacing = 10f,
             Padding = new RectOffset(12, 12, 8, 8),
             Ref = reference,
-            Setup = s => s.RectTransform.Stretch(0f, 150f, 0f, 140f),
+            Setup = s => s.RectTransform.Stretch(0f, bottom, 0f, 140f),
         };
 
         UiTree.Build(parent, new UiStack
@@ -69,7 +73,7 @@ public static class ShopScreenView
                     ],
                 },
                 List("PackList", packList),
-                List("ItemList", itemList),
+                List("ItemList", itemList, BuyBarBottom + BuyBarHeight + 8f),
                 List("GoldList", goldList),
                 new UiLabel { Name = "Status", Text = "", Style = "body", Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Size = new Vector2(360f, 80f), Ref = status },
                 // The selected item's buttons, one per price, each showing what it charges.
@@ -78,8 +82,8 @@ public static class ShopScreenView
                     Name = "BuyBar",
                     Anchor = new Vector2(0.5f, 0f),
                     Pivot = new Vector2(0.5f, 0f),
-                    Size = new Vector2(390f, 54f),
-                    Offset = new Vector2(0f, 80f),
+                    Size = new Vector2(390f, BuyBarHeight),
+                    Offset = new Vector2(0f, BuyBarBottom),
                     Spacing = 10f,
                     Align = TextAnchor.MiddleCenter,
                     Children =
@@ -115,6 +119,9 @@ public static class ShopScreenView
         };
         // The items list third, where the jump from the skins and avatars screens looks for it.
         screen._scrollRects = [packList, goldList, itemList];
+        // The back key closes the shop's message, the top-most layer, before it would ask to quit.
+        if (((PopupPanel)popup).Content?.Transform.Find("CloseButton") is { } close)
+            close.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag;
         return new Parts(root, gold, packs, items, bundles, packList, itemList, goldList, status, buy, buyTokens, popup, message, screen);
     }
 

@@ -20,6 +20,8 @@ public sealed class SkinsScreenBinder : Component
     private Engine.UI.Button? _buy;
     private string? _weaponLook;
     private string? _headLook;
+    private string? _cardsHeroId;
+    private bool _building;
 
     public IReadOnlyList<SkinsScreenView.Card> Cards => _cards;
 
@@ -89,6 +91,7 @@ public sealed class SkinsScreenBinder : Component
         {
             _controller.LookChanged -= ShowLook;
             _controller.SaveFailed -= ShowFailure;
+            _controller.OnStartHeroSkinsInitialized -= OnHeroDressed;
         }
 
         base.OnDestroy();
@@ -104,6 +107,7 @@ public sealed class SkinsScreenBinder : Component
             _controller = found;
             found.LookChanged += ShowLook;
             found.SaveFailed += ShowFailure;
+            found.OnStartHeroSkinsInitialized += OnHeroDressed;
         }
 
         if (_controller is null || store?.OwnedSkins is null || store.AllSkins is null || store.Decks is null)
@@ -113,8 +117,17 @@ public sealed class SkinsScreenBinder : Component
         }
 
         // The controller dresses the selected deck's hero when the decks load; a deck chosen since is dressed now.
-        if (_controller.GetSelectedActiveHero() is null || !_controller.IsSelectedHeroInDeck())
-            _controller.SetActiveHeroOnStart();
+        _building = true;
+        try
+        {
+            if (_controller.GetSelectedActiveHero() is null || !_controller.IsSelectedHeroInDeck())
+                _controller.SetActiveHeroOnStart();
+        }
+        finally
+        {
+            _building = false;
+        }
+
         if (_controller.GetSelectedActiveHero() is not { } hero)
         {
             parts.Status.Text = "Loading skins…";
@@ -128,6 +141,7 @@ public sealed class SkinsScreenBinder : Component
         }
 
         _cards.Clear();
+        _cardsHeroId = hero.Id;
         var cards = SkinCards.Build(hero, _controller.OwnedSkins, _controller.AllSkins, store.GetSelectedDeck().HeroName);
         foreach (var card in cards.Weapon)
             Add(parts.WeaponCards, card);
@@ -140,6 +154,16 @@ public sealed class SkinsScreenBinder : Component
         ShowLook(OnHeroSkins.HeadSkinType, NameOf(saved.SelectedHeadSkinCollectionId));
         _apply?.SceneObject.SetActive(false);
         _buy?.SceneObject.SetActive(false);
+    }
+
+    // A deck hero saved while the screen shows (the customise button pressed before the save came back) is
+    // dressed then: the cards follow it, or they would offer the previous hero's skins for the new one.
+    private void OnHeroDressed()
+    {
+        if (_building || _cardsHeroId is null || !_parts!.Root.SceneObject.ActiveInHierarchy)
+            return;
+        if (_controller?.GetSelectedActiveHero() is { } hero && hero.Id != _cardsHeroId)
+            Show();
     }
 
     public void Tap(SkinsScreenView.Card card)

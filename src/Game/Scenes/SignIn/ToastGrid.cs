@@ -7,8 +7,9 @@ using UIScripts;
 namespace Quorvex.Scenes;
 
 /// <summary>
-/// The toast grid of the sign-in screens: a column at the top of the screen where each toast shows a title, a
-/// text and its icon, newest last. Its canvas sits above the panels.
+/// The toast grid of the sign-in screens: a column in a corner that leaves the panels beneath usable (see
+/// <see cref="ToastPlacement"/>), where each toast shows a title, a text and its icon, newest last. Its canvas
+/// sits above the panels.
 /// </summary>
 public static class ToastGrid
 {
@@ -30,8 +31,25 @@ public static class ToastGrid
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
+        grid.SceneObject.AddComponent<ToastPlacement>(p =>
+        {
+            p.column = layout;
+            p.Corners = Corners;
+        });
         return grid.SceneObject.AddComponent<PopupGrid>(g => g.popupWindow = Template());
     }
+
+    /// <summary>
+    /// Where the toasts may go, first choice first: the corners beside the centred sign-in panels, so a toast
+    /// never lies over a field or button of them (the bottom left one above the version label).
+    /// </summary>
+    public static readonly IReadOnlyList<ToastPlacement.Corner> Corners =
+    [
+        new("top right", new Vector2(1f, 1f), new Vector2(12f, 12f)),
+        new("bottom right", new Vector2(1f, 0f), new Vector2(12f, 12f)),
+        new("top left", new Vector2(0f, 1f), new Vector2(12f, 12f)),
+        new("bottom left", new Vector2(0f, 0f), new Vector2(12f, 40f)),
+    ];
 
     /// <summary>One toast: the card, its icon on the left, the title and the text beside it.</summary>
     public static Template Template() => new(ToastName, root =>

@@ -26,6 +26,22 @@ public static class DisplayNames
         return name.ToString();
     }
 
+    /// <summary>
+    /// The catalogue's own name that this id stands for (the id is the name with only its letters and digits:
+    /// "RackSkizz" and "Rack&amp;Skizz" are "Rack Skizz"); an id the catalogue does not name reads as
+    /// <see cref="FromId(string?)"/> makes it.
+    /// </summary>
+    public static string FromId(string? id, IEnumerable<string> catalogueNames)
+    {
+        ArgumentNullException.ThrowIfNull(catalogueNames);
+        if (string.IsNullOrWhiteSpace(id))
+            return "";
+        var key = LettersAndDigits(id);
+        return catalogueNames.FirstOrDefault(n => string.Equals(LettersAndDigits(n), key, StringComparison.Ordinal)) ?? FromId(id);
+    }
+
+    private static string LettersAndDigits(string text) => string.Concat(text.Where(char.IsLetterOrDigit));
+
     // A capital after a small letter or a digit, a capital that starts a word after a run of capitals ("IDCard"),
     // and a digit after a letter each start a new word.
     private static bool StartsWord(string text, int i)

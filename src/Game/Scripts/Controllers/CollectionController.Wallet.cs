@@ -72,7 +72,8 @@ public sealed partial class CollectionController
     /// <summary>
     /// A wallet message's collection: stored at once (the wallet's unit copies merged into the game's, their
     /// counts added), announced, then the whole collection is loaded again from the backend. The collection
-    /// screen's loader shows meanwhile and goes when the reload has finished, after long enough to be read.
+    /// screen's loader shows meanwhile and goes when the reload has finished, after long enough to be read; where
+    /// the reload shows the menu's loader (a connected wallet's), the screen's hands over to it.
     /// </summary>
     public async Task UpdateCollectionAfterWalletCollectionChangeMessage(CharacterCollectionResponse collection)
     {
@@ -136,7 +137,7 @@ public sealed partial class CollectionController
         {
             StopListeningForCollection();
             if (shown)
-                HideMenuLoader();
+                _ = HideMenuLoader();
         }
     }
 
@@ -184,29 +185,44 @@ public sealed partial class CollectionController
 
     /// <summary>
     /// The menu's loader with its backdrop, for a refresh that changes what a wallet brings; not over the shop or
-    /// a pack reveal, which show their own progress, nor under the collection screen's own loader.
+    /// a pack reveal, which show their own progress. One loader shows at a time: over the collection screen's own
+    /// loader it does not come (that screen's job says what is going on), except where the screen's loader only
+    /// announces this reload, a wallet message's: it then hands over, and the reload's title is the one read.
     /// </summary>
     private bool ShowMenuLoader()
     {
         var blur = UiPanels.instance?.blurCanvas;
         if (blur?.loadingScreen is not { } loader || loader.SceneObject.ActiveSelf)
             return false;
-        if (blur.shopPanel is { ActiveInHierarchy: true } || blur.drawPackItemsPanel is { SceneObject.ActiveInHierarchy: true }
-            || blur.collectionPanel?.loadingScreen is { SceneObject.ActiveInHierarchy: true })
+        if (blur.shopPanel is { ActiveInHierarchy: true } || blur.drawPackItemsPanel is { SceneObject.ActiveInHierarchy: true })
             return false;
+        if (blur.collectionPanel?.loadingScreen is { SceneObject.ActiveInHierarchy: true } screenLoader)
+        {
+            if (!isMessageForCollectionUpdateHasBeenRecieved)
+                return false;
+            screenLoader.Hide();
+        }
         if (blur.translusentPanel?.GetComponent<BlurBg>() is { } backdrop)
             backdrop.ShowTranslusentImage();
         loader.Show(UpdatingTitle);
         return true;
     }
 
-    private static void HideMenuLoader()
+    /// <summary>
+    /// Hides the menu's loader once it has been up long enough to be read (see <see cref="InProgressGear.HideWhenRead"/>),
+    /// and its backdrop with it unless a panel is still open over the backdrop or the loader was shown again meanwhile.
+    /// It runs beside the refreshes, so one asked for meanwhile starts at once.
+    /// </summary>
+    private static async Task HideMenuLoader()
     {
         var blur = UiPanels.instance?.blurCanvas;
-        blur?.loadingScreen?.Hide();
-        // The backdrop stays for a panel that is still open over it.
-        if (blur?.blurCanvasTopPanel is not { ActiveInHierarchy: true })
-            blur?.translusentPanel?.GetComponent<BlurBg>()?.DeactivateTranslusentImage();
+        if (blur?.loadingScreen is not { } loader)
+            return;
+        await loader.HideWhenRead();
+        if (loader.IsDestroyed || loader.SceneObject.ActiveSelf)
+            return;
+        if (blur.blurCanvasTopPanel is not { ActiveInHierarchy: true })
+            blur.translusentPanel?.GetComponent<BlurBg>()?.DeactivateTranslusentImage();
     }
 
     private static async Task Guarded(Task work, string what)

@@ -132,7 +132,7 @@ public sealed partial class CollectionController : SingleInstanceComponent<Colle
         finally
         {
             if (loaderShown)
-                HideMenuLoader();
+                _ = HideMenuLoader();
         }
     }
 

@@ -28,6 +28,12 @@ public sealed class DeckPosition : Component
     public void MakePositionSelected()
     {
         Audio.AudioManager.Instance?.PlaySfx(SelectSound, false);
+        Glow();
+    }
+
+    /// <summary>The glow without the click's sound: the slot selected before any click.</summary>
+    public void Glow()
+    {
         _particles?.Play();
         floorDecal?.SetActive(true);
     }

@@ -28,6 +28,7 @@ public sealed partial class FriendsManager
     {
         DestroyChildren(friendsContent);
         friendsList = GetFriends();
+        ShowNoFriends(friendsList.Count == 0 ? NoFriendsText : null);
         if (friendPrefab is null || friendsContent is null)
             return;
         foreach (var member in friendsList)

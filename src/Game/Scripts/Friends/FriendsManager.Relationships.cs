@@ -79,6 +79,7 @@ public sealed partial class FriendsManager
     public async Task RemoveAllFriends()
     {
         DestroyChildren(friendsContent);
+        ShowNoFriends(NoFriendsText);
         friendsList = GetFriends();
         foreach (var member in friendsList.ToList())
             await RemoveFriendAsync(member.Id);

@@ -30,6 +30,9 @@ public sealed partial class FriendsManager : SingleInstanceComponent<FriendsMana
     public Button? copyNameButton { get; set; }
     public SceneObject? emptyNotificationsText { get; set; }
     public SceneObject? noBlocksText { get; set; }
+
+    /// <summary>The friends list's one line while it has no row: that it is empty, or that the service could not be reached.</summary>
+    public Label? noFriendsText { get; set; }
     public Dropdown? statusDropdown { get; set; }
     public Template? friendPrefab { get; set; }
     public Transform? friendsContent { get; set; }
@@ -116,7 +119,20 @@ public sealed partial class FriendsManager : SingleInstanceComponent<FriendsMana
         catch (Exception e) when (e is FriendsServiceException or OnlineServicesException)
         {
             Log.Warning("The friends service could not be reached: " + e.Message);
+            ShowNoFriends(UnreachableText);
         }
+    }
+
+    public const string NoFriendsText = "No friends here yet.";
+    public const string UnreachableText = "Friends cannot be reached right now.";
+
+    private void ShowNoFriends(string? text)
+    {
+        if (noFriendsText is null)
+            return;
+        noFriendsText.SceneObject.SetActive(text is not null);
+        if (text is not null)
+            noFriendsText.Text = text;
     }
 
     public async Task<string> GetName() => await Suite.Authentication.GetPlayerNameAsync(autoGenerate: true) ?? "";

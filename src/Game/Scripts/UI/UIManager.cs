@@ -89,6 +89,13 @@ public sealed partial class UIManager : SingleInstanceComponent<UIManager>
             if (panel?.closeButton is { } close)
                 close.Interactable = false;
         }
+        else if (DeckCharacterSpawner.Instance is { } spawner)
+        {
+            // The slot a card click fills glows as the panel's slot buttons mark it, before any click on the podium.
+            spawner.deckPosition?.Glow();
+            if (spawner.selectedPosition is { } selected)
+                spawner.marker?.Mark(selected.SceneObject);
+        }
         if (panel is not null)
             StartCoroutine(panel.IncreaseLightRange());
         cameraMovement?.SetCameraForDeckPanel();

@@ -40,6 +40,40 @@ public sealed class SceneBehaviourTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(expected, cameraObject.Transform.Rotation)) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData(500, 1000)]
+    [InlineData(400, 800)]
+    [InlineData(400, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_board_is_seen_whole_and_large_on_a_portrait_or_a_landscape_screen(int width, int height)
+    {
+        var cameraObject = Runtime.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        var fit = cameraObject.AddComponent<FitBoardToScreen>();
+        var screen = new Vector2(width, height);
+        camera.FieldOfView = fit.FieldOfViewFor(screen.X / screen.Y);
+        var poses = global::Battle.Common.Core.BattleConstants.PlayerOne.CameraPositions;
+
+        foreach (var (position, rotation) in new[] { (poses.PreparationPosition, poses.PreparationRotation), (poses.FightPosition, poses.FightRotation) })
+        {
+            cameraObject.Transform.Position = position;
+            cameraObject.Transform.EulerAngles = rotation;
+            // The outer corners of the board's tiles.
+            var corners = new[] { new Vector3(-6.95f, 0f, -7.95f), new Vector3(6.95f, 0f, -7.95f), new Vector3(-6.95f, 0f, 7.95f), new Vector3(6.95f, 0f, 7.95f) }
+                .Select(c => camera.WorldToScreenPoint(c, screen)).ToList();
+            var seen = $"{string.Join(", ", corners.Select(c => $"({c.X:0}, {c.Y:0})"))} at {camera.FieldOfView:0.0} degrees";
+            bool OnScreen(Vector3 p) => p.Z > 0f && p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height;
+            // Every spot a piece can stand on is seen; a phone's screen may cut the outer tiles' edges at the sides.
+            Assert.All(_s.Harness.Board.Graph.Nodes, n => Assert.True(OnScreen(camera.WorldToScreenPoint(n.Position, screen)), $"{n} off the screen at {camera.FieldOfView:0.0} degrees"));
+            if (width > height)
+                Assert.True(corners.All(OnScreen), "a corner off the landscape screen: " + seen);
+            var across = corners.Max(c => c.X) - corners.Min(c => c.X);
+            var deep = corners.Max(c => c.Y) - corners.Min(c => c.Y);
+            Assert.True(across >= 0.9f * width || deep >= 0.5f * height, "the board stands small: " + seen);
+        }
+    }
+
     [Fact]
     public void Without_a_main_camera_the_pose_is_not_set_and_the_log_says_so()
     {

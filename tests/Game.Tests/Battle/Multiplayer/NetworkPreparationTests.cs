@@ -8,6 +8,7 @@ using Battle.Multiplayer.Players;
 using Engine.Rendering;
 using Game.Tests.Battle.Multiplayer.Support;
 using Game.Tests.Startup;
+using Quorvex.Resources.Art;
 using UI;
 
 namespace Game.Tests.Battle.Multiplayer;
@@ -94,10 +95,11 @@ public sealed class NetworkPreparationTests
     }
 
     [Fact]
-    public void Each_client_sees_the_board_from_its_own_side_and_hears_its_battle()
+    public void Each_client_sees_the_board_from_its_own_side_lit_alike_and_hears_its_battle()
     {
         using var world = new NetworkMatchWorld();
         DealtPair(world);
+        var lightAsSeen = new List<Vector3>();
 
         foreach (var client in world.Clients)
         {
@@ -111,8 +113,17 @@ public sealed class NetworkPreparationTests
             // Each side looks across the board from its own edge: PlayerOne from z < 0, PlayerTwo from z > 0.
             Assert.Equal(side == BattlePlayerId.PlayerOne ? -1 : 1, Math.Sign(Camera.Main!.Transform.Position.Z));
             Assert.True(global::Battle.Common.Miscellaneous.NetworkPresence.IsSoundingPeer);
+            var light = client.Runtime.FindObjectOfType<Light>()!.Direction;
+            lightAsSeen.Add(Vector3.Transform(light, Quaternion.Inverse(Camera.Main.Transform.Rotation)));
+            // Both sides' pieces come from one template; each wears its own side's colours.
+            var pieces = client.Runtime.FindObjectsOfType<CharacterMultiplayerBase>();
+            Assert.NotEmpty(pieces);
+            Assert.All(pieces, p => Assert.Equal(
+                (BattlePlayerId)p.Object!.InputAuthority.PlayerId == BattlePlayerId.PlayerOne ? BodySide.PlayerOne : BodySide.PlayerTwo,
+                p.SceneObject.GetComponentInChildren<BodyLook>(includeInactive: true)!.Side));
         }
         Assert.Equal([BattlePlayerId.PlayerOne, BattlePlayerId.PlayerTwo], world.Clients.Select(c => NetworkMatchWorld.Own(c)!.GetBattleId()).OrderDescending());
+        Assert.True(Vector3.Distance(lightAsSeen[0], lightAsSeen[1]) < 0.01f, $"the light as each client sees it: {string.Join(", ", lightAsSeen)}");
     }
 
     [Fact]

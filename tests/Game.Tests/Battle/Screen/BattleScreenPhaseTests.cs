@@ -201,6 +201,43 @@ public sealed class BattleScreenPhaseTests : IDisposable
     }
 
     [Fact]
+    public void The_second_player_sees_the_board_and_the_result_hero_lit_as_the_first_player_does()
+    {
+        _scene.Manager.ChangeState(BattleState.PreparationState);
+        _scene.StepSeconds(2.1f);
+        var first = LightAsSeen();
+        NetworkPresence.SessionProbe = () => true;
+        NetworkPresence.LocalPlayerNumberProbe = () => 2;
+        // What the networked battle's player does for its side when it is spawned.
+        AssignCamera.FindCamera(isFirstTeam: false);
+        var second = LightAsSeen();
+
+        Assert.Equal(BattleConstants.PlayerTwo.CameraPositions.PreparationPosition, MainCamera.Transform.Position);
+        AssertNear(first.Board, second.Board);
+        AssertNear(first.Stage, second.Stage);
+        // Lit from the front: the light travels away from the viewer.
+        Assert.True(first.Board.Z > 0f && first.Stage.Z > 0f, $"board {first.Board}, stage {first.Stage}");
+    }
+
+    // The direction the drawn frame's light travels, in the main camera's and the result stage camera's own axes.
+    private (System.Numerics.Vector3 Board, System.Numerics.Vector3 Stage) LightAsSeen()
+    {
+        Screen.battleResult!.localPlayer = _scene.One;
+        Assert.NotNull(Screen.battleResult.InstantiateHero());
+        _scene.Step();
+        var light = new FrameBuilder().Build(_scene.Runtime, ScriptedBattleScene.Width, ScriptedBattleScene.Height).Lights.Single().Direction;
+        var stage = _scene.Runtime.AllObjects.Single(o => o.GetComponent<HeroRenderingPrefab>() is not null);
+        var stageCamera = stage.GetComponentInChildren<Camera>()!.Transform;
+        var seen = (Seen(light, MainCamera.Transform), Seen(light, stageCamera));
+        Component.Destroy(stage);
+        _scene.Step();
+        return seen;
+    }
+
+    private static System.Numerics.Vector3 Seen(System.Numerics.Vector3 direction, Transform viewer) =>
+        System.Numerics.Vector3.Transform(direction, System.Numerics.Quaternion.Inverse(viewer.Rotation));
+
+    [Fact]
     public void Without_a_camera_the_phases_still_play_their_music_sounds_and_zone_fades()
     {
         Component.Destroy(MainCamera.SceneObject);

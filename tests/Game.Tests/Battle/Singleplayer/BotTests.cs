@@ -1,4 +1,9 @@
 using Battle.Common.Enums;
+using Battle.Common.Interfaces;
+using Battle.Common.Mechanics;
+using Battle.Singleplayer.Bot;
+using Battle.Singleplayer.Characters;
+using Battle.Singleplayer.Players;
 using Game.Tests.Battle.Singleplayer.Support;
 
 namespace Game.Tests.Battle.Singleplayer;
@@ -47,6 +52,49 @@ public sealed class BotTests
         Assert.All(region, n => Assert.True(n.Position.Z > 0f));
         var distances = region.Select(n => n.Position.Length()).ToList();
         Assert.Equal(distances.Order(), distances);
+    }
+
+    [Fact]
+    public void The_bots_turn_puts_bought_units_on_their_class_rows_and_a_bought_twin_merges_using_no_node()
+    {
+        using var w = new BotBattleWorld();
+        // This seed's bot bought nothing in its first turn: its board holds the hero alone.
+        w.StartBattle(seed: 4);
+        var bot = w.Bot;
+        Assert.Single(bot.Team.Get());
+
+        Turn(bot, mana: 8, "Ironfang", "Linara", "Bastion");
+
+        Assert.Equal(0, bot.ManaAmount);
+        var units = bot.Team.Get().OfType<BotUnitSingleplayer>().ToList();
+        Assert.Equal(["Bastion", "Ironfang", "Linara"], units.Select(u => u.Id).Order());
+        Assert.All(bot.Team.Get().OfType<IBot>(), piece =>
+        {
+            var character = (ICharacter)piece;
+            var node = w.Board.GetNearest(character.SceneObject.Transform.Position);
+            Assert.Equal(character.SceneObject.Transform.Position, node.Position);
+            Assert.Same(character.SceneObject, node.ObjectOnTile);
+            Assert.Equal(BotPlayer.RowFromBackEdge(piece.CharacterClass), node.Index % 8);
+        });
+        var marked = w.Board.Nodes.Count(n => n.ObjectOnTile is not null);
+
+        Turn(bot, mana: 2, "Bastion");
+
+        Assert.Equal(0, bot.ManaAmount);
+        Assert.Equal(2, units.Single(u => u.Id == "Bastion").Level);
+        Assert.Equal(4, bot.Team.Get().Count);
+        Assert.Equal(marked, w.Board.Nodes.Count(n => n.ObjectOnTile is not null));
+    }
+
+    // A preparation turn on a bench drawn from exactly these cards.
+    private static void Turn(BotPlayer bot, int mana, params string[] cards)
+    {
+        bot.Bench.Despawn();
+        bot.Deck = new DeckSingleplayer();
+        bot.Deck.AddRange(cards);
+        bot.Bench.Spawn();
+        bot.ManaAmount = mana;
+        bot.PlayRound();
     }
 
     [Fact]

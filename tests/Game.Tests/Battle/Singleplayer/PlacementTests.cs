@@ -131,10 +131,11 @@ public sealed class PlacementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false)] // a free node of the own half
-    [InlineData(2, false)] // a twin the drop merges into
-    [InlineData(3, true)] // a level-3 twin, which refuses the drop
-    public void The_preview_over_a_node_shows_it_busy_exactly_when_the_drop_there_is_refused(int twinLevel, bool refused)
+    [InlineData(0, false, false)] // a free node of the own half
+    [InlineData(2, false, false)] // a twin the drop merges into
+    [InlineData(3, false, true)] // a level-3 twin, which refuses the drop
+    [InlineData(1, true, true)] // a placed unit moved onto its twin: a node never holds two pieces
+    public void The_preview_over_a_node_shows_it_busy_exactly_when_the_drop_there_is_refused(int twinLevel, bool copyPlaced, bool refused)
     {
         _w.Human.ManaAmount = 20;
         var node = Node(0, 5);
@@ -147,6 +148,14 @@ public sealed class PlacementTests : IDisposable
         }
 
         var copy = _w.BenchUnit(UnitName);
+        if (copyPlaced)
+        {
+            // A second copy reaches the board only while its twin is at full level.
+            first!.Level = 3;
+            _w.DropFromBench(copy, Node(1, 5));
+            first.Level = twinLevel;
+        }
+
         copy.OnMouseDownHandle();
         _w.PointAt(node.Position);
         copy.OnMouseDragHandle();
@@ -155,7 +164,7 @@ public sealed class PlacementTests : IDisposable
         var busy = preview.Decal!.Material.GetInt(Engine.Decals.DecalMaterial.BusyProperty) != 0;
         copy.OnMouseUpHandle();
 
-        var placedOrMerged = _w.Human.Team.Get().Contains(copy) || first?.Level == twinLevel + 1;
+        var placedOrMerged = copy.CurrentGridPosition == node.Position || first?.Level == twinLevel + 1;
         Assert.Equal((refused, !refused), (busy, placedOrMerged));
     }
 

@@ -31,8 +31,9 @@ public sealed class CollectionHeroTests
         var shown = menu.Panel.currentCard!.GetComponent<UIScripts.Cards.HeroCardInfo>()!.idInAccount;
         Assert.Equal(shown, hero.heroAndExp[hero.heroDropdown.Value].CopyId);
         Assert.False(session.HeroesDuplicates[hero.heroAndExp[0].CopyId]);
-        Assert.Equal(HeroInfoCollectionPanel.OptionText(1, 300, hero.heroAndExp.Single(p => p.Option.Contains("300 XP", StringComparison.Ordinal)).CopyId),
-            hero.heroAndExp.Single(p => p.Option.Contains("300 XP", StringComparison.Ordinal)).Option);
+        // Copies are numbered in list order, not named by their ids.
+        Assert.Equal(["Copy 1", "Copy 2", "Copy 3"], hero.heroAndExp.Select(p => p.Option[(p.Option.LastIndexOf('|') + 2)..]));
+        Assert.Contains(hero.heroAndExp, p => p.Option.StartsWith("LVL1 | 300 XP | Copy ", StringComparison.Ordinal));
         Assert.Contains(hero.heroAndExp, p => p.CopyId == zharok.Id);
     }
 

@@ -46,7 +46,7 @@ public sealed class CollectionWalletTests : IDisposable
         }
         world.Menu.Press("Mint Button");
         // The overlay stands over the pop-up while the wallet works; the wallet's collection message then
-        // reloads the collection under the collection screen's own loader, which names the transaction.
+        // reloads the collection under one loader, the reload's.
         world.Menu.Menu.Loop.StepUntil(() =>
         {
             Watch();
@@ -59,7 +59,7 @@ public sealed class CollectionWalletTests : IDisposable
             return world.Collection.WalletWork.IsCompleted && !world.MenuLoader.SceneObject.ActiveSelf && session.InWalletHeroCollection.Count > 0;
         }, "the minted hero did not reach the collection");
         Assert.Equal("Minting hero done with result: success!", world.ResultText);
-        Assert.Equal(["overlay", CollectionController.AfterTransactionTitle], shown.Distinct());
+        Assert.Equal(["overlay", CollectionController.UpdatingTitle], shown.Distinct());
         Assert.False(world.ScreenLoader.SceneObject.ActiveSelf);
         Assert.False(Managers.BuyChestPackController.Instance!.loadingScreen!.SceneObject.ActiveSelf);
         Assert.Equal(free.Id, session.InWalletHeroCollection.Single().Id);
@@ -78,33 +78,41 @@ public sealed class CollectionWalletTests : IDisposable
         Assert.DoesNotContain(world.Menu.HeroCards(), c => c.GetComponent<HeroCardInfo>()!.idInAccount == free.Id);
     }
 
-    [Fact]
-    public void A_wallet_message_keeps_the_collection_loader_up_until_its_reload_is_done_and_long_enough_to_read()
+    /// <summary>
+    /// With a connected wallet the reload shows the menu's loader and its title, which takes over from the
+    /// collection screen's; without one the screen's loader, naming the transaction, stays for the reload.
+    /// </summary>
+    [Theory]
+    [InlineData(true, CollectionController.UpdatingTitle)]
+    [InlineData(false, CollectionController.AfterTransactionTitle)]
+    public void A_wallet_message_over_the_open_collection_shows_one_loader_until_its_reload_is_done_and_long_enough_to_read(bool connected, string title)
     {
         using var world = new WalletCollectionMenu(_backend);
-        world.Connect();
+        if (connected)
+            world.Connect();
         world.Menu.OpenCollection();
         world.Menu.Click(world.Menu.UnitCard("Aldor1"));
         var reply = world.Menu.Menu.Run(async () => (await global::Database.HttpClient.Send<Talvora.Library.Models.CharacterCollectionResponse>(
             global::Database.Endpoints.Collections.CharacterCollection)).Data!);
-        var loader = world.ScreenLoader;
         Task? work = null;
         world.Menu.Runtime.Post(() => work = world.Collection.UpdateCollectionAfterWalletCollectionChangeMessage(reply));
         world.Menu.Runtime.Step();
 
-        var shownFor = 0.0;
+        // Per frame, the titles of the loaders on show, "+" between two at once.
+        var frames = new List<string>();
+        var reloadOver = -1;
         world.Menu.Menu.Loop.StepUntil(() =>
         {
-            if (work!.IsCompleted)
-                return true;
-            // The unit panel hears the message first; the loader it announces stays until the reload is done.
-            Assert.True(loader.SceneObject.ActiveSelf, $"the loader went after {shownFor:0.00} s, before the reload it announces ended");
-            Assert.Equal(CollectionController.AfterTransactionTitle, loader.loaderTitle!.Text);
-            shownFor += Engine.Timing.GameTime.StepSeconds;
-            return false;
-        }, "the wallet message's reload");
-        Assert.True(shownFor >= InProgressGear.ReadableSeconds - 0.05, $"shown for {shownFor:0.00} s");
-        Assert.False(loader.SceneObject.ActiveSelf);
+            frames.Add(string.Join("+", new[] { world.ScreenLoader, world.MenuLoader }.Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.loaderTitle!.Text)));
+            if (reloadOver < 0 && !world.Collection.isMessageForCollectionUpdateHasBeenRecieved)
+                reloadOver = frames.Count;
+            return work!.IsCompleted && frames[^1] == "";
+        }, "the wallet message's reload and its loader going");
+        var shown = frames.TakeWhile(f => f != "").ToList();
+        Assert.Equal([title], shown.Distinct());
+        Assert.All(frames.Skip(shown.Count), f => Assert.Equal("", f));
+        Assert.True(shown.Count >= reloadOver, $"the loader went {reloadOver - shown.Count} frames before the reload it announces ended");
+        Assert.True(shown.Count * Engine.Timing.GameTime.StepSeconds >= InProgressGear.ReadableSeconds - 0.05, $"shown for {shown.Count} frames");
     }
 
     [Fact]

@@ -83,6 +83,35 @@ public sealed class FriendsManagerTests
     }
 
     [Fact]
+    public void The_friends_list_says_when_it_is_empty_and_when_the_service_cannot_be_reached()
+    {
+        using var pair = new FriendsPair();
+        pair.EnterMenus();
+        var (ann, bo) = (pair.Ann, pair.Bo);
+        var empty = ann.Friends.noFriendsText!;
+        Assert.True(empty.SceneObject.ActiveSelf);
+        Assert.Equal(FriendsManager.NoFriendsText, empty.Text);
+
+        ann.Do(() => _ = ann.Friends.SendFriendRequest(bo.OwnName));
+        pair.StepUntil(() => bo.Friends.requestsList.Count == 1, "the request");
+        bo.Do(() => _ = bo.Friends.AcceptRequest(ann.OwnName));
+        pair.StepUntil(() => ann.Friends.friendsList.Count == 1, "friends");
+        Assert.False(empty.SceneObject.ActiveSelf);
+
+        ann.Do(() => _ = ann.Friends.RemoveFriend(ann.Friends.friendsList.Single()));
+        pair.StepUntil(() => ann.Friends.friendsList.Count == 0, "the friend removed");
+        Assert.True(empty.SceneObject.ActiveSelf);
+        Assert.Equal(FriendsManager.NoFriendsText, empty.Text);
+
+        using var data = new TempFolder();
+        using var cut = new FriendsMenuWorld(new InMemoryOnlineServices(pair.Hub, "p-cy", "Cy") { InitializeFailure = "no route" }, "p-cy", "Cy", "token-cy", data.Path);
+        cut.EnterMenu();
+        FriendsMenus.StepUntil(() => cut.Friends.SignedIn.IsCompleted, "the failed sign-in", cut);
+        Assert.True(cut.Friends.noFriendsText!.SceneObject.ActiveSelf);
+        Assert.Equal(FriendsManager.UnreachableText, cut.Friends.noFriendsText.Text);
+    }
+
+    [Fact]
     public void A_request_to_a_name_that_does_not_exist_leaves_no_flag_to_swallow_the_next_notice()
     {
         using var pair = new FriendsPair();

@@ -165,6 +165,15 @@ public sealed class ClassicSkinsTests : IDisposable
     }
 
     [Fact]
+    public void The_skin_shops_hero_tabs_read_the_heroes_names_not_their_ids()
+    {
+        var row = _menu.Runtime.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == "Hero Tabs");
+        var captions = row.Transform.Children.Select(c => c.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text).ToList();
+
+        Assert.Equal(["Zharok", "Callista", "Zephyra", "Eryndor", "Droggul", "Rack Skizz", "The Undertaker", "Vuldred"], captions);
+    }
+
+    [Fact]
     public void The_experience_screen_opens_the_skins_panel_for_the_hero_on_show()
     {
         var other = Db.HeroCollection.First(h => h.Name != ActiveHero.Name);

@@ -139,6 +139,10 @@ public sealed class HeroModalTests
         Assert.Equal("<sprite name=\"Wallet\"> 0  <sprite name=\"Joystick\"> 0/10", world.HeroModal._amount!.Text);
         var levelOne = world.Stores.Catalogue.Heroes!.Single(h => h.Name == "Callista" && h.Level == 1);
         Assert.Equal(levelOne.Health.ToString(System.Globalization.CultureInfo.InvariantCulture), world.HeroStats["Health"]._currentValue!.Text);
+        // Its bars stand against every hero of the catalogue at any level.
+        var heroes = world.Stores.Catalogue.Heroes!;
+        Assert.Equal((float)levelOne.Health / heroes.Max(h => h.Health), world.HeroStats["Health"]._slider!.Value, 4);
+        Assert.Equal((float)levelOne.MagicalAttack / heroes.Max(h => h.MagicalAttack), world.HeroStats["MagicalAttack"]._slider!.Value, 4);
         Assert.Null(world.HeroModal.SelectedHero);
     }
 
@@ -172,15 +176,16 @@ public sealed class HeroModalTests
     }
 
     [Theory]
-    [InlineData(100, 100, "+0", 1f)]
-    [InlineData(100, 200, "+100", 0f)]
-    [InlineData(100, 150, "+50", 0.5f)]
-    [InlineData(100, 40, "+0", 1f)]
-    [InlineData(100, 0, "+0", 1f)] // no next level
-    [InlineData(0, 0, "+0", 1f)]
-    [InlineData(0, 5, "+5", 0f)]
-    [InlineData(1.5, 1.55, "+0.05", 0.9666667f)]
-    public void A_stat_row_shows_the_gain_and_a_bar_full_when_nothing_is_gained(double current, double next, string gain, float bar)
+    // The bar is the value's share of the largest that stat takes in the catalogue, whatever the gain.
+    [InlineData(100, 100, 400, "+0", 0.25f)]
+    [InlineData(100, 200, 400, "+100", 0.25f)]
+    [InlineData(400, 0, 400, "+0", 1f)] // no next level
+    [InlineData(100, 40, 100, "+0", 1f)]
+    [InlineData(0, 0, 25, "+0", 0f)] // a magic attack of 0 draws an empty bar
+    [InlineData(0, 5, 25, "+5", 0f)]
+    [InlineData(1.5, 1.55, 2, "+0.05", 0.75f)]
+    [InlineData(3, 3, 0, "+0", 0f)] // no catalogue to compare with
+    public void A_stat_row_shows_the_gain_and_a_bar_as_long_as_the_value_stands_among_its_kind(double current, double next, double largest, string gain, float bar)
     {
         using var loop = new SessionLoop("http://127.0.0.1:1");
         var row = loop.Runtime.CreateObject("Row").AddComponent<CharacterStatusGridElement>();
@@ -188,7 +193,7 @@ public sealed class HeroModalTests
         row._nextValue = loop.Runtime.CreateObject("Next").AddComponent<Engine.UI.Label>();
         row._slider = loop.Runtime.CreateObject("Bar").AddComponent<Engine.UI.Slider>();
 
-        row.Initialize(current, next);
+        row.Initialize(current, next, largest);
 
         Assert.Equal(current.ToString(System.Globalization.CultureInfo.InvariantCulture), row._currentValue.Text);
         Assert.Equal(gain, row._nextValue.Text);

@@ -95,6 +95,8 @@ public static class ClassicAccountMenu
             m.rewardParentsByTierLast.AddRange(board.Last.TierParents);
             m.nameListContentCurrentSeason = board.Current.Rows;
             m.nameListContentLastSeason = board.Last.Rows;
+            m.emptyLineCurrentSeason = board.Current.EmptyLine;
+            m.emptyLineLastSeason = board.Last.EmptyLine;
             m.loadingPanel = board.Loading;
             m.countdownTimePanel = board.Countdown;
         });

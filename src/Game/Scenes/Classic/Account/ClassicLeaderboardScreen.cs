@@ -19,7 +19,7 @@ public static class ClassicLeaderboardScreen
     private static readonly string[] TierTitles = ["1st", "2nd", "3rd", "4-50", "51-150", "Rest"];
     private static readonly Vector2 RowSize = new(600f, 34f);
 
-    public sealed record TabParts(SceneObject Root, RectTransform Rows, IReadOnlyList<RectTransform> TierParents);
+    public sealed record TabParts(SceneObject Root, RectTransform Rows, Label EmptyLine, IReadOnlyList<RectTransform> TierParents);
 
     public sealed record Parts(
         RectTransform Root, Dropdown Seasons, Label PlayersRank, Label SeasonTimeLeft, SceneObject Notice, SceneObject Loading,
@@ -31,6 +31,7 @@ public static class ClassicLeaderboardScreen
         UiRef<Label> position = new(), timeLeft = new(), notice = new(), loading = new(), countdown = new();
         UiRef<Button> close = new();
         UiRef<RectTransform> tabs = new();
+        var backdrop = ClassicPanelBackdrop.Build(parent, "Leaderboard Backdrop");
         var root = UiTree.Build(parent, new UiPanel
         {
             Name = "Leaderboard Panel",
@@ -49,6 +50,7 @@ public static class ClassicLeaderboardScreen
                 new UiLabel { Name = "Loading Panel", Text = LoadingText, Align = TextAnchor.MiddleCenter, Size = new Vector2(600f, 40f), Offset = new Vector2(-230f, 0f), Active = false, Ref = loading },
             ],
         });
+        root.SceneObject.AddComponent<UIScripts.PanelBackdrop>(b => b.backdrop = backdrop);
         var current = Tab(tabs.Value, "Current Season Tab", active: true);
         var last = Tab(tabs.Value, "Last Season Tab", active: false);
         return new Parts(root, seasons, position, timeLeft, notice.Value.SceneObject, loading.Value.SceneObject, countdown.Value.SceneObject, current, last, close);
@@ -57,6 +59,7 @@ public static class ClassicLeaderboardScreen
     private static TabParts Tab(RectTransform parent, string name, bool active)
     {
         UiRef<ScrollRect> rows = new();
+        UiRef<Label> empty = new();
         var tiers = TierTitles.Select(_ => new UiRef<HorizontalLayoutGroup>()).ToArray();
         var root = UiTree.Build(parent, new UiStack
         {
@@ -69,6 +72,12 @@ public static class ClassicLeaderboardScreen
                     Name = "Name List", Spacing = 4f, ControlItemLength = true,
                     Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(640f, 560f), Offset = new Vector2(10f, 0f), Ref = rows,
                 },
+                // Over the list's first rows, which stay blank while it has no entry.
+                new UiLabel
+                {
+                    Name = "Empty Line", Text = "", Align = TextAnchor.MiddleCenter, Fit = TextFit.Shrink, Active = false,
+                    Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(600f, 34f), Offset = new Vector2(30f, -2f), Ref = empty,
+                },
                 new UiColumn
                 {
                     Name = "Rewards By Tier", Spacing = 8f,
@@ -77,7 +86,7 @@ public static class ClassicLeaderboardScreen
                 },
             ],
         });
-        return new TabParts(root.SceneObject, rows.Value.Content!, [.. tiers.Select(t => t.Value.SceneObject.GetComponent<RectTransform>()!)]);
+        return new TabParts(root.SceneObject, rows.Value.Content!, empty, [.. tiers.Select(t => t.Value.SceneObject.GetComponent<RectTransform>()!)]);
     }
 
     // A tier's title beside the row its reward entries go into.

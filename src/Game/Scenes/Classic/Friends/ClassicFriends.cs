@@ -40,6 +40,7 @@ public static class ClassicFriends
             f.friendsName = panel.FriendName;
             f.playerNameText = panel.PlayerName;
             f.copyNameButton = panel.CopyName;
+            f.noFriendsText = panel.NoFriends;
             f.emptyNotificationsText = panel.EmptyNotifications.SceneObject;
             f.noBlocksText = panel.NoBlocks.SceneObject;
             f.statusDropdown = panel.Status;

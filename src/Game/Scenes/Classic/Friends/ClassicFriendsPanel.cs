@@ -17,18 +17,19 @@ public static class ClassicFriendsPanel
 
     public sealed record Parts(
         RectTransform Root, NotificationPanel Panel, Label PlayerName, Button CopyName, Dropdown Status, InputField FriendName, Button AddFriend, Button Close,
-        RectTransform FriendsContent, RectTransform RequestsContent, RectTransform BlockContent, Label EmptyNotifications, Label NoBlocks,
+        RectTransform FriendsContent, RectTransform RequestsContent, RectTransform BlockContent, Label NoFriends, Label EmptyNotifications, Label NoBlocks,
         RectTransform RequestAnswers, Button AcceptRequest, Button DeclineRequest, Button BlockRequest, Button CloseRequest,
         FriendDetailsPanel Details, Button CloseDetails, SetUserInfoForAvatarButton AvatarButton);
 
     public static Parts Build(RectTransform parent)
     {
-        UiRef<Label> name = new(), empty = new(), noBlocks = new(), gold = new(), token = new();
+        UiRef<Label> name = new(), noFriends = new(), empty = new(), noBlocks = new(), gold = new(), token = new();
         UiRef<HorizontalLayoutGroup> avatarButton = new();
         UiRef<Button> copy = new(), add = new(), close = new();
         UiRef<Dropdown> status = new();
         UiRef<InputField> friend = new();
         UiRef<ScrollRect> friends = new(), requests = new(), blocks = new();
+        var backdrop = ClassicPanelBackdrop.Build(parent, "Friends Backdrop");
         var root = UiTree.Build(parent, new UiCard
         {
             Name = "Friends Panel",
@@ -58,13 +59,14 @@ public static class ClassicFriendsPanel
                 new UiDropdown { Name = "Status Dropdown", Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(170f, 40f), Offset = new Vector2(-20f, -72f), Ref = status },
                 new UiInput { Name = "Friend Name Input", Placeholder = "Friend's name, like Ann#0042", CharacterLimit = 60, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(420f, 44f), Offset = new Vector2(24f, -124f), Ref = friend },
                 new UiButton { Name = "Add Friend Button", Text = "Add friend", Kind = ButtonKind.Positive, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(150f, 44f), Offset = new Vector2(456f, -124f), Ref = add },
-                Column("Friends", 24f, 500f, friends, null, null),
+                Column("Friends", 24f, 500f, friends, FriendsManager.NoFriendsText, noFriends),
                 Column("Pending", 548f, 266f, requests, "Nothing is waiting.", empty),
                 Column("Blocked", 830f, 266f, blocks, "Nobody is blocked.", noBlocks),
             ],
         });
         var (answers, accept, decline, block, closeAnswers, sender) = RequestAnswersPanel(root);
         var (details, closeDetails) = DetailsPanel(root);
+        root.SceneObject.AddComponent<PanelBackdrop>(b => b.backdrop = backdrop);
         var panel = root.SceneObject.AddComponent<NotificationPanel>(p =>
         {
             p.inviteFriendButton = add;
@@ -79,19 +81,18 @@ public static class ClassicFriendsPanel
             a.tavoTokenValue = token;
         });
         return new Parts(root, panel, name, copy, status, friend, add, close,
-            friends.Value.Content!, requests.Value.Content!, blocks.Value.Content!, empty, noBlocks,
+            friends.Value.Content!, requests.Value.Content!, blocks.Value.Content!, noFriends, empty, noBlocks,
             answers, accept, decline, block, closeAnswers, details, closeDetails, avatar);
     }
 
-    private static UiStack Column(string title, float x, float width, UiRef<ScrollRect> list, string? emptyText, UiRef<Label>? empty)
+    private static UiStack Column(string title, float x, float width, UiRef<ScrollRect> list, string emptyText, UiRef<Label> empty)
     {
         List<UiNode> children =
         [
             new UiLabel { Name = "Heading", Text = title, Style = "heading", Align = TextAnchor.MiddleLeft, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(width, 34f) },
             new UiScrollList { Name = title + " List", Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(width, 420f), Offset = new Vector2(0f, -40f), Spacing = 6f, Ref = list },
         ];
-        if (emptyText is not null && empty is not null)
-            children.Add(new UiLabel { Name = "Empty Text", Text = emptyText, FontSize = 15f, Tint = p => p.DimText, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(width - 16f, 40f), Offset = new Vector2(8f, -52f), Ref = empty });
+        children.Add(new UiLabel { Name = "Empty Text", Text = emptyText, FontSize = 15f, Tint = p => p.DimText, Align = TextAnchor.UpperLeft, Fit = TextFit.Wrap, Anchor = new Vector2(0f, 1f), Pivot = new Vector2(0f, 1f), Size = new Vector2(width - 16f, 40f), Offset = new Vector2(8f, -52f), Ref = empty });
         return new UiStack
         {
             Name = title + " Column",

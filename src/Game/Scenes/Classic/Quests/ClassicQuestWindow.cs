@@ -16,7 +16,9 @@ namespace Quorvex.Scenes;
 public static class ClassicQuestWindow
 {
     public const string WinLogo = "Trophy";
-    public const string LoginLogo = "Check";
+    // A scroll, not a check mark: this icon marks every quest that is not about wins, done or not, and a check
+    // would read as done on a quest at 0 of 10.
+    public const string LoginLogo = "Quests";
     public const string NoWalletText = "No wallet is connected, so the token reward cannot be paid. Collect the gold reward anyway?";
 
     private static readonly Vector2 CardSize = new(540f, 104f);

@@ -167,6 +167,10 @@ public static class ClassicShopScreen
         g.buyGoldButton = card.Find("Buy Gold Button")!.SceneObject.GetComponent<Button>();
     });
 
+    // The tabs are named by the heroes' ids ("Rack&Skizz"); they read as the characters' own names.
+    private static IEnumerable<string> HeroNames =>
+        Quorvex.Resources.Characters.CharacterDefinitions.Default.All.Where(d => d.Type == Battle.Common.Enums.CharacterType.Hero).Select(d => d.Name);
+
     private static (TabManager Tabs, List<RectTransform> Lists) BuildSkinTabs(RectTransform page)
     {
         var buttons = Heroes.Select(_ => new UiRef<Button>()).ToArray();
@@ -174,7 +178,7 @@ public static class ClassicShopScreen
         UiTree.Build(page, new UiColumn
         {
             Name = "Hero Tabs", Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(220f, Heroes.Length * 58f), Offset = new Vector2(10f, 0f), Spacing = 8f,
-            Children = [.. Heroes.Select((h, i) => new UiButton { Name = h, Text = Common.DisplayNames.FromId(h), Kind = ButtonKind.Secondary, Size = new Vector2(220f, 50f), FontSize = 18f, Ref = buttons[i] })],
+            Children = [.. Heroes.Select((h, i) => new UiButton { Name = h, Text = Common.DisplayNames.FromId(h, HeroNames), Kind = ButtonKind.Secondary, Size = new Vector2(220f, 50f), FontSize = 18f, Ref = buttons[i] })],
         });
         var contents = Heroes.Select((h, i) => UiTree.Build(page, new UiGrid
         {

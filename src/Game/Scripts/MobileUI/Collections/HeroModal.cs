@@ -230,13 +230,15 @@ public sealed partial class HeroModal : Component, IPointerClickHandler
 
     private void SetStats(HeroData row, HeroData? next)
     {
-        _health?.Initialize(row.Health, next?.Health ?? 0);
-        _physicalDamage?.Initialize(row.Attack, next?.Attack ?? 0);
-        _armor?.Initialize(row.Defence, next?.Defence ?? 0);
-        _magicalDamage?.Initialize(row.MagicalAttack, next?.MagicalAttack ?? 0);
-        _magicalResistance?.Initialize(row.MagicalResistance, next?.MagicalResistance ?? 0);
-        _attackSpeed?.Initialize(row.AttackSpeed, next?.AttackSpeed ?? 0);
-        _movementSpeed?.Initialize(row.MovementSpeed, next?.MovementSpeed ?? 0);
-        _range?.Initialize(row.Range, next?.Range ?? 0);
+        // Bars compare with every hero of the catalogue at any level.
+        IReadOnlyList<HeroData> all = StaticData.Instance is null ? [row] : CatalogueLookups.Heroes;
+        _health?.Initialize(row.Health, next?.Health ?? 0, CharacterStatusGridElement.Largest(all, r => r.Health));
+        _physicalDamage?.Initialize(row.Attack, next?.Attack ?? 0, CharacterStatusGridElement.Largest(all, r => r.Attack));
+        _armor?.Initialize(row.Defence, next?.Defence ?? 0, CharacterStatusGridElement.Largest(all, r => r.Defence));
+        _magicalDamage?.Initialize(row.MagicalAttack, next?.MagicalAttack ?? 0, CharacterStatusGridElement.Largest(all, r => r.MagicalAttack));
+        _magicalResistance?.Initialize(row.MagicalResistance, next?.MagicalResistance ?? 0, CharacterStatusGridElement.Largest(all, r => r.MagicalResistance));
+        _attackSpeed?.Initialize(row.AttackSpeed, next?.AttackSpeed ?? 0, CharacterStatusGridElement.Largest(all, r => r.AttackSpeed));
+        _movementSpeed?.Initialize(row.MovementSpeed, next?.MovementSpeed ?? 0, CharacterStatusGridElement.Largest(all, r => r.MovementSpeed));
+        _range?.Initialize(row.Range, next?.Range ?? 0, CharacterStatusGridElement.Largest(all, r => r.Range));
     }
 }

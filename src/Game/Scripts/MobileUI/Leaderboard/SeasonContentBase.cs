@@ -53,6 +53,9 @@ public abstract class SeasonContentBase : Component
     /// <summary>What the page says when its season is not there (the backend's 404).</summary>
     protected virtual string NoSeasonText => "There is no season yet.";
 
+    /// <summary>What the page says when its season has no players.</summary>
+    protected virtual string EmptyText => EmptyBoardText;
+
     public void InitializeRewardsAsync()
     {
         if (seasonData is null || _rewardsContainer is null)
@@ -111,7 +114,7 @@ public abstract class SeasonContentBase : Component
         }
 
         if (board.TopPlayers.Count == 0)
-            ShowStatus(EmptyBoardText);
+            ShowStatus(EmptyText);
         else
             HideStatus();
     }

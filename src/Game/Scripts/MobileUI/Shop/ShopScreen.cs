@@ -163,12 +163,20 @@ public sealed class ShopScreen : ScreenUI
             TileCreated?.Invoke(tile);
             // Found by its kind and id, as "Pack 1".
             tile.SceneObject.Name = (item.Type == ShopItemType.Pack ? "Pack " : item.Type == ShopItemType.Gold ? "Gold " : "Item ") + item.Id.ToString(CultureInfo.InvariantCulture);
-            var description = item.Description ?? (item.Type == ShopItemType.Avatar ? "Avatar" : "");
+            var description = item.Type switch
+            {
+                // A skin is sold under its hero's id ("TheUndertaker"); the tile names the hero as the catalogue does.
+                ShopItemType.Skin => Common.DisplayNames.FromId(item.Description, HeroNames()),
+                ShopItemType.Avatar => item.Description ?? "Avatar",
+                _ => item.Description ?? "",
+            };
             tile.Initialize(item.Id, item.Name, description, picture, item.GoldPrice, item.TavoPrice);
             if (IsOwned(item))
                 tile.MarkOwned();
         }
     }
+
+    private static IEnumerable<string> HeroNames() => Mobile.StaticData.Instance?.Heroes?.Select(h => h.Name).Distinct(StringComparer.Ordinal) ?? [];
 
     private List<ShopItemBase> ListOf(ShopItemType type) => type switch
     {

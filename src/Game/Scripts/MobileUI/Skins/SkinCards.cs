@@ -22,9 +22,9 @@ public sealed class SkinCards
         ArgumentNullException.ThrowIfNull(all);
         ArgumentNullException.ThrowIfNull(deckHeroName);
         var cards = new SkinCards();
-        var prefix = deckHeroName.Replace(" ", "", StringComparison.Ordinal) + " ";
+        var joined = deckHeroName.Replace(" ", "", StringComparison.Ordinal);
         foreach (var skin in owned.Where(s => s.HeroName == hero.Name))
-            cards.ListFor(skin.Type)?.Add(new SkinCard(skin.Id, skin.Name, skin.Type, skin.Name.Replace(prefix, "", StringComparison.Ordinal), skin.SkinCollectionId, hero.Id, 0));
+            cards.ListFor(skin.Type)?.Add(new SkinCard(skin.Id, skin.Name, skin.Type, WithoutHero(skin.Name, joined), skin.SkinCollectionId, hero.Id, 0));
         foreach (var skin in all.Where(s => s.HeroName == hero.Name))
         {
             if (!cards.All.Any(c => c.SkinName == skin.Name))
@@ -32,6 +32,21 @@ public sealed class SkinCards
         }
 
         return cards;
+    }
+
+    /// <summary>
+    /// The owned card's title: the skin's name with the hero's cut out, as the card sits on that hero's screen.
+    /// The catalogue joins the two ("TheUndertakerGraveScythe"), so the hero's name is cut with or without a
+    /// blank after it; a name that is the hero's alone stays whole.
+    /// </summary>
+    public static string WithoutHero(string skinName, string joinedHeroName)
+    {
+        ArgumentNullException.ThrowIfNull(skinName);
+        ArgumentNullException.ThrowIfNull(joinedHeroName);
+        var title = skinName.Replace(joinedHeroName + " ", "", StringComparison.Ordinal);
+        return joinedHeroName.Length > 0 && title.Length > joinedHeroName.Length && title.StartsWith(joinedHeroName, StringComparison.Ordinal)
+            ? title[joinedHeroName.Length..]
+            : title;
     }
 
     private List<SkinCard>? ListFor(string type) => type switch

@@ -20,6 +20,9 @@ public sealed class TabGroup : Component
 
     public TabButton? SelectedButton => _selectedButton;
 
+    /// <summary>Raised with the chosen tab's index whenever a tab is selected, so its row can mark it.</summary>
+    public event Action<int>? TabShown;
+
     public void RegisterTabs()
     {
         _tabPanels.Clear();
@@ -60,6 +63,7 @@ public sealed class TabGroup : Component
         button.LinkedTitle?.SetActive(true);
         Content(button.LinkedPanel)?.OnTabSelected();
         Content(button.LinkedTitle)?.OnTabSelected();
+        TabShown?.Invoke(tabButtons.IndexOf(button));
     }
 
     /// <summary>No styling is applied: the buttons keep the look set on them.</summary>

@@ -83,25 +83,28 @@ public sealed class HeroInfoCollectionPanel : BaseInfoCollectionPanel
         if (copies.Count >= 2 && db is not null)
         {
             SetDropdownEnabled(true);
+            var ordered = new List<(int Level, int Experience, string Id)>();
             foreach (var (id, duplicate) in db.HeroesDuplicates)
             {
                 var copy = copies.FirstOrDefault(c => c.Id == id);
                 if (copy is null)
                     continue;
                 var span = HeroExperienceSpan.Of(copy.TotalExperience);
-                var option = OptionText(span.Level, copy.TotalExperience - span.Start, copy.Id);
+                var entry = (span.Level, copy.TotalExperience - span.Start, copy.Id);
                 if (duplicate)
-                    heroAndExp.Add((option, copy.Id));
+                    ordered.Add(entry);
                 else
-                    heroAndExp.Insert(0, (option, copy.Id));
+                    ordered.Insert(0, entry);
             }
+            // Copies are told apart by their place in the list, a number a player can read, not by an id.
+            heroAndExp.AddRange(ordered.Select((c, i) => (OptionText(c.Level, c.Experience, i + 1), c.Id)));
             selected = Math.Max(0, heroAndExp.FindIndex(p => p.CopyId == h.idInAccount));
             heroDropdown?.AddOptions(heroAndExp.Select(p => p.Option));
         }
         else
         {
             SetDropdownEnabled(false);
-            heroDropdown?.AddOptions([OptionText(h.level, h.remainingExperience, h.idInAccount)]);
+            heroDropdown?.AddOptions([OptionText(h.level, h.remainingExperience, copyNumber: null)]);
         }
         heroDropdown?.SetValueWithoutNotify(selected);
         heroDropdown?.RefreshShownValue();
@@ -177,9 +180,8 @@ public sealed class HeroInfoCollectionPanel : BaseInfoCollectionPanel
             heroDropdownGroup.Alpha = enabled ? 1f : 0.5f;
     }
 
-    public static string OptionText(int level, int experience, string? copyId) =>
-        "LVL" + level.ToString(CultureInfo.InvariantCulture) + " | " + experience.ToString(CultureInfo.InvariantCulture) + " XP | ID " + ShortId(copyId);
-
-    /// <summary>The last four characters of a copy id (the whole id when shorter).</summary>
-    public static string ShortId(string? id) => id is null ? "" : id.Length <= 4 ? id : id[^4..];
+    /// <summary>"LVL{level} | {experience} XP", and "| Copy {n}" when the hero has several copies.</summary>
+    public static string OptionText(int level, int experience, int? copyNumber) =>
+        "LVL" + level.ToString(CultureInfo.InvariantCulture) + " | " + experience.ToString(CultureInfo.InvariantCulture) + " XP"
+        + (copyNumber is { } n ? " | Copy " + n.ToString(CultureInfo.InvariantCulture) : "");
 }

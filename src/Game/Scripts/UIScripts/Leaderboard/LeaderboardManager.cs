@@ -56,6 +56,15 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
 
     public RectTransform? nameListContentLastSeason;
 
+    /// <summary>Each list's one line while it has no entry: that it is empty, or that it could not be loaded.</summary>
+    public Label? emptyLineCurrentSeason;
+
+    public Label? emptyLineLastSeason;
+
+    public const string EmptyListText = "No ranked players to show yet.";
+    public const string FailedListText = "The leaderboard could not be loaded.";
+    public const string NotListedText = "Your position: -";
+
     public SceneObject? loadingPanel;
 
     public SceneObject? countdownTimePanel;
@@ -228,13 +237,16 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
                     + "\r\n" + "Your rewards are ready to be collected.";
                 if (rewardPanelTitle is not null)
                     rewardPanelTitle.Text = RewardTitleText;
-                SetText(playersRank, string.Format(CultureInfo.InvariantCulture, "Your position: {0}", position));
+                // A player not on the list has no place on it, not place 0.
+                SetText(playersRank, position > 0 ? string.Format(CultureInfo.InvariantCulture, "Your position: {0}", position) : NotListedText);
                 SetText(seasonTimeLeft, isSeasonRunning
                     ? string.Format(CultureInfo.InvariantCulture, "Season ends in: {0}D-{1}H", timeSpan.Days, timeSpan.Hours)
                     : SeasonFinished);
             }
             if (nameListContentCurrentSeason is not null)
                 FillNameList(log, true, nameListContentCurrentSeason);
+            if (error is not null && emptyLineCurrentSeason is not null)
+                emptyLineCurrentSeason.Text = FailedListText;
         }
         loadingPanel?.SetActive(false);
     }
@@ -292,6 +304,13 @@ public sealed class LeaderboardManager : SingleInstanceComponent<LeaderboardMana
         ArgumentNullException.ThrowIfNull(parent);
         if (rankItem is null)
             return;
+        var line = ReferenceEquals(parent, nameListContentCurrentSeason) ? emptyLineCurrentSeason
+            : ReferenceEquals(parent, nameListContentLastSeason) ? emptyLineLastSeason : null;
+        if (line is not null)
+        {
+            line.Text = EmptyListText;
+            line.SceneObject.SetActive(log is not { Count: > 0 });
+        }
         var blanks = BlankRows(log?.Count);
         for (var i = 0; i < (log?.Count ?? 0); i++)
             rankItem(parent).Initialize(i + 1, log![i], showRank);

@@ -10,6 +10,7 @@ using Engine.Animation;
 using Engine.Core;
 using Networking.Engine;
 using Platform.Networking;
+using Quorvex.Resources.Art;
 using Transform = Engine.Core.Transform;
 
 namespace Battle.Multiplayer.Characters;
@@ -92,6 +93,10 @@ public abstract partial class CharacterMultiplayerBase : Component, ICharacter, 
         UIHandler = FindObjectOfType<BattleUI>();
         Player = BattleManager?.Players.FirstOrDefault(p => p.GetBattleId() == (BattlePlayerId)obj.InputAuthority.PlayerId);
         BattleUtility.ChangeLayerRecursively(Transform, (BattlePlayerId)obj.InputAuthority.PlayerId);
+        // One template serves both sides; the piece takes its side's colours once its side is known.
+        var side = (BattlePlayerId)obj.InputAuthority.PlayerId == BattlePlayerId.PlayerOne ? BodySide.PlayerOne : BodySide.PlayerTwo;
+        foreach (var body in SceneObject.GetComponentsInChildren<BodyLook>(includeInactive: true))
+            body.Side = side;
         if (obj.HasStateAuthority)
             _priority.Value = Battle.Common.Miscellaneous.BattleRandom.Instance?.NextMovementPriority() ?? Runtime.Random.Next(Battle.Common.Miscellaneous.BattleRandom.MovementPriorityLimit);
         if (BattleManager?.GetCurrentState() == BattleState.FightState && obj.Transform is { } transform)

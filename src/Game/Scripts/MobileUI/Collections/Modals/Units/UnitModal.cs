@@ -157,13 +157,15 @@ public sealed class UnitModal : Component, IPointerClickHandler
 
     private void SetStats(UnitData current, UnitData? next)
     {
-        _health?.Initialize(current.Health, next?.Health ?? 0);
-        _physicalDamage?.Initialize(current.Attack, next?.Attack ?? 0);
-        _armor?.Initialize(current.Defence, next?.Defence ?? 0);
-        _magicalDamage?.Initialize(current.MagicalAttack, next?.MagicalAttack ?? 0);
-        _magicalResistance?.Initialize(current.MagicalResistance, next?.MagicalResistance ?? 0);
-        _attackSpeed?.Initialize(current.AttackSpeed, next?.AttackSpeed ?? 0);
-        _movementSpeed?.Initialize(current.MovementSpeed, next?.MovementSpeed ?? 0);
-        _range?.Initialize(current.Range, next?.Range ?? 0);
+        // Bars compare with every unit of the catalogue at any level.
+        IReadOnlyList<UnitData> all = Mobile.StaticData.Instance is null ? [current] : CatalogueLookups.Units;
+        _health?.Initialize(current.Health, next?.Health ?? 0, CharacterStatusGridElement.Largest(all, r => r.Health));
+        _physicalDamage?.Initialize(current.Attack, next?.Attack ?? 0, CharacterStatusGridElement.Largest(all, r => r.Attack));
+        _armor?.Initialize(current.Defence, next?.Defence ?? 0, CharacterStatusGridElement.Largest(all, r => r.Defence));
+        _magicalDamage?.Initialize(current.MagicalAttack, next?.MagicalAttack ?? 0, CharacterStatusGridElement.Largest(all, r => r.MagicalAttack));
+        _magicalResistance?.Initialize(current.MagicalResistance, next?.MagicalResistance ?? 0, CharacterStatusGridElement.Largest(all, r => r.MagicalResistance));
+        _attackSpeed?.Initialize(current.AttackSpeed, next?.AttackSpeed ?? 0, CharacterStatusGridElement.Largest(all, r => r.AttackSpeed));
+        _movementSpeed?.Initialize(current.MovementSpeed, next?.MovementSpeed ?? 0, CharacterStatusGridElement.Largest(all, r => r.MovementSpeed));
+        _range?.Initialize(current.Range, next?.Range ?? 0, CharacterStatusGridElement.Largest(all, r => r.Range));
     }
 }
