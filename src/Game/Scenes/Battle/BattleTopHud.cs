@@ -114,12 +114,13 @@ public static class BattleTopHud
             var holder = panel.SceneObject;
             var animations = holder.AddComponent<LocationAnimations>().AddPop();
             holder.AddComponent<LocationAnimationsController>(c => c.locationAnimations = animations);
+            holder.AddComponent<HalfTheWidthAtMost>(h => (h.width, h.margin) = (PanelSize.X, PanelMargin));
         },
         Children =
         [
             new UiPanel { Name = "Side", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(5f, PanelSize.Y - 16f), Offset = new Vector2(4f, 0f), Tint = BattleHud.Fixed(side), Radius = 2f, Raycast = false },
             new UiImage { Name = "Avatar", Anchor = BattleHud.Left, Pivot = BattleHud.Left, Size = new Vector2(54f, 54f), Offset = new Vector2(12f, 0f), Raycast = false, Ref = refs.Avatar },
-            new UiLabel { Name = "Nameplate", Style = "body", Bold = true, FontSize = 16f, Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(PanelSize.X - 76f, 26f), Offset = new Vector2(72f, -6f), Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Ref = refs.Name },
+            new UiLabel { Name = "Nameplate", Style = "body", Bold = true, FontSize = 16f, Anchor = BattleHud.TopLeft, AnchorMax = BattleHud.TopRight, Pivot = BattleHud.TopLeft, Size = new Vector2(-76f, 26f), Offset = new Vector2(72f, -6f), Align = TextAnchor.MiddleLeft, Fit = TextFit.Shrink, Ref = refs.Name },
             new UiStack
             {
                 Name = "Trophies", Anchor = BattleHud.TopLeft, Pivot = BattleHud.TopLeft, Size = new Vector2(3 * TrophyStep, TrophySize), Offset = new Vector2(72f, -40f), Ref = refs.Trophies,
