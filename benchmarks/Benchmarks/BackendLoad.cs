@@ -7,16 +7,25 @@ using System.Text.RegularExpressions;
 
 namespace Benchmarks;
 
-/// <summary>Figures of one bounded load run against a backend on loopback.</summary>
+/// <summary>Latency figures of one kind of request in a load run.</summary>
+public sealed record LoadKindFigures(string Kind, int Requests, double RequestsPerSecond, double MedianMs, double P99Ms)
+{
+    public override string ToString() =>
+        $"{Kind} {Requests} at {RequestsPerSecond:0}/s, median {MedianMs:0.00} ms, p99 {P99Ms:0.00} ms";
+}
+
+/// <summary>Figures of one bounded load run against a backend on loopback, for all requests and per kind.</summary>
 public sealed record BackendLoadReport(
-    string Scenario, int Requests, int Errors, TimeSpan Wall, double RequestMedianMs, double RequestP99Ms,
+    string Scenario, int Errors, TimeSpan Wall, LoadKindFigures All, IReadOnlyList<LoadKindFigures> Kinds,
     int SignIns, int SignInErrors, double SignInMedianMs)
 {
-    public double RequestsPerSecond => Requests / Wall.TotalSeconds;
+    public int Requests => All.Requests;
+
+    public double RequestsPerSecond => All.RequestsPerSecond;
 
     public override string ToString() =>
         $"{Scenario}: {Requests} requests in {Wall.TotalSeconds:0.00} s = {RequestsPerSecond:0} requests/s, {Errors} errors; " +
-        $"per request median {RequestMedianMs:0.00} ms, p99 {RequestP99Ms:0.00} ms" +
+        $"per request median {All.MedianMs:0.00} ms, p99 {All.P99Ms:0.00} ms; " + string.Join("; ", Kinds) +
         (SignIns + SignInErrors > 0 ? $"; beside it {SignIns} password sign-ins ({SignIns / Wall.TotalSeconds:0.0}/s, median {SignInMedianMs:0} ms), {SignInErrors} errors" : "");
 }
 
@@ -36,7 +45,7 @@ public static partial class BackendLoad
     {
         using var http = Client(baseAddress, clients + signInLoops);
         var sessions = await SignInAsync(http, clients);
-        var latencies = new ConcurrentBag<double>();
+        var latencies = new Latencies();
         var errors = 0;
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
         var signIns = await PasswordSignInsAsync(http, outboxFolder, signInLoops, stop.Token);
@@ -63,7 +72,7 @@ public static partial class BackendLoad
         const int sessionsCount = 400;
         using var http = Client(baseAddress, sessionsCount + signInLoops);
         var free = new ConcurrentQueue<Session>(await SignInAsync(http, sessionsCount));
-        var latencies = new ConcurrentBag<double>();
+        var latencies = new Latencies();
         var errors = 0;
         var starved = 0;
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
@@ -109,7 +118,7 @@ public static partial class BackendLoad
     }
 
     /// <summary>Refresh, profile, deck save. The first request's time counts from <paramref name="plannedStart"/>.</summary>
-    private static async Task<bool> CycleAsync(HttpClient http, Session session, long plannedStart, ConcurrentBag<double> latencies)
+    private static async Task<bool> CycleAsync(HttpClient http, Session session, long plannedStart, Latencies latencies)
     {
         try
         {
@@ -121,7 +130,7 @@ public static partial class BackendLoad
                 session.Jwt = tokens.GetProperty("JwtToken").GetString()!;
             }
 
-            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            latencies.Refresh.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
 
             started = Stopwatch.GetTimestamp();
             using (var read = Bearer(HttpMethod.Get, "/Player/Profile", session))
@@ -131,7 +140,7 @@ public static partial class BackendLoad
                 profile.EnsureSuccessStatusCode();
             }
 
-            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            latencies.Profile.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
 
             started = Stopwatch.GetTimestamp();
             using var save = Bearer(HttpMethod.Put, "/Deck", session);
@@ -142,7 +151,7 @@ public static partial class BackendLoad
                 saved.EnsureSuccessStatusCode();
             }
 
-            latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            latencies.DeckSave.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             return true;
         }
         catch (Exception e) when (e is HttpRequestException or InvalidOperationException or JsonException or TaskCanceledException or KeyNotFoundException)
@@ -182,10 +191,25 @@ public static partial class BackendLoad
         return figures;
     }
 
-    private static BackendLoadReport Report(string scenario, ConcurrentBag<double> latencies, int errors, TimeSpan wall, (int Count, int Errors, double MedianMs) signIns)
+    private static BackendLoadReport Report(string scenario, Latencies latencies, int errors, TimeSpan wall, (int Count, int Errors, double MedianMs) signIns)
     {
-        var sorted = latencies.Order().ToArray();
-        return new BackendLoadReport(scenario, sorted.Length, errors, wall, Percentile(sorted, 0.5), Percentile(sorted, 0.99), signIns.Count, signIns.Errors, signIns.MedianMs);
+        // The profile is a read on a pooled connection; a refresh rotates the token and a deck save changes the
+        // deck, both through the single writer, so they are the writes.
+        var kinds = new List<LoadKindFigures>
+        {
+            Figures("reads", wall, latencies.Profile),
+            Figures("writes", wall, [.. latencies.Refresh, .. latencies.DeckSave]),
+            Figures("refresh (write)", wall, latencies.Refresh),
+            Figures("deck save (write)", wall, latencies.DeckSave),
+        };
+        var all = Figures("all", wall, [.. latencies.Refresh, .. latencies.Profile, .. latencies.DeckSave]);
+        return new BackendLoadReport(scenario, errors, wall, all, kinds, signIns.Count, signIns.Errors, signIns.MedianMs);
+    }
+
+    private static LoadKindFigures Figures(string kind, TimeSpan wall, IEnumerable<double> times)
+    {
+        var sorted = times.Order().ToArray();
+        return new LoadKindFigures(kind, sorted.Length, sorted.Length / wall.TotalSeconds, Percentile(sorted, 0.5), Percentile(sorted, 0.99));
     }
 
     private static HttpClient Client(Uri baseAddress, int connections)
@@ -215,6 +239,16 @@ public static partial class BackendLoad
 
     [GeneratedRegex(@"http://\S+/User/ConfirmEmail\?token=\S+")]
     private static partial Regex ConfirmLink();
+
+    /// <summary>Each request's time in milliseconds, kept by the kind of request.</summary>
+    private sealed class Latencies
+    {
+        public ConcurrentBag<double> Refresh { get; } = [];
+
+        public ConcurrentBag<double> Profile { get; } = [];
+
+        public ConcurrentBag<double> DeckSave { get; } = [];
+    }
 
     private sealed class Session
     {

@@ -1,17 +1,17 @@
 using Backend;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
 
 namespace Benchmarks;
 
 /// <summary>
 /// The mixed client loop against a backend on loopback: a closed loop of 200 clients, an open loop at 2,000
 /// requests a second, each alone and with password sign-ins at full rate beside it. One measured run each; the
-/// figures are printed at the end and written to backend-load.txt in the run's BenchmarkDotNet.Artifacts folder.
+/// figures (for all requests, and apart for the reads and the writes, which queue for the single database
+/// writer) are printed at the end and written to backend-load.txt in the run's BenchmarkDotNet.Artifacts folder.
 /// Run: dotnet run -c Release --project benchmarks/Benchmarks -- --filter *BackendLoad*
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 1, invocationCount: 1)]
+[MeasuredRuns(warmups: 1, iterations: 1)]
 [Config(typeof(ReportConfig))]
 public class BackendLoadBenchmark
 {

@@ -3,7 +3,6 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Backend;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 
 namespace Benchmarks;
 
@@ -13,7 +12,7 @@ namespace Benchmarks;
 /// registered in the session directory). Tickets are polled every 100 ms here; the game polls every 1.1 s, which
 /// adds up to that much on top. Each run gets a fresh backend, so no server of an earlier run holds a slot.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10, invocationCount: 1)]
+[MeasuredRuns(warmups: 1, iterations: 10)]
 public class MatchmakingBenchmarks
 {
     private BackendHost _backend = null!;

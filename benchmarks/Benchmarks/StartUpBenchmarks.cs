@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 
 namespace Benchmarks;
 
@@ -12,7 +11,7 @@ namespace Benchmarks;
 /// returning one (the folder of an earlier run). Five measured starts each; read the median.
 /// Run: dotnet run -c Release --project benchmarks/Benchmarks -- --filter *StartUp*
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[MeasuredRuns(warmups: 1, iterations: 5)]
 [MedianColumn]
 public class StartUpBenchmarks
 {

@@ -25,6 +25,9 @@ internal sealed class Database : IDisposable
     private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
     private const long LogSizeLimit = 64L * 1024 * 1024;
 
+    // SQLite's code for sqlite3_config's memory-statistics switch.
+    private const int ConfigMemoryStatistics = 9;
+
     private readonly string _path;
     private readonly string _connectionString;
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
@@ -34,6 +37,16 @@ internal sealed class Database : IDisposable
     private readonly Lock _checkpointGate = new();
     private SqliteConnection? _checkpointer;
     private int _disposed;
+
+    static Database()
+    {
+        // With memory statistics on, every allocation inside SQLite takes one lock shared by all connections of
+        // the process; the readers running side by side then hold up the single writer, which every write waits
+        // for. Nothing here reads those statistics. It can only be switched before SQLite first starts in the
+        // process; if something opened a database earlier, SQLite refuses and keeps counting, which is harmless.
+        SQLitePCL.Batteries_V2.Init();
+        _ = SQLitePCL.raw.sqlite3_config(ConfigMemoryStatistics, 0);
+    }
 
     public Database(string path)
     {
