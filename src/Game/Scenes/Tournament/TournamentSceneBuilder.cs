@@ -125,7 +125,7 @@ public sealed class TournamentSceneBuilder : ISceneBuilder
         editor.DiscardChanges.OnClick.AddListener(deckEditor.ExitWithoutChanges);
         editor.KeepEditing.OnClick.AddListener(() => editor.Discard.SceneObject.SetActive(false));
         // The back key goes back out of the deck editor, and over the discard question keeps editing.
-        UIScripts.BackButtonByESC.MarkBack(editor.Back, editor.KeepEditing);
+        UIScripts.BackButtonByESC.MarkBack(editor.Back, editor.KeepEditing, panel.WinningBack);
         objects.AddComponent<UIScripts.BackButtonByESC>();
     }
 
