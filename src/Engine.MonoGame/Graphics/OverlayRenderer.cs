@@ -275,7 +275,26 @@ internal sealed class OverlayRenderer : IFontStashRenderer2, IDisposable
         Arc(new XnaVector2(rect.Right - rad, rect.Y + rad), rad, MathF.PI * 1.5f, quarter);
         Arc(new XnaVector2(rect.Right - rad, rect.Bottom - rad), rad, 0f, quarter);
         Arc(new XnaVector2(rect.X + rad, rect.Bottom - rad), rad, MathF.PI * 0.5f, quarter);
+        DropRepeatedPoints();
         return true;
+    }
+
+    // Where a side between two arcs has no length (a pill's ends), the arcs meet in two points a rounding error
+    // apart. The edge between them has a normal in any direction, which shifted one point of the fill's inset
+    // outline half a pixel off its twin: the fan then laid a sliver across the shape, along its middle, drawn
+    // twice and seen as a light line through a see-through fill. One point stands for each such pair.
+    private void DropRepeatedPoints()
+    {
+        const float Apart = 1e-3f;
+        var kept = 1;
+        for (var i = 1; i < _path.Count; i++)
+        {
+            if (XnaVector2.DistanceSquared(_path[i], _path[kept - 1]) > Apart * Apart)
+                _path[kept++] = _path[i];
+        }
+        if (kept > 1 && XnaVector2.DistanceSquared(_path[kept - 1], _path[0]) <= Apart * Apart)
+            kept--;
+        _path.RemoveRange(kept, _path.Count - kept);
     }
 
     // A quarter arc from the start angle, clockwise on screen (y down).

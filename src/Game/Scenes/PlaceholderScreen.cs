@@ -49,6 +49,9 @@ public static class PlaceholderScreen
                 Ref = back,
                 OnClick = () => runtime.Scenes.LoadScene(SceneNames.StartMenuScene),
             });
+        // The back key goes back to the menu, as the button does.
+        UIScripts.BackButtonByESC.MarkBack(back.Value);
+        shell.Screen.SceneObject.AddComponent<UIScripts.BackButtonByESC>();
         return new Parts(label.Value, back.Value);
     }
 }

@@ -2,7 +2,9 @@ using Common;
 using Engine.Input;
 using Game.Tests.Support;
 using Quorvex.Scenes;
+using Friends;
 using UIScripts;
+using UIScripts.LevelUp;
 
 namespace Game.Tests.Classic;
 
@@ -28,23 +30,37 @@ public sealed class ClassicEscapeTests
             menu.Runtime.Step();
         }
 
-        (Action Open, Func<bool> IsOpen)[] panels =
+        var friends = menu.Panels.friendsPanel!;
+        var details = menu.Runtime.FindObjectOfType<FriendDetailsPanel>(includeInactive: true)!.SceneObject;
+        var levelUp = menu.Runtime.FindObjectOfType<ChooseLevelPanel>(includeInactive: true)!.SceneObject;
+
+        // Each opening, and the layers it leaves open from the top down: one press closes the top one only.
+        (Action Open, Engine.Core.SceneObject[] Layers)[] panels =
         [
-            (menu.Panels.OpenDeckPanel, () => menu.Panels.deckPanel!.ActiveSelf),
-            (menu.Panels.OpenSwitchHeroPanel, () => menu.Panels.switchHeroPanel!.ActiveSelf),
-            (menu.Panels.OpenSettings, () => settings.ActiveSelf),
+            (menu.Panels.OpenDeckPanel, [menu.Panels.deckPanel!]),
+            (menu.Panels.OpenSwitchHeroPanel, [menu.Panels.switchHeroPanel!]),
+            (menu.Panels.OpenSettings, [settings]),
+            // The details are shown by a friend's row; here only shown over the open list.
+            (() => { menu.Panels.OpenFriendsPanel(); details.SetActive(true); }, [details, friends]),
+            // Shown by the upgrade's own steps; here only shown.
+            (() => levelUp.SetActive(true), [levelUp]),
         ];
-        foreach (var (open, isOpen) in panels)
+        foreach (var (open, layers) in panels)
         {
             open();
             menu.Runtime.Step();
-            Assert.True(isOpen());
+            Assert.All(layers, l => Assert.True(l.ActiveInHierarchy, l.Name + " open"));
 
-            Escape();
+            for (var top = 0; top < layers.Length; top++)
+            {
+                Escape();
 
-            Assert.False(isOpen());
-            Assert.False(back.isBackClicked);
-            Assert.Null(back.OpenPopup);
+                Assert.False(layers[top].ActiveInHierarchy, layers[top].Name + " closed");
+                Assert.All(layers.Skip(top + 1), l => Assert.True(l.ActiveInHierarchy, l.Name + " still open"));
+                Assert.False(back.isBackClicked);
+                Assert.Null(back.OpenPopup);
+            }
+
             Assert.True(UiPanels.instance!.mainUiCanvasOverlay!.ActiveInHierarchy);
         }
 

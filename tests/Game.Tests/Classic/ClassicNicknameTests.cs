@@ -72,6 +72,24 @@ public sealed class ClassicNicknameTests
         Assert.Contains(rows, r => r.username!.Text == fresh);
     }
 
+    [Fact]
+    public void A_device_account_reads_not_set_where_it_has_no_user_name_email_or_nickname()
+    {
+        using var backend = LocalBackend.Start();
+        using var menu = new ClassicMenuLoop(backend);
+        ClassicAccountWorld.LoadProfile(menu);
+        // The device sign-in makes an account with neither a user name nor an e-mail; the nickname comes later.
+        Assert.True(string.IsNullOrEmpty(menu.Loop.Session.Player.User?.Username));
+        Assert.True(string.IsNullOrEmpty(menu.Loop.Session.Player.User?.Email));
+        menu.Loop.Session.Player.DisplayName = "";
+        menu.EnterMenu();
+        var edit = ClassicAccountWorld.Of(menu).Parts.Edit.Panel;
+
+        Assert.Equal(
+            ("Username: not set", "email: not set", "not set"),
+            (edit.usernameText!.Text, edit.userEmailText!.Text, edit.userNickNameText!.Text));
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData(null, false)]

@@ -56,6 +56,10 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
         Assert.Equal("Looking for an opponent...", Status(world));
         Assert.True(BackUsable(world));
         Assert.Equal(2, world.LogLines.Count(l => l.Contains("Ticket status: InProgress", StringComparison.Ordinal)));
+
+        // The back key leaves as Back does.
+        world.World.Input.KeyPress(Engine.Input.Key.Escape);
+        world.StepUntil(() => world.World.ActiveScene == SceneNames.StartMenuScene, "the main menu after the back key");
     }
 
     [Theory]
@@ -132,6 +136,10 @@ public sealed class LobbyTests(LobbyBackendFixture fixture) : IClassFixture<Lobb
         world.StepUntil(() => world.LogLines.Any(l => l.Contains("session lobby ZR#abc", StringComparison.Ordinal)), "the session lobby joined");
         Assert.Equal("Match found", Status(world));
         Assert.False(BackUsable(world));
+        // Nor does the back key leave a found match.
+        world.World.Input.KeyPress(Engine.Input.Key.Escape);
+        world.Step(10);
+        Assert.Equal(SceneNames.LobbyScene, world.World.ActiveScene);
 
         world.World.Open(SceneNames.StartMenuScene);
         Assert.NotNull(world.World.Find<FusionLauncherMp>());

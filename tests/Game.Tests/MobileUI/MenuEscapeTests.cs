@@ -55,18 +55,26 @@ public sealed class MenuEscapeTests : IDisposable
         world.Client.Steps(10);
     }
 
-    /// <summary>Each layer, and its close control under it.</summary>
-    public static TheoryData<string, string> Layers => new()
+    // The skins page, from the deck's hero; its back control is the bar's.
+    private static void OpenSkins(MenuWorld world)
     {
-        { "HeroModal", "Content/CloseButton" },
-        { "UnitModal", "Content/CloseButton" },
-        { "SettingsScreen", "Content/CloseButton" },
-        { "ShopMessage", "Window/CloseButton" },
+        world.Click("CardsButton");
+        world.Click("CustomizeButton", steps: 90);
+    }
+
+    /// <summary>Each layer, its close control, and whether closing it leaves the page for home (a page's back does).</summary>
+    public static TheoryData<string, string, bool> Layers => new()
+    {
+        { "HeroModal", "HeroModal/Content/CloseButton", false },
+        { "UnitModal", "UnitModal/Content/CloseButton", false },
+        { "SettingsScreen", "SettingsScreen/Content/CloseButton", false },
+        { "ShopMessage", "ShopMessage/Window/CloseButton", false },
+        { "SkinScreen", "CollectionSet/BackButton", true },
     };
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void Escape_closes_the_open_layer_and_only_the_next_press_asks_to_quit(string layer, string closeControl)
+    public void Escape_closes_the_open_layer_and_only_the_next_press_asks_to_quit(string layer, string closeControl, bool leavesPage)
     {
         using var world = new MenuWorld(_backend, _data.Path).Enter();
         var back = world.Client.Find<BackButton>()!;
@@ -75,6 +83,7 @@ public sealed class MenuEscapeTests : IDisposable
             "HeroModal" => OpenHeroModal,
             "UnitModal" => OpenUnitModal,
             "ShopMessage" => OpenShopMessage,
+            "SkinScreen" => OpenSkins,
             _ => OpenSettings,
         };
 
@@ -92,7 +101,10 @@ public sealed class MenuEscapeTests : IDisposable
         Assert.Null(back.OpenPopup);
         // A window may play its closing animation first.
         world.Client.StepUntil(() => !world.IsShown(layer), layer + " closed by the back key");
-        Assert.Same(screen, world.Menu.activeScreen);
+        if (leavesPage)
+            Assert.Same(world.Menu.homeScreen, world.Menu.activeScreen);
+        else
+            Assert.Same(screen, world.Menu.activeScreen);
 
         Escape();
         Assert.NotNull(back.OpenPopup);
@@ -103,7 +115,7 @@ public sealed class MenuEscapeTests : IDisposable
         // The same layer's own close control, for a player without a back key.
         open(world);
         Assert.True(world.IsShown(layer));
-        world.Click(layer + "/" + closeControl, steps: 10);
+        world.Click(closeControl, steps: 10);
         world.Client.StepUntil(() => !world.IsShown(layer), layer + " closed by its close control");
         Assert.Null(back.OpenPopup);
     }

@@ -21,8 +21,11 @@ internal static class LobbyScreen
         UiTree.Build(shell.Screen, TitledScreens.Frame("Lobby", "Lobby",
         [
             new UiLabel { Name = "Status", Text = LookingText, Style = GameThemes.Lead, FontSize = 22f, Fit = TextFit.Wrap, Size = new Vector2(380f, 90f), Offset = new Vector2(0f, 40f), Ref = status },
-            new UiButton { Name = "BackButton", Text = BackText, Size = new Vector2(240f, 56f), Offset = new Vector2(0f, -60f), OnClick = back, Ref = backButton },
+            // Greyed out once a match is found, and then the back key must not leave either.
+            new UiButton { Name = "BackButton", Text = BackText, Size = new Vector2(240f, 56f), Offset = new Vector2(0f, -60f), OnClick = () => { if (backButton.Value.Interactable) back(); }, Ref = backButton },
         ]));
+        UIScripts.BackButtonByESC.MarkBack(backButton.Value);
+        shell.Screen.SceneObject.AddComponent<UIScripts.BackButtonByESC>();
         return new Parts(status, backButton);
     }
 }

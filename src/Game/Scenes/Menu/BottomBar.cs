@@ -85,7 +85,7 @@ internal static class BottomBar
                     Name = "CollectionSet", Active = false, Ref = collection,
                     Children =
                     [
-                        new UiButton { Name = "BackButton", Text = "Back", Kind = ButtonKind.Secondary, Anchor = new Vector2(0.2f, 0.5f), Size = new Vector2(110f, 52f), Ref = back },
+                        new UiButton { Name = "BackButton", Text = "Back", Kind = ButtonKind.Secondary, Anchor = new Vector2(0.2f, 0.5f), Size = new Vector2(110f, 52f), Ref = back, Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag },
                         new UiButton { Name = "ApplyButton", Text = "Apply", Active = false, Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(110f, 52f), Ref = apply },
                         new UiButton { Name = "BuyButton", Text = MenuHolder.BuyText, Kind = ButtonKind.Positive, Active = false, Anchor = new Vector2(0.8f, 0.5f), Size = new Vector2(110f, 52f), Ref = buy },
                     ],

@@ -71,7 +71,7 @@ public static class SkinsScreenView
                 Grid("WeaponSkinContent", weaponCards, true),
                 Grid("PropSkinContent", headCards, false),
                 new UiLabel { Name = "Status", Text = "", Style = "body", Align = TextAnchor.MiddleCenter, Fit = TextFit.Wrap, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(380f, 60f), Offset = new Vector2(0f, 300f), Ref = status },
-                new UiButton { Name = "BackButton", Text = "Back", Kind = ButtonKind.Secondary, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(110f, 52f), Offset = new Vector2(12f, 24f), Ref = back },
+                new UiButton { Name = "BackButton", Text = "Back", Kind = ButtonKind.Secondary, Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Size = new Vector2(110f, 52f), Offset = new Vector2(12f, 24f), Ref = back, Setup = b => b.SceneObject.Tag = UIScripts.BackButtonByESC.BackButtonTag },
                 new UiButton { Name = "ApplyButton", Text = "Apply", Kind = ButtonKind.Positive, Active = false, Anchor = new Vector2(0.5f, 0f), Size = new Vector2(140f, 52f), Offset = new Vector2(0f, 50f), Ref = apply },
                 new UiButton { Name = "BuyButton", Text = "Buy", Kind = ButtonKind.Primary, Active = false, Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Size = new Vector2(110f, 52f), Offset = new Vector2(-12f, 24f), Ref = buy },
             ],

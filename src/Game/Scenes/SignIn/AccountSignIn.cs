@@ -119,6 +119,9 @@ public static class AccountSignIn
         WireAccount(auth, login, register, confirm, nick);
         WireReset(resetScene, login, reset);
         WireLauncher(auth, launcherUi, login, launcher);
+        // The back key takes a side panel back to the sign-in, as its own link does; on the sign-in it asks to quit.
+        BackButtonByESC.MarkBack(register.Back, confirm.Back, reset.RequestBack, launcher.Back);
+        controllers.AddComponent<BackButtonByESC>();
         return new Parts(auth, resetScene, launcherUi, toasts, login, register, confirm, nick, reset, launcher, maintenance, loading);
     }
 

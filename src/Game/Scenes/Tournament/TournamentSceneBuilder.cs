@@ -124,6 +124,9 @@ public sealed class TournamentSceneBuilder : ISceneBuilder
         editor.Save.OnClick.AddListener(deckEditor.SaveChanges);
         editor.DiscardChanges.OnClick.AddListener(deckEditor.ExitWithoutChanges);
         editor.KeepEditing.OnClick.AddListener(() => editor.Discard.SceneObject.SetActive(false));
+        // The back key goes back out of the deck editor, and over the discard question keeps editing.
+        UIScripts.BackButtonByESC.MarkBack(editor.Back, editor.KeepEditing, panel.WinningBack);
+        objects.AddComponent<UIScripts.BackButtonByESC>();
     }
 
     // One tab per race the catalogue knows, heroes and units alike, in a stable order.

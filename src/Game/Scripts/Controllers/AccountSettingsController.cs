@@ -24,6 +24,7 @@ public sealed class AccountSettingsController : SingleInstanceComponent<AccountS
     public const string ProblemText = "There was a problem while changing the nickname. Try again later.";
     public const string ChangedTitle = "Nick name changed";
     public const string ChangedText = "Your nickname has been changed successfully!";
+    public const string NotSetText = "not set";
 
     private bool _changing;
 
@@ -61,9 +62,9 @@ public sealed class AccountSettingsController : SingleInstanceComponent<AccountS
         }
         if (Edit is { } edit)
         {
-            SetText(edit.usernameText, "Username: " + username);
-            SetText(edit.userEmailText, "email: " + (player.User?.Email ?? ""));
-            SetText(edit.userNickNameText, player.DisplayName ?? "");
+            SetText(edit.usernameText, "Username: " + OrNotSet(username));
+            SetText(edit.userEmailText, "email: " + OrNotSet(player.User?.Email));
+            SetText(edit.userNickNameText, OrNotSet(player.DisplayName));
         }
     }
 
@@ -156,7 +157,13 @@ public sealed class AccountSettingsController : SingleInstanceComponent<AccountS
         ResetNickNameInInputField();
     }
 
-    public void ResetNickNameInInputField() => SetText(Edit?.userNickNameText, Player?.DisplayName ?? "");
+    public void ResetNickNameInInputField() => SetText(Edit?.userNickNameText, OrNotSet(Player?.DisplayName));
+
+    /// <summary>
+    /// What a caption's line reads for a value the account does not have (a device account has no user name,
+    /// e-mail or nickname): a word, not an empty line after the caption.
+    /// </summary>
+    public static string OrNotSet(string? value) => string.IsNullOrWhiteSpace(value) ? NotSetText : value;
 
     public void OnPlaceholderDeselected(InputField field)
     {

@@ -55,6 +55,17 @@ public sealed class BackButtonByESC : Component
     /// <summary>True while a tagged back button is on show, so one Escape press is answered by it alone.</summary>
     public static bool AnyShown(EngineRuntime runtime) => runtime.FindObjectsWithTag(BackButtonTag).Count > 0;
 
+    /// <summary>Makes each button the back key's target while it is on show.</summary>
+    public static void MarkBack(params Button?[] buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var button in buttons)
+        {
+            if (button is not null)
+                button.SceneObject.Tag = BackButtonTag;
+        }
+    }
+
     private static void Click(SceneObject? target)
     {
         // Invoked as the scene's own handlers are, also while the button is greyed out (its handler decides).

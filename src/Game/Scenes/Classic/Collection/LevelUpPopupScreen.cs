@@ -105,6 +105,7 @@ public static class LevelUpPopupScreen
             c.levelUpOption = parentRect => Content(parentRect, statsView, ability);
         });
         close.Value.OnClick.AddListener(() => root.SceneObject.SetActive(false));
+        UIScripts.BackButtonByESC.MarkBack(close.Value);
         var result = overlayRoot.SceneObject.AddComponent<TransactionResultPanel>(t =>
         {
             t.unitUpgradingView = upgrading.Value.SceneObject;

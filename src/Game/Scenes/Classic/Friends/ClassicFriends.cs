@@ -74,7 +74,7 @@ public static class ClassicFriends
         overlay.Social.OnClick.AddListener(ui.OpenFriendsPanel);
 
         panel.Close.OnClick.AddListener(ui.CloseFriendsPanel);
-        panel.Close.SceneObject.Tag = BackButtonByESC.BackButtonTag;
+        BackButtonByESC.MarkBack(panel.Close, panel.CloseRequest, panel.CloseDetails);
         panel.AddFriend.OnClick.AddListener(manager.SendFriendRequestAsync);
         var answers = panel.RequestAnswers.SceneObject;
         panel.AcceptRequest.OnClick.AddListener(() => { manager.AcceptRequestAsync(); answers.SetActive(false); });

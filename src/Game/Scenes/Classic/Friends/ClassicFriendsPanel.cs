@@ -185,6 +185,8 @@ public static class ClassicFriendsPanel
             d.confirmBtn = confirm;
             d.cancelBtn = cancel;
         });
+        // Over the details, the confirmation's cancel is the one the back key presses.
+        UIScripts.BackButtonByESC.MarkBack(cancel.Value);
         return (details, close);
     }
 }

@@ -62,7 +62,7 @@ public static class ClassicQuestWindow
             manager.CloseQuestsPanel();
             window.Root.SceneObject.SetActive(false);
         });
-        window.Close.SceneObject.Tag = BackButtonByESC.BackButtonTag;
+        BackButtonByESC.MarkBack(window.Close, noWallet.Cancel, progress.OkButton);
         noWallet.Cancel.OnClick.AddListener(() => noWallet.Root.SceneObject.SetActive(false));
         progress.OkButton.OnClick.AddListener(() => progress.Root.SetActive(false));
         return new Parts(manager, button, badge, window.Root, window.Close, noWallet.Root, noWallet.Collect, noWallet.Cancel);
@@ -86,6 +86,7 @@ public static class ClassicQuestWindow
             Active = false, Ref = close,
         });
         close.Value.OnClick.AddListener(manager.CloseRewardWindow);
+        BackButtonByESC.MarkBack(close.Value);
         if (reward.Window.coinLogo is { } coin)
             coin.Sprite = SpriteArt.Icons.GetSprite("gold");
         manager.rewardWindow = reward.Window.SceneObject;

@@ -103,8 +103,7 @@ public static class ClassicShopWiring
         chest.Buttons.convertBtn?.OnClick.AddListener(reveal.ConvertAllCardsToItems);
         chest.Buttons.collectBtn?.OnClick.AddListener(reveal.CollectAllCard);
 
-        foreach (var back in new[] { shop.Close, rewardScreen.Close })
-            back.SceneObject.Tag = BackButtonByESC.BackButtonTag;
+        BackButtonByESC.MarkBack(shop.Close, rewardScreen.Close, rewardScreen.DetailsBack, rewardScreen.CloseAlert);
 
         if (menuCanvas is not null)
         {

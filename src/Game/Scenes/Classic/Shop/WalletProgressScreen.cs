@@ -46,6 +46,8 @@ public static class WalletProgressScreen
             g.timeInSeconds = WaitSeconds;
         });
         ok.Value.OnClick.AddListener(() => overlay.SceneObject.SetActive(false));
+        // Shown only once the wait is over, so the back key cannot close the panel while it waits.
+        UIScripts.BackButtonByESC.MarkBack(ok.Value);
         return overlay;
     }
 }

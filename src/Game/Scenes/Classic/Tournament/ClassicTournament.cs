@@ -30,6 +30,7 @@ public static class ClassicTournament
             ],
         });
         ok.Value.OnClick.AddListener(() => claimed.Value.SceneObject.SetActive(false));
+        UIScripts.BackButtonByESC.MarkBack(ok.Value);
         return controllers.AddComponent<TournamentNotifier>(n =>
         {
             n.messagePopUp = notices;
