@@ -33,15 +33,7 @@ public sealed class FittedRowsLayoutGroup : LayoutGroup
     public override void CalculateLayoutInputVertical() =>
         SetLayoutInputForAxis(Padding.Vertical, Padding.Vertical, -1f, Axis.Vertical);
 
-    public override void SetLayoutHorizontal()
-    {
-        foreach (var child in Children)
-        {
-            child.RawAnchorMin = new Vector2(0f, 1f);
-            child.RawAnchorMax = new Vector2(0f, 1f);
-            child.RawSizeDelta = CellSize;
-        }
-    }
+    public override void SetLayoutHorizontal() => SizeChildrenFromTopLeft(CellSize);
 
     public override void SetLayoutVertical()
     {

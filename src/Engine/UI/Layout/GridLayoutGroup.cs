@@ -107,15 +107,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         SetLayoutInputForAxis(space, space, -1f, Axis.Vertical);
     }
 
-    public override void SetLayoutHorizontal()
-    {
-        foreach (var child in Children)
-        {
-            child.RawAnchorMin = new Vector2(0f, 1f);
-            child.RawAnchorMax = new Vector2(0f, 1f);
-            child.RawSizeDelta = CellSize;
-        }
-    }
+    public override void SetLayoutHorizontal() => SizeChildrenFromTopLeft(CellSize);
 
     public override void SetLayoutVertical()
     {

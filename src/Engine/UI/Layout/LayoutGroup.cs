@@ -85,6 +85,17 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
         return (axis == Axis.Horizontal ? Padding.Left : Padding.Top) + (surplus * GetAlignmentOnAxis(axis));
     }
 
+    /// <summary>Gives every child one size, anchored at the group's top left, for a group that places them by hand.</summary>
+    protected void SizeChildrenFromTopLeft(Vector2 size)
+    {
+        foreach (var child in Children)
+        {
+            child.RawAnchorMin = new Vector2(0f, 1f);
+            child.RawAnchorMax = new Vector2(0f, 1f);
+            child.RawSizeDelta = size;
+        }
+    }
+
     /// <summary>Places a child (anchored to the group's top-left corner) at an offset from the start along an axis, and sizes it.</summary>
     protected static void SetChildAlongAxis(RectTransform child, Axis axis, float position, float size)
     {
